@@ -1,0 +1,44 @@
+namespace FoodRoads.Engine;
+
+/// <summary>Plays clips through the world's audio device: one main clip at a time, and overlapping one-shots.</summary>
+public sealed class AudioSource : Behaviour
+{
+    private static int _nextSourceId;
+    private readonly int _sourceId = Interlocked.Increment(ref _nextSourceId);
+
+    /// <summary>The main clip.</summary>
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>The main clip's volume, 0 to 1.</summary>
+    public float Volume { get; set; } = 1f;
+
+    /// <summary>Whether the main clip repeats.</summary>
+    public bool Loop { get; set; }
+
+    /// <summary>The main clip last started, or null.</summary>
+    public AudioClip? PlayingClip { get; private set; }
+
+    /// <summary>Starts the main clip, replacing what the source played.</summary>
+    public void Play()
+    {
+        if (Clip == null) return;
+        PlayingClip = Clip;
+        World.Audio.PlayMain(_sourceId, Clip, Math.Clamp(Volume, 0f, 1f), Loop);
+    }
+
+    /// <summary>Stops the main clip.</summary>
+    public void Stop()
+    {
+        PlayingClip = null;
+        World.Audio.StopMain(_sourceId);
+    }
+
+    /// <summary>Plays the clip once over whatever the source plays.</summary>
+    public void PlayOneShot(AudioClip clip, float volume = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        World.Audio.PlayOneShot(clip, Math.Clamp(volume, 0f, 1f));
+    }
+
+    protected override void OnDestroy() => World.Audio.StopMain(_sourceId);
+}

@@ -1,0 +1,76 @@
+namespace FoodRoads.Engine;
+
+/// <summary>A box volume in its object's frame.</summary>
+public sealed class BoxCollider : Collider
+{
+    /// <summary>The box's edge lengths in the object's frame (before the object's scale).</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>The box in world space: centre, three unit axes and half extents along them.</summary>
+    public (Vector3 Centre, Vector3 X, Vector3 Y, Vector3 Z, Vector3 Half) WorldBox()
+    {
+        var m = Transform.LocalToWorldMatrix;
+        var centre = Vector3.Transform(Center, m);
+        var ax = Vector3.TransformNormal(Vector3.UnitX, m);
+        var ay = Vector3.TransformNormal(Vector3.UnitY, m);
+        var az = Vector3.TransformNormal(Vector3.UnitZ, m);
+        float lx = ax.Length(), ly = ay.Length(), lz = az.Length();
+        var half = new Vector3(Size.X * lx, Size.Y * ly, Size.Z * lz) * 0.5f;
+        return (centre, Safe(ax, lx, Vector3.UnitX), Safe(ay, ly, Vector3.UnitY), Safe(az, lz, Vector3.UnitZ), Vector3.Abs(half));
+    }
+
+    private static Vector3 Safe(Vector3 v, float len, Vector3 fallback) => len > 1e-9f ? v / len : fallback;
+
+    public override bool Raycast(Ray ray, float maxDistance, out float distance)
+    {
+        var (c, x, y, z, h) = WorldBox();
+        var d = ray.Origin - c;
+        // Ray in the box's frame.
+        var o = new Vector3(Vector3.Dot(d, x), Vector3.Dot(d, y), Vector3.Dot(d, z));
+        var dir = new Vector3(Vector3.Dot(ray.Direction, x), Vector3.Dot(ray.Direction, y), Vector3.Dot(ray.Direction, z));
+        float tMin = 0f, tMax = maxDistance;
+        distance = 0;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
+            float da = axis == 0 ? dir.X : axis == 1 ? dir.Y : dir.Z;
+            float ha = axis == 0 ? h.X : axis == 1 ? h.Y : h.Z;
+            if (MathF.Abs(da) < 1e-9f)
+            {
+                if (oa < -ha || oa > ha) return false;
+                continue;
+            }
+            float t1 = (-ha - oa) / da, t2 = (ha - oa) / da;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tMin = MathF.Max(tMin, t1);
+            tMax = MathF.Min(tMax, t2);
+            if (tMin > tMax) return false;
+        }
+        distance = tMin;
+        return true;
+    }
+
+    public override (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            var (c, x, y, z, h) = WorldBox();
+            var e = Vector3.Abs(x) * h.X + Vector3.Abs(y) * h.Y + Vector3.Abs(z) * h.Z;
+            return (c - e, c + e);
+        }
+    }
+
+    public override bool ContainsPoint(Vector3 world)
+    {
+        var (c, x, y, z, h) = WorldBox();
+        var d = world - c;
+        return MathF.Abs(Vector3.Dot(d, x)) <= h.X && MathF.Abs(Vector3.Dot(d, y)) <= h.Y && MathF.Abs(Vector3.Dot(d, z)) <= h.Z;
+    }
+
+    public override Vector3 ClosestPoint(Vector3 world)
+    {
+        var (c, x, y, z, h) = WorldBox();
+        var d = world - c;
+        return c + x * Math.Clamp(Vector3.Dot(d, x), -h.X, h.X) + y * Math.Clamp(Vector3.Dot(d, y), -h.Y, h.Y) + z * Math.Clamp(Vector3.Dot(d, z), -h.Z, h.Z);
+    }
+}

@@ -1,0 +1,32 @@
+namespace FoodRoads.Engine;
+
+/// <summary>A volume in its object's frame, on the object's layer; solid or a trigger.</summary>
+public abstract class Collider : Component
+{
+    /// <summary>Whether the volume only reports overlaps (trigger) instead of being hit as solid.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Whether the volume takes part in ray casts and overlaps.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>The centre of the volume in the object's frame.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>The object's layer.</summary>
+    public int Layer => GameObject.Layer;
+
+    /// <summary>Whether the volume is live: enabled, on an active object, not destroyed.</summary>
+    public bool IsLive => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy && !GameObject.IsDestroying;
+
+    /// <summary>The distance along the ray to the volume's surface, if the ray meets it within maxDistance.</summary>
+    public abstract bool Raycast(Ray ray, float maxDistance, out float distance);
+
+    /// <summary>The axis-aligned world bounds of the volume.</summary>
+    public abstract (Vector3 Min, Vector3 Max) Bounds { get; }
+
+    /// <summary>Whether a world point lies inside the volume.</summary>
+    public abstract bool ContainsPoint(Vector3 world);
+
+    /// <summary>The point of the volume closest to the world point.</summary>
+    public abstract Vector3 ClosestPoint(Vector3 world);
+}

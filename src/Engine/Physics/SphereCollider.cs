@@ -1,0 +1,55 @@
+namespace FoodRoads.Engine;
+
+/// <summary>A sphere volume in its object's frame; the object's largest scale axis scales its radius.</summary>
+public sealed class SphereCollider : Collider
+{
+    /// <summary>The radius before the object's scale.</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>The sphere's world centre and radius.</summary>
+    public (Vector3 Centre, float Radius) WorldSphere()
+    {
+        var s = Vector3.Abs(Transform.LossyScale);
+        return (Transform.TransformPoint(Center), Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+    }
+
+    public override bool Raycast(Ray ray, float maxDistance, out float distance)
+    {
+        var (c, r) = WorldSphere();
+        distance = 0;
+        var m = ray.Origin - c;
+        float b = Vector3.Dot(m, ray.Direction);
+        float cc = Vector3.Dot(m, m) - r * r;
+        if (cc > 0 && b > 0) return false;
+        float disc = b * b - cc;
+        if (disc < 0) return false;
+        float t = -b - MathF.Sqrt(disc);
+        if (t < 0) t = 0;
+        if (t > maxDistance) return false;
+        distance = t;
+        return true;
+    }
+
+    public override (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            var (c, r) = WorldSphere();
+            return (c - new Vector3(r), c + new Vector3(r));
+        }
+    }
+
+    public override bool ContainsPoint(Vector3 world)
+    {
+        var (c, r) = WorldSphere();
+        return Vector3.DistanceSquared(world, c) <= r * r;
+    }
+
+    public override Vector3 ClosestPoint(Vector3 world)
+    {
+        var (c, r) = WorldSphere();
+        var d = world - c;
+        float len = d.Length();
+        return len <= r ? world : c + d / len * r;
+    }
+}

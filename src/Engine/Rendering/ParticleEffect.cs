@@ -1,0 +1,96 @@
+namespace FoodRoads.Engine;
+
+/// <summary>A burst or stream of small particles, simulated by the engine and drawn by the renderer.</summary>
+public sealed class ParticleEffect : Behaviour
+{
+    /// <summary>One particle.</summary>
+    public struct Particle
+    {
+        public Vector3 Position;
+        public Vector3 Velocity;
+        public float Age;
+        public float Lifetime;
+    }
+
+    private readonly List<Particle> _particles = new();
+    private float _emitAccumulator;
+    private float _playTime;
+
+    /// <summary>Particles emitted at once when played.</summary>
+    public int Burst { get; set; } = 12;
+
+    /// <summary>Particles per second while playing (0 for a burst only).</summary>
+    public float Rate { get; set; }
+
+    /// <summary>How long the effect emits, in seconds.</summary>
+    public float Duration { get; set; } = 0.5f;
+
+    /// <summary>How long one particle lives, in seconds.</summary>
+    public float Lifetime { get; set; } = 0.6f;
+
+    /// <summary>Initial speed.</summary>
+    public float Speed { get; set; } = 2f;
+
+    /// <summary>Downward pull, in units per second squared.</summary>
+    public float Gravity { get; set; } = 4f;
+
+    /// <summary>Particle size.</summary>
+    public float Size { get; set; } = 0.12f;
+
+    /// <summary>Particle colour.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether the effect emits.</summary>
+    public bool IsEmitting { get; private set; }
+
+    /// <summary>Whether the effect emits or has live particles.</summary>
+    public bool IsPlaying => IsEmitting || _particles.Count > 0;
+
+    /// <summary>The live particles.</summary>
+    public IReadOnlyList<Particle> Particles => _particles;
+
+    /// <summary>Starts emitting, with a burst.</summary>
+    public void Play()
+    {
+        IsEmitting = true;
+        _playTime = 0;
+        for (int i = 0; i < Burst; i++) Emit();
+    }
+
+    /// <summary>Stops emitting; live particles fade out.</summary>
+    public void Stop() => IsEmitting = false;
+
+    /// <summary>Removes every live particle.</summary>
+    public void Clear() => _particles.Clear();
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (IsEmitting)
+        {
+            _playTime += dt;
+            if (Rate > 0)
+            {
+                _emitAccumulator += Rate * dt;
+                while (_emitAccumulator >= 1f) { _emitAccumulator -= 1f; Emit(); }
+            }
+            if (_playTime >= Duration) IsEmitting = false;
+        }
+        for (int i = _particles.Count - 1; i >= 0; i--)
+        {
+            var p = _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime) { _particles.RemoveAt(i); continue; }
+            p.Velocity.Y -= Gravity * dt;
+            p.Position += p.Velocity * dt;
+            _particles[i] = p;
+        }
+    }
+
+    private void Emit()
+    {
+        var dir = World.Random.InsideUnitSphere();
+        dir.Y = MathF.Abs(dir.Y) + 0.5f;
+        _particles.Add(new Particle { Position = Transform.Position, Velocity = Vector3.Normalize(dir) * Speed, Lifetime = Lifetime * (0.7f + 0.6f * World.Random.Value) });
+    }
+}

@@ -1,0 +1,410 @@
+namespace FoodRoads.Engine;
+
+/// <summary>
+/// The scene and everything that drives it: the clock, input, physics, routines, tweens, the log, preferences,
+/// the random source and the output devices. One <see cref="Tick"/> is one frame.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<GameObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private int _nextObjectId;
+    private bool _disposed;
+
+    /// <summary>The world created last; class-level helpers of the game reach the scene through it.</summary>
+    public static World? Current { get; private set; }
+
+    /// <summary>A new world; its data folder is the given one, or none (preferences in memory) when null.</summary>
+    public World(string? dataPath = null, int seed = GameRandom.DefaultSeed)
+    {
+        DataPath = dataPath;
+        Random = new GameRandom(seed);
+        Routines = new RoutineRunner(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(this);
+        Ui = new UiSystem(this);
+        Preferences = dataPath != null ? new Preferences(dataPath, Log) : new Preferences();
+        Current = this;
+    }
+
+    /// <summary>The persistent data folder (saves, preferences, logs), or null for a world without files.</summary>
+    public string? DataPath { get; }
+
+    /// <summary>The clock.</summary>
+    public GameTime Time { get; } = new();
+
+    /// <summary>The touch input.</summary>
+    public TouchInput Input { get; } = new();
+
+    /// <summary>The screen size.</summary>
+    public Screen Screen { get; } = new();
+
+    /// <summary>The log.</summary>
+    public Log Log { get; } = new();
+
+    /// <summary>The seeded random source.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>The timed routines.</summary>
+    public RoutineRunner Routines { get; }
+
+    /// <summary>Colliders, ray casts, trigger volumes and bodies.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The value animations.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>The interface model: pointer over elements and button presses.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>The integer preferences.</summary>
+    public Preferences Preferences { get; }
+
+    /// <summary>The audio output; silent by default.</summary>
+    public IAudioDevice Audio { get; set; } = NullAudioDevice.Instance;
+
+    /// <summary>The haptic output; absent by default.</summary>
+    public IHapticDevice Haptics { get; set; } = NullHapticDevice.Instance;
+
+    /// <summary>What draws each frame; nothing by default.</summary>
+    public IRenderer Renderer { get; set; } = NullRenderer.Instance;
+
+    /// <summary>The root objects, in order.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Every live component, in creation order.</summary>
+    public IReadOnlyList<Component> AllComponents => _components;
+
+    /// <summary>Whether the application is paused (see <see cref="SetApplicationPaused"/>).</summary>
+    public bool ApplicationPaused { get; private set; }
+
+    /// <summary>Whether a quit was requested.</summary>
+    public bool QuitRequested { get; private set; }
+
+    internal int NextObjectId() => ++_nextObjectId;
+
+    /// <summary>Creates an empty, active scene object under the parent (a root when null) at the parent's origin.</summary>
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        ThrowIfDisposed();
+        var go = new GameObject(this, name);
+        go.AttachInitial(parent);
+        return go;
+    }
+
+    /// <summary>
+    /// Creates a scene object tree with a builder. The life cycle (created, enabled) of everything the builder adds
+    /// runs once the builder has returned, so the builder may configure components freely.
+    /// </summary>
+    public GameObject Construct(string name, GameObject? parent, Action<GameObject> build)
+    {
+        var root = CreateObject(name, parent);
+        root.UnderConstruction = true;
+        try
+        {
+            build(root);
+        }
+        finally
+        {
+            root.UnderConstruction = false;
+        }
+        if (!root.IsUnderConstructionInHierarchy && root.ActiveInHierarchy) RunLifecycleTree(root);
+        return root;
+    }
+
+    /// <summary>Makes a fresh object tree from the template under the parent.</summary>
+    public GameObject Instantiate(Template template, GameObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return Construct(template.Name, parent, template.Build);
+    }
+
+    /// <summary>Makes a fresh object tree from the template under the parent at a world position.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, GameObject? parent = null)
+    {
+        var go = Instantiate(template, parent);
+        go.Transform.Position = position;
+        return go;
+    }
+
+    /// <summary>Destroys the object and its descendants at the end of the frame.</summary>
+    public void Destroy(GameObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        if (go.IsDestroyed || go.IsDestroying) return;
+        MarkDestroying(go);
+        _destroyObjects.Add(go);
+    }
+
+    /// <summary>Destroys one component at the end of the frame.</summary>
+    public void Destroy(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.IsDestroyed || _destroyComponents.Contains(component)) return;
+        _destroyComponents.Add(component);
+    }
+
+    /// <summary>Destroys every root object that is not kept across loads.</summary>
+    public void DestroyAllExceptKept()
+    {
+        for (int i = 0; i < _roots.Count; i++) if (!_roots[i].KeepAcrossLoads) Destroy(_roots[i]);
+    }
+
+    /// <summary>The first active object with the tag, in scene order, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = FindWithTag(_roots[i], tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Adds every active object with the tag, in scene order, to the list.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        for (int i = 0; i < _roots.Count; i++) CollectWithTag(_roots[i], tag, results);
+    }
+
+    /// <summary>The first live component of type T (on an active object unless asked otherwise), in creation order.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type T (on active objects unless asked otherwise), in creation order.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
+        }
+        return list;
+    }
+
+    /// <summary>One frame: time, input, starts, physics, frame steps, routines, tweens, late steps, draw, destruction.</summary>
+    public void Tick(float unscaledDelta)
+    {
+        ThrowIfDisposed();
+        Time.Advance(unscaledDelta);
+        Input.BeginFrame();
+        Ui.BeginFrame();
+        RunStarts();
+
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.State == LifeState.Started && b.IsActiveAndEnabled) b.InvokeFixedUpdate();
+        }
+        Physics.Step();
+
+        count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.State == LifeState.Started && b.IsActiveAndEnabled) b.InvokeUpdate();
+        }
+        Routines.Step();
+        Tweens.Step();
+        count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.State == LifeState.Started && b.IsActiveAndEnabled) b.InvokeLateUpdate();
+        }
+        Renderer.Draw(this);
+        RunDestruction();
+    }
+
+    /// <summary>Runs every pending start and destruction without advancing the clock.</summary>
+    public void Flush()
+    {
+        RunStarts();
+        RunDestruction();
+    }
+
+    /// <summary>Tells every behaviour that the application was paused or resumed.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        ApplicationPaused = paused;
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+            if (_behaviours[i].IsCreated && !_behaviours[i].IsDestroyed) _behaviours[i].InvokeOnApplicationPause(paused);
+    }
+
+    /// <summary>Tells every behaviour that the application quits.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+            if (_behaviours[i].IsCreated && !_behaviours[i].IsDestroyed) _behaviours[i].InvokeOnApplicationQuit();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Log.Dispose();
+        if (Current == this) Current = null;
+    }
+
+    internal void AddRoot(GameObject go) => _roots.Add(go);
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+
+    internal void QueueStart(Behaviour b) => _startQueue.Add(b);
+
+    internal void OnComponentAdded(Component c)
+    {
+        _components.Add(c);
+        if (c is Behaviour b) _behaviours.Add(b);
+        if (c is Collider col) Physics.Register(col);
+        var go = c.GameObject;
+        if (go.IsUnderConstructionInHierarchy || !go.ActiveInHierarchy) return;
+        c.RunCreated();
+        if (c is Behaviour beh) beh.TryEnable();
+    }
+
+    internal void OnObjectActivated(GameObject go)
+    {
+        if (go.IsUnderConstructionInHierarchy) return;
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed) continue;
+            if (!c.IsCreated) c.RunCreated();
+            if (!go.ActiveInHierarchy) return;
+            if (c is Behaviour b) b.TryEnable();
+        }
+    }
+
+    private void RunLifecycleTree(GameObject go)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        OnObjectActivated(go);
+        var children = go.ChildrenList;
+        for (int i = 0; i < children.Count; i++) RunLifecycleTree(children[i]);
+    }
+
+    private void RunStarts()
+    {
+        // Behaviours started by another's start step also start before this frame's steps.
+        int i = 0;
+        while (i < _startQueue.Count)
+        {
+            var b = _startQueue[i++];
+            if (b.IsDestroyed) { b.StartQueued = false; continue; }
+            if (!b.IsActiveAndEnabled) { b.StartQueued = false; continue; }
+            b.RunStart();
+        }
+        _startQueue.Clear();
+    }
+
+    private void RunDestruction()
+    {
+        int guard = 0;
+        while ((_destroyObjects.Count > 0 || _destroyComponents.Count > 0) && guard++ < 16)
+        {
+            for (int i = 0; i < _destroyComponents.Count; i++) DestroyComponentNow(_destroyComponents[i]);
+            _destroyComponents.Clear();
+            for (int i = 0; i < _destroyObjects.Count; i++)
+            {
+                var go = _destroyObjects[i];
+                if (go.IsDestroyed) continue;
+                DestroyTree(go);
+                go.MarkDestroyed();
+            }
+            _destroyObjects.Clear();
+        }
+        CompactLists();
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            c.RunDestroyed();
+            c.IsDestroyed = true;
+            if (c is Collider col) Physics.Unregister(col);
+        }
+        Tweens.KillAll(go);
+        var children = go.ChildrenList;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i];
+            DestroyTree(child);
+            child.MarkDestroyedInPlace();
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.RunDestroyed();
+        c.IsDestroyed = true;
+        if (c is Collider col) Physics.Unregister(col);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private void CompactLists()
+    {
+        int w = 0;
+        for (int r = 0; r < _components.Count; r++) if (!_components[r].IsDestroyed) _components[w++] = _components[r];
+        if (w != _components.Count) _components.RemoveRange(w, _components.Count - w);
+        w = 0;
+        for (int r = 0; r < _behaviours.Count; r++) if (!_behaviours[r].IsDestroyed) _behaviours[w++] = _behaviours[r];
+        if (w != _behaviours.Count) _behaviours.RemoveRange(w, _behaviours.Count - w);
+    }
+
+    private static void MarkDestroying(GameObject go)
+    {
+        go.IsDestroying = true;
+        var children = go.ChildrenList;
+        for (int i = 0; i < children.Count; i++) MarkDestroying(children[i]);
+    }
+
+    private static GameObject? FindWithTag(GameObject go, string tag)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroying) return null;
+        if (go.Tag == tag) return go;
+        var children = go.ChildrenList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var f = FindWithTag(children[i], tag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    private static void CollectWithTag(GameObject go, string tag, List<GameObject> results)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroying) return;
+        if (go.Tag == tag) results.Add(go);
+        var children = go.ChildrenList;
+        for (int i = 0; i < children.Count; i++) CollectWithTag(children[i], tag, results);
+    }
+
+    private void ThrowIfDisposed()
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(World));
+    }
+}

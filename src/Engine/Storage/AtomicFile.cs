@@ -1,0 +1,30 @@
+namespace FoodRoads.Engine;
+
+/// <summary>Writes whole text files so that a crash mid-write leaves the previous file intact.</summary>
+public static class AtomicFile
+{
+    /// <summary>Writes the text to a temporary file in the same folder, then replaces the target with it.</summary>
+    public static void WriteAllText(string path, string text)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)))
+            {
+                writer.Write(text);
+                writer.Flush();
+                stream.Flush(true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            // The half-written temporary file is not left behind; the caller sees the original failure.
+            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { }
+            throw;
+        }
+    }
+}

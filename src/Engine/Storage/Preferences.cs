@@ -1,0 +1,85 @@
+using System.Text.Json;
+
+namespace FoodRoads.Engine;
+
+/// <summary>Integer preferences under text keys, kept in one file in the data folder.</summary>
+public sealed class Preferences
+{
+    /// <summary>The preference file's name inside the data folder.</summary>
+    public const string FileName = "preferences.json";
+
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Log? _log;
+
+    /// <summary>Preferences kept only in memory.</summary>
+    public Preferences() { }
+
+    /// <summary>Preferences read from and written to the file in the folder.</summary>
+    public Preferences(string folder, Log? log = null)
+    {
+        FilePath = Path.Combine(folder, FileName);
+        _log = log;
+        Load();
+    }
+
+    /// <summary>The file behind the preferences, or null when they live in memory only.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>The value under the key, or the default when there is none.</summary>
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    /// <summary>Stores the value under the key and writes the file.</summary>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old == value) return;
+        _values[key] = value;
+        Save();
+    }
+
+    /// <summary>Whether a value is stored under the key.</summary>
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <summary>Removes the key and writes the file.</summary>
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) Save();
+    }
+
+    /// <summary>Removes every key and writes the file.</summary>
+    public void DeleteAll()
+    {
+        _values.Clear();
+        Save();
+    }
+
+    /// <summary>Writes the file (atomically) when the preferences have one.</summary>
+    public void Save()
+    {
+        if (FilePath == null) return;
+        try
+        {
+            var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
+            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(sorted, new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"Preferences could not be written to {FilePath}: {e.Message}");
+        }
+    }
+
+    private void Load()
+    {
+        if (FilePath == null || !File.Exists(FilePath)) return;
+        try
+        {
+            var data = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(FilePath));
+            if (data == null) return;
+            foreach (var (k, v) in data) _values[k] = v;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            _log?.Warning($"Preferences in {FilePath} could not be read and start empty: {e.Message}");
+        }
+    }
+}

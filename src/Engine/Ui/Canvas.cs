@@ -1,0 +1,21 @@
+namespace FoodRoads.Engine;
+
+/// <summary>The root of an interface tree.</summary>
+public sealed class Canvas : Component
+{
+    /// <summary>Where the canvas is drawn.</summary>
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenOverlay;
+
+    /// <summary>Pixels per interface unit of a screen overlay; 0 fits a reference size to the screen.</summary>
+    public float ScaleFactor { get; set; }
+
+    /// <summary>The reference screen size whose height a scale factor of 0 fits.</summary>
+    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+
+    /// <summary>Drawing order among canvases; higher draws later.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>The scale in use: the set factor, or the one that fits the reference height to the screen.</summary>
+    public float EffectiveScale(Screen screen) =>
+        ScaleFactor > 0 ? ScaleFactor : MathF.Min(screen.Width / ReferenceResolution.X, screen.Height / ReferenceResolution.Y);
+}

@@ -1,0 +1,26 @@
+namespace FoodRoads.Engine;
+
+/// <summary>A picture (or a plain rectangle) with a colour and a fill fraction, drawn in its object's rectangle.</summary>
+public sealed class UiImage : Component
+{
+    private float _fillAmount = 1f;
+
+    /// <summary>The picture's name; empty draws a plain rounded rectangle.</summary>
+    public string Picture { get; set; } = "";
+
+    /// <summary>The tint.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>How the fill fraction cuts the picture.</summary>
+    public FillMethod FillMethod { get; set; } = FillMethod.None;
+
+    /// <summary>The shown fraction, 0 to 1.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Whether the image draws.</summary>
+    public bool Visible { get; set; } = true;
+}

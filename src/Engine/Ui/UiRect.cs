@@ -1,0 +1,54 @@
+namespace FoodRoads.Engine;
+
+/// <summary>A rectangle of the interface, anchored at its parent rectangle's centre (or the canvas centre).</summary>
+public sealed class UiRect : Component
+{
+    /// <summary>The offset of the rectangle's centre from its parent's centre, in interface units (y up).</summary>
+    public Vector2 AnchoredPosition { get; set; }
+
+    /// <summary>Width and height in interface units.</summary>
+    public Vector2 Size { get; set; } = new(100, 100);
+
+    /// <summary>A uniform scale applied to the rectangle and its children.</summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>Whether the pointer over this rectangle counts as over the interface.</summary>
+    public bool BlocksPointer { get; set; }
+
+    /// <summary>The canvas above this rectangle, or null.</summary>
+    public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
+
+    /// <summary>The centre of the rectangle in canvas units, relative to the canvas centre, and its total scale.</summary>
+    public (Vector2 Centre, float Scale) CanvasPlacement()
+    {
+        var centre = Vector2.Zero;
+        float scale = 1f;
+        for (var o = GameObject; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<Canvas>() != null) break;
+            var r = o.GetComponent<UiRect>();
+            if (r == null) continue;
+            centre = centre * r.Scale + r.AnchoredPosition;
+            scale *= r.Scale;
+        }
+        return (centre, scale);
+    }
+
+    /// <summary>The rectangle on the screen in pixels (origin bottom left) for a screen-overlay canvas: min corner and size.</summary>
+    public (Vector2 Min, Vector2 Size) ScreenRect(Screen screen)
+    {
+        var canvas = Canvas;
+        float k = canvas?.EffectiveScale(screen) ?? 1f;
+        var (centre, scale) = CanvasPlacement();
+        var size = Size * scale * k;
+        var c = new Vector2(screen.Width * 0.5f, screen.Height * 0.5f) + centre * k;
+        return (c - size * 0.5f, size);
+    }
+
+    /// <summary>Whether a screen point (pixels, origin bottom left) lies inside the rectangle.</summary>
+    public bool Contains(Screen screen, Vector2 point)
+    {
+        var (min, size) = ScreenRect(screen);
+        return point.X >= min.X && point.Y >= min.Y && point.X <= min.X + size.X && point.Y <= min.Y + size.Y;
+    }
+}

@@ -1,0 +1,84 @@
+namespace FoodRoads.Engine;
+
+/// <summary>The interface model's pointer handling: whether the pointer is over an element, and button presses.</summary>
+public sealed class UiSystem
+{
+    private readonly World _world;
+    private UiButton? _pressed;
+
+    internal UiSystem(World world) => _world = world;
+
+    /// <summary>Whether the pointer is over a pointer-blocking element of a screen-overlay canvas this frame.</summary>
+    public bool IsPointerOverElement => _world.Input.IsPointerOverUi;
+
+    /// <summary>The topmost pointer-blocking element of a screen-overlay canvas under the screen point, or null.</summary>
+    public UiRect? ElementAt(Vector2 point)
+    {
+        UiRect? hit = null;
+        var comps = _world.AllComponents;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not UiRect r || r.IsDestroyed || !r.GameObject.ActiveInHierarchy) continue;
+            if (!r.BlocksPointer && r.GetComponent<UiButton>() == null) continue;
+            var canvas = r.Canvas;
+            if (canvas == null || canvas.RenderMode != CanvasRenderMode.ScreenOverlay) continue;
+            if (!BlocksThroughGroups(r.GameObject)) continue;
+            if (r.Contains(_world.Screen, point)) hit = r;
+        }
+        return hit;
+    }
+
+    internal void BeginFrame()
+    {
+        var input = _world.Input;
+        var element = ElementAt(input.PointerPosition);
+        input.IsPointerOverUi = element != null;
+        if (input.TouchCount == 0) return;
+        var touch = input.GetTouch(0);
+        var button = element?.GetComponent<UiButton>();
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                if (button != null && button.Interactable && Interactable(button.GameObject))
+                {
+                    _pressed = button;
+                    button.IsPressed = true;
+                }
+                break;
+            case TouchPhase.Ended:
+                var pressed = _pressed;
+                Release();
+                if (pressed != null && pressed == button && pressed.IsAlive) pressed.Click();
+                break;
+            case TouchPhase.Cancelled:
+                Release();
+                break;
+        }
+    }
+
+    private void Release()
+    {
+        if (_pressed != null) _pressed.IsPressed = false;
+        _pressed = null;
+    }
+
+    private static bool BlocksThroughGroups(GameObject go)
+    {
+        for (var o = go; o != null; o = o.Parent)
+        {
+            var g = o.GetComponent<AlphaGroup>();
+            if (g != null && !g.BlocksPointer) return false;
+        }
+        return true;
+    }
+
+    private static bool Interactable(GameObject go)
+    {
+        for (var o = go; o != null; o = o.Parent)
+        {
+            var g = o.GetComponent<AlphaGroup>();
+            if (g != null && !g.Interactable) return false;
+        }
+        return true;
+    }
+}
