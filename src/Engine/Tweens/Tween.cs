@@ -29,6 +29,7 @@ public sealed class Tween
     internal Action? CompleteCallback;
     internal bool Captured;
     internal bool InActiveList;
+    internal bool StartedInStep;
     internal int Version;
 
     /// <summary>Seconds the animation runs (after its delay).</summary>
@@ -73,7 +74,10 @@ public sealed class Tween
     /// <summary>Counts real time instead of game time.</summary>
     public Tween SetRealtime(bool realtime = true) { Realtime = realtime; return this; }
 
-    /// <summary>Starts again from the beginning, the delay included, from the values captured at the first start.</summary>
+    /// <summary>
+    /// Starts again from the beginning, the delay included, from the values captured at the first start: a tween
+    /// that has started once goes back to its start values at once and moves again after its delay.
+    /// </summary>
     public void Restart()
     {
         ThrowIfRecycled();
@@ -81,7 +85,8 @@ public sealed class Tween
         IsComplete = false;
         IsPlaying = true;
         Elapsed = 0f;
-        if (Captured && Delay <= 0f) Runner!.Apply(this, 0f);
+        Version++;
+        if (Captured) Runner!.Apply(this, 0f);
         Runner!.Activate(this);
     }
 
