@@ -13,6 +13,13 @@ public class PhysicsTests
         protected override void OnTriggerExit(Collider other) => Journal.Add("exit " + other.Name);
     }
 
+    private sealed class ContactCount : Behaviour
+    {
+        public int Enters, Exits;
+        protected override void OnTriggerEnter(Collider other) => Enters++;
+        protected override void OnTriggerExit(Collider other) => Exits++;
+    }
+
     private static BoxCollider Box(TestWorld t, string name, Vector3 position, Vector3 size, int layer = 0, bool trigger = false)
     {
         var go = t.World.CreateObject(name);
@@ -207,9 +214,23 @@ public class PhysicsTests
             if (i % 4 == 0) Sphere(t, "s" + i, p, 1f, trigger: true);
             else Box(t, "b" + i, p, Vector3.One);
         }
-        t.Frames(5);
+        // A sweeper crosses the field back and forth, so volumes keep entering and leaving.
+        var sweeper = Sphere(t, "sweeper", Vector3.Zero, 3f, trigger: true);
+        var contacts = sweeper.GameObject.AddComponent<ContactCount>();
+        void Sweep(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                float x = (i % 40) < 20 ? (i % 20) * 2f : 40f - (i % 20) * 2f;
+                sweeper.Transform.Position = new Vector3(x, 0, 20);
+                t.Step();
+            }
+        }
+        Sweep(80);
+        int enters = contacts.Enters, exits = contacts.Exits;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Frames(20);
+        Sweep(40);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(contacts.Enters > enters && contacts.Exits > exits);
     }
 }
