@@ -12,6 +12,7 @@ public sealed class World : IDisposable
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
+    private readonly List<GameObject> _leftConstruction = new();
     private int _nextObjectId;
     private bool _disposed;
     private bool _ticking;
@@ -114,11 +115,18 @@ public sealed class World : IDisposable
         catch
         {
             root.UnderConstruction = false;
+            _leftConstruction.Clear();
             RemoveUnbuilt(root);
             throw;
         }
         root.UnderConstruction = false;
         if (!root.IsUnderConstructionInHierarchy && root.ActiveInHierarchy) RunLifecycleTree(root);
+        for (int i = 0; i < _leftConstruction.Count; i++)
+        {
+            var moved = _leftConstruction[i];
+            if (!moved.IsDestroyed && !moved.IsUnderConstructionInHierarchy && moved.ActiveInHierarchy) RunLifecycleTree(moved);
+        }
+        _leftConstruction.Clear();
         return root;
     }
 
@@ -289,6 +297,14 @@ public sealed class World : IDisposable
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
+    internal void LeftConstruction(GameObject go) => _leftConstruction.Add(go);
+
+    internal void MoveRoot(GameObject go, int index)
+    {
+        if (!_roots.Remove(go)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
+
     internal void QueueStart(Behaviour b) => _startQueue.Add(b);
 
     internal void OnComponentAdded(Component c)
@@ -316,7 +332,7 @@ public sealed class World : IDisposable
         }
     }
 
-    private void RunLifecycleTree(GameObject go)
+    internal void RunLifecycleTree(GameObject go)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
         OnObjectActivated(go);

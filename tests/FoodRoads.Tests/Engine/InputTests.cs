@@ -140,4 +140,23 @@ public class InputTests
         t.Tap(new Vector2(300, 300));
         Assert.Equal(1, clicked);
     }
+
+    [Fact]
+    public void The_element_on_the_canvas_drawn_last_takes_the_pointer()
+    {
+        using var t = new TestWorld();
+        UiRect Panel(string name, int sortOrder)
+        {
+            var canvasGo = t.World.CreateObject(name);
+            var canvas = canvasGo.AddComponent<Canvas>();
+            canvas.ScaleFactor = 1f;
+            canvas.SortOrder = sortOrder;
+            var rect = t.World.CreateObject(name + " panel", canvasGo).AddComponent<UiRect>();
+            rect.BlocksPointer = true;
+            return rect;
+        }
+        var top = Panel("popup", 10);
+        Panel("hud", 0);
+        Assert.Same(top, t.World.Ui.ElementAt(new Vector2(270, 480)));
+    }
 }

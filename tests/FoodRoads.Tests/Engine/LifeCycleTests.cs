@@ -182,6 +182,34 @@ public class LifeCycleTests
     }
 
     [Fact]
+    public void An_object_a_builder_moves_out_of_its_tree_still_runs_its_life_cycle()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var outside = t.World.CreateObject("outside");
+        t.World.Construct("built", null, root =>
+        {
+            var part = root.World.CreateObject("part", root);
+            AddProbe(part, journal, "m");
+            part.SetParent(outside);
+            Assert.Empty(journal);
+        });
+        Assert.Equal(new[] { "m:created", "m:enabled" }, journal);
+    }
+
+    [Fact]
+    public void Root_objects_can_be_reordered()
+    {
+        using var t = new TestWorld();
+        var a = t.World.CreateObject("a");
+        var b = t.World.CreateObject("b");
+        a.Tag = b.Tag = "House";
+        b.SetSiblingIndex(0);
+        Assert.Equal(new[] { b, a }, t.World.Roots);
+        Assert.Same(b, t.World.FindWithTag("House"));
+    }
+
+    [Fact]
     public void A_builder_that_fails_leaves_no_half_built_object_behind()
     {
         using var t = new TestWorld();
