@@ -62,8 +62,13 @@ public sealed class Tween
     /// <summary>Sets the easing curve.</summary>
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
 
-    /// <summary>Sets the start delay in seconds.</summary>
-    public Tween SetDelay(float seconds) { Delay = MathF.Max(0f, seconds); return this; }
+    /// <summary>Sets the start delay in seconds; a negative delay is none.</summary>
+    public Tween SetDelay(float seconds)
+    {
+        if (float.IsNaN(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), "A tween's delay must be a number.");
+        Delay = MathF.Max(0f, seconds);
+        return this;
+    }
 
     /// <summary>Sets the callback run once when the tween completes.</summary>
     public Tween OnComplete(Action? callback) { CompleteCallback = callback; return this; }

@@ -268,6 +268,8 @@ public sealed class TweenRunner
 
     private Tween Create(TweenKind kind, GameObject? target, float duration)
     {
+        // A duration that is not a number would write NaN into the target every frame.
+        if (float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), "A tween's duration must be a number.");
         var t = _pool.Count > 0 ? _pool.Pop() : new Tween();
         t.Runner = this;
         t.Kind = kind;

@@ -266,6 +266,21 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_duration_or_delay_that_is_not_a_number_is_refused_and_a_negative_one_is_zero()
+    {
+        using var t = new TestWorld();
+        var tr = NewTarget(t);
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.World.Tweens.Position(tr, Vector3.One, float.NaN));
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.World.Tweens.Scale(tr, 2f, 1f).SetDelay(float.NaN));
+        t.World.Tweens.KillAll(tr.GameObject);
+        int completed = 0;
+        t.World.Tweens.Position(tr, Vector3.One, -1f).SetDelay(-2f).OnComplete(() => completed++);
+        t.Step();
+        Assert.Equal(1, completed);
+        Assert.Equal(Vector3.One, tr.Position);
+    }
+
+    [Fact]
     public void Finished_tweens_go_back_to_the_pool_and_are_reused()
     {
         using var t = new TestWorld();
