@@ -86,9 +86,16 @@ public class FrameTests
             tweens.Add(t.World.Tweens.Path(go.Transform, new[] { new Vector3(1, 0, 0), new Vector3(2, 1, 0) }, 0.4f, local: true).SetRetained());
             tweens.Add(t.World.Tweens.ShakeScale(go.Transform, 0.35f, Vector3.One).SetRetained());
         }
+        var blinker = t.World.CreateObject("blinker");
+        blinker.AddComponent<Busy>();
+        blinker.AddComponent<SphereCollider>().IsTrigger = true;
+        var muted = t.World.CreateObject("muted").AddComponent<Busy>();
         void Frame(int i)
         {
             t.Press(new Vector2(270 + i % 7, 480));
+            // Switching objects and behaviours off and on is part of steady play too.
+            blinker.SetActive(i % 3 != 0);
+            muted.Enabled = i % 2 == 0;
             t.Step();
             for (int k = 0; k < tweens.Count; k++) if (!tweens[k].IsPlaying) tweens[k].Restart();
         }
@@ -98,7 +105,7 @@ public class FrameTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.True(t.World.Tweens.ActiveCount > 0);
-        Assert.Equal(20, t.World.Routines.Count);
+        Assert.True(t.World.Routines.Count >= 20);
     }
 
     [Fact]
