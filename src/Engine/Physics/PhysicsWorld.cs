@@ -6,6 +6,12 @@ public sealed class PhysicsWorld
     /// <summary>The mask that lets every layer through.</summary>
     public const int AllLayers = ~0;
 
+    /// <summary>The layer for volumes that ray casts with <see cref="DefaultRaycastLayers"/> pass through (for example a cutter under the pointer).</summary>
+    public const int IgnoreRaycastLayer = 2;
+
+    /// <summary>The mask of every layer except <see cref="IgnoreRaycastLayer"/>.</summary>
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly HashSet<(Collider, Collider)> _overlaps = new();

@@ -63,11 +63,14 @@ public class PhysicsTests
     [InlineData(9.5f, 1 << 3, "low")]
     [InlineData(9.4f, 1 << 3, "")]
     [InlineData(100f, 1 << 5, "")]
+    [InlineData(100f, PhysicsWorld.DefaultRaycastLayers, "low")]
     public void A_ray_stops_at_its_distance_and_sees_only_the_masked_layers(float distance, int mask, string expected)
     {
+        // With the default mask the upper box sits on the layer that ray casts pass through.
+        static bool OnIgnoredLayer(int m) => m == PhysicsWorld.DefaultRaycastLayers;
         using var t = new TestWorld();
         Box(t, "low", Vector3.Zero, Vector3.One, layer: 3);
-        Box(t, "high", new Vector3(0, 4, 0), new Vector3(2, 2, 2), layer: 4);
+        Box(t, "high", new Vector3(0, 4, 0), new Vector3(2, 2, 2), layer: OnIgnoredLayer(mask) ? PhysicsWorld.IgnoreRaycastLayer : 4);
         bool found = t.World.Physics.Raycast(DownFromAbove, out var hit, distance, mask);
         Assert.Equal(expected != "", found);
         if (found) Assert.Equal(expected, hit.GameObject.Name);
