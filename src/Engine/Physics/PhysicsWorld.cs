@@ -21,6 +21,7 @@ public sealed class PhysicsWorld
     // Reused every step: the live volumes in registration order, and their indices sorted by the low x bound.
     private Collider[] _live = new Collider[16];
     private int[] _order = new int[16];
+    private float[] _keys = new float[16];
     private int _liveCount;
 
     internal PhysicsWorld(World world) => _world = world;
@@ -124,6 +125,7 @@ public sealed class PhysicsWorld
             int size = Math.Max(n, _live.Length * 2);
             Array.Resize(ref _live, size);
             _order = new int[size];
+            _keys = new float[size];
         }
         _liveCount = 0;
         for (int i = 0; i < n; i++)
@@ -131,22 +133,11 @@ public sealed class PhysicsWorld
             var c = _colliders[i];
             if (!c.IsLive) continue;
             c.CaptureStepShape();
+            _keys[_liveCount] = c.StepMin.X;
             _order[_liveCount] = _liveCount;
             _live[_liveCount++] = c;
         }
-        // Insertion sort by the low x bound: the order barely changes between steps.
-        for (int i = 1; i < _liveCount; i++)
-        {
-            int idx = _order[i];
-            float key = _live[idx].StepMin.X;
-            int j = i - 1;
-            while (j >= 0 && _live[_order[j]].StepMin.X > key)
-            {
-                _order[j + 1] = _order[j];
-                j--;
-            }
-            _order[j + 1] = idx;
-        }
+        Array.Sort(_keys, _order, 0, _liveCount);
     }
 
     // Sweeps along x: only volumes whose x ranges meet are tested further.
