@@ -33,6 +33,7 @@ public abstract class Collider : Component
     // The world shape and bounds as of the current physics step, computed once per step for every live volume.
     internal Vector3 StepMin, StepMax, StepCentre, StepX, StepY, StepZ, StepHalf;
     internal float StepRadius;
+    internal int RegistrationOrder;
 
     /// <summary>Computes the world shape and bounds the physics step works with.</summary>
     internal abstract void CaptureStepShape();

@@ -23,6 +23,7 @@ public sealed class PhysicsWorld
     private int[] _order = new int[16];
     private float[] _keys = new float[16];
     private int _liveCount;
+    private int _registrations;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -73,7 +74,11 @@ public sealed class PhysicsWorld
         return StepOverlaps(a, b);
     }
 
-    internal void Register(Collider c) => _colliders.Add(c);
+    internal void Register(Collider c)
+    {
+        c.RegistrationOrder = ++_registrations;
+        _colliders.Add(c);
+    }
 
     internal void Unregister(Collider c)
     {
@@ -168,7 +173,14 @@ public sealed class PhysicsWorld
         if (pairs.Count > 1) pairs.Sort(ComparePairs);
     }
 
-    private static readonly Comparison<(Collider, Collider)> ComparePairs = static (x, y) => Order(x).CompareTo(Order(y));
+    // By the objects' creation order, then (for several volumes on one object) by the volumes' own order.
+    private static readonly Comparison<(Collider, Collider)> ComparePairs = static (x, y) =>
+    {
+        int c = Order(x).CompareTo(Order(y));
+        if (c != 0) return c;
+        c = x.Item1.RegistrationOrder.CompareTo(y.Item1.RegistrationOrder);
+        return c != 0 ? c : x.Item2.RegistrationOrder.CompareTo(y.Item2.RegistrationOrder);
+    };
 
     private static bool StepOverlaps(Collider a, Collider b)
     {
