@@ -31,6 +31,7 @@ public sealed class Tween
     internal bool InActiveList;
     internal bool StartedInStep;
     internal int Version;
+    internal int Generation;
 
     /// <summary>Seconds the animation runs (after its delay).</summary>
     public float Duration { get; internal set; }
@@ -58,6 +59,9 @@ public sealed class Tween
 
     /// <summary>Whether the tween was stopped or went back to the pool.</summary>
     public bool IsKilled { get; internal set; }
+
+    /// <summary>A handle on this use of the tween, safe to keep after the tween has gone back to the pool.</summary>
+    public TweenHandle Handle => new(this);
 
     /// <summary>Sets the easing curve.</summary>
     public Tween SetEase(Ease ease) { Ease = ease; return this; }

@@ -272,6 +272,7 @@ public sealed class TweenRunner
         if (float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), "A tween's duration must be a number.");
         var t = _pool.Count > 0 ? _pool.Pop() : new Tween();
         t.Runner = this;
+        t.Generation++;
         t.Kind = kind;
         t.Target = target;
         t.Duration = MathF.Max(0f, duration);

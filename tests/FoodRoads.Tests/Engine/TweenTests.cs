@@ -300,6 +300,27 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_handle_on_a_finished_tween_does_not_reach_the_next_use_of_it()
+    {
+        using var t = new TestWorld();
+        var a = NewTarget(t);
+        var b = NewTarget(t);
+        var first = t.World.Tweens.Position(a, Vector3.One, 0.125f);
+        var handle = first.Handle;
+        Assert.True(handle.IsPlaying);
+        t.Step(Delta);
+        Assert.False(handle.IsValid);
+        var second = t.World.Tweens.Position(b, new Vector3(4, 0, 0), 0.25f);
+        Assert.Same(first, second);
+        handle.Kill();
+        Assert.True(second.IsPlaying);
+        Assert.False(handle.IsPlaying);
+        var current = second.Handle;
+        current.Kill();
+        Assert.False(second.IsPlaying);
+    }
+
+    [Fact]
     public void A_tween_made_during_a_step_first_moves_in_the_next_step()
     {
         using var t = new TestWorld();
