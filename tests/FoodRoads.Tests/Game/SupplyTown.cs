@@ -117,4 +117,24 @@ public sealed class SupplyTown
         }
         return condition();
     }
+
+    /// <summary>Lays the road out onto the target, lets the volumes meet for one frame, then releases it.</summary>
+    public void Connect(Link link, Linkable target)
+    {
+        link.MoveLink(target.Transform.Position);
+        T.Step();
+        link.ConfirmLink();
+    }
+
+    /// <summary>A bought factory of the supply, with the given number of roads.</summary>
+    public FoodFactory BoughtFactory(string supply, Vector3 at, int roads = 1, float prep = 1f, int max = 5, float travel = 1f) =>
+        Factory(new FactoryData { Position = at, Supply = supply, MaxLinks = roads, PreparationTime = prep, MaxStorage = max, RoadTravelTime = travel, State = Purchasable.PurchaseState.Purchased });
+
+    /// <summary>A bought restaurant of the dish.</summary>
+    public Restaurant BoughtRestaurant(string dish, Vector3 at, int roads = 1, float prep = 1f, float travel = 1f, int maxActive = 2, int changeEvery = 2) =>
+        Restaurant(new RestaurantData { Position = at, Dish = dish, MaxLinks = roads, PreparationTime = prep, RoadTravelTime = travel, MaxActiveStuff = maxActive, DeliversToChangeStuff = changeEvery, State = Purchasable.PurchaseState.Purchased });
+
+    /// <summary>A bought house.</summary>
+    public House BoughtHouse(Vector3 at, int maxAmount = 10, int maxItems = 3, float cooldown = 10f) =>
+        House(new HouseData { Position = at, MaxFoodAmount = maxAmount, MaxRequestItems = maxItems, RequestCooldown = cooldown, State = Purchasable.PurchaseState.Purchased });
 }
