@@ -59,13 +59,19 @@ public sealed class Trajectory : Behaviour
         if (lineRenderer != null) lineRenderer.Visible = false;
     }
 
-    /// <summary>The launch velocity in world axes (forward is +z): speed along the elevation, or straight down below 0 degrees.</summary>
+    /// <summary>
+    /// The launch velocity in world axes (forward is +z): speed along the elevation between 0 and 90 degrees, straight
+    /// up at 90 degrees, straight down below 0, and zero at 0.
+    /// </summary>
     public Vector3 GetLaunchVelocity()
     {
         float theta = angle * SceneUtilities.DegToRad;
         float range = FlatRange(speed, theta);
         var h = range > MinimumRange ? Vector3.UnitZ : Vector3.Zero;
-        var v = new Vector3(h.X, MathF.Tan(theta), h.Z);
+        // (cos, sin) rather than (1, tan): the same direction below 90 degrees, and a straight-up launch stays up
+        // where tan of a float 90 degrees would turn negative.
+        float cos = MathF.Cos(theta);
+        var v = new Vector3(h.X * cos, MathF.Sin(theta), h.Z * cos);
         return v.Length() > MinimumRange ? Vector3.Normalize(v) * speed : Vector3.Zero;
     }
 
