@@ -270,4 +270,25 @@ public class RoadTests
         Assert.Equal(rest, model.LocalScale);
         Assert.Equal(rest.X, model.LocalScale.X);
     }
+
+    [Fact]
+    public void Neither_the_owner_nor_a_factory_nor_a_refusing_building_becomes_a_candidate()
+    {
+        using var t = new TestWorld();
+        var town = new SupplyTown(t);
+        var restaurant = town.BoughtRestaurant("Bread", Vector3.Zero, prep: 100f);
+        var factory = town.BoughtFactory("Wheat", new Vector3(8f, 0f, 0f), prep: 100f);
+        var house = town.BoughtHouse(new Vector3(-8f, 0f, 0f));
+        t.Step();
+        var road = restaurant.Links[0];
+        foreach (var place in new[] { restaurant.Transform.Position, factory.Transform.Position, house.Transform.Position })
+        {
+            road.MoveLink(place + new Vector3(0.2f, 0f, 0.2f));
+            t.Step();
+            Assert.Null(road.Candidate);
+        }
+        road.ConfirmLink();
+        Assert.False(road.isLinked);
+        Assert.False(t.Logged("BREAK Weak Link!"));
+    }
 }
