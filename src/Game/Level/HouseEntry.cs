@@ -3,6 +3,8 @@ namespace FoodRoads.Game;
 /// <summary>One house of a level file: where it stands, how it is sold, how its orders are tuned.</summary>
 public sealed class HouseEntry
 {
+    /// <summary>The scene object name of a building the file does not name.</summary>
+    public const string DefaultName = "House";
     /// <summary>The default bound of order quantities (quantities are 1 to this − 1).</summary>
     public const int DefaultMaxFoodAmount = 10;
     /// <summary>The default largest number of lines in an order.</summary>
@@ -12,8 +14,14 @@ public sealed class HouseEntry
     /// <summary>The default number of incoming roads.</summary>
     public const int DefaultMaxReceivedLinks = 1;
 
+    /// <summary>The building's scene object name.</summary>
+    public string name = DefaultName;
+
     /// <summary>The house's position in the level.</summary>
     public Vector3 position;
+
+    /// <summary>Turn about the vertical axis, in degrees.</summary>
+    public float yaw;
 
     /// <summary>The purchase state the level starts with.</summary>
     public Purchasable.PurchaseState state = Purchasable.PurchaseState.Purchasable;

@@ -13,7 +13,7 @@ namespace FoodRoads.Game;
 /// Level: <c>{ "name", "cameraOffset": [x, y, z], "winTime": { "min", "max" }, "factories": [ ... ],
 /// "restaurants": [ ... ], "houses": [ ... ], "newArea": { "position", "price" } }</c>; every building has
 /// "position", "state" ("Purchased", "Purchasable" or "Invisible") and "price"; factories and restaurants a
-/// "product", "preparationTime", "maxStorage" and "maxLinks"; the other tuning values are optional.
+/// "product", "preparationTime", "maxStorage" and "maxLinks"; "name", "yaw" and the other tuning values are optional.
 /// </remarks>
 public static class LevelContentLoader
 {
@@ -28,14 +28,14 @@ public static class LevelContentLoader
     private static readonly string[] LevelSetFields = { "levels", "skippable" };
     private static readonly string[] LevelFields = { "name", "cameraOffset", "winTime", "factories", "restaurants", "houses", "newArea" };
     private static readonly string[] TimeFields = { "min", "max" };
-    private static readonly string[] FactoryFields = { "position", "product", "state", "price", "preparationTime", "maxStorage", "maxLinks" };
+    private static readonly string[] FactoryFields = { "name", "position", "yaw", "product", "state", "price", "preparationTime", "maxStorage", "maxLinks", "roadTravelTime" };
     private static readonly string[] RestaurantFields =
     {
-        "position", "product", "state", "price", "preparationTime", "maxStorage", "maxLinks", "maxReceivedLinks",
-        "maxActiveStuff", "deliversToChangeStuff", "followSupplyOrder", "supplyOrder",
+        "name", "position", "yaw", "product", "state", "price", "preparationTime", "maxStorage", "maxLinks", "roadTravelTime",
+        "maxReceivedLinks", "maxActiveStuff", "deliversToChangeStuff", "followSupplyOrder", "supplyOrder",
     };
     private static readonly string[] HouseFields =
-        { "position", "state", "price", "maxReceivedLinks", "maxFoodAmount", "maxRequestItems", "requestCooldown" };
+        { "name", "position", "yaw", "state", "price", "maxReceivedLinks", "maxFoodAmount", "maxRequestItems", "requestCooldown" };
     private static readonly string[] NewAreaFields = { "position", "price" };
 
     /// <summary>Reads and checks the level set file and every level it lists, from the content folder.</summary>
@@ -128,13 +128,16 @@ public static class LevelContentLoader
             var o = RequireObject(e, file, entry, FactoryFields);
             var f = new FactoryEntry
             {
+                name = OptionalName(o, file, entry, FactoryEntry.DefaultName),
                 position = RequireVector(o, "position", file, entry),
+                yaw = OptionalAngle(o, file, entry),
                 product = RequireString(o, "product", file, entry),
                 state = RequireState(o, file, entry),
                 price = RequirePrice(o, file, entry),
                 preparationTime = RequirePositive(o, "preparationTime", file, entry),
                 maxStorage = RequireCount(o, "maxStorage", file, entry, null),
                 maxLinks = RequireCount(o, "maxLinks", file, entry, null),
+                roadTravelTime = OptionalPositive(o, "roadTravelTime", file, entry, FactoryEntry.DefaultRoadTravelTime),
             };
             if (!foods.IsSupply(f.product))
                 throw new LevelContentException(file, entry, "product", $"\"{f.product}\" is not a supply of the foods file");
@@ -148,13 +151,16 @@ public static class LevelContentLoader
             var o = RequireObject(e, file, entry, RestaurantFields);
             var r = new RestaurantEntry
             {
+                name = OptionalName(o, file, entry, RestaurantEntry.DefaultName),
                 position = RequireVector(o, "position", file, entry),
+                yaw = OptionalAngle(o, file, entry),
                 product = RequireString(o, "product", file, entry),
                 state = RequireState(o, file, entry),
                 price = RequirePrice(o, file, entry),
                 preparationTime = RequirePositive(o, "preparationTime", file, entry),
                 maxStorage = RequireCount(o, "maxStorage", file, entry, null),
                 maxLinks = RequireCount(o, "maxLinks", file, entry, null),
+                roadTravelTime = OptionalPositive(o, "roadTravelTime", file, entry, RestaurantEntry.DefaultRoadTravelTime),
                 maxReceivedLinks = RequireCount(o, "maxReceivedLinks", file, entry, RestaurantEntry.DefaultMaxReceivedLinks),
                 maxActiveStuff = RequireCount(o, "maxActiveStuff", file, entry, RestaurantEntry.DefaultMaxActiveStuff),
                 deliversToChangeStuff = RequireCount(o, "deliversToChangeStuff", file, entry, RestaurantEntry.DefaultDeliversToChangeStuff),
@@ -179,15 +185,15 @@ public static class LevelContentLoader
             var o = RequireObject(e, file, entry, HouseFields);
             var h = new HouseEntry
             {
+                name = OptionalName(o, file, entry, HouseEntry.DefaultName),
                 position = RequireVector(o, "position", file, entry),
+                yaw = OptionalAngle(o, file, entry),
                 state = RequireState(o, file, entry),
                 price = RequirePrice(o, file, entry),
                 maxReceivedLinks = RequireCount(o, "maxReceivedLinks", file, entry, HouseEntry.DefaultMaxReceivedLinks),
                 maxFoodAmount = RequireCount(o, "maxFoodAmount", file, entry, HouseEntry.DefaultMaxFoodAmount),
                 maxRequestItems = RequireCount(o, "maxRequestItems", file, entry, HouseEntry.DefaultMaxRequestItems),
-                requestCooldown = o.TryGetProperty("requestCooldown", out _)
-                    ? RequirePositive(o, "requestCooldown", file, entry)
-                    : HouseEntry.DefaultRequestCooldown,
+                requestCooldown = OptionalPositive(o, "requestCooldown", file, entry, HouseEntry.DefaultRequestCooldown),
             };
             // Quantities are drawn from 1 to maxFoodAmount - 1, so 1 would leave nothing to draw.
             if (h.maxFoodAmount < 2) throw new LevelContentException(file, entry, "maxFoodAmount", $"{h.maxFoodAmount} leaves no order quantity; use 2 or more");
@@ -345,6 +351,25 @@ public static class LevelContentLoader
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f))
             throw new LevelContentException(file, entry, field, "must be a number of seconds");
         if (f <= 0) throw new LevelContentException(file, entry, field, $"{f} is not a positive time");
+        return f;
+    }
+
+    private static float OptionalPositive(JsonElement o, string field, string file, string entry, float defaultValue) =>
+        o.TryGetProperty(field, out _) ? RequirePositive(o, field, file, entry) : defaultValue;
+
+    private static string OptionalName(JsonElement o, string file, string entry, string defaultValue)
+    {
+        if (!o.TryGetProperty("name", out _)) return defaultValue;
+        var name = RequireString(o, "name", file, entry).Trim();
+        if (name.Length == 0) throw new LevelContentException(file, entry, "name", "is empty");
+        return name;
+    }
+
+    private static float OptionalAngle(JsonElement o, string file, string entry)
+    {
+        if (!o.TryGetProperty("yaw", out var v)) return 0f;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f))
+            throw new LevelContentException(file, entry, "yaw", "must be a number of degrees");
         return f;
     }
 

@@ -31,7 +31,8 @@ public class LevelContentLoaderTests
           "winTime": { "min": 20, "max": 240 },
           "factories": [
             { "position": [-4, 0, 2], "product": "Tomato", "state": "Purchased", "price": 0, "preparationTime": 2, "maxStorage": 5, "maxLinks": 1 },
-            { "position": [-4, 0, 6], "product": "Wheat", "state": "Purchasable", "price": 30, "preparationTime": 2.5, "maxStorage": 5, "maxLinks": 2 }
+            { "name": "Mill", "position": [-4, 0, 6], "yaw": 90, "product": "Wheat", "state": "Purchasable", "price": 30, "preparationTime": 2.5, "maxStorage": 5, "maxLinks": 2,
+              "roadTravelTime": 2 }
           ],
           "restaurants": [
             { "position": [0, 0, 2], "product": "Pizza", "state": "Purchased", "price": 0, "preparationTime": 3, "maxStorage": 4, "maxLinks": 2,
@@ -58,6 +59,8 @@ public class LevelContentLoaderTests
         Assert.Equal(new[] { "Tomato", "Wheat" }, level.factories.Select(f => f.product));
         Assert.Equal(State.Purchasable, level.factories[1].state);
         Assert.Equal((30, 2.5f, 5, 2), (level.factories[1].price, level.factories[1].preparationTime, level.factories[1].maxStorage, level.factories[1].maxLinks));
+        Assert.Equal(("Mill", 90f, 2f), (level.factories[1].name, level.factories[1].yaw, level.factories[1].roadTravelTime));
+        Assert.Equal(("Food Factory", 0f, 1.5f), (level.factories[0].name, level.factories[0].yaw, level.factories[0].roadTravelTime));
         var r = level.restaurants[0];
         Assert.Equal(("Pizza", 2, 2, 2, true), (r.product, r.maxReceivedLinks, r.maxActiveStuff, r.deliversToChangeStuff, r.followSupplyOrder));
         Assert.Equal(new[] { "Tomato", "Wheat" }, r.supplyOrder);
@@ -91,6 +94,9 @@ public class LevelContentLoaderTests
         { "factories/1/price", "2.5", "levels/town1.json: factory #2, field \"price\": must be a whole number" },
         { "factories/0/maxLinks", "0", "levels/town1.json: factory #1, field \"maxLinks\": 0 must be 1 or more" },
         { "factories/0/maxStorage", "-", "levels/town1.json: factory #1, field \"maxStorage\": is missing" },
+        { "factories/0/roadTravelTime", "0", "levels/town1.json: factory #1, field \"roadTravelTime\": 0 is not a positive time" },
+        { "houses/0/yaw", "\"north\"", "levels/town1.json: house #1, field \"yaw\": must be a number of degrees" },
+        { "restaurants/0/name", "\"\"", "levels/town1.json: restaurant #1, field \"name\": is empty" },
         { "houses/0/maxFoodAmount", "1", "levels/town1.json: house #1, field \"maxFoodAmount\": 1 leaves no order quantity; use 2 or more" },
         { "restaurants/0/supplyOrder", "[]", "levels/town1.json: restaurant #1, field \"supplyOrder\": is empty while followSupplyOrder is true" },
         { "restaurants/0/colour", "\"red\"", "levels/town1.json: restaurant #1, field \"colour\": is not a field of this entry" },
