@@ -3,7 +3,7 @@ namespace FoodRoads.Game;
 /// <summary>
 /// Builds the templates of the town's pieces from a level's building data: food factories, restaurants, houses,
 /// their roads, the ground and the cutter. Every building template holds its model (<c>buildGO</c>), its tagged
-/// volumes with their <see cref="ReTarget"/>, its build spot, an indicator holder and its effects, and makes its
+/// volumes with their <see cref="ReTarget"/>, its build spot, an indicator holder with its display and its effects, and makes its
 /// roads from a road template at start-up.
 /// </summary>
 public static class TownTemplates
@@ -99,6 +99,7 @@ public static class TownTemplates
             factory.smokeFX = Smoke(root, new Vector3(0.7f, 2.9f, 0.5f));
             factory.fullStockFX = Sparkles(root);
             factory.indicatorHolder = Indicator(root);
+            factory.foodFactoryUI = BuildingIndicators.Factory(factory.indicatorHolder, factory, data.State == Purchasable.PurchaseState.Purchased);
             factory.OnGameplayStart = onGameplayStart;
             factory.preparationTime = data.PreparationTime;
             factory.mainStorage = new Storage(supply, data.MaxStorage);
@@ -149,6 +150,7 @@ public static class TownTemplates
             restaurant.smokeFX = Smoke(root, new Vector3(-0.7f, 2.5f, 0.5f));
             restaurant.fullStockFX = Sparkles(root);
             restaurant.indicatorHolder = Indicator(root);
+            restaurant.restaurantUI = BuildingIndicators.Restaurant(restaurant.indicatorHolder, restaurant, data.State == Purchasable.PurchaseState.Purchased);
             restaurant.OnGameplayStart = onGameplayStart;
             restaurant.preparationTime = data.PreparationTime;
             restaurant.mainStorage = new Storage(dish, data.MaxStorage);
@@ -198,6 +200,7 @@ public static class TownTemplates
             house.houseSpot = houseSpot;
             house.conffettiFX = confettiFX;
             house.indicatorHolder = Indicator(root);
+            house.houseUI = BuildingIndicators.House(house.indicatorHolder, house, data.State == Purchasable.PurchaseState.Purchased);
             house.OnGameplayStart = onGameplayStart;
             house.maxFoodAmount = data.MaxFoodAmount;
             house.maxRequestItems = data.MaxRequestItems;

@@ -12,6 +12,8 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
 
     /// <summary>Holder of the indicator above the factory.</summary>
     public GameObject? indicatorHolder;
+    /// <summary>The display above the factory: its supply, production bar and stock.</summary>
+    public FoodFactoryUI? foodFactoryUI;
     /// <summary>The factory's selection volumes; active only while built.</summary>
     public GameObject? colliders;
     /// <summary>The build spot that sells the factory.</summary>
@@ -174,9 +176,19 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
         SetRoadsActive(false);
     }
 
-    // The indicator's own display is driven by its component; the building only shows and hides its holder.
-    private void ShowIndicator() => indicatorHolder?.SetActive(true);
-    private void HideIndicator() => indicatorHolder?.SetActive(false);
+    // The indicator's own display is driven by its component; the building shows it and hides it.
+    private void ShowIndicator()
+    {
+        indicatorHolder?.SetActive(true);
+        foodFactoryUI?.ShowUI();
+    }
+
+    // The display fades itself out; without one, the holder goes.
+    private void HideIndicator()
+    {
+        if (foodFactoryUI != null) foodFactoryUI.HideUI();
+        else indicatorHolder?.SetActive(false);
+    }
 
     /// <summary>Writes the level save file at once (the level's save system does the writing).</summary>
     private void RequestSave()

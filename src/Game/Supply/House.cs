@@ -17,6 +17,8 @@ public class House : Linkable, ISelectable, Purchasable
     public HouseSpot? houseSpot;
     /// <summary>Holder of the order indicator.</summary>
     public GameObject? indicatorHolder;
+    /// <summary>The display above the house: its order and its payment.</summary>
+    public HouseUI? houseUI;
     /// <summary>Played when an order is paid.</summary>
     public ParticleEffect? conffettiFX;
     /// <summary>The shared gameplay-start channel.</summary>
@@ -298,9 +300,19 @@ public class House : Linkable, ISelectable, Purchasable
         return n;
     }
 
-    // The indicator's own display is driven by its component; the building only shows and hides its holder.
-    private void ShowIndicator() => indicatorHolder?.SetActive(true);
-    private void HideIndicator() => indicatorHolder?.SetActive(false);
+    // The indicator's own display is driven by its component; the building shows it and hides it.
+    private void ShowIndicator()
+    {
+        indicatorHolder?.SetActive(true);
+        houseUI?.ShowUI();
+    }
+
+    // The display fades itself out; without one, the holder goes.
+    private void HideIndicator()
+    {
+        if (houseUI != null) houseUI.HideUI();
+        else indicatorHolder?.SetActive(false);
+    }
 
     /// <summary>
     /// The dishes the player can cook now: the dish of every bought restaurant, duplicates kept.

@@ -12,6 +12,8 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
 
     /// <summary>Holder of the production and supply indicator.</summary>
     public GameObject? indicatorHolder;
+    /// <summary>The display above the restaurant: production bar, stock and the supplies it needs.</summary>
+    public RestaurantUI? restaurantUI;
     /// <summary>The build spot that sells the restaurant.</summary>
     public RestaurantSpot? restaurantSpot;
     /// <summary>The selection and road-target volumes; active only while built.</summary>
@@ -353,9 +355,19 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
         SetRoadsActive(false);
     }
 
-    // The indicator's own display is driven by its component; the building only shows and hides its holder.
-    private void ShowIndicator() => indicatorHolder?.SetActive(true);
-    private void HideIndicator() => indicatorHolder?.SetActive(false);
+    // The indicator's own display is driven by its component; the building shows it and hides it.
+    private void ShowIndicator()
+    {
+        indicatorHolder?.SetActive(true);
+        restaurantUI?.ShowUI();
+    }
+
+    // The display fades itself out; without one, the holder goes.
+    private void HideIndicator()
+    {
+        if (restaurantUI != null) restaurantUI.HideUI();
+        else indicatorHolder?.SetActive(false);
+    }
 
     /// <summary>
     /// The supplies the player can make now: the product of every bought food factory, duplicates kept.

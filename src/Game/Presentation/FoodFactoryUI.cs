@@ -1,0 +1,74 @@
+namespace FoodRoads.Game;
+
+/// <summary>
+/// The display above a food factory: the sign of its supply, the production bar, and the stock counter, which
+/// shows while the stock is below its limit.
+/// </summary>
+public class FoodFactoryUI : Behaviour
+{
+    /// <summary>The factory shown.</summary>
+    public FoodFactory? foodFactory;
+    /// <summary>The stock counter.</summary>
+    public UiText? quantityText;
+    /// <summary>The production bar.</summary>
+    public UiImage? progressBarImage;
+    /// <summary>The sign with the icon of the factory's supply.</summary>
+    public UiImage? iconSignRenderer;
+    /// <summary>The holder of the stock counter, shown or hidden as a whole.</summary>
+    public GameObject? quantityGO;
+    /// <summary>The whole display.</summary>
+    public AlphaGroup? productionCanvas;
+
+    private Action? _updateUI;
+
+    protected override void Awake()
+    {
+        if (foodFactory == null)
+        {
+            World.Log.Error($"FoodFactoryUI on '{Name}' has no factory.");
+            return;
+        }
+        foodFactory.OnUpdateStorage += _updateUI = UpdateUI;
+        var food = foodFactory.mainStorage.baseFood;
+        if (food != null && iconSignRenderer != null)
+        {
+            iconSignRenderer.Picture = food.sprite;
+            iconSignRenderer.Color = food.color;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (foodFactory != null) foodFactory.OnUpdateStorage -= _updateUI;
+    }
+
+    protected override void Update()
+    {
+        if (foodFactory != null && progressBarImage != null) progressBarImage.FillAmount = foodFactory.GetProductionPercentage();
+    }
+
+    /// <summary>Shows the stock while it is below the limit; hides the counter (keeping its last text) when full.</summary>
+    public void UpdateUI()
+    {
+        if (foodFactory == null) return;
+        var storage = foodFactory.mainStorage;
+        if (storage.currentStocked < storage.maxStorage)
+        {
+            if (quantityText != null) quantityText.Text = NumberText.Of(storage.currentStocked);
+            quantityGO?.SetActive(true);
+        }
+        else quantityGO?.SetActive(false);
+    }
+
+    /// <summary>Shows the display at once.</summary>
+    public void ShowUI()
+    {
+        if (productionCanvas != null) productionCanvas.Alpha = 1f;
+    }
+
+    /// <summary>Hides the display at once.</summary>
+    public void HideUI()
+    {
+        if (productionCanvas != null) productionCanvas.Alpha = 0f;
+    }
+}
