@@ -1,8 +1,133 @@
 namespace FoodRoads.Game;
 
-/// <summary>The camera framing of the town.</summary>
+/// <summary>
+/// The camera framing of the town: late in each frame the camera's x eases towards the centre of the framing
+/// targets (the bought buildings and the build spots on offer, which announce themselves) plus the level's
+/// camera offset, while its height and depth are the offset's own. The targets are emptied at every gameplay
+/// start and level restart.
+/// </summary>
 public class CameraController : Behaviour
 {
+    /// <summary>The camera's downward tilt the builder gives it, in degrees.</summary>
+    public const float DefaultPitch = 50f;
+    /// <summary>The easing rate the builder gives it, per second.</summary>
+    public const float DefaultVelocity = 3f;
+
     /// <summary>Asks the camera to frame a building's scene object (raised when a building is shown built or for sale).</summary>
     public static Action<GameObject>? AddToTargetGroupEvent;
+
+    /// <summary>The framing targets, in the order they were added.</summary>
+    public List<Transform> targets = new();
+    /// <summary>The gameplay-start channel.</summary>
+    public VoidEventChannel? OnStartGameplay;
+    /// <summary>The level-restart channel.</summary>
+    public VoidEventChannel? OnRestartLevel;
+    /// <summary>The easing rate of the x coordinate, per second.</summary>
+    public float velocity = DefaultVelocity;
+    /// <summary>The level's camera offset, used while <see cref="offsetSource"/> is not set.</summary>
+    public Vector3 offset;
+    /// <summary>Where the level's camera offset is read each frame (the level controller's offset); optional.</summary>
+    public Func<Vector3>? offsetSource;
+
+    private (Vector3 Centre, Vector3 Size) _bounds;
+    private Action<GameObject>? _addToTargetGroup;
+    private Action? _resetTargetGroup;
+
+    /// <summary>The box of the last centre computed from two or more targets.</summary>
+    public (Vector3 Centre, Vector3 Size) Bounds => _bounds;
+
+    /// <summary>The level's camera offset in use.</summary>
+    public Vector3 LevelOffset => offsetSource != null ? offsetSource() : offset;
+
+    protected override void Awake()
+    {
+        AddToTargetGroupEvent += _addToTargetGroup = AddToTargetGroup;
+        _resetTargetGroup = ResetTargetGroup;
+        OnStartGameplay?.Register(_resetTargetGroup);
+        OnRestartLevel?.Register(_resetTargetGroup);
+    }
+
+    protected override void OnDestroy()
+    {
+        AddToTargetGroupEvent -= _addToTargetGroup;
+        if (_resetTargetGroup == null) return;
+        OnStartGameplay?.Unregister(_resetTargetGroup);
+        OnRestartLevel?.Unregister(_resetTargetGroup);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (targets.Count > 0) Move();
+    }
+
+    /// <summary>Adds the object to the framing targets unless it is there already.</summary>
+    public void AddToTargetGroup(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (!targets.Contains(obj.Transform)) targets.Add(obj.Transform);
+    }
+
+    /// <summary>Takes the object out of the framing targets.</summary>
+    public void RemoveFromTargetGroup(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        targets.Remove(obj.Transform);
+    }
+
+    /// <summary>Empties the framing targets.</summary>
+    public void ResetTargetGroup() => targets.Clear();
+
+    /// <summary>Eases x towards the targets' centre plus the offset; y and z are the offset's.</summary>
+    public void Move()
+    {
+        var c = GetCenterPoint();
+        var o = LevelOffset;
+        float x = Transform.Position.X;
+        float t = Math.Clamp(Time.DeltaTime * velocity, 0f, 1f);
+        Transform.Position = new Vector3(x + (c.X + o.X - x) * t, o.Y, o.Z);
+    }
+
+    /// <summary>The centre of the box around the targets: (0,0,0) when there are none or the first is gone.</summary>
+    public Vector3 GetCenterPoint()
+    {
+        if (targets.Count == 0 || !targets[0].GameObject.IsAlive) return Vector3.Zero;
+        var p0 = targets[0].Position;
+        if (targets.Count == 1) return p0;
+        var min = p0;
+        var max = p0;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var target = targets[i];
+            if (i > 0 && !target.GameObject.IsAlive) continue;
+            var p = target.Position;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        _bounds = ((min + max) * 0.5f, max - min);
+        return _bounds.Centre;
+    }
+
+    /// <summary>
+    /// The camera rig: an object tagged "MainCamera" with the camera and its framing, tilted down by
+    /// <paramref name="pitchDegrees"/>, listening to the two channels.
+    /// </summary>
+    public static CameraController Build(World world, GameObject? parent, VoidEventChannel? onStartGameplay, VoidEventChannel? onRestartLevel,
+        Vector3 initialOffset, float velocity = DefaultVelocity, float pitchDegrees = DefaultPitch)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        CameraController? controller = null;
+        world.Construct("Camera", parent, go =>
+        {
+            go.Tag = UtilReferences.MainCameraTag;
+            go.Transform.Position = initialOffset;
+            go.Transform.LocalEulerAngles = new Vector3(pitchDegrees, 0f, 0f);
+            go.AddComponent<Camera>();
+            controller = go.AddComponent<CameraController>();
+            controller.OnStartGameplay = onStartGameplay;
+            controller.OnRestartLevel = onRestartLevel;
+            controller.velocity = velocity;
+            controller.offset = initialOffset;
+        });
+        return controller!;
+    }
 }
