@@ -4,14 +4,15 @@ namespace FoodRoads.Game;
 
 /// <summary>
 /// Decimal texts of whole numbers for the displays, kept once made, so that counters which change every frame
-/// (the money count-up, stock counters) stop allocating once each number has been shown.
+/// (the money count-up, stock counters) do not allocate.
 /// </summary>
 public static class NumberText
 {
     /// <summary>Numbers from 0 up to this (exclusive) are kept; others are formatted each time.</summary>
     public const int CachedCount = 10000;
 
-    private static readonly string?[] Plain = new string?[CachedCount];
+    // The plain numbers are all made up front: the money count-up shows a new one nearly every frame.
+    private static readonly string?[] Plain = MakeAll();
     private static readonly string?[] Times = new string?[CachedCount];
     private static readonly string?[] Dollars = new string?[CachedCount];
 
@@ -23,6 +24,13 @@ public static class NumberText
 
     /// <summary>"$" followed by the number ("$47").</summary>
     public static string DollarsOf(int value) => Get(Dollars, "$", value);
+
+    private static string?[] MakeAll()
+    {
+        var all = new string?[CachedCount];
+        for (int i = 0; i < all.Length; i++) all[i] = i.ToString(CultureInfo.InvariantCulture);
+        return all;
+    }
 
     private static string Get(string?[] cache, string prefix, int value)
     {
