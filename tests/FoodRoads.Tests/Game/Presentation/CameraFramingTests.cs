@@ -1,0 +1,127 @@
+using System.Numerics;
+using FoodRoads.Engine;
+using FoodRoads.Game;
+using Xunit;
+
+namespace FoodRoads.Tests.Game.Presentation;
+
+public class CameraFramingTests
+{
+    private static GameObject Target(TestWorld t, Vector3 at)
+    {
+        var go = t.World.CreateObject("target");
+        go.Transform.Position = at;
+        return go;
+    }
+
+    [Fact]
+    public void One_target_the_camera_closes_a_twelfth_of_the_way_each_frame_and_takes_the_offset_height_and_depth_at_once()
+    {
+        using var t = new TestWorld();
+        var start = new VoidEventChannel();
+        var cam = CameraController.Build(t.World, null, start, null, Vector3.Zero, velocity: 5f);
+        cam.offset = new Vector3(-2f, 20f, -15f);
+        t.Step();
+        CameraController.AddToTargetGroupEvent!(Target(t, new Vector3(12f, 0f, 3f)));
+        t.Step();
+        var p = cam.Transform.Position;
+        Assert.Equal(10f / 12f, p.X, 4);
+        Assert.Equal(20f, p.Y);
+        Assert.Equal(-15f, p.Z);
+        t.Step();
+        Assert.Equal(10f / 12f + (10f - 10f / 12f) / 12f, cam.Transform.Position.X, 4);
+        t.Seconds(5f);
+        Assert.Equal(10f, cam.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void Two_targets_frame_the_centre_of_their_box_and_a_target_added_twice_counts_once()
+    {
+        using var t = new TestWorld();
+        var cam = CameraController.Build(t.World, null, null, null, Vector3.Zero);
+        var a = Target(t, Vector3.Zero);
+        var b = Target(t, new Vector3(10f, 0f, 4f));
+        cam.AddToTargetGroup(a);
+        cam.AddToTargetGroup(b);
+        cam.AddToTargetGroup(a);
+        Assert.Equal(2, cam.targets.Count);
+        Assert.Equal(new Vector3(5f, 0f, 2f), cam.GetCenterPoint());
+        Assert.Equal(new Vector3(10f, 0f, 4f), cam.Bounds.Size);
+        cam.RemoveFromTargetGroup(a);
+        Assert.Equal(new Vector3(10f, 0f, 4f), cam.GetCenterPoint());
+    }
+
+    [Fact]
+    public void An_empty_list_leaves_the_camera_where_it_is()
+    {
+        using var t = new TestWorld();
+        var cam = CameraController.Build(t.World, null, null, null, new Vector3(1f, 2f, 3f));
+        cam.offset = new Vector3(-2f, 20f, -15f);
+        t.Frames(10);
+        Assert.Equal(new Vector3(1f, 2f, 3f), cam.Transform.Position);
+    }
+
+    [Fact]
+    public void A_frame_longer_than_one_over_the_velocity_puts_the_camera_on_its_goal()
+    {
+        using var t = new TestWorld();
+        var cam = CameraController.Build(t.World, null, null, null, Vector3.Zero, velocity: 5f);
+        cam.offset = new Vector3(1f, 18f, -14f);
+        cam.AddToTargetGroup(Target(t, new Vector3(-7f, 0f, 0f)));
+        t.Step(0.25f);
+        Assert.Equal(new Vector3(-6f, 18f, -14f), cam.Transform.Position);
+    }
+
+    [Fact]
+    public void A_gone_first_target_frames_the_origin_and_a_gone_later_target_is_skipped()
+    {
+        using var t = new TestWorld();
+        var cam = CameraController.Build(t.World, null, null, null, Vector3.Zero);
+        var a = Target(t, new Vector3(4f, 0f, 0f));
+        var b = Target(t, new Vector3(8f, 0f, 0f));
+        var c = Target(t, new Vector3(-20f, 0f, 0f));
+        cam.AddToTargetGroup(a);
+        cam.AddToTargetGroup(b);
+        cam.AddToTargetGroup(c);
+        t.World.Destroy(c);
+        t.Step();
+        Assert.Equal(new Vector3(6f, 0f, 0f), cam.GetCenterPoint());
+        t.World.Destroy(a);
+        t.Step();
+        Assert.Equal(Vector3.Zero, cam.GetCenterPoint());
+    }
+
+    [Fact]
+    public void The_list_empties_at_gameplay_start_and_restart_and_is_refilled_by_the_buildings_that_show()
+    {
+        using var t = new TestWorld();
+        var town = new SupplyTown(t);
+        var restart = new VoidEventChannel();
+        var cam = CameraController.Build(t.World, null, town.GameplayStart, restart, new Vector3(0f, 18f, -14f));
+        var bought = town.BoughtFactory("Wheat", new Vector3(-6f, 0f, 0f));
+        var forSale = town.House(new HouseData { Position = new Vector3(6f, 0f, 0f), State = Purchasable.PurchaseState.Purchasable });
+        town.House(new HouseData { Position = new Vector3(30f, 0f, 0f), State = Purchasable.PurchaseState.Invisible });
+        t.Step();
+        cam.AddToTargetGroup(Target(t, new Vector3(99f, 0f, 0f)));
+        // The camera registered first, so the list is emptied before the buildings announce themselves.
+        town.Manager.StartGameplay();
+        Assert.Equal(new[] { bought.Transform, forSale.Transform }, cam.targets);
+        restart.Raise();
+        Assert.Empty(cam.targets);
+    }
+
+    [Fact]
+    public void The_offset_is_read_from_its_source_each_frame()
+    {
+        using var t = new TestWorld();
+        var cam = CameraController.Build(t.World, null, null, null, Vector3.Zero, velocity: 1000f);
+        var offset = new Vector3(0f, 10f, -10f);
+        cam.offsetSource = () => offset;
+        cam.AddToTargetGroup(Target(t, new Vector3(3f, 0f, 0f)));
+        t.Step();
+        Assert.Equal(new Vector3(3f, 10f, -10f), cam.Transform.Position);
+        offset = new Vector3(2f, 30f, -20f);
+        t.Step();
+        Assert.Equal(new Vector3(5f, 30f, -20f), cam.Transform.Position);
+    }
+}
