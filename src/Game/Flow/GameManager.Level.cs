@@ -4,8 +4,13 @@ namespace FoodRoads.Game;
 public partial class GameManager
 {
     /// <summary>Whether the level's first food factory is already bought (a level without factories counts as bought).</summary>
-    private bool IsFirstFactoryPurchased() => true;
+    private bool IsFirstFactoryPurchased()
+    {
+        var level = LevelController.Instance;
+        if (level == null || level.foodFactories.Count == 0 || level.foodFactories[0] == null) return true;
+        return level.foodFactories[0].currentPurchaseState == Purchasable.PurchaseState.Purchased;
+    }
 
     /// <summary>Asks the level controller for a (debounced) save of the level.</summary>
-    private void RequestLevelSave() { }
+    private void RequestLevelSave() => LevelController.Instance?.SaveLevel();
 }
