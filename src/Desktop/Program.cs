@@ -1,6 +1,88 @@
+using FoodRoads.Engine;
+using Raylib_cs;
+
 namespace FoodRoads.Desktop;
 
+/// <summary>The desktop game: reads the command line, opens the window and runs the frame loop until it closes.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    // Window defaults: a portrait phone-like shape that may be resized freely.
+    private const int DefaultWidth = 540;
+    private const int DefaultHeight = 960;
+    private const int MinimumSide = 240;
+    private const string Title = "FoodRoads";
+
+    public static int Main(string[] args)
+    {
+        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        var dataPath = Path.GetFullPath(options.DataDirectory ?? DataPaths.DefaultPersistentDataPath());
+        Directory.CreateDirectory(dataPath);
+        using var world = new World(dataPath);
+        world.Log.WriteToConsole = true;
+        world.Log.OpenFile(Path.Combine(dataPath, "log.txt"));
+        world.Log.Info($"Data folder: {dataPath}");
+        Run(world, options);
+        return 0;
+    }
+
+    private static void Run(World world, LaunchOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        RaylibAudioDevice? audio = null;
+        DesktopRenderer? renderer = null;
+        try
+        {
+            Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(world.Time.TargetFrameRate);
+            renderer = new DesktopRenderer(world.Log);
+            world.Renderer = renderer;
+            audio = RaylibAudioDevice.TryOpen();
+            if (audio != null) world.Audio = audio;
+            else world.Log.Warning("No sound device; the game runs silent.");
+            world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            // The one place the scene is chosen.
+            PreviewScene.Build(world);
+
+            var touches = new MouseTouchFeed();
+            int frame = 0;
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames == null || frame < options.Frames))
+            {
+                frame++;
+                if (options.ScreenshotPath != null && frame == options.Frames) renderer.CaptureNextFrame(options.ScreenshotPath);
+                Step(world, touches, audio);
+            }
+            if (options.ScreenshotPath != null && options.Frames == null)
+            {
+                // No frame count: the picture is of one more frame drawn as the game closes.
+                renderer.CaptureNextFrame(options.ScreenshotPath);
+                Step(world, touches, audio);
+            }
+            world.Quit();
+        }
+        finally
+        {
+            world.Renderer = NullRenderer.Instance;
+            world.Audio = NullAudioDevice.Instance;
+            renderer?.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Step(World world, MouseTouchFeed touches, RaylibAudioDevice? audio)
+    {
+        world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        touches.Feed(world);
+        world.Tick(Raylib.GetFrameTime());
+        audio?.Update();
+    }
 }
