@@ -7,7 +7,8 @@ namespace FoodRoads.Desktop;
 public sealed class LitShader : IDisposable
 {
     // Light direction (towards the light) in the game's frame, and the light's mix.
-    private static readonly Vector3 LightTowards = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
+    /// <summary>The direction towards the sun, in the game's frame.</summary>
+    public static readonly Vector3 LightTowards = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
     private static readonly Vector3 SkyAmbient = new(0.80f, 0.82f, 0.88f);
     private static readonly Vector3 GroundAmbient = new(0.58f, 0.55f, 0.62f);
     private static readonly Vector3 Sun = new(0.42f, 0.40f, 0.36f);

@@ -11,6 +11,7 @@ public static class Program
     private const int DefaultHeight = 960;
     private const int MinimumSide = 240;
     private const string Title = "FoodRoads";
+    private const int WarmUpFrames = 30;
 
     public static int Main(string[] args)
     {
@@ -54,11 +55,25 @@ public static class Program
 
             var touches = new MouseTouchFeed();
             int frame = 0;
+            long allocatedAtWarmUp = 0;
+            var clock = new System.Diagnostics.Stopwatch();
             while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames == null || frame < options.Frames))
             {
                 frame++;
+                if (frame == WarmUpFrames)
+                {
+                    allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                    clock.Start();
+                }
                 if (options.ScreenshotPath != null && frame == options.Frames) renderer.CaptureNextFrame(options.ScreenshotPath);
                 Step(world, touches, audio);
+            }
+            if (frame > WarmUpFrames)
+            {
+                // The budgets: steady frames allocate nothing and hold the target rate.
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+                double fps = (frame - WarmUpFrames) / Math.Max(clock.Elapsed.TotalSeconds, 1e-6);
+                world.Log.Info($"{frame} frames; after warm-up {fps:0.0} frames per second, {allocated} bytes allocated");
             }
             if (options.ScreenshotPath != null && options.Frames == null)
             {

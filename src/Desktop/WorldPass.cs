@@ -15,11 +15,13 @@ public sealed class WorldPass
     // Shadow look and the ground they fall on.
     private const float GroundHeight = 0f;
     private const float ShadowLift = 0.012f;
-    private const float ShadowAlpha = 0.26f;
-    private const float ShadowSpread = 1.3f;
+    private const float ShadowAlpha = 0.36f;
+    private const float ShadowSpread = 1.6f;
     private const float ShadowFadeHeight = 8f;
     private const float LineLift = 0.006f;
     private const int LineJoinSegments = 10;
+    private const float ShadowLean = 0.35f;
+    private static readonly Vector3 ShadowAway = ShadowLean * Vector3.Normalize(new Vector3(LitShader.LightTowards.X, 0f, LitShader.LightTowards.Z));
 
     private readonly MeshLibrary _meshes;
     private readonly PictureBook _pictures;
@@ -120,6 +122,8 @@ public sealed class WorldPass
             var c = Colors.ToRaylib(EColor.Black, alpha);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             float y = GroundHeight + ShadowLift;
+            // Cast a little away from the sun, more for taller things, so that shadows peek out from under them.
+            centre -= ShadowAway * (centre.Y - GroundHeight);
             Corner(0, 0, centre.X - radius, y, centre.Z - radius);
             Corner(0, 1, centre.X - radius, y, centre.Z + radius);
             Corner(1, 1, centre.X + radius, y, centre.Z + radius);
