@@ -219,8 +219,10 @@ public sealed class InterfacePass
         float corner = MathF.Atan2(hw, hh);
         float end = MathF.Tau * fill;
         float step = MathF.Tau / RadialSteps;
+        // Textured geometry goes through quads (each fan triangle is a quad with a doubled corner): the batch
+        // keeps a texture only across draws of the quad mode.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         float a = 0f;
         int nextCorner = 0;
@@ -232,6 +234,7 @@ public sealed class InterfacePass
             if (nextCorner < 4 && cornerAngle < b) { b = cornerAngle; nextCorner++; }
             FanVertex(r, hw, hh, 0f, 0f, centre: true);
             FanVertex(r, hw, hh, MathF.Sin(b), -MathF.Cos(b), centre: false);
+            FanVertex(r, hw, hh, MathF.Sin(a), -MathF.Cos(a), centre: false);
             FanVertex(r, hw, hh, MathF.Sin(a), -MathF.Cos(a), centre: false);
             a = b;
         }

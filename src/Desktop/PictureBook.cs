@@ -112,8 +112,13 @@ public sealed class PictureBook : IDisposable
         yield return ("cheese", c => Food(c, Polygon(0.12f, 0.74f, 0.88f, 0.74f, 0.88f, 0.5f, 0.2f, 0.28f), new EColor(1f, 0.84f, 0.36f)));
         yield return ("bread", c => Food(c, Union(Circle(0.5f, 0.48f, 0.3f), RoundedRect(0.16f, 0.46f, 0.84f, 0.8f, 0.08f)), new EColor(0.92f, 0.68f, 0.42f)));
         yield return ("wheat", c => Food(c, Union(Segment(0.5f, 0.88f, 0.5f, 0.3f, 0.03f), Union(Circle(0.5f, 0.22f, 0.08f), Union(Circle(0.4f, 0.38f, 0.08f), Circle(0.6f, 0.38f, 0.08f)))), new EColor(0.96f, 0.80f, 0.40f)));
-        yield return ("meat", c => Food(c, Union(Circle(0.42f, 0.44f, 0.28f), Segment(0.55f, 0.58f, 0.8f, 0.82f, 0.07f)), new EColor(0.86f, 0.42f, 0.40f)));
-        yield return ("fish", c => Food(c, Union(Circle(0.42f, 0.5f, 0.24f), Polygon(0.6f, 0.5f, 0.9f, 0.3f, 0.9f, 0.7f)), new EColor(0.50f, 0.74f, 0.92f)));
+        yield return ("meat", c =>
+        {
+            c.Fill(Union(Segment(0.56f, 0.56f, 0.76f, 0.76f, 0.05f), Union(Circle(0.8f, 0.72f, 0.07f), Circle(0.72f, 0.8f, 0.07f))), new EColor(0.78f, 0.74f, 0.70f), Outline);
+            c.Fill(Union(Segment(0.56f, 0.56f, 0.76f, 0.76f, 0.05f), Union(Circle(0.8f, 0.72f, 0.07f), Circle(0.72f, 0.8f, 0.07f))), new EColor(0.99f, 0.97f, 0.92f));
+            Food(c, Union(Circle(0.4f, 0.4f, 0.26f), Segment(0.4f, 0.4f, 0.56f, 0.56f, 0.14f)), new EColor(0.80f, 0.46f, 0.34f));
+        });
+        yield return ("fish", c => { Food(c, Union(Circle(0.42f, 0.5f, 0.24f), Polygon(0.6f, 0.5f, 0.9f, 0.3f, 0.9f, 0.7f)), new EColor(0.50f, 0.74f, 0.92f)); c.Fill(Circle(0.32f, 0.45f, 0.04f), Ink); });
         yield return ("milk", c => Food(c, Union(RoundedRect(0.3f, 0.34f, 0.7f, 0.88f, 0.05f), Polygon(0.3f, 0.36f, 0.4f, 0.16f, 0.6f, 0.16f, 0.7f, 0.36f)), new EColor(0.96f, 0.97f, 1f)));
         yield return ("salad", c => Food(c, Union(Circle(0.36f, 0.5f, 0.2f), Union(Circle(0.64f, 0.5f, 0.2f), Circle(0.5f, 0.38f, 0.2f))), new EColor(0.52f, 0.82f, 0.46f)));
         yield return ("pizza", c => { Food(c, Polygon(0.5f, 0.9f, 0.12f, 0.2f, 0.88f, 0.2f), new EColor(1f, 0.78f, 0.40f)); c.Fill(Circle(0.42f, 0.36f, 0.07f), new EColor(0.90f, 0.34f, 0.30f)); c.Fill(Circle(0.6f, 0.34f, 0.06f), new EColor(0.90f, 0.34f, 0.30f)); c.Fill(Circle(0.5f, 0.56f, 0.06f), new EColor(0.90f, 0.34f, 0.30f)); });
@@ -136,7 +141,7 @@ public sealed class PictureBook : IDisposable
         c.Fill(Circle(0.5f, 0.5f, 0.42f), GoldDark);
         c.Fill(Circle(0.5f, 0.47f, 0.38f), Gold);
         c.Fill(Ring(0.5f, 0.47f, 0.27f, 0.035f), GoldDark.WithAlpha(0.7f));
-        c.Fill(Union(Segment(0.5f, 0.32f, 0.5f, 0.62f, 0.04f), Segment(0.43f, 0.47f, 0.57f, 0.47f, 0.03f)), GoldDark);
+        c.Fill(Star(0.5f, 0.48f, 0.17f, 0.075f, 5), GoldDark);
     }
 
     private static void Hand(PictureCanvas c, bool pressed)

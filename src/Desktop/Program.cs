@@ -55,7 +55,7 @@ public static class Program
 
             var touches = new MouseTouchFeed();
             int frame = 0;
-            long allocatedAtWarmUp = 0;
+            long allocatedAtWarmUp = 0, allocatedInSteadyFrames = 0;
             var clock = new System.Diagnostics.Stopwatch();
             while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames == null || frame < options.Frames))
             {
@@ -65,15 +65,17 @@ public static class Program
                     allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
                     clock.Start();
                 }
-                if (options.ScreenshotPath != null && frame == options.Frames) renderer.CaptureNextFrame(options.ScreenshotPath);
+                bool capture = options.ScreenshotPath != null && frame == options.Frames;
+                if (capture) renderer.CaptureNextFrame(options.ScreenshotPath!);
                 Step(world, touches, audio);
+                // The screenshot frame writes a file, so it is left out of the steady frames.
+                if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
             }
             if (frame > WarmUpFrames)
             {
                 // The budgets: steady frames allocate nothing and hold the target rate.
-                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
                 double fps = (frame - WarmUpFrames) / Math.Max(clock.Elapsed.TotalSeconds, 1e-6);
-                world.Log.Info($"{frame} frames; after warm-up {fps:0.0} frames per second, {allocated} bytes allocated");
+                world.Log.Info($"{frame} frames; after warm-up {fps:0.0} frames per second, {allocatedInSteadyFrames} bytes allocated");
             }
             if (options.ScreenshotPath != null && options.Frames == null)
             {

@@ -15,7 +15,7 @@ public sealed class WorldPass
     // Shadow look and the ground they fall on.
     private const float GroundHeight = 0f;
     private const float ShadowLift = 0.012f;
-    private const float ShadowAlpha = 0.36f;
+    private const float ShadowAlpha = 0.42f;
     private const float ShadowSpread = 1.6f;
     private const float ShadowFadeHeight = 8f;
     private const float LineLift = 0.006f;
