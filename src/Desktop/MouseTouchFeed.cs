@@ -9,15 +9,18 @@ public sealed class MouseTouchFeed
 {
     private bool _hadFocus = true;
 
-    /// <summary>Reports the mouse to the input for the coming frame.</summary>
-    public void Feed(World world)
+    /// <summary>Reads the mouse and the window focus and reports them for the coming frame.</summary>
+    public void Feed(World world) =>
+        Report(world, Raylib.IsWindowFocused(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+
+    /// <summary>Reports the pointer for the coming frame from a mouse position in window pixels (top-left origin).</summary>
+    public void Report(World world, bool focused, bool leftButtonDown, Vector2 mouse)
     {
-        bool focused = Raylib.IsWindowFocused();
+        ArgumentNullException.ThrowIfNull(world);
         if (_hadFocus && !focused) world.Input.CancelTouch();
         _hadFocus = focused;
-        var mouse = Raylib.GetMousePosition();
         // Raylib counts pixels from the top left, the game from the bottom left.
         var position = new Vector2(mouse.X, world.Screen.Height - mouse.Y);
-        world.Input.SetPointer(focused && Raylib.IsMouseButtonDown(MouseButton.Left), position);
+        world.Input.SetPointer(focused && leftButtonDown, position);
     }
 }

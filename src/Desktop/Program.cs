@@ -20,13 +20,31 @@ public static class Program
             Console.Error.WriteLine(error);
             return 2;
         }
-        var dataPath = Path.GetFullPath(options.DataDirectory ?? DataPaths.DefaultPersistentDataPath());
-        Directory.CreateDirectory(dataPath);
+        string dataPath;
+        try
+        {
+            dataPath = Path.GetFullPath(options.DataDirectory ?? DataPaths.DefaultPersistentDataPath());
+            Directory.CreateDirectory(dataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"cannot use the data folder: {e.Message}");
+            return 1;
+        }
         using var world = new World(dataPath);
         world.Log.WriteToConsole = true;
         world.Log.OpenFile(Path.Combine(dataPath, "log.txt"));
         world.Log.Info($"Data folder: {dataPath}");
-        Run(world, options);
+        try
+        {
+            Run(world, options);
+        }
+        catch (Exception e)
+        {
+            // Whatever stops the game ends up in the log file as well as on the console, and fails the run.
+            world.Log.Error($"The game stopped: {e}");
+            return 1;
+        }
         return 0;
     }
 
@@ -56,6 +74,7 @@ public static class Program
             var touches = new MouseTouchFeed();
             int frame = 0;
             long allocatedAtWarmUp = 0, allocatedInSteadyFrames = 0;
+            bool screenshotTaken = false;
             var clock = new System.Diagnostics.Stopwatch();
             while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames == null || frame < options.Frames))
             {
@@ -66,6 +85,7 @@ public static class Program
                     clock.Start();
                 }
                 bool capture = options.ScreenshotPath != null && frame == options.Frames;
+                screenshotTaken |= capture;
                 if (capture) renderer.CaptureNextFrame(options.ScreenshotPath!);
                 Step(world, touches, audio);
                 // The screenshot frame writes a file, so it is left out of the steady frames.
@@ -77,9 +97,10 @@ public static class Program
                 double fps = (frame - WarmUpFrames) / Math.Max(clock.Elapsed.TotalSeconds, 1e-6);
                 world.Log.Info($"{frame} frames; after warm-up {fps:0.0} frames per second, {allocatedInSteadyFrames} bytes allocated");
             }
-            if (options.ScreenshotPath != null && options.Frames == null)
+            if (options.ScreenshotPath != null && !screenshotTaken)
             {
-                // No frame count: the picture is of one more frame drawn as the game closes.
+                // The window closed before the last frame (or no frame count was given): the picture is of one
+                // more frame, drawn as the game closes.
                 renderer.CaptureNextFrame(options.ScreenshotPath);
                 Step(world, touches, audio);
             }
