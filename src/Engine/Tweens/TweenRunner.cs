@@ -189,7 +189,8 @@ public sealed class TweenRunner
 
     internal void Apply(Tween t, float progress)
     {
-        float e = t.Kind is TweenKind.ShakeScale or TweenKind.ShakePosition ? progress : Easing.Evaluate(t.Ease, progress);
+        // Shakes are linear unless an easing is set on them; the easing then bends the shake's progress.
+        float e = Easing.Evaluate(t.Ease, progress);
         var tr = t.TargetTransform;
         switch (t.Kind)
         {
@@ -203,8 +204,8 @@ public sealed class TweenRunner
                 tr.LocalScale = t.Axis == 0 ? s with { X = v } : t.Axis == 1 ? s with { Y = v } : s with { Z = v };
                 break;
             }
-            case TweenKind.ShakeScale: tr!.LocalScale = t.FromV + ShakeOffset(t, progress); break;
-            case TweenKind.ShakePosition: tr!.LocalPosition = t.FromV + ShakeOffset(t, progress); break;
+            case TweenKind.ShakeScale: tr!.LocalScale = t.FromV + ShakeOffset(t, e); break;
+            case TweenKind.ShakePosition: tr!.LocalPosition = t.FromV + ShakeOffset(t, e); break;
             case TweenKind.Path:
             {
                 var p = PathPoint(t, e);

@@ -1,0 +1,7 @@
+namespace FoodRoads.Game;
+
+/// <summary>A shared float.</summary>
+public sealed class FloatVariable : SharedVariable<float>
+{
+    public FloatVariable(float initial = 0f, EventChannel<float>? changed = null, string name = "") : base(initial, changed, name) { }
+}

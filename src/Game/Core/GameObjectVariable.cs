@@ -1,0 +1,7 @@
+namespace FoodRoads.Game;
+
+/// <summary>A shared reference to a scene object.</summary>
+public sealed class GameObjectVariable : SharedVariable<GameObject?>
+{
+    public GameObjectVariable(GameObject? initial = null, string name = "") : base(initial, null, name) { }
+}

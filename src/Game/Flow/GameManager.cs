@@ -1,0 +1,115 @@
+namespace FoodRoads.Game;
+
+/// <summary>
+/// The level scene's game manager: the money and its events, the gameplay start and its delayed follow-up,
+/// the retry flag for the level controller, and the haptics component that roads and selection use.
+/// </summary>
+public partial class GameManager : BaseGameManager
+{
+    /// <summary>Seconds from a gameplay start to <see cref="DelayedStart"/>.</summary>
+    public const float DelayedStartSeconds = 0.4f;
+    /// <summary>The frame rate the game asks for.</summary>
+    public const int TargetFrameRate = 60;
+
+    private static GameManager? _instance;
+
+    /// <summary>Index of the level being played; 0 is the first level.</summary>
+    public IntVariable CurrentLevel = new(0, null, "CurrentLevel");
+    /// <summary>The haptics component.</summary>
+    public VibrationBehaviour? VibrationBehaviour;
+    /// <summary>The player's money.</summary>
+    public IntVariable currentMoney = new(0, null, "currentMoney");
+    /// <summary>True from a retry until the level controller has restored the level.</summary>
+    public bool isRestartingLevel;
+
+    /// <summary>Announces money earned.</summary>
+    public static Action<int>? OnEarnMoney;
+    /// <summary>Announces money spent.</summary>
+    public static Action<int>? OnSpentMoney;
+    /// <summary>Announces a change of the money by the payload.</summary>
+    public static Action<int>? OnMoneyUpdate;
+    /// <summary>Announces that the money was set back to 0.</summary>
+    public static Action? OnResetMoney;
+
+    private bool _firstLoad = true;
+
+    /// <summary>The current manager.</summary>
+    public static GameManager? Instance => _instance;
+
+    /// <summary>The game state shared variable.</summary>
+    public GameStateVariable CurrentGameState => gameStateVariable;
+
+    /// <summary>Whether no start since launch has completed yet (earnings are then not saved).</summary>
+    public bool FirstLoad => _firstLoad;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        World.Input.MultiTouchEnabled = false;
+        base.Awake();
+        OnEarnMoney += EarnMoney;
+        OnSpentMoney += SpentMoney;
+        Time.TargetFrameRate = TargetFrameRate;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        OnEarnMoney -= EarnMoney;
+        OnSpentMoney -= SpentMoney;
+        if (_instance == this) _instance = null;
+    }
+
+    /// <summary>Called once a level has been loaded: starts gameplay and puts the tutorial back to its first step.</summary>
+    public void OnLevelLoaded()
+    {
+        StartGameplay();
+        tutorialStep = 0;
+    }
+
+    public override void StartGameplay()
+    {
+        base.StartGameplay();
+        BetterCoroutine.CreateCoroutine(this, DelayedStartSeconds, 0f, null, null, DelayedStart);
+    }
+
+    /// <summary>0.4 s after a start: the tutorial on a fresh first level, else keep the restored money on the first start since launch, else reset it.</summary>
+    public void DelayedStart()
+    {
+        if (CurrentLevel.Value == 0 && !IsFirstFactoryPurchased())
+        {
+            StartTutorial();
+            return;
+        }
+        if (_firstLoad)
+        {
+            _firstLoad = false;
+            return;
+        }
+        if (currentMoney.Value < 1) return;
+        currentMoney.SetValue(0);
+        OnResetMoney?.Invoke();
+    }
+
+    /// <summary>Adds the money, announces the change and, after the first start since launch, asks for a save.</summary>
+    public void EarnMoney(int money)
+    {
+        currentMoney.Add(money);
+        OnMoneyUpdate?.Invoke(money);
+        if (!_firstLoad) RequestLevelSave();
+    }
+
+    /// <summary>Subtracts the money and announces the change; it neither saves nor checks the balance.</summary>
+    public void SpentMoney(int money)
+    {
+        currentMoney.Subtract(money);
+        OnMoneyUpdate?.Invoke(-money);
+    }
+
+    public override void LevelRetry()
+    {
+        base.LevelRetry();
+        isRestartingLevel = true;
+        tutorialStep = 0;
+    }
+}

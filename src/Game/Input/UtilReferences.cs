@@ -1,0 +1,62 @@
+namespace FoodRoads.Game;
+
+/// <summary>Turns the touch input into the pointer's screen position, its press and its release; finds the main camera.</summary>
+public static class UtilReferences
+{
+    /// <summary>The tag of the main camera's scene object.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    private static Camera? _mainCamera;
+    private static Vector3 _pointerPos;
+
+    /// <summary>True from the frame a touch began to the frame it ended.</summary>
+    public static bool pointerIsDown;
+
+    /// <summary>The main camera; see <see cref="GetMainCamera"/>.</summary>
+    public static Camera? MainCamera => GetMainCamera();
+
+    /// <summary>The first touch's screen position in pixels (z 0), as of the latest <see cref="PointerDown"/>.</summary>
+    public static Vector3 PointerPos => _pointerPos;
+
+    /// <summary>The cached main camera, found on the object tagged "MainCamera" when the cache is empty.</summary>
+    public static Camera? GetMainCamera()
+    {
+        if (_mainCamera == null || !_mainCamera.IsAlive)
+        {
+            _mainCamera = null;
+            var go = World.Current?.FindWithTag(MainCameraTag);
+            if (go != null) _mainCamera = go.GetComponent<Camera>();
+        }
+        return _mainCamera;
+    }
+
+    /// <summary>Refreshes the pointer position from the first touch; true in the frame a touch began.</summary>
+    public static bool PointerDown()
+    {
+        var input = World.Current?.Input;
+        if (input == null || input.TouchCount == 0) return false;
+        var touch = input.GetTouch(0);
+        _pointerPos = new Vector3(touch.Position.X, touch.Position.Y, 0f);
+        if (touch.Phase != TouchPhase.Began) return false;
+        pointerIsDown = true;
+        return true;
+    }
+
+    /// <summary>True in the frame the first touch ended; a cancelled touch does not count.</summary>
+    public static bool PointerUp()
+    {
+        var input = World.Current?.Input;
+        if (input == null || input.TouchCount == 0) return false;
+        if (input.GetTouch(0).Phase != TouchPhase.Ended) return false;
+        pointerIsDown = false;
+        return true;
+    }
+
+    /// <summary>Puts the class-level state back to its start values.</summary>
+    public static void ResetStatics()
+    {
+        _mainCamera = null;
+        _pointerPos = Vector3.Zero;
+        pointerIsDown = false;
+    }
+}

@@ -1,0 +1,104 @@
+using FoodRoads.Engine;
+using FoodRoads.Game;
+using Xunit;
+
+namespace FoodRoads.Tests.Game;
+
+public class SoundAndHapticsTests
+{
+    private sealed class RecordingAudio : IAudioDevice
+    {
+        public readonly List<string> Played = new();
+        public bool IsAvailable => true;
+        public void PlayOneShot(AudioClip clip, float volume) => Played.Add($"shot {clip.Name} {volume}");
+        public void PlayMain(int sourceId, AudioClip clip, float volume, bool loop) => Played.Add($"main {clip.Name} {volume}");
+        public void StopMain(int sourceId) => Played.Add("stop");
+    }
+
+    private sealed class RecordingHaptics : IHapticDevice
+    {
+        public readonly List<string> Played = new();
+        public bool SupportsPatterns { get; set; } = true;
+        public bool HapticsEnabled { get; set; }
+        public void PlayPattern(int pattern) => Played.Add(((HapticPattern)pattern).ToString());
+        public void StartContinuous(float intensity, float sharpness, float duration) => Played.Add($"loop {intensity} {sharpness} {duration}");
+        public void StopContinuous() => Played.Add("stop");
+    }
+
+    private static (AudioBehaviour, AudioSource, RecordingAudio) NewAudio(TestWorld t, bool on)
+    {
+        var device = new RecordingAudio();
+        t.World.Audio = device;
+        var go = t.World.CreateObject("audio");
+        var source = go.AddComponent<AudioSource>();
+        var audio = go.AddComponent<AudioBehaviour>();
+        audio.audioStatus = new BoolVariable(on);
+        audio.audioSource = source;
+        return (audio, source, device);
+    }
+
+    [Fact]
+    public void Sound_off_neither_picks_nor_plays()
+    {
+        using var t = new TestWorld();
+        var (audio, _, device) = NewAudio(t, on: false);
+        audio.PlaySound(new SoundSet { soundsElements = new[] { new AudioClip("pop") } });
+        Assert.Empty(device.Played);
+    }
+
+    [Theory]
+    [InlineData(true, "shot a 0.5|shot b 0.5")]
+    [InlineData(false, "main a 0.5|main b 0.5")]
+    public void One_shots_overlap_while_main_clips_replace_each_other(bool oneShot, string expected)
+    {
+        using var t = new TestWorld();
+        var (audio, source, device) = NewAudio(t, on: true);
+        audio.PlaySound(new SoundSet { soundsElements = new[] { new AudioClip("a") }, isOnePlayShoot = oneShot, volume = 0.5f });
+        audio.PlaySound(new SoundSet { soundsElements = new[] { new AudioClip("b") }, isOnePlayShoot = oneShot, volume = 0.5f });
+        Assert.Equal(expected, string.Join("|", device.Played));
+        if (!oneShot) Assert.Equal("b", source.PlayingClip?.Name);
+    }
+
+    [Fact]
+    public void A_set_of_one_clip_always_plays_it_and_variants_are_drawn_from_the_whole_set()
+    {
+        using var t = new TestWorld();
+        var one = new SoundSet { soundsElements = new[] { new AudioClip("only") } };
+        for (int i = 0; i < 20; i++) Assert.Equal("only", one.GetSound()!.Name);
+        var three = new SoundSet { soundsElements = new[] { new AudioClip("a"), new AudioClip("b"), new AudioClip("c") } };
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 200; i++) seen.Add(three.GetSound()!.Name);
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
+    public void Vibration_plays_and_logs_the_pattern_name_only_when_switched_on()
+    {
+        using var t = new TestWorld();
+        var device = new RecordingHaptics();
+        t.World.Haptics = device;
+        var v = t.World.CreateObject("haptics").AddComponent<VibrationBehaviour>();
+        Assert.True(device.HapticsEnabled);
+        v.vibrationStatus = new BoolVariable(false);
+        v.Soft();
+        Assert.Empty(device.Played);
+        Assert.DoesNotContain(t.World.Log.Lines, l => l.Text.StartsWith("Vibration"));
+        v.StartLoop();
+        Assert.Equal(new[] { "loop 0.2 0.75 1" }, device.Played);
+        v.vibrationStatus.Value = true;
+        v.Soft();
+        v.Custom(HapticPattern.SoftImpact);
+        Assert.Equal(new[] { "loop 0.2 0.75 1", "SoftImpact", "SoftImpact" }, device.Played);
+        Assert.Equal(2, t.World.Log.Lines.Count(l => l.Text == "Vibration SoftImpact" && l.Level == LogLevel.Info));
+    }
+
+    [Fact]
+    public void Without_a_haptic_device_nothing_plays_but_the_line_is_still_logged()
+    {
+        using var t = new TestWorld();
+        var v = t.World.CreateObject("haptics").AddComponent<VibrationBehaviour>();
+        v.vibrationStatus = new BoolVariable(true);
+        v.Selection();
+        Assert.True(t.Logged("Vibration Selection", LogLevel.Info));
+    }
+}
