@@ -58,6 +58,7 @@ public sealed class WorldPass
         _cameraRight = camera.Transform.Right;
         _cameraUp = camera.Transform.Up;
 
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(ToRaylibCamera(camera));
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
