@@ -25,7 +25,7 @@ public sealed class PictureBook : IDisposable
     private static readonly EColor Skin = new(1f, 0.86f, 0.74f);
 
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> _resolved = new(StringComparer.Ordinal);
     private readonly Log? _log;
 
     /// <summary>Paints every picture and loads it as a texture; needs the window.</summary>
@@ -41,17 +41,6 @@ public sealed class PictureBook : IDisposable
         SoftDot = Upload(Paint(c => c.Shade(p => MathF.Min(1f, 1.6f * Blob(p)), EColor.White)));
     }
 
-    /// <summary>The names of every picture the book paints.</summary>
-    public static IReadOnlyList<string> Names
-    {
-        get
-        {
-            var list = new List<string>();
-            foreach (var (name, _) in Painters()) list.Add(name);
-            return list;
-        }
-    }
-
     /// <summary>The picture drawn for an unknown name.</summary>
     public Texture2D Fallback { get; }
 
@@ -61,12 +50,44 @@ public sealed class PictureBook : IDisposable
     /// <summary>A soft white dot for particles.</summary>
     public Texture2D SoftDot { get; }
 
-    /// <summary>The picture of that name, or the fallback (reported once per name).</summary>
+    /// <summary>
+    /// The picture of that name. A name with a group in front ("food/star", "ui/coin") that is not painted as such
+    /// falls back to the part after the last slash; a name found neither way draws the fallback and is reported once.
+    /// </summary>
     public Texture2D Get(string name)
     {
         if (_textures.TryGetValue(name, out var t)) return t;
-        if (_reported.Add(name)) _log?.Warning($"No picture named '{name}'; drawing a plain circle.");
-        return Fallback;
+        if (_resolved.TryGetValue(name, out t)) return t;
+        var painted = Resolve(name, PaintedNames);
+        if (painted != null) t = _textures[painted];
+        else
+        {
+            _log?.Warning($"No picture named '{name}'; drawing a plain circle.");
+            t = Fallback;
+        }
+        _resolved[name] = t;
+        return t;
+    }
+
+    /// <summary>The painted picture a name stands for (itself, or the part after its last slash), or null.</summary>
+    public static string? Resolve(string name, IReadOnlySet<string> painted)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (painted.Contains(name)) return name;
+        int slash = name.LastIndexOf('/');
+        if (slash < 0) return null;
+        var last = name[(slash + 1)..];
+        return painted.Contains(last) ? last : null;
+    }
+
+    /// <summary>The names of every painted picture.</summary>
+    public static readonly IReadOnlySet<string> PaintedNames = PaintedNameSet();
+
+    private static HashSet<string> PaintedNameSet()
+    {
+        var set = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (name, _) in Painters()) set.Add(name);
+        return set;
     }
 
     /// <summary>Paints one picture on a fresh canvas.</summary>
@@ -100,6 +121,8 @@ public sealed class PictureBook : IDisposable
         yield return ("panel", c => Tintable(c, RoundedRect(0.04f, 0.04f, 0.96f, 0.96f, 0.16f)));
         yield return ("button", Button(pressed: false));
         yield return ("button_pressed", Button(pressed: true));
+        yield return ("wedge", c => Tintable(c, Polygon(0.1f, 0.76f, 0.9f, 0.76f, 0.9f, 0.46f, 0.22f, 0.24f)));
+        yield return ("road/marker", c => { Tintable(c, Ring(0.5f, 0.5f, 0.34f, 0.12f)); Tintable(c, Circle(0.5f, 0.5f, 0.13f)); });
         yield return ("lock", c => Tintable(c, Union(Ring(0.5f, 0.38f, 0.17f, 0.08f), RoundedRect(0.24f, 0.42f, 0.76f, 0.86f, 0.07f))));
 
         // Pictures with their own colours.

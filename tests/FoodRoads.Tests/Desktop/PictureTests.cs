@@ -56,4 +56,34 @@ public class PictureTests
         Assert.Contains("coin", names);
         Assert.Contains("circle", names);
     }
+
+    [Theory]
+    [InlineData("coin", "coin")]
+    [InlineData("food/star", "star")]
+    [InlineData("food/wedge", "wedge")]
+    [InlineData("road/marker", "road/marker")]
+    [InlineData("ui/panels/button", "button")]
+    [InlineData("food/nothing", null)]
+    [InlineData("nothing", null)]
+    [InlineData("star/", null)]
+    public void A_grouped_name_falls_back_to_the_picture_after_its_last_slash(string name, string? expected)
+    {
+        Assert.Equal(expected, PictureBook.Resolve(name, PictureBook.PaintedNames));
+    }
+
+    [Theory]
+    [InlineData("circle")]
+    [InlineData("square")]
+    [InlineData("triangle")]
+    [InlineData("diamond")]
+    [InlineData("hexagon")]
+    [InlineData("star")]
+    [InlineData("heart")]
+    [InlineData("drop")]
+    [InlineData("leaf")]
+    [InlineData("wedge")]
+    public void Every_icon_shape_a_food_may_name_has_a_picture(string shape)
+    {
+        Assert.NotNull(PictureBook.Resolve("food/" + shape, PictureBook.PaintedNames));
+    }
 }
