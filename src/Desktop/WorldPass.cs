@@ -21,6 +21,7 @@ public sealed class WorldPass
     private const float LineLift = 0.006f;
     private const int LineJoinSegments = 10;
     private const float ShadowLean = 0.35f;
+    private const float SlabHeight = 0.15f;
     private static readonly Vector3 ShadowAway = ShadowLean * Vector3.Normalize(new Vector3(LitShader.LightTowards.X, 0f, LitShader.LightTowards.Z));
 
     private readonly MeshLibrary _meshes;
@@ -118,6 +119,8 @@ public sealed class WorldPass
             float height = centre.Y - halfHeight - GroundHeight;
             if (height < -0.05f) continue;
             float radius = 0.5f * ShadowSpread * MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+            // A slab lying on the ground (a field, a pad) is ground itself and casts nothing.
+            if (height < SlabHeight && halfHeight < SlabHeight && radius > 4f * halfHeight) continue;
             float fade = Math.Clamp(1f - height / ShadowFadeHeight, 0.25f, 1f);
             float alpha = ShadowAlpha * fade * _shadowCasters[i].Material.Color.A;
             var c = Colors.ToRaylib(EColor.Black, alpha);
