@@ -9,9 +9,10 @@ public sealed class LitShader : IDisposable
     // Light direction (towards the light) in the game's frame, and the light's mix.
     /// <summary>The direction towards the sun, in the game's frame.</summary>
     public static readonly Vector3 LightTowards = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
-    private static readonly Vector3 SkyAmbient = new(0.80f, 0.82f, 0.88f);
-    private static readonly Vector3 GroundAmbient = new(0.58f, 0.55f, 0.62f);
-    private static readonly Vector3 Sun = new(0.42f, 0.40f, 0.36f);
+    // Sky ambient plus the sun add up to about 1 on a face turned up, so pale colours keep their hue.
+    private static readonly Vector3 SkyAmbient = new(0.70f, 0.72f, 0.78f);
+    private static readonly Vector3 GroundAmbient = new(0.52f, 0.50f, 0.57f);
+    private static readonly Vector3 Sun = new(0.40f, 0.38f, 0.34f);
 
     private const string VertexSource = """
         #version 330

@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 /// </summary>
 public static class PreviewScene
 {
-    private static readonly Color Grass = new(0.64f, 0.82f, 0.58f);
+    private static readonly Color Grass = new(0.70f, 0.88f, 0.63f);
     private static readonly Color Cream = new(1f, 0.94f, 0.82f);
     private static readonly Color Roof = new(0.96f, 0.52f, 0.48f);
     private static readonly Color Mint = new(0.62f, 0.88f, 0.80f);
