@@ -68,19 +68,28 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
     }
 
-    private static void WriteScreenshot(string path, Log log)
+    private static unsafe void WriteScreenshot(string path, Log log)
     {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // Encoded in memory and written by the game, so the file is a PNG exactly at the path whatever its name.
         var image = Raylib.LoadImageFromScreen();
+        byte[] png;
         try
         {
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"Could not write the screenshot to {path}.");
+            int size = 0;
+            var format = ".png"u8;
+            byte* data;
+            fixed (byte* f = format) data = Raylib.ExportImageToMemory(image, (sbyte*)f, &size);
+            if (data == null || size <= 0) throw new IOException("Could not encode the screenshot as PNG.");
+            png = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+        File.WriteAllBytes(path, png);
         log.Info($"Screenshot written to {path}");
     }
 
