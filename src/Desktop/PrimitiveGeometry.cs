@@ -104,7 +104,7 @@ public sealed class PrimitiveGeometry
         {
             var (a, b) = RimPair(i);
             var a0 = new Vector3(a.X, -0.5f, a.Y); var b0 = new Vector3(b.X, -0.5f, b.Y);
-            // Side normal of a cone of radius 0.5 and height 1: horizontal part 1, vertical part 0.5 (normalised).
+            // Side normal of a cone of radius 0.5 and height 1: twice the rim direction sideways, 0.5 up, normalised.
             var na = Vector3.Normalize(new Vector3(a.X * 2f, 0.5f, a.Y * 2f));
             var nb = Vector3.Normalize(new Vector3(b.X * 2f, 0.5f, b.Y * 2f));
             var mid = (a + b) * 0.5f;
