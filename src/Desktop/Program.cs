@@ -60,7 +60,6 @@ public static class Program
         {
             Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(world.Time.TargetFrameRate);
             renderer = new DesktopRenderer(world.Log);
             world.Renderer = renderer;
             audio = RaylibAudioDevice.TryOpen();
@@ -72,6 +71,7 @@ public static class Program
             PreviewScene.Build(world);
 
             var touches = new MouseTouchFeed();
+            int frameRate = -1;
             int frame = 0;
             long allocatedAtWarmUp = 0, allocatedInSteadyFrames = 0;
             bool screenshotTaken = false;
@@ -87,7 +87,7 @@ public static class Program
                 bool capture = options.ScreenshotPath != null && frame == options.Frames;
                 screenshotTaken |= capture;
                 if (capture) renderer.CaptureNextFrame(options.ScreenshotPath!);
-                Step(world, touches, audio);
+                Step(world, touches, audio, ref frameRate);
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
             }
@@ -102,7 +102,7 @@ public static class Program
                 // The window closed before the last frame (or no frame count was given): the picture is of one
                 // more frame, drawn as the game closes.
                 renderer.CaptureNextFrame(options.ScreenshotPath);
-                Step(world, touches, audio);
+                Step(world, touches, audio, ref frameRate);
             }
             world.Quit();
         }
@@ -116,8 +116,16 @@ public static class Program
         }
     }
 
-    private static void Step(World world, MouseTouchFeed touches, RaylibAudioDevice? audio)
+    private static void Step(World world, MouseTouchFeed touches, RaylibAudioDevice? audio, ref int appliedFrameRate)
     {
+        // The game may change its frame rate, and a minimised window is the desktop's "sent to the background".
+        if (world.Time.TargetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = world.Time.TargetFrameRate;
+            Raylib.SetTargetFPS(appliedFrameRate);
+        }
+        bool minimized = Raylib.IsWindowMinimized();
+        if (minimized != world.ApplicationPaused) world.SetApplicationPaused(minimized);
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         touches.Feed(world);
         world.Tick(Raylib.GetFrameTime());
