@@ -27,7 +27,6 @@ public sealed class InterfacePass
     private World _world = null!;
     private FoodRoads.Engine.Camera? _camera;
     private Canvas _current = null!;
-    private float _worldPixelsPerUnit;
 
     public InterfacePass(PictureBook pictures, TextDrawer text)
     {
@@ -147,8 +146,8 @@ public sealed class InterfacePass
         var onScreen = _camera.WorldToScreenPoint(world);
         if (onScreen.Z <= _camera.NearClip) return false;
         float tanHalf = MathF.Tan(_camera.FieldOfView * 0.5f * MathF.PI / 180f);
-        _worldPixelsPerUnit = screen.Height / (2f * onScreen.Z * tanHalf);
-        unitPixels = _worldPixelsPerUnit * canvasTransform.LossyScale.X * placementScale;
+        float pixelsPerWorldUnit = screen.Height / (2f * onScreen.Z * tanHalf);
+        unitPixels = pixelsPerWorldUnit * canvasTransform.LossyScale.X * placementScale;
         var pixelSize = rect.Size * unitPixels;
         r = new Rectangle(onScreen.X - pixelSize.X * 0.5f, screen.Height - onScreen.Y - pixelSize.Y * 0.5f, pixelSize.X, pixelSize.Y);
         return true;
