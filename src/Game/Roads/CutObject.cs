@@ -1,0 +1,41 @@
+namespace FoodRoads.Game;
+
+/// <summary>
+/// The swipe cutter: a small volume that follows the pointer over the town while a touch that began over nothing
+/// lasts, and breaks every road it meets.
+/// </summary>
+public class CutObject : Behaviour
+{
+    /// <summary>Height at which the cutter moves over the ground.</summary>
+    public const float CutHeight = 0.4f;
+    /// <summary>Length of the ray through the pointer.</summary>
+    public const float RayLength = 999f;
+
+    /// <summary>Places the cutter under the pointer, then switches it on or off.</summary>
+    public void SetEnable(bool enabled)
+    {
+        RaycastPosition();
+        GameObject.SetActive(enabled);
+    }
+
+    /// <summary>Moves the cutter to the ground point under the pointer, at the cutting height; stays put when the ray hits nothing.</summary>
+    public void RaycastPosition()
+    {
+        var camera = UtilReferences.MainCamera;
+        if (camera == null) return;
+        var ray = camera.ScreenPointToRay(UtilReferences.PointerPos);
+        if (World.Physics.Raycast(ray, out var hit, RayLength, SceneLayers.DefaultRaycastLayers))
+            Transform.Position = new Vector3(hit.Point.X, CutHeight, hit.Point.Z);
+    }
+
+    protected override void Update() => RaycastPosition();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag != SceneTags.Link) return;
+        var link = ReTarget.Resolve<Link>(other.GameObject);
+        if (link == null) return;
+        World.Log.Info("Breaking link!");
+        link.BreakLink();
+    }
+}

@@ -1,0 +1,320 @@
+namespace FoodRoads.Game;
+
+/// <summary>
+/// A road from a producing building (its owner) to a receiving one (its destination). It is drawn by dragging
+/// from the owner, confirmed on release over a building that accepts it, broken by the cutter or at gameplay
+/// start, and while confirmed it carries the owner's product one unit at a time.
+/// </summary>
+public class Link : Behaviour
+{
+    /// <summary>Width of the road piece.</summary>
+    public const float RoadWidth = 2f;
+    /// <summary>Thickness of the road piece.</summary>
+    public const float RoadThickness = 0.01f;
+    /// <summary>Height of the markers above the road's two ends.</summary>
+    public const float MarkerHeight = 0.11f;
+    /// <summary>Seconds of the markers' grow and shrink.</summary>
+    public const float MarkerSeconds = 0.2f;
+    /// <summary>Seconds of the retract after a reset.</summary>
+    public const float RetractSeconds = 0.2f;
+
+    /// <summary>The moving piece shown while a unit travels.</summary>
+    public GameObject? deliverObject;
+    /// <summary>The road piece, of unit length along its forward axis.</summary>
+    public MeshRenderer? roadMesh;
+    /// <summary>Marker at the far end while drawing.</summary>
+    public SpriteRenderer? endPoint;
+    /// <summary>Marker at the owner's end while drawing.</summary>
+    public SpriteRenderer? beginPoint;
+    /// <summary>The gameplay-start channel; each gameplay start breaks the road.</summary>
+    public VoidEventChannel? OnGameplayStart;
+    /// <summary>Seconds one delivery travels.</summary>
+    public float travelTime = 1.5f;
+
+    /// <summary>The building the road starts from.</summary>
+    public LinkableProduction? owner;
+    /// <summary>The building the road ends at, while linked.</summary>
+    public Linkable? destination;
+    private Transform? _ownerTrs;
+    private Transform? _destinationTrs;
+    /// <summary>The food the road carries.</summary>
+    public BaseFood? baseFood;
+    /// <summary>Whether the road is confirmed.</summary>
+    public bool isLinked;
+    /// <summary>Raised with the food when a unit arrives at the destination.</summary>
+    public Action<BaseFood>? OnDelivered;
+
+    /// <summary>Raised when any road becomes linked.</summary>
+    public static Action<Link>? OnLinked;
+    /// <summary>Raised when any linked road is broken, while both ends still list it.</summary>
+    public static Action<Link>? OnBreakLink;
+
+    private Tween? _travelTween;
+    private Transform? _trs;
+    private Transform? _roadTrs;
+    private Transform? _endPointTrs;
+    private Transform? _beginPointTrs;
+    private Linkable? _lastHitted;
+    private bool _lastLinkDelivered;
+    private Vector3 _endPointOriginalScale;
+    private Vector3 _beginPointOriginalScale;
+
+    private bool _enabledOnce;
+    private Action? _gameplayStart;
+    private Action? _beginDeliver;
+    private Action? _endDeliver;
+    private Action? _returnHome;
+    private Action? _hideEndPoint;
+    private Action? _hideBeginPoint;
+
+    /// <summary>The candidate destination under the road's end while drawing.</summary>
+    public Linkable? Candidate => _lastHitted;
+    /// <summary>Whether a unit is on its way.</summary>
+    public bool IsCarrying => _travelTween != null;
+    /// <summary>The last-unit fairness mark.</summary>
+    public bool LastLinkDelivered => _lastLinkDelivered;
+    /// <summary>The road piece's transform.</summary>
+    public Transform? RoadTransform => _roadTrs ??= roadMesh?.Transform;
+
+    protected override void OnEnable()
+    {
+        if (_enabledOnce) return;
+        _enabledOnce = true;
+        _gameplayStart ??= GameplayStart;
+        OnGameplayStart?.Register(_gameplayStart);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (owner != null && _beginDeliver != null) owner.OnBeginDeliver -= _beginDeliver;
+        if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
+    }
+
+    /// <summary>Records owner and food, listens to the owner's deliveries, hides the travelling piece.</summary>
+    public void SetupLink(LinkableProduction newOwner, BaseFood? food)
+    {
+        _beginDeliver ??= BeginDeliver;
+        if (owner != null) owner.OnBeginDeliver -= _beginDeliver;
+        owner = newOwner;
+        _ownerTrs = newOwner.Transform;
+        isLinked = false;
+        newOwner.OnBeginDeliver += _beginDeliver;
+        baseFood = food;
+        _endPointTrs = endPoint?.Transform;
+        _beginPointTrs = beginPoint?.Transform;
+        if (deliverObject != null)
+        {
+            var look = deliverObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+            if (look != null && food != null) look.Material.Color = food.color;
+            deliverObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Gameplay start: a linked road breaks.</summary>
+    public void GameplayStart()
+    {
+        if (isLinked) BreakLink();
+    }
+
+    /// <summary>Lays the road out from the owner to the point, or to the candidate's centre when there is one.</summary>
+    public void MoveLink(Vector3 pos)
+    {
+        _trs ??= Transform;
+        var road = RoadTransform;
+        if (_ownerTrs == null) return;
+        var o = _ownerTrs.Position;
+        if (endPoint != null && !endPoint.GameObject.ActiveInHierarchy) ShowMarkers();
+
+        float h = _trs.Position.Y;
+        _trs.Position = new Vector3(pos.X, h, pos.Z);
+        Vector3 end, centre;
+        float length;
+        if (_lastHitted == null)
+        {
+            end = new Vector3(pos.X, h, pos.Z);
+            centre = new Vector3((pos.X + o.X) * 0.5f, h, (pos.Z + o.Z) * 0.5f);
+            length = Vector3.Distance(o, pos);
+        }
+        else
+        {
+            var target = _lastHitted.Transform.Position;
+            end = target;
+            centre = (target + o) * 0.5f;
+            length = Vector3.Distance(o, target);
+        }
+        if (road != null)
+        {
+            road.Position = centre;
+            road.LocalScale = new Vector3(RoadWidth, RoadThickness, length);
+            var dir = end - centre;
+            if (dir.LengthSquared() > 1e-10f) road.Rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
+        }
+        if (_endPointTrs != null) _endPointTrs.Position = end + new Vector3(0f, MarkerHeight, 0f);
+        if (_beginPointTrs != null) _beginPointTrs.Position = o + new Vector3(0f, MarkerHeight, 0f);
+    }
+
+    private void ShowMarkers()
+    {
+        if (endPoint != null) ShowMarker(endPoint.Transform, ref _endPointOriginalScale);
+        if (beginPoint != null) ShowMarker(beginPoint.Transform, ref _beginPointOriginalScale);
+    }
+
+    private void ShowMarker(Transform marker, ref Vector3 originalScale)
+    {
+        if (originalScale.LengthSquared() < 9.99999944e-11f) originalScale = marker.LocalScale;
+        marker.LocalScale = Vector3.Zero;
+        marker.GameObject.SetActive(true);
+        World.Tweens.Scale(marker, originalScale, MarkerSeconds);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var go = other.GameObject;
+        if (go.Tag == SceneTags.Restaurant)
+        {
+            var restaurant = ReTarget.Resolve<Restaurant>(go);
+            if (restaurant != null && restaurant != owner && restaurant.CheckLinkCompatibility(this)) _lastHitted = restaurant;
+        }
+        if (go.Tag == SceneTags.House)
+        {
+            var house = ReTarget.Resolve<House>(go);
+            if (house != null && house.CheckLinkCompatibility(this)) _lastHitted = house;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (_lastHitted == null) return;
+        var go = other.GameObject;
+        Linkable? left = null;
+        if (go.Tag == SceneTags.Restaurant) left = ReTarget.Resolve<Restaurant>(go);
+        else if (go.Tag == SceneTags.House) left = ReTarget.Resolve<House>(go);
+        if (left == null || left.GameObject != _lastHitted.GameObject) return;
+        _lastHitted = null;
+        World.Log.Info("BREAK Weak Link!");
+        ResetLink();
+    }
+
+    /// <summary>The drag was released: attach to the candidate and start delivering, or retract; hide the markers.</summary>
+    public void ConfirmLink()
+    {
+        if (_lastHitted != null)
+        {
+            AddTarget(_lastHitted);
+            BeginDeliver();
+            var road = RoadTransform;
+            if (deliverObject != null && road != null) deliverObject.Transform.Rotation = road.Rotation;
+        }
+        else ResetLink();
+        _hideEndPoint ??= HideEndPoint;
+        _hideBeginPoint ??= HideBeginPoint;
+        if (endPoint != null && endPoint.GameObject.ActiveInHierarchy)
+            World.Tweens.Scale(endPoint.Transform, 0f, MarkerSeconds).OnComplete(_hideEndPoint);
+        if (beginPoint != null && beginPoint.GameObject.ActiveInHierarchy)
+            World.Tweens.Scale(beginPoint.Transform, 0f, MarkerSeconds).OnComplete(_hideBeginPoint);
+    }
+
+    private void HideEndPoint() { if (endPoint != null && endPoint.GameObject.IsAlive) endPoint.GameObject.SetActive(false); }
+    private void HideBeginPoint() { if (beginPoint != null && beginPoint.GameObject.IsAlive) beginPoint.GameObject.SetActive(false); }
+
+    /// <summary>Links the road to the building.</summary>
+    public void AddTarget(Linkable target)
+    {
+        destination = target;
+        _destinationTrs = target.Transform;
+        target.AddReceiverLink(this);
+        isLinked = true;
+        OnLinked?.Invoke(this);
+    }
+
+    /// <summary>Retracts the road towards its owner and unlinks it, without telling anyone.</summary>
+    public void ResetLink()
+    {
+        if (_travelTween != null)
+        {
+            _travelTween.Kill();
+            _travelTween = null;
+        }
+        deliverObject?.SetActive(false);
+        var road = RoadTransform;
+        if (road != null)
+        {
+            float z = road.LocalScale.Z;
+            World.Tweens.ScaleAxis(road, 2, 0f, RetractSeconds);
+            _returnHome ??= ReturnHome;
+            World.Tweens.LocalPosition(road, -z * road.Forward, RetractSeconds).OnComplete(_returnHome);
+        }
+        destination = null;
+        isLinked = false;
+    }
+
+    private void ReturnHome()
+    {
+        if (GameObject.IsAlive) Transform.LocalPosition = Vector3.Zero;
+    }
+
+    /// <summary>Unlinks a linked road: tells everyone first, detaches it, hands a unit on its way back to the owner.</summary>
+    public void BreakLink()
+    {
+        if (!isLinked) return;
+        OnBreakLink?.Invoke(this);
+        destination?.RemoveReceiverLink(this);
+        if (_travelTween != null)
+        {
+            World.Log.Info("Adding back the resource!");
+            owner?.ReturnToStorage();
+        }
+        _lastLinkDelivered = false;
+        ResetLink();
+        GameManager.Instance?.VibrationBehaviour?.Soft();
+    }
+
+    /// <summary>Starts a delivery if the road is linked, idle, wanted at the destination, stocked and allowed by the sharing rule.</summary>
+    public void BeginDeliver()
+    {
+        if (!isLinked || owner == null || destination == null || baseFood == null) return;
+        if (_travelTween != null) return;
+        if (!destination.CanReceive(baseFood)) return;
+        int stock = owner.mainStorage.currentStocked;
+        if (_lastLinkDelivered && stock <= 1)
+        {
+            _lastLinkDelivered = false;
+            if (owner.GetActiveLinks() > 1) return;
+        }
+        if (owner.GetActiveLinks() >= 2 && stock == 1 && !_lastLinkDelivered) _lastLinkDelivered = true;
+        if (stock == 0) return;
+
+        var to = _destinationTrs != null ? _destinationTrs.Position : destination.Transform.Position;
+        if (deliverObject != null)
+        {
+            deliverObject.Transform.Position = owner.Transform.Position;
+            deliverObject.SetActive(true);
+            _endDeliver ??= EndDeliver;
+            _travelTween = World.Tweens.Position(deliverObject.Transform, to, travelTime).SetEase(Ease.Linear).OnComplete(_endDeliver);
+        }
+        else
+        {
+            _endDeliver ??= EndDeliver;
+            _travelTween = World.Tweens.Float(0f, 1f, travelTime, static _ => { }, GameObject).SetEase(Ease.Linear).OnComplete(_endDeliver);
+        }
+        owner.RemoveFromStorage();
+    }
+
+    /// <summary>A unit arrived: hand it over, hide the piece, and send the next one if there is stock.</summary>
+    public void EndDeliver()
+    {
+        if (!isLinked)
+        {
+            _travelTween = null;
+            return;
+        }
+        if (baseFood != null) OnDelivered?.Invoke(baseFood);
+        deliverObject?.SetActive(false);
+        _travelTween?.OnComplete(null);
+        _travelTween = null;
+        if (isLinked && owner != null && owner.CanDeliver()) BeginDeliver();
+    }
+
+    /// <summary>Asks the road to start a delivery if it can.</summary>
+    public void CheckLink() => BeginDeliver();
+}

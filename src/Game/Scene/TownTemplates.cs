@@ -1,0 +1,354 @@
+namespace FoodRoads.Game;
+
+/// <summary>
+/// Builds the templates of the town's pieces from a level's building data: food factories, restaurants, houses,
+/// their roads, the ground and the cutter. Every building template holds its model (<c>buildGO</c>), its tagged
+/// volumes with their <see cref="ReTarget"/>, its build spot, an indicator holder and its effects, and makes its
+/// roads from a road template at start-up.
+/// </summary>
+public static class TownTemplates
+{
+    /// <summary>Edge length of a building's road-target and selection volume.</summary>
+    public const float BuildingVolumeSize = 3f;
+    /// <summary>Height of a building's volume.</summary>
+    public const float BuildingVolumeHeight = 2.5f;
+    /// <summary>Radius of the volume at a road's free end.</summary>
+    public const float RoadEndRadius = 0.5f;
+    /// <summary>Height of a road's cut volume, in world units.</summary>
+    public const float RoadCutHeight = 0.6f;
+    /// <summary>Radius of the cutter's volume.</summary>
+    public const float CutterRadius = 0.6f;
+    /// <summary>Height of the indicator holder above a building's origin.</summary>
+    public const float IndicatorHeight = 3.2f;
+    /// <summary>Top of the ground, a little below the roads so they show.</summary>
+    public const float GroundTop = -0.02f;
+
+    /// <summary>A road: root volume, road piece, two markers, travelling piece and the cutter's "Link" volume.</summary>
+    public static Template Road(float travelTime, VoidEventChannel? onGameplayStart) => new("Road", root =>
+    {
+        root.Layer = SceneLayers.IgnoreRaycast;
+        var end = root.AddComponent<SphereCollider>();
+        end.IsTrigger = true;
+        end.Radius = RoadEndRadius;
+
+        var piece = root.World.CreateObject("RoadPiece", root);
+        piece.Transform.LocalScale = new Vector3(Link.RoadWidth, Link.RoadThickness, 0f);
+        var mesh = piece.AddComponent<MeshRenderer>();
+        mesh.Shape = MeshShape.Cube;
+        mesh.Material = new Material(Palette.Road);
+        mesh.CastsShadow = false;
+
+        var cut = root.World.CreateObject("LinkVolume", piece);
+        cut.Tag = SceneTags.Link;
+        cut.Layer = SceneLayers.IgnoreRaycast;
+        var cutBox = cut.AddComponent<BoxCollider>();
+        cutBox.IsTrigger = true;
+        cutBox.Size = new Vector3(1f, RoadCutHeight / Link.RoadThickness, 1f);
+        cut.AddComponent<ReTarget>().target = root;
+
+        var endMarker = Marker(root, "EndPoint");
+        var beginMarker = Marker(root, "BeginPoint");
+
+        var deliver = root.World.CreateObject("Deliver", root);
+        Mesh(deliver, "Crate", MeshShape.RoundedCube, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f), Palette.Door);
+        deliver.SetActive(false);
+
+        var link = root.AddComponent<Link>();
+        link.roadMesh = mesh;
+        link.endPoint = endMarker;
+        link.beginPoint = beginMarker;
+        link.deliverObject = deliver;
+        link.travelTime = travelTime;
+        link.OnGameplayStart = onGameplayStart;
+    });
+
+    /// <summary>A food factory making the named supply.</summary>
+    public static Template Factory(FactoryData data, FoodCatalogue foods, VoidEventChannel? onGameplayStart)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(foods);
+        var supply = foods.FindSupply(data.Supply)
+            ?? throw new ArgumentException($"Food factory '{data.Name}' makes '{data.Supply}', which is not a supply of the foods file.", nameof(data));
+        var road = Road(data.RoadTravelTime, onGameplayStart);
+        return new Template(data.Name, root =>
+        {
+            Place(root, data.Position, data.Yaw);
+            var model = root.World.CreateObject("Model", root);
+            var animator = model.AddComponent<AnimationController>();
+            Mesh(model, "Body", MeshShape.RoundedCube, new Vector3(0f, 0.8f, 0f), new Vector3(2.4f, 1.6f, 2.2f), Palette.FactoryBody);
+            Mesh(model, "Roof", MeshShape.Cube, new Vector3(0f, 1.72f, 0f), new Vector3(2.6f, 0.25f, 2.4f), Palette.FactoryRoof);
+            Mesh(model, "Chimney", MeshShape.Cylinder, new Vector3(0.7f, 2.3f, 0.5f), new Vector3(0.45f, 1f, 0.45f), Palette.Chimney);
+            Mesh(model, "Door", MeshShape.RoundedCube, new Vector3(0f, 0.45f, -1.1f), new Vector3(0.7f, 0.9f, 0.1f), Palette.Door);
+            Mesh(model, "Crate", MeshShape.RoundedCube, new Vector3(-1f, 0.3f, -1.3f), new Vector3(0.55f), supply.color);
+
+            var colliders = Volumes(root, SceneTags.FoodFactory);
+            var spot = root.World.CreateObject("Spot", root);
+            var factorySpot = spot.AddComponent<FactorySpot>();
+            var fx = SpotFace(spot, factorySpot, data.Price);
+            factorySpot.buildingFX = fx;
+
+            var factory = root.AddComponent<FoodFactory>();
+            factorySpot.foodFactory = factory;
+            factorySpot.target = factory;
+            factory.linkPrefab = road;
+            factory.buildGO = model;
+            factory.maxLinks = data.MaxLinks;
+            factory.colliders = colliders;
+            factory.factorySpot = factorySpot;
+            factory.animator = animator;
+            factory.smokeFX = Smoke(root, new Vector3(0.7f, 2.9f, 0.5f));
+            factory.fullStockFX = Sparkles(root);
+            factory.indicatorHolder = Indicator(root);
+            factory.OnGameplayStart = onGameplayStart;
+            factory.preparationTime = data.PreparationTime;
+            factory.mainStorage = new Storage(supply, data.MaxStorage);
+            factory.currentPurchaseState = data.State;
+            factory.purchaseCost = data.Price;
+            InitialFace(data.State, model, spot, colliders, factory.indicatorHolder);
+        });
+    }
+
+    /// <summary>A restaurant cooking the named dish.</summary>
+    public static Template Restaurant(RestaurantData data, FoodCatalogue foods, VoidEventChannel? onGameplayStart)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(foods);
+        var dish = foods.FindDish(data.Dish)
+            ?? throw new ArgumentException($"Restaurant '{data.Name}' cooks '{data.Dish}', which is not a dish of the foods file.", nameof(data));
+        var order = new List<BaseFood>();
+        foreach (var name in data.SupplyOrder)
+            order.Add(foods.FindSupply(name) ?? throw new ArgumentException($"Restaurant '{data.Name}' has '{name}' in its supply order, which is not a supply of the foods file.", nameof(data)));
+        var road = Road(data.RoadTravelTime, onGameplayStart);
+        return new Template(data.Name, root =>
+        {
+            Place(root, data.Position, data.Yaw);
+            var model = root.World.CreateObject("Model", root);
+            var animator = model.AddComponent<AnimationController>();
+            Mesh(model, "Body", MeshShape.RoundedCube, new Vector3(0f, 0.75f, 0f), new Vector3(2.4f, 1.5f, 2.2f), Palette.RestaurantBody);
+            Mesh(model, "Roof", MeshShape.RoundedCube, new Vector3(0f, 1.6f, 0f), new Vector3(2.6f, 0.3f, 2.4f), Palette.RestaurantRoof);
+            Mesh(model, "Awning", MeshShape.Cube, new Vector3(0f, 1.15f, -1.25f), new Vector3(2.2f, 0.12f, 0.5f), Palette.Awning);
+            Mesh(model, "Door", MeshShape.RoundedCube, new Vector3(0f, 0.45f, -1.1f), new Vector3(0.7f, 0.9f, 0.1f), Palette.Door);
+            Mesh(model, "Chimney", MeshShape.Cylinder, new Vector3(-0.7f, 2.05f, 0.5f), new Vector3(0.35f, 0.7f, 0.35f), Palette.Chimney);
+            Mesh(model, "Plate", MeshShape.Cylinder, new Vector3(0.5f, 1.85f, 0f), new Vector3(0.9f, 0.1f, 0.9f), dish.color);
+
+            var colliders = Volumes(root, SceneTags.Restaurant);
+            var spot = root.World.CreateObject("Spot", root);
+            var restaurantSpot = spot.AddComponent<RestaurantSpot>();
+            restaurantSpot.buildingFX = SpotFace(spot, restaurantSpot, data.Price);
+
+            var restaurant = root.AddComponent<Restaurant>();
+            restaurantSpot.restaurant = restaurant;
+            restaurantSpot.target = restaurant;
+            restaurant.linkPrefab = road;
+            restaurant.buildGO = model;
+            restaurant.maxLinks = data.MaxLinks;
+            restaurant.maxReceivedLinks = data.MaxReceivedLinks;
+            restaurant.restaurantCollider = colliders;
+            restaurant.restaurantSpot = restaurantSpot;
+            restaurant.animator = animator;
+            restaurant.smokeFX = Smoke(root, new Vector3(-0.7f, 2.5f, 0.5f));
+            restaurant.fullStockFX = Sparkles(root);
+            restaurant.indicatorHolder = Indicator(root);
+            restaurant.OnGameplayStart = onGameplayStart;
+            restaurant.preparationTime = data.PreparationTime;
+            restaurant.mainStorage = new Storage(dish, data.MaxStorage);
+            restaurant.supplyOrder = new List<BaseFood>(order);
+            restaurant.followSupplyOrder = data.FollowSupplyOrder;
+            restaurant.maxActiveStuff = data.MaxActiveStuff;
+            restaurant.deliversToChangeStuff = data.DeliversToChangeStuff;
+            restaurant.currentPurchaseState = data.State;
+            restaurant.purchaseCost = data.Price;
+            InitialFace(data.State, model, spot, colliders, restaurant.indicatorHolder);
+        });
+    }
+
+    /// <summary>A house.</summary>
+    public static Template House(HouseData data, VoidEventChannel? onGameplayStart)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return new Template(data.Name, root =>
+        {
+            Place(root, data.Position, data.Yaw);
+            var model = root.World.CreateObject("Model", root);
+            Mesh(model, "Body", MeshShape.RoundedCube, new Vector3(0f, 0.7f, 0f), new Vector3(1.9f, 1.4f, 1.9f), Palette.HouseBody);
+            Mesh(model, "Roof", MeshShape.Cone, new Vector3(0f, 1.9f, 0f), new Vector3(2.4f, 1.1f, 2.4f), Palette.HouseRoof);
+            Mesh(model, "Door", MeshShape.RoundedCube, new Vector3(0f, 0.4f, -0.96f), new Vector3(0.55f, 0.8f, 0.08f), Palette.Door);
+            Mesh(model, "Window", MeshShape.RoundedCube, new Vector3(0.55f, 0.95f, -0.96f), new Vector3(0.4f, 0.4f, 0.06f), Palette.Window);
+
+            var colliders = Volumes(root, SceneTags.House);
+            var spot = root.World.CreateObject("Spot", root);
+            var houseSpot = spot.AddComponent<HouseSpot>();
+            houseSpot.buildingFX = SpotFace(spot, houseSpot, data.Price);
+
+            var confetti = root.World.CreateObject("Confetti", root);
+            confetti.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+            var confettiFX = confetti.AddComponent<ParticleEffect>();
+            confettiFX.Burst = 30;
+            confettiFX.Speed = 3f;
+            confettiFX.Duration = 0.1f;
+            confettiFX.Color = Palette.Sparkle;
+
+            var house = root.AddComponent<House>();
+            houseSpot.house = house;
+            houseSpot.target = house;
+            house.buildGO = model;
+            house.maxLinks = 0;
+            house.maxReceivedLinks = data.MaxReceivedLinks;
+            house.colliders = colliders;
+            house.houseSpot = houseSpot;
+            house.conffettiFX = confettiFX;
+            house.indicatorHolder = Indicator(root);
+            house.OnGameplayStart = onGameplayStart;
+            house.maxFoodAmount = data.MaxFoodAmount;
+            house.maxRequestItems = data.MaxRequestItems;
+            house.requestCooldown = data.RequestCooldown;
+            house.currentPurchaseState = data.State;
+            house.purchaseCost = data.Price;
+            InitialFace(data.State, model, spot, colliders, house.indicatorHolder);
+        });
+    }
+
+    /// <summary>The ground the pointer rays land on: a flat grass field of the given edge length, centred on the origin.</summary>
+    public static Template Ground(float size = 80f) => new("Ground", root =>
+    {
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(size, 0.1f, size);
+        box.Center = new Vector3(0f, GroundTop - 0.05f, 0f);
+        var grass = Mesh(root, "Grass", MeshShape.Cube, new Vector3(0f, GroundTop - 0.05f, 0f), new Vector3(size, 0.1f, size), Palette.Grass);
+        grass.CastsShadow = false;
+    });
+
+    /// <summary>The road cutter, switched off.</summary>
+    public static Template Cutter() => new("Cutter", root =>
+    {
+        root.Layer = SceneLayers.IgnoreRaycast;
+        var volume = root.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = CutterRadius;
+        var blade = Mesh(root, "Blade", MeshShape.Sphere, Vector3.Zero, new Vector3(0.35f), Palette.Cutter);
+        blade.CastsShadow = false;
+        root.AddComponent<CutObject>();
+        root.SetActive(false);
+    });
+
+    private static void Place(GameObject root, Vector3 position, float yaw)
+    {
+        root.Transform.Position = position;
+        if (yaw != 0f) root.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+    }
+
+    private static MeshRenderer Mesh(GameObject parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color)
+    {
+        var go = parent.World.CreateObject(name, parent);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        var mesh = go.AddComponent<MeshRenderer>();
+        mesh.Shape = shape;
+        mesh.Material = new Material(color);
+        return mesh;
+    }
+
+    private static SpriteRenderer Marker(GameObject root, string name)
+    {
+        var go = root.World.CreateObject(name, root);
+        go.Transform.LocalScale = new Vector3(0.9f);
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Picture = "road/marker";
+        sprite.Color = Palette.RoadMarker;
+        go.SetActive(false);
+        return sprite;
+    }
+
+    /// <summary>The holder of the building's tagged volume, whose <see cref="ReTarget"/> names the building.</summary>
+    private static GameObject Volumes(GameObject root, string tag)
+    {
+        var holder = root.World.CreateObject("Colliders", root);
+        var volume = root.World.CreateObject("Volume", holder);
+        volume.Tag = tag;
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(BuildingVolumeSize, BuildingVolumeHeight, BuildingVolumeSize);
+        box.Center = new Vector3(0f, BuildingVolumeHeight * 0.5f, 0f);
+        volume.AddComponent<ReTarget>().target = root;
+        return holder;
+    }
+
+    /// <summary>The spot's pad, its "Purchasable" volume, its price label and its building effect.</summary>
+    private static ParticleEffect SpotFace(GameObject spot, IPurchasable purchasable, int price)
+    {
+        spot.Tag = SceneTags.Purchasable;
+        var box = spot.AddComponent<BoxCollider>();
+        box.Size = new Vector3(BuildingVolumeSize, 0.6f, BuildingVolumeSize);
+        box.Center = new Vector3(0f, 0.3f, 0f);
+        Mesh(spot, "Pad", MeshShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(2.8f, 0.08f, 2.8f), Palette.SpotPad).CastsShadow = false;
+        Mesh(spot, "Ring", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(3.1f, 0.04f, 3.1f), Palette.SpotRing).CastsShadow = false;
+
+        var label = spot.World.CreateObject("Price", spot);
+        label.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        label.Transform.LocalScale = new Vector3(0.01f);
+        label.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        label.AddComponent<UiRect>().Size = new Vector2(300f, 120f);
+        var text = label.AddComponent<UiText>();
+        text.Text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.FontSize = 90f;
+        text.Color = Palette.PriceText;
+        purchasable.priceText = text;
+        purchasable.price = price;
+
+        var fxGo = spot.World.CreateObject("BuildFX", spot);
+        fxGo.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var fx = fxGo.AddComponent<ParticleEffect>();
+        fx.Burst = 16;
+        fx.Rate = 20f;
+        fx.Duration = 1f;
+        fx.Color = Palette.Smoke;
+        return fx;
+    }
+
+    private static GameObject Indicator(GameObject root)
+    {
+        var holder = root.World.CreateObject("Indicator", root);
+        holder.Transform.LocalPosition = new Vector3(0f, IndicatorHeight, 0f);
+        return holder;
+    }
+
+    private static ParticleEffect Smoke(GameObject root, Vector3 position)
+    {
+        var go = root.World.CreateObject("Smoke", root);
+        go.Transform.LocalPosition = position;
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.Burst = 2;
+        fx.Rate = 4f;
+        fx.Duration = float.PositiveInfinity;
+        fx.Speed = 0.6f;
+        fx.Gravity = -0.8f;
+        fx.Lifetime = 1.4f;
+        fx.Size = 0.25f;
+        fx.Color = Palette.Smoke;
+        return fx;
+    }
+
+    private static ParticleEffect Sparkles(GameObject root)
+    {
+        var go = root.World.CreateObject("FullStock", root);
+        go.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.Burst = 6;
+        fx.Rate = 5f;
+        fx.Duration = float.PositiveInfinity;
+        fx.Speed = 1f;
+        fx.Gravity = 0.5f;
+        fx.Color = Palette.Sparkle;
+        return fx;
+    }
+
+    /// <summary>What shows before the first gameplay start, matching the authored purchase state.</summary>
+    private static void InitialFace(Purchasable.PurchaseState state, GameObject model, GameObject spot, GameObject colliders, GameObject indicator)
+    {
+        bool built = state == Purchasable.PurchaseState.Purchased;
+        model.SetActive(built);
+        colliders.SetActive(built);
+        indicator.SetActive(built);
+        spot.SetActive(state == Purchasable.PurchaseState.Purchasable);
+    }
+}

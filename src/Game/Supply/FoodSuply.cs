@@ -1,0 +1,6 @@
+namespace FoodRoads.Game;
+
+/// <summary>A raw supply: made by a food factory, consumed by restaurants.</summary>
+public sealed class FoodSuply : BaseFood
+{
+}

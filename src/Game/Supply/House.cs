@@ -1,0 +1,322 @@
+namespace FoodRoads.Game;
+
+/// <summary>
+/// The end of the chain: once bought, it orders dishes the level's bought restaurants cook, counts each unit
+/// brought, pays the order's budget when every line is complete, and orders again after a cooldown.
+/// </summary>
+public class House : Linkable, ISelectable, Purchasable
+{
+    /// <summary>Seconds from a request to the order being placed.</summary>
+    public const float RequestDelay = 1f;
+
+    /// <summary>The current order; emptied when paid.</summary>
+    public List<ClientRequest> clientRequests = new();
+    /// <summary>The road-target volumes; active only while built.</summary>
+    public GameObject? colliders;
+    /// <summary>The build spot that sells the house.</summary>
+    public HouseSpot? houseSpot;
+    /// <summary>Holder of the order indicator.</summary>
+    public GameObject? indicatorHolder;
+    /// <summary>Played when an order is paid.</summary>
+    public ParticleEffect? conffettiFX;
+    /// <summary>The shared gameplay-start channel.</summary>
+    public VoidEventChannel? OnGameplayStart;
+    /// <summary>Quantities are drawn from 1 to this − 1.</summary>
+    public int maxFoodAmount = 10;
+    /// <summary>Largest number of lines in an order.</summary>
+    public int maxRequestItems = 3;
+    /// <summary>Seconds after a paid order before the next is requested.</summary>
+    public float requestCooldown = 10f;
+    /// <summary>The purchase state.</summary>
+    public Purchasable.PurchaseState currentPurchaseState = Purchasable.PurchaseState.Purchasable;
+    /// <summary>The price, copied to the spot at creation.</summary>
+    public int purchaseCost;
+    /// <summary>Actions called when the house is shown built.</summary>
+    public Action? OnPurchase;
+    /// <summary>A unit matching a line arrived.</summary>
+    public Action<BaseFood>? OnReceiveFood;
+    /// <summary>The order was completed.</summary>
+    public Action? OnFinishRequests;
+    /// <summary>A new order was placed.</summary>
+    public Action<List<ClientRequest>>? OnGenerateRequest;
+    /// <summary>Price of the current order.</summary>
+    public int budget;
+    /// <summary>The order was paid; the payload is how long the payment shows.</summary>
+    public Action<float>? OnCompletedRequest;
+
+    /// <summary>Raised with the house when it is shown built.</summary>
+    public static Action<House>? OnEnableHouse;
+
+    private bool _completedRequest;
+    private float _delay = 2f;
+    private float _elapsedTime;
+    private List<Food> _lastFoodPicked = new();
+    private int _maxAttempts = 10;
+    private int _currentAttempt = 10;
+    private readonly List<Food> _available = new();
+    private Action? _gameplayStart;
+
+    /// <summary>Price of the current order.</summary>
+    public int Budget => budget;
+    /// <summary>Whether the house has no open order (paid, or not yet placed).</summary>
+    public bool HasNoOpenOrder => _completedRequest;
+    /// <summary>The cooldown timer.</summary>
+    public float ElapsedTime => _elapsedTime;
+
+    /// <summary>Stored and returned; a house is never dragged from.</summary>
+    public bool canBeSelected { get; set; }
+
+    public Purchasable.PurchaseState _currentPurchaseState => currentPurchaseState;
+
+    protected override void Awake()
+    {
+        if (houseSpot != null) houseSpot.price = purchaseCost;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        _gameplayStart = GameplayStart;
+        OnGameplayStart?.Register(_gameplayStart);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
+    }
+
+    /// <summary>The road drag, then the cooldown before the next order.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (!_completedRequest || clientRequests.Count != 0) return;
+        if (_elapsedTime >= requestCooldown)
+        {
+            GenerateRequest();
+            _completedRequest = false;
+        }
+        else _elapsedTime += Time.DeltaTime;
+    }
+
+    /// <summary>Gameplay start: no open order, a new one requested, the face of the state.</summary>
+    public void GameplayStart()
+    {
+        _completedRequest = true;
+        _elapsedTime = 0f;
+        GenerateRequest();
+        ReactToState(false);
+    }
+
+    /// <summary>Places a new order one second from now, when the house is bought and has no open order.</summary>
+    public void GenerateRequest()
+    {
+        if (_completedRequest && currentPurchaseState == Purchasable.PurchaseState.Purchased) StartRoutine(CoGenerateRequest());
+    }
+
+    /// <summary>Waits a second, then draws the order from the dishes the bought restaurants cook.</summary>
+    public IEnumerator<Wait> CoGenerateRequest()
+    {
+        yield return Wait.Seconds(RequestDelay);
+        budget = 0;
+        _completedRequest = false;
+        _elapsedTime = 0f;
+        var order = new List<ClientRequest>();
+        var picked = new List<Food>();
+        GetFoodsAvailable(_available);
+        int distinct = CountDistinct(_available);
+        if (distinct == 0)
+        {
+            // Nothing can be ordered: no order now, and the cooldown runs again before the next try.
+            _completedRequest = true;
+            clientRequests = order;
+            yield break;
+        }
+        // No more lines than distinct dishes, or the draw below could never finish.
+        int lines = World.Random.Range(1, Math.Min(distinct, maxRequestItems) + 1);
+        while (picked.Count < lines)
+        {
+            int index = _available.Count == 1 ? 0 : World.Random.Range(0, _available.Count);
+            var candidate = _available[index];
+            if (picked.Contains(candidate)) continue;
+            if (_lastFoodPicked.Contains(candidate))
+            {
+                _currentAttempt += 1;
+                if (_currentAttempt < _maxAttempts) continue;
+                _currentAttempt = 0;
+            }
+            picked.Add(candidate);
+            int quantity = World.Random.Range(1, maxFoodAmount);
+            var line = new ClientRequest();
+            line.SetupRequest(candidate, quantity);
+            order.Add(line);
+            int unitPrice = candidate.minPayment == candidate.maxPayment ? candidate.minPayment : World.Random.Range(candidate.minPayment, candidate.maxPayment);
+            budget += quantity * unitPrice;
+        }
+        _lastFoodPicked = picked;
+        clientRequests = order;
+        OnGenerateRequest?.Invoke(order);
+        for (int i = 0; i < _receiverLinks.Count; i++) _receiverLinks[i].BeginDeliver();
+    }
+
+    /// <summary>A road may attach when there is room, it comes from a restaurant and the order wants its dish.</summary>
+    public override bool CheckLinkCompatibility(Link link) =>
+        _receiverLinks.Count < maxReceivedLinks && link.owner is Restaurant && CheckCurrentRequest(link);
+
+    /// <summary>Whether the order has an incomplete line for the road's food.</summary>
+    public bool CheckCurrentRequest(Link link)
+    {
+        for (int i = 0; i < clientRequests.Count; i++)
+            if (!clientRequests[i].isCompleted && clientRequests[i].food == link.baseFood) return true;
+        return false;
+    }
+
+    /// <summary>Whether the open order has an incomplete line for the food.</summary>
+    public override bool CanReceive(BaseFood baseFood)
+    {
+        if (_completedRequest || clientRequests.Count == 0) return false;
+        bool any = false;
+        for (int i = 0; i < clientRequests.Count; i++)
+        {
+            if (clientRequests[i].food != baseFood) continue;
+            if (clientRequests[i].isCompleted) return false;
+            any = true;
+        }
+        return any;
+    }
+
+    /// <summary>A unit arrived: count it on the first line for its dish, then see whether the order is complete.</summary>
+    public override void ReceiveDeliver(BaseFood baseFood)
+    {
+        ClientRequest? line = null;
+        for (int i = 0; i < clientRequests.Count; i++)
+        {
+            if (clientRequests[i].food != baseFood) continue;
+            line = clientRequests[i];
+            break;
+        }
+        if (line != null)
+        {
+            line.AddToRequest(baseFood);
+            OnReceiveFood?.Invoke(baseFood);
+        }
+        else World.Log.Info("<color=red>Receiving Wrong Food!!</color>");
+        CompletedAllRequests();
+    }
+
+    /// <summary>Pays the order when every line is complete. An empty order is never paid.</summary>
+    public void CompletedAllRequests()
+    {
+        if (_completedRequest || clientRequests.Count == 0) return;
+        for (int i = 0; i < clientRequests.Count; i++) if (!clientRequests[i].isCompleted) return;
+        OnFinishRequests?.Invoke();
+        _completedRequest = true;
+        GameManager.OnEarnMoney?.Invoke(budget);
+        OnCompletedRequest?.Invoke(_delay);
+        clientRequests.Clear();
+        if (conffettiFX != null)
+        {
+            conffettiFX.Clear();
+            conffettiFX.Play();
+        }
+    }
+
+    public void Select() { }
+
+    public void DeSelect() { }
+
+    public void ChangeState(Purchasable.PurchaseState newState, bool save, bool forceState)
+    {
+        if (newState == currentPurchaseState) return;
+        if (newState < currentPurchaseState || forceState)
+        {
+            currentPurchaseState = newState;
+            ReactToState(save);
+        }
+    }
+
+    /// <summary>Shows the face of the current state; saves at once when asked.</summary>
+    public void ReactToState(bool save)
+    {
+        switch (currentPurchaseState)
+        {
+            case Purchasable.PurchaseState.Invisible: HideAll(); break;
+            case Purchasable.PurchaseState.Purchasable: ShowBuySpot(); break;
+            case Purchasable.PurchaseState.Purchased:
+                EnableHouse(true);
+                CameraController.AddToTargetGroupEvent?.Invoke(GameObject);
+                break;
+        }
+        if (save) RequestSave();
+    }
+
+    /// <summary>Shows the house built and requests its first order.</summary>
+    public void EnableHouse(bool callEvent)
+    {
+        buildGO?.SetActive(true);
+        houseSpot?.GameObject.SetActive(false);
+        if (callEvent) OnEnableHouse?.Invoke(this);
+        _completedRequest = true;
+        GenerateRequest();
+        ShowIndicator();
+        colliders?.SetActive(true);
+        SetRoadsActive(true);
+        OnPurchase?.Invoke();
+    }
+
+    /// <summary>Shows the build spot instead of the house.</summary>
+    public void ShowBuySpot()
+    {
+        if (currentPurchaseState == Purchasable.PurchaseState.Purchased) return;
+        buildGO?.SetActive(false);
+        houseSpot?.GameObject.SetActive(true);
+        HideIndicator();
+        colliders?.SetActive(false);
+        SetRoadsActive(false);
+        CameraController.AddToTargetGroupEvent?.Invoke(GameObject);
+    }
+
+    /// <summary>Shows nothing.</summary>
+    public void HideAll()
+    {
+        buildGO?.SetActive(false);
+        houseSpot?.GameObject.SetActive(false);
+        HideIndicator();
+        colliders?.SetActive(false);
+        SetRoadsActive(false);
+    }
+
+    private static int CountDistinct(List<Food> foods)
+    {
+        int n = 0;
+        for (int i = 0; i < foods.Count; i++)
+        {
+            bool seen = false;
+            for (int j = 0; j < i; j++) if (foods[j] == foods[i]) { seen = true; break; }
+            if (!seen) n++;
+        }
+        return n;
+    }
+
+    // The indicator's own display is driven by its component; the building only shows and hides its holder.
+    private void ShowIndicator() => indicatorHolder?.SetActive(true);
+    private void HideIndicator() => indicatorHolder?.SetActive(false);
+
+    /// <summary>
+    /// The dishes the player can cook now: the dish of every bought restaurant, duplicates kept.
+    /// Seam for the level controller: its availableFoods (the level's restaurant order) replaces this scene scan.
+    /// </summary>
+    private void GetFoodsAvailable(List<Food> into)
+    {
+        into.Clear();
+        var restaurants = World.FindObjectsOfType<Restaurant>(includeInactive: true);
+        for (int i = 0; i < restaurants.Count; i++)
+            if (restaurants[i].currentPurchaseState == Purchasable.PurchaseState.Purchased && restaurants[i].food is Food dish) into.Add(dish);
+    }
+
+    /// <summary>Writes the level save file at once (the level's save system does the writing).</summary>
+    private void RequestSave()
+    {
+        // Seam for the level save: SaveSystem.SaveLevel() goes here once the save system exists.
+    }
+}

@@ -1,0 +1,193 @@
+namespace FoodRoads.Game;
+
+/// <summary>
+/// The base of every building that takes part in roads: its outgoing roads (made once from the road template),
+/// the roads other buildings attached to it, the buildings it is connected to, the road drag while the player
+/// pulls a road out of it, and its bounce.
+/// </summary>
+public class Linkable : Behaviour
+{
+    /// <summary>Length of the ray through the pointer that finds where a dragged road ends.</summary>
+    public const float DragRayLength = 999f;
+
+    /// <summary>The road template the outgoing roads are made from.</summary>
+    public Template? linkPrefab;
+    /// <summary>The building's visible model; it is what bounces.</summary>
+    public GameObject? buildGO;
+    /// <summary>Number of outgoing roads made at start-up.</summary>
+    public int maxLinks;
+    /// <summary>Largest number of incoming roads attached at once.</summary>
+    public int maxReceivedLinks = 1;
+    /// <summary>Bounce strength on the vertical axis, in scale units.</summary>
+    public float shakeStrength = 0.4f;
+    /// <summary>Bounce length in seconds.</summary>
+    public float shakeDuration = 0.7f;
+    /// <summary>Randomness of the bounce's direction.</summary>
+    public float shakeRandomness = 90f;
+    /// <summary>Vibrations of the bounce.</summary>
+    public int shakeVibrato = 10;
+
+    /// <summary>The building at the other end of each confirmed road that starts or ends here, one entry per road.</summary>
+    public List<Linkable> linkedBuildings = new();
+    /// <summary>The outgoing roads, in creation order.</summary>
+    protected readonly List<Link> _links = new();
+    /// <summary>The incoming roads, in the order of attachment.</summary>
+    protected readonly List<Link> _receiverLinks = new();
+    /// <summary>Whether a road drag from this building is in progress (set by the selection).</summary>
+    public bool _movingLink;
+    /// <summary>The road being dragged.</summary>
+    protected Link? _currentLink;
+
+    private Tween? _bounceTween;
+    private Action<Link>? _onLink;
+    private Action<Link>? _onBreakLink;
+    private Action<BaseFood>? _receiveDeliver;
+
+    /// <summary>Whether roads may be made with this building (always).</summary>
+    public bool canMakeLink => true;
+
+    /// <summary>Whether roads may be made with this building (always).</summary>
+    public bool CanMakeLink() => true;
+
+    /// <summary>The outgoing roads, in creation order.</summary>
+    public IReadOnlyList<Link> Links => _links;
+
+    /// <summary>The incoming roads, in the order of attachment.</summary>
+    public IReadOnlyList<Link> ReceivedLinks => _receiverLinks;
+
+    /// <summary>The road being dragged, if any.</summary>
+    public Link? CurrentLink => _currentLink;
+
+    /// <summary>Prepares the outgoing roads (owner and food).</summary>
+    public virtual void SetupLinks() { }
+
+    /// <summary>Whether goods may leave this building.</summary>
+    public virtual bool CanDeliver() => false;
+
+    /// <summary>Whether this building takes a unit of the food now.</summary>
+    public virtual bool CanReceive(BaseFood baseFood) => false;
+
+    /// <summary>Takes in a unit that a road brought.</summary>
+    public virtual void ReceiveDeliver(BaseFood baseFood) { }
+
+    /// <summary>Whether a dragged road may attach here.</summary>
+    public virtual bool CheckLinkCompatibility(Link link) => false;
+
+    public virtual void MakeLink(Linkable target) { }
+
+    public virtual void BreakLink(Linkable target) { }
+
+    protected override void Start()
+    {
+        if (maxLinks > 0 && linkPrefab == null)
+            World.Log.Error($"Building '{Name}' has {maxLinks} roads but no road template.");
+        for (int i = 0; i < maxLinks && linkPrefab != null; i++)
+        {
+            var road = World.Instantiate(linkPrefab);
+            road.SetParent(GameObject, worldPositionStays: true);
+            road.Transform.LocalPosition = Vector3.Zero;
+            var link = road.GetComponent<Link>();
+            if (link == null)
+            {
+                World.Log.Error($"Road template '{linkPrefab.Name}' of '{Name}' has no road component.");
+                World.Destroy(road);
+                break;
+            }
+            _links.Add(link);
+        }
+        _onLink ??= OnLink;
+        _onBreakLink ??= OnBreakLink;
+        Link.OnLinked += _onLink;
+        Link.OnBreakLink += _onBreakLink;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onLink != null) Link.OnLinked -= _onLink;
+        if (_onBreakLink != null) Link.OnBreakLink -= _onBreakLink;
+    }
+
+    /// <summary>The road drag: the held road follows the point under the pointer and is confirmed on release.</summary>
+    protected override void Update()
+    {
+        if (!_movingLink) return;
+        if (UtilReferences.PointerUp())
+        {
+            _movingLink = false;
+            _currentLink?.ConfirmLink();
+            _currentLink = null;
+            return;
+        }
+        if (_currentLink == null)
+        {
+            _currentLink = GetLink();
+            if (_currentLink == null)
+            {
+                _movingLink = false;
+                return;
+            }
+        }
+        var camera = UtilReferences.MainCamera;
+        if (camera == null) return;
+        var ray = camera.ScreenPointToRay(UtilReferences.PointerPos);
+        if (World.Physics.Raycast(ray, out var hit, DragRayLength, SceneLayers.DefaultRaycastLayers))
+            _currentLink.MoveLink(hit.Point);
+    }
+
+    /// <summary>The first outgoing road that is not confirmed, or null.</summary>
+    public Link? GetLink()
+    {
+        for (int i = 0; i < _links.Count; i++) if (!_links[i].isLinked) return _links[i];
+        return null;
+    }
+
+    /// <summary>Hears every road confirmed in the level; notes the building at the other end of one of ours.</summary>
+    public void OnLink(Link link)
+    {
+        if (_links.Contains(link)) { if (link.destination != null) linkedBuildings.Add(link.destination); }
+        else if (_receiverLinks.Contains(link)) { if (link.owner != null) linkedBuildings.Add(link.owner); }
+    }
+
+    /// <summary>Hears every road broken in the level; forgets one entry of the building at the other end of one of ours.</summary>
+    public void OnBreakLink(Link link)
+    {
+        if (_links.Contains(link)) { if (link.destination != null) linkedBuildings.Remove(link.destination); }
+        else if (_receiverLinks.Contains(link)) { if (link.owner != null) linkedBuildings.Remove(link.owner); }
+    }
+
+    /// <summary>A road attached itself here: list it, take in what it brings, bounce.</summary>
+    public virtual void AddReceiverLink(Link link)
+    {
+        _receiverLinks.Add(link);
+        _receiveDeliver ??= ReceiveDeliver;
+        link.OnDelivered += _receiveDeliver;
+        Bounce();
+    }
+
+    /// <summary>A road attached here was broken: forget it and what it brings.</summary>
+    public virtual void RemoveReceiverLink(Link link)
+    {
+        _receiverLinks.Remove(link);
+        if (_receiveDeliver != null) link.OnDelivered -= _receiveDeliver;
+    }
+
+    /// <summary>Plays the bounce of the model, restarting it when it was played before.</summary>
+    public void Bounce()
+    {
+        if (_bounceTween != null)
+        {
+            _bounceTween.Restart();
+            return;
+        }
+        if (buildGO == null) return;
+        _bounceTween = World.Tweens
+            .ShakeScale(buildGO.Transform, shakeDuration, new Vector3(0f, shakeStrength, 0f), shakeVibrato, shakeRandomness, fadeOut: true)
+            .SetRetained();
+    }
+
+    /// <summary>Shows or hides the scene object of every outgoing road; their state does not change.</summary>
+    protected void SetRoadsActive(bool active)
+    {
+        for (int i = 0; i < _links.Count; i++) _links[i].GameObject.SetActive(active);
+    }
+}

@@ -1,0 +1,383 @@
+namespace FoodRoads.Game;
+
+/// <summary>
+/// The middle link of the chain: once bought, it cooks its dish from the supplies it currently requires, sends
+/// dishes to houses, and takes supply roads from food factories. The required supplies change every few dishes
+/// delivered, drawn at random from what the bought factories make, or stepped through a fixed order.
+/// </summary>
+public class Restaurant : LinkableProduction, ISelectable, Purchasable
+{
+    /// <summary>Limit of each input storage.</summary>
+    public const int SupplyStorageLimit = 5;
+
+    /// <summary>Holder of the production and supply indicator.</summary>
+    public GameObject? indicatorHolder;
+    /// <summary>The build spot that sells the restaurant.</summary>
+    public RestaurantSpot? restaurantSpot;
+    /// <summary>The selection and road-target volumes; active only while built.</summary>
+    public GameObject? restaurantCollider;
+    /// <summary>The model's animation controller.</summary>
+    public AnimationController? animator;
+    /// <summary>Smoke while cooking.</summary>
+    public ParticleEffect? smokeFX;
+    /// <summary>The shared gameplay-start channel.</summary>
+    public VoidEventChannel? OnGameplayStart;
+    /// <summary>The purchase state.</summary>
+    public Purchasable.PurchaseState currentPurchaseState = Purchasable.PurchaseState.Purchasable;
+    /// <summary>The price, copied to the spot at creation.</summary>
+    public int purchaseCost;
+    /// <summary>Actions called when the restaurant is shown built.</summary>
+    public Action? OnPurchase;
+    /// <summary>The fixed sequence of required supplies when <see cref="followSupplyOrder"/> is set.</summary>
+    public List<BaseFood> supplyOrder = new();
+    /// <summary>Step through <see cref="supplyOrder"/> instead of drawing at random.</summary>
+    public bool followSupplyOrder;
+    /// <summary>Number of distinct supplies drawn at random each time.</summary>
+    public int maxActiveStuff = 2;
+    /// <summary>Dishes delivered from one change of the required supplies to the next.</summary>
+    public int deliversToChangeStuff = 2;
+    /// <summary>A supply road was attached.</summary>
+    public Action? OnConnectCorrectSupply;
+    /// <summary>A supply road was detached.</summary>
+    public Action? OnDisconnectCorrectSupply;
+    /// <summary>Dishes delivered since the last change of the required supplies.</summary>
+    public int deliversMade;
+    /// <summary>Position in <see cref="supplyOrder"/> of the required supply; −1 before the first step.</summary>
+    public int orderIndex = -1;
+
+    /// <summary>Raised with the restaurant when it is shown built.</summary>
+    public static Action<Restaurant>? OnEnableRestaurant;
+    /// <summary>Raised with the restaurant when a supply road is attached.</summary>
+    public static Action<Restaurant>? OnRestaurantConnectToSupply;
+
+    private readonly List<BaseFood> _drawn = new();
+    private readonly List<BaseFood> _available = new();
+    private Action<BaseFood>? _onDelivered;
+    private Action? _beginProduction;
+    private Action? _stopProduction;
+    private Action? _popDeliver;
+    private Action? _gameplayStart;
+
+    public bool canBeSelected => currentPurchaseState == Purchasable.PurchaseState.Purchased;
+
+    /// <summary>Whether a touch may select the restaurant: only when built.</summary>
+    public bool CanSelect() => canBeSelected;
+
+    public Purchasable.PurchaseState _currentPurchaseState => currentPurchaseState;
+
+    protected override void Awake()
+    {
+        if (restaurantSpot != null) restaurantSpot.price = purchaseCost;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        stuffStorages.Clear();
+        GenerateStuffStorages();
+        // The storages announce to the listeners the restaurant holds now (its indicator registered at creation).
+        for (int i = 0; i < stuffStorages.Count; i++)
+        {
+            stuffStorages[i].OnShowStuffNeeded += OnShowStuffNeeded;
+            stuffStorages[i].OnHideStuffNeeded += OnHideStuffNeeded;
+        }
+        ReactToState(false);
+        _gameplayStart = GameplayStart;
+        OnGameplayStart?.Register(_gameplayStart);
+        // After the roads, so the pop comes after the roads were asked to deliver.
+        OnBeginProduction += _beginProduction = BeginProduction;
+        OnStopProduction += _stopProduction = StopProduction;
+        OnBeginDeliver += _popDeliver = BeginDeliver;
+        ListenToLoadSave();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        for (int i = 0; i < stuffStorages.Count; i++)
+        {
+            stuffStorages[i].OnShowStuffNeeded = null;
+            stuffStorages[i].OnHideStuffNeeded = null;
+        }
+        if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
+        OnBeginProduction -= _beginProduction;
+        OnStopProduction -= _stopProduction;
+        OnBeginDeliver -= _popDeliver;
+        StopListeningToLoadSave();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (currentPurchaseState == Purchasable.PurchaseState.Purchased) Produce();
+    }
+
+    /// <summary>Gameplay start: the face of the state, empty storages, the timer at zero.</summary>
+    public void GameplayStart()
+    {
+        ReactToState(false);
+        ResetMainStock();
+        for (int i = 0; i < stuffStorages.Count; i++)
+        {
+            stuffStorages[i].currentStocked = 0;
+            stuffStorages[i].isFull = false;
+        }
+        OnUpdateStorage?.Invoke();
+        ResetTimer();
+    }
+
+    /// <summary>The level's saved state was applied: draw the required supplies anew.</summary>
+    public void LoadSave() => RandomizeActiveStorages();
+
+    public override void SetupLinks()
+    {
+        base.SetupLinks();
+        _onDelivered ??= OnDelivered;
+        for (int i = 0; i < _links.Count; i++) _links[i].OnDelivered += _onDelivered;
+    }
+
+    public override bool CanDeliver() => mainStorage.currentStocked > 0;
+
+    /// <summary>True when an input storage for the food is required now; fullness does not matter.</summary>
+    public override bool CanReceive(BaseFood baseFood)
+    {
+        for (int i = 0; i < stuffStorages.Count; i++)
+            if (stuffStorages[i].baseFood == baseFood && stuffStorages[i].isActive) return true;
+        return false;
+    }
+
+    /// <summary>A supply arrived: the first storage of that food counts it; a food without a storage is ignored.</summary>
+    public override void ReceiveDeliver(BaseFood baseFood) => AddToStorage(baseFood);
+
+    /// <summary>Counts one unit of the supply in its storage.</summary>
+    public void AddToStorage(BaseFood baseFood)
+    {
+        for (int i = 0; i < stuffStorages.Count; i++)
+        {
+            if (stuffStorages[i].baseFood != baseFood) continue;
+            stuffStorages[i].AddToStorage();
+            return;
+        }
+    }
+
+    /// <summary>A road may attach when there is room, it comes from a food factory and carries a required supply.</summary>
+    public override bool CheckLinkCompatibility(Link link) =>
+        _receiverLinks.Count < maxReceivedLinks && link.owner is FoodFactory && link.baseFood != null && CanReceive(link.baseFood);
+
+    public override void AddReceiverLink(Link link)
+    {
+        base.AddReceiverLink(link);
+        OnConnectCorrectSupply?.Invoke();
+        OnRestaurantConnectToSupply?.Invoke(this);
+    }
+
+    public override void RemoveReceiverLink(Link link)
+    {
+        base.RemoveReceiverLink(link);
+        OnDisconnectCorrectSupply?.Invoke();
+    }
+
+    /// <summary>The cooking look starts.</summary>
+    public void BeginProduction()
+    {
+        if (smokeFX != null)
+        {
+            smokeFX.Clear();
+            smokeFX.Play();
+        }
+        animator?.SetBool(FoodFactory.ProduceParameter, true);
+    }
+
+    /// <summary>The cooking look stops.</summary>
+    public void StopProduction()
+    {
+        smokeFX?.Stop();
+        animator?.SetBool(FoodFactory.ProduceParameter, false);
+    }
+
+    /// <summary>A dish is ready to leave: the pop.</summary>
+    public void BeginDeliver() => animator?.SetTrigger(FoodFactory.PopTrigger);
+
+    /// <summary>The player touched the restaurant: a road drag starts.</summary>
+    public void Select()
+    {
+        _movingLink = true;
+        Bounce();
+    }
+
+    public void DeSelect() { }
+
+    /// <summary>One input storage per supply of the dish, in order, empty and not required.</summary>
+    public void GenerateStuffStorages()
+    {
+        if (mainStorage.baseFood is not Food dish)
+        {
+            if (mainStorage.baseFood != null) World.Log.Error($"Restaurant '{Name}' cooks '{mainStorage.baseFood.foodName}', which is not a dish.");
+            return;
+        }
+        for (int i = 0; i < dish.FoodSuplies.Count; i++) stuffStorages.Add(new Storage(dish.FoodSuplies[i], SupplyStorageLimit));
+    }
+
+    /// <summary>One of this restaurant's dishes reached a house.</summary>
+    public void OnDelivered(BaseFood baseFood)
+    {
+        World.Log.Info("On Delivered!!");
+        deliversMade += 1;
+        if (deliversMade >= deliversToChangeStuff) RandomizeActiveStorages();
+    }
+
+    /// <summary>Chooses the required supplies anew: the next step of the fixed order, or a random draw.</summary>
+    public void RandomizeActiveStorages()
+    {
+        if (currentPurchaseState != Purchasable.PurchaseState.Purchased) return;
+        if (followSupplyOrder)
+        {
+            if (supplyOrder.Count > 0)
+            {
+                GetNextSupplyInQueue();
+                return;
+            }
+            World.Log.Warning($"Restaurant '{Name}' follows an empty supply order; its supplies are drawn at random.");
+        }
+        deliversMade = 0;
+        for (int i = 0; i < stuffStorages.Count; i++) stuffStorages[i].SetStorageEnabled(false);
+
+        GetAvailableSupply(_available);
+        // The draw keeps going until it holds maxActiveStuff distinct supplies; with fewer distinct supplies
+        // available it takes them all rather than drawing for ever.
+        int distinct = CountDistinct(_available);
+        int wanted = Math.Min(maxActiveStuff, distinct);
+        _drawn.Clear();
+        while (_drawn.Count < wanted)
+        {
+            var pick = _available[World.Random.Range(0, _available.Count)];
+            if (!_drawn.Contains(pick)) _drawn.Add(pick);
+        }
+        for (int i = 0; i < stuffStorages.Count; i++)
+        {
+            var s = stuffStorages[i];
+            if (s.baseFood != null && _drawn.Contains(s.baseFood)) s.SetStorageEnabled(true);
+        }
+        AskFirstSupplyRoad();
+    }
+
+    /// <summary>Moves the fixed order on by one step when a dish was delivered since the last step (the first call takes step 0).</summary>
+    public void GetNextSupplyInQueue()
+    {
+        int next;
+        if (deliversMade >= 1) next = orderIndex + 1;
+        else if (orderIndex == -1) next = 0;
+        else return;
+        deliversMade = 0;
+        orderIndex = next >= supplyOrder.Count ? 0 : next;
+        var required = supplyOrder.Count > 0 ? supplyOrder[orderIndex] : null;
+        for (int i = 0; i < stuffStorages.Count; i++)
+            stuffStorages[i].SetStorageEnabled(required != null && stuffStorages[i].baseFood == required);
+        AskFirstSupplyRoad();
+    }
+
+    private void AskFirstSupplyRoad()
+    {
+        if (_receiverLinks.Count > 0) _receiverLinks[0].CheckLink();
+    }
+
+    private static int CountDistinct(List<BaseFood> foods)
+    {
+        int n = 0;
+        for (int i = 0; i < foods.Count; i++)
+        {
+            bool seen = false;
+            for (int j = 0; j < i; j++) if (foods[j] == foods[i]) { seen = true; break; }
+            if (!seen) n++;
+        }
+        return n;
+    }
+
+    public void ChangeState(Purchasable.PurchaseState newState, bool save, bool forceState)
+    {
+        if (newState == currentPurchaseState) return;
+        if (newState < currentPurchaseState || forceState)
+        {
+            currentPurchaseState = newState;
+            ReactToState(save);
+        }
+    }
+
+    /// <summary>Shows the face of the current state; saves at once when asked.</summary>
+    public void ReactToState(bool save)
+    {
+        switch (currentPurchaseState)
+        {
+            case Purchasable.PurchaseState.Invisible: HideAll(); break;
+            case Purchasable.PurchaseState.Purchasable: ShowBuySpot(); break;
+            case Purchasable.PurchaseState.Purchased:
+                EnableRestaurant(true);
+                CameraController.AddToTargetGroupEvent?.Invoke(GameObject);
+                break;
+        }
+        if (save) RequestSave();
+    }
+
+    /// <summary>Shows the restaurant built and draws its first required supplies.</summary>
+    public void EnableRestaurant(bool callEvent)
+    {
+        buildGO?.SetActive(true);
+        restaurantSpot?.GameObject.SetActive(false);
+        if (callEvent) OnEnableRestaurant?.Invoke(this);
+        ShowIndicator();
+        restaurantCollider?.SetActive(true);
+        SetRoadsActive(true);
+        OnPurchase?.Invoke();
+        RandomizeActiveStorages();
+    }
+
+    /// <summary>Shows the build spot instead of the restaurant.</summary>
+    public void ShowBuySpot()
+    {
+        if (currentPurchaseState == Purchasable.PurchaseState.Purchased) return;
+        buildGO?.SetActive(false);
+        restaurantSpot?.GameObject.SetActive(true);
+        HideIndicator();
+        restaurantCollider?.SetActive(false);
+        SetRoadsActive(false);
+        CameraController.AddToTargetGroupEvent?.Invoke(GameObject);
+    }
+
+    /// <summary>Shows nothing.</summary>
+    public void HideAll()
+    {
+        buildGO?.SetActive(false);
+        restaurantSpot?.GameObject.SetActive(false);
+        HideIndicator();
+        restaurantCollider?.SetActive(false);
+        SetRoadsActive(false);
+    }
+
+    // The indicator's own display is driven by its component; the building only shows and hides its holder.
+    private void ShowIndicator() => indicatorHolder?.SetActive(true);
+    private void HideIndicator() => indicatorHolder?.SetActive(false);
+
+    /// <summary>
+    /// The supplies the player can make now: the product of every bought food factory, duplicates kept.
+    /// Seam for the level controller: its availableSupply (the level's factory order) replaces this scene scan.
+    /// </summary>
+    private void GetAvailableSupply(List<BaseFood> into)
+    {
+        into.Clear();
+        var factories = World.FindObjectsOfType<FoodFactory>(includeInactive: true);
+        for (int i = 0; i < factories.Count; i++)
+            if (factories[i].currentPurchaseState == Purchasable.PurchaseState.Purchased && factories[i].food != null) into.Add(factories[i].food!);
+    }
+
+    /// <summary>Seam for the level controller: register <see cref="LoadSave"/> on LevelController.OnLoadSave here.</summary>
+    private void ListenToLoadSave() { }
+
+    /// <summary>Seam for the level controller: unregister <see cref="LoadSave"/> from LevelController.OnLoadSave here.</summary>
+    private void StopListeningToLoadSave() { }
+
+    /// <summary>Writes the level save file at once (the level's save system does the writing).</summary>
+    private void RequestSave()
+    {
+        // Seam for the level save: SaveSystem.SaveLevel() goes here once the save system exists.
+    }
+}
