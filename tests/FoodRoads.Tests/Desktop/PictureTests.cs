@@ -71,19 +71,10 @@ public class PictureTests
         Assert.Equal(expected, PictureBook.Resolve(name, PictureBook.PaintedNames));
     }
 
-    [Theory]
-    [InlineData("circle")]
-    [InlineData("square")]
-    [InlineData("triangle")]
-    [InlineData("diamond")]
-    [InlineData("hexagon")]
-    [InlineData("star")]
-    [InlineData("heart")]
-    [InlineData("drop")]
-    [InlineData("leaf")]
-    [InlineData("wedge")]
-    public void Every_icon_shape_a_food_may_name_has_a_picture(string shape)
+    [Fact]
+    public void Every_icon_shape_a_food_may_name_has_a_picture()
     {
-        Assert.NotNull(PictureBook.Resolve("food/" + shape, PictureBook.PaintedNames));
+        foreach (var shape in FoodRoads.Game.FoodIcons.Shapes)
+            Assert.NotNull(PictureBook.Resolve(FoodRoads.Game.FoodIcons.PictureOf(shape), PictureBook.PaintedNames));
     }
 }
