@@ -67,8 +67,8 @@ public sealed class WorldPass
         // Everything after the solid meshes blends over them: depth is tested but not written.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawShadows();
         DrawLines();
+        DrawShadows();
         Rlgl.DrawRenderBatchActive();
         for (int i = 0; i < _translucent.Count; i++) _meshes.Draw(_translucent[i].Shape, _translucent[i].Material.Color, _translucentMatrices[i]);
         DrawSprites();
