@@ -1,0 +1,10 @@
+namespace FoodRoads.Game;
+
+/// <summary>The saved purchase state of one food factory.</summary>
+public struct FactoryState
+{
+    public FactoryState(Purchasable.PurchaseState state) => this.state = state;
+
+    /// <summary>The food factory's purchase state, stored as its number.</summary>
+    public Purchasable.PurchaseState state;
+}

@@ -1,0 +1,395 @@
+using System.Text.Json;
+using State = FoodRoads.Game.Purchasable.PurchaseState;
+
+namespace FoodRoads.Game;
+
+/// <summary>
+/// Reads and checks the level set: "levelset.json" (the level files in play order, skippable indices) and one file
+/// per level in "levels/". A set with any mistake is refused as a whole with one <see cref="LevelContentException"/>
+/// naming the file, the entry and the field, before any level is built.
+/// </summary>
+/// <remarks>
+/// Level set: <c>{ "levels": [ "town1.json", ... ], "skippable": [ indices ] }</c>.
+/// Level: <c>{ "name", "cameraOffset": [x, y, z], "winTime": { "min", "max" }, "factories": [ ... ],
+/// "restaurants": [ ... ], "houses": [ ... ], "newArea": { "position", "price" } }</c>; every building has
+/// "position", "state" ("Purchased", "Purchasable" or "Invisible") and "price"; factories and restaurants a
+/// "product", "preparationTime", "maxStorage" and "maxLinks"; "name", "yaw" and the other tuning values are optional.
+/// </remarks>
+public static class LevelContentLoader
+{
+    /// <summary>The level set file's name inside the content folder.</summary>
+    public const string LevelSetFileName = "levelset.json";
+
+    /// <summary>The folder of the level files inside the content folder.</summary>
+    public const string LevelsFolder = "levels";
+
+    private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static readonly string[] LevelSetFields = { "levels", "skippable" };
+    private static readonly string[] LevelFields = { "name", "cameraOffset", "winTime", "factories", "restaurants", "houses", "newArea" };
+    private static readonly string[] TimeFields = { "min", "max" };
+    private static readonly string[] FactoryFields = { "name", "position", "yaw", "product", "state", "price", "preparationTime", "maxStorage", "maxLinks", "roadTravelTime" };
+    private static readonly string[] RestaurantFields =
+    {
+        "name", "position", "yaw", "product", "state", "price", "preparationTime", "maxStorage", "maxLinks", "roadTravelTime",
+        "maxReceivedLinks", "maxActiveStuff", "deliversToChangeStuff", "followSupplyOrder", "supplyOrder",
+    };
+    private static readonly string[] HouseFields =
+        { "name", "position", "yaw", "state", "price", "maxReceivedLinks", "maxFoodAmount", "maxRequestItems", "requestCooldown" };
+    private static readonly string[] NewAreaFields = { "position", "price" };
+
+    /// <summary>Reads and checks the level set file and every level it lists, from the content folder.</summary>
+    public static LevelSetContent Load(string contentFolder, ILevelFoods foods)
+    {
+        ArgumentNullException.ThrowIfNull(contentFolder);
+        ArgumentNullException.ThrowIfNull(foods);
+        var set = ParseLevelSet(ReadText(contentFolder, LevelSetFileName), LevelSetFileName);
+        var levels = new List<LevelDefinition>(set.levels.Count);
+        var fileOfName = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i < set.levels.Count; i++)
+        {
+            var file = LevelsFolder + "/" + set.levels[i];
+            if (!File.Exists(Path.Combine(contentFolder, LevelsFolder, set.levels[i])))
+                throw new LevelContentException(LevelSetFileName, $"level #{i + 1}", "levels", $"\"{set.levels[i]}\" is not a file in {LevelsFolder}/");
+            var level = ParseLevel(ReadText(contentFolder, file), file, foods);
+            if (fileOfName.TryGetValue(level.name, out var other))
+                throw new LevelContentException(file, "level", "name", $"\"{level.name}\" is already the name of {other}; saves tell levels apart by name");
+            fileOfName[level.name] = file;
+            levels.Add(level);
+        }
+        return new LevelSetContent(levels, set.skippable);
+    }
+
+    /// <summary>Checks the text of a level set file; <paramref name="file"/> names it in messages.</summary>
+    public static LevelSetData ParseLevelSet(string json, string file)
+    {
+        using var doc = Parse(json, file);
+        var root = RequireObject(doc.RootElement, file, null, LevelSetFields);
+        var data = new LevelSetData();
+        var list = RequireArray(root, "levels", file, null);
+        int index = 0;
+        foreach (var e in list.EnumerateArray())
+        {
+            index++;
+            var entry = $"level #{index}";
+            if (e.ValueKind != JsonValueKind.String) throw new LevelContentException(file, entry, "levels", "must be a level file name");
+            var name = e.GetString()!;
+            if (name.Length == 0 || name.Contains('/') || name.Contains('\\') || !name.EndsWith(".json", StringComparison.Ordinal))
+                throw new LevelContentException(file, entry, "levels", $"\"{name}\" is not a file name of the form name.json");
+            if (data.levels.Contains(name)) throw new LevelContentException(file, entry, "levels", $"\"{name}\" is listed twice");
+            data.levels.Add(name);
+        }
+        if (data.levels.Count == 0) throw new LevelContentException(file, null, "levels", "lists no level");
+
+        if (root.TryGetProperty("skippable", out var skip))
+        {
+            if (skip.ValueKind != JsonValueKind.Array) throw new LevelContentException(file, null, "skippable", "must be a list of level indices");
+            index = 0;
+            foreach (var e in skip.EnumerateArray())
+            {
+                index++;
+                var entry = $"skippable #{index}";
+                if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int level))
+                    throw new LevelContentException(file, entry, "skippable", "must be a whole level index");
+                if (level < 0 || level >= data.levels.Count)
+                    throw new LevelContentException(file, entry, "skippable", $"{level} is not a level index (0 to {data.levels.Count - 1})");
+                if (data.skippable.Contains(level)) throw new LevelContentException(file, entry, "skippable", $"{level} is listed twice");
+                data.skippable.Add(level);
+            }
+            if (data.levels.Count > 1 && data.skippable.Count == data.levels.Count)
+                throw new LevelContentException(file, null, "skippable", "lists every level; at least one must stay in the loop");
+        }
+        return data;
+    }
+
+    /// <summary>Checks the text of one level file against the foods; <paramref name="file"/> names it in messages.</summary>
+    public static LevelDefinition ParseLevel(string json, string file, ILevelFoods foods)
+    {
+        ArgumentNullException.ThrowIfNull(foods);
+        using var doc = Parse(json, file);
+        var root = RequireObject(doc.RootElement, file, null, LevelFields);
+        const string levelEntry = "level";
+        var level = new LevelDefinition { file = file };
+
+        level.name = RequireString(root, "name", file, levelEntry).Trim();
+        if (level.name.Length == 0) throw new LevelContentException(file, levelEntry, "name", "is empty");
+        level.cameraOffset = RequireVector(root, "cameraOffset", file, levelEntry);
+
+        var time = RequireObject(RequireField(root, "winTime", file, levelEntry), file, "winTime", TimeFields);
+        level.winTime.min = RequirePositive(time, "min", file, "winTime");
+        level.winTime.max = RequirePositive(time, "max", file, "winTime");
+        if (level.winTime.max < level.winTime.min)
+            throw new LevelContentException(file, "winTime", "max", $"{level.winTime.max} is below min {level.winTime.min}");
+
+        int index = 0;
+        foreach (var e in RequireNonEmptyArray(root, "factories", file, levelEntry).EnumerateArray())
+        {
+            var entry = $"factory #{++index}";
+            var o = RequireObject(e, file, entry, FactoryFields);
+            var f = new FactoryEntry
+            {
+                name = OptionalName(o, file, entry, FactoryEntry.DefaultName),
+                position = RequireVector(o, "position", file, entry),
+                yaw = OptionalAngle(o, file, entry),
+                product = RequireString(o, "product", file, entry),
+                state = RequireState(o, file, entry),
+                price = RequirePrice(o, file, entry),
+                preparationTime = RequirePositive(o, "preparationTime", file, entry),
+                maxStorage = RequireCount(o, "maxStorage", file, entry, null),
+                maxLinks = RequireCount(o, "maxLinks", file, entry, null),
+                roadTravelTime = OptionalPositive(o, "roadTravelTime", file, entry, FactoryEntry.DefaultRoadTravelTime),
+            };
+            if (!foods.IsSupply(f.product))
+                throw new LevelContentException(file, entry, "product", $"\"{f.product}\" is not a supply of the foods file");
+            level.factories.Add(f);
+        }
+
+        index = 0;
+        foreach (var e in RequireNonEmptyArray(root, "restaurants", file, levelEntry).EnumerateArray())
+        {
+            var entry = $"restaurant #{++index}";
+            var o = RequireObject(e, file, entry, RestaurantFields);
+            var r = new RestaurantEntry
+            {
+                name = OptionalName(o, file, entry, RestaurantEntry.DefaultName),
+                position = RequireVector(o, "position", file, entry),
+                yaw = OptionalAngle(o, file, entry),
+                product = RequireString(o, "product", file, entry),
+                state = RequireState(o, file, entry),
+                price = RequirePrice(o, file, entry),
+                preparationTime = RequirePositive(o, "preparationTime", file, entry),
+                maxStorage = RequireCount(o, "maxStorage", file, entry, null),
+                maxLinks = RequireCount(o, "maxLinks", file, entry, null),
+                roadTravelTime = OptionalPositive(o, "roadTravelTime", file, entry, RestaurantEntry.DefaultRoadTravelTime),
+                maxReceivedLinks = RequireCount(o, "maxReceivedLinks", file, entry, RestaurantEntry.DefaultMaxReceivedLinks),
+                maxActiveStuff = RequireCount(o, "maxActiveStuff", file, entry, RestaurantEntry.DefaultMaxActiveStuff),
+                deliversToChangeStuff = RequireCount(o, "deliversToChangeStuff", file, entry, RestaurantEntry.DefaultDeliversToChangeStuff),
+                followSupplyOrder = OptionalBool(o, "followSupplyOrder", file, entry),
+            };
+            if (!foods.IsDish(r.product))
+                throw new LevelContentException(file, entry, "product", $"\"{r.product}\" is not a dish of the foods file");
+            var supplies = foods.SuppliesOf(r.product);
+            if (supplies.Count == 0)
+                throw new LevelContentException(file, entry, "product", $"dish \"{r.product}\" is cooked from no supply");
+            if (!AnyMadeBy(supplies, level.factories))
+                throw new LevelContentException(file, entry, "product",
+                    $"no factory of the level makes a supply of \"{r.product}\" ({string.Join(", ", supplies)})");
+            ReadSupplyOrder(o, r, supplies, level.factories, file, entry);
+            level.restaurants.Add(r);
+        }
+
+        index = 0;
+        foreach (var e in RequireNonEmptyArray(root, "houses", file, levelEntry).EnumerateArray())
+        {
+            var entry = $"house #{++index}";
+            var o = RequireObject(e, file, entry, HouseFields);
+            var h = new HouseEntry
+            {
+                name = OptionalName(o, file, entry, HouseEntry.DefaultName),
+                position = RequireVector(o, "position", file, entry),
+                yaw = OptionalAngle(o, file, entry),
+                state = RequireState(o, file, entry),
+                price = RequirePrice(o, file, entry),
+                maxReceivedLinks = RequireCount(o, "maxReceivedLinks", file, entry, HouseEntry.DefaultMaxReceivedLinks),
+                maxFoodAmount = RequireCount(o, "maxFoodAmount", file, entry, HouseEntry.DefaultMaxFoodAmount),
+                maxRequestItems = RequireCount(o, "maxRequestItems", file, entry, HouseEntry.DefaultMaxRequestItems),
+                requestCooldown = OptionalPositive(o, "requestCooldown", file, entry, HouseEntry.DefaultRequestCooldown),
+            };
+            // Quantities are drawn from 1 to maxFoodAmount - 1, so 1 would leave nothing to draw.
+            if (h.maxFoodAmount < 2) throw new LevelContentException(file, entry, "maxFoodAmount", $"{h.maxFoodAmount} leaves no order quantity; use 2 or more");
+            level.houses.Add(h);
+        }
+
+        const string areaEntry = "newArea";
+        var area = RequireObject(RequireField(root, "newArea", file, levelEntry), file, areaEntry, NewAreaFields);
+        level.newArea.position = RequireVector(area, "position", file, areaEntry);
+        level.newArea.price = RequireInt(area, "price", file, areaEntry);
+        if (level.newArea.price <= 0) throw new LevelContentException(file, areaEntry, "price", $"{level.newArea.price} is not a positive price");
+        return level;
+    }
+
+    private static void ReadSupplyOrder(JsonElement o, RestaurantEntry r, IReadOnlyList<string> supplies, List<FactoryEntry> factories, string file, string entry)
+    {
+        if (o.TryGetProperty("supplyOrder", out var order))
+        {
+            if (order.ValueKind != JsonValueKind.Array) throw new LevelContentException(file, entry, "supplyOrder", "must be a list of supply names");
+            foreach (var s in order.EnumerateArray())
+            {
+                if (s.ValueKind != JsonValueKind.String) throw new LevelContentException(file, entry, "supplyOrder", "must be a list of supply names");
+                var name = s.GetString()!;
+                if (!Contains(supplies, name))
+                    throw new LevelContentException(file, entry, "supplyOrder", $"\"{name}\" is not a supply of \"{r.product}\" ({string.Join(", ", supplies)})");
+                // In order mode the restaurant waits for exactly this supply, so some factory must make it.
+                if (!IsMadeBy(name, factories))
+                    throw new LevelContentException(file, entry, "supplyOrder", $"\"{name}\" is made by no factory of the level");
+                r.supplyOrder.Add(name);
+            }
+        }
+        if (r.followSupplyOrder && r.supplyOrder.Count == 0)
+            throw new LevelContentException(file, entry, "supplyOrder", "is empty while followSupplyOrder is true");
+    }
+
+    private static bool AnyMadeBy(IReadOnlyList<string> supplies, List<FactoryEntry> factories)
+    {
+        for (int i = 0; i < factories.Count; i++) if (Contains(supplies, factories[i].product)) return true;
+        return false;
+    }
+
+    private static bool IsMadeBy(string supply, List<FactoryEntry> factories)
+    {
+        for (int i = 0; i < factories.Count; i++) if (factories[i].product == supply) return true;
+        return false;
+    }
+
+    private static bool Contains(IReadOnlyList<string> list, string value)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i] == value) return true;
+        return false;
+    }
+
+    private static string ReadText(string contentFolder, string file)
+    {
+        try
+        {
+            return File.ReadAllText(Path.Combine(contentFolder, file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelContentException(file, null, null, "cannot be read (" + e.Message + ")", e);
+        }
+    }
+
+    private static JsonDocument Parse(string json, string file)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new LevelContentException(file, null, null, $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}", e);
+        }
+    }
+
+    private static JsonElement RequireObject(JsonElement e, string file, string? entry, string[] allowed)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new LevelContentException(file, entry, null, "must be an object");
+        foreach (var p in e.EnumerateObject())
+            if (Array.IndexOf(allowed, p.Name) < 0) throw new LevelContentException(file, entry, p.Name, "is not a field of this entry");
+        return e;
+    }
+
+    private static JsonElement RequireField(JsonElement o, string field, string file, string? entry)
+    {
+        if (!o.TryGetProperty(field, out var v)) throw new LevelContentException(file, entry, field, "is missing");
+        return v;
+    }
+
+    private static JsonElement RequireArray(JsonElement o, string field, string file, string? entry)
+    {
+        var v = RequireField(o, field, file, entry);
+        if (v.ValueKind != JsonValueKind.Array) throw new LevelContentException(file, entry, field, "must be a list");
+        return v;
+    }
+
+    private static JsonElement RequireNonEmptyArray(JsonElement o, string field, string file, string entry)
+    {
+        var v = RequireArray(o, field, file, entry);
+        if (v.GetArrayLength() == 0) throw new LevelContentException(file, entry, field, "is empty; a level needs at least one");
+        return v;
+    }
+
+    private static string RequireString(JsonElement o, string field, string file, string entry)
+    {
+        var v = RequireField(o, field, file, entry);
+        if (v.ValueKind != JsonValueKind.String) throw new LevelContentException(file, entry, field, "must be a text");
+        return v.GetString()!;
+    }
+
+    private static Vector3 RequireVector(JsonElement o, string field, string file, string entry)
+    {
+        var v = RequireField(o, field, file, entry);
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3)
+            throw new LevelContentException(file, entry, field, "must be a list of three numbers [x, y, z]");
+        Span<float> xyz = stackalloc float[3];
+        int i = 0;
+        foreach (var n in v.EnumerateArray())
+        {
+            if (n.ValueKind != JsonValueKind.Number || !n.TryGetSingle(out xyz[i]) || !float.IsFinite(xyz[i]))
+                throw new LevelContentException(file, entry, field, "must be a list of three numbers [x, y, z]");
+            i++;
+        }
+        return new Vector3(xyz[0], xyz[1], xyz[2]);
+    }
+
+    private static int RequireInt(JsonElement o, string field, string file, string entry)
+    {
+        var v = RequireField(o, field, file, entry);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) throw new LevelContentException(file, entry, field, "must be a whole number");
+        return n;
+    }
+
+    private static int RequirePrice(JsonElement o, string file, string entry)
+    {
+        int price = RequireInt(o, "price", file, entry);
+        if (price < 0) throw new LevelContentException(file, entry, "price", $"{price} is a negative price");
+        return price;
+    }
+
+    /// <summary>A whole number of at least 1; optional when a default is given.</summary>
+    private static int RequireCount(JsonElement o, string field, string file, string entry, int? defaultValue)
+    {
+        if (defaultValue.HasValue && !o.TryGetProperty(field, out _)) return defaultValue.Value;
+        int n = RequireInt(o, field, file, entry);
+        if (n < 1) throw new LevelContentException(file, entry, field, $"{n} must be 1 or more");
+        return n;
+    }
+
+    private static float RequirePositive(JsonElement o, string field, string file, string entry)
+    {
+        var v = RequireField(o, field, file, entry);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f))
+            throw new LevelContentException(file, entry, field, "must be a number of seconds");
+        if (f <= 0) throw new LevelContentException(file, entry, field, $"{f} is not a positive time");
+        return f;
+    }
+
+    private static float OptionalPositive(JsonElement o, string field, string file, string entry, float defaultValue) =>
+        o.TryGetProperty(field, out _) ? RequirePositive(o, field, file, entry) : defaultValue;
+
+    private static string OptionalName(JsonElement o, string file, string entry, string defaultValue)
+    {
+        if (!o.TryGetProperty("name", out _)) return defaultValue;
+        var name = RequireString(o, "name", file, entry).Trim();
+        if (name.Length == 0) throw new LevelContentException(file, entry, "name", "is empty");
+        return name;
+    }
+
+    private static float OptionalAngle(JsonElement o, string file, string entry)
+    {
+        if (!o.TryGetProperty("yaw", out var v)) return 0f;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f))
+            throw new LevelContentException(file, entry, "yaw", "must be a number of degrees");
+        return f;
+    }
+
+    private static bool OptionalBool(JsonElement o, string field, string file, string entry)
+    {
+        if (!o.TryGetProperty(field, out var v)) return false;
+        if (v.ValueKind != JsonValueKind.True && v.ValueKind != JsonValueKind.False)
+            throw new LevelContentException(file, entry, field, "must be true or false");
+        return v.GetBoolean();
+    }
+
+    private static State RequireState(JsonElement o, string file, string entry)
+    {
+        var text = RequireString(o, "state", file, entry);
+        return text switch
+        {
+            "Purchased" => State.Purchased,
+            "Purchasable" => State.Purchasable,
+            "Invisible" => State.Invisible,
+            _ => throw new LevelContentException(file, entry, "state", $"\"{text}\" is not one of: Purchased, Purchasable, Invisible"),
+        };
+    }
+}

@@ -1,0 +1,10 @@
+namespace FoodRoads.Game;
+
+/// <summary>The saved purchase state of one restaurant.</summary>
+public struct RestaurantState
+{
+    public RestaurantState(Purchasable.PurchaseState state) => this.state = state;
+
+    /// <summary>The restaurant's purchase state, stored as its number.</summary>
+    public Purchasable.PurchaseState state;
+}

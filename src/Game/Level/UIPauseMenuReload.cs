@@ -1,0 +1,13 @@
+using FoodRoads.Engine;
+
+namespace FoodRoads.Game;
+
+/// <summary>The pause menu's reload button: raises the reload channel.</summary>
+public class UIPauseMenuReload : Behaviour
+{
+    /// <summary>The channel raised by the button.</summary>
+    public EventChannel? reload;
+
+    /// <summary>Raises the reload channel.</summary>
+    public void Reload() => reload?.Raise();
+}

@@ -1,0 +1,193 @@
+using System.Text;
+using FoodRoads.Engine;
+using FoodRoads.Game;
+using Xunit;
+using State = FoodRoads.Game.Purchasable.PurchaseState;
+
+namespace FoodRoads.Tests.Game.Level;
+
+public class SaveSystemTests
+{
+    private const string Town3Line =
+        "{\"money\":120,\"levelName\":\"Town3\",\"restaurantStates\":[{\"state\":1},{\"state\":2}]," +
+        "\"factoryStates\":[{\"state\":1},{\"state\":1},{\"state\":3}],\"houseStates\":[{\"state\":1}]}";
+
+    private static LevelData Town3() => new()
+    {
+        money = 120,
+        levelName = "Town3",
+        restaurantStates = new() { new(State.Purchased), new(State.Purchasable) },
+        factoryStates = new() { new(State.Purchased), new(State.Purchased), new(State.Invisible) },
+        houseStates = new() { new(State.Purchased) },
+    };
+
+    private static string SaveFile(TestWorld t) => Path.Combine(t.DataPath!, "Save", "fos.json");
+
+    private static (bool ok, LevelData? read) Load(string fileName = "fos.json")
+    {
+        LevelData? read = null;
+        bool ok = SaveSystem.LoadLevel(fileName, r => read = r);
+        return (ok, read);
+    }
+
+    [Fact]
+    public void Saving_writes_the_compact_line_without_a_newline_or_byte_order_mark_and_logs_the_path()
+    {
+        using var t = new TestWorld();
+
+        Assert.True(SaveSystem.SaveLevel(Town3()));
+
+        var bytes = File.ReadAllBytes(SaveFile(t));
+        Assert.Equal(Town3Line, Encoding.UTF8.GetString(bytes));
+        Assert.NotEqual(0xEF, bytes[0]);
+        Assert.True(t.Logged("Saved at " + t.DataPath + "/Save/fos.json", LogLevel.Info));
+        Assert.Single(Directory.GetFiles(Path.Combine(t.DataPath!, "Save")));
+    }
+
+    [Theory]
+    [InlineData(-35, "Town \"One\" \\ east", "{\"money\":-35,\"levelName\":\"Town \\\"One\\\" \\\\ east\",\"restaurantStates\":[],\"factoryStates\":[],\"houseStates\":[]}")]
+    [InlineData(0, "Bäckerei\t<1>", "{\"money\":0,\"levelName\":\"Bäckerei\\t<1>\",\"restaurantStates\":[],\"factoryStates\":[],\"houseStates\":[]}")]
+    public void Names_are_escaped_only_where_json_needs_it_and_empty_lists_are_empty_arrays(int money, string name, string expected)
+    {
+        using var t = new TestWorld();
+        var record = new LevelData { money = money, levelName = name, restaurantStates = new(), factoryStates = new(), houseStates = new() };
+
+        SaveSystem.SaveLevel(record);
+
+        Assert.Equal(expected, File.ReadAllText(SaveFile(t)));
+        var (_, read) = Load();
+        Assert.Equal(name, read!.levelName);
+    }
+
+    [Fact]
+    public void A_spaced_reordered_file_with_unknown_keys_reads_like_the_compact_one()
+    {
+        using var t = new TestWorld();
+        Directory.CreateDirectory(Path.GetDirectoryName(SaveFile(t))!);
+        File.WriteAllText(SaveFile(t), """
+            {
+              "houseStates" : [ { "state" : 1 } ],
+              "version": 7,
+              "factoryStates": [{"state":1},
+                                {"state":1}, {"state": 3}],
+              "levelName":"Town3",
+              "restaurantStates": [ {"state":1}, {"state":2} ],
+              "money": 120
+            }
+            """);
+
+        var (ok, read) = Load();
+
+        Assert.True(ok);
+        Assert.Equal(Town3Line, SaveSystem.ToJson(read!));
+    }
+
+    [Fact]
+    public void Missing_keys_read_as_no_money_no_name_and_absent_lists()
+    {
+        var read = SaveSystem.FromJson("{\"factoryStates\":[{\"state\":2}]}");
+
+        Assert.Equal(0, read.money);
+        Assert.Null(read.levelName);
+        Assert.Null(read.restaurantStates);
+        Assert.Null(read.houseStates);
+        Assert.Equal(State.Purchasable, read.factoryStates![0].state);
+    }
+
+    [Fact]
+    public void A_state_outside_the_four_values_is_read_as_stored()
+    {
+        var read = SaveSystem.FromJson("{\"houseStates\":[{\"state\":9}]}");
+
+        Assert.Equal(9, (int)read.houseStates![0].state);
+    }
+
+    [Theory]
+    [InlineData(null)]             // no file in the folder
+    [InlineData("")]               // an empty file
+    [InlineData("   \n")]
+    [InlineData("[1,2,3]")]        // JSON, but no object
+    [InlineData("\"Town3\"")]
+    [InlineData("null")]
+    [InlineData("{\"money\":120,")] // cut off mid-write by an older version
+    [InlineData("{\"money\":\"lots\"}")]
+    public void A_missing_empty_or_malformed_file_gives_two_warnings_and_false(string? content)
+    {
+        using var t = new TestWorld();
+        Directory.CreateDirectory(Path.GetDirectoryName(SaveFile(t))!);
+        if (content != null) File.WriteAllText(SaveFile(t), content);
+
+        var (ok, read) = Load();
+
+        Assert.False(ok);
+        Assert.Null(read);
+        var lines = t.World.Log.Lines;
+        Assert.Equal(2, lines.Count);
+        Assert.Equal(new LogLine(LogLevel.Warning, "Can't find the save file"), lines[0]);
+        Assert.Equal(LogLevel.Warning, lines[1].Level);
+        Assert.NotEmpty(lines[1].Text);
+    }
+
+    [Fact]
+    public void A_failure_while_applying_the_record_is_reported_the_same_way()
+    {
+        using var t = new TestWorld();
+        SaveSystem.SaveLevel(Town3());
+        t.World.Log.Clear();
+
+        bool ok = SaveSystem.LoadLevel("fos.json", _ => throw new ArgumentOutOfRangeException("index", "no saved entry for house 2"));
+
+        Assert.False(ok);
+        Assert.True(t.Logged("Can't find the save file", LogLevel.Warning));
+        Assert.Equal(2, t.World.Log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Without_a_save_folder_reading_is_false_and_silent_and_the_first_save_creates_the_folder()
+    {
+        using var t = new TestWorld();
+        var folder = Path.Combine(t.DataPath!, "Save");
+
+        var (ok, read) = Load();
+
+        Assert.False(ok);
+        Assert.Null(read);
+        Assert.Empty(t.World.Log.Lines);
+        Assert.False(Directory.Exists(folder));
+
+        SaveSystem.SaveLevel(Town3());
+        var (okAfter, readAfter) = Load();
+        Assert.True(okAfter);
+        Assert.Equal(Town3Line, SaveSystem.ToJson(readAfter!));
+    }
+
+    [Fact]
+    public void A_failed_write_keeps_the_previous_save_and_reports_an_error()
+    {
+        using var t = new TestWorld();
+        SaveSystem.SaveLevel(Town3());
+        // A folder where the file should be replaced makes the replacement fail.
+        var blocked = Path.Combine(t.DataPath!, "Save", "fos.json");
+        File.Delete(blocked);
+        Directory.CreateDirectory(blocked);
+        File.WriteAllText(Path.Combine(blocked, "keep"), "x");
+
+        bool ok = SaveSystem.SaveLevel(new LevelData { levelName = "Town4" });
+
+        Assert.False(ok);
+        Assert.Equal(1, t.World.Log.Count(LogLevel.Error));
+        Assert.True(File.Exists(Path.Combine(blocked, "keep")));
+        Assert.Empty(Directory.GetFiles(Path.Combine(t.DataPath!, "Save")));
+    }
+
+    [Fact]
+    public void A_save_replaces_the_whole_previous_file()
+    {
+        using var t = new TestWorld();
+        SaveSystem.SaveLevel(Town3());
+
+        SaveSystem.SaveLevel(new LevelData { money = 5, levelName = "T", restaurantStates = new(), factoryStates = new(), houseStates = new() });
+
+        Assert.Equal("{\"money\":5,\"levelName\":\"T\",\"restaurantStates\":[],\"factoryStates\":[],\"houseStates\":[]}", File.ReadAllText(SaveFile(t)));
+    }
+}
