@@ -5,7 +5,8 @@ namespace FoodRoads.Engine;
 /// <summary>
 /// Puts an assembly's class-level state back to a clean start, so that each test (or a fresh game) begins from
 /// nothing: every static event and delegate is emptied, every static reference to a component or scene object is
-/// cleared, every static method named <c>ResetStatics</c> is called, and every registered reset runs.
+/// cleared (also through fields of an interface or object type), every static method named <c>ResetStatics</c> is
+/// called, and every registered reset runs. Compiler-made types (lambda caches) are left alone.
 /// </summary>
 public static class ClassLevelState
 {
@@ -26,12 +27,14 @@ public static class ClassLevelState
         {
             foreach (var type in assembly.GetTypes())
             {
-                if (type.ContainsGenericParameters) continue;
+                if (type.ContainsGenericParameters || type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)) continue;
                 foreach (var field in type.GetFields(flags))
                 {
                     if (field.IsLiteral || field.IsInitOnly) continue;
                     var ft = field.FieldType;
                     if (typeof(Delegate).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft) || ft == typeof(GameObject))
+                        field.SetValue(null, null);
+                    else if ((ft.IsInterface || ft == typeof(object)) && field.GetValue(null) is Delegate or Component or GameObject)
                         field.SetValue(null, null);
                 }
                 var reset = type.GetMethod("ResetStatics", flags, Type.EmptyTypes);

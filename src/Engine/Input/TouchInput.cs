@@ -7,6 +7,7 @@ namespace FoodRoads.Engine;
 public sealed class TouchInput
 {
     private bool _pressed;
+    private bool _pressedSinceFrame;
     private Vector2 _pendingPosition;
     private bool _cancelRequested;
 
@@ -34,10 +35,14 @@ public sealed class TouchInput
         return _touch;
     }
 
-    /// <summary>Reports the pointer for the next frame: pressed or not, at a pixel position (origin bottom left).</summary>
+    /// <summary>
+    /// Reports the pointer for the next frame: pressed or not, at a pixel position (origin bottom left). A press
+    /// released again before the next frame still makes a whole touch: it begins in that frame and ends in the next.
+    /// </summary>
     public void SetPointer(bool pressed, Vector2 position)
     {
         _pressed = pressed;
+        if (pressed) _pressedSinceFrame = true;
         _pendingPosition = position;
     }
 
@@ -49,6 +54,8 @@ public sealed class TouchInput
         var pos = _pendingPosition;
         var previous = PointerPosition;
         PointerPosition = pos;
+        bool pressedSinceFrame = _pressedSinceFrame;
+        _pressedSinceFrame = false;
         if (_cancelRequested)
         {
             _cancelRequested = false;
@@ -61,7 +68,7 @@ public sealed class TouchInput
                 return;
             }
         }
-        if (_pressed)
+        if (_pressed || (pressedSinceFrame && !_wasDown))
         {
             if (!_wasDown)
             {

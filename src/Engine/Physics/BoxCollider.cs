@@ -23,19 +23,20 @@ public sealed class BoxCollider : Collider
 
     public override bool Raycast(Ray ray, float maxDistance, out float distance)
     {
-        var (c, x, y, z, h) = WorldBox();
-        var d = ray.Origin - c;
-        // Ray in the box's frame.
-        var o = new Vector3(Vector3.Dot(d, x), Vector3.Dot(d, y), Vector3.Dot(d, z));
-        var dir = new Vector3(Vector3.Dot(ray.Direction, x), Vector3.Dot(ray.Direction, y), Vector3.Dot(ray.Direction, z));
-        float tMin = 0f, tMax = maxDistance;
         distance = 0;
+        // In the box's own frame the box is axis-aligned whatever the scales and turns above it; the ray parameter
+        // is the same in both frames, so it is the world distance.
+        if (!Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var inv)) return false;
+        var o = Vector3.Transform(ray.Origin, inv) - Center;
+        var dir = Vector3.TransformNormal(ray.Direction, inv);
+        var h = Vector3.Abs(Size) * 0.5f;
+        float tMin = 0f, tMax = maxDistance;
         for (int axis = 0; axis < 3; axis++)
         {
             float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
             float da = axis == 0 ? dir.X : axis == 1 ? dir.Y : dir.Z;
             float ha = axis == 0 ? h.X : axis == 1 ? h.Y : h.Z;
-            if (MathF.Abs(da) < 1e-9f)
+            if (MathF.Abs(da) < 1e-12f)
             {
                 if (oa < -ha || oa > ha) return false;
                 continue;
@@ -50,6 +51,19 @@ public sealed class BoxCollider : Collider
         return true;
     }
 
+    internal override void CaptureStepShape()
+    {
+        var (c, x, y, z, h) = WorldBox();
+        StepCentre = c;
+        StepX = x;
+        StepY = y;
+        StepZ = z;
+        StepHalf = h;
+        var e = Vector3.Abs(x) * h.X + Vector3.Abs(y) * h.Y + Vector3.Abs(z) * h.Z;
+        StepMin = c - e;
+        StepMax = c + e;
+    }
+
     public override (Vector3 Min, Vector3 Max) Bounds
     {
         get
@@ -62,9 +76,10 @@ public sealed class BoxCollider : Collider
 
     public override bool ContainsPoint(Vector3 world)
     {
-        var (c, x, y, z, h) = WorldBox();
-        var d = world - c;
-        return MathF.Abs(Vector3.Dot(d, x)) <= h.X && MathF.Abs(Vector3.Dot(d, y)) <= h.Y && MathF.Abs(Vector3.Dot(d, z)) <= h.Z;
+        if (!Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var inv)) return false;
+        var d = Vector3.Abs(Vector3.Transform(world, inv) - Center);
+        var h = Vector3.Abs(Size) * 0.5f;
+        return d.X <= h.X && d.Y <= h.Y && d.Z <= h.Z;
     }
 
     public override Vector3 ClosestPoint(Vector3 world)

@@ -29,4 +29,12 @@ public abstract class Collider : Component
 
     /// <summary>The point of the volume closest to the world point.</summary>
     public abstract Vector3 ClosestPoint(Vector3 world);
+
+    // The world shape and bounds as of the current physics step, computed once per step for every live volume.
+    internal Vector3 StepMin, StepMax, StepCentre, StepX, StepY, StepZ, StepHalf;
+    internal float StepRadius;
+    internal int RegistrationOrder;
+
+    /// <summary>Computes the world shape and bounds the physics step works with.</summary>
+    internal abstract void CaptureStepShape();
 }

@@ -6,11 +6,24 @@ public sealed class PhysicsWorld
     /// <summary>The mask that lets every layer through.</summary>
     public const int AllLayers = ~0;
 
+    /// <summary>The layer for volumes that ray casts with <see cref="DefaultRaycastLayers"/> pass through (for example a cutter under the pointer).</summary>
+    public const int IgnoreRaycastLayer = 2;
+
+    /// <summary>The mask of every layer except <see cref="IgnoreRaycastLayer"/>.</summary>
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly HashSet<(Collider, Collider)> _overlaps = new();
     private readonly List<(Collider, Collider)> _scratchPairs = new();
     private readonly HashSet<(Collider, Collider)> _current = new();
+    private readonly List<(Collider, Collider)> _leaving = new();
+    // Reused every step: the live volumes in registration order, and their indices sorted by the low x bound.
+    private Collider[] _live = new Collider[16];
+    private int[] _order = new int[16];
+    private float[] _keys = new float[16];
+    private int _liveCount;
+    private int _registrations;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -54,53 +67,43 @@ public sealed class PhysicsWorld
     /// <summary>Whether two volumes overlap.</summary>
     public static bool Overlaps(Collider a, Collider b)
     {
-        var (amin, amax) = a.Bounds;
-        var (bmin, bmax) = b.Bounds;
-        if (amax.X < bmin.X || bmax.X < amin.X || amax.Y < bmin.Y || bmax.Y < amin.Y || amax.Z < bmin.Z || bmax.Z < amin.Z) return false;
-        return (a, b) switch
-        {
-            (SphereCollider s1, SphereCollider s2) => SphereSphere(s1, s2),
-            (SphereCollider s, BoxCollider box) => SphereBox(s, box),
-            (BoxCollider box, SphereCollider s) => SphereBox(s, box),
-            (BoxCollider b1, BoxCollider b2) => BoxBox(b1, b2),
-            _ => true,
-        };
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        a.CaptureStepShape();
+        b.CaptureStepShape();
+        return StepOverlaps(a, b);
     }
 
-    internal void Register(Collider c) => _colliders.Add(c);
+    internal void Register(Collider c)
+    {
+        c.RegistrationOrder = ++_registrations;
+        _colliders.Add(c);
+    }
 
     internal void Unregister(Collider c)
     {
         _colliders.Remove(c);
         // A volume that goes away leaves every overlap it had.
-        _scratchPairs.Clear();
-        foreach (var p in _overlaps) if (p.Item1 == c || p.Item2 == c) _scratchPairs.Add(p);
-        for (int i = 0; i < _scratchPairs.Count; i++)
+        _leaving.Clear();
+        foreach (var p in _overlaps) if (p.Item1 == c || p.Item2 == c) _leaving.Add(p);
+        SortPairs(_leaving);
+        for (int i = 0; i < _leaving.Count; i++)
         {
-            _overlaps.Remove(_scratchPairs[i]);
-            var (a, b) = _scratchPairs[i];
+            _overlaps.Remove(_leaving[i]);
+            var (a, b) = _leaving[i];
             SendExit(a, b);
         }
+        _leaving.Clear();
     }
 
     internal void Step()
     {
-        _current.Clear();
-        int n = _colliders.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var a = _colliders[i];
-            if (!a.IsLive) continue;
-            for (int j = i + 1; j < n; j++)
-            {
-                var b = _colliders[j];
-                if (!b.IsLive || (!a.IsTrigger && !b.IsTrigger)) continue;
-                if (a.GameObject == b.GameObject) continue;
-                if (Overlaps(a, b)) _current.Add((a, b));
-            }
-        }
+        CaptureLiveShapes();
+        FindOverlaps();
+        // Leaves first, then enters, each in creation order so that a run is repeatable.
         _scratchPairs.Clear();
         foreach (var p in _overlaps) if (!_current.Contains(p)) _scratchPairs.Add(p);
+        SortPairs(_scratchPairs);
         for (int i = 0; i < _scratchPairs.Count; i++)
         {
             _overlaps.Remove(_scratchPairs[i]);
@@ -108,14 +111,88 @@ public sealed class PhysicsWorld
         }
         _scratchPairs.Clear();
         foreach (var p in _current) if (!_overlaps.Contains(p)) _scratchPairs.Add(p);
-        // Enter events go out in registration order so a run is repeatable.
-        _scratchPairs.Sort(static (x, y) => Order(x).CompareTo(Order(y)));
+        SortPairs(_scratchPairs);
         for (int i = 0; i < _scratchPairs.Count; i++)
         {
             var (a, b) = _scratchPairs[i];
             _overlaps.Add((a, b));
             SendEnter(a, b);
         }
+        Array.Clear(_live, 0, _liveCount);
+    }
+
+    // Every live volume's world shape and bounds, once per step.
+    private void CaptureLiveShapes()
+    {
+        int n = _colliders.Count;
+        if (_live.Length < n)
+        {
+            int size = Math.Max(n, _live.Length * 2);
+            Array.Resize(ref _live, size);
+            _order = new int[size];
+            _keys = new float[size];
+        }
+        _liveCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _colliders[i];
+            if (!c.IsLive) continue;
+            c.CaptureStepShape();
+            _keys[_liveCount] = c.StepMin.X;
+            _order[_liveCount] = _liveCount;
+            _live[_liveCount++] = c;
+        }
+        Array.Sort(_keys, _order, 0, _liveCount);
+    }
+
+    // Sweeps along x: only volumes whose x ranges meet are tested further.
+    private void FindOverlaps()
+    {
+        _current.Clear();
+        for (int i = 0; i < _liveCount; i++)
+        {
+            int ia = _order[i];
+            var a = _live[ia];
+            float maxX = a.StepMax.X;
+            for (int j = i + 1; j < _liveCount; j++)
+            {
+                int ib = _order[j];
+                var b = _live[ib];
+                if (b.StepMin.X > maxX) break;
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (a.GameObject == b.GameObject) continue;
+                if (!StepOverlaps(a, b)) continue;
+                // A pair is always keyed with the earlier registered volume first.
+                _current.Add(ia < ib ? (a, b) : (b, a));
+            }
+        }
+    }
+
+    private static void SortPairs(List<(Collider, Collider)> pairs)
+    {
+        if (pairs.Count > 1) pairs.Sort(ComparePairs);
+    }
+
+    // By the objects' creation order, then (for several volumes on one object) by the volumes' own order.
+    private static readonly Comparison<(Collider, Collider)> ComparePairs = static (x, y) =>
+    {
+        int c = Order(x).CompareTo(Order(y));
+        if (c != 0) return c;
+        c = x.Item1.RegistrationOrder.CompareTo(y.Item1.RegistrationOrder);
+        return c != 0 ? c : x.Item2.RegistrationOrder.CompareTo(y.Item2.RegistrationOrder);
+    };
+
+    private static bool StepOverlaps(Collider a, Collider b)
+    {
+        Vector3 amin = a.StepMin, amax = a.StepMax, bmin = b.StepMin, bmax = b.StepMax;
+        if (amax.X < bmin.X || bmax.X < amin.X || amax.Y < bmin.Y || bmax.Y < amin.Y || amax.Z < bmin.Z || bmax.Z < amin.Z) return false;
+        bool aSphere = a is SphereCollider, bSphere = b is SphereCollider;
+        bool aBox = a is BoxCollider, bBox = b is BoxCollider;
+        if (aSphere && bSphere) return SphereSphere(a, b);
+        if (aSphere && bBox) return SphereBox(a, b);
+        if (aBox && bSphere) return SphereBox(b, a);
+        if (aBox && bBox) return BoxBox(a, b);
+        return true;
     }
 
     private static long Order((Collider, Collider) p) => ((long)p.Item1.GameObject.Id << 32) | (uint)p.Item2.GameObject.Id;
@@ -134,7 +211,8 @@ public sealed class PhysicsWorld
 
     private static void Notify(GameObject target, Collider other, bool enter)
     {
-        if (target.IsDestroyed) return;
+        // An object that is inactive or being destroyed hears nothing; its partner still hears the leave.
+        if (target.IsDestroyed || target.IsDestroying || !target.ActiveInHierarchy) return;
         var comps = target.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -144,39 +222,41 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static bool SphereSphere(SphereCollider a, SphereCollider b)
+    private static bool SphereSphere(Collider a, Collider b)
     {
-        var (ca, ra) = a.WorldSphere();
-        var (cb, rb) = b.WorldSphere();
-        return Vector3.DistanceSquared(ca, cb) <= (ra + rb) * (ra + rb);
+        float r = a.StepRadius + b.StepRadius;
+        return Vector3.DistanceSquared(a.StepCentre, b.StepCentre) <= r * r;
     }
 
-    private static bool SphereBox(SphereCollider s, BoxCollider box)
+    private static bool SphereBox(Collider s, Collider box)
     {
-        var (c, r) = s.WorldSphere();
-        return Vector3.DistanceSquared(box.ClosestPoint(c), c) <= r * r;
+        var c = s.StepCentre;
+        var d = c - box.StepCentre;
+        var h = box.StepHalf;
+        var closest = box.StepCentre
+            + box.StepX * Math.Clamp(Vector3.Dot(d, box.StepX), -h.X, h.X)
+            + box.StepY * Math.Clamp(Vector3.Dot(d, box.StepY), -h.Y, h.Y)
+            + box.StepZ * Math.Clamp(Vector3.Dot(d, box.StepZ), -h.Z, h.Z);
+        return Vector3.DistanceSquared(closest, c) <= s.StepRadius * s.StepRadius;
     }
 
-    private static bool BoxBox(BoxCollider a, BoxCollider b)
+    private static bool BoxBox(Collider a, Collider b)
     {
-        var A = a.WorldBox();
-        var B = b.WorldBox();
         Span<Vector3> axes = stackalloc Vector3[15];
-        axes[0] = A.X; axes[1] = A.Y; axes[2] = A.Z;
-        axes[3] = B.X; axes[4] = B.Y; axes[5] = B.Z;
+        axes[0] = a.StepX; axes[1] = a.StepY; axes[2] = a.StepZ;
+        axes[3] = b.StepX; axes[4] = b.StepY; axes[5] = b.StepZ;
         int k = 6;
-        Span<Vector3> aa = stackalloc Vector3[] { A.X, A.Y, A.Z };
-        Span<Vector3> bb = stackalloc Vector3[] { B.X, B.Y, B.Z };
         for (int i = 0; i < 3; i++)
-            for (int j = 0; j < 3; j++)
-                axes[k++] = Vector3.Cross(aa[i], bb[j]);
-        var d = B.Centre - A.Centre;
+            for (int j = 3; j < 6; j++)
+                axes[k++] = Vector3.Cross(axes[i], axes[j]);
+        var d = b.StepCentre - a.StepCentre;
+        Vector3 ha = a.StepHalf, hb = b.StepHalf;
         for (int i = 0; i < 15; i++)
         {
             var axis = axes[i];
             if (axis.LengthSquared() < 1e-10f) continue;
-            float ra = A.Half.X * MathF.Abs(Vector3.Dot(A.X, axis)) + A.Half.Y * MathF.Abs(Vector3.Dot(A.Y, axis)) + A.Half.Z * MathF.Abs(Vector3.Dot(A.Z, axis));
-            float rb = B.Half.X * MathF.Abs(Vector3.Dot(B.X, axis)) + B.Half.Y * MathF.Abs(Vector3.Dot(B.Y, axis)) + B.Half.Z * MathF.Abs(Vector3.Dot(B.Z, axis));
+            float ra = ha.X * MathF.Abs(Vector3.Dot(a.StepX, axis)) + ha.Y * MathF.Abs(Vector3.Dot(a.StepY, axis)) + ha.Z * MathF.Abs(Vector3.Dot(a.StepZ, axis));
+            float rb = hb.X * MathF.Abs(Vector3.Dot(b.StepX, axis)) + hb.Y * MathF.Abs(Vector3.Dot(b.StepY, axis)) + hb.Z * MathF.Abs(Vector3.Dot(b.StepZ, axis));
             if (MathF.Abs(Vector3.Dot(d, axis)) > ra + rb) return false;
         }
         return true;

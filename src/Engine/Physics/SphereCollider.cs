@@ -30,6 +30,15 @@ public sealed class SphereCollider : Collider
         return true;
     }
 
+    internal override void CaptureStepShape()
+    {
+        var (c, r) = WorldSphere();
+        StepCentre = c;
+        StepRadius = r;
+        StepMin = c - new Vector3(r);
+        StepMax = c + new Vector3(r);
+    }
+
     public override (Vector3 Min, Vector3 Max) Bounds
     {
         get

@@ -3,13 +3,18 @@ namespace FoodRoads.Engine;
 /// <summary>Runs timed routines on the world's clock: at most one step per frame, after the frame steps.</summary>
 public sealed class RoutineRunner
 {
+    // A timed wait resumes when its elapsed time is within this much of the wait, so that a wait of a whole number
+    // of frames is not pushed one frame late by the rounding of the frame deltas.
+    private const double WaitTolerance = 1e-6;
+
     private sealed class Slot
     {
         public int Id;
         public Behaviour? Host;
         public IEnumerator<Wait>? Body;
         public Wait.WaitKind Kind;
-        public float ResumeAt;
+        public double Waited;
+        public double WaitFor;
         public int LastStepFrame;
     }
 
@@ -17,7 +22,7 @@ public sealed class RoutineRunner
     private readonly List<Slot> _running = new();
     private readonly Stack<Slot> _free = new();
     private int _nextId = 1;
-    private bool _stepping;
+    private int _stepping;
 
     internal RoutineRunner(World world) => _world = world;
 
@@ -46,6 +51,9 @@ public sealed class RoutineRunner
         slot.Id = _nextId++;
         slot.Host = host;
         slot.Body = body;
+        slot.Kind = Wait.WaitKind.Frame;
+        slot.Waited = 0;
+        slot.WaitFor = 0;
         slot.LastStepFrame = _world.Time.FrameCount;
         _running.Add(slot);
         var handle = new RoutineHandle(slot.Id);
@@ -68,38 +76,59 @@ public sealed class RoutineRunner
 
     internal void StopAll(Behaviour host)
     {
-        for (int i = 0; i < _running.Count; i++)
-            if (_running[i].Host == host && _running[i].Body != null) End(_running[i]);
+        _stepping++;
+        try
+        {
+            for (int i = 0; i < _running.Count; i++)
+                if (_running[i].Host == host && _running[i].Body != null) End(_running[i]);
+        }
+        finally
+        {
+            _stepping--;
+        }
+        if (_stepping == 0) Compact();
     }
 
     internal void Step()
     {
-        _stepping = true;
-        int frame = _world.Time.FrameCount;
-        int count = _running.Count;
-        for (int i = 0; i < count; i++)
+        _stepping++;
+        try
         {
-            var slot = _running[i];
-            if (slot.Body == null || slot.LastStepFrame == frame) continue;
-            if (!Ready(slot)) continue;
-            slot.LastStepFrame = frame;
-            Advance(slot);
+            var time = _world.Time;
+            int frame = time.FrameCount;
+            int count = _running.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var slot = _running[i];
+                if (slot.Body == null || slot.LastStepFrame == frame) continue;
+                if (slot.Kind == Wait.WaitKind.Seconds) slot.Waited += time.DeltaTime;
+                else if (slot.Kind == Wait.WaitKind.RealSeconds) slot.Waited += time.UnscaledDeltaTime;
+                if (slot.Kind != Wait.WaitKind.Frame && slot.Waited + WaitTolerance < slot.WaitFor) continue;
+                slot.LastStepFrame = frame;
+                Advance(slot);
+            }
         }
-        _stepping = false;
-        Compact();
+        finally
+        {
+            _stepping--;
+        }
+        if (_stepping == 0) Compact();
     }
-
-    private bool Ready(Slot slot) => slot.Kind switch
-    {
-        Wait.WaitKind.Seconds => _world.Time.Time >= slot.ResumeAt,
-        Wait.WaitKind.RealSeconds => _world.Time.RealTime >= slot.ResumeAt,
-        _ => true,
-    };
 
     private void Advance(Slot slot)
     {
         int id = slot.Id;
-        bool more = slot.Body!.MoveNext();
+        bool more;
+        try
+        {
+            more = slot.Body!.MoveNext();
+        }
+        catch
+        {
+            // A faulty routine ends here; the fault itself goes on to whoever stepped the frame.
+            if (slot.Id == id && slot.Body != null) End(slot);
+            throw;
+        }
         // The body may have stopped itself (or its host) during the step.
         if (slot.Id != id || slot.Body == null) return;
         if (!more)
@@ -109,19 +138,15 @@ public sealed class RoutineRunner
         }
         var wait = slot.Body.Current;
         slot.Kind = wait.Kind;
-        slot.ResumeAt = wait.Kind switch
-        {
-            Wait.WaitKind.Seconds => _world.Time.Time + wait.Duration,
-            Wait.WaitKind.RealSeconds => _world.Time.RealTime + wait.Duration,
-            _ => 0f,
-        };
+        slot.Waited = 0;
+        slot.WaitFor = wait.Kind == Wait.WaitKind.Frame ? 0 : wait.Duration;
     }
 
     private void End(Slot slot)
     {
         slot.Body = null;
         slot.Host = null;
-        if (!_stepping) Compact();
+        if (_stepping == 0) Compact();
     }
 
     private void Compact()
@@ -137,6 +162,6 @@ public sealed class RoutineRunner
                 _free.Push(s);
             }
         }
-        _running.RemoveRange(w, _running.Count - w);
+        if (w != _running.Count) _running.RemoveRange(w, _running.Count - w);
     }
 }

@@ -120,7 +120,7 @@ public abstract class Behaviour : Component
 
     internal override void OnHierarchyDeactivated()
     {
-        if (!IsCreated) return;
+        // Routines end with their host's activity, even those started before the behaviour was created.
         World.Routines.StopAll(this);
         TryDisable();
     }

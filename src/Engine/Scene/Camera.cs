@@ -56,6 +56,24 @@ public sealed class Camera : Behaviour
         return Transform.Position + Vector3.Transform(local, Transform.Rotation);
     }
 
+    /// <summary>
+    /// The view-to-clip matrix (row vectors) in the engine's left-handed frame: x and y divided by the view depth
+    /// land in -1..1 across the screen, depth runs from -1 at the near plane to 1 at the far plane.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            float y = 1f / TanHalfFov, x = y / Aspect;
+            float n = NearClip, f = FarClip;
+            return new Matrix4x4(
+                x, 0, 0, 0,
+                0, y, 0, 0,
+                0, 0, (f + n) / (f - n), 1,
+                0, 0, -2f * f * n / (f - n), 0);
+        }
+    }
+
     /// <summary>The world-to-view matrix (row vectors), in the engine's left-handed frame.</summary>
     public Matrix4x4 ViewMatrix =>
         Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));

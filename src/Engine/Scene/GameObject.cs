@@ -176,6 +176,7 @@ public sealed class GameObject
             for (var p = parent; p != null; p = p.Parent)
                 if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'.");
         }
+        bool wasUnderConstruction = IsUnderConstructionInHierarchy;
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         var scale = Transform.LossyScale;
@@ -193,6 +194,8 @@ public sealed class GameObject
             Transform.LocalScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
         RefreshActiveInHierarchy();
+        // Moved by a builder out of the tree it is building: its life cycle runs when the builder returns, not never.
+        if (wasUnderConstruction && !IsUnderConstructionInHierarchy) World.LeftConstruction(this);
     }
 
     /// <summary>The index of this object among its parent's children (or the world's roots).</summary>
@@ -201,7 +204,12 @@ public sealed class GameObject
     /// <summary>Moves the object to the given place among its siblings.</summary>
     public void SetSiblingIndex(int index)
     {
-        if (Parent == null) return;
+        ThrowIfDestroyed();
+        if (Parent == null)
+        {
+            World.MoveRoot(this, index);
+            return;
+        }
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }

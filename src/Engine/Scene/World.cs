@@ -12,8 +12,10 @@ public sealed class World : IDisposable
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
+    private readonly List<GameObject> _leftConstruction = new();
     private int _nextObjectId;
     private bool _disposed;
+    private bool _ticking;
 
     /// <summary>The world created last; class-level helpers of the game reach the scene through it.</summary>
     public static World? Current { get; private set; }
@@ -98,21 +100,33 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// Creates a scene object tree with a builder. The life cycle (created, enabled) of everything the builder adds
-    /// runs once the builder has returned, so the builder may configure components freely.
+    /// runs once the builder has returned, so the builder may configure components freely. When the builder fails,
+    /// the half-built tree is removed at once and the failure goes on to the caller.
     /// </summary>
     public GameObject Construct(string name, GameObject? parent, Action<GameObject> build)
     {
+        ArgumentNullException.ThrowIfNull(build);
         var root = CreateObject(name, parent);
         root.UnderConstruction = true;
         try
         {
             build(root);
         }
-        finally
+        catch
         {
             root.UnderConstruction = false;
+            _leftConstruction.Clear();
+            RemoveUnbuilt(root);
+            throw;
         }
+        root.UnderConstruction = false;
         if (!root.IsUnderConstructionInHierarchy && root.ActiveInHierarchy) RunLifecycleTree(root);
+        for (int i = 0; i < _leftConstruction.Count; i++)
+        {
+            var moved = _leftConstruction[i];
+            if (!moved.IsDestroyed && !moved.IsUnderConstructionInHierarchy && moved.ActiveInHierarchy) RunLifecycleTree(moved);
+        }
+        _leftConstruction.Clear();
         return root;
     }
 
@@ -198,6 +212,20 @@ public sealed class World : IDisposable
     public void Tick(float unscaledDelta)
     {
         ThrowIfDisposed();
+        if (_ticking) throw new InvalidOperationException("A frame cannot be stepped from inside a frame.");
+        _ticking = true;
+        try
+        {
+            RunFrame(unscaledDelta);
+        }
+        finally
+        {
+            _ticking = false;
+        }
+    }
+
+    private void RunFrame(float unscaledDelta)
+    {
         Time.Advance(unscaledDelta);
         Input.BeginFrame();
         Ui.BeginFrame();
@@ -229,9 +257,11 @@ public sealed class World : IDisposable
         RunDestruction();
     }
 
-    /// <summary>Runs every pending start and destruction without advancing the clock.</summary>
+    /// <summary>Runs every pending start and destruction without advancing the clock; not allowed inside a frame.</summary>
     public void Flush()
     {
+        ThrowIfDisposed();
+        if (_ticking) throw new InvalidOperationException("Flush cannot run inside a frame; destruction happens at the end of the frame anyway.");
         RunStarts();
         RunDestruction();
     }
@@ -267,6 +297,14 @@ public sealed class World : IDisposable
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
+    internal void LeftConstruction(GameObject go) => _leftConstruction.Add(go);
+
+    internal void MoveRoot(GameObject go, int index)
+    {
+        if (!_roots.Remove(go)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
+
     internal void QueueStart(Behaviour b) => _startQueue.Add(b);
 
     internal void OnComponentAdded(Component c)
@@ -294,7 +332,7 @@ public sealed class World : IDisposable
         }
     }
 
-    private void RunLifecycleTree(GameObject go)
+    internal void RunLifecycleTree(GameObject go)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
         OnObjectActivated(go);
@@ -354,6 +392,14 @@ public sealed class World : IDisposable
             DestroyTree(child);
             child.MarkDestroyedInPlace();
         }
+    }
+
+    // A tree whose builder failed: none of its behaviours was created, so nothing runs; it just leaves the scene.
+    private void RemoveUnbuilt(GameObject root)
+    {
+        MarkDestroying(root);
+        DestroyTree(root);
+        root.MarkDestroyed();
     }
 
     private void DestroyComponentNow(Component c)

@@ -3,12 +3,21 @@ namespace FoodRoads.Engine;
 /// <summary>Writes whole text files so that a crash mid-write leaves the previous file intact.</summary>
 public static class AtomicFile
 {
+    /// <summary>The temporary file a write of the path goes through, next to the target.</summary>
+    public static string TemporaryPathFor(string path)
+    {
+        var full = Path.GetFullPath(path);
+        return Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
+    }
+
     /// <summary>Writes the text to a temporary file in the same folder, then replaces the target with it.</summary>
     public static void WriteAllText(string path, string text)
     {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(text);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        var temp = TemporaryPathFor(path);
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -23,7 +32,7 @@ public static class AtomicFile
         catch
         {
             // The half-written temporary file is not left behind; the caller sees the original failure.
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { }
+            try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             throw;
         }
     }

@@ -8,6 +8,9 @@ public sealed class Preferences
     /// <summary>The preference file's name inside the data folder.</summary>
     public const string FileName = "preferences.json";
 
+    /// <summary>Appended to the file's name for the copy kept of a file that could not be read.</summary>
+    public const string CorruptSuffix = ".corrupt";
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Log? _log;
 
@@ -79,7 +82,18 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            _log?.Warning($"Preferences in {FilePath} could not be read and start empty: {e.Message}");
+            _values.Clear();
+            // The next write replaces the file, so the unreadable one is kept aside for whoever looks into it.
+            string kept = FilePath + CorruptSuffix;
+            try
+            {
+                File.Copy(FilePath, kept, overwrite: true);
+            }
+            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
+            {
+                kept = "nowhere (" + copyError.Message + ")";
+            }
+            _log?.Warning($"Preferences in {FilePath} could not be read and start empty; the file was kept as {kept}: {e.Message}");
         }
     }
 }

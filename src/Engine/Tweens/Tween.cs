@@ -29,7 +29,9 @@ public sealed class Tween
     internal Action? CompleteCallback;
     internal bool Captured;
     internal bool InActiveList;
+    internal bool StartedInStep;
     internal int Version;
+    internal int Generation;
 
     /// <summary>Seconds the animation runs (after its delay).</summary>
     public float Duration { get; internal set; }
@@ -58,11 +60,19 @@ public sealed class Tween
     /// <summary>Whether the tween was stopped or went back to the pool.</summary>
     public bool IsKilled { get; internal set; }
 
+    /// <summary>A handle on this use of the tween, safe to keep after the tween has gone back to the pool.</summary>
+    public TweenHandle Handle => new(this);
+
     /// <summary>Sets the easing curve.</summary>
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
 
-    /// <summary>Sets the start delay in seconds.</summary>
-    public Tween SetDelay(float seconds) { Delay = MathF.Max(0f, seconds); return this; }
+    /// <summary>Sets the start delay in seconds; a negative delay is none.</summary>
+    public Tween SetDelay(float seconds)
+    {
+        if (float.IsNaN(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), "A tween's delay must be a number.");
+        Delay = MathF.Max(0f, seconds);
+        return this;
+    }
 
     /// <summary>Sets the callback run once when the tween completes.</summary>
     public Tween OnComplete(Action? callback) { CompleteCallback = callback; return this; }
@@ -73,7 +83,10 @@ public sealed class Tween
     /// <summary>Counts real time instead of game time.</summary>
     public Tween SetRealtime(bool realtime = true) { Realtime = realtime; return this; }
 
-    /// <summary>Starts again from the beginning, the delay included, from the values captured at the first start.</summary>
+    /// <summary>
+    /// Starts again from the beginning, the delay included, from the values captured at the first start: a tween
+    /// that has started once goes back to its start values at once and moves again after its delay.
+    /// </summary>
     public void Restart()
     {
         ThrowIfRecycled();
@@ -81,7 +94,8 @@ public sealed class Tween
         IsComplete = false;
         IsPlaying = true;
         Elapsed = 0f;
-        if (Captured && Delay <= 0f) Runner!.Apply(this, 0f);
+        Version++;
+        if (Captured) Runner!.Apply(this, 0f);
         Runner!.Activate(this);
     }
 

@@ -6,7 +6,7 @@ public sealed class TweenRunner
     private readonly World _world;
     private readonly List<Tween> _active = new();
     private readonly Stack<Tween> _pool = new();
-    private bool _stepping;
+    private int _stepping;
 
     internal TweenRunner(World world) => _world = world;
 
@@ -128,40 +128,60 @@ public sealed class TweenRunner
     /// <summary>Stops every tween whose target is the object (without completion callbacks, unless complete is true).</summary>
     public void KillAll(GameObject target, bool complete = false)
     {
-        for (int i = 0; i < _active.Count; i++)
+        ArgumentNullException.ThrowIfNull(target);
+        // The list keeps its order while the tweens stop; completion callbacks may add tweens at its end.
+        _stepping++;
+        try
         {
-            var t = _active[i];
-            if (t.Target == target && !t.IsKilled && t.IsPlaying) t.Kill(complete);
+            int count = _active.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var t = _active[i];
+                if (t.Target == target && !t.IsKilled && t.IsPlaying) t.Kill(complete);
+            }
         }
+        finally
+        {
+            _stepping--;
+        }
+        if (_stepping == 0) Compact();
     }
 
     internal void Step()
     {
-        _stepping = true;
-        float dt = _world.Time.DeltaTime, udt = _world.Time.UnscaledDeltaTime;
-        int count = _active.Count;
-        for (int i = 0; i < count; i++)
+        _stepping++;
+        try
         {
-            var t = _active[i];
-            if (!t.IsPlaying) continue;
-            if (t.Target != null && (t.Target.IsDestroyed || t.Target.IsDestroying))
+            float dt = _world.Time.DeltaTime, udt = _world.Time.UnscaledDeltaTime;
+            int count = _active.Count;
+            for (int i = 0; i < count; i++)
             {
-                Stop(t);
-                continue;
+                var t = _active[i];
+                if (!t.IsPlaying || t.StartedInStep) continue;
+                if (t.Target != null && (t.Target.IsDestroyed || t.Target.IsDestroying))
+                {
+                    Stop(t);
+                    continue;
+                }
+                t.Elapsed += t.Realtime ? udt : dt;
+                float local = t.Elapsed - t.Delay;
+                if (local < 0f) continue;
+                if (!t.Captured) Capture(t);
+                if (local >= t.Duration) Finish(t);
+                else Apply(t, t.Duration <= 0f ? 1f : local / t.Duration);
             }
-            t.Elapsed += t.Realtime ? udt : dt;
-            float local = t.Elapsed - t.Delay;
-            if (local < 0f) continue;
-            if (!t.Captured) Capture(t);
-            if (local >= t.Duration) Finish(t);
-            else Apply(t, t.Duration <= 0f ? 1f : local / t.Duration);
         }
-        _stepping = false;
-        Compact();
+        finally
+        {
+            _stepping--;
+        }
+        if (_stepping == 0) Compact();
     }
 
     internal void Activate(Tween t)
     {
+        // A tween (re)started while the list is being stepped first moves in the next step.
+        t.StartedInStep = _stepping > 0;
         if (t.InActiveList) return;
         t.InActiveList = true;
         _active.Add(t);
@@ -183,7 +203,11 @@ public sealed class TweenRunner
     internal void Stop(Tween t)
     {
         t.IsPlaying = false;
-        if (t.Retained) return;
+        if (t.Retained)
+        {
+            t.IsKilled = true;
+            return;
+        }
         Recycle(t);
     }
 
@@ -245,8 +269,11 @@ public sealed class TweenRunner
 
     private Tween Create(TweenKind kind, GameObject? target, float duration)
     {
+        // A duration that is not a number would write NaN into the target every frame.
+        if (float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), "A tween's duration must be a number.");
         var t = _pool.Count > 0 ? _pool.Pop() : new Tween();
         t.Runner = this;
+        t.Generation++;
         t.Kind = kind;
         t.Target = target;
         t.Duration = MathF.Max(0f, duration);
@@ -348,8 +375,10 @@ public sealed class TweenRunner
         t.PathPoints = null;
         t.Runner = null;
         t.Version++;
-        if (!_stepping) Compact();
-        _pool.Push(t);
+        // A tween still in the active list goes to the pool when the list is compacted, so that it cannot be
+        // handed out again while the list is being stepped.
+        if (!t.InActiveList) _pool.Push(t);
+        else if (_stepping == 0) Compact();
     }
 
     private void Compact()
@@ -358,9 +387,14 @@ public sealed class TweenRunner
         for (int r = 0; r < _active.Count; r++)
         {
             var t = _active[r];
+            t.StartedInStep = false;
             if (t.IsPlaying && !t.IsKilled) _active[w++] = t;
-            else t.InActiveList = false;
+            else
+            {
+                t.InActiveList = false;
+                if (t.Runner == null) _pool.Push(t);
+            }
         }
-        _active.RemoveRange(w, _active.Count - w);
+        if (w != _active.Count) _active.RemoveRange(w, _active.Count - w);
     }
 }

@@ -11,10 +11,14 @@ public sealed class UiSystem
     /// <summary>Whether the pointer is over a pointer-blocking element of a screen-overlay canvas this frame.</summary>
     public bool IsPointerOverElement => _world.Input.IsPointerOverUi;
 
-    /// <summary>The topmost pointer-blocking element of a screen-overlay canvas under the screen point, or null.</summary>
+    /// <summary>
+    /// The topmost pointer-blocking element (or button) of a screen-overlay canvas under the screen point, or null:
+    /// the one on the canvas drawn last (highest sort order), and among those the one made last.
+    /// </summary>
     public UiRect? ElementAt(Vector2 point)
     {
         UiRect? hit = null;
+        int hitOrder = int.MinValue;
         var comps = _world.AllComponents;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -22,8 +26,11 @@ public sealed class UiSystem
             if (!r.BlocksPointer && r.GetComponent<UiButton>() == null) continue;
             var canvas = r.Canvas;
             if (canvas == null || canvas.RenderMode != CanvasRenderMode.ScreenOverlay) continue;
+            if (canvas.SortOrder < hitOrder) continue;
             if (!BlocksThroughGroups(r.GameObject)) continue;
-            if (r.Contains(_world.Screen, point)) hit = r;
+            if (!r.Contains(_world.Screen, point)) continue;
+            hit = r;
+            hitOrder = canvas.SortOrder;
         }
         return hit;
     }

@@ -1,0 +1,95 @@
+using FoodRoads.Engine;
+using Xunit;
+
+namespace FoodRoads.Tests.Engine;
+
+public class DiagnosticsTests
+{
+    [Fact]
+    public void The_log_captures_the_three_levels_with_their_exact_texts()
+    {
+        using var t = new TestWorld();
+        var written = new List<LogLine>();
+        t.World.Log.LineWritten += written.Add;
+        t.World.Log.Info("<color=green>Loading level success!</color>");
+        t.World.Log.Warning("Breaking link!");
+        t.World.Log.Error("BREAK Weak Link!");
+        Assert.True(t.Logged("<color=green>Loading level success!</color>", LogLevel.Info));
+        Assert.True(t.Logged("Breaking link!", LogLevel.Warning));
+        Assert.False(t.Logged("Breaking link!", LogLevel.Error));
+        Assert.False(t.Logged("Breaking link"));
+        Assert.Equal(new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error }, written.Select(l => l.Level));
+        Assert.Equal(1, t.World.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_log_file_gets_every_line_with_its_level()
+    {
+        using var t = new TestWorld();
+        var path = Path.Combine(t.DataPath!, "logs", "game.log");
+        t.World.Log.OpenFile(path);
+        t.World.Log.Info("one");
+        t.World.Log.Error("two");
+        t.World.Log.Dispose();
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("[info] one", lines[0]);
+        Assert.EndsWith("[error] two", lines[1]);
+    }
+
+    private interface ISelectable { }
+
+    private sealed class Selectable : Behaviour, ISelectable { }
+
+    private static class Statics
+    {
+        public static Action? OnEarnMoney;
+        public static event Action<int>? OnMoneyUpdate;
+        public static Selectable? Instance;
+        public static GameObject? Holder;
+        public static ISelectable? Current;
+        public static object? Anything;
+        public static string Name = "kept";
+        public static int Count = 4;
+        public static readonly List<int> Items = new() { 1 };
+        public static int Resets;
+        public static void ResetStatics() => Resets++;
+        public static bool HasMoneyListeners => OnMoneyUpdate != null;
+        public static void Listen() => OnMoneyUpdate += _ => { };
+    }
+
+    [Fact]
+    public void Resetting_class_level_state_clears_delegates_and_scene_references_and_nothing_else()
+    {
+        using var t = new TestWorld();
+        var s = t.World.CreateObject("s").AddComponent<Selectable>();
+        Statics.OnEarnMoney = () => { };
+        Statics.Listen();
+        Statics.Instance = s;
+        Statics.Holder = s.GameObject;
+        Statics.Current = s;
+        Statics.Anything = s;
+        int resets = Statics.Resets;
+        ClassLevelState.Reset(typeof(DiagnosticsTests).Assembly);
+        Assert.Null(Statics.OnEarnMoney);
+        Assert.False(Statics.HasMoneyListeners);
+        Assert.Null(Statics.Instance);
+        Assert.Null(Statics.Holder);
+        Assert.Null(Statics.Current);
+        Assert.Null(Statics.Anything);
+        Assert.Equal("kept", Statics.Name);
+        Assert.Equal(4, Statics.Count);
+        Assert.Equal(new[] { 1 }, Statics.Items);
+        Assert.Equal(resets + 1, Statics.Resets);
+    }
+
+    [Fact]
+    public void A_registered_reset_runs_with_every_reset()
+    {
+        int runs = 0;
+        ClassLevelState.Register(() => runs++);
+        ClassLevelState.Reset();
+        ClassLevelState.Reset();
+        Assert.Equal(2, runs);
+    }
+}

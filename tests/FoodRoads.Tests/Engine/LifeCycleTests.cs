@@ -1,0 +1,267 @@
+using FoodRoads.Engine;
+using Xunit;
+
+namespace FoodRoads.Tests.Engine;
+
+public class LifeCycleTests
+{
+    /// <summary>Writes every life-cycle step it sees into a journal shared by the test.</summary>
+    private sealed class Probe : Behaviour
+    {
+        public List<string> Journal = new();
+        public string Id = "p";
+        public Action<Probe>? OnUpdate;
+
+        private void Add(string step) => Journal.Add(Id + ":" + step);
+        protected override void Awake() => Add("created");
+        protected override void OnEnable() => Add("enabled");
+        protected override void OnDisable() => Add("disabled");
+        protected override void Start() => Add("started");
+        protected override void FixedUpdate() => Add("fixed");
+        protected override void Update()
+        {
+            Add("update");
+            OnUpdate?.Invoke(this);
+        }
+        protected override void LateUpdate() => Add("late");
+        protected override void OnDestroy() => Add("destroyed");
+    }
+
+    private static Probe AddProbe(GameObject go, List<string> journal, string id)
+    {
+        var p = new Probe { Journal = journal, Id = id };
+        go.AddComponent(p);
+        return p;
+    }
+
+    [Fact]
+    public void Created_and_enabled_run_at_once_and_start_runs_before_the_first_frame_step()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        AddProbe(t.World.CreateObject("a"), journal, "a");
+        Assert.Equal(new[] { "a:created", "a:enabled" }, journal);
+        t.Step();
+        t.Step();
+        Assert.Equal(new[] { "a:created", "a:enabled", "a:started", "a:fixed", "a:update", "a:late", "a:fixed", "a:update", "a:late" }, journal);
+    }
+
+    [Fact]
+    public void Behaviours_added_during_a_frame_join_at_the_next_frame()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var spawner = AddProbe(t.World.CreateObject("spawner"), new List<string>(), "s");
+        spawner.OnUpdate = p =>
+        {
+            p.OnUpdate = null;
+            AddProbe(p.World.CreateObject("late-comer"), journal, "n");
+        };
+        t.Step();
+        Assert.Equal(new[] { "n:created", "n:enabled" }, journal);
+        t.Step();
+        Assert.Equal(new[] { "n:created", "n:enabled", "n:started", "n:fixed", "n:update", "n:late" }, journal);
+    }
+
+    [Fact]
+    public void Destroy_is_deferred_to_the_end_of_the_frame_and_runs_the_destroyed_step_once()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var killer = AddProbe(t.World.CreateObject("killer"), new List<string>(), "k");
+        var victim = AddProbe(t.World.CreateObject("victim"), journal, "v");
+        var child = AddProbe(t.World.CreateObject("child", victim.GameObject), journal, "c");
+        t.Step();
+        journal.Clear();
+        killer.OnUpdate = p =>
+        {
+            p.World.Destroy(victim.GameObject);
+            p.World.Destroy(victim.GameObject);
+            p.World.Destroy(child);
+            Assert.True(victim.GameObject.IsDestroying);
+            Assert.False(victim.GameObject.IsDestroyed);
+        };
+        t.Step();
+        // The rest of the frame still runs for the victim; destruction comes last.
+        Assert.Equal(new[] { "v:fixed", "c:fixed", "v:update", "c:update", "v:late", "c:late", "c:disabled", "c:destroyed", "v:disabled", "v:destroyed" }, journal);
+        Assert.True(victim.GameObject.IsDestroyed && child.GameObject.IsDestroyed);
+        Assert.DoesNotContain(victim.GameObject, t.World.Roots);
+        killer.OnUpdate = null;
+        journal.Clear();
+        t.Frames(2);
+        Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void Destroying_one_component_keeps_its_object()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var go = t.World.CreateObject("go");
+        var p = AddProbe(go, journal, "p");
+        var other = AddProbe(go, new List<string>(), "o");
+        t.Step();
+        t.World.Destroy(p);
+        Assert.Same(p, go.GetComponent<Probe>());
+        t.Step();
+        Assert.Equal(1, journal.Count(e => e == "p:destroyed"));
+        Assert.Same(other, go.GetComponent<Probe>());
+        Assert.True(go.IsAlive);
+    }
+
+    [Fact]
+    public void Inactive_objects_do_not_step_and_reactivation_runs_disabled_then_enabled_without_a_second_start()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var parent = t.World.CreateObject("parent");
+        AddProbe(parent, journal, "p");
+        AddProbe(t.World.CreateObject("child", parent), journal, "c");
+        t.Step();
+        journal.Clear();
+        parent.SetActive(false);
+        Assert.Equal(new[] { "p:disabled", "c:disabled" }, journal);
+        t.Frames(3);
+        Assert.Equal(2, journal.Count);
+        parent.SetActive(true);
+        t.Step();
+        Assert.Equal(new[] { "p:disabled", "c:disabled", "p:enabled", "c:enabled", "p:fixed", "c:fixed", "p:update", "c:update", "p:late", "c:late" }, journal);
+    }
+
+    [Fact]
+    public void A_behaviour_under_an_inactive_parent_is_created_only_when_it_becomes_active()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var parent = t.World.CreateObject("parent");
+        parent.SetActive(false);
+        var p = AddProbe(t.World.CreateObject("child", parent), journal, "c");
+        t.Frames(2);
+        Assert.Empty(journal);
+        Assert.False(p.IsCreated);
+        parent.SetActive(true);
+        t.Step();
+        Assert.Equal(new[] { "c:created", "c:enabled", "c:started", "c:fixed", "c:update", "c:late" }, journal);
+    }
+
+    [Fact]
+    public void Switching_enabled_runs_disabled_and_enabled_and_stops_the_frame_steps()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var p = AddProbe(t.World.CreateObject("go"), journal, "p");
+        p.Enabled = false;
+        t.Frames(2);
+        Assert.Equal(new[] { "p:created", "p:enabled", "p:disabled" }, journal);
+        p.Enabled = true;
+        t.Step();
+        Assert.Equal(new[] { "p:created", "p:enabled", "p:disabled", "p:enabled", "p:started", "p:fixed", "p:update", "p:late" }, journal);
+    }
+
+    [Fact]
+    public void Components_added_by_a_builder_run_created_and_enabled_only_after_it_returns()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var template = new Template("house", root =>
+        {
+            AddProbe(root, journal, "r");
+            var child = root.World.CreateObject("roof", root);
+            AddProbe(child, journal, "c");
+            var hidden = root.World.CreateObject("hidden", root);
+            hidden.SetActive(false);
+            AddProbe(hidden, journal, "h");
+            Assert.Empty(journal);
+        });
+        var go = t.World.Instantiate(template, new System.Numerics.Vector3(1, 2, 3));
+        Assert.Equal("house", go.Name);
+        Assert.Equal(new[] { "r:created", "r:enabled", "c:created", "c:enabled" }, journal);
+        t.Step();
+        Assert.Contains("r:started", journal);
+        Assert.DoesNotContain(journal, e => e.StartsWith("h:"));
+    }
+
+    [Fact]
+    public void An_object_a_builder_moves_out_of_its_tree_still_runs_its_life_cycle()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var outside = t.World.CreateObject("outside");
+        t.World.Construct("built", null, root =>
+        {
+            var part = root.World.CreateObject("part", root);
+            AddProbe(part, journal, "m");
+            part.SetParent(outside);
+            Assert.Empty(journal);
+        });
+        Assert.Equal(new[] { "m:created", "m:enabled" }, journal);
+    }
+
+    [Fact]
+    public void Root_objects_can_be_reordered()
+    {
+        using var t = new TestWorld();
+        var a = t.World.CreateObject("a");
+        var b = t.World.CreateObject("b");
+        a.Tag = b.Tag = "House";
+        b.SetSiblingIndex(0);
+        Assert.Equal(new[] { b, a }, t.World.Roots);
+        Assert.Same(b, t.World.FindWithTag("House"));
+    }
+
+    [Fact]
+    public void A_builder_that_fails_leaves_no_half_built_object_behind()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        Assert.Throws<FormatException>(() => t.World.Construct("broken", null, root =>
+        {
+            AddProbe(root, journal, "b");
+            throw new FormatException("bad data");
+        }));
+        t.Step();
+        Assert.Empty(t.World.Roots);
+        Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void Use_after_destroy_fails_loudly_naming_the_object()
+    {
+        using var t = new TestWorld();
+        var go = t.World.CreateObject("Bakery");
+        var p = go.AddComponent<Probe>();
+        t.World.Destroy(go);
+        t.Step();
+        var errors = new Exception[]
+        {
+            Assert.Throws<InvalidOperationException>(() => go.AddComponent<Probe>()),
+            Assert.Throws<InvalidOperationException>(() => go.SetActive(false)),
+            Assert.Throws<InvalidOperationException>(() => go.SetParent(null)),
+            Assert.Throws<InvalidOperationException>(() => p.StartRoutine(Empty())),
+        };
+        Assert.All(errors, e => Assert.Contains("Bakery", e.Message));
+        var moved = t.World.CreateObject("Market").AddComponent<Probe>();
+        var e2 = Assert.Throws<InvalidOperationException>(() => t.World.CreateObject("other").AddComponent(moved));
+        Assert.Contains("Market", e2.Message);
+    }
+
+    [Fact]
+    public void Flush_inside_a_frame_fails_loudly()
+    {
+        using var t = new TestWorld();
+        var p = AddProbe(t.World.CreateObject("go"), new List<string>(), "p");
+        Exception? caught = null;
+        p.OnUpdate = q =>
+        {
+            q.OnUpdate = null;
+            caught = Record.Exception(() => q.World.Flush());
+        };
+        t.Step();
+        Assert.IsType<InvalidOperationException>(caught);
+    }
+
+    private static IEnumerator<Wait> Empty()
+    {
+        yield break;
+    }
+}

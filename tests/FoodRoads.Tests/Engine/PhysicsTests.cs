@@ -1,0 +1,239 @@
+using System.Numerics;
+using FoodRoads.Engine;
+using Xunit;
+
+namespace FoodRoads.Tests.Engine;
+
+public class PhysicsTests
+{
+    private sealed class Contacts : Behaviour
+    {
+        public readonly List<string> Journal = new();
+        protected override void OnTriggerEnter(Collider other) => Journal.Add("enter " + other.Name);
+        protected override void OnTriggerExit(Collider other) => Journal.Add("exit " + other.Name);
+    }
+
+    private sealed class ContactCount : Behaviour
+    {
+        public int Enters, Exits;
+        protected override void OnTriggerEnter(Collider other) => Enters++;
+        protected override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    private static BoxCollider Box(TestWorld t, string name, Vector3 position, Vector3 size, int layer = 0, bool trigger = false)
+    {
+        var go = t.World.CreateObject(name);
+        go.Layer = layer;
+        go.Transform.Position = position;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = trigger;
+        return box;
+    }
+
+    private static SphereCollider Sphere(TestWorld t, string name, Vector3 position, float radius, bool trigger = false)
+    {
+        var go = t.World.CreateObject(name);
+        go.Transform.Position = position;
+        var s = go.AddComponent<SphereCollider>();
+        s.Radius = radius;
+        s.IsTrigger = trigger;
+        return s;
+    }
+
+    private static readonly Ray DownFromAbove = new(new Vector3(0, 10, 0), -Vector3.UnitY);
+
+    [Fact]
+    public void A_ray_returns_the_nearest_hit_point_and_collider()
+    {
+        using var t = new TestWorld();
+        Box(t, "low", new Vector3(0, 0, 0), Vector3.One);
+        Sphere(t, "high", new Vector3(0, 4, 0), 1f);
+        Box(t, "side", new Vector3(5, 8, 0), Vector3.One);
+        Assert.True(t.World.Physics.Raycast(DownFromAbove, out var hit));
+        Assert.Equal("high", hit.GameObject.Name);
+        Assert.Equal(5f, hit.Distance, 4);
+        Assert.True(Vector3.Distance(new Vector3(0, 5, 0), hit.Point) < 1e-4f);
+    }
+
+    [Theory]
+    // max distance, layer mask, expected name ("" for no hit)
+    [InlineData(100f, PhysicsWorld.AllLayers, "high")]
+    [InlineData(4.9f, PhysicsWorld.AllLayers, "")]
+    [InlineData(9.5f, 1 << 3, "low")]
+    [InlineData(9.4f, 1 << 3, "")]
+    [InlineData(100f, 1 << 5, "")]
+    [InlineData(100f, PhysicsWorld.DefaultRaycastLayers, "low")]
+    public void A_ray_stops_at_its_distance_and_sees_only_the_masked_layers(float distance, int mask, string expected)
+    {
+        // With the default mask the upper box sits on the layer that ray casts pass through.
+        static bool OnIgnoredLayer(int m) => m == PhysicsWorld.DefaultRaycastLayers;
+        using var t = new TestWorld();
+        Box(t, "low", Vector3.Zero, Vector3.One, layer: 3);
+        Box(t, "high", new Vector3(0, 4, 0), new Vector3(2, 2, 2), layer: OnIgnoredLayer(mask) ? PhysicsWorld.IgnoreRaycastLayer : 4);
+        bool found = t.World.Physics.Raycast(DownFromAbove, out var hit, distance, mask);
+        Assert.Equal(expected != "", found);
+        if (found) Assert.Equal(expected, hit.GameObject.Name);
+    }
+
+    [Fact]
+    public void Rays_meet_rotated_and_scaled_boxes_where_they_are_drawn()
+    {
+        using var t = new TestWorld();
+        var parent = t.World.CreateObject("parent");
+        parent.Transform.LocalScale = new Vector3(2, 1, 1);
+        var box = Box(t, "box", Vector3.Zero, Vector3.One);
+        box.GameObject.SetParent(parent, worldPositionStays: false);
+        box.GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+        // A unit box turned 45 degrees about z reaches sqrt(0.5) up; the parent's x scale stretches it sideways only.
+        var down = new Ray(new Vector3(0, 5, 0), -Vector3.UnitY);
+        Assert.True(t.World.Physics.Raycast(down, out var hit));
+        Assert.True(MathF.Abs(hit.Point.Y - MathF.Sqrt(0.5f)) < 1e-3f, $"hit at {hit.Point}");
+        var side = new Ray(new Vector3(-5, 0, 0), Vector3.UnitX);
+        Assert.True(t.World.Physics.Raycast(side, out hit));
+        Assert.True(MathF.Abs(hit.Point.X + 2f * MathF.Sqrt(0.5f)) < 1e-3f, $"hit at {hit.Point}");
+        var miss = new Ray(new Vector3(0.6f, 5, 0.6f), -Vector3.UnitY);
+        Assert.False(t.World.Physics.Raycast(miss, out _));
+        box.Size = new Vector3(1, 1, 4);
+        Assert.True(t.World.Physics.Raycast(miss, out _));
+    }
+
+    [Fact]
+    public void Inactive_disabled_and_destroyed_volumes_are_not_hit()
+    {
+        using var t = new TestWorld();
+        var a = Box(t, "a", new Vector3(0, 6, 0), Vector3.One);
+        var b = Box(t, "b", new Vector3(0, 4, 0), Vector3.One);
+        var c = Box(t, "c", new Vector3(0, 2, 0), Vector3.One);
+        Box(t, "d", new Vector3(0, 0, 0), Vector3.One, trigger: true);
+        a.GameObject.SetActive(false);
+        b.Enabled = false;
+        t.World.Destroy(c.GameObject);
+        Assert.True(t.World.Physics.Raycast(DownFromAbove, out var hit, hitTriggers: true));
+        Assert.Equal("d", hit.GameObject.Name);
+        Assert.False(t.World.Physics.Raycast(DownFromAbove, out _, hitTriggers: false));
+    }
+
+    public enum Parting { MoveAway, Disable, Deactivate, Destroy, DestroyCollider }
+
+    [Theory]
+    [InlineData(Parting.MoveAway)]
+    [InlineData(Parting.Disable)]
+    [InlineData(Parting.Deactivate)]
+    [InlineData(Parting.Destroy)]
+    [InlineData(Parting.DestroyCollider)]
+    public void Trigger_enter_and_leave_fire_once_each(Parting parting)
+    {
+        using var t = new TestWorld();
+        var cutter = Sphere(t, "cutter", new Vector3(-5, 0, 0), 0.5f, trigger: true);
+        var road = Box(t, "road", Vector3.Zero, new Vector3(2, 0.2f, 0.5f));
+        var roadContacts = road.GameObject.AddComponent<Contacts>();
+        var cutterContacts = cutter.GameObject.AddComponent<Contacts>();
+        t.Frames(2);
+        Assert.Empty(roadContacts.Journal);
+        cutter.Transform.Position = new Vector3(0.5f, 0, 0);
+        t.Frames(3);
+        Assert.Equal(new[] { "enter cutter" }, roadContacts.Journal);
+        Assert.Equal(new[] { "enter road" }, cutterContacts.Journal);
+        switch (parting)
+        {
+            case Parting.MoveAway: cutter.Transform.Position = new Vector3(5, 0, 0); break;
+            case Parting.Disable: cutter.Enabled = false; break;
+            case Parting.Deactivate: cutter.GameObject.SetActive(false); break;
+            case Parting.Destroy: t.World.Destroy(cutter.GameObject); break;
+            case Parting.DestroyCollider: t.World.Destroy(cutter); break;
+        }
+        t.Frames(3);
+        Assert.Equal(new[] { "enter cutter", "exit cutter" }, roadContacts.Journal);
+        bool cutterSideLive = parting is Parting.MoveAway or Parting.Disable or Parting.DestroyCollider;
+        Assert.Equal(cutterSideLive ? new[] { "enter road", "exit road" } : new[] { "enter road" }, cutterContacts.Journal);
+    }
+
+    [Fact]
+    public void A_volume_coming_back_enters_again()
+    {
+        using var t = new TestWorld();
+        var cutter = Sphere(t, "cutter", Vector3.Zero, 0.5f, trigger: true);
+        var contacts = Box(t, "house", Vector3.Zero, Vector3.One).GameObject.AddComponent<Contacts>();
+        t.Step();
+        cutter.GameObject.SetActive(false);
+        t.Step();
+        cutter.GameObject.SetActive(true);
+        t.Step();
+        Assert.Equal(new[] { "enter cutter", "exit cutter", "enter cutter" }, contacts.Journal);
+    }
+
+    [Theory]
+    // shapes: box-box, sphere-sphere, sphere-box, rotated box; offset along x; whether they overlap
+    [InlineData("bb", 1.9f, true)]
+    [InlineData("bb", 2.1f, false)]
+    [InlineData("ss", 1.9f, true)]
+    [InlineData("ss", 2.1f, false)]
+    [InlineData("sb", 1.9f, true)]
+    [InlineData("sb", 2.1f, false)]
+    [InlineData("rb", 2.3f, true)]
+    [InlineData("rb", 2.5f, false)]
+    public void Two_solid_volumes_do_not_report_but_a_trigger_and_a_volume_overlap_by_their_shapes(string shapes, float offset, bool overlap)
+    {
+        using var t = new TestWorld();
+        // Each volume reaches 1 from its centre along x, except the rotated box, which reaches sqrt(2).
+        Collider a = shapes[0] == 's' ? Sphere(t, "a", Vector3.Zero, 1f, trigger: true) : Box(t, "a", Vector3.Zero, new Vector3(2), trigger: true);
+        Collider b = shapes[1] == 's' ? Sphere(t, "b", new Vector3(offset, 0, 0), 1f) : Box(t, "b", new Vector3(offset, 0, 0), new Vector3(2));
+        if (shapes[0] == 'r') a.Transform.EulerAngles = new Vector3(0, 45, 0);
+        var contacts = b.GameObject.AddComponent<Contacts>();
+        var solid = Box(t, "solid", new Vector3(offset, 0, 0), new Vector3(2));
+        var solidContacts = solid.GameObject.AddComponent<Contacts>();
+        t.Step();
+        Assert.Equal(overlap, contacts.Journal.Contains("enter a"));
+        Assert.Equal(overlap, PhysicsWorld.Overlaps(a, b));
+        Assert.DoesNotContain("enter b", solidContacts.Journal);
+    }
+
+    [Fact]
+    public void Enter_and_leave_go_out_in_creation_order()
+    {
+        using var t = new TestWorld();
+        var sweeper = Sphere(t, "sweeper", new Vector3(0, 10, 0), 0.5f, trigger: true);
+        var contacts = sweeper.GameObject.AddComponent<Contacts>();
+        for (int i = 0; i < 5; i++) Box(t, "box" + i, new Vector3(4 - 2 * i, 0, 0), new Vector3(1, 1, 1));
+        t.Step();
+        sweeper.Transform.Position = Vector3.Zero;
+        sweeper.Radius = 10f;
+        t.Step();
+        sweeper.Radius = 0.1f;
+        sweeper.Transform.Position = new Vector3(0, 10, 0);
+        t.Step();
+        Assert.Equal(new[] { "enter box0", "enter box1", "enter box2", "enter box3", "enter box4", "exit box0", "exit box1", "exit box2", "exit box3", "exit box4" }, contacts.Journal);
+    }
+
+    [Fact]
+    public void The_trigger_step_handles_many_volumes_without_allocating()
+    {
+        using var t = new TestWorld();
+        var rng = new Random(7);
+        for (int i = 0; i < 200; i++)
+        {
+            var p = new Vector3((float)rng.NextDouble() * 40, 0, (float)rng.NextDouble() * 40);
+            if (i % 4 == 0) Sphere(t, "s" + i, p, 1f, trigger: true);
+            else Box(t, "b" + i, p, Vector3.One);
+        }
+        // A sweeper crosses the field back and forth, so volumes keep entering and leaving.
+        var sweeper = Sphere(t, "sweeper", Vector3.Zero, 3f, trigger: true);
+        var contacts = sweeper.GameObject.AddComponent<ContactCount>();
+        void Sweep(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                float x = (i % 40) < 20 ? (i % 20) * 2f : 40f - (i % 20) * 2f;
+                sweeper.Transform.Position = new Vector3(x, 0, 20);
+                t.Step();
+            }
+        }
+        Sweep(80);
+        int enters = contacts.Enters, exits = contacts.Exits;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Sweep(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(contacts.Enters > enters && contacts.Exits > exits);
+    }
+}
