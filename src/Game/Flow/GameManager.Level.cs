@@ -12,5 +12,10 @@ public partial class GameManager
     }
 
     /// <summary>Asks the level controller for a (debounced) save of the level.</summary>
-    private void RequestLevelSave() => LevelController.Instance?.SaveLevel();
+    private void RequestLevelSave()
+    {
+        // Between two levels the last controller is already gone; there is nothing to save then.
+        var level = LevelController.Instance;
+        if (level != null && level.IsAlive) level.SaveLevel();
+    }
 }

@@ -116,16 +116,13 @@ public class LevelController : Behaviour
     public void LoadLevel(LevelData save)
     {
         ArgumentNullException.ThrowIfNull(save);
-        // A record without a state list cannot be applied; the save file reader reports it.
-        if (save.factoryStates == null) throw new InvalidDataException("The level record has no factoryStates list.");
-        if (save.restaurantStates == null) throw new InvalidDataException("The level record has no restaurantStates list.");
-        if (save.houseStates == null) throw new InvalidDataException("The level record has no houseStates list.");
-        if (save.factoryStates.Count == 0 || save.restaurantStates.Count == 0 || save.houseStates.Count == 0) return;
+        if (HasNoEntry(save.factoryStates, "factoryStates") || HasNoEntry(save.restaurantStates, "restaurantStates")
+            || HasNoEntry(save.houseStates, "houseStates")) return;
         if (save.levelName != GameObject.Name) return;
         var log = World.Log;
-        if (save.factoryStates.Count != foodFactories.Count) log.Error("Save count and current food factories count mismatch!!");
-        if (save.houseStates.Count != houses.Count) log.Error("Save count and current houses count mismatch!!");
-        if (save.restaurantStates.Count != restaurants.Count) log.Error("Save count and current restaurants count mismatch!!");
+        if (save.factoryStates!.Count != foodFactories.Count) log.Error("Save count and current food factories count mismatch!!");
+        if (save.houseStates!.Count != houses.Count) log.Error("Save count and current houses count mismatch!!");
+        if (save.restaurantStates!.Count != restaurants.Count) log.Error("Save count and current restaurants count mismatch!!");
 
         // A building without a saved entry (added to the level after the save was written) keeps its authored state.
         for (int i = 0; i < foodFactories.Count && i < save.factoryStates.Count; i++)
@@ -210,6 +207,10 @@ public class LevelController : Behaviour
         GetSupplyAvailable(list);
         return list;
     }
+
+    /// <summary>Whether the saved list is empty; a record without the list cannot be applied (the save file reader reports it).</summary>
+    private static bool HasNoEntry<T>(List<T>? list, string name) =>
+        list == null ? throw new InvalidDataException($"The level record has no {name} list.") : list.Count == 0;
 
     private static bool Exists(Component? c) => c != null && !c.IsDestroyed;
 
