@@ -1,6 +1,6 @@
 namespace FoodRoads.Game;
 
-// The two places where the game manager reaches into the level controller.
+// Where the game manager reaches into the level controller.
 public partial class GameManager
 {
     /// <summary>Whether the level's first food factory is already bought (a level without factories counts as bought).</summary>
@@ -18,4 +18,16 @@ public partial class GameManager
         var level = LevelController.Instance;
         if (level != null && level.IsAlive) level.SaveLevel();
     }
+
+    /// <summary>The level's first food factory, or null.</summary>
+    private static FoodFactory? FirstFoodFactory() => FirstOf(LevelController.Instance?.foodFactories);
+
+    /// <summary>The level's first restaurant, or null.</summary>
+    private static Restaurant? FirstRestaurant() => FirstOf(LevelController.Instance?.restaurants);
+
+    /// <summary>The level's first house, or null.</summary>
+    private static House? FirstHouse() => FirstOf(LevelController.Instance?.houses);
+
+    private static T? FirstOf<T>(List<T>? list) where T : Behaviour =>
+        list != null && list.Count > 0 && list[0] != null && list[0].IsAlive ? list[0] : null;
 }
