@@ -1,6 +1,134 @@
+using FoodRoads.Engine;
+using Raylib_cs;
+
 namespace FoodRoads.Desktop;
 
+/// <summary>The desktop game: reads the command line, opens the window and runs the frame loop until it closes.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    // Window defaults: a portrait phone-like shape that may be resized freely.
+    private const int DefaultWidth = 540;
+    private const int DefaultHeight = 960;
+    private const int MinimumSide = 240;
+    private const string Title = "FoodRoads";
+    private const int WarmUpFrames = 30;
+
+    public static int Main(string[] args)
+    {
+        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        string dataPath;
+        try
+        {
+            dataPath = Path.GetFullPath(options.DataDirectory ?? DataPaths.DefaultPersistentDataPath());
+            Directory.CreateDirectory(dataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"cannot use the data folder: {e.Message}");
+            return 1;
+        }
+        using var world = new World(dataPath);
+        world.Log.WriteToConsole = true;
+        world.Log.OpenFile(Path.Combine(dataPath, "log.txt"));
+        world.Log.Info($"Data folder: {dataPath}");
+        try
+        {
+            Run(world, options);
+        }
+        catch (Exception e)
+        {
+            // Whatever stops the game ends up in the log file as well as on the console, and fails the run.
+            world.Log.Error($"The game stopped: {e}");
+            return 1;
+        }
+        return 0;
+    }
+
+    private static void Run(World world, LaunchOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        RaylibAudioDevice? audio = null;
+        DesktopRenderer? renderer = null;
+        try
+        {
+            Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            renderer = new DesktopRenderer(world.Log);
+            world.Renderer = renderer;
+            audio = RaylibAudioDevice.TryOpen();
+            if (audio != null) world.Audio = audio;
+            else world.Log.Warning("No sound device; the game runs silent.");
+            world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            // The one place the scene is chosen.
+            PreviewScene.Build(world);
+
+            var touches = new MouseTouchFeed();
+            int frameRate = -1;
+            int frame = 0;
+            long allocatedAtWarmUp = 0, allocatedInSteadyFrames = 0;
+            bool screenshotTaken = false;
+            var clock = new System.Diagnostics.Stopwatch();
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames == null || frame < options.Frames))
+            {
+                frame++;
+                if (frame == WarmUpFrames)
+                {
+                    allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                    clock.Start();
+                }
+                bool capture = options.ScreenshotPath != null && frame == options.Frames;
+                screenshotTaken |= capture;
+                if (capture) renderer.CaptureNextFrame(options.ScreenshotPath!);
+                Step(world, touches, audio, ref frameRate);
+                // The screenshot frame writes a file, so it is left out of the steady frames.
+                if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+            }
+            if (frame > WarmUpFrames)
+            {
+                // The budgets: steady frames allocate nothing and hold the target rate.
+                double fps = (frame - WarmUpFrames) / Math.Max(clock.Elapsed.TotalSeconds, 1e-6);
+                world.Log.Info($"{frame} frames; after warm-up {fps:0.0} frames per second, {allocatedInSteadyFrames} bytes allocated");
+            }
+            if (options.ScreenshotPath != null && !screenshotTaken)
+            {
+                // The window closed before the last frame (or no frame count was given): the picture is of one
+                // more frame, drawn as the game closes.
+                renderer.CaptureNextFrame(options.ScreenshotPath);
+                Step(world, touches, audio, ref frameRate);
+            }
+            world.Quit();
+        }
+        finally
+        {
+            world.Renderer = NullRenderer.Instance;
+            world.Audio = NullAudioDevice.Instance;
+            renderer?.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Step(World world, MouseTouchFeed touches, RaylibAudioDevice? audio, ref int appliedFrameRate)
+    {
+        // The game may change its frame rate, and a minimised window is the desktop's "sent to the background".
+        if (world.Time.TargetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = world.Time.TargetFrameRate;
+            Raylib.SetTargetFPS(appliedFrameRate);
+        }
+        bool minimized = Raylib.IsWindowMinimized();
+        if (minimized != world.ApplicationPaused) world.SetApplicationPaused(minimized);
+        world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        touches.Feed(world);
+        world.Tick(Raylib.GetFrameTime());
+        audio?.Update();
+    }
 }

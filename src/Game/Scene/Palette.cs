@@ -21,6 +21,7 @@ public static class Palette
     public static readonly Color PriceText = Hex("#5C6B73");
     public static readonly Color Smoke = Hex("#F1F1F1");
     public static readonly Color Sparkle = Hex("#FFE66D");
+    public static readonly Color Coin = Hex("#FFD166");
     public static readonly Color Cutter = Hex("#FFFFFF");
 
     private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : Color.White;

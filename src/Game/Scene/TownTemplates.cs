@@ -4,7 +4,8 @@ namespace FoodRoads.Game;
 /// Builds the templates of the town's pieces from a level's building data: food factories, restaurants, houses,
 /// their roads, the ground and the cutter. Every building template holds its model (<c>buildGO</c>), its tagged
 /// volumes with their <see cref="ReTarget"/>, its build spot, an indicator holder with its display and its effects, and makes its
-/// roads from a road template at start-up.
+/// roads from a road template at start-up. The building's root carries its building tag too, which is what a
+/// build spot's target is recognised by during the tutorial. The new-area spot and the ground are here as well.
 /// </summary>
 public static class TownTemplates
 {
@@ -20,6 +21,16 @@ public static class TownTemplates
     public const float CutterRadius = 0.6f;
     /// <summary>Height of the indicator holder above a building's origin.</summary>
     public const float IndicatorHeight = 3.2f;
+    /// <summary>Diameter of a building spot's pad.</summary>
+    public const float SpotPadSize = 2.8f;
+    /// <summary>Diameter of the new-area spot's pad and edge length of its volume.</summary>
+    public const float NewAreaPadSize = 4.5f;
+    /// <summary>Height of a spot's "Purchasable" volume.</summary>
+    public const float SpotVolumeHeight = 0.6f;
+    /// <summary>Width of a building spot's price label, in label pixels.</summary>
+    public const float PriceLabelWidth = 300f;
+    /// <summary>Width of the new-area label, in label pixels.</summary>
+    public const float NewAreaLabelWidth = 700f;
     /// <summary>Top of the ground, a little below the roads so they show.</summary>
     public const float GroundTop = -0.02f;
 
@@ -73,6 +84,7 @@ public static class TownTemplates
         return new Template(data.Name, root =>
         {
             Place(root, data.Position, data.Yaw);
+            root.Tag = SceneTags.FoodFactory;
             var model = root.World.CreateObject("Model", root);
             var animator = model.AddComponent<AnimationController>();
             Mesh(model, "Body", MeshShape.RoundedCube, new Vector3(0f, 0.8f, 0f), new Vector3(2.4f, 1.6f, 2.2f), Palette.FactoryBody);
@@ -123,6 +135,7 @@ public static class TownTemplates
         return new Template(data.Name, root =>
         {
             Place(root, data.Position, data.Yaw);
+            root.Tag = SceneTags.Restaurant;
             var model = root.World.CreateObject("Model", root);
             var animator = model.AddComponent<AnimationController>();
             Mesh(model, "Body", MeshShape.RoundedCube, new Vector3(0f, 0.75f, 0f), new Vector3(2.4f, 1.5f, 2.2f), Palette.RestaurantBody);
@@ -171,6 +184,7 @@ public static class TownTemplates
         return new Template(data.Name, root =>
         {
             Place(root, data.Position, data.Yaw);
+            root.Tag = SceneTags.House;
             var model = root.World.CreateObject("Model", root);
             Mesh(model, "Body", MeshShape.RoundedCube, new Vector3(0f, 0.7f, 0f), new Vector3(1.9f, 1.4f, 1.9f), Palette.HouseBody);
             Mesh(model, "Roof", MeshShape.Cone, new Vector3(0f, 1.9f, 0f), new Vector3(2.4f, 1.1f, 2.4f), Palette.HouseRoof);
@@ -211,9 +225,40 @@ public static class TownTemplates
         });
     }
 
-    /// <summary>The ground the pointer rays land on: a flat grass field of the given edge length, centred on the origin.</summary>
+    /// <summary>
+    /// The new-area spot at the position: a wide pad with its "Purchasable" volume, the label "New Area " and the
+    /// price, and the coin effect played when it is bought; buying it raises <paramref name="onLevelWin"/>.
+    /// </summary>
+    public static Template NewArea(Vector3 position, int price, VoidEventChannel? onLevelWin) => new("New Area", root =>
+    {
+        Place(root, position, 0f);
+        var spot = root.AddComponent<NewAreaSpot>();
+        SpotVolume(root, NewAreaPadSize);
+        SpotPad(root, NewAreaPadSize);
+        spot.price = price;
+        spot.priceText = PriceLabel(root, NewAreaSpot.LabelPrefix + price.ToString(System.Globalization.CultureInfo.InvariantCulture), NewAreaLabelWidth);
+        spot.OnLevelWin = onLevelWin;
+
+        var fxGo = root.World.CreateObject("CoinFX", root);
+        fxGo.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        var fx = fxGo.AddComponent<ParticleEffect>();
+        fx.Burst = 40;
+        fx.Speed = 4f;
+        fx.Gravity = 3f;
+        fx.Duration = 0.1f;
+        fx.Lifetime = 1.5f;
+        fx.Size = 0.3f;
+        fx.Color = Palette.Coin;
+        spot.coinFX = fx;
+    });
+
+    /// <summary>
+    /// The ground the road and cutter rays land on: a flat grass field of the given edge length, centred on the
+    /// origin, on <see cref="SceneLayers.Ground"/>, which the selection ray passes through.
+    /// </summary>
     public static Template Ground(float size = 80f) => new("Ground", root =>
     {
+        root.Layer = SceneLayers.Ground;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, 0.1f, size);
         box.Center = new Vector3(0f, GroundTop - 0.05f, 0f);
@@ -279,23 +324,9 @@ public static class TownTemplates
     /// <summary>The spot's pad, its "Purchasable" volume, its price label and its building effect.</summary>
     private static ParticleEffect SpotFace(GameObject spot, IPurchasable purchasable, int price)
     {
-        spot.Tag = SceneTags.Purchasable;
-        var box = spot.AddComponent<BoxCollider>();
-        box.Size = new Vector3(BuildingVolumeSize, 0.6f, BuildingVolumeSize);
-        box.Center = new Vector3(0f, 0.3f, 0f);
-        Mesh(spot, "Pad", MeshShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(2.8f, 0.08f, 2.8f), Palette.SpotPad).CastsShadow = false;
-        Mesh(spot, "Ring", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(3.1f, 0.04f, 3.1f), Palette.SpotRing).CastsShadow = false;
-
-        var label = spot.World.CreateObject("Price", spot);
-        label.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        label.Transform.LocalScale = new Vector3(0.01f);
-        label.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
-        label.AddComponent<UiRect>().Size = new Vector2(300f, 120f);
-        var text = label.AddComponent<UiText>();
-        text.Text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        text.FontSize = 90f;
-        text.Color = Palette.PriceText;
-        purchasable.priceText = text;
+        SpotVolume(spot, BuildingVolumeSize);
+        SpotPad(spot, SpotPadSize);
+        purchasable.priceText = PriceLabel(spot, price.ToString(System.Globalization.CultureInfo.InvariantCulture), PriceLabelWidth);
         purchasable.price = price;
 
         var fxGo = spot.World.CreateObject("BuildFX", spot);
@@ -306,6 +337,38 @@ public static class TownTemplates
         fx.Duration = 1f;
         fx.Color = Palette.Smoke;
         return fx;
+    }
+
+    /// <summary>The solid "Purchasable" volume that the selection ray hits, on the spot's own object.</summary>
+    private static void SpotVolume(GameObject spot, float size)
+    {
+        spot.Tag = SceneTags.Purchasable;
+        spot.Layer = SceneLayers.Default;
+        var box = spot.AddComponent<BoxCollider>();
+        box.Size = new Vector3(size, SpotVolumeHeight, size);
+        box.Center = new Vector3(0f, SpotVolumeHeight * 0.5f, 0f);
+    }
+
+    /// <summary>The round pad and its ring, lying on the ground.</summary>
+    private static void SpotPad(GameObject spot, float size)
+    {
+        Mesh(spot, "Pad", MeshShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(size, 0.08f, size), Palette.SpotPad).CastsShadow = false;
+        Mesh(spot, "Ring", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size + 0.3f, 0.04f, size + 0.3f), Palette.SpotRing).CastsShadow = false;
+    }
+
+    /// <summary>The world-placed label above the pad.</summary>
+    private static UiText PriceLabel(GameObject spot, string text, float width)
+    {
+        var label = spot.World.CreateObject("Price", spot);
+        label.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        label.Transform.LocalScale = new Vector3(0.01f);
+        label.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        label.AddComponent<UiRect>().Size = new Vector2(width, 120f);
+        var ui = label.AddComponent<UiText>();
+        ui.Text = text;
+        ui.FontSize = 90f;
+        ui.Color = Palette.PriceText;
+        return ui;
     }
 
     private static GameObject Indicator(GameObject root)

@@ -191,8 +191,5 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     }
 
     /// <summary>Writes the level save file at once (the level's save system does the writing).</summary>
-    private void RequestSave()
-    {
-        // Seam for the level save: SaveSystem.SaveLevel() goes here once the save system exists.
-    }
+    private void RequestSave() => SaveSystem.SaveLevel();
 }

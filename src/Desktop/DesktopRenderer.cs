@@ -1,0 +1,103 @@
+using FoodRoads.Engine;
+using Raylib_cs;
+
+namespace FoodRoads.Desktop;
+
+/// <summary>
+/// The window's renderer: clears to the camera's background, draws the world through the camera tagged
+/// "MainCamera" (or the first camera), then the interface on top. It only reads the scene.
+/// </summary>
+public sealed class DesktopRenderer : IRenderer, IDisposable
+{
+    private static readonly FoodRoads.Engine.Color NoCameraBackground = new(0.72f, 0.86f, 0.93f);
+
+    private readonly LitShader _shader;
+    private readonly MeshLibrary _meshes;
+    private readonly PictureBook _pictures;
+    private readonly TextDrawer _text;
+    private readonly WorldPass _worldPass;
+    private readonly InterfacePass _interfacePass;
+    private string? _screenshotPath;
+
+    /// <summary>Loads shaders, meshes, pictures and the font; needs the window.</summary>
+    public DesktopRenderer(Log log)
+    {
+        _shader = new LitShader();
+        _meshes = new MeshLibrary(_shader);
+        _pictures = new PictureBook(log);
+        _text = new TextDrawer(log);
+        _worldPass = new WorldPass(_meshes, _pictures);
+        _interfacePass = new InterfacePass(_pictures, _text);
+        // Mirroring the z axis turns every winding around, and shapes may be scaled negatively: draw both sides.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>Whether a screenshot is still waiting to be taken.</summary>
+    public bool ScreenshotPending => _screenshotPath != null;
+
+    /// <summary>Writes the next drawn frame as a PNG to the path (its folder is created).</summary>
+    public void CaptureNextFrame(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _screenshotPath = Path.GetFullPath(path);
+    }
+
+    /// <summary>The camera the scene is seen through, or null.</summary>
+    public static FoodRoads.Engine.Camera? FindCamera(World world)
+    {
+        var tagged = world.FindWithTag("MainCamera");
+        var camera = tagged?.GetComponent<FoodRoads.Engine.Camera>();
+        if (camera != null && camera.IsActiveAndEnabled) return camera;
+        return world.FindObjectOfType<FoodRoads.Engine.Camera>();
+    }
+
+    public void Draw(World world)
+    {
+        var camera = FindCamera(world);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Colors.ToRaylib(camera?.Background ?? NoCameraBackground));
+        Rlgl.DisableBackfaceCulling();
+        if (camera != null) _worldPass.Draw(world, camera);
+        _interfacePass.Draw(world, camera);
+        if (_screenshotPath != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            WriteScreenshot(_screenshotPath, world.Log);
+            _screenshotPath = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    private static unsafe void WriteScreenshot(string path, Log log)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // Encoded in memory and written by the game, so the file is a PNG exactly at the path whatever its name.
+        var image = Raylib.LoadImageFromScreen();
+        byte[] png;
+        try
+        {
+            int size = 0;
+            var format = ".png"u8;
+            byte* data;
+            fixed (byte* f = format) data = Raylib.ExportImageToMemory(image, (sbyte*)f, &size);
+            if (data == null || size <= 0) throw new IOException("Could not encode the screenshot as PNG.");
+            png = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        File.WriteAllBytes(path, png);
+        log.Info($"Screenshot written to {path}");
+    }
+
+    public void Dispose()
+    {
+        _text.Dispose();
+        _pictures.Dispose();
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace FoodRoads.Desktop;
+
+/// <summary>
+/// The command line of the desktop game: how many frames to run, where to write a screenshot of the last frame
+/// and which folder holds saves, preferences and the log. Parsing touches no window, so it runs headless.
+/// </summary>
+public sealed class LaunchOptions
+{
+    /// <summary>The one-line usage shown with every command-line error.</summary>
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR]";
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; private init; }
+
+    /// <summary>Where the PNG of the last frame goes; null takes none.</summary>
+    public string? ScreenshotPath { get; private init; }
+
+    /// <summary>The folder for saves, preferences and the log; null uses the per-user one.</summary>
+    public string? DataDirectory { get; private init; }
+
+    /// <summary>Reads the arguments; false with a one-line message when one is unknown, repeated, lacks its value or has a bad one.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        options = new LaunchOptions();
+        error = "";
+        int? frames = null;
+        string? screenshot = null;
+        string? dataDir = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (name != "--frames" && name != "--screenshot" && name != "--data-dir")
+            {
+                error = $"unknown option '{name}'. {Usage}";
+                return false;
+            }
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"{name} needs a value. {Usage}";
+                return false;
+            }
+            string value = args[++i];
+            switch (name)
+            {
+                case "--frames":
+                    if (frames != null) return Repeated(name, out error);
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                    {
+                        error = $"--frames needs a positive whole number, not '{value}'. {Usage}";
+                        return false;
+                    }
+                    frames = n;
+                    break;
+                case "--screenshot":
+                    if (screenshot != null) return Repeated(name, out error);
+                    if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
+                    screenshot = value;
+                    break;
+                default:
+                    if (dataDir != null) return Repeated(name, out error);
+                    if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
+                    dataDir = value;
+                    break;
+            }
+        }
+        options = new LaunchOptions { Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir };
+        return true;
+    }
+
+    private static bool Repeated(string name, out string error)
+    {
+        error = $"{name} is given twice. {Usage}";
+        return false;
+    }
+
+    private static bool Empty(string name, out string error)
+    {
+        error = $"{name} needs a non-empty value. {Usage}";
+        return false;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace FoodRoads.Desktop;
+
+/// <summary>The mesh shader: one directional light over a sky-to-ground ambient, for a soft flat pastel look.</summary>
+public sealed class LitShader : IDisposable
+{
+    // Light direction (towards the light) in the game's frame, and the light's mix.
+    /// <summary>The direction towards the sun, in the game's frame.</summary>
+    public static readonly Vector3 LightTowards = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
+    // Sky ambient plus the sun add up to about 1 on a face turned up, so pale colours keep their hue.
+    private static readonly Vector3 SkyAmbient = new(0.70f, 0.72f, 0.78f);
+    private static readonly Vector3 GroundAmbient = new(0.52f, 0.50f, 0.57f);
+    private static readonly Vector3 Sun = new(0.40f, 0.38f, 0.34f);
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightTowards;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 sun;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, lightTowards), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 light = ambient + sun * diffuse;
+            finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
+        }
+        """;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile.");
+        Set("lightTowards", RaylibSpace.ToRaylib(LightTowards));
+        Set("skyAmbient", SkyAmbient);
+        Set("groundAmbient", GroundAmbient);
+        Set("sun", Sun);
+    }
+
+    /// <summary>The loaded shader.</summary>
+    public Shader Shader { get; }
+
+    private void Set(string name, Vector3 value) =>
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, name), value, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using FoodRoads.Engine;
+using Raylib_cs;
+
+namespace FoodRoads.Desktop;
+
+/// <summary>The primitive shapes uploaded to the GPU once, and the lit material they are drawn with.</summary>
+public sealed class MeshLibrary : IDisposable
+{
+    private readonly Mesh[] _meshes;
+    private readonly LitShader _shader;
+    private Raylib_cs.Material _material;
+
+    public MeshLibrary(LitShader shader)
+    {
+        _shader = shader;
+        var shapes = Enum.GetValues<MeshShape>();
+        _meshes = new Mesh[shapes.Length];
+        for (int i = 0; i < shapes.Length; i++) _meshes[(int)shapes[i]] = Upload(PrimitiveGeometry.Build(shapes[i]));
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader.Shader;
+    }
+
+    /// <summary>Draws a shape in a colour with a game local-to-world matrix.</summary>
+    public unsafe void Draw(MeshShape shape, FoodRoads.Engine.Color color, Matrix4x4 localToWorld)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
+        // Raylib takes column-vector matrices: the transpose of the row-vector form.
+        Raylib.DrawMesh(_meshes[(int)shape], _material, Matrix4x4.Transpose(RaylibSpace.ModelMatrix(localToWorld)));
+    }
+
+    private static unsafe Mesh Upload(PrimitiveGeometry g)
+    {
+        int count = g.Positions.Count;
+        var mesh = new Mesh(count, count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        for (int i = 0; i < count; i++)
+        {
+            v[i] = g.Positions[i];
+            n[i] = g.Normals[i];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public unsafe void Dispose()
+    {
+        for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
+        // The material's shader belongs to LitShader; detach it so unloading the material leaves it alone.
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.UnloadMaterial(_material);
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using FoodRoads.Engine;
+using Raylib_cs;
+using static FoodRoads.Desktop.Shapes;
+using EColor = FoodRoads.Engine.Color;
+
+namespace FoodRoads.Desktop;
+
+/// <summary>
+/// Every picture of the game, painted at start-up and kept as textures by name. Shape pictures are white with a
+/// soft grey outline so that a tint colours them; the others carry their own colours. An unknown name draws the
+/// fallback, a coloured circle, and is reported once.
+/// </summary>
+public sealed class PictureBook : IDisposable
+{
+    // Picture resolution and outline tuning.
+    private const int PictureSize = 128;
+    private const float Outline = 0.035f;
+    private static readonly EColor OutlineGrey = new(0.72f, 0.72f, 0.76f);
+    private static readonly EColor FallbackColor = new(0.98f, 0.62f, 0.45f);
+
+    private static readonly EColor Ink = new(0.30f, 0.28f, 0.34f);
+    private static readonly EColor Gold = new(1f, 0.80f, 0.30f);
+    private static readonly EColor GoldDark = new(0.88f, 0.58f, 0.16f);
+    private static readonly EColor Skin = new(1f, 0.86f, 0.74f);
+
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> _resolved = new(StringComparer.Ordinal);
+    private readonly Log? _log;
+
+    /// <summary>Paints every picture and loads it as a texture; needs the window.</summary>
+    public PictureBook(Log? log)
+    {
+        _log = log;
+        foreach (var (name, paint) in Painters())
+        {
+            _textures[name] = Upload(Paint(paint));
+        }
+        Fallback = Upload(Paint(c => Tintable(c, Circle(0.5f, 0.5f, 0.4f), FallbackColor)));
+        ShadowBlob = Upload(Paint(c => c.Shade(p => Blob(p), EColor.Black)));
+        SoftDot = Upload(Paint(c => c.Shade(p => MathF.Min(1f, 1.6f * Blob(p)), EColor.White)));
+    }
+
+    /// <summary>The picture drawn for an unknown name.</summary>
+    public Texture2D Fallback { get; }
+
+    /// <summary>A soft round shadow, black with alpha falling off towards the edge.</summary>
+    public Texture2D ShadowBlob { get; }
+
+    /// <summary>A soft white dot for particles.</summary>
+    public Texture2D SoftDot { get; }
+
+    /// <summary>
+    /// The picture of that name. A name with a group in front ("food/star", "ui/coin") that is not painted as such
+    /// falls back to the part after the last slash; a name found neither way draws the fallback and is reported once.
+    /// </summary>
+    public Texture2D Get(string name)
+    {
+        if (_textures.TryGetValue(name, out var t)) return t;
+        if (_resolved.TryGetValue(name, out t)) return t;
+        var painted = Resolve(name, PaintedNames);
+        if (painted != null) t = _textures[painted];
+        else
+        {
+            _log?.Warning($"No picture named '{name}'; drawing a plain circle.");
+            t = Fallback;
+        }
+        _resolved[name] = t;
+        return t;
+    }
+
+    /// <summary>The painted picture a name stands for (itself, or the part after its last slash), or null.</summary>
+    public static string? Resolve(string name, IReadOnlySet<string> painted)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (painted.Contains(name)) return name;
+        int slash = name.LastIndexOf('/');
+        if (slash < 0) return null;
+        var last = name[(slash + 1)..];
+        return painted.Contains(last) ? last : null;
+    }
+
+    /// <summary>The names of every painted picture.</summary>
+    public static readonly IReadOnlySet<string> PaintedNames = PaintedNameSet();
+
+    private static HashSet<string> PaintedNameSet()
+    {
+        var set = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (name, _) in Painters()) set.Add(name);
+        return set;
+    }
+
+    /// <summary>Paints one picture on a fresh canvas.</summary>
+    public static PictureCanvas Paint(Action<PictureCanvas> paint)
+    {
+        var canvas = new PictureCanvas(PictureSize);
+        paint(canvas);
+        return canvas;
+    }
+
+    /// <summary>The name and painter of every picture.</summary>
+    public static IEnumerable<(string Name, Action<PictureCanvas> Paint)> Painters()
+    {
+        // Tintable shapes: food icons, markers and interface parts.
+        yield return ("circle", c => Tintable(c, Circle(0.5f, 0.5f, 0.42f)));
+        yield return ("dot", c => Tintable(c, Circle(0.5f, 0.5f, 0.22f)));
+        yield return ("ring", c => Tintable(c, Ring(0.5f, 0.5f, 0.36f, 0.1f)));
+        yield return ("square", c => Tintable(c, RoundedRect(0.1f, 0.1f, 0.9f, 0.9f, 0.04f)));
+        yield return ("rounded", c => Tintable(c, RoundedRect(0.08f, 0.08f, 0.92f, 0.92f, 0.2f)));
+        yield return ("triangle", c => Tintable(c, Regular(0.5f, 0.56f, 0.42f, 3)));
+        yield return ("diamond", c => Tintable(c, Regular(0.5f, 0.5f, 0.42f, 4)));
+        yield return ("hexagon", c => Tintable(c, Regular(0.5f, 0.5f, 0.42f, 6)));
+        yield return ("star", c => Tintable(c, Star(0.5f, 0.53f, 0.44f, 0.2f, 5)));
+        yield return ("heart", c => Tintable(c, Heart()));
+        yield return ("drop", c => Tintable(c, Union(Circle(0.5f, 0.62f, 0.27f), Polygon(0.5f, 0.08f, 0.76f, 0.55f, 0.24f, 0.55f))));
+        yield return ("leaf", c => Tintable(c, Intersect(Circle(0.26f, 0.74f, 0.62f), Circle(0.74f, 0.26f, 0.62f))));
+        yield return ("check", c => Tintable(c, Union(Segment(0.2f, 0.52f, 0.42f, 0.74f, 0.08f), Segment(0.42f, 0.74f, 0.8f, 0.28f, 0.08f))));
+        yield return ("cross", c => Tintable(c, Union(Segment(0.25f, 0.25f, 0.75f, 0.75f, 0.08f), Segment(0.75f, 0.25f, 0.25f, 0.75f, 0.08f))));
+        yield return ("plus", c => Tintable(c, Union(Segment(0.5f, 0.2f, 0.5f, 0.8f, 0.09f), Segment(0.2f, 0.5f, 0.8f, 0.5f, 0.09f))));
+        yield return ("arrow", c => Tintable(c, Union(Segment(0.5f, 0.82f, 0.5f, 0.4f, 0.09f), Polygon(0.5f, 0.12f, 0.82f, 0.46f, 0.18f, 0.46f))));
+        yield return ("panel", c => Tintable(c, RoundedRect(0.04f, 0.04f, 0.96f, 0.96f, 0.16f)));
+        yield return ("button", Button(pressed: false));
+        yield return ("button_pressed", Button(pressed: true));
+        yield return ("wedge", c => Tintable(c, Polygon(0.1f, 0.76f, 0.9f, 0.76f, 0.9f, 0.46f, 0.22f, 0.24f)));
+        yield return ("road/marker", c => { Tintable(c, Ring(0.5f, 0.5f, 0.34f, 0.12f)); Tintable(c, Circle(0.5f, 0.5f, 0.13f)); });
+        yield return ("lock", c => Tintable(c, Union(Ring(0.5f, 0.38f, 0.17f, 0.08f), RoundedRect(0.24f, 0.42f, 0.76f, 0.86f, 0.07f))));
+
+        // Pictures with their own colours.
+        yield return ("coin", Coin);
+        yield return ("hand", c => Hand(c, pressed: false));
+        yield return ("hand_press", c => Hand(c, pressed: true));
+        yield return ("pause", c => { Tintable(c, Circle(0.5f, 0.5f, 0.42f)); c.Fill(Union(Segment(0.41f, 0.34f, 0.41f, 0.66f, 0.05f), Segment(0.59f, 0.34f, 0.59f, 0.66f, 0.05f)), Ink); });
+        yield return ("tomato", c => Food(c, Circle(0.5f, 0.55f, 0.36f), new EColor(0.95f, 0.36f, 0.32f), leaf: true));
+        yield return ("apple", c => Food(c, Circle(0.5f, 0.56f, 0.34f), new EColor(0.72f, 0.88f, 0.40f), leaf: true));
+        yield return ("cheese", c => Food(c, Polygon(0.12f, 0.74f, 0.88f, 0.74f, 0.88f, 0.5f, 0.2f, 0.28f), new EColor(1f, 0.84f, 0.36f)));
+        yield return ("bread", c => Food(c, Union(Circle(0.5f, 0.48f, 0.3f), RoundedRect(0.16f, 0.46f, 0.84f, 0.8f, 0.08f)), new EColor(0.92f, 0.68f, 0.42f)));
+        yield return ("wheat", c => Food(c, Union(Segment(0.5f, 0.88f, 0.5f, 0.3f, 0.03f), Union(Circle(0.5f, 0.22f, 0.08f), Union(Circle(0.4f, 0.38f, 0.08f), Circle(0.6f, 0.38f, 0.08f)))), new EColor(0.96f, 0.80f, 0.40f)));
+        yield return ("meat", c =>
+        {
+            c.Fill(Union(Segment(0.56f, 0.56f, 0.76f, 0.76f, 0.05f), Union(Circle(0.8f, 0.72f, 0.07f), Circle(0.72f, 0.8f, 0.07f))), new EColor(0.78f, 0.74f, 0.70f), Outline);
+            c.Fill(Union(Segment(0.56f, 0.56f, 0.76f, 0.76f, 0.05f), Union(Circle(0.8f, 0.72f, 0.07f), Circle(0.72f, 0.8f, 0.07f))), new EColor(0.99f, 0.97f, 0.92f));
+            Food(c, Union(Circle(0.4f, 0.4f, 0.26f), Segment(0.4f, 0.4f, 0.56f, 0.56f, 0.14f)), new EColor(0.80f, 0.46f, 0.34f));
+        });
+        yield return ("fish", c => { Food(c, Union(Circle(0.42f, 0.5f, 0.24f), Polygon(0.6f, 0.5f, 0.9f, 0.3f, 0.9f, 0.7f)), new EColor(0.50f, 0.74f, 0.92f)); c.Fill(Circle(0.32f, 0.45f, 0.04f), Ink); });
+        yield return ("milk", c => Food(c, Union(RoundedRect(0.3f, 0.34f, 0.7f, 0.88f, 0.05f), Polygon(0.3f, 0.36f, 0.4f, 0.16f, 0.6f, 0.16f, 0.7f, 0.36f)), new EColor(0.96f, 0.97f, 1f)));
+        yield return ("salad", c => Food(c, Union(Circle(0.36f, 0.5f, 0.2f), Union(Circle(0.64f, 0.5f, 0.2f), Circle(0.5f, 0.38f, 0.2f))), new EColor(0.52f, 0.82f, 0.46f)));
+        yield return ("pizza", c => { Food(c, Polygon(0.5f, 0.9f, 0.12f, 0.2f, 0.88f, 0.2f), new EColor(1f, 0.78f, 0.40f)); c.Fill(Circle(0.42f, 0.36f, 0.07f), new EColor(0.90f, 0.34f, 0.30f)); c.Fill(Circle(0.6f, 0.34f, 0.06f), new EColor(0.90f, 0.34f, 0.30f)); c.Fill(Circle(0.5f, 0.56f, 0.06f), new EColor(0.90f, 0.34f, 0.30f)); });
+        yield return ("burger", c => { Food(c, RoundedRect(0.14f, 0.3f, 0.86f, 0.78f, 0.14f), new EColor(0.94f, 0.70f, 0.40f)); c.Fill(RoundedRect(0.12f, 0.5f, 0.88f, 0.6f, 0.04f), new EColor(0.55f, 0.34f, 0.26f)); c.Fill(RoundedRect(0.12f, 0.46f, 0.88f, 0.5f, 0.02f), new EColor(0.52f, 0.82f, 0.46f)); });
+        yield return ("soup", c => { Food(c, Intersect(Circle(0.5f, 0.42f, 0.38f), RoundedRect(0.0f, 0.44f, 1f, 1f, 0f)), new EColor(0.96f, 0.96f, 0.98f)); c.Fill(RoundedRect(0.14f, 0.42f, 0.86f, 0.5f, 0.03f), new EColor(0.98f, 0.62f, 0.36f)); });
+        yield return ("cake", c => { Food(c, RoundedRect(0.16f, 0.4f, 0.84f, 0.82f, 0.06f), new EColor(1f, 0.80f, 0.86f)); c.Fill(RoundedRect(0.16f, 0.4f, 0.84f, 0.5f, 0.05f), EColor.White); c.Fill(Circle(0.5f, 0.3f, 0.08f), new EColor(0.92f, 0.32f, 0.36f)); });
+        yield return ("egg", c => Food(c, Union(Circle(0.5f, 0.58f, 0.27f), Circle(0.5f, 0.42f, 0.2f)), new EColor(1f, 0.97f, 0.90f)));
+        yield return ("carrot", c => { Food(c, Polygon(0.5f, 0.9f, 0.32f, 0.3f, 0.68f, 0.3f), new EColor(1f, 0.60f, 0.28f)); c.Fill(Union(Segment(0.5f, 0.28f, 0.4f, 0.1f, 0.04f), Segment(0.5f, 0.28f, 0.6f, 0.1f, 0.04f)), new EColor(0.45f, 0.75f, 0.40f)); });
+    }
+
+    private static Action<PictureCanvas> Button(bool pressed) => c =>
+    {
+        float drop = pressed ? 0.02f : 0.07f;
+        c.Fill(RoundedRect(0.04f, 0.08f + drop, 0.96f, 0.94f, 0.18f), new EColor(0.8f, 0.8f, 0.84f));
+        c.Fill(RoundedRect(0.04f, pressed ? 0.1f : 0.06f, 0.96f, 0.94f - drop, 0.18f), EColor.White);
+    };
+
+    private static void Coin(PictureCanvas c)
+    {
+        c.Fill(Circle(0.5f, 0.5f, 0.42f), GoldDark);
+        c.Fill(Circle(0.5f, 0.47f, 0.38f), Gold);
+        c.Fill(Ring(0.5f, 0.47f, 0.27f, 0.035f), GoldDark.WithAlpha(0.7f));
+        c.Fill(Star(0.5f, 0.48f, 0.17f, 0.075f, 5), GoldDark);
+    }
+
+    private static void Hand(PictureCanvas c, bool pressed)
+    {
+        float down = pressed ? 0.06f : 0f;
+        var finger = Segment(0.42f, 0.16f + down, 0.42f, 0.55f, 0.075f);
+        var palm = RoundedRect(0.32f, 0.48f, 0.78f, 0.9f, 0.12f);
+        var knuckles = Union(Segment(0.55f, 0.5f, 0.55f, 0.56f, 0.07f), Segment(0.68f, 0.54f, 0.68f, 0.6f, 0.065f));
+        var hand = Union(finger, Union(palm, knuckles));
+        c.Fill(hand, Ink, 0.03f);
+        c.Fill(hand, Skin);
+        if (pressed) c.Fill(Ring(0.42f, 0.16f, 0.14f, 0.03f), EColor.White.WithAlpha(0.9f));
+    }
+
+    private static void Food(PictureCanvas c, Func<Vector2, float> shape, EColor color, bool leaf = false)
+    {
+        c.Fill(shape, new EColor(color.R * 0.7f, color.G * 0.7f, color.B * 0.7f), Outline);
+        c.Fill(shape, color);
+        // A soft highlight in the upper left gives the flat shape some volume.
+        c.Shade(p => 0.35f * Math.Clamp(1f - Vector2.Distance(p, new Vector2(0.36f, 0.36f)) / 0.25f, 0f, 1f) * (shape(p) < 0 ? 1f : 0f), EColor.White);
+        if (leaf) c.Fill(Intersect(Circle(0.46f, 0.26f, 0.14f), Circle(0.62f, 0.12f, 0.14f)), new EColor(0.45f, 0.75f, 0.40f));
+    }
+
+    private static void Tintable(PictureCanvas c, Func<Vector2, float> shape) => Tintable(c, shape, EColor.White);
+
+    private static void Tintable(PictureCanvas c, Func<Vector2, float> shape, EColor fill)
+    {
+        c.Fill(shape, OutlineGrey, Outline);
+        c.Fill(shape, fill);
+    }
+
+    private static Func<Vector2, float> Heart() =>
+        Union(Union(Circle(0.34f, 0.38f, 0.2f), Circle(0.66f, 0.38f, 0.2f)), Polygon(0.15f, 0.45f, 0.85f, 0.45f, 0.5f, 0.86f));
+
+    private static float Blob(Vector2 p)
+    {
+        float d = Vector2.Distance(p, new Vector2(0.5f, 0.5f)) / 0.5f;
+        float t = Math.Clamp(1f - d, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    private static unsafe Texture2D Upload(PictureCanvas canvas)
+    {
+        var bytes = canvas.ToBytes();
+        Texture2D texture;
+        fixed (byte* data = bytes)
+        {
+            var image = new Image { Data = data, Width = canvas.Size, Height = canvas.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+        Raylib.UnloadTexture(Fallback);
+        Raylib.UnloadTexture(ShadowBlob);
+        Raylib.UnloadTexture(SoftDot);
+    }
+}

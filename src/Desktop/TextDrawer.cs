@@ -1,0 +1,71 @@
+using System.Numerics;
+using System.Text;
+using FoodRoads.Engine;
+using Raylib_cs;
+
+namespace FoodRoads.Desktop;
+
+/// <summary>Draws text lines with the game's font without allocating: each text is encoded into one reused buffer.</summary>
+public sealed class TextDrawer : IDisposable
+{
+    // Glyphs are rendered large once and scaled down with mipmaps, which keeps small text crisp.
+    private const int AtlasFontSize = 64;
+    private const float SpacingPerSize = 0.02f;
+
+    private readonly bool _ownsFont;
+    private byte[] _buffer = new byte[256];
+
+    public TextDrawer(Log log)
+    {
+        var path = FontLocator.Find();
+        if (path != null)
+        {
+            var codepoints = new int[256 - 32];
+            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+            Font = Raylib.LoadFontEx(path, AtlasFontSize, codepoints, codepoints.Length);
+            _ownsFont = Font.GlyphCount > 0 && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+        }
+        if (!_ownsFont)
+        {
+            log.Warning("No system font found; using the built-in font.");
+            Font = Raylib.GetFontDefault();
+            return;
+        }
+        var texture = Font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var font = Font;
+        font.Texture = texture;
+        Font = font;
+        log.Info($"Font: {path}");
+    }
+
+    /// <summary>The loaded font.</summary>
+    public Font Font { get; }
+
+    /// <summary>The size of a text line in pixels at a font size.</summary>
+    public unsafe Vector2 Measure(string text, float size)
+    {
+        fixed (byte* p = Encode(text)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, size * SpacingPerSize);
+    }
+
+    /// <summary>Draws a text line with its top-left corner at a pixel position (top-left origin).</summary>
+    public unsafe void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        fixed (byte* p = Encode(text)) Raylib.DrawTextEx(Font, (sbyte*)p, topLeft, size, size * SpacingPerSize, color);
+    }
+
+    private byte[] Encode(string text)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_buffer.Length < needed) _buffer = new byte[Math.Max(needed, _buffer.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, 0, text.Length, _buffer, 0);
+        _buffer[n] = 0;
+        return _buffer;
+    }
+
+    public void Dispose()
+    {
+        if (_ownsFont) Raylib.UnloadFont(Font);
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using FoodRoads.Engine;
+using Raylib_cs;
+using static FoodRoads.Desktop.RaylibSpace;
+using EColor = FoodRoads.Engine.Color;
+
+namespace FoodRoads.Desktop;
+
+/// <summary>
+/// Draws the scene's world: meshes lit by the sun, blob shadows on the ground, road lines, sign pictures and
+/// particles, seen through the game's camera. Reuses its queues, so a frame allocates nothing.
+/// </summary>
+public sealed class WorldPass
+{
+    // Shadow look and the ground they fall on.
+    private const float GroundHeight = 0f;
+    private const float ShadowLift = 0.012f;
+    private const float ShadowAlpha = 0.42f;
+    private const float ShadowSpread = 1.6f;
+    private const float ShadowFadeHeight = 8f;
+    private const float LineLift = 0.006f;
+    private const int LineJoinSegments = 10;
+    private const float ShadowLean = 0.35f;
+    private const float SlabHeight = 0.15f;
+    private static readonly Vector3 ShadowAway = ShadowLean * Vector3.Normalize(new Vector3(LitShader.LightTowards.X, 0f, LitShader.LightTowards.Z));
+
+    private readonly MeshLibrary _meshes;
+    private readonly PictureBook _pictures;
+    private readonly List<MeshRenderer> _translucent = new();
+    private readonly List<Matrix4x4> _translucentMatrices = new();
+    private readonly List<MeshRenderer> _shadowCasters = new();
+    private readonly List<Matrix4x4> _shadowMatrices = new();
+    private readonly List<LineRenderer> _lines = new();
+    private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<ParticleEffect> _particles = new();
+    private Vector3 _cameraRight;
+    private Vector3 _cameraUp;
+
+    public WorldPass(MeshLibrary meshes, PictureBook pictures)
+    {
+        _meshes = meshes;
+        _pictures = pictures;
+    }
+
+    /// <summary>The Raylib camera that sees exactly what the game camera sees.</summary>
+    public static Camera3D ToRaylibCamera(FoodRoads.Engine.Camera camera)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        return new Camera3D(ToRaylib(position), ToRaylib(position + t.Forward), ToRaylib(t.Up), camera.FieldOfView, CameraProjection.Perspective);
+    }
+
+    /// <summary>Draws every active renderer under the roots through the camera.</summary>
+    public void Draw(World world, FoodRoads.Engine.Camera camera)
+    {
+        _translucent.Clear(); _translucentMatrices.Clear();
+        _shadowCasters.Clear(); _shadowMatrices.Clear();
+        _lines.Clear(); _sprites.Clear(); _particles.Clear();
+        _cameraRight = camera.Transform.Right;
+        _cameraUp = camera.Transform.Up;
+
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(ToRaylibCamera(camera));
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+
+        // Everything after the solid meshes blends over them: depth is tested but not written.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawLines();
+        DrawShadows();
+        Rlgl.DrawRenderBatchActive();
+        for (int i = 0; i < _translucent.Count; i++) _meshes.Draw(_translucent[i].Shape, _translucent[i].Material.Color, _translucentMatrices[i]);
+        DrawSprites();
+        DrawParticles();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void Visit(GameObject go)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroying) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer mesh when mesh.Visible && !mesh.IsDestroyed:
+                    var m = go.Transform.LocalToWorldMatrix;
+                    if (mesh.Material.Color.A >= 0.999f) _meshes.Draw(mesh.Shape, mesh.Material.Color, m);
+                    else if (mesh.Material.Color.A > 0f) { _translucent.Add(mesh); _translucentMatrices.Add(m); }
+                    if (mesh.CastsShadow && mesh.Shape != MeshShape.Plane) { _shadowCasters.Add(mesh); _shadowMatrices.Add(m); }
+                    break;
+                case LineRenderer line when line.Visible && !line.IsDestroyed && line.PositionCount > 1:
+                    _lines.Add(line);
+                    break;
+                case SpriteRenderer sprite when sprite.Visible && !sprite.IsDestroyed:
+                    _sprites.Add(sprite);
+                    break;
+                case ParticleEffect effect when !effect.IsDestroyed && effect.Particles.Count > 0:
+                    _particles.Add(effect);
+                    break;
+            }
+        }
+        var children = go.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i]);
+    }
+
+    private void DrawShadows()
+    {
+        Rlgl.SetTexture(_pictures.ShadowBlob.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < _shadowCasters.Count; i++)
+        {
+            var m = _shadowMatrices[i];
+            var centre = m.Translation;
+            float halfHeight = 0.5f * new Vector3(m.M21, m.M22, m.M23).Length();
+            float height = centre.Y - halfHeight - GroundHeight;
+            if (height < -0.05f) continue;
+            float radius = 0.5f * ShadowSpread * MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+            // A slab lying on the ground (a field, a pad) is ground itself and casts nothing.
+            if (height < SlabHeight && halfHeight < SlabHeight && radius > 4f * halfHeight) continue;
+            float fade = Math.Clamp(1f - height / ShadowFadeHeight, 0.25f, 1f);
+            float alpha = ShadowAlpha * fade * _shadowCasters[i].Material.Color.A;
+            var c = Colors.ToRaylib(EColor.Black, alpha);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            float y = GroundHeight + ShadowLift;
+            // Cast a little away from the sun, more for taller things, so that shadows peek out from under them.
+            centre -= ShadowAway * (centre.Y - GroundHeight);
+            Corner(0, 0, centre.X - radius, y, centre.Z - radius);
+            Corner(0, 1, centre.X - radius, y, centre.Z + radius);
+            Corner(1, 1, centre.X + radius, y, centre.Z + radius);
+            Corner(1, 0, centre.X + radius, y, centre.Z - radius);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(float u, float v, float x, float y, float z)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(x, y, -z);
+    }
+
+    private static void Vertex(Vector3 p)
+    {
+        var r = ToRaylib(p);
+        Rlgl.Vertex3f(r.X, r.Y, r.Z);
+    }
+
+    private void DrawLines()
+    {
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int l = 0; l < _lines.Count; l++)
+        {
+            var line = _lines[l];
+            var c = Colors.ToRaylib(line.Color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            float half = line.Width * 0.5f;
+            var lift = new Vector3(0, LineLift, 0);
+            var points = line.Points;
+            for (int i = 0; i + 1 < points.Count; i++)
+            {
+                var a = points[i] + lift;
+                var b = points[i + 1] + lift;
+                var dir = b - a;
+                if (dir.LengthSquared() < 1e-10f) continue;
+                var side = Vector3.Cross(Vector3.UnitY, dir);
+                if (side.LengthSquared() < 1e-10f) side = Vector3.Cross(Vector3.UnitX, dir);
+                side = Vector3.Normalize(side) * half;
+                Vertex(a - side); Vertex(b - side); Vertex(b + side);
+                Vertex(a - side); Vertex(b + side); Vertex(a + side);
+            }
+            // Round joins and caps, flat on the ground.
+            for (int i = 0; i < points.Count; i++) Disc(points[i] + lift, half);
+        }
+        Rlgl.End();
+    }
+
+    private static void Disc(Vector3 centre, float radius)
+    {
+        for (int k = 0; k < LineJoinSegments; k++)
+        {
+            float a0 = MathF.Tau * k / LineJoinSegments, a1 = MathF.Tau * (k + 1) / LineJoinSegments;
+            Vertex(centre);
+            Vertex(centre + new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * radius);
+            Vertex(centre + new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * radius);
+        }
+    }
+
+    private void DrawSprites()
+    {
+        for (int i = 0; i < _sprites.Count; i++)
+        {
+            var s = _sprites[i];
+            var t = s.Transform;
+            var scale = t.LossyScale;
+            var right = t.Right * (s.Size.X * 0.5f * scale.X);
+            var up = t.Up * (s.Size.Y * 0.5f * scale.Y);
+            Quad(_pictures.Get(s.Picture), t.Position, right, up, Colors.ToRaylib(s.Color));
+        }
+    }
+
+    private void DrawParticles()
+    {
+        var texture = _pictures.SoftDot;
+        for (int e = 0; e < _particles.Count; e++)
+        {
+            var effect = _particles[e];
+            var particles = effect.Particles;
+            for (int i = 0; i < particles.Count; i++)
+            {
+                var p = particles[i];
+                float life = p.Lifetime <= 0f ? 1f : Math.Clamp(p.Age / p.Lifetime, 0f, 1f);
+                float half = effect.Size * 0.5f * (1f - 0.5f * life);
+                Quad(texture, p.Position, _cameraRight * half, _cameraUp * half, Colors.ToRaylib(effect.Color, 1f - life));
+            }
+        }
+    }
+
+    private static void Quad(Texture2D texture, Vector3 centre, Vector3 right, Vector3 up, Raylib_cs.Color color)
+    {
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0, 0); Vertex(centre - right + up);
+        Rlgl.TexCoord2f(0, 1); Vertex(centre - right - up);
+        Rlgl.TexCoord2f(1, 1); Vertex(centre + right - up);
+        Rlgl.TexCoord2f(1, 0); Vertex(centre + right + up);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}

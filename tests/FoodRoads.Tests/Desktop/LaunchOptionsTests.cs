@@ -1,0 +1,47 @@
+using FoodRoads.Desktop;
+using Xunit;
+
+namespace FoodRoads.Tests.Desktop;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void No_arguments_start_the_game_with_the_defaults()
+    {
+        Assert.True(LaunchOptions.TryParse(Array.Empty<string>(), out var o, out var error));
+        Assert.Equal("", error);
+        Assert.Null(o.Frames);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.DataDirectory);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_any_order()
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--data-dir", "run/data", "--frames", "120", "--screenshot", "/tmp/a b.png" }, out var o, out _));
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("/tmp/a b.png", o.ScreenshotPath);
+        Assert.Equal("run/data", o.DataDirectory);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fps'", "--fps", "60")]
+    [InlineData("unknown option 'extra'", "extra")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--screenshot needs a value", "--screenshot", "--frames", "3")]
+    [InlineData("--frames needs a positive whole number, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a positive whole number, not '-5'", "--frames", "-5")]
+    [InlineData("--frames needs a positive whole number, not '1.5'", "--frames", "1.5")]
+    [InlineData("--frames needs a positive whole number, not 'ten'", "--frames", "ten")]
+    [InlineData("--frames needs a positive whole number, not '99999999999'", "--frames", "99999999999")]
+    [InlineData("--frames is given twice", "--frames", "1", "--frames", "2")]
+    [InlineData("--data-dir needs a non-empty value", "--data-dir", " ")]
+    public void A_bad_command_line_is_refused_with_one_line_naming_the_problem_and_the_usage(string expected, params string[] args)
+    {
+        Assert.False(LaunchOptions.TryParse(args, out var o, out var error));
+        Assert.StartsWith(expected, error);
+        Assert.EndsWith(LaunchOptions.Usage, error);
+        Assert.DoesNotContain('\n', error);
+        Assert.Null(o.Frames);
+    }
+}

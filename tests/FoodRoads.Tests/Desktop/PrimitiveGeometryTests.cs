@@ -1,0 +1,47 @@
+using System.Numerics;
+using FoodRoads.Desktop;
+using FoodRoads.Engine;
+using Xunit;
+
+namespace FoodRoads.Tests.Desktop;
+
+public class PrimitiveGeometryTests
+{
+    public static TheoryData<MeshShape> Shapes()
+    {
+        var data = new TheoryData<MeshShape>();
+        foreach (var s in Enum.GetValues<MeshShape>()) data.Add(s);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_shape_fills_the_unit_box_centred_on_its_object(MeshShape shape)
+    {
+        var g = PrimitiveGeometry.Build(shape);
+        Assert.True(g.Positions.Count >= 6);
+        Assert.Equal(0, g.Positions.Count % 3);
+        Assert.Equal(g.Positions.Count, g.Normals.Count);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in g.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        // Round shapes touch the box at their widest points; the tessellation may fall a little short.
+        Assert.True(Vector3.Distance(max, -min) < 0.02f, $"{shape} is not centred: {min} .. {max}");
+        Assert.InRange(max.X, 0.48f, 0.5001f);
+        Assert.InRange(max.Z, 0.48f, 0.5001f);
+        Assert.InRange(max.Y, shape == MeshShape.Plane ? 0f : 0.4999f, 0.5001f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Normals_are_unit_length_and_point_out_of_the_shape(MeshShape shape)
+    {
+        var g = PrimitiveGeometry.Build(shape);
+        for (int i = 0; i < g.Positions.Count; i++)
+        {
+            Assert.Equal(1f, g.Normals[i].Length(), 0.001f);
+            if (shape != MeshShape.Plane && g.Positions[i].LengthSquared() > 1e-4f)
+                Assert.True(Vector3.Dot(g.Normals[i], g.Positions[i]) > -1e-4f, $"{shape} normal {g.Normals[i]} at {g.Positions[i]} points inwards");
+        }
+    }
+}
