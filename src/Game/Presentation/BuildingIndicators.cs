@@ -11,11 +11,11 @@ public static class BuildingIndicators
     private static readonly Vector2 PanelSize = new(280f, 100f);
     private static readonly Vector2 SignPosition = new(-88f, 0f);
     private static readonly Vector2 SignSize = new(78f, 78f);
-    private static readonly Vector2 BarPosition = new(38f, -22f);
+    private static readonly Vector2 BarPosition = new(38f, -26f);
     private static readonly Vector2 BarSize = new(156f, 24f);
-    private static readonly Vector2 QuantityPosition = new(38f, 18f);
-    private static readonly Vector2 QuantitySize = new(156f, 46f);
-    private const float QuantityFontSize = 42f;
+    private static readonly Vector2 QuantityPosition = new(38f, 14f);
+    private static readonly Vector2 QuantitySize = new(156f, 58f);
+    private const float QuantityFontSize = 56f;
     // The restaurant's supply tooltip, above the production display.
     private static readonly Vector3 TooltipPosition = new(0f, 112f, 0f);
     private static readonly Vector2 TooltipSize = new(120f, 92f);
@@ -27,7 +27,7 @@ public static class BuildingIndicators
     private static readonly Vector2 LineIconSize = new(60f, 60f);
     private static readonly Vector2 LineAmountPosition = new(36f, 0f);
     private static readonly Vector2 LineAmountSize = new(110f, 60f);
-    private const float LineFontSize = 44f;
+    private const float LineFontSize = 56f;
     private const float LineSpacing = 74f;
     private static readonly Vector2 PaymentSize = new(240f, 90f);
     private static readonly Vector2 PaymentIconPosition = new(-66f, 0f);

@@ -24,9 +24,9 @@ public class CameraController : Behaviour
     public VoidEventChannel? OnRestartLevel;
     /// <summary>The easing rate of the x coordinate, per second.</summary>
     public float velocity = DefaultVelocity;
-    /// <summary>The level's camera offset, used while <see cref="offsetSource"/> is not set.</summary>
+    /// <summary>The camera offset used while neither <see cref="offsetSource"/> nor a level controller is there.</summary>
     public Vector3 offset;
-    /// <summary>Where the level's camera offset is read each frame (the level controller's offset); optional.</summary>
+    /// <summary>Where the level's camera offset is read each frame, in place of the level controller's; optional.</summary>
     public Func<Vector3>? offsetSource;
 
     private (Vector3 Centre, Vector3 Size) _bounds;
@@ -36,8 +36,16 @@ public class CameraController : Behaviour
     /// <summary>The box of the last centre computed from two or more targets.</summary>
     public (Vector3 Centre, Vector3 Size) Bounds => _bounds;
 
-    /// <summary>The level's camera offset in use.</summary>
-    public Vector3 LevelOffset => offsetSource != null ? offsetSource() : offset;
+    /// <summary>The level's camera offset in use: the source's, else the level controller's, else <see cref="offset"/>.</summary>
+    public Vector3 LevelOffset
+    {
+        get
+        {
+            if (offsetSource != null) return offsetSource();
+            var level = LevelController.Instance;
+            return level != null ? level.offset : offset;
+        }
+    }
 
     protected override void Awake()
     {

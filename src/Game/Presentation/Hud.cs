@@ -187,8 +187,7 @@ public class Hud : Behaviour
             budget.offset = CoinFlightBend;
             hud.budget = budget;
 
-            // Pause button and settings.
-            var pauseButton = UiBuild.Button(root, "PauseButton", PauseButtonPosition, PauseButtonSize, "", ButtonFontSize, UiPalette.Button, PausePicture);
+            // Settings; the pause button itself comes last, so that it draws and takes the pointer over the panels.
             var pauseManager = root.AddComponent<PauseMangerBehaviour>();
             pauseManager.onOpenPanel = hud.onOpenPanel;
             pauseManager.onClosePanel = hud.onClosePanel;
@@ -197,8 +196,6 @@ public class Hud : Behaviour
             pauseManager.VibrationStatus = vibrationStatus;
             pauseManager.spritePauseUp = PausePicture;
             pauseManager.spritePauseDown = PauseOpenPicture;
-            pauseManager.imageButtonPause = pauseButton.GetComponent<UiImage>();
-            pauseButton.AddListener(pauseManager.ClickedPauseButton);
             hud.pauseManager = pauseManager;
             hud.pause = root.AddComponent<PauseBehaviour>();
 
@@ -224,6 +221,10 @@ public class Hud : Behaviour
             endPanels.OnActivateWinScreen = hud.onActivateWinScreen;
             endPanels.OnActivateLoseScreen = hud.onActivateLoseScreen;
             hud.endPanels = endPanels;
+
+            var pauseButton = UiBuild.Button(root, "PauseButton", PauseButtonPosition, PauseButtonSize, "", ButtonFontSize, UiPalette.Button, PausePicture);
+            pauseManager.imageButtonPause = pauseButton.GetComponent<UiImage>();
+            pauseButton.AddListener(pauseManager.ClickedPauseButton);
         });
         return hud!;
     }

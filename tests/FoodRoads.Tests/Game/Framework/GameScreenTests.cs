@@ -60,6 +60,20 @@ public class GameScreenTests
     }
 
     [Fact]
+    public void The_pause_button_stays_on_top_of_the_open_panel_and_closes_it()
+    {
+        using var t = new TestWorld();
+        var s = Build(t);
+        var pauseButton = s.Hud.pauseManager!.imageButtonPause!.GameObject;
+        TapOn(t, pauseButton);
+        Assert.True(s.Hud.pausePanel!.ActiveSelf);
+        TapOn(t, pauseButton);
+        Assert.False(s.Hud.pausePanel.ActiveSelf);
+        Assert.Equal(Hud.PausePicture, s.Hud.pauseManager.imageButtonPause.Picture);
+        Assert.Equal(1f, t.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void The_switches_flip_sound_and_vibration_and_keep_them_in_the_preferences()
     {
         using var t = new TestWorld();
