@@ -124,4 +124,16 @@ public class CameraFramingTests
         t.Step();
         Assert.Equal(new Vector3(5f, 30f, -20f), cam.Transform.Position);
     }
+
+    [Fact]
+    public void Without_a_source_the_level_controller_offset_is_used()
+    {
+        using var t = new TestWorld();
+        t.World.Construct("level", null, go => go.AddComponent<LevelController>().offset = new Vector3(1f, 18f, -14f));
+        var cam = CameraController.Build(t.World, null, null, null, Vector3.Zero, velocity: 1000f);
+        cam.offset = new Vector3(50f, 50f, 50f);
+        cam.AddToTargetGroup(Target(t, new Vector3(3f, 0f, 0f)));
+        t.Step();
+        Assert.Equal(new Vector3(4f, 18f, -14f), cam.Transform.Position);
+    }
 }
