@@ -81,6 +81,7 @@ public class RestaurantUI : Behaviour
         restaurant.OnHideStuffNeeded += _hideStuffNeeded = HideStuffNeeded;
         restaurant.OnConnectCorrectSupply += _connectRightSupply = ConnectRightSupply;
         restaurant.OnDisconnectCorrectSupply += _disconnectRightSupply = DisconnectRightSupply;
+        ArrangeIcons();
     }
 
     protected override void OnDestroy()
@@ -241,7 +242,10 @@ public class RestaurantUI : Behaviour
             var rect = _iconElements[i].GetComponent<UiRect>();
             if (rect != null) rect.AnchoredPosition = new Vector2((i - (n - 1) * 0.5f) * iconSpacing, rect.AnchoredPosition.Y);
         }
-        if (tooltipBackground != null)
-            tooltipBackground.Size = new Vector2(MathF.Max(1, n) * iconSpacing + 30f, tooltipBackground.Size.Y);
+        if (tooltipBackground == null) return;
+        tooltipBackground.Size = new Vector2(MathF.Max(1, n) * iconSpacing + 30f, tooltipBackground.Size.Y);
+        // An empty tooltip (no supply needed) shows no empty bubble.
+        var backing = tooltipBackground.GetComponent<UiImage>();
+        if (backing != null) backing.Visible = n > 0;
     }
 }

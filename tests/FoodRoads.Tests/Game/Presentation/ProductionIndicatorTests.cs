@@ -81,12 +81,15 @@ public class ProductionIndicatorTests
         t.Step();
         var ui = restaurant.restaurantUI!;
         Assert.Empty(ui.IconElements);
+        var backing = ui.tooltipBackground!.GetComponent<UiImage>()!;
+        Assert.False(backing.Visible);
         restaurant.ChangeState(Purchasable.PurchaseState.Purchased, false, false);
         var icon = Assert.Single(ui.IconElements);
         Assert.Same(town.Supply("Wheat"), icon.baseFood);
         Assert.Equal("food/leaf", icon.foodImage!.Picture);
         Assert.True(icon.GameObject.IsDescendantOf(ui.iconsParent!));
         Assert.Equal(1f, ui.tooltipCanvasGroup!.Alpha);
+        Assert.True(backing.Visible);
         Assert.False(ui.HasConnectRightSupply);
 
         town.Connect(factory.Links[0], restaurant);
