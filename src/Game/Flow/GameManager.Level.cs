@@ -1,11 +1,33 @@
 namespace FoodRoads.Game;
 
-// The two places where the game manager reaches into the level controller.
+// Where the game manager reaches into the level controller.
 public partial class GameManager
 {
     /// <summary>Whether the level's first food factory is already bought (a level without factories counts as bought).</summary>
-    private bool IsFirstFactoryPurchased() => true;
+    private bool IsFirstFactoryPurchased()
+    {
+        var level = LevelController.Instance;
+        if (level == null || level.foodFactories.Count == 0 || level.foodFactories[0] == null) return true;
+        return level.foodFactories[0].currentPurchaseState == Purchasable.PurchaseState.Purchased;
+    }
 
     /// <summary>Asks the level controller for a (debounced) save of the level.</summary>
-    private void RequestLevelSave() { }
+    private void RequestLevelSave()
+    {
+        // Between two levels the last controller is already gone; there is nothing to save then.
+        var level = LevelController.Instance;
+        if (level != null && level.IsAlive) level.SaveLevel();
+    }
+
+    /// <summary>The level's first food factory, or null.</summary>
+    private static FoodFactory? FirstFoodFactory() => FirstOf(LevelController.Instance?.foodFactories);
+
+    /// <summary>The level's first restaurant, or null.</summary>
+    private static Restaurant? FirstRestaurant() => FirstOf(LevelController.Instance?.restaurants);
+
+    /// <summary>The level's first house, or null.</summary>
+    private static House? FirstHouse() => FirstOf(LevelController.Instance?.houses);
+
+    private static T? FirstOf<T>(List<T>? list) where T : Behaviour =>
+        list != null && list.Count > 0 && list[0] != null && list[0].IsAlive ? list[0] : null;
 }

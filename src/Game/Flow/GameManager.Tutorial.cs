@@ -1,14 +1,195 @@
 namespace FoodRoads.Game;
 
-// The first-level tutorial script.
+// The first-level tutorial script: six steps, each waiting for one event of the buildings or roads.
 public partial class GameManager
 {
+    /// <summary>The money the tutorial starts with.</summary>
+    public const int TutorialMoney = 75;
+
+    /// <summary>The animated pointer.</summary>
+    public TutorialManager? TutorialManager;
+    /// <summary>The tap animation.</summary>
+    public TutorialType? clickType;
+    /// <summary>The drag animation.</summary>
+    public TutorialType? dragType;
+    /// <summary>The swipe (cut) animation.</summary>
+    public TutorialType? sliceType;
     /// <summary>The tutorial's current step, 0 to 6.</summary>
     public int tutorialStep;
-
     /// <summary>Whether the tutorial script runs.</summary>
     public bool playingTutorial;
+    private FoodFactory? _factory;
+    private Restaurant? _restaurant;
+    private House? _house;
+    /// <summary>Where the pointer stands: a screen point in pixels (z the projected depth).</summary>
+    public Vector3 targetPos;
+    /// <summary>The object the pointer follows, if any.</summary>
+    public Transform? targetTransform;
+    private Transform? _tutorialTrs;
 
-    /// <summary>Starts the first-level tutorial.</summary>
-    private void StartTutorial() { }
+    private Action<FoodFactory>? _enableFoodFactory;
+    private Action<Restaurant>? _enableRestaurant;
+    private Action<Restaurant>? _restaurantConnectToSupply;
+    private Action<Link>? _breakLink;
+    private Action<House>? _enableHouse;
+    private Action<Link>? _connectRestaurantHouse;
+
+    /// <summary>Points the pointer at an object with an animation, without showing or restarting it.</summary>
+    public void SetTutorialTarget(Transform trsTarget, TutorialType? tutorialType)
+    {
+        targetTransform = trsTarget;
+        targetPos = ScreenPoint(trsTarget.Position);
+        SetPointerType(tutorialType);
+    }
+
+    /// <summary>Puts the pointer's target point on the followed object.</summary>
+    public void GetPos()
+    {
+        if (targetTransform != null) targetPos = ScreenPoint(targetTransform.Position);
+    }
+
+    protected override void Update()
+    {
+        if (!playingTutorial) return;
+        if (targetTransform != null) GetPos();
+        if (tutorialStep == 2 && _factory != null && _restaurant != null) targetPos = Midpoint(_factory, _restaurant);
+        if (tutorialStep == 5 && _restaurant != null && _house != null) targetPos = Midpoint(_restaurant, _house);
+        PlacePointer();
+    }
+
+    private void StartTutorial()
+    {
+        currentMoney.SetValue(TutorialMoney);
+        OnMoneyUpdate?.Invoke(TutorialMoney);
+        playingTutorial = true;
+        _tutorialTrs = TutorialManager?.Content?.Transform;
+        _factory = FirstFoodFactory();
+        if (_factory != null) SetTutorialTarget(_factory.Transform, clickType);
+        TutorialManager?.Show();
+        _enableFoodFactory ??= EnableFoodFactory;
+        FoodFactory.OnEnableFoodFactory += _enableFoodFactory;
+    }
+
+    private void EnableFoodFactory(FoodFactory _)
+    {
+        _restaurant = FirstRestaurant();
+        if (_restaurant != null) SetTutorialTarget(_restaurant.Transform, clickType);
+        FoodFactory.OnEnableFoodFactory -= _enableFoodFactory;
+        _enableRestaurant ??= EnableRestaurant;
+        Restaurant.OnEnableRestaurant += _enableRestaurant;
+        tutorialStep++;
+    }
+
+    private void EnableRestaurant(Restaurant _)
+    {
+        Restaurant.OnEnableRestaurant -= _enableRestaurant;
+        TutorialManager?.Hide();
+        targetTransform = null;
+        if (_factory != null && _restaurant != null) targetPos = Midpoint(_factory, _restaurant);
+        SetPointerType(dragType);
+        TutorialManager?.Show();
+        tutorialStep++;
+        _restaurantConnectToSupply ??= RestaurantConnectToSupply;
+        Restaurant.OnRestaurantConnectToSupply += _restaurantConnectToSupply;
+    }
+
+    private void RestaurantConnectToSupply(Restaurant _)
+    {
+        Restaurant.OnRestaurantConnectToSupply -= _restaurantConnectToSupply;
+        PointAtFirstRoadOf(_factory);
+        SetPointerType(sliceType);
+        TutorialManager?.Show();
+        tutorialStep++;
+        _breakLink ??= BreakLink;
+        Link.OnBreakLink += _breakLink;
+    }
+
+    private void BreakLink(Link _)
+    {
+        Link.OnBreakLink -= _breakLink;
+        tutorialStep++;
+        _house = FirstHouse();
+        if (_house != null && _house.currentPurchaseState == Purchasable.PurchaseState.Purchased)
+        {
+            playingTutorial = false;
+            TutorialManager?.Hide();
+        }
+        if (_house != null) SetTutorialTarget(_house.Transform, clickType);
+        _enableHouse ??= EnableHouse;
+        House.OnEnableHouse += _enableHouse;
+    }
+
+    private void EnableHouse(House _)
+    {
+        House.OnEnableHouse -= _enableHouse;
+        targetTransform = null;
+        tutorialStep++;
+        if (_restaurant != null && _house != null) targetPos = Midpoint(_restaurant, _house);
+        SetPointerType(dragType);
+        _connectRestaurantHouse ??= ConnectRestaurantHouse;
+        Link.OnLinked += _connectRestaurantHouse;
+    }
+
+    private void ConnectRestaurantHouse(Link _)
+    {
+        Link.OnLinked -= _connectRestaurantHouse;
+        PointAtFirstRoadOf(_restaurant);
+        SetPointerType(sliceType);
+        tutorialStep++;
+        TutorialManager?.Hide();
+        playingTutorial = false;
+    }
+
+    private void StopTutorial()
+    {
+        UnsubscribeTutorial();
+        playingTutorial = false;
+        targetTransform = null;
+        TutorialManager?.Hide();
+    }
+
+    private void UnsubscribeTutorial()
+    {
+        FoodFactory.OnEnableFoodFactory -= _enableFoodFactory;
+        Restaurant.OnEnableRestaurant -= _enableRestaurant;
+        Restaurant.OnRestaurantConnectToSupply -= _restaurantConnectToSupply;
+        Link.OnBreakLink -= _breakLink;
+        House.OnEnableHouse -= _enableHouse;
+        Link.OnLinked -= _connectRestaurantHouse;
+    }
+
+    private void PointAtFirstRoadOf(LinkableProduction? building)
+    {
+        targetTransform = null;
+        if (building == null || building.Links.Count == 0) return;
+        var road = building.Links[0];
+        if (road.destination == null || road.owner == null) return;
+        targetPos = ScreenPoint((road.destination.Transform.Position + road.owner.Transform.Position) * 0.5f);
+        PlacePointer();
+    }
+
+    private void SetPointerType(TutorialType? type)
+    {
+        if (TutorialManager != null) TutorialManager.tutorialType = type;
+    }
+
+    private Vector3 Midpoint(Linkable a, Linkable b) => ScreenPoint((a.Transform.Position + b.Transform.Position) * 0.5f);
+
+    private static Vector3 ScreenPoint(Vector3 world)
+    {
+        var camera = UtilReferences.MainCamera;
+        return camera != null ? camera.WorldToScreenPoint(world) : Vector3.Zero;
+    }
+
+    private void PlacePointer()
+    {
+        if (_tutorialTrs == null) return;
+        var rect = _tutorialTrs.GameObject.GetComponent<UiRect>();
+        if (rect == null) return;
+        var canvas = rect.Canvas;
+        float scale = canvas?.EffectiveScale(World.Screen) ?? 1f;
+        if (scale <= 0f) scale = 1f;
+        var centre = new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f);
+        rect.AnchoredPosition = (new Vector2(targetPos.X, targetPos.Y) - centre) / scale;
+    }
 }

@@ -57,6 +57,7 @@ public partial class GameManager : BaseGameManager
         base.OnDestroy();
         OnEarnMoney -= EarnMoney;
         OnSpentMoney -= SpentMoney;
+        UnsubscribeTutorial();
         if (_instance == this) _instance = null;
     }
 
@@ -111,5 +112,7 @@ public partial class GameManager : BaseGameManager
         base.LevelRetry();
         isRestartingLevel = true;
         tutorialStep = 0;
+        // A retry drops the step that was waiting, so the next start runs the script from its beginning once.
+        if (playingTutorial) StopTutorial();
     }
 }

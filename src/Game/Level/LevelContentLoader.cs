@@ -5,7 +5,7 @@ namespace FoodRoads.Game;
 
 /// <summary>
 /// Reads and checks the level set: "levelset.json" (the level files in play order, skippable indices) and one file
-/// per level in "levels/". A set with any mistake is refused as a whole with one <see cref="LevelContentException"/>
+/// per level in "levels/". A set with any mistake is refused as a whole with one <see cref="ContentFileException"/>
 /// naming the file, the entry and the field, before any level is built.
 /// </summary>
 /// <remarks>
@@ -25,6 +25,11 @@ public static class LevelContentLoader
 
     private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    // The building records' own defaults stand for the optional fields a level file leaves out.
+    private static readonly FactoryData DefaultFactory = new();
+    private static readonly RestaurantData DefaultRestaurant = new();
+    private static readonly HouseData DefaultHouse = new();
+
     private static readonly string[] LevelSetFields = { "levels", "skippable" };
     private static readonly string[] LevelFields = { "name", "cameraOffset", "winTime", "factories", "restaurants", "houses", "newArea" };
     private static readonly string[] TimeFields = { "min", "max" };
@@ -38,6 +43,9 @@ public static class LevelContentLoader
         { "name", "position", "yaw", "state", "price", "maxReceivedLinks", "maxFoodAmount", "maxRequestItems", "requestCooldown" };
     private static readonly string[] NewAreaFields = { "position", "price" };
 
+    /// <summary>Reads and checks the level set file and every level it lists, against the loaded foods.</summary>
+    public static LevelSetContent Load(string contentFolder, FoodCatalogue foods) => Load(contentFolder, new CatalogueLevelFoods(foods));
+
     /// <summary>Reads and checks the level set file and every level it lists, from the content folder.</summary>
     public static LevelSetContent Load(string contentFolder, ILevelFoods foods)
     {
@@ -50,10 +58,10 @@ public static class LevelContentLoader
         {
             var file = LevelsFolder + "/" + set.levels[i];
             if (!File.Exists(Path.Combine(contentFolder, LevelsFolder, set.levels[i])))
-                throw new LevelContentException(LevelSetFileName, $"level #{i + 1}", "levels", $"\"{set.levels[i]}\" is not a file in {LevelsFolder}/");
+                throw new ContentFileException(LevelSetFileName, $"level #{i + 1}", "levels", $"\"{set.levels[i]}\" is not a file in {LevelsFolder}/");
             var level = ParseLevel(ReadText(contentFolder, file), file, foods);
             if (fileOfName.TryGetValue(level.name, out var other))
-                throw new LevelContentException(file, "level", "name", $"\"{level.name}\" is already the name of {other}; saves tell levels apart by name");
+                throw new ContentFileException(file, "level", "name", $"\"{level.name}\" is already the name of {other}; saves tell levels apart by name");
             fileOfName[level.name] = file;
             levels.Add(level);
         }
@@ -72,32 +80,32 @@ public static class LevelContentLoader
         {
             index++;
             var entry = $"level #{index}";
-            if (e.ValueKind != JsonValueKind.String) throw new LevelContentException(file, entry, "levels", "must be a level file name");
+            if (e.ValueKind != JsonValueKind.String) throw new ContentFileException(file, entry, "levels", "must be a level file name");
             var name = e.GetString()!;
             if (name.Length == 0 || name.Contains('/') || name.Contains('\\') || !name.EndsWith(".json", StringComparison.Ordinal))
-                throw new LevelContentException(file, entry, "levels", $"\"{name}\" is not a file name of the form name.json");
-            if (data.levels.Contains(name)) throw new LevelContentException(file, entry, "levels", $"\"{name}\" is listed twice");
+                throw new ContentFileException(file, entry, "levels", $"\"{name}\" is not a file name of the form name.json");
+            if (data.levels.Contains(name)) throw new ContentFileException(file, entry, "levels", $"\"{name}\" is listed twice");
             data.levels.Add(name);
         }
-        if (data.levels.Count == 0) throw new LevelContentException(file, null, "levels", "lists no level");
+        if (data.levels.Count == 0) throw new ContentFileException(file, null, "levels", "lists no level");
 
         if (root.TryGetProperty("skippable", out var skip))
         {
-            if (skip.ValueKind != JsonValueKind.Array) throw new LevelContentException(file, null, "skippable", "must be a list of level indices");
+            if (skip.ValueKind != JsonValueKind.Array) throw new ContentFileException(file, null, "skippable", "must be a list of level indices");
             index = 0;
             foreach (var e in skip.EnumerateArray())
             {
                 index++;
                 var entry = $"skippable #{index}";
                 if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int level))
-                    throw new LevelContentException(file, entry, "skippable", "must be a whole level index");
+                    throw new ContentFileException(file, entry, "skippable", "must be a whole level index");
                 if (level < 0 || level >= data.levels.Count)
-                    throw new LevelContentException(file, entry, "skippable", $"{level} is not a level index (0 to {data.levels.Count - 1})");
-                if (data.skippable.Contains(level)) throw new LevelContentException(file, entry, "skippable", $"{level} is listed twice");
+                    throw new ContentFileException(file, entry, "skippable", $"{level} is not a level index (0 to {data.levels.Count - 1})");
+                if (data.skippable.Contains(level)) throw new ContentFileException(file, entry, "skippable", $"{level} is listed twice");
                 data.skippable.Add(level);
             }
             if (data.levels.Count > 1 && data.skippable.Count == data.levels.Count)
-                throw new LevelContentException(file, null, "skippable", "lists every level; at least one must stay in the loop");
+                throw new ContentFileException(file, null, "skippable", "lists every level; at least one must stay in the loop");
         }
         return data;
     }
@@ -112,35 +120,35 @@ public static class LevelContentLoader
         var level = new LevelDefinition { file = file };
 
         level.name = RequireString(root, "name", file, levelEntry).Trim();
-        if (level.name.Length == 0) throw new LevelContentException(file, levelEntry, "name", "is empty");
+        if (level.name.Length == 0) throw new ContentFileException(file, levelEntry, "name", "is empty");
         level.cameraOffset = RequireVector(root, "cameraOffset", file, levelEntry);
 
         var time = RequireObject(RequireField(root, "winTime", file, levelEntry), file, "winTime", TimeFields);
         level.winTime.min = RequirePositive(time, "min", file, "winTime");
         level.winTime.max = RequirePositive(time, "max", file, "winTime");
         if (level.winTime.max < level.winTime.min)
-            throw new LevelContentException(file, "winTime", "max", $"{level.winTime.max} is below min {level.winTime.min}");
+            throw new ContentFileException(file, "winTime", "max", $"{level.winTime.max} is below min {level.winTime.min}");
 
         int index = 0;
         foreach (var e in RequireNonEmptyArray(root, "factories", file, levelEntry).EnumerateArray())
         {
             var entry = $"factory #{++index}";
             var o = RequireObject(e, file, entry, FactoryFields);
-            var f = new FactoryEntry
+            var f = new FactoryData
             {
-                name = OptionalName(o, file, entry, FactoryEntry.DefaultName),
-                position = RequireVector(o, "position", file, entry),
-                yaw = OptionalAngle(o, file, entry),
-                product = RequireString(o, "product", file, entry),
-                state = RequireState(o, file, entry),
-                price = RequirePrice(o, file, entry),
-                preparationTime = RequirePositive(o, "preparationTime", file, entry),
-                maxStorage = RequireCount(o, "maxStorage", file, entry, null),
-                maxLinks = RequireCount(o, "maxLinks", file, entry, null),
-                roadTravelTime = OptionalPositive(o, "roadTravelTime", file, entry, FactoryEntry.DefaultRoadTravelTime),
+                Name = OptionalName(o, file, entry, DefaultFactory.Name),
+                Position = RequireVector(o, "position", file, entry),
+                Yaw = OptionalAngle(o, file, entry),
+                Supply = RequireString(o, "product", file, entry),
+                State = RequireState(o, file, entry),
+                Price = RequirePrice(o, file, entry),
+                PreparationTime = RequirePositive(o, "preparationTime", file, entry),
+                MaxStorage = RequireCount(o, "maxStorage", file, entry, null),
+                MaxLinks = RequireCount(o, "maxLinks", file, entry, null),
+                RoadTravelTime = OptionalPositive(o, "roadTravelTime", file, entry, DefaultFactory.RoadTravelTime),
             };
-            if (!foods.IsSupply(f.product))
-                throw new LevelContentException(file, entry, "product", $"\"{f.product}\" is not a supply of the foods file");
+            if (!foods.IsSupply(f.Supply))
+                throw new ContentFileException(file, entry, "product", $"\"{f.Supply}\" is not a supply of the foods file");
             level.factories.Add(f);
         }
 
@@ -149,31 +157,31 @@ public static class LevelContentLoader
         {
             var entry = $"restaurant #{++index}";
             var o = RequireObject(e, file, entry, RestaurantFields);
-            var r = new RestaurantEntry
+            var r = new RestaurantData
             {
-                name = OptionalName(o, file, entry, RestaurantEntry.DefaultName),
-                position = RequireVector(o, "position", file, entry),
-                yaw = OptionalAngle(o, file, entry),
-                product = RequireString(o, "product", file, entry),
-                state = RequireState(o, file, entry),
-                price = RequirePrice(o, file, entry),
-                preparationTime = RequirePositive(o, "preparationTime", file, entry),
-                maxStorage = RequireCount(o, "maxStorage", file, entry, null),
-                maxLinks = RequireCount(o, "maxLinks", file, entry, null),
-                roadTravelTime = OptionalPositive(o, "roadTravelTime", file, entry, RestaurantEntry.DefaultRoadTravelTime),
-                maxReceivedLinks = RequireCount(o, "maxReceivedLinks", file, entry, RestaurantEntry.DefaultMaxReceivedLinks),
-                maxActiveStuff = RequireCount(o, "maxActiveStuff", file, entry, RestaurantEntry.DefaultMaxActiveStuff),
-                deliversToChangeStuff = RequireCount(o, "deliversToChangeStuff", file, entry, RestaurantEntry.DefaultDeliversToChangeStuff),
-                followSupplyOrder = OptionalBool(o, "followSupplyOrder", file, entry),
+                Name = OptionalName(o, file, entry, DefaultRestaurant.Name),
+                Position = RequireVector(o, "position", file, entry),
+                Yaw = OptionalAngle(o, file, entry),
+                Dish = RequireString(o, "product", file, entry),
+                State = RequireState(o, file, entry),
+                Price = RequirePrice(o, file, entry),
+                PreparationTime = RequirePositive(o, "preparationTime", file, entry),
+                MaxStorage = RequireCount(o, "maxStorage", file, entry, null),
+                MaxLinks = RequireCount(o, "maxLinks", file, entry, null),
+                RoadTravelTime = OptionalPositive(o, "roadTravelTime", file, entry, DefaultRestaurant.RoadTravelTime),
+                MaxReceivedLinks = RequireCount(o, "maxReceivedLinks", file, entry, DefaultRestaurant.MaxReceivedLinks),
+                MaxActiveStuff = RequireCount(o, "maxActiveStuff", file, entry, DefaultRestaurant.MaxActiveStuff),
+                DeliversToChangeStuff = RequireCount(o, "deliversToChangeStuff", file, entry, DefaultRestaurant.DeliversToChangeStuff),
+                FollowSupplyOrder = OptionalBool(o, "followSupplyOrder", file, entry),
             };
-            if (!foods.IsDish(r.product))
-                throw new LevelContentException(file, entry, "product", $"\"{r.product}\" is not a dish of the foods file");
-            var supplies = foods.SuppliesOf(r.product);
+            if (!foods.IsDish(r.Dish))
+                throw new ContentFileException(file, entry, "product", $"\"{r.Dish}\" is not a dish of the foods file");
+            var supplies = foods.SuppliesOf(r.Dish);
             if (supplies.Count == 0)
-                throw new LevelContentException(file, entry, "product", $"dish \"{r.product}\" is cooked from no supply");
+                throw new ContentFileException(file, entry, "product", $"dish \"{r.Dish}\" is cooked from no supply");
             if (!AnyMadeBy(supplies, level.factories))
-                throw new LevelContentException(file, entry, "product",
-                    $"no factory of the level makes a supply of \"{r.product}\" ({string.Join(", ", supplies)})");
+                throw new ContentFileException(file, entry, "product",
+                    $"no factory of the level makes a supply of \"{r.Dish}\" ({string.Join(", ", supplies)})");
             ReadSupplyOrder(o, r, supplies, level.factories, file, entry);
             level.restaurants.Add(r);
         }
@@ -183,20 +191,20 @@ public static class LevelContentLoader
         {
             var entry = $"house #{++index}";
             var o = RequireObject(e, file, entry, HouseFields);
-            var h = new HouseEntry
+            var h = new HouseData
             {
-                name = OptionalName(o, file, entry, HouseEntry.DefaultName),
-                position = RequireVector(o, "position", file, entry),
-                yaw = OptionalAngle(o, file, entry),
-                state = RequireState(o, file, entry),
-                price = RequirePrice(o, file, entry),
-                maxReceivedLinks = RequireCount(o, "maxReceivedLinks", file, entry, HouseEntry.DefaultMaxReceivedLinks),
-                maxFoodAmount = RequireCount(o, "maxFoodAmount", file, entry, HouseEntry.DefaultMaxFoodAmount),
-                maxRequestItems = RequireCount(o, "maxRequestItems", file, entry, HouseEntry.DefaultMaxRequestItems),
-                requestCooldown = OptionalPositive(o, "requestCooldown", file, entry, HouseEntry.DefaultRequestCooldown),
+                Name = OptionalName(o, file, entry, DefaultHouse.Name),
+                Position = RequireVector(o, "position", file, entry),
+                Yaw = OptionalAngle(o, file, entry),
+                State = RequireState(o, file, entry),
+                Price = RequirePrice(o, file, entry),
+                MaxReceivedLinks = RequireCount(o, "maxReceivedLinks", file, entry, DefaultHouse.MaxReceivedLinks),
+                MaxFoodAmount = RequireCount(o, "maxFoodAmount", file, entry, DefaultHouse.MaxFoodAmount),
+                MaxRequestItems = RequireCount(o, "maxRequestItems", file, entry, DefaultHouse.MaxRequestItems),
+                RequestCooldown = OptionalPositive(o, "requestCooldown", file, entry, DefaultHouse.RequestCooldown),
             };
             // Quantities are drawn from 1 to maxFoodAmount - 1, so 1 would leave nothing to draw.
-            if (h.maxFoodAmount < 2) throw new LevelContentException(file, entry, "maxFoodAmount", $"{h.maxFoodAmount} leaves no order quantity; use 2 or more");
+            if (h.MaxFoodAmount < 2) throw new ContentFileException(file, entry, "maxFoodAmount", $"{h.MaxFoodAmount} leaves no order quantity; use 2 or more");
             level.houses.Add(h);
         }
 
@@ -204,40 +212,40 @@ public static class LevelContentLoader
         var area = RequireObject(RequireField(root, "newArea", file, levelEntry), file, areaEntry, NewAreaFields);
         level.newArea.position = RequireVector(area, "position", file, areaEntry);
         level.newArea.price = RequireInt(area, "price", file, areaEntry);
-        if (level.newArea.price <= 0) throw new LevelContentException(file, areaEntry, "price", $"{level.newArea.price} is not a positive price");
+        if (level.newArea.price <= 0) throw new ContentFileException(file, areaEntry, "price", $"{level.newArea.price} is not a positive price");
         return level;
     }
 
-    private static void ReadSupplyOrder(JsonElement o, RestaurantEntry r, IReadOnlyList<string> supplies, List<FactoryEntry> factories, string file, string entry)
+    private static void ReadSupplyOrder(JsonElement o, RestaurantData r, IReadOnlyList<string> supplies, List<FactoryData> factories, string file, string entry)
     {
         if (o.TryGetProperty("supplyOrder", out var order))
         {
-            if (order.ValueKind != JsonValueKind.Array) throw new LevelContentException(file, entry, "supplyOrder", "must be a list of supply names");
+            if (order.ValueKind != JsonValueKind.Array) throw new ContentFileException(file, entry, "supplyOrder", "must be a list of supply names");
             foreach (var s in order.EnumerateArray())
             {
-                if (s.ValueKind != JsonValueKind.String) throw new LevelContentException(file, entry, "supplyOrder", "must be a list of supply names");
+                if (s.ValueKind != JsonValueKind.String) throw new ContentFileException(file, entry, "supplyOrder", "must be a list of supply names");
                 var name = s.GetString()!;
                 if (!Contains(supplies, name))
-                    throw new LevelContentException(file, entry, "supplyOrder", $"\"{name}\" is not a supply of \"{r.product}\" ({string.Join(", ", supplies)})");
+                    throw new ContentFileException(file, entry, "supplyOrder", $"\"{name}\" is not a supply of \"{r.Dish}\" ({string.Join(", ", supplies)})");
                 // In order mode the restaurant waits for exactly this supply, so some factory must make it.
                 if (!IsMadeBy(name, factories))
-                    throw new LevelContentException(file, entry, "supplyOrder", $"\"{name}\" is made by no factory of the level");
-                r.supplyOrder.Add(name);
+                    throw new ContentFileException(file, entry, "supplyOrder", $"\"{name}\" is made by no factory of the level");
+                r.SupplyOrder.Add(name);
             }
         }
-        if (r.followSupplyOrder && r.supplyOrder.Count == 0)
-            throw new LevelContentException(file, entry, "supplyOrder", "is empty while followSupplyOrder is true");
+        if (r.FollowSupplyOrder && r.SupplyOrder.Count == 0)
+            throw new ContentFileException(file, entry, "supplyOrder", "is empty while followSupplyOrder is true");
     }
 
-    private static bool AnyMadeBy(IReadOnlyList<string> supplies, List<FactoryEntry> factories)
+    private static bool AnyMadeBy(IReadOnlyList<string> supplies, List<FactoryData> factories)
     {
-        for (int i = 0; i < factories.Count; i++) if (Contains(supplies, factories[i].product)) return true;
+        for (int i = 0; i < factories.Count; i++) if (Contains(supplies, factories[i].Supply)) return true;
         return false;
     }
 
-    private static bool IsMadeBy(string supply, List<FactoryEntry> factories)
+    private static bool IsMadeBy(string supply, List<FactoryData> factories)
     {
-        for (int i = 0; i < factories.Count; i++) if (factories[i].product == supply) return true;
+        for (int i = 0; i < factories.Count; i++) if (factories[i].Supply == supply) return true;
         return false;
     }
 
@@ -255,7 +263,7 @@ public static class LevelContentLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelContentException(file, null, null, "cannot be read (" + e.Message + ")", e);
+            throw new ContentFileException(file, null, null, "cannot be read (" + e.Message + ")", e);
         }
     }
 
@@ -267,42 +275,42 @@ public static class LevelContentLoader
         }
         catch (JsonException e)
         {
-            throw new LevelContentException(file, null, null, $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}", e);
+            throw new ContentFileException(file, null, null, $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}", e);
         }
     }
 
     private static JsonElement RequireObject(JsonElement e, string file, string? entry, string[] allowed)
     {
-        if (e.ValueKind != JsonValueKind.Object) throw new LevelContentException(file, entry, null, "must be an object");
+        if (e.ValueKind != JsonValueKind.Object) throw new ContentFileException(file, entry, null, "must be an object");
         foreach (var p in e.EnumerateObject())
-            if (Array.IndexOf(allowed, p.Name) < 0) throw new LevelContentException(file, entry, p.Name, "is not a field of this entry");
+            if (Array.IndexOf(allowed, p.Name) < 0) throw new ContentFileException(file, entry, p.Name, "is not a field of this entry");
         return e;
     }
 
     private static JsonElement RequireField(JsonElement o, string field, string file, string? entry)
     {
-        if (!o.TryGetProperty(field, out var v)) throw new LevelContentException(file, entry, field, "is missing");
+        if (!o.TryGetProperty(field, out var v)) throw new ContentFileException(file, entry, field, "is missing");
         return v;
     }
 
     private static JsonElement RequireArray(JsonElement o, string field, string file, string? entry)
     {
         var v = RequireField(o, field, file, entry);
-        if (v.ValueKind != JsonValueKind.Array) throw new LevelContentException(file, entry, field, "must be a list");
+        if (v.ValueKind != JsonValueKind.Array) throw new ContentFileException(file, entry, field, "must be a list");
         return v;
     }
 
     private static JsonElement RequireNonEmptyArray(JsonElement o, string field, string file, string entry)
     {
         var v = RequireArray(o, field, file, entry);
-        if (v.GetArrayLength() == 0) throw new LevelContentException(file, entry, field, "is empty; a level needs at least one");
+        if (v.GetArrayLength() == 0) throw new ContentFileException(file, entry, field, "is empty; a level needs at least one");
         return v;
     }
 
     private static string RequireString(JsonElement o, string field, string file, string entry)
     {
         var v = RequireField(o, field, file, entry);
-        if (v.ValueKind != JsonValueKind.String) throw new LevelContentException(file, entry, field, "must be a text");
+        if (v.ValueKind != JsonValueKind.String) throw new ContentFileException(file, entry, field, "must be a text");
         return v.GetString()!;
     }
 
@@ -310,13 +318,13 @@ public static class LevelContentLoader
     {
         var v = RequireField(o, field, file, entry);
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3)
-            throw new LevelContentException(file, entry, field, "must be a list of three numbers [x, y, z]");
+            throw new ContentFileException(file, entry, field, "must be a list of three numbers [x, y, z]");
         Span<float> xyz = stackalloc float[3];
         int i = 0;
         foreach (var n in v.EnumerateArray())
         {
             if (n.ValueKind != JsonValueKind.Number || !n.TryGetSingle(out xyz[i]) || !float.IsFinite(xyz[i]))
-                throw new LevelContentException(file, entry, field, "must be a list of three numbers [x, y, z]");
+                throw new ContentFileException(file, entry, field, "must be a list of three numbers [x, y, z]");
             i++;
         }
         return new Vector3(xyz[0], xyz[1], xyz[2]);
@@ -325,14 +333,14 @@ public static class LevelContentLoader
     private static int RequireInt(JsonElement o, string field, string file, string entry)
     {
         var v = RequireField(o, field, file, entry);
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) throw new LevelContentException(file, entry, field, "must be a whole number");
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) throw new ContentFileException(file, entry, field, "must be a whole number");
         return n;
     }
 
     private static int RequirePrice(JsonElement o, string file, string entry)
     {
         int price = RequireInt(o, "price", file, entry);
-        if (price < 0) throw new LevelContentException(file, entry, "price", $"{price} is a negative price");
+        if (price < 0) throw new ContentFileException(file, entry, "price", $"{price} is a negative price");
         return price;
     }
 
@@ -341,7 +349,7 @@ public static class LevelContentLoader
     {
         if (defaultValue.HasValue && !o.TryGetProperty(field, out _)) return defaultValue.Value;
         int n = RequireInt(o, field, file, entry);
-        if (n < 1) throw new LevelContentException(file, entry, field, $"{n} must be 1 or more");
+        if (n < 1) throw new ContentFileException(file, entry, field, $"{n} must be 1 or more");
         return n;
     }
 
@@ -349,8 +357,8 @@ public static class LevelContentLoader
     {
         var v = RequireField(o, field, file, entry);
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f))
-            throw new LevelContentException(file, entry, field, "must be a number of seconds");
-        if (f <= 0) throw new LevelContentException(file, entry, field, $"{f} is not a positive time");
+            throw new ContentFileException(file, entry, field, "must be a number of seconds");
+        if (f <= 0) throw new ContentFileException(file, entry, field, $"{f} is not a positive time");
         return f;
     }
 
@@ -361,7 +369,7 @@ public static class LevelContentLoader
     {
         if (!o.TryGetProperty("name", out _)) return defaultValue;
         var name = RequireString(o, "name", file, entry).Trim();
-        if (name.Length == 0) throw new LevelContentException(file, entry, "name", "is empty");
+        if (name.Length == 0) throw new ContentFileException(file, entry, "name", "is empty");
         return name;
     }
 
@@ -369,7 +377,7 @@ public static class LevelContentLoader
     {
         if (!o.TryGetProperty("yaw", out var v)) return 0f;
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f))
-            throw new LevelContentException(file, entry, "yaw", "must be a number of degrees");
+            throw new ContentFileException(file, entry, "yaw", "must be a number of degrees");
         return f;
     }
 
@@ -377,7 +385,7 @@ public static class LevelContentLoader
     {
         if (!o.TryGetProperty(field, out var v)) return false;
         if (v.ValueKind != JsonValueKind.True && v.ValueKind != JsonValueKind.False)
-            throw new LevelContentException(file, entry, field, "must be true or false");
+            throw new ContentFileException(file, entry, field, "must be true or false");
         return v.GetBoolean();
     }
 
@@ -389,7 +397,7 @@ public static class LevelContentLoader
             "Purchased" => State.Purchased,
             "Purchasable" => State.Purchasable,
             "Invisible" => State.Invisible,
-            _ => throw new LevelContentException(file, entry, "state", $"\"{text}\" is not one of: Purchased, Purchasable, Invisible"),
+            _ => throw new ContentFileException(file, entry, "state", $"\"{text}\" is not one of: Purchased, Purchasable, Invisible"),
         };
     }
 }

@@ -13,13 +13,13 @@ public sealed class LevelDefinition
     public Vector3 cameraOffset;
 
     /// <summary>The food factories, in save order.</summary>
-    public List<FactoryEntry> factories = new();
+    public List<FactoryData> factories = new();
 
     /// <summary>The restaurants, in save order.</summary>
-    public List<RestaurantEntry> restaurants = new();
+    public List<RestaurantData> restaurants = new();
 
     /// <summary>The houses, in save order.</summary>
-    public List<HouseEntry> houses = new();
+    public List<HouseData> houses = new();
 
     /// <summary>The new-area spot.</summary>
     public NewAreaEntry newArea = new();

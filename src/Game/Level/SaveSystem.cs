@@ -40,6 +40,40 @@ public static class SaveSystem
         return path;
     }
 
+    /// <summary>The record of the current level, as its level controller builds it.</summary>
+    public static LevelData GetLevelData() =>
+        (LevelController.Instance ?? throw new InvalidOperationException("There is no level to save.")).GetLevelData();
+
+    /// <summary>
+    /// Writes the current level's record to the save file. Without a level, or in a world without a data folder,
+    /// nothing is written, a warning says so and the result is false.
+    /// </summary>
+    public static bool SaveLevel()
+    {
+        var world = World.Current ?? throw new InvalidOperationException("The save file needs a world.");
+        var controller = LevelController.Instance;
+        if (controller == null || controller.IsDestroyed)
+        {
+            world.Log.Warning("No level to save.");
+            return false;
+        }
+        if (world.DataPath == null)
+        {
+            world.Log.Warning("No data folder: the level is not saved.");
+            return false;
+        }
+        return SaveLevel(controller.GetLevelData());
+    }
+
+    /// <summary>
+    /// Reads the named file in the save folder and applies it to the current level. Without a save folder the
+    /// result is false and nothing is logged; any failure gives two warnings and false.
+    /// </summary>
+    public static bool LoadLevel(string fileName) => LoadLevel(fileName, ApplyToCurrentLevel);
+
+    private static void ApplyToCurrentLevel(LevelData record) =>
+        (LevelController.Instance ?? throw new InvalidOperationException("There is no level to apply the save to.")).LoadLevel(record);
+
     /// <summary>
     /// Writes the record to the save file and logs "Saved at " and the file. When the file cannot be written the
     /// previous save stays, an error line says why, and the result is false.

@@ -179,8 +179,5 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     private void HideIndicator() => indicatorHolder?.SetActive(false);
 
     /// <summary>Writes the level save file at once (the level's save system does the writing).</summary>
-    private void RequestSave()
-    {
-        // Seam for the level save: SaveSystem.SaveLevel() goes here once the save system exists.
-    }
+    private void RequestSave() => SaveSystem.SaveLevel();
 }

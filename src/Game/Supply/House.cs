@@ -304,10 +304,16 @@ public class House : Linkable, ISelectable, Purchasable
 
     /// <summary>
     /// The dishes the player can cook now: the dish of every bought restaurant, duplicates kept.
-    /// Seam for the level controller: its availableFoods (the level's restaurant order) replaces this scene scan.
+    /// Read from the level controller (the level's restaurant order); without a level, from the scene.
     /// </summary>
     private void GetFoodsAvailable(List<Food> into)
     {
+        var level = LevelController.Instance;
+        if (level != null && !level.IsDestroyed)
+        {
+            level.GetFoodsAvailable(into);
+            return;
+        }
         into.Clear();
         var restaurants = World.FindObjectsOfType<Restaurant>(includeInactive: true);
         for (int i = 0; i < restaurants.Count; i++)
@@ -315,8 +321,5 @@ public class House : Linkable, ISelectable, Purchasable
     }
 
     /// <summary>Writes the level save file at once (the level's save system does the writing).</summary>
-    private void RequestSave()
-    {
-        // Seam for the level save: SaveSystem.SaveLevel() goes here once the save system exists.
-    }
+    private void RequestSave() => SaveSystem.SaveLevel();
 }

@@ -57,6 +57,7 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     private Action? _stopProduction;
     private Action? _popDeliver;
     private Action? _gameplayStart;
+    private Action? _loadSave;
 
     public bool canBeSelected => currentPurchaseState == Purchasable.PurchaseState.Purchased;
 
@@ -359,25 +360,31 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
 
     /// <summary>
     /// The supplies the player can make now: the product of every bought food factory, duplicates kept.
-    /// Seam for the level controller: its availableSupply (the level's factory order) replaces this scene scan.
+    /// Read from the level controller (the level's factory order); without a level, from the scene.
     /// </summary>
     private void GetAvailableSupply(List<BaseFood> into)
     {
+        var level = LevelController.Instance;
+        if (level != null && !level.IsDestroyed)
+        {
+            level.GetSupplyAvailable(into);
+            return;
+        }
         into.Clear();
         var factories = World.FindObjectsOfType<FoodFactory>(includeInactive: true);
         for (int i = 0; i < factories.Count; i++)
             if (factories[i].currentPurchaseState == Purchasable.PurchaseState.Purchased && factories[i].food != null) into.Add(factories[i].food!);
     }
 
-    /// <summary>Seam for the level controller: register <see cref="LoadSave"/> on LevelController.OnLoadSave here.</summary>
-    private void ListenToLoadSave() { }
+    /// <summary>Joins <see cref="LevelController.OnLoadSave"/>, so a restored level draws the required supplies anew.</summary>
+    private void ListenToLoadSave() => LevelController.OnLoadSave += _loadSave ??= LoadSave;
 
-    /// <summary>Seam for the level controller: unregister <see cref="LoadSave"/> from LevelController.OnLoadSave here.</summary>
-    private void StopListeningToLoadSave() { }
+    /// <summary>Leaves <see cref="LevelController.OnLoadSave"/>.</summary>
+    private void StopListeningToLoadSave()
+    {
+        if (_loadSave != null) LevelController.OnLoadSave -= _loadSave;
+    }
 
     /// <summary>Writes the level save file at once (the level's save system does the writing).</summary>
-    private void RequestSave()
-    {
-        // Seam for the level save: SaveSystem.SaveLevel() goes here once the save system exists.
-    }
+    private void RequestSave() => SaveSystem.SaveLevel();
 }

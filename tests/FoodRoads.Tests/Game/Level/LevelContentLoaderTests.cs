@@ -56,16 +56,16 @@ public class LevelContentLoaderTests
         Assert.Equal("Town1", level.name);
         Assert.Equal(new Vector3(0, 14, -12), level.cameraOffset);
         Assert.Equal((20f, 240f), (level.winTime.min, level.winTime.max));
-        Assert.Equal(new[] { "Tomato", "Wheat" }, level.factories.Select(f => f.product));
-        Assert.Equal(State.Purchasable, level.factories[1].state);
-        Assert.Equal((30, 2.5f, 5, 2), (level.factories[1].price, level.factories[1].preparationTime, level.factories[1].maxStorage, level.factories[1].maxLinks));
-        Assert.Equal(("Mill", 90f, 2f), (level.factories[1].name, level.factories[1].yaw, level.factories[1].roadTravelTime));
-        Assert.Equal(("Food Factory", 0f, 1.5f), (level.factories[0].name, level.factories[0].yaw, level.factories[0].roadTravelTime));
+        Assert.Equal(new[] { "Tomato", "Wheat" }, level.factories.Select(f => f.Supply));
+        var mill = level.factories[1];
+        Assert.Equal(new FactoryData { Name = "Mill", Position = new Vector3(-4, 0, 6), Yaw = 90, Supply = "Wheat", State = State.Purchasable, Price = 30,
+            PreparationTime = 2.5f, MaxStorage = 5, MaxLinks = 2, RoadTravelTime = 2 }, mill);
+        Assert.Equal(("Food Factory", 0f, 1.5f), (level.factories[0].Name, level.factories[0].Yaw, level.factories[0].RoadTravelTime));
         var r = level.restaurants[0];
-        Assert.Equal(("Pizza", 2, 2, 2, true), (r.product, r.maxReceivedLinks, r.maxActiveStuff, r.deliversToChangeStuff, r.followSupplyOrder));
-        Assert.Equal(new[] { "Tomato", "Wheat" }, r.supplyOrder);
-        Assert.Equal((State.Purchased, 1, 10, 3, 10f), (level.houses[0].state, level.houses[0].maxReceivedLinks, level.houses[0].maxFoodAmount, level.houses[0].maxRequestItems, level.houses[0].requestCooldown));
-        Assert.Equal((State.Invisible, 60, 2, 8f), (level.houses[1].state, level.houses[1].price, level.houses[1].maxRequestItems, level.houses[1].requestCooldown));
+        Assert.Equal(("Pizza", 2, 2, 2, true), (r.Dish, r.MaxReceivedLinks, r.MaxActiveStuff, r.DeliversToChangeStuff, r.FollowSupplyOrder));
+        Assert.Equal(new[] { "Tomato", "Wheat" }, r.SupplyOrder);
+        Assert.Equal((State.Purchased, 1, 10, 3, 10f), (level.houses[0].State, level.houses[0].MaxReceivedLinks, level.houses[0].MaxFoodAmount, level.houses[0].MaxRequestItems, level.houses[0].RequestCooldown));
+        Assert.Equal((State.Invisible, 60, 2, 8f), (level.houses[1].State, level.houses[1].Price, level.houses[1].MaxRequestItems, level.houses[1].RequestCooldown));
         Assert.Equal((new Vector3(0, 0, 10), 500), (level.newArea.position, level.newArea.price));
         Assert.Equal(File, level.file);
     }
@@ -111,7 +111,7 @@ public class LevelContentLoaderTests
         var level = Level();
         Edit(level, path, value);
 
-        var e = Assert.Throws<LevelContentException>(() => Parse(level));
+        var e = Assert.Throws<ContentFileException>(() => Parse(level));
 
         Assert.Equal(message, e.Message);
     }
@@ -125,7 +125,7 @@ public class LevelContentLoaderTests
         Edit(level, "restaurants/0/followSupplyOrder", "false");
         Edit(level, "restaurants/0/supplyOrder", "-");
 
-        var e = Assert.Throws<LevelContentException>(() => Parse(level));
+        var e = Assert.Throws<ContentFileException>(() => Parse(level));
 
         Assert.Equal("levels/town1.json: restaurant #1, field \"product\": no factory of the level makes a supply of \"Pizza\" (Tomato, Wheat, Cheese)", e.Message);
     }
@@ -136,7 +136,7 @@ public class LevelContentLoaderTests
     [InlineData("{\"name\": \"Town1\",}", "levels/town1.json: level, field \"cameraOffset\": is missing")]
     public void A_file_that_is_no_level_object_is_refused(string text, string start)
     {
-        var e = Assert.Throws<LevelContentException>(() => LevelContentLoader.ParseLevel(text, File, new Foods()));
+        var e = Assert.Throws<ContentFileException>(() => LevelContentLoader.ParseLevel(text, File, new Foods()));
 
         Assert.StartsWith(start, e.Message);
     }
@@ -159,7 +159,7 @@ public class LevelContentLoaderTests
             Assert.NotEmpty(set.levels);
             return;
         }
-        var e = Assert.Throws<LevelContentException>(() => LevelContentLoader.ParseLevelSet(text, "levelset.json"));
+        var e = Assert.Throws<ContentFileException>(() => LevelContentLoader.ParseLevelSet(text, "levelset.json"));
         Assert.Equal(message, e.Message);
     }
 
@@ -196,7 +196,7 @@ public class LevelContentLoaderTests
         folder.Write("levels/a.json", Level(first).ToJsonString());
         if (second != null) folder.Write("levels/b.json", Level(second).ToJsonString());
 
-        var e = Assert.Throws<LevelContentException>(() => LevelContentLoader.Load(folder.Path, new Foods()));
+        var e = Assert.Throws<ContentFileException>(() => LevelContentLoader.Load(folder.Path, new Foods()));
 
         Assert.Equal(message, e.Message);
     }
@@ -206,7 +206,7 @@ public class LevelContentLoaderTests
     {
         using var folder = new ContentFolder();
 
-        var e = Assert.Throws<LevelContentException>(() => LevelContentLoader.Load(folder.Path, new Foods()));
+        var e = Assert.Throws<ContentFileException>(() => LevelContentLoader.Load(folder.Path, new Foods()));
 
         Assert.StartsWith("levelset.json: cannot be read", e.Message);
     }

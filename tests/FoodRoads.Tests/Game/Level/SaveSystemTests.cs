@@ -190,4 +190,24 @@ public class SaveSystemTests
 
         Assert.Equal("{\"money\":5,\"levelName\":\"T\",\"restaurantStates\":[],\"factoryStates\":[],\"houseStates\":[]}", File.ReadAllText(SaveFile(t)));
     }
+
+    [Fact]
+    public void Saving_without_a_level_writes_nothing_and_warns()
+    {
+        using var t = new TestWorld();
+
+        Assert.False(SaveSystem.SaveLevel());
+
+        Assert.True(t.Logged("No level to save.", LogLevel.Warning));
+        Assert.False(Directory.Exists(Path.Combine(t.DataPath!, "Save")));
+    }
+
+    [Fact]
+    public void Reading_in_a_world_without_a_data_folder_is_false_and_silent()
+    {
+        using var t = new TestWorld(withDataFolder: false);
+
+        Assert.False(SaveSystem.LoadLevel("fos.json"));
+        Assert.Empty(t.World.Log.Lines);
+    }
 }

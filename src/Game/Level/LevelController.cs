@@ -1,0 +1,218 @@
+namespace FoodRoads.Game;
+
+/// <summary>
+/// The one component of a level that knows all of its buildings: it holds them in save order, says which dishes
+/// and supplies the bought buildings make, starts gameplay 0.1 s after the gameplay-start channel by restoring the
+/// level (its authored layout after a retry, else the save file), and owns the delayed save after a money gain.
+/// </summary>
+public class LevelController : Behaviour
+{
+    /// <summary>Seconds from the gameplay-start channel to the restore.</summary>
+    public const float GameplayStartDelay = 0.1f;
+    /// <summary>Seconds from the first save request to the write.</summary>
+    public const float SaveDelay = 0.2f;
+
+    private static LevelController? _instance;
+
+    /// <summary>The level's restaurants, in save order.</summary>
+    public List<Restaurant> restaurants = new();
+    /// <summary>The level's food factories, in save order.</summary>
+    public List<FoodFactory> foodFactories = new();
+    /// <summary>The level's houses, in save order.</summary>
+    public List<House> houses = new();
+    /// <summary>The camera placement for this level.</summary>
+    public Vector3 offset;
+    /// <summary>The gameplay-start channel the game manager raises.</summary>
+    public VoidEventChannel? OnGameplayStart;
+
+    private bool _beginSave;
+
+    /// <summary>Raised when the level's state has been settled after a gameplay start.</summary>
+    public static Action? OnLoadSave;
+
+    /// <summary>The level as authored, captured at start, with money 0; restored after a retry.</summary>
+    public LevelData originalLevelData = new();
+
+    private Action? _gameplayStart;
+
+    /// <summary>The controller of the current level.</summary>
+    public static LevelController? Instance => _instance;
+
+    /// <summary>The dish of every bought restaurant, in restaurant order, duplicates kept; a new list on every read.</summary>
+    public List<BaseFood> availableFoods => GetFoodsAvailable();
+
+    /// <summary>The supply of every bought food factory, in factory order, duplicates kept; a new list on every read.</summary>
+    public List<BaseFood> availableSupply => GetSupplyAvailable();
+
+    /// <summary>Whether a delayed save is pending.</summary>
+    public bool IsSavePending => _beginSave;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        _gameplayStart = GameplayStart;
+        OnGameplayStart?.Register(_gameplayStart);
+    }
+
+    protected override void Start() => GetOriginalLevelData();
+
+    protected override void OnDestroy()
+    {
+        if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
+    }
+
+    /// <summary>Fills the list with the dish of every bought restaurant, in restaurant order (no allocation).</summary>
+    public void GetFoodsAvailable(List<Food> into)
+    {
+        into.Clear();
+        for (int i = 0; i < restaurants.Count; i++)
+        {
+            var r = restaurants[i];
+            if (Exists(r) && r.currentPurchaseState == Purchasable.PurchaseState.Purchased && r.food is Food dish) into.Add(dish);
+        }
+    }
+
+    /// <summary>Fills the list with the supply of every bought food factory, in factory order (no allocation).</summary>
+    public void GetSupplyAvailable(List<BaseFood> into)
+    {
+        into.Clear();
+        for (int i = 0; i < foodFactories.Count; i++)
+        {
+            var f = foodFactories[i];
+            if (Exists(f) && f.currentPurchaseState == Purchasable.PurchaseState.Purchased && f.food != null) into.Add(f.food);
+        }
+    }
+
+    /// <summary>A new record of the current money and the purchase state of every listed building.</summary>
+    public LevelData GetLevelData()
+    {
+        var data = new LevelData
+        {
+            money = GameManager.Instance?.currentMoney.Value ?? 0,
+            levelName = GameObject.Name,
+            factoryStates = new List<FactoryState>(foodFactories.Count),
+            restaurantStates = new List<RestaurantState>(restaurants.Count),
+            houseStates = new List<HouseState>(houses.Count),
+        };
+        for (int i = 0; i < foodFactories.Count; i++) data.factoryStates.Add(new FactoryState(StateOf(foodFactories[i])));
+        for (int i = 0; i < restaurants.Count; i++) data.restaurantStates.Add(new RestaurantState(StateOf(restaurants[i])));
+        for (int i = 0; i < houses.Count; i++) data.houseStates.Add(new HouseState(StateOf(houses[i])));
+        return data;
+    }
+
+    /// <summary>Requests a save 0.2 s later; further requests until it is written are ignored.</summary>
+    public void SaveLevel()
+    {
+        if (_beginSave) return;
+        _beginSave = true;
+        World.Log.Info("Begin Save");
+        StartRoutine(CoSaveLevel());
+    }
+
+    /// <summary>
+    /// Applies a level record: the saved purchase states, then the saved money through <c>OnEarnMoney</c>, then
+    /// <see cref="OnLoadSave"/>. A record with an empty state list or for another level is skipped.
+    /// </summary>
+    public void LoadLevel(LevelData save)
+    {
+        ArgumentNullException.ThrowIfNull(save);
+        if (HasNoEntry(save.factoryStates, "factoryStates") || HasNoEntry(save.restaurantStates, "restaurantStates")
+            || HasNoEntry(save.houseStates, "houseStates")) return;
+        if (save.levelName != GameObject.Name) return;
+        var log = World.Log;
+        if (save.factoryStates!.Count != foodFactories.Count) log.Error("Save count and current food factories count mismatch!!");
+        if (save.houseStates!.Count != houses.Count) log.Error("Save count and current houses count mismatch!!");
+        if (save.restaurantStates!.Count != restaurants.Count) log.Error("Save count and current restaurants count mismatch!!");
+
+        // A building without a saved entry (added to the level after the save was written) keeps its authored state.
+        for (int i = 0; i < foodFactories.Count && i < save.factoryStates.Count; i++)
+        {
+            var f = foodFactories[i];
+            if (!Exists(f)) continue;
+            var state = save.factoryStates[i].state;
+            if (state == f.currentPurchaseState) continue;
+            f.currentPurchaseState = state;
+            f.ReactToState(false);
+        }
+        for (int i = 0; i < restaurants.Count && i < save.restaurantStates.Count; i++)
+        {
+            var r = restaurants[i];
+            if (Exists(r)) r.ChangeState(save.restaurantStates[i].state, false, true);
+        }
+        for (int i = 0; i < houses.Count && i < save.houseStates.Count; i++)
+        {
+            var h = houses[i];
+            if (!Exists(h)) continue;
+            var state = save.houseStates[i].state;
+            if (state == h.currentPurchaseState) continue;
+            h.currentPurchaseState = state;
+            h.ReactToState(false);
+        }
+        GameManager.OnEarnMoney?.Invoke(save.money);
+        log.Info("<color=green>Loading level success!</color>");
+        OnLoadSave?.Invoke();
+    }
+
+    private void GameplayStart() => StartRoutine(CoGameplayStart());
+
+    private IEnumerator<Wait> CoGameplayStart()
+    {
+        yield return Wait.Seconds(GameplayStartDelay);
+        var manager = GameManager.Instance;
+        if (manager == null)
+        {
+            World.Log.Error("The level cannot start: there is no GameManager.");
+            yield break;
+        }
+        manager.gameStateVariable.Value = GameState.Playing;
+        if (manager.isRestartingLevel)
+        {
+            LoadLevel(originalLevelData);
+        }
+        else if (!SaveSystem.LoadLevel(SaveSystem.defaultFileName))
+        {
+            OnLoadSave?.Invoke();
+        }
+        manager.isRestartingLevel = false;
+    }
+
+    private IEnumerator<Wait> CoSaveLevel()
+    {
+        yield return Wait.Seconds(SaveDelay);
+        SaveSystem.SaveLevel();
+        _beginSave = false;
+    }
+
+    private void GetOriginalLevelData()
+    {
+        originalLevelData = GetLevelData();
+        originalLevelData.levelName = GameObject.Name;
+        originalLevelData.money = 0;
+    }
+
+    private List<BaseFood> GetFoodsAvailable()
+    {
+        var list = new List<BaseFood>();
+        for (int i = 0; i < restaurants.Count; i++)
+        {
+            var r = restaurants[i];
+            if (Exists(r) && r.currentPurchaseState == Purchasable.PurchaseState.Purchased && r.food != null) list.Add(r.food);
+        }
+        return list;
+    }
+
+    private List<BaseFood> GetSupplyAvailable()
+    {
+        var list = new List<BaseFood>();
+        GetSupplyAvailable(list);
+        return list;
+    }
+
+    /// <summary>Whether the saved list is empty; a record without the list cannot be applied (the save file reader reports it).</summary>
+    private static bool HasNoEntry<T>(List<T>? list, string name) =>
+        list == null ? throw new InvalidDataException($"The level record has no {name} list.") : list.Count == 0;
+
+    private static bool Exists(Component? c) => c != null && !c.IsDestroyed;
+
+    private static Purchasable.PurchaseState StateOf(Purchasable? building) => building?._currentPurchaseState ?? Purchasable.PurchaseState.None;
+}
