@@ -269,4 +269,62 @@ public class SpotTests
         t.Seconds(1.1f);
         Assert.Equal(Purchasable.PurchaseState.Purchased, factory.currentPurchaseState);
     }
+
+    /// <summary>A level "Town" under its controller with one factory, one restaurant and one house for sale.</summary>
+    private static (FoodFactory, Restaurant, House) LevelForSale(SpotTown town, string name = "Town")
+    {
+        var world = town.T.World;
+        var foods = town.Town.Foods;
+        var start = town.Town.GameplayStart;
+        FoodFactory f = null!;
+        Restaurant r = null!;
+        House h = null!;
+        world.Construct(name, null, root =>
+        {
+            var controller = root.AddComponent<LevelController>();
+            f = world.Instantiate(TownTemplates.Factory(new FactoryData { Position = new Vector3(-5f, 0f, 0f), Supply = "Wheat", Price = 100, State = Purchasable.PurchaseState.Purchasable }, foods, start), root).GetComponent<FoodFactory>()!;
+            r = world.Instantiate(TownTemplates.Restaurant(new RestaurantData { Position = new Vector3(3f, 0f, 0f), Dish = "Bread", Price = 100, State = Purchasable.PurchaseState.Purchasable }, foods, start), root).GetComponent<Restaurant>()!;
+            h = world.Instantiate(TownTemplates.House(new HouseData { Position = new Vector3(3f, 0f, 9f), Price = 100, State = Purchasable.PurchaseState.Purchasable }, start), root).GetComponent<House>()!;
+            controller.foodFactories.Add(f);
+            controller.restaurants.Add(r);
+            controller.houses.Add(h);
+        });
+        return (f, r, h);
+    }
+
+    private static string SaveFile(TestWorld t) => Path.Combine(t.DataPath!, "Save", SaveSystem.defaultFileName);
+
+    [Theory]
+    [InlineData(Kind.Factory, "[{\"state\":2}]", "[{\"state\":1}]", "[{\"state\":2}]")]
+    [InlineData(Kind.Restaurant, "[{\"state\":1}]", "[{\"state\":2}]", "[{\"state\":2}]")]
+    [InlineData(Kind.House, "[{\"state\":2}]", "[{\"state\":2}]", "[{\"state\":1}]")]
+    public void A_completed_purchase_writes_the_save_file_at_once_but_the_paid_tap_does_not(Kind kind, string restaurants, string factories, string houses)
+    {
+        using var t = new TestWorld();
+        var town = new SpotTown(t);
+        var (f, r, h) = LevelForSale(town);
+        t.Step();
+        town.Money = 130;
+        IPurchasable spot = kind switch { Kind.Factory => f.factorySpot!, Kind.Restaurant => r.restaurantSpot!, _ => h.houseSpot! };
+
+        town.TapSpot(spot);
+        Assert.Equal(30, town.Money);
+        Assert.False(File.Exists(SaveFile(t)));
+        t.Seconds(1.1f);
+        Assert.Equal($"{{\"money\":30,\"levelName\":\"Town\",\"restaurantStates\":{restaurants},\"factoryStates\":{factories},\"houseStates\":{houses}}}", File.ReadAllText(SaveFile(t)));
+    }
+
+    [Fact]
+    public void A_spot_over_a_restaurant_already_bought_saves_nothing()
+    {
+        using var t = new TestWorld();
+        var town = new SpotTown(t);
+        var (_, r, _) = LevelForSale(town);
+        t.Step();
+        r.currentPurchaseState = Purchasable.PurchaseState.Purchased;
+        town.Money = 100;
+        r.restaurantSpot!.Buy();
+        t.Seconds(1.1f);
+        Assert.False(File.Exists(SaveFile(t)));
+    }
 }
