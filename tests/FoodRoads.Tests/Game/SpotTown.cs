@@ -52,4 +52,7 @@ public sealed class SpotTown
 
     /// <summary>A tap on the spot: pressed for one frame, released in the next.</summary>
     public void TapSpot(IPurchasable spot) => T.Tap(ScreenOfSpot(spot));
+
+    /// <summary>A drag by touch from one building's volume to another's.</summary>
+    public void DragFrom(Linkable from, Linkable to) => T.Drag(Town.ScreenOfBuilding(from), Town.ScreenOfBuilding(to));
 }
