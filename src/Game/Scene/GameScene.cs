@@ -72,6 +72,10 @@ public sealed class GameScene
             GameManager.OnLevelRetry = OnLevelRetry;
             GameManager.RequestNextLevel = RequestNextLevel;
             GameManager.RequestReloadLevel = RequestReloadLevel;
+            GameManager.TutorialManager = TutorialPointerBuilder.Build(World, root);
+            GameManager.clickType = TutorialPointerBuilder.Click();
+            GameManager.dragType = TutorialPointerBuilder.Drag();
+            GameManager.sliceType = TutorialPointerBuilder.Slice();
         });
 
         World.Construct("Main Camera", null, root =>
