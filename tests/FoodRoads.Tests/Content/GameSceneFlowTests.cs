@@ -51,6 +51,21 @@ public class GameSceneFlowTests
     }
 
     [Fact]
+    public void Playing_a_level_records_its_start_and_completion_in_the_analytics_file()
+    {
+        using var t = new TestWorld();
+        var scene = Start(t, 1);
+        BuyNewArea(t, scene);
+
+        var lines = File.ReadAllLines(Path.Combine(t.DataPath!, Torvane.FileName));
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("Start", lines[0]);
+        Assert.Contains("Level 001", lines[0]);
+        Assert.Contains("Complete", lines[1]);
+        Assert.Contains("Level 001", lines[1]);
+    }
+
+    [Fact]
     public void A_retry_puts_the_level_back_to_its_authored_purchases()
     {
         using var t = new TestWorld();
