@@ -1,4 +1,5 @@
 using FoodRoads.Engine;
+using FoodRoads.Game;
 using Raylib_cs;
 
 namespace FoodRoads.Desktop;
@@ -48,6 +49,22 @@ public static class Program
         return 0;
     }
 
+    private static void BuildScene(World world)
+    {
+        GameContent content;
+        try
+        {
+            content = GameContent.Load(GameContent.DefaultFolder);
+        }
+        catch (ContentFileException e)
+        {
+            world.Log.Error(e.Message);
+            ErrorScreen.Build(world, e.Message);
+            return;
+        }
+        GameScene.Build(world, content);
+    }
+
     private static void Run(World world, LaunchOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -67,8 +84,8 @@ public static class Program
             else world.Log.Warning("No sound device; the game runs silent.");
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-            // The one place the scene is chosen.
-            PreviewScene.Build(world);
+            // The one place the scene is chosen: the game, or the reason its content was refused.
+            BuildScene(world);
 
             var touches = new MouseTouchFeed();
             int frameRate = -1;

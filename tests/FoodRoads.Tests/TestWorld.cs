@@ -20,6 +20,13 @@ public sealed class TestWorld : IDisposable
         World = new World(DataPath, seed);
     }
 
+    /// <summary>A world on an existing data folder, which the test owns and removes itself (for example a second run of the game).</summary>
+    public TestWorld(string dataPath, int seed = GameRandom.DefaultSeed)
+    {
+        ClassLevelState.Reset(typeof(FoodRoads.Game.GameAssembly).Assembly, typeof(World).Assembly);
+        World = new World(dataPath, seed);
+    }
+
     public World World { get; }
 
     /// <summary>The temporary persistent data folder, removed when the test ends.</summary>

@@ -2,10 +2,11 @@ namespace FoodRoads.Game;
 
 /// <summary>
 /// Reacts to every touch that begins while the game is being played: a touch on a food factory or a bought
-/// restaurant starts a road drag from it, a touch on a build spot tries to buy it, and a touch over nothing
-/// (empty ground included) switches the road cutter on until the touch ends. During the first-level tutorial only
-/// the action of the current step gets through. It must step before the buildings in each frame, because it is
-/// what refreshes the pointer position they read.
+/// restaurant starts a road drag from it, a touch on a build spot tries to buy it, and a touch over nothing (empty
+/// ground included, since <see cref="layerMask"/> leaves the ground out) switches the road cutter on until the touch
+/// ends or is cancelled. During the first-level tutorial only the action of the current step gets through. It must
+/// step before the cutter and the buildings in each frame (be created before them), because it is what refreshes
+/// the pointer position they read.
 /// </summary>
 public class SelectionManager : Behaviour
 {
@@ -43,6 +44,15 @@ public class SelectionManager : Behaviour
             _restaurant = null;
             cutObject?.SetEnable(false);
         }
+        // A cancelled touch (the window lost focus) never ends, so the cutter would stay on and cut along the
+        // next touch; it goes off here. The selection itself is kept, as for any touch that did not end.
+        else if (IsTouchCancelled() && cutObject != null && cutObject.GameObject.ActiveSelf) cutObject.SetEnable(false);
+    }
+
+    private bool IsTouchCancelled()
+    {
+        var input = World.Input;
+        return input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Cancelled;
     }
 
     /// <summary>Casts the ray through the pointer and acts on the nearest thing it hits, or switches the cutter on.</summary>

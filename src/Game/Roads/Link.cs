@@ -50,6 +50,8 @@ public class Link : Behaviour
     public static Action<Link>? OnBreakLink;
 
     private Tween? _travelTween;
+    private TweenHandle _retractLength;
+    private TweenHandle _retractMove;
     private Transform? _trs;
     private Transform? _roadTrs;
     private Transform? _endPointTrs;
@@ -119,6 +121,8 @@ public class Link : Behaviour
     /// <summary>Lays the road out from the owner to the point, or to the candidate's centre when there is one.</summary>
     public void MoveLink(Vector3 pos)
     {
+        // A retract still running from an earlier candidate loss must not pull the road home under the pointer.
+        StopRetract();
         _trs ??= Transform;
         var road = RoadTransform;
         if (_ownerTrs == null) return;
@@ -184,7 +188,9 @@ public class Link : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (_lastHitted == null) return;
+        // A linked road is only ever unlinked by BreakLink, which also tells its destination; a silent reset here
+        // would leave the destination listing a road that no longer serves it.
+        if (_lastHitted == null || isLinked) return;
         var go = other.GameObject;
         Linkable? left = null;
         if (go.Tag == SceneTags.Restaurant) left = ReTarget.Resolve<Restaurant>(go);
@@ -240,12 +246,19 @@ public class Link : Behaviour
         if (road != null)
         {
             float z = road.LocalScale.Z;
-            World.Tweens.ScaleAxis(road, 2, 0f, RetractSeconds);
+            StopRetract();
+            _retractLength = World.Tweens.ScaleAxis(road, 2, 0f, RetractSeconds).Handle;
             _returnHome ??= ReturnHome;
-            World.Tweens.LocalPosition(road, -z * road.Forward, RetractSeconds).OnComplete(_returnHome);
+            _retractMove = World.Tweens.LocalPosition(road, -z * road.Forward, RetractSeconds).OnComplete(_returnHome).Handle;
         }
         destination = null;
         isLinked = false;
+    }
+
+    private void StopRetract()
+    {
+        _retractLength.Kill();
+        _retractMove.Kill();
     }
 
     private void ReturnHome()

@@ -261,7 +261,7 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
             var s = stuffStorages[i];
             if (s.baseFood != null && _drawn.Contains(s.baseFood)) s.SetStorageEnabled(true);
         }
-        AskFirstSupplyRoad();
+        AskSupplyRoads();
     }
 
     /// <summary>Moves the fixed order on by one step when a dish was delivered since the last step (the first call takes step 0).</summary>
@@ -276,12 +276,14 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
         var required = supplyOrder.Count > 0 ? supplyOrder[orderIndex] : null;
         for (int i = 0; i < stuffStorages.Count; i++)
             stuffStorages[i].SetStorageEnabled(required != null && stuffStorages[i].baseFood == required);
-        AskFirstSupplyRoad();
+        AskSupplyRoads();
     }
 
-    private void AskFirstSupplyRoad()
+    // Every incoming road is asked, not only the first: a supply that becomes required may wait on a later road
+    // whose factory is full and idle, and would otherwise never be sent.
+    private void AskSupplyRoads()
     {
-        if (_receiverLinks.Count > 0) _receiverLinks[0].CheckLink();
+        for (int i = 0; i < _receiverLinks.Count; i++) _receiverLinks[i].CheckLink();
     }
 
     private static int CountDistinct(List<BaseFood> foods)

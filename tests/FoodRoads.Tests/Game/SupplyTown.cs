@@ -40,11 +40,15 @@ public sealed class SupplyTown
         }
     }
 
-    public SupplyTown(TestWorld t)
+    /// <param name="withSelection">Whether the real selection driver reads the touches (created first, as in the game
+    /// scene) instead of the pointer pump, which is then switched off.</param>
+    public SupplyTown(TestWorld t, bool withSelection = false)
     {
         T = t;
         var world = t.World;
+        if (withSelection) Selection = world.CreateObject("selection").AddComponent<SelectionManager>();
         Pump = world.CreateObject("pointer").AddComponent<PointerPump>();
+        Pump.Enabled = !withSelection;
         Haptics = new CountingHaptics();
         world.Haptics = Haptics;
         var gmGo = world.CreateObject("game manager");
@@ -64,6 +68,7 @@ public sealed class SupplyTown
         world.Instantiate(TownTemplates.Ground());
         Cutter = world.Instantiate(TownTemplates.Cutter()).GetComponent<CutObject>()!;
         Pump.Cutter = Cutter;
+        if (Selection != null) Selection.cutObject = Cutter;
         Foods = FoodsLoader.Load(Path.Combine(AppContext.BaseDirectory, "content", FoodsLoader.FileName));
     }
 
@@ -74,6 +79,7 @@ public sealed class SupplyTown
     public Camera Camera { get; }
     public CutObject Cutter { get; }
     public PointerPump Pump { get; }
+    public SelectionManager? Selection { get; }
     public FoodCatalogue Foods { get; }
 
     public FoodSuply Supply(string name) => Foods.FindSupply(name)!;

@@ -54,6 +54,8 @@ public class TownTemplateTests
         Assert.Equal(SceneTags.FoodFactory, factory.colliders!.Children[0].Tag);
         Assert.Equal(SceneTags.Restaurant, restaurant.restaurantCollider!.Children[0].Tag);
         Assert.Equal(SceneTags.House, house.colliders!.Children[0].Tag);
+        // The roots carry the building tags too: a spot's target is recognised by them during the tutorial.
+        Assert.Equal((SceneTags.FoodFactory, SceneTags.Restaurant, SceneTags.House), (factory.GameObject.Tag, restaurant.GameObject.Tag, house.GameObject.Tag));
     }
 
     [Fact]

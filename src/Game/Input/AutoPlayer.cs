@@ -1,0 +1,300 @@
+namespace FoodRoads.Game;
+
+/// <summary>
+/// A player that wins a level using only touches at screen points, through the same selection, drag and swipe
+/// paths as a person: it buys what it can afford, drags the roads each building accepts, cuts roads that block a
+/// needed connection, and buys the new area as soon as it can. Call <see cref="Step"/> before each frame.
+/// </summary>
+public sealed class AutoPlayer
+{
+    // Tuning of the player's hand, in frames.
+    private const int DragFrames = 12;
+    private const int HoldFrames = 4;
+    private const int AfterTapFrames = 8;
+    private const int AfterPurchaseFrames = 70;
+    private const int AfterDragFrames = 6;
+    private const int IdleFrames = 10;
+    private const float CutHalfLength = 2.4f;
+    private const int TutorialCutStep = 3;
+
+    private readonly World _world;
+    private readonly Queue<(bool Pressed, Vector2 Position)> _gesture = new();
+    private readonly List<FoodFactory> _factories = new();
+    private readonly List<Restaurant> _restaurants = new();
+    private readonly List<House> _houses = new();
+    private int _wait;
+    private Vector2 _lastPointer;
+
+    public AutoPlayer(World world) => _world = world ?? throw new ArgumentNullException(nameof(world));
+
+    /// <summary>Taps made (purchases tried).</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>Roads dragged.</summary>
+    public int Drags { get; private set; }
+
+    /// <summary>Swipes made to cut roads.</summary>
+    public int Cuts { get; private set; }
+
+    /// <summary>What the player did last, for reports.</summary>
+    public string LastAction { get; private set; } = "";
+
+    /// <summary>Feeds this frame's pointer: the next step of a gesture, or a new decision.</summary>
+    public void Step()
+    {
+        if (_gesture.Count > 0)
+        {
+            var (pressed, pos) = _gesture.Dequeue();
+            _lastPointer = pos;
+            _world.Input.SetPointer(pressed, pos);
+            return;
+        }
+        _world.Input.SetPointer(false, _lastPointer);
+        if (_wait > 0)
+        {
+            _wait--;
+            return;
+        }
+        var gm = GameManager.Instance;
+        if (gm == null || gm.CurrentGameState.Value != GameState.Playing)
+        {
+            _wait = IdleFrames;
+            return;
+        }
+        Decide(gm);
+    }
+
+    private void Decide(GameManager gm)
+    {
+        var camera = UtilReferences.MainCamera;
+        if (camera == null)
+        {
+            _wait = IdleFrames;
+            return;
+        }
+        Collect();
+        int money = gm.currentMoney.Value;
+
+        var newArea = _world.FindObjectOfType<NewAreaSpot>();
+        if (newArea != null && money >= newArea.price && TryTap(camera, newArea.GameObject, "buy the new area"))
+        {
+            _wait = AfterPurchaseFrames;
+            return;
+        }
+        if (gm.playingTutorial && gm.tutorialStep == TutorialCutStep)
+        {
+            // The tutorial asks for a cut of the road just made.
+            foreach (var f in _factories)
+                foreach (var link in f.Links)
+                    if (link.isLinked && TryCut(camera, link, "the tutorial's cut")) return;
+        }
+        bool factoryDrags = !gm.playingTutorial || gm.tutorialStep == SelectionManager.TutorialFactoryDragStep;
+        bool restaurantDrags = !gm.playingTutorial || gm.tutorialStep == SelectionManager.TutorialRestaurantDragStep;
+        if ((factoryDrags && TrySupplyRestaurants(camera)) || (restaurantDrags && TryServeHouses(camera))) return;
+
+        IPurchasable? cheapest = null;
+        var spots = _world.FindObjectsOfType<IPurchasable>();
+        for (int i = 0; i < spots.Count; i++)
+        {
+            var s = spots[i];
+            if (s is NewAreaSpot || s.price > money) continue;
+            if (gm.playingTutorial && !TutorialAllows(gm.tutorialStep, s)) continue;
+            if (cheapest == null || s.price < cheapest.price) cheapest = s;
+        }
+        if (cheapest != null && TryTap(camera, cheapest.GameObject, "buy " + cheapest.target?.Name))
+        {
+            _wait = AfterPurchaseFrames;
+            return;
+        }
+        _wait = IdleFrames;
+    }
+
+    private static bool TutorialAllows(int step, IPurchasable spot)
+    {
+        string? tag = step switch
+        {
+            SelectionManager.TutorialBuyFactoryStep => SceneTags.FoodFactory,
+            SelectionManager.TutorialBuyRestaurantStep => SceneTags.Restaurant,
+            SelectionManager.TutorialBuyHouseStep => SceneTags.House,
+            _ => null,
+        };
+        return tag != null && spot.target != null && spot.target.GameObject.Tag == tag;
+    }
+
+    private void Collect()
+    {
+        _factories.Clear();
+        _restaurants.Clear();
+        _houses.Clear();
+        var f = _world.FindObjectsOfType<FoodFactory>();
+        for (int i = 0; i < f.Count; i++) if (f[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _factories.Add(f[i]);
+        var r = _world.FindObjectsOfType<Restaurant>();
+        for (int i = 0; i < r.Count; i++) if (r[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _restaurants.Add(r[i]);
+        var h = _world.FindObjectsOfType<House>();
+        for (int i = 0; i < h.Count; i++) if (h[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _houses.Add(h[i]);
+    }
+
+    private bool TrySupplyRestaurants(Camera camera)
+    {
+        foreach (var restaurant in _restaurants)
+        {
+            foreach (var input in restaurant.stuffStorages)
+            {
+                if (!input.isActive || input.baseFood == null || HasRoad(restaurant, input.baseFood)) continue;
+                foreach (var factory in _factories)
+                {
+                    if (factory.food != input.baseFood) continue;
+                    if (restaurant.ReceivedLinks.Count >= restaurant.maxReceivedLinks)
+                        return TryCutUseless(camera, restaurant, "free a supply slot of " + restaurant.Name);
+                    if (factory.GetLink() == null)
+                        return TryCutUselessFrom(camera, factory, "free a road of " + factory.Name);
+                    return TryDrag(camera, factory, restaurant);
+                }
+            }
+        }
+        return false;
+    }
+
+    private bool TryServeHouses(Camera camera)
+    {
+        foreach (var house in _houses)
+        {
+            if (house.HasNoOpenOrder) continue;
+            foreach (var line in house.clientRequests)
+            {
+                if (line.isCompleted || line.food == null || HasRoad(house, line.food)) continue;
+                foreach (var restaurant in _restaurants)
+                {
+                    if (restaurant.food != line.food) continue;
+                    if (house.ReceivedLinks.Count >= house.maxReceivedLinks)
+                        return TryCutUseless(camera, house, "free a slot of " + house.Name);
+                    if (restaurant.GetLink() == null)
+                        return TryCutUselessFrom(camera, restaurant, "free a road of " + restaurant.Name);
+                    return TryDrag(camera, restaurant, house);
+                }
+            }
+        }
+        return false;
+    }
+
+    private static bool HasRoad(Linkable destination, BaseFood food)
+    {
+        foreach (var link in destination.ReceivedLinks) if (link.isLinked && link.baseFood == food) return true;
+        return false;
+    }
+
+    private bool TryCutUseless(Camera camera, Linkable destination, string why)
+    {
+        foreach (var link in destination.ReceivedLinks)
+        {
+            if (link.baseFood == null || destination.CanReceive(link.baseFood) || link.IsCarrying) continue;
+            if (TryCut(camera, link, why)) return true;
+        }
+        return false;
+    }
+
+    private bool TryCutUselessFrom(Camera camera, LinkableProduction owner, string why)
+    {
+        foreach (var link in owner.Links)
+        {
+            if (!link.isLinked || link.destination == null || link.baseFood == null || link.IsCarrying) continue;
+            if (link.destination.CanReceive(link.baseFood)) continue;
+            if (TryCut(camera, link, why)) return true;
+        }
+        return false;
+    }
+
+    private bool TryTap(Camera camera, GameObject target, string what)
+    {
+        if (!FindTouchPoint(camera, target, SelectionMask(), out var p)) return false;
+        _gesture.Enqueue((true, p));
+        _gesture.Enqueue((false, p));
+        for (int i = 0; i < AfterTapFrames; i++) _gesture.Enqueue((false, p));
+        Taps++;
+        LastAction = what;
+        return true;
+    }
+
+    private bool TryDrag(Camera camera, Linkable from, Linkable to)
+    {
+        if (!FindTouchPoint(camera, from.GameObject, SelectionMask(), out var a)) return false;
+        if (!FindTouchPoint(camera, to.GameObject, SceneLayers.DefaultRaycastLayers, out var b)) return false;
+        _gesture.Enqueue((true, a));
+        for (int i = 1; i <= DragFrames; i++) _gesture.Enqueue((true, Vector2.Lerp(a, b, i / (float)DragFrames)));
+        for (int i = 0; i < HoldFrames; i++) _gesture.Enqueue((true, b));
+        _gesture.Enqueue((false, b));
+        for (int i = 0; i < AfterDragFrames; i++) _gesture.Enqueue((false, b));
+        Drags++;
+        LastAction = $"road {from.Name} -> {to.Name}";
+        return true;
+    }
+
+    private bool TryCut(Camera camera, Link link, string why)
+    {
+        if (link.owner == null || link.destination == null) return false;
+        var a = link.owner.Transform.Position;
+        var b = link.destination.Transform.Position;
+        var along = b - a;
+        along.Y = 0;
+        if (along.LengthSquared() < 1e-6f) return false;
+        var perp = Vector3.Normalize(new Vector3(-along.Z, 0, along.X));
+        var mask = SelectionMask();
+        // Try a few places along the road for a swipe that starts over empty ground.
+        for (int k = 0; k < 5; k++)
+        {
+            float t = 0.5f + (k % 2 == 0 ? 1 : -1) * 0.1f * ((k + 1) / 2);
+            var mid = Vector3.Lerp(a, b, t);
+            var start = mid + perp * CutHalfLength;
+            var end = mid - perp * CutHalfLength;
+            if (!OnScreen(camera, start, out var s) || !OnScreen(camera, end, out var e)) continue;
+            if (_world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(s, 0)), out _, 300f, mask)) continue;
+            _gesture.Enqueue((true, s));
+            for (int i = 1; i <= DragFrames; i++) _gesture.Enqueue((true, Vector2.Lerp(s, e, i / (float)DragFrames)));
+            _gesture.Enqueue((false, e));
+            for (int i = 0; i < AfterDragFrames; i++) _gesture.Enqueue((false, e));
+            Cuts++;
+            LastAction = "cut to " + why;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A screen point whose ray (against the mask) meets the target itself first: a building through its volume's
+    /// <see cref="ReTarget"/>, a spot through its own volume. Buildings in front may hide part of one, so a few
+    /// heights and sides are tried.
+    /// </summary>
+    private bool FindTouchPoint(Camera camera, GameObject target, int mask, out Vector2 screen)
+    {
+        var basePos = target.Transform.Position;
+        for (int i = 0; i < ProbeOffsets.Length; i++)
+        {
+            if (!OnScreen(camera, basePos + ProbeOffsets[i], out screen)) continue;
+            if (!_world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(screen, 0)), out var hit, SelectionManager.RayLength, mask)) continue;
+            var hitObject = hit.GameObject;
+            var resolved = hitObject.GetComponent<ReTarget>()?.target ?? hitObject;
+            if (resolved == target || hitObject.IsDescendantOf(target)) return true;
+        }
+        screen = default;
+        return false;
+    }
+
+    private static readonly Vector3[] ProbeOffsets =
+    {
+        new(0f, 1.2f, 0f), new(0f, 2.2f, 0f), new(0f, 0.3f, 0f), new(-0.9f, 1.8f, 0f), new(0.9f, 1.8f, 0f),
+        new(0f, 2.2f, 0.9f), new(-0.9f, 0.5f, -0.9f), new(0.9f, 0.5f, -0.9f),
+    };
+
+    private int SelectionMask()
+    {
+        var selection = _world.FindObjectOfType<SelectionManager>();
+        return selection?.layerMask ?? PhysicsWorld.AllLayers;
+    }
+
+    private bool OnScreen(Camera camera, Vector3 world, out Vector2 screen)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        screen = new Vector2(p.X, p.Y);
+        return p.Z > 0 && p.X >= 1 && p.Y >= 1 && p.X <= _world.Screen.Width - 1 && p.Y <= _world.Screen.Height - 1;
+    }
+}

@@ -1,0 +1,55 @@
+namespace FoodRoads.Game;
+
+/// <summary>The screen shown instead of the game when its content files are refused: the title, the reason and the file to mend.</summary>
+public static class ErrorScreen
+{
+    /// <summary>Builds the screen with the message of the refused file.</summary>
+    public static GameObject Build(World world, string message)
+    {
+        return world.Construct("Content Error", null, root =>
+        {
+            var camera = world.CreateObject("Main Camera", root);
+            camera.Tag = SceneTags.MainCamera;
+            camera.AddComponent<Camera>().Background = new Color(0.96f, 0.91f, 0.86f);
+            root.AddComponent<Canvas>().ReferenceResolution = new Vector2(540, 960);
+            Label(world, root, "The game cannot start", new Vector2(0, 180), 34f, new Color(0.55f, 0.2f, 0.2f));
+            Label(world, root, Wrap(message, 34), new Vector2(0, 20), 20f, new Color(0.2f, 0.2f, 0.25f));
+            Label(world, root, "Mend the file named above and start the game again.", new Vector2(0, -160), 18f, new Color(0.35f, 0.35f, 0.4f));
+        });
+    }
+
+    private static void Label(World world, GameObject parent, string text, Vector2 at, float size, Color color)
+    {
+        var go = world.CreateObject("Text", parent);
+        var rect = go.AddComponent<UiRect>();
+        rect.AnchoredPosition = at;
+        rect.Size = new Vector2(500, 240);
+        var label = go.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+    }
+
+    /// <summary>Breaks a long message into lines of about the given width, at spaces.</summary>
+    public static string Wrap(string text, int width)
+    {
+        var lines = new System.Text.StringBuilder();
+        int lineLength = 0;
+        foreach (var word in text.Split(' '))
+        {
+            if (lineLength > 0 && lineLength + 1 + word.Length > width)
+            {
+                lines.Append('\n');
+                lineLength = 0;
+            }
+            else if (lineLength > 0)
+            {
+                lines.Append(' ');
+                lineLength++;
+            }
+            lines.Append(word);
+            lineLength += word.Length;
+        }
+        return lines.ToString();
+    }
+}

@@ -1,0 +1,188 @@
+namespace FoodRoads.Game;
+
+/// <summary>
+/// The game scene, wired in one place: the game manager, the level manager with its progression store and loader,
+/// the camera rig, selection and cutter, the interface, sound, haptics and analytics, and every channel between them.
+/// </summary>
+public sealed class GameScene
+{
+    // Channels of the level flow.
+    public readonly VoidEventChannel OnGameplayStart = new("OnGameplayStart");
+    public readonly VoidEventChannel NewAreaBought = new("NewAreaBought");
+    public readonly VoidEventChannel OnLevelWin = new("OnLevelWin");
+    public readonly VoidEventChannel OnLevelFail = new("OnLevelFail");
+    public readonly VoidEventChannel OnLevelRetry = new("OnLevelRetry");
+    public readonly VoidEventChannel RequestNextLevel = new("RequestNextLevel");
+    public readonly VoidEventChannel RequestReloadLevel = new("RequestReloadLevel");
+    public readonly IntEventChannel RequestLevel = new("requestLevel");
+    public readonly IntEventChannel DataLoaded = new("dataLoaded");
+    public readonly VoidEventChannel UnlockedNewLevel = new("unlockedNewLevel");
+    public readonly VoidEventChannel OnLevelLoaded = new("onLevelLoaded");
+
+    // Shared variables.
+    public readonly IntVariable CurrentLevel = new(0, null, "CurrentLevel");
+    public readonly IntVariable LevelNumber = new(1, null, "LevelNumber");
+    public readonly BoolVariable AudioOn = new(true, null, "audioON");
+    public readonly BoolVariable VibrationOn = new(true, null, "vibrationON");
+
+    private GameScene(World world, GameContent content)
+    {
+        World = world;
+        Content = content;
+    }
+
+    public World World { get; }
+    public GameContent Content { get; }
+    public GameManager GameManager { get; private set; } = null!;
+    public LevelManagerDebugger LevelManager { get; private set; } = null!;
+    public LevelSaveManager Progression { get; private set; } = null!;
+    public LevelLoaderAsync Loader { get; private set; } = null!;
+    public SelectionManager Selection { get; private set; } = null!;
+    public Camera Camera { get; private set; } = null!;
+    public ValueList<Template> LevelSet { get; } = new(name: "LevelSet");
+
+    /// <summary>The level controller of the level in play, or null between levels.</summary>
+    public LevelController? Level => Loader.currentLevelObject.Value?.GetComponent<LevelController>();
+
+    /// <summary>Builds and wires the whole scene; the first level loads in the first frames.</summary>
+    public static GameScene Build(World world, GameContent content)
+    {
+        var scene = new GameScene(world, content);
+        scene.BuildObjects();
+        scene.Wire();
+        scene.Progression.LoadPlayerPref();
+        return scene;
+    }
+
+    private void BuildObjects()
+    {
+        foreach (var level in Content.Levels.Levels) LevelSet.Items.Add(LevelBuilder.Level(level, Content.Foods, OnGameplayStart, NewAreaBought));
+
+        World.Construct("Game", null, root =>
+        {
+            root.KeepAcrossLoads = true;
+            var vibration = root.AddComponent<VibrationBehaviour>();
+            vibration.vibrationStatus = VibrationOn;
+            GameManager = root.AddComponent<GameManager>();
+            GameManager.CurrentLevel = CurrentLevel;
+            GameManager.VibrationBehaviour = vibration;
+            GameManager.OnGameplayStart = OnGameplayStart;
+            GameManager.OnLevelWin = OnLevelWin;
+            GameManager.OnLevelFail = OnLevelFail;
+            GameManager.OnLevelRetry = OnLevelRetry;
+            GameManager.RequestNextLevel = RequestNextLevel;
+            GameManager.RequestReloadLevel = RequestReloadLevel;
+            GameManager.TutorialManager = TutorialPointerBuilder.Build(World, root);
+            GameManager.clickType = TutorialPointerBuilder.Click();
+            GameManager.dragType = TutorialPointerBuilder.Drag();
+            GameManager.sliceType = TutorialPointerBuilder.Slice();
+        });
+
+        World.Construct("Main Camera", null, root =>
+        {
+            root.Tag = SceneTags.MainCamera;
+            root.KeepAcrossLoads = true;
+            Camera = root.AddComponent<Camera>();
+            Camera.FieldOfView = 50f;
+        });
+
+        World.Construct("LevelManager", null, root =>
+        {
+            root.KeepAcrossLoads = true;
+            LevelManager = root.AddComponent<LevelManagerDebugger>();
+            LevelManager.levelSet = LevelSet;
+            LevelManager.currentLevel = new Setting<int>(CurrentLevel);
+            LevelManager.requestLevel = RequestLevel;
+            LevelManager.unlockedNewLevel = UnlockedNewLevel;
+            LevelManager.skippableLevelsIndex = new ValueList<int>(Content.Levels.SkippableLevelIndices, "SkippableLevels");
+            Progression = World.CreateObject("Progression", root).AddComponent<LevelSaveManager>();
+            Progression.currentLevel = CurrentLevel;
+            Progression.levelsPlayed = LevelNumber;
+            Progression.dataLoaded = DataLoaded;
+            Loader = World.CreateObject("Loader", root).AddComponent<LevelLoaderAsync>();
+            Loader.onLevelLoaded = OnLevelLoaded;
+        });
+
+        World.Construct("Selection", null, root =>
+        {
+            root.KeepAcrossLoads = true;
+            var cutter = World.Instantiate(TownTemplates.Cutter(), root).GetComponent<CutObject>()!;
+            Selection = root.AddComponent<SelectionManager>();
+            Selection.layerMask = SceneLayers.SelectionLayers;
+            Selection.cutObject = cutter;
+        });
+
+        var analytics = World.Construct("Analytics", null, root =>
+        {
+            root.KeepAcrossLoads = true;
+            root.AddComponent<VAttribution>();
+        });
+        PeltoAdapter.Install(analytics, LevelNumber, GameManager.TrackLevelProgressionStarted, OnLevelWin, GameManager.TrackLevelProgressionFail);
+    }
+
+    /// <summary>The level flow, one channel a line.</summary>
+    private void Wire()
+    {
+        RequestLevel.Register(_ => Progression.UpdatePlayerPref());      // wrap, skip, store; raises DataLoaded
+        DataLoaded.Register(Loader.StartLoadingLevel);                    // replace the level object over two frames
+        OnLevelLoaded.Register(FrameLevel);                               // the camera looks at the new town
+        OnLevelLoaded.Register(GameManager.OnLevelLoaded);                // StartGameplay, then Playing and the restore
+        NewAreaBought.Register(GameManager.LevelWin);                     // buying the new area wins the level
+        RequestNextLevel.Register(LevelManager.NextLevelRaise);           // moving on: one level further, then load it
+        UnlockedNewLevel.Register(Progression.UpdatePlayerTotalLevel);    // count the level played
+        OnLevelFail.Register(GameManager.OnFailEventRaised);              // track the fail once
+        OnLevelRetry.Register(GameManager.OnRetryEventRaised);            // a retry counts as a fail for tracking
+        OnLevelRetry.Register(LevelManager.ReloadLevelRaise);             // and loads the level again from its start
+        RequestReloadLevel.Register(LevelManager.ReloadLevelRaise);       // the pause menu's reload
+    }
+
+    /// <summary>Share of the screen the framed town may fill, so that nothing sits under the screen's edge.</summary>
+    private const float FrameMargin = 0.82f;
+
+    /// <summary>
+    /// Puts the camera on the level's offset direction from the middle of its town, looking at that middle, and
+    /// backs it off until every building and the new area are on the screen.
+    /// </summary>
+    private void FrameLevel()
+    {
+        var level = Level;
+        if (level == null) return;
+        var points = new List<Vector3>();
+        foreach (var b in level.foodFactories) points.Add(b.Transform.Position);
+        foreach (var b in level.restaurants) points.Add(b.Transform.Position);
+        foreach (var b in level.houses) points.Add(b.Transform.Position);
+        var newArea = level.GameObject.GetComponentInChildren<NewAreaSpot>(includeInactive: true);
+        if (newArea != null) points.Add(newArea.Transform.Position);
+        if (points.Count == 0) return;
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        var centre = (min + max) * 0.5f;
+        var offset = level.offset.LengthSquared() > 0 ? level.offset : new Vector3(0, 18, -14);
+        var direction = Vector3.Normalize(offset);
+        float distance = offset.Length();
+        for (int i = 0; i < 60; i++)
+        {
+            Camera.Transform.Position = centre + direction * distance;
+            Camera.Transform.LookAt(centre);
+            if (AllOnScreen(points)) break;
+            distance *= 1.05f;
+        }
+    }
+
+    private bool AllOnScreen(List<Vector3> points)
+    {
+        float w = World.Screen.Width, h = World.Screen.Height;
+        foreach (var p in points)
+        {
+            // A building is framed when a little ring around its foot is on the screen.
+            for (int k = 0; k < 4; k++)
+            {
+                var q = p + new Vector3(k == 0 ? -2f : k == 1 ? 2f : 0f, 0f, k == 2 ? -2f : k == 3 ? 2f : 0f);
+                var s = Camera.WorldToScreenPoint(q);
+                if (s.Z <= 0 || MathF.Abs(s.X / w - 0.5f) > FrameMargin * 0.5f || MathF.Abs(s.Y / h - 0.5f) > FrameMargin * 0.5f) return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,148 @@
+using FoodRoads.Engine;
+using FoodRoads.Game;
+using Xunit;
+using State = FoodRoads.Game.Purchasable.PurchaseState;
+
+namespace FoodRoads.Tests.Content;
+
+/// <summary>The wired game scene with the shipped content: win, moving on, retry, and resuming after a restart.</summary>
+public class GameSceneFlowTests
+{
+    private static GameContent Content() => GameContent.Load(GameContent.DefaultFolder);
+
+    private static GameScene Start(TestWorld t, int level)
+    {
+        t.World.Preferences.SetInt("LevelIndex", level);
+        var scene = GameScene.Build(t.World, Content());
+        t.Seconds(1f);
+        return scene;
+    }
+
+    private static void BuyNewArea(TestWorld t, GameScene scene)
+    {
+        var spot = scene.Level!.GetComponentInChildren<NewAreaSpot>()!;
+        scene.GameManager.currentMoney.Value = spot.price;
+        spot.Buy();
+        t.Seconds(1.2f);
+    }
+
+    [Fact]
+    public void Buying_the_new_area_wins_and_moving_on_loads_the_next_level_as_authored()
+    {
+        using var t = new TestWorld();
+        var scene = Start(t, 1);
+        Assert.Equal("Town2", scene.Level!.GameObject.Name);
+        int wins = 0;
+        scene.OnLevelWin.Register(() => wins++);
+
+        BuyNewArea(t, scene);
+        Assert.Equal(1, wins);
+        Assert.Equal(GameState.GameOver, scene.GameManager.CurrentGameState.Value);
+
+        scene.RequestNextLevel.Raise();
+        t.Seconds(1f);
+        var next = scene.Level!;
+        var authored = scene.Content.Levels.Levels[2];
+        Assert.Equal(authored.name, next.GameObject.Name);
+        for (int i = 0; i < authored.factories.Count; i++) Assert.Equal(authored.factories[i].State, next.foodFactories[i].currentPurchaseState);
+        Assert.Equal(GameState.Playing, scene.GameManager.CurrentGameState.Value);
+        Assert.Equal(2, t.World.Preferences.GetInt("LevelIndex", -1));
+        Assert.Equal(0, scene.GameManager.currentMoney.Value);
+    }
+
+    [Fact]
+    public void Playing_a_level_records_its_start_and_completion_in_the_analytics_file()
+    {
+        using var t = new TestWorld();
+        var scene = Start(t, 1);
+        BuyNewArea(t, scene);
+
+        var lines = File.ReadAllLines(Path.Combine(t.DataPath!, Torvane.FileName));
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("Start", lines[0]);
+        Assert.Contains("Level 001", lines[0]);
+        Assert.Contains("Complete", lines[1]);
+        Assert.Contains("Level 001", lines[1]);
+    }
+
+    [Fact]
+    public void A_retry_puts_the_level_back_to_its_authored_purchases()
+    {
+        using var t = new TestWorld();
+        var scene = Start(t, 2);
+        var factory = scene.Level!.foodFactories[1];
+        Assert.Equal(State.Purchasable, factory.currentPurchaseState);
+        factory.ChangeState(State.Purchased, save: true, forceState: false);
+
+        scene.GameManager.LevelRetry();
+        t.Seconds(1f);
+
+        Assert.Equal(State.Purchasable, scene.Level!.foodFactories[1].currentPurchaseState);
+        Assert.False(scene.GameManager.isRestartingLevel);
+        Assert.Equal(GameState.Playing, scene.GameManager.CurrentGameState.Value);
+    }
+
+    [Fact]
+    public void Quitting_and_starting_again_resumes_the_level_with_its_purchases_and_money()
+    {
+        var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataPath);
+        try
+        {
+            using (var first = new TestWorldAt(dataPath))
+            {
+                var scene = Start(first.T, 2);
+                scene.Level!.foodFactories[1].ChangeState(State.Purchased, save: true, forceState: false);
+                GameManager.OnEarnMoney?.Invoke(45);
+                first.T.Seconds(0.5f);
+                first.T.World.Quit();
+            }
+            using var second = new TestWorldAt(dataPath);
+            var resumed = GameScene.Build(second.T.World, Content());
+            second.T.Seconds(1f);
+
+            Assert.Equal("Town3", resumed.Level!.GameObject.Name);
+            Assert.Equal(State.Purchased, resumed.Level.foodFactories[1].currentPurchaseState);
+            Assert.Equal(45, resumed.GameManager.currentMoney.Value);
+        }
+        finally
+        {
+            Directory.Delete(dataPath, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_broken_level_file_is_refused_with_one_message_naming_file_entry_and_field()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
+        CopyContent(GameContent.DefaultFolder, folder);
+        try
+        {
+            var path = Path.Combine(folder, "levels", "town2.json");
+            File.WriteAllText(path, File.ReadAllText(path).Replace("\"Tomato\"", "\"Tomatto\""));
+            var e = Assert.Throws<ContentFileException>(() => GameContent.Load(folder));
+            Assert.Contains("town2.json", e.Message);
+            Assert.Contains("product", e.Message);
+            Assert.Contains("Tomatto", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void CopyContent(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(from, to));
+    }
+
+    /// <summary>A test world on a given data folder, as a second run of the game would see it.</summary>
+    private sealed class TestWorldAt : IDisposable
+    {
+        public TestWorldAt(string dataPath) => T = new TestWorld(dataPath);
+        public TestWorld T { get; }
+        public void Dispose() => T.Dispose();
+    }
+}
