@@ -166,6 +166,7 @@ public class FadeManager : Behaviour
         {
             var canvas = go.AddComponent<Canvas>();
             canvas.SortOrder = sortOrder;
+            go.KeepAcrossLoads = true;
             go.AddComponent<UiRect>().Size = canvas.ReferenceResolution;
             // Much larger than any screen, so that every window shape is covered.
             var cover = UiBuild.Image(go, "Cover", Vector2.Zero, canvas.ReferenceResolution * 4f, "", UiPalette.Fade.WithAlpha(0f));

@@ -61,6 +61,8 @@ public class BudgetUI : Behaviour
         GameManager.OnResetMoney += _resetMoney = ResetMoney;
         _parent = World.CreateObject(FxParentName);
         _parent.Transform.Position = FxParentPosition;
+        // The pool serves every level of the run.
+        _parent.KeepAcrossLoads = true;
         int count = Math.Max(0, coinsAmount);
         _hideCoin = new Action[count];
         _paths = new Vector3[count][];

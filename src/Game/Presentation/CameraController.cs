@@ -127,6 +127,7 @@ public class CameraController : Behaviour
         world.Construct("Camera", parent, go =>
         {
             go.Tag = UtilReferences.MainCameraTag;
+            go.KeepAcrossLoads = true;
             go.Transform.Position = initialOffset;
             go.Transform.LocalEulerAngles = new Vector3(pitchDegrees, 0f, 0f);
             go.AddComponent<Camera>();

@@ -169,6 +169,7 @@ public class Hud : Behaviour
         {
             var canvas = root.AddComponent<Canvas>();
             canvas.SortOrder = SortOrder;
+            root.KeepAcrossLoads = true;
             root.AddComponent<UiRect>().Size = canvas.ReferenceResolution;
             hud = root.AddComponent<Hud>();
             hud.gameManager = gameManager;

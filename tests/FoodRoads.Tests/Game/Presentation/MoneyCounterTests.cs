@@ -79,6 +79,7 @@ public class MoneyCounterTests
         Assert.Equal(20, budget.Coins.Count);
         Assert.Equal(BudgetUI.FxParentName, budget.FxParent!.Name);
         Assert.Equal(BudgetUI.FxParentPosition, budget.FxParent.Transform.Position);
+        Assert.True(budget.FxParent.KeepAcrossLoads);
         Assert.All(budget.Coins, c => Assert.False(c.ActiveSelf));
         int objects = t.World.Roots.Count;
 
