@@ -25,10 +25,14 @@ public class FadeManager : Behaviour
     /// <summary>The easing of every pass.</summary>
     public Ease fadeEaseType = Ease.Linear;
 
+    private bool _enabledOnce;
+
     protected override void Awake() => Instance = this;
 
     protected override void OnEnable()
     {
+        if (_enabledOnce) return;
+        _enabledOnce = true;
         if (startFaded) SetOpacity(FadeOutValue);
     }
 
@@ -40,6 +44,7 @@ public class FadeManager : Behaviour
     /// <summary>The current opacity of the cover.</summary>
     public float Opacity => fadeImage?.Color.A ?? 0f;
 
+    // Covering passes (to opacity 1); without a time they last the default time.
     public void FadeOut() => StartFade(FadeOutValue, DefaultTime, null);
     public void FadeOut(float time) => StartFade(FadeOutValue, time, null);
     public void FadeOut(EventChannel eventFadeOver)
@@ -50,6 +55,7 @@ public class FadeManager : Behaviour
     public void FadeOut(Action? callback) => StartFade(FadeOutValue, DefaultTime, callback);
     public void FadeOut(float time, Action? callback) => StartFade(FadeOutValue, time, callback);
 
+    // Uncovering passes (to opacity 0); without a time they last the default time.
     public void FadeIn() => StartFade(FadeInValue, DefaultTime, null);
     public void FadeIn(float time) => StartFade(FadeInValue, time, null);
     public void FadeIn(EventChannel eventFadeOver)

@@ -57,6 +57,26 @@ public class MoneyCounterTests
     }
 
     [Fact]
+    public void A_gain_during_a_counting_moves_its_ends_at_once_and_restarts_it_from_the_money_before_the_new_gain()
+    {
+        using var t = new TestWorld();
+        var (town, budget) = Screen(t);
+        town.Manager.EarnMoney(100);
+        town.Manager.EarnMoney(30);
+        t.Seconds(1.5f);
+        int shownBefore = Shown(budget);
+        town.Manager.EarnMoney(60);
+        t.Step();
+        // The running counting now counts from 160 towards 190 at the same fraction.
+        Assert.InRange(Shown(budget) - shownBefore, 59, 61);
+        t.Seconds(0.5f);
+        // The new gain's own counting starts over from 190 − 60.
+        Assert.InRange(Shown(budget), 130, 131);
+        t.Seconds(2.05f);
+        Assert.Equal("190", budget.moneyText!.Text);
+    }
+
+    [Fact]
     public void A_reset_during_a_counting_shows_zero_only_until_the_next_frame()
     {
         using var t = new TestWorld();
