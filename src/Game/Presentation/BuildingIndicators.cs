@@ -44,6 +44,7 @@ public static class BuildingIndicators
         ArgumentNullException.ThrowIfNull(holder);
         ArgumentNullException.ThrowIfNull(factory);
         var canvas = UiBuild.WorldCanvas(holder, "FactoryIndicator", Vector3.Zero, PanelSize);
+        Face(canvas);
         var parts = Production(canvas.GameObject);
         var ui = factory.GameObject.AddComponent<FoodFactoryUI>();
         ui.foodFactory = factory;
@@ -63,6 +64,7 @@ public static class BuildingIndicators
         ArgumentNullException.ThrowIfNull(restaurant);
         var world = holder.World;
         var canvas = UiBuild.WorldCanvas(holder, "RestaurantIndicator", Vector3.Zero, PanelSize);
+        Face(canvas);
         var parts = Production(canvas.GameObject);
 
         var stuff = world.CreateObject("Stuff", canvas.GameObject);
@@ -102,6 +104,7 @@ public static class BuildingIndicators
         ArgumentNullException.ThrowIfNull(house);
         var world = holder.World;
         var canvas = UiBuild.WorldCanvas(holder, "HouseIndicator", Vector3.Zero, LineSize);
+        Face(canvas);
 
         var requests = world.CreateObject("Requests", canvas.GameObject);
         requests.AddComponent<UiRect>().Size = Vector2.Zero;
@@ -147,6 +150,9 @@ public static class BuildingIndicators
         element.foodImage = UiBuild.Image(root, "Icon", LineIconPosition, LineIconSize, "", Color.White);
         element.amountText = UiBuild.Text(root, "Amount", LineAmountPosition, LineAmountSize, "", LineFontSize, UiPalette.Ink);
     });
+
+    // The display lies in the screen's plane, whatever its building's turn.
+    private static void Face(Canvas canvas) => canvas.GameObject.AddComponent<AlignWithCamera>();
 
     private readonly record struct ProductionParts(AlphaGroup Group, UiImage Sign, UiImage Bar, UiText Quantity);
 

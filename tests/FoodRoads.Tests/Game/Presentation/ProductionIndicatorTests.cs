@@ -189,4 +189,22 @@ public class ProductionIndicatorTests
         t.Seconds(2f);
         Assert.Equal(Vector3.One, tooltip.LocalScale);
     }
+
+    [Fact]
+    public void The_display_lies_in_the_screen_plane_even_over_a_turned_building()
+    {
+        using var t = new TestWorld();
+        var town = new SupplyTown(t);
+        var factory = town.Factory(new FactoryData { Position = FactoryAt, Yaw = 90f, Supply = "Wheat", State = Purchasable.PurchaseState.Purchased });
+        t.Step();
+        var canvas = factory.indicatorHolder!.GetComponentInChildren<Canvas>()!.Transform;
+        var centre = town.Camera.WorldToScreenPoint(canvas.TransformPoint(Vector3.Zero));
+        var right = town.Camera.WorldToScreenPoint(canvas.TransformPoint(new Vector3(100f, 0f, 0f)));
+        var up = town.Camera.WorldToScreenPoint(canvas.TransformPoint(new Vector3(0f, 100f, 0f)));
+        Assert.True(right.X - centre.X > 10f);
+        Assert.Equal(centre.Y, right.Y, 1);
+        Assert.True(up.Y - centre.Y > 10f);
+        Assert.Equal(centre.X, up.X, 1);
+        Assert.Equal(centre.Z, right.Z, 2);
+    }
 }
