@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay]";
 
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; private init; }
@@ -20,6 +20,12 @@ public sealed class LaunchOptions
     /// <summary>The folder for saves, preferences and the log; null uses the per-user one.</summary>
     public string? DataDirectory { get; private init; }
 
+    /// <summary>The level to start at, counted from 1 in play order; null starts where the player left off.</summary>
+    public int? Level { get; private init; }
+
+    /// <summary>Whether the autoplayer plays instead of the mouse.</summary>
+    public bool AutoPlay { get; private init; }
+
     /// <summary>Reads the arguments; false with a one-line message when one is unknown, repeated, lacks its value or has a bad one.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
     {
@@ -29,10 +35,18 @@ public sealed class LaunchOptions
         int? frames = null;
         string? screenshot = null;
         string? dataDir = null;
+        int? level = null;
+        bool autoPlay = false;
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
-            if (name != "--frames" && name != "--screenshot" && name != "--data-dir")
+            if (name == "--autoplay")
+            {
+                if (autoPlay) return Repeated(name, out error);
+                autoPlay = true;
+                continue;
+            }
+            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level")
             {
                 error = $"unknown option '{name}'. {Usage}";
                 return false;
@@ -54,6 +68,15 @@ public sealed class LaunchOptions
                     }
                     frames = n;
                     break;
+                case "--level":
+                    if (level != null) return Repeated(name, out error);
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int l) || l <= 0)
+                    {
+                        error = $"--level needs a positive whole number, not '{value}'. {Usage}";
+                        return false;
+                    }
+                    level = l;
+                    break;
                 case "--screenshot":
                     if (screenshot != null) return Repeated(name, out error);
                     if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
@@ -66,7 +89,7 @@ public sealed class LaunchOptions
                     break;
             }
         }
-        options = new LaunchOptions { Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir };
+        options = new LaunchOptions { Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay };
         return true;
     }
 

@@ -49,7 +49,7 @@ public static class Program
         return 0;
     }
 
-    private static void BuildScene(World world)
+    private static void BuildScene(World world, LaunchOptions options)
     {
         GameContent content;
         try
@@ -62,7 +62,13 @@ public static class Program
             ErrorScreen.Build(world, e.Message);
             return;
         }
-        GameScene.Build(world, content);
+        var scene = GameScene.Build(world, content);
+        if (options.Level is int level)
+        {
+            // Past the end of the level set the level manager wraps around, with a warning in the log.
+            scene.LevelManager.forceLevel = true;
+            scene.LevelManager.forceLevelIndex = level - 1;
+        }
     }
 
     private static void Run(World world, LaunchOptions options)
@@ -85,9 +91,10 @@ public static class Program
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             // The one place the scene is chosen: the game, or the reason its content was refused.
-            BuildScene(world);
+            BuildScene(world, options);
 
             var touches = new MouseTouchFeed();
+            var autoPlayer = options.AutoPlay ? new AutoPlayer(world) : null;
             int frameRate = -1;
             int frame = 0;
             long allocatedAtWarmUp = 0, allocatedInSteadyFrames = 0;
@@ -104,7 +111,7 @@ public static class Program
                 bool capture = options.ScreenshotPath != null && frame == options.Frames;
                 screenshotTaken |= capture;
                 if (capture) renderer.CaptureNextFrame(options.ScreenshotPath!);
-                Step(world, touches, audio, ref frameRate);
+                Step(world, touches, autoPlayer, audio, ref frameRate);
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
             }
@@ -119,7 +126,7 @@ public static class Program
                 // The window closed before the last frame (or no frame count was given): the picture is of one
                 // more frame, drawn as the game closes.
                 renderer.CaptureNextFrame(options.ScreenshotPath);
-                Step(world, touches, audio, ref frameRate);
+                Step(world, touches, autoPlayer, audio, ref frameRate);
             }
             world.Quit();
         }
@@ -133,7 +140,7 @@ public static class Program
         }
     }
 
-    private static void Step(World world, MouseTouchFeed touches, RaylibAudioDevice? audio, ref int appliedFrameRate)
+    private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, RaylibAudioDevice? audio, ref int appliedFrameRate)
     {
         // The game may change its frame rate, and a minimised window is the desktop's "sent to the background".
         if (world.Time.TargetFrameRate != appliedFrameRate)
@@ -144,7 +151,8 @@ public static class Program
         bool minimized = Raylib.IsWindowMinimized();
         if (minimized != world.ApplicationPaused) world.SetApplicationPaused(minimized);
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        touches.Feed(world);
+        if (autoPlayer != null) autoPlayer.Step();
+        else touches.Feed(world);
         world.Tick(Raylib.GetFrameTime());
         audio?.Update();
     }

@@ -13,13 +13,17 @@ public class LaunchOptionsTests
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.DataDirectory);
+        Assert.Null(o.Level);
+        Assert.False(o.AutoPlay);
     }
 
     [Fact]
     public void Every_option_is_read_in_any_order()
     {
-        Assert.True(LaunchOptions.TryParse(new[] { "--data-dir", "run/data", "--frames", "120", "--screenshot", "/tmp/a b.png" }, out var o, out _));
+        Assert.True(LaunchOptions.TryParse(new[] { "--data-dir", "run/data", "--autoplay", "--frames", "120", "--screenshot", "/tmp/a b.png", "--level", "3" }, out var o, out _));
         Assert.Equal(120, o.Frames);
+        Assert.Equal(3, o.Level);
+        Assert.True(o.AutoPlay);
         Assert.Equal("/tmp/a b.png", o.ScreenshotPath);
         Assert.Equal("run/data", o.DataDirectory);
     }
@@ -36,6 +40,8 @@ public class LaunchOptionsTests
     [InlineData("--frames needs a positive whole number, not '99999999999'", "--frames", "99999999999")]
     [InlineData("--frames is given twice", "--frames", "1", "--frames", "2")]
     [InlineData("--data-dir needs a non-empty value", "--data-dir", " ")]
+    [InlineData("--level needs a positive whole number, not '0'", "--level", "0")]
+    [InlineData("--autoplay is given twice", "--autoplay", "--autoplay")]
     public void A_bad_command_line_is_refused_with_one_line_naming_the_problem_and_the_usage(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out var o, out var error));
