@@ -220,8 +220,8 @@ public sealed class InterfacePass
         float step = MathF.Tau / RadialSteps;
         // Textured geometry goes through quads (each fan triangle is a quad with a doubled corner): the batch
         // keeps a texture only across draws of the quad mode.
-        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         float a = 0f;
         int nextCorner = 0;

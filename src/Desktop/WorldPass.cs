@@ -109,8 +109,8 @@ public sealed class WorldPass
 
     private void DrawShadows()
     {
-        Rlgl.SetTexture(_pictures.ShadowBlob.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(_pictures.ShadowBlob.Id);
         for (int i = 0; i < _shadowCasters.Count; i++)
         {
             var m = _shadowMatrices[i];
@@ -221,8 +221,8 @@ public sealed class WorldPass
 
     private static void Quad(Texture2D texture, Vector3 centre, Vector3 right, Vector3 up, Raylib_cs.Color color)
     {
-        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(0, 0); Vertex(centre - right + up);
         Rlgl.TexCoord2f(0, 1); Vertex(centre - right - up);
