@@ -145,10 +145,16 @@ public sealed class AutoPlayer
                 {
                     if (factory.food != input.baseFood) continue;
                     if (restaurant.ReceivedLinks.Count >= restaurant.maxReceivedLinks)
-                        return TryCutUseless(camera, restaurant, "free a supply slot of " + restaurant.Name);
+                    {
+                        if (TryCutUseless(camera, restaurant, "free a supply slot of " + restaurant.Name)) return true;
+                        continue;
+                    }
                     if (factory.GetLink() == null)
-                        return TryCutUselessFrom(camera, factory, "free a road of " + factory.Name);
-                    return TryDrag(camera, factory, restaurant);
+                    {
+                        if (TryCutUselessFrom(camera, factory, "free a road of " + factory.Name)) return true;
+                        continue;
+                    }
+                    if (TryDrag(camera, factory, restaurant)) return true;
                 }
             }
         }
@@ -167,10 +173,16 @@ public sealed class AutoPlayer
                 {
                     if (restaurant.food != line.food) continue;
                     if (house.ReceivedLinks.Count >= house.maxReceivedLinks)
-                        return TryCutUseless(camera, house, "free a slot of " + house.Name);
+                    {
+                        if (TryCutUseless(camera, house, "free a slot of " + house.Name)) return true;
+                        continue;
+                    }
                     if (restaurant.GetLink() == null)
-                        return TryCutUselessFrom(camera, restaurant, "free a road of " + restaurant.Name);
-                    return TryDrag(camera, restaurant, house);
+                    {
+                        if (TryCutUselessFrom(camera, restaurant, "free a road of " + restaurant.Name)) return true;
+                        continue;
+                    }
+                    if (TryDrag(camera, restaurant, house)) return true;
                 }
             }
         }
@@ -240,12 +252,13 @@ public sealed class AutoPlayer
         var perp = Vector3.Normalize(new Vector3(-along.Z, 0, along.X));
         var mask = SelectionMask();
         // Try a few places along the road for a swipe that starts over empty ground.
-        for (int k = 0; k < 5; k++)
+        for (int k = 0; k < 10; k++)
         {
-            float t = 0.5f + (k % 2 == 0 ? 1 : -1) * 0.1f * ((k + 1) / 2);
+            float t = 0.5f + (k % 2 == 0 ? 1 : -1) * 0.1f * ((k % 5 + 1) / 2);
             var mid = Vector3.Lerp(a, b, t);
-            var start = mid + perp * CutHalfLength;
-            var end = mid - perp * CutHalfLength;
+            float side = k < 5 ? 1f : -1f;
+            var start = mid + perp * (CutHalfLength * side);
+            var end = mid - perp * (CutHalfLength * side);
             if (!OnScreen(camera, start, out var s) || !OnScreen(camera, end, out var e)) continue;
             if (_world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(s, 0)), out _, 300f, mask)) continue;
             _gesture.Enqueue((true, s));

@@ -19,6 +19,11 @@ public sealed class GameScene
     public readonly VoidEventChannel UnlockedNewLevel = new("unlockedNewLevel");
     public readonly VoidEventChannel OnLevelLoaded = new("onLevelLoaded");
 
+    /// <summary>Where the camera stands from the town's middle before a level says otherwise.</summary>
+    public static readonly Vector3 DefaultCameraOffset = new(0f, 18f, -14f);
+    /// <summary>The camera's vertical field of view on the reference portrait screen, in degrees.</summary>
+    public const float CameraFieldOfView = 55f;
+
     // Shared variables.
     public readonly IntVariable CurrentLevel = new(0, null, "CurrentLevel");
     public readonly IntVariable LevelNumber = new(1, null, "LevelNumber");
@@ -39,6 +44,8 @@ public sealed class GameScene
     public LevelLoaderAsync Loader { get; private set; } = null!;
     public SelectionManager Selection { get; private set; } = null!;
     public Camera Camera { get; private set; } = null!;
+    public CameraController CameraRig { get; private set; } = null!;
+    public Hud Hud { get; private set; } = null!;
     public ValueList<Template> LevelSet { get; } = new(name: "LevelSet");
 
     /// <summary>The level controller of the level in play, or null between levels.</summary>
@@ -78,13 +85,12 @@ public sealed class GameScene
             GameManager.sliceType = TutorialPointerBuilder.Slice();
         });
 
-        World.Construct("Main Camera", null, root =>
-        {
-            root.Tag = SceneTags.MainCamera;
-            root.KeepAcrossLoads = true;
-            Camera = root.AddComponent<Camera>();
-            Camera.FieldOfView = 50f;
-        });
+        // The camera rig frames the bought buildings and those for sale, from the level's offset.
+        CameraRig = CameraController.Build(World, null, OnGameplayStart, OnLevelRetry, DefaultCameraOffset);
+        Camera = CameraRig.GetComponent<Camera>()!;
+        var autoFov = CameraRig.GameObject.AddComponent<CameraAutoFOV>();
+        autoFov.referenceVerticalFOV = CameraFieldOfView;
+        Camera.FieldOfView = CameraFieldOfView;
 
         World.Construct("LevelManager", null, root =>
         {
@@ -112,6 +118,8 @@ public sealed class GameScene
             Selection.cutObject = cutter;
         });
 
+        Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel);
+
         var analytics = World.Construct("Analytics", null, root =>
         {
             root.KeepAcrossLoads = true;
@@ -125,7 +133,6 @@ public sealed class GameScene
     {
         RequestLevel.Register(_ => Progression.UpdatePlayerPref());      // wrap, skip, store; raises DataLoaded
         DataLoaded.Register(Loader.StartLoadingLevel);                    // replace the level object over two frames
-        OnLevelLoaded.Register(FrameLevel);                               // the camera looks at the new town
         OnLevelLoaded.Register(GameManager.OnLevelLoaded);                // StartGameplay, then Playing and the restore
         NewAreaBought.Register(GameManager.LevelWin);                     // buying the new area wins the level
         RequestNextLevel.Register(LevelManager.NextLevelRaise);           // moving on: one level further, then load it
@@ -134,55 +141,5 @@ public sealed class GameScene
         OnLevelRetry.Register(GameManager.OnRetryEventRaised);            // a retry counts as a fail for tracking
         OnLevelRetry.Register(LevelManager.ReloadLevelRaise);             // and loads the level again from its start
         RequestReloadLevel.Register(LevelManager.ReloadLevelRaise);       // the pause menu's reload
-    }
-
-    /// <summary>Share of the screen the framed town may fill, so that nothing sits under the screen's edge.</summary>
-    private const float FrameMargin = 0.82f;
-
-    /// <summary>
-    /// Puts the camera on the level's offset direction from the middle of its town, looking at that middle, and
-    /// backs it off until every building and the new area are on the screen.
-    /// </summary>
-    private void FrameLevel()
-    {
-        var level = Level;
-        if (level == null) return;
-        var points = new List<Vector3>();
-        foreach (var b in level.foodFactories) points.Add(b.Transform.Position);
-        foreach (var b in level.restaurants) points.Add(b.Transform.Position);
-        foreach (var b in level.houses) points.Add(b.Transform.Position);
-        var newArea = level.GameObject.GetComponentInChildren<NewAreaSpot>(includeInactive: true);
-        if (newArea != null) points.Add(newArea.Transform.Position);
-        if (points.Count == 0) return;
-        var min = points[0];
-        var max = points[0];
-        foreach (var p in points) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-        var centre = (min + max) * 0.5f;
-        var offset = level.offset.LengthSquared() > 0 ? level.offset : new Vector3(0, 18, -14);
-        var direction = Vector3.Normalize(offset);
-        float distance = offset.Length();
-        for (int i = 0; i < 60; i++)
-        {
-            Camera.Transform.Position = centre + direction * distance;
-            Camera.Transform.LookAt(centre);
-            if (AllOnScreen(points)) break;
-            distance *= 1.05f;
-        }
-    }
-
-    private bool AllOnScreen(List<Vector3> points)
-    {
-        float w = World.Screen.Width, h = World.Screen.Height;
-        foreach (var p in points)
-        {
-            // A building is framed when a little ring around its foot is on the screen.
-            for (int k = 0; k < 4; k++)
-            {
-                var q = p + new Vector3(k == 0 ? -2f : k == 1 ? 2f : 0f, 0f, k == 2 ? -2f : k == 3 ? 2f : 0f);
-                var s = Camera.WorldToScreenPoint(q);
-                if (s.Z <= 0 || MathF.Abs(s.X / w - 0.5f) > FrameMargin * 0.5f || MathF.Abs(s.Y / h - 0.5f) > FrameMargin * 0.5f) return false;
-            }
-        }
-        return true;
     }
 }
