@@ -1,7 +1,7 @@
 namespace FoodRoads.Game;
 
 /// <summary>
-/// Reacts to every touch that begins while the game is being played: a touch on a food factory or a bought
+/// Reacts to every touch that begins while the game is being played, away from the interface: a touch on a food factory or a bought
 /// restaurant starts a road drag from it, a touch on a build spot tries to buy it, and a touch over nothing (empty
 /// ground included, since <see cref="layerMask"/> leaves the ground out) switches the road cutter on until the touch
 /// ends or is cancelled. During the first-level tutorial only the action of the current step gets through. It must
@@ -37,7 +37,8 @@ public class SelectionManager : Behaviour
     {
         var manager = GameManager.Instance;
         if (manager == null || manager.gameStateVariable.Value != GameState.Playing) return;
-        if (UtilReferences.PointerDown()) TrySelect();
+        // A touch that begins on the interface (the pause button, the money panel) belongs to it, not to the town.
+        if (UtilReferences.PointerDown() && !World.Input.IsPointerOverUi) TrySelect();
         if (UtilReferences.PointerUp())
         {
             _foodFactory = null;

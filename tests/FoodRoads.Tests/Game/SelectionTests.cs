@@ -171,6 +171,35 @@ public class SelectionTests
         Assert.False(cutter.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("ground")]
+    [InlineData("factory")]
+    [InlineData("houseSpot")]
+    public void A_touch_that_begins_on_the_interface_leaves_the_town_alone(string target)
+    {
+        using var t = new TestWorld();
+        var l = new Layout(t);
+        var point = l.ScreenOf(target);
+        var canvasObject = t.World.CreateObject("canvas");
+        canvasObject.AddComponent<Canvas>().ScaleFactor = 1f;
+        var panel = t.World.CreateObject("panel", canvasObject).AddComponent<UiRect>();
+        panel.AnchoredPosition = point - new Vector2(t.World.Screen.Width / 2f, t.World.Screen.Height / 2f);
+        panel.Size = new Vector2(80f, 80f);
+        panel.BlocksPointer = true;
+
+        t.Press(point);
+        t.Step();
+        Assert.True(l.NothingHappened());
+        t.Release(point);
+        t.Step();
+
+        // The same touch with the panel gone acts as usual.
+        canvasObject.SetActive(false);
+        t.Press(point);
+        t.Step();
+        Assert.True(target == "ground" ? l.Town.Town.Cutter.GameObject.ActiveSelf : l.Acted(target));
+    }
+
     [Fact]
     public void A_touch_over_empty_sky_switches_the_cutter_on_where_it_last_was()
     {
