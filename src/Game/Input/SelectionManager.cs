@@ -47,13 +47,7 @@ public class SelectionManager : Behaviour
         }
         // A cancelled touch (the window lost focus) never ends, so the cutter would stay on and cut along the
         // next touch; it goes off here. The selection itself is kept, as for any touch that did not end.
-        else if (IsTouchCancelled() && cutObject != null && cutObject.GameObject.ActiveSelf) cutObject.SetEnable(false);
-    }
-
-    private bool IsTouchCancelled()
-    {
-        var input = World.Input;
-        return input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Cancelled;
+        else if (UtilReferences.PointerCancelled() && cutObject != null && cutObject.GameObject.ActiveSelf) cutObject.SetEnable(false);
     }
 
     /// <summary>Casts the ray through the pointer and acts on the nearest thing it hits, or switches the cutter on.</summary>

@@ -52,6 +52,13 @@ public static class UtilReferences
         return true;
     }
 
+    /// <summary>True while the first touch is cancelled (the window lost focus): it will never end.</summary>
+    public static bool PointerCancelled()
+    {
+        var input = World.Current?.Input;
+        return input != null && input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Cancelled;
+    }
+
     /// <summary>Puts the class-level state back to its start values.</summary>
     public static void ResetStatics()
     {

@@ -220,6 +220,14 @@ public class Link : Behaviour
             World.Tweens.Scale(beginPoint.Transform, 0f, MarkerSeconds).OnComplete(_hideBeginPoint);
     }
 
+    /// <summary>The drag was given up without a release (the touch was cancelled): retract whatever it was over.</summary>
+    public void CancelLink()
+    {
+        if (isLinked) return;
+        _lastHitted = null;
+        ConfirmLink();
+    }
+
     private void HideEndPoint() { if (endPoint != null && endPoint.GameObject.IsAlive) endPoint.GameObject.SetActive(false); }
     private void HideBeginPoint() { if (beginPoint != null && beginPoint.GameObject.IsAlive) beginPoint.GameObject.SetActive(false); }
 

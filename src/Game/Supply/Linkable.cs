@@ -118,6 +118,14 @@ public class Linkable : Behaviour
             _currentLink = null;
             return;
         }
+        if (UtilReferences.PointerCancelled())
+        {
+            // A cancelled touch (the window lost focus) never ends: the road goes back rather than hang there.
+            _movingLink = false;
+            _currentLink?.CancelLink();
+            _currentLink = null;
+            return;
+        }
         if (_currentLink == null)
         {
             _currentLink = GetLink();

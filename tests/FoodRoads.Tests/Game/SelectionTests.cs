@@ -276,6 +276,35 @@ public class SelectionTests
     }
 
     [Fact]
+    public void A_road_drag_whose_touch_is_cancelled_goes_back_even_over_a_restaurant()
+    {
+        using var t = new TestWorld();
+        var town = new SpotTown(t);
+        var factory = town.Town.BoughtFactory("Wheat", FactoryAt);
+        var restaurant = town.Town.BoughtRestaurant("Bread", FactorySpotAt);
+        t.Step();
+
+        var over = town.Town.ScreenOfBuilding(restaurant);
+        t.Press(town.Town.ScreenOfBuilding(factory));
+        t.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            t.Press(Vector2.Lerp(town.Town.ScreenOfBuilding(factory), over, i / 10f));
+            t.Step();
+        }
+        t.World.Input.CancelTouch();
+        t.Step();
+        Assert.False(factory._movingLink);
+        t.Seconds(1f);
+        Assert.All(factory.Links, road => Assert.False(road.isLinked));
+        Assert.Empty(restaurant.ReceivedLinks);
+
+        // The next touch elsewhere ends without making a road.
+        t.Tap(town.Town.ScreenOf(EmptyGround));
+        Assert.All(factory.Links, road => Assert.False(road.isLinked));
+    }
+
+    [Fact]
     public void A_cancelled_cut_switches_the_cutter_off()
     {
         using var t = new TestWorld();
