@@ -169,7 +169,35 @@ public sealed class InterfacePass
         float fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
         if (fill <= 0f) return;
         if (picture.Length == 0) DrawPlain(r, image.FillMethod, fill, tint);
+        else if (image.FillMethod == FillMethod.None && _pictures.IsSliced(picture)) DrawSliced(_pictures.Get(picture), r, tint);
         else DrawPicture(_pictures.Get(picture), r, image.FillMethod, fill, tint);
+    }
+
+    /// <summary>
+    /// A rounded frame stretched to any shape without stretching its corners: the picture cut in three by three,
+    /// the corners drawn square at a share of the rectangle's shorter side.
+    /// </summary>
+    private static void DrawSliced(Texture2D texture, Rectangle r, Raylib_cs.Color tint)
+    {
+        float tw = texture.Width, th = texture.Height;
+        float sx = tw * PictureBook.SliceBorder, sy = th * PictureBook.SliceBorder;
+        float corner = MathF.Min(r.Width, r.Height) * PictureBook.SliceBorder;
+        for (int row = 0; row < 3; row++)
+        {
+            float srcY = row == 0 ? 0 : row == 1 ? sy : th - sy;
+            float srcH = row == 1 ? th - 2f * sy : sy;
+            float dstY = row == 0 ? r.Y : row == 1 ? r.Y + corner : r.Y + r.Height - corner;
+            float dstH = row == 1 ? r.Height - 2f * corner : corner;
+            for (int col = 0; col < 3; col++)
+            {
+                float srcX = col == 0 ? 0 : col == 1 ? sx : tw - sx;
+                float srcW = col == 1 ? tw - 2f * sx : sx;
+                float dstX = col == 0 ? r.X : col == 1 ? r.X + corner : r.X + r.Width - corner;
+                float dstW = col == 1 ? r.Width - 2f * corner : corner;
+                if (dstW <= 0f || dstH <= 0f) continue;
+                Raylib.DrawTexturePro(texture, new Rectangle(srcX, srcY, srcW, srcH), new Rectangle(dstX, dstY, dstW, dstH), Vector2.Zero, 0f, tint);
+            }
+        }
     }
 
     private static void DrawPlain(Rectangle r, FillMethod method, float fill, Raylib_cs.Color tint)

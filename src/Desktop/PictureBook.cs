@@ -26,7 +26,17 @@ public sealed class PictureBook : IDisposable
 
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D> _resolved = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _sliced = new(StringComparer.Ordinal);
     private readonly Log? _log;
+
+    /// <summary>
+    /// Rounded frames that keep their corners round at any shape: drawn in nine parts, the corners at their own
+    /// proportions and the edges and middle stretched.
+    /// </summary>
+    private static readonly HashSet<string> SlicedNames = new(StringComparer.Ordinal) { "panel", "button", "button_pressed", "rounded" };
+
+    /// <summary>Share of a sliced picture's side taken by each of its corners.</summary>
+    public const float SliceBorder = 0.3f;
 
     /// <summary>Paints every picture and loads it as a texture; needs the window.</summary>
     public PictureBook(Log? log)
@@ -67,6 +77,16 @@ public sealed class PictureBook : IDisposable
         }
         _resolved[name] = t;
         return t;
+    }
+
+    /// <summary>Whether the picture of that name is a rounded frame drawn in nine parts.</summary>
+    public bool IsSliced(string name)
+    {
+        if (_sliced.TryGetValue(name, out bool sliced)) return sliced;
+        var painted = Resolve(name, PaintedNames);
+        sliced = painted != null && SlicedNames.Contains(painted);
+        _sliced[name] = sliced;
+        return sliced;
     }
 
     /// <summary>The painted picture a name stands for (itself, or the part after its last slash), or null.</summary>

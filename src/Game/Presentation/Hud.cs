@@ -18,6 +18,7 @@ public class Hud : Behaviour
     private static readonly Vector2 PauseButtonPosition = new(430f, 840f);
     private static readonly Vector2 PauseButtonSize = new(120f, 120f);
     private static readonly Vector2 PanelSize = new(720f, 820f);
+    private static readonly Vector2 EndPanelSize = new(720f, 480f);
     private static readonly Vector2 WideButtonSize = new(540f, 120f);
     private static readonly Vector2 SwitchIconPosition = new(200f, 0f);
     private static readonly Vector2 SwitchIconSize = new(80f, 80f);
@@ -200,7 +201,7 @@ public class Hud : Behaviour
             hud.pauseManager = pauseManager;
             hud.pause = root.AddComponent<PauseBehaviour>();
 
-            var pausePanel = Panel(root, "PausePanel", "Paused", UiPalette.Panel);
+            var pausePanel = Panel(root, "PausePanel", "Paused", PanelSize);
             var resume = UiBuild.Button(pausePanel, "Resume", new Vector2(0f, 150f), WideButtonSize, "Resume", ButtonFontSize, UiPalette.Button);
             resume.AddListener(pauseManager.ClickedPauseButton);
             hud.soundSwitch = Switch(pausePanel, "Sound", new Vector2(0f, 10f), audioStatus, pauseManager);
@@ -210,10 +211,10 @@ public class Hud : Behaviour
             hud.pausePanel = pausePanel;
 
             // End panels.
-            var win = Panel(root, "WinPanel", "Level complete!", UiPalette.Panel);
-            UiBuild.Button(win, "Next", new Vector2(0f, -150f), WideButtonSize, "Next level", ButtonFontSize, UiPalette.Win).AddListener(hud.NextLevel);
-            var lose = Panel(root, "LosePanel", "Level failed", UiPalette.Panel);
-            UiBuild.Button(lose, "Retry", new Vector2(0f, -150f), WideButtonSize, "Try again", ButtonFontSize, UiPalette.Lose).AddListener(hud.Retry);
+            var win = Panel(root, "WinPanel", "Level complete!", EndPanelSize);
+            UiBuild.Button(win, "Next", new Vector2(0f, -90f), WideButtonSize, "Next level", ButtonFontSize, UiPalette.Win).AddListener(hud.NextLevel);
+            var lose = Panel(root, "LosePanel", "Level failed", EndPanelSize);
+            UiBuild.Button(lose, "Retry", new Vector2(0f, -90f), WideButtonSize, "Try again", ButtonFontSize, UiPalette.Lose).AddListener(hud.Retry);
             hud.winPanel = win;
             hud.losePanel = lose;
             var endPanels = root.AddComponent<EndPanelBehaviour>();
@@ -240,13 +241,13 @@ public class Hud : Behaviour
     });
 
     // A hidden full-screen panel: a dimmed backdrop that takes the pointer, a card and a title.
-    private static GameObject Panel(GameObject root, string name, string title, Color card)
+    private static GameObject Panel(GameObject root, string name, string title, Vector2 size)
     {
         var backdrop = UiBuild.Image(root, name, Vector2.Zero, root.GetComponent<Canvas>()!.ReferenceResolution * 4f, "", UiPalette.Dim);
         backdrop.GetComponent<UiRect>()!.BlocksPointer = true;
         var go = backdrop.GameObject;
-        UiBuild.Image(go, "Card", Vector2.Zero, PanelSize, "ui/panel", card);
-        UiBuild.Text(go, "Title", new Vector2(0f, 300f), new Vector2(PanelSize.X - 60f, 120f), title, TitleFontSize, UiPalette.Ink);
+        UiBuild.Image(go, "Card", Vector2.Zero, size, "ui/panel", UiPalette.Card);
+        UiBuild.Text(go, "Title", new Vector2(0f, size.Y * 0.5f - 110f), new Vector2(size.X - 60f, 120f), title, TitleFontSize, UiPalette.Ink);
         go.SetActive(false);
         return go;
     }

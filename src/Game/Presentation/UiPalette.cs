@@ -4,6 +4,8 @@ namespace FoodRoads.Game;
 public static class UiPalette
 {
     public static readonly Color Panel = new(1f, 1f, 1f, 0.92f);
+    /// <summary>The card of a menu: opaque, so the town under it does not show through its text.</summary>
+    public static readonly Color Card = Color.White;
     public static readonly Color PanelShade = new(0.36f, 0.42f, 0.45f, 0.25f);
     public static readonly Color BarBack = new(0.86f, 0.88f, 0.90f);
     public static readonly Color BarFill = new(0.49f, 0.83f, 0.55f);
