@@ -4,7 +4,7 @@ namespace FoodRoads.Game;
 public static class Palette
 {
     public static readonly Color Grass = Hex("#CDEAC0");
-    public static readonly Color Road = Hex("#EFE9DD");
+    public static readonly Color Road = Hex("#C9BFAF");
     public static readonly Color RoadMarker = Hex("#FFFFFF");
     public static readonly Color FactoryBody = Hex("#A0C4FF");
     public static readonly Color FactoryRoof = Hex("#BDB2FF");
