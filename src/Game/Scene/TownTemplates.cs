@@ -31,6 +31,10 @@ public static class TownTemplates
     public const float PriceLabelWidth = 300f;
     /// <summary>Width of the new-area label, in label pixels.</summary>
     public const float NewAreaLabelWidth = 700f;
+    /// <summary>The sign of a house spot.</summary>
+    public const string HouseSign = "ui/house";
+    /// <summary>Where a spot's sign sits on its price label, and its size, in label pixels.</summary>
+    private static readonly Vector2 SpotSignPosition = new(0f, 120f), SpotSignSize = new(110f, 110f);
     /// <summary>Top of the ground, a little below the roads so they show.</summary>
     public const float GroundTop = -0.02f;
 
@@ -96,7 +100,7 @@ public static class TownTemplates
             var colliders = Volumes(root, SceneTags.FoodFactory);
             var spot = root.World.CreateObject("Spot", root);
             var factorySpot = spot.AddComponent<FactorySpot>();
-            var fx = SpotFace(spot, factorySpot, data.Price);
+            var fx = SpotFace(spot, factorySpot, data.Price, supply.sprite, supply.color);
             factorySpot.buildingFX = fx;
 
             var factory = root.AddComponent<FoodFactory>();
@@ -148,7 +152,7 @@ public static class TownTemplates
             var colliders = Volumes(root, SceneTags.Restaurant);
             var spot = root.World.CreateObject("Spot", root);
             var restaurantSpot = spot.AddComponent<RestaurantSpot>();
-            restaurantSpot.buildingFX = SpotFace(spot, restaurantSpot, data.Price);
+            restaurantSpot.buildingFX = SpotFace(spot, restaurantSpot, data.Price, dish.sprite, dish.color);
 
             var restaurant = root.AddComponent<Restaurant>();
             restaurantSpot.restaurant = restaurant;
@@ -194,7 +198,7 @@ public static class TownTemplates
             var colliders = Volumes(root, SceneTags.House);
             var spot = root.World.CreateObject("Spot", root);
             var houseSpot = spot.AddComponent<HouseSpot>();
-            houseSpot.buildingFX = SpotFace(spot, houseSpot, data.Price);
+            houseSpot.buildingFX = SpotFace(spot, houseSpot, data.Price, HouseSign, Palette.HouseRoof);
 
             var confetti = root.World.CreateObject("Confetti", root);
             confetti.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
@@ -321,12 +325,17 @@ public static class TownTemplates
         return holder;
     }
 
-    /// <summary>The spot's pad, its "Purchasable" volume, its price label and its building effect.</summary>
-    private static ParticleEffect SpotFace(GameObject spot, IPurchasable purchasable, int price)
+    /// <summary>
+    /// The spot's pad, its "Purchasable" volume, its price label with the sign of what it builds above it (the
+    /// supply a factory makes, the dish a restaurant cooks, a house) and its building effect.
+    /// </summary>
+    private static ParticleEffect SpotFace(GameObject spot, IPurchasable purchasable, int price, string sign, Color signColor)
     {
         SpotVolume(spot, BuildingVolumeSize);
         SpotPad(spot, SpotPadSize);
-        purchasable.priceText = PriceLabel(spot, price.ToString(System.Globalization.CultureInfo.InvariantCulture), PriceLabelWidth);
+        var label = PriceLabel(spot, price.ToString(System.Globalization.CultureInfo.InvariantCulture), PriceLabelWidth);
+        purchasable.priceText = label;
+        UiBuild.Image(label.GameObject, "Sign", SpotSignPosition, SpotSignSize, sign, signColor);
         purchasable.price = price;
 
         var fxGo = spot.World.CreateObject("BuildFX", spot);
