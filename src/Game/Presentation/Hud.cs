@@ -1,7 +1,7 @@
 namespace FoodRoads.Game;
 
 /// <summary>
-/// The game screen's interface: the money counter with its flying coins, the pause button and pause panel with
+/// The game screen's interface: the money counter with its flying coins, the level label, the pause button and pause panel with
 /// the sound and vibration switches, and the win and lose panels. It follows the game manager's channels:
 /// gameplay start puts everything back, a win or a fail shows its panel after a delay.
 /// </summary>
@@ -15,6 +15,11 @@ public class Hud : Behaviour
     private static readonly Vector2 MoneyTextPosition = new(45f, 0f);
     private static readonly Vector2 MoneyTextSize = new(240f, 100f);
     private const float MoneyFontSize = 70f;
+    private static readonly Vector2 LevelLabelPosition = new(0f, 735f);
+    private static readonly Vector2 LevelLabelSize = new(400f, 70f);
+    private const float LevelLabelFontSize = 46f;
+    /// <summary>The word before the level's number on the level label.</summary>
+    public const string LevelLabelWord = "Level";
     private static readonly Vector2 PauseButtonPosition = new(430f, 840f);
     private static readonly Vector2 PauseButtonSize = new(120f, 120f);
     private static readonly Vector2 PanelSize = new(720f, 820f);
@@ -43,6 +48,8 @@ public class Hud : Behaviour
     public GameManager? gameManager;
     /// <summary>The money counter.</summary>
     public BudgetUI? budget;
+    /// <summary>The level label under the money counter ("Level 3"), or null when the screen was built without a level number.</summary>
+    public UpdateLabelBehaviour? levelLabel;
     /// <summary>The pause button and the settings.</summary>
     public PauseMangerBehaviour? pauseManager;
     /// <summary>Freezes game time while the pause panel is open.</summary>
@@ -160,7 +167,8 @@ public class Hud : Behaviour
     /// the preferences here and saved on every flip. <paramref name="reload"/> is raised by the pause panel's
     /// restart button.
     /// </summary>
-    public static Hud Build(World world, GameObject? parent, GameManager? gameManager, BoolVariable audioStatus, BoolVariable vibrationStatus, EventChannel? reload = null)
+    public static Hud Build(World world, GameObject? parent, GameManager? gameManager, BoolVariable audioStatus, BoolVariable vibrationStatus, EventChannel? reload = null,
+        IntVariable? levelNumber = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(audioStatus);
@@ -188,6 +196,16 @@ public class Hud : Behaviour
             budget.coinsTargetDistance = CoinFlightDepth;
             budget.offset = CoinFlightBend;
             hud.budget = budget;
+
+            if (levelNumber != null)
+            {
+                var levelText = UiBuild.Text(root, "LevelLabel", LevelLabelPosition, LevelLabelSize, "", LevelLabelFontSize, UiPalette.Ink);
+                var label = levelText.GameObject.AddComponent<UpdateLabelBehaviour>();
+                label.prependLabel = LevelLabelWord;
+                label.label = levelText;
+                label.levelPlaying = levelNumber;
+                hud.levelLabel = label;
+            }
 
             // Settings; the pause button itself comes last, so that it draws and takes the pointer over the panels.
             var pauseManager = root.AddComponent<PauseMangerBehaviour>();

@@ -118,7 +118,7 @@ public sealed class GameScene
             Selection.cutObject = cutter;
         });
 
-        Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel);
+        Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, LevelNumber);
 
         var analytics = World.Construct("Analytics", null, root =>
         {
@@ -134,6 +134,7 @@ public sealed class GameScene
         RequestLevel.Register(_ => Progression.UpdatePlayerPref());      // wrap, skip, store; raises DataLoaded
         DataLoaded.Register(Loader.StartLoadingLevel);                    // replace the level object over two frames
         OnLevelLoaded.Register(GameManager.OnLevelLoaded);                // StartGameplay, then Playing and the restore
+        OnLevelLoaded.Register(Hud.levelLabel!.ShowLabel);                // "Level 3" under the money
         NewAreaBought.Register(GameManager.LevelWin);                     // buying the new area wins the level
         RequestNextLevel.Register(LevelManager.NextLevelRaise);           // moving on: one level further, then load it
         UnlockedNewLevel.Register(Progression.UpdatePlayerTotalLevel);    // count the level played

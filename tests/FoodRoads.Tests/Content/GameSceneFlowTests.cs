@@ -32,6 +32,8 @@ public class GameSceneFlowTests
         using var t = new TestWorld();
         var scene = Start(t, 1);
         Assert.Equal("Town2", scene.Level!.GameObject.Name);
+        int number = scene.LevelNumber.Value;
+        Assert.Equal($"Level {number}", scene.Hud.levelLabel!.label!.Text);
         int wins = 0;
         scene.OnLevelWin.Register(() => wins++);
 
@@ -48,6 +50,7 @@ public class GameSceneFlowTests
         Assert.Equal(GameState.Playing, scene.GameManager.CurrentGameState.Value);
         Assert.Equal(2, t.World.Preferences.GetInt("LevelIndex", -1));
         Assert.Equal(0, scene.GameManager.currentMoney.Value);
+        Assert.Equal($"Level {number + 1}", scene.Hud.levelLabel!.label!.Text);
     }
 
     [Fact]
