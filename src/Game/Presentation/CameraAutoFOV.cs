@@ -10,6 +10,12 @@ public class CameraAutoFOV : Behaviour
     public float referenceVerticalFOV = 60f;
     /// <summary>The reference screen's width over height.</summary>
     public float referenceAspectRatio = 0.5625f;
+    /// <summary>
+    /// Whether a screen wider than the reference keeps the reference's vertical field of view (and so shows more to
+    /// the sides) instead of narrowing it to the reference's width: for a desktop window turned landscape, where
+    /// keeping the width would cut the town off at the top and bottom.
+    /// </summary>
+    public bool keepHeightOnWiderScreens;
 
     private float _appliedAspect = float.NaN;
 
@@ -25,6 +31,7 @@ public class CameraAutoFOV : Behaviour
     /// <summary>The vertical field of view (degrees) that shows the reference's horizontal extent at the aspect.</summary>
     public float FieldOfViewFor(float aspect)
     {
+        if (keepHeightOnWiderScreens && aspect > referenceAspectRatio) return referenceVerticalFOV;
         float h = 2f * MathF.Atan(MathF.Tan(referenceVerticalFOV * 0.5f * MathUtil.Deg2Rad) * referenceAspectRatio);
         return 2f * MathF.Atan(MathF.Tan(h * 0.5f) / aspect) * MathUtil.Rad2Deg;
     }

@@ -90,7 +90,8 @@ public sealed class GameScene
         Camera = CameraRig.GetComponent<Camera>()!;
         var autoFov = CameraRig.GameObject.AddComponent<CameraAutoFOV>();
         autoFov.referenceVerticalFOV = CameraFieldOfView;
-        Camera.FieldOfView = CameraFieldOfView;
+        autoFov.keepHeightOnWiderScreens = true; // a landscape window shows more town to the sides, never less above and below
+        autoFov.Apply();
 
         World.Construct("LevelManager", null, root =>
         {

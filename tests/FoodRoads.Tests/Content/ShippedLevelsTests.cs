@@ -72,4 +72,43 @@ public class ShippedLevelsTests
 
         Assert.Equal(content.Levels.Sum(l => l.factories.Count), t.World.FindObjectsOfType<FoodFactory>(includeInactive: true).Count);
     }
+
+    public static IEnumerable<object[]> LevelsAndScreens()
+    {
+        var (content, _) = LoadShipped();
+        var screens = new[] { (540, 960), (1080, 2340), (1280, 720) };
+        for (int i = 0; i < content.Levels.Count; i++)
+            foreach (var (w, h) in screens) yield return new object[] { i, w, h };
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndScreens))]
+    public void Every_building_and_spot_of_a_level_is_on_screen_below_the_money_counter(int index, int width, int height)
+    {
+        using var t = new TestWorld();
+        t.World.Screen.SetSize(width, height);
+        t.World.Preferences.SetInt("LevelIndex", index);
+        var scene = GameScene.Build(t.World, GameContent.Load(GameContent.DefaultFolder));
+        t.Seconds(4f); // the camera eases to the town's middle
+        var camera = scene.Camera;
+        var level = scene.Level!;
+        var points = new List<(string Name, Vector3 At)>();
+        foreach (var b in level.foodFactories) points.Add((b.Name, b.Transform.Position));
+        foreach (var b in level.restaurants) points.Add((b.Name, b.Transform.Position));
+        foreach (var b in level.houses) points.Add((b.Name, b.Transform.Position));
+        points.Add(("new area", level.GetComponentInChildren<NewAreaSpot>(includeInactive: true)!.Transform.Position));
+
+        foreach (var (name, at) in points)
+        {
+            // A building's foot corners, and its top where the indicator stands.
+            foreach (var corner in new[] { new Vector3(-1.3f, 0f, -1.3f), new Vector3(1.3f, 0f, -1.3f), new Vector3(-1.3f, 0f, 1.3f), new Vector3(1.3f, 0f, 1.3f), new Vector3(0f, 3f, 0f) })
+            {
+                var s = camera.WorldToScreenPoint(at + corner);
+                Assert.True(s.Z > 0f, $"{level.GameObject.Name}: {name} behind the camera");
+                Assert.InRange(s.X, 0f, width);
+                // Clear of the money counter and the pause button across the top eighth.
+                Assert.True(s.Y >= 0f && s.Y <= height * 0.875f, $"{level.GameObject.Name} on {width}x{height}: {name} at {s}");
+            }
+        }
+    }
 }

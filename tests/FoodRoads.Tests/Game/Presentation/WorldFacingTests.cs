@@ -123,6 +123,23 @@ public class WorldFacingTests
         Assert.Equal(hRef, h, 4);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 60f)]
+    [InlineData(540, 960, 60f)]
+    public void Keeping_the_height_leaves_the_reference_view_on_wider_screens_and_keeps_the_width_on_taller_ones(int width, int height, float expected)
+    {
+        using var t = new TestWorld();
+        t.World.Screen.SetSize(width, height);
+        var cam = MainCamera(t, new Vector3(0f, 10f, -10f));
+        var fov = t.World.CreateObject("fov").AddComponent<CameraAutoFOV>();
+        fov.keepHeightOnWiderScreens = true;
+        fov.Apply();
+        Assert.Equal(expected, cam.FieldOfView, 3);
+        t.World.Screen.SetSize(400, 960);
+        t.Step();
+        Assert.True(cam.FieldOfView > 60f);
+    }
+
     [Fact]
     public void The_field_of_view_follows_a_resized_window()
     {
