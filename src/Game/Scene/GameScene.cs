@@ -46,6 +46,7 @@ public sealed class GameScene
     public Camera Camera { get; private set; } = null!;
     public CameraController CameraRig { get; private set; } = null!;
     public Hud Hud { get; private set; } = null!;
+    public SoundBoard Sounds { get; private set; } = null!;
     public ValueList<Template> LevelSet { get; } = new(name: "LevelSet");
 
     /// <summary>The level controller of the level in play, or null between levels.</summary>
@@ -120,6 +121,7 @@ public sealed class GameScene
         });
 
         Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, LevelNumber);
+        Sounds = SoundBoard.Build(World, null, AudioOn, OnLevelWin, Hud.onOpenPanel, Hud.onClosePanel);
 
         var analytics = World.Construct("Analytics", null, root =>
         {

@@ -38,6 +38,62 @@ public class SoundAndHapticsTests
     }
 
     [Fact]
+    public void The_sound_board_plays_one_sound_per_moment_and_nothing_with_sound_off()
+    {
+        using var t = new TestWorld();
+        var device = new RecordingAudio();
+        t.World.Audio = device;
+        var soundOn = new BoolVariable(true);
+        var win = new VoidEventChannel("win");
+        var open = new VoidEventChannel("open");
+        var close = new VoidEventChannel("close");
+        SoundBoard.Build(t.World, null, soundOn, win, open, close);
+        t.Step();
+
+        var moments = new (Action Raise, string Clip)[]
+        {
+            (() => GameManager.OnEarnMoney!(5), "coin"),
+            (() => GameManager.OnSpentMoney!(25), "purchase"),
+            (() => Link.OnLinked!(null!), "roadMade"),
+            (() => Link.OnBreakLink!(null!), "roadCut"),
+            (open.Raise, "click"),
+            (close.Raise, "click"),
+            (win.Raise, "win"),
+        };
+        foreach (var (raise, clip) in moments)
+        {
+            device.Played.Clear();
+            raise();
+            var played = Assert.Single(device.Played);
+            Assert.StartsWith("shot " + clip, played);
+        }
+
+        device.Played.Clear();
+        soundOn.Value = false;
+        foreach (var (raise, _) in moments) raise();
+        Assert.Empty(device.Played);
+    }
+
+    [Fact]
+    public void Made_sounds_are_audible_and_never_clip()
+    {
+        var clips = new[]
+        {
+            SoundSynth.Melody("m", new(523.3f, 0.06f), new(0f, 0.05f), new(1046.5f, 0.2f)),
+            SoundSynth.Glide("g", 520f, 880f, 0.09f),
+            SoundSynth.Swish("s", 0.16f, seed: 7),
+        };
+        foreach (var clip in clips)
+        {
+            Assert.Equal(SoundSynth.SampleRate, clip.SampleRate);
+            Assert.InRange(clip.Length, 0.05f, 1f);
+            float peak = clip.Samples.Max(MathF.Abs);
+            Assert.InRange(peak, 0.5f, 1f);
+            Assert.Equal(0f, clip.Samples[0], 2); // starts from silence, no click
+        }
+    }
+
+    [Fact]
     public void Sound_off_neither_picks_nor_plays()
     {
         using var t = new TestWorld();
