@@ -39,14 +39,20 @@ public sealed class Log : IDisposable
             if (_lines.Count >= CaptureLimit) _lines.RemoveRange(0, _lines.Count / 2);
             _lines.Add(line);
         }
+        // Written in pieces, so that a line logged during play allocates nothing.
         if (WriteToConsole)
         {
             var w = level == LogLevel.Info ? Console.Out : Console.Error;
-            w.WriteLine(Format(line));
+            w.Write(Prefix(level));
+            w.WriteLine(text);
         }
         if (_file != null)
         {
-            _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Format(line)}");
+            Span<char> stamp = stackalloc char[32];
+            if (DateTime.Now.TryFormat(stamp, out int written, "yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture))
+                _file.Write(stamp[..written]);
+            _file.Write(Prefix(level));
+            _file.WriteLine(text);
             _file.Flush();
         }
         LineWritten?.Invoke(line);
@@ -86,10 +92,10 @@ public sealed class Log : IDisposable
         _file = null;
     }
 
-    private static string Format(LogLine line) => line.Level switch
+    private static string Prefix(LogLevel level) => level switch
     {
-        LogLevel.Warning => "[warning] " + line.Text,
-        LogLevel.Error => "[error] " + line.Text,
-        _ => "[info] " + line.Text,
+        LogLevel.Warning => "[warning] ",
+        LogLevel.Error => "[error] ",
+        _ => "[info] ",
     };
 }

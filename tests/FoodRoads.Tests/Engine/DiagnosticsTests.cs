@@ -30,11 +30,18 @@ public class DiagnosticsTests
         t.World.Log.OpenFile(path);
         t.World.Log.Info("one");
         t.World.Log.Error("two");
+        // A line logged during play (a delivery, a cut) allocates nothing once the log is warm.
+        t.World.Log.Capture = false;
+        t.World.Log.Warning("three");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) t.World.Log.Info("again");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         t.World.Log.Dispose();
         var lines = File.ReadAllLines(path);
-        Assert.Equal(2, lines.Length);
-        Assert.EndsWith("[info] one", lines[0]);
-        Assert.EndsWith("[error] two", lines[1]);
+        Assert.Equal(53, lines.Length);
+        Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} \[info\] one$", lines[0]);
+        Assert.EndsWith(" [error] two", lines[1]);
+        Assert.EndsWith(" [warning] three", lines[2]);
     }
 
     private interface ISelectable { }

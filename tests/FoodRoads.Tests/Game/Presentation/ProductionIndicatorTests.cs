@@ -122,8 +122,15 @@ public class ProductionIndicatorTests
         Assert.Equal(2, ui.IconElements.Count);
         ui.HideStuffNeeded(tomato);
         t.Step();
-        Assert.True(tomatoIcon.IsDestroyed);
+        Assert.False(tomatoIcon.ActiveSelf);
         Assert.Same(cheese, Assert.Single(ui.IconElements).baseFood);
+
+        // The next required supply reuses the icon taken out, showing its own picture.
+        var fish = town.Supply("Fish");
+        ui.ShowStuffNeeded(fish);
+        Assert.Same(tomatoIcon, ui.IconElements[1].GameObject);
+        Assert.True(tomatoIcon.ActiveSelf);
+        Assert.Equal(fish.sprite, tomatoIcon.GetComponent<UiImage>()?.Picture ?? tomatoIcon.GetComponentInChildren<UiImage>()!.Picture);
     }
 
     [Fact]
