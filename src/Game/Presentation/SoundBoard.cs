@@ -14,6 +14,9 @@ public sealed class SoundBoard : Behaviour
     /// <summary>The channels heard besides the class-level events: the win and the pause menu's opening and closing.</summary>
     public VoidEventChannel? onLevelWin, onOpenPanel, onClosePanel;
 
+    /// <summary>Seed of the board's own draws of variants.</summary>
+    public const int SoundSeed = 7;
+
     private Action<int>? _earned, _spent;
     private Action<Link>? _linked, _broken;
     private Action? _won, _clicked;
@@ -66,21 +69,23 @@ public sealed class SoundBoard : Behaviour
             board.onLevelWin = onLevelWin;
             board.onOpenPanel = onOpenPanel;
             board.onClosePanel = onClosePanel;
-            board.coin = Set("coin", 0.45f,
+            var draws = new GameRandom(SoundSeed);
+            board.coin = Set("coin", 0.45f, draws,
                 SoundSynth.Melody("coin", new(1975.5f, 0.05f, 0.7f), new(2637f, 0.18f)),
                 SoundSynth.Melody("coin2", new(1760f, 0.05f, 0.7f), new(2349.3f, 0.18f)));
-            board.purchase = Set("purchase", 0.55f,
+            board.purchase = Set("purchase", 0.55f, draws,
                 SoundSynth.Melody("purchase", new(523.3f, 0.06f), new(659.3f, 0.06f), new(784f, 0.06f), new(1046.5f, 0.2f)));
-            board.roadMade = Set("roadMade", 0.5f, SoundSynth.Glide("roadMade", 520f, 880f, 0.09f));
-            board.roadCut = Set("roadCut", 0.55f, SoundSynth.Swish("roadCut", 0.16f, seed: 7), SoundSynth.Swish("roadCut2", 0.18f, seed: 11));
-            board.click = Set("click", 0.4f, SoundSynth.Glide("click", 1400f, 1100f, 0.03f));
-            board.win = Set("win", 0.6f,
+            board.roadMade = Set("roadMade", 0.5f, draws, SoundSynth.Glide("roadMade", 520f, 880f, 0.09f));
+            board.roadCut = Set("roadCut", 0.55f, draws, SoundSynth.Swish("roadCut", 0.16f, seed: 7), SoundSynth.Swish("roadCut2", 0.18f, seed: 11));
+            board.click = Set("click", 0.4f, draws, SoundSynth.Glide("click", 1400f, 1100f, 0.03f));
+            board.win = Set("win", 0.6f, draws,
                 SoundSynth.Melody("win", new(523.3f, 0.12f), new(659.3f, 0.12f), new(784f, 0.12f), new(1046.5f, 0.16f), new(0f, 0.06f),
                     new(784f, 0.1f, 0.8f), new(1046.5f, 0.5f)));
         });
         return board!;
     }
 
-    private static SoundSet Set(string tag, float volume, params AudioClip[] clips) =>
-        new() { tag = tag, soundsElements = clips, isOnePlayShoot = true, volume = volume };
+    // The board's own draws, apart from the game's: sound on or off, a town plays out the same.
+    private static SoundSet Set(string tag, float volume, GameRandom draws, params AudioClip[] clips) =>
+        new() { tag = tag, soundsElements = clips, isOnePlayShoot = true, volume = volume, random = draws };
 }

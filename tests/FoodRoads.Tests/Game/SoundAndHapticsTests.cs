@@ -75,6 +75,24 @@ public class SoundAndHapticsTests
     }
 
     [Fact]
+    public void A_set_with_its_own_draws_leaves_the_game_draws_alone()
+    {
+        using var t = new TestWorld();
+        var clips = new[] { new AudioClip("a"), new AudioClip("b") };
+        var own = new SoundSet { soundsElements = clips, random = new GameRandom(3) };
+        var expected = new GameRandom(t.World.Random.Seed);
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 40; i++) seen.Add(own.GetSound()!.Name);
+        Assert.Equal(2, seen.Count);
+        Assert.Equal(expected.Range(0, 1000), t.World.Random.Range(0, 1000));
+
+        var shared = new SoundSet { soundsElements = clips };
+        shared.GetSound();
+        expected.Range(0, 2);
+        Assert.Equal(expected.Range(0, 1000), t.World.Random.Range(0, 1000));
+    }
+
+    [Fact]
     public void Made_sounds_are_audible_and_never_clip()
     {
         var clips = new[]
