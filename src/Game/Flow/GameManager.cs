@@ -64,6 +64,10 @@ public partial class GameManager : BaseGameManager
     /// <summary>Called once a level has been loaded: starts gameplay and puts the tutorial back to its first step.</summary>
     public void OnLevelLoaded()
     {
+        // Whatever loaded the level (a retry, the pause menu's restart, moving on), a tutorial step still waiting
+        // belongs to the level that is gone: the new start runs the script from its beginning, once, or not at all.
+        if (playingTutorial) StopTutorial();
+        else UnsubscribeTutorial();
         StartGameplay();
         tutorialStep = 0;
     }
@@ -90,6 +94,8 @@ public partial class GameManager : BaseGameManager
         if (currentMoney.Value < 1) return;
         currentMoney.SetValue(0);
         OnResetMoney?.Invoke();
+        // The restore may have saved the money it added; the file must hold what the player now has.
+        RequestLevelSave();
     }
 
     /// <summary>Adds the money, announces the change and, after the first start since launch, asks for a save.</summary>

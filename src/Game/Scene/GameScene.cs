@@ -114,10 +114,10 @@ public sealed class GameScene
         World.Construct("Selection", null, root =>
         {
             root.KeepAcrossLoads = true;
-            var cutter = World.Instantiate(TownTemplates.Cutter(), root).GetComponent<CutObject>()!;
+            // The selection is made first so that it steps first: it refreshes the pointer the cutter follows.
             Selection = root.AddComponent<SelectionManager>();
             Selection.layerMask = SceneLayers.SelectionLayers;
-            Selection.cutObject = cutter;
+            Selection.cutObject = World.Instantiate(TownTemplates.Cutter(), root).GetComponent<CutObject>()!;
         });
 
         Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, LevelNumber);

@@ -86,6 +86,83 @@ public class GameSceneFlowTests
     }
 
     [Fact]
+    public void Restarting_from_the_pause_menu_during_the_tutorial_starts_its_script_once_or_not_at_all()
+    {
+        using var t = new TestWorld();
+        var scene = Start(t, 0);
+        var gm = scene.GameManager;
+        Assert.True(gm.playingTutorial);
+
+        // At its first step: the script starts again once, so one purchase is one step.
+        scene.RequestReloadLevel.Raise();
+        t.Seconds(1f);
+        Assert.True(gm.playingTutorial);
+        scene.Level!.foodFactories[0].factorySpot!.Buy();
+        t.Seconds(1.2f);
+        Assert.Equal(1, gm.tutorialStep);
+
+        // Further on, with the factory bought and saved: the restart brings no tutorial back and gates nothing.
+        scene.Level!.restaurants[0].restaurantSpot!.Buy();
+        t.Seconds(1.2f);
+        Assert.Equal(2, gm.tutorialStep);
+        scene.RequestReloadLevel.Raise();
+        t.Seconds(1f);
+        Assert.False(gm.playingTutorial);
+        Assert.Equal(State.Purchased, scene.Level!.foodFactories[0].currentPurchaseState);
+        gm.tutorialStep = 0;
+        Link.OnLinked?.Invoke(null!);
+        FoodFactory.OnEnableFoodFactory?.Invoke(scene.Level!.foodFactories[0]);
+        Assert.Equal(0, gm.tutorialStep); // no step handler was left waiting
+    }
+
+    [Fact]
+    public void Restarting_from_the_pause_menu_leaves_the_save_holding_the_money_the_player_has()
+    {
+        var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataPath);
+        try
+        {
+            using (var first = new TestWorldAt(dataPath))
+            {
+                var scene = Start(first.T, 2);
+                GameManager.OnEarnMoney?.Invoke(45);
+                first.T.Seconds(0.5f);
+                scene.RequestReloadLevel.Raise();
+                first.T.Seconds(1.5f);
+                Assert.Equal(0, scene.GameManager.currentMoney.Value);
+                first.T.World.Quit();
+            }
+            using var second = new TestWorldAt(dataPath);
+            var resumed = GameScene.Build(second.T.World, Content());
+            second.T.Seconds(1f);
+            Assert.Equal(0, resumed.GameManager.currentMoney.Value);
+        }
+        finally
+        {
+            Directory.Delete(dataPath, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_cutter_stands_under_the_pointer_of_the_same_frame()
+    {
+        using var t = new TestWorld();
+        var scene = Start(t, 1);
+        var camera = scene.Camera;
+        var cutter = scene.Selection.cutObject!;
+        // Empty ground well in front of the town.
+        var a = camera.WorldToScreenPoint(new System.Numerics.Vector3(-2f, 0f, -4f));
+        var b = camera.WorldToScreenPoint(new System.Numerics.Vector3(2f, 0f, -4f));
+        t.Press(new System.Numerics.Vector2(a.X, a.Y));
+        t.Step();
+        Assert.True(cutter.GameObject.ActiveSelf);
+        t.Press(new System.Numerics.Vector2(b.X, b.Y));
+        t.Step();
+        Assert.Equal(2f, cutter.Transform.Position.X, 1);
+        Assert.Equal(-4f, cutter.Transform.Position.Z, 1);
+    }
+
+    [Fact]
     public void Quitting_and_starting_again_resumes_the_level_with_its_purchases_and_money()
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
