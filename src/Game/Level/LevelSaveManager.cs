@@ -52,8 +52,9 @@ public class LevelSaveManager : Behaviour
     {
         if (!initialized) LoadPlayerPref();
         int count = levelSet?.Count ?? 0;
-        // Truncating remainder: a negative index keeps its sign here and is put in range by the loader.
-        int level = count > 0 ? currentLevel.Value % count : currentLevel.Value;
+        // Wrapped into the set; a negative index (only an edited preferences file holds one) counts from the end,
+        // so the stored index and the level loaded always agree.
+        int level = count > 0 ? ((currentLevel.Value % count) + count) % count : currentLevel.Value;
         level = ApplySkipLevels(level);
         Prefs.SetInt(saveKey, level);
         currentLevel.Value = level;

@@ -52,6 +52,7 @@ public class LevelSaveManagerTests
     [InlineData(5, 9, true, new[] { 4 }, 0, true)]        // skipping the last level continues from the first
     [InlineData(5, 8, true, new[] { 3, 4, 0 }, 1, true)]  // ... and keeps skipping there
     [InlineData(3, 4, true, new[] { 0, 1, 2 }, 1, true)]  // every level skippable: the wrapped index stays
+    [InlineData(5, -2, false, new int[0], 3, false)]      // a negative stored index (an edited file) wraps from the end
     public void Updating_wraps_skips_stores_and_announces(int levels, int current, bool markBefore, int[] skippable, int expected, bool markAfter)
     {
         using var t = new TestWorld();
