@@ -126,7 +126,13 @@ public sealed class TweenRunner
     }
 
     /// <summary>Stops every tween whose target is the object (without completion callbacks, unless complete is true).</summary>
-    public void KillAll(GameObject target, bool complete = false)
+    public void KillAll(GameObject target, bool complete = false) => KillAll(target, null, complete);
+
+    /// <summary>
+    /// Stops the tweens on the object whose kind the filter accepts (every kind when it is null), without completion
+    /// callbacks unless complete is true: a bar's fill can be stopped without stopping its object's bounce.
+    /// </summary>
+    public void KillAll(GameObject target, Predicate<TweenKind>? kinds, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
         // The list keeps its order while the tweens stop; completion callbacks may add tweens at its end.
@@ -137,7 +143,7 @@ public sealed class TweenRunner
             for (int i = 0; i < count; i++)
             {
                 var t = _active[i];
-                if (t.Target == target && !t.IsKilled && t.IsPlaying) t.Kill(complete);
+                if (t.Target == target && !t.IsKilled && t.IsPlaying && (kinds == null || kinds(t.Kind))) t.Kill(complete);
             }
         }
         finally

@@ -14,7 +14,7 @@ public sealed class ImageFillSetter : Behaviour
     public void SetFill(float fillAmount)
     {
         if (!CanFill()) return;
-        World.Tweens.KillAll(image!.GameObject);
+        World.Tweens.KillAll(image!.GameObject, static kind => kind is TweenKind.Fill or TweenKind.ImageAlpha);
         World.Tweens.Fill(image, fillAmount / scaleFactor, fillDuration);
     }
 

@@ -17,7 +17,8 @@ public sealed class CameraShake : Behaviour
     /// <summary>Stops every animation on this object's placement and starts the shake.</summary>
     public void Shake()
     {
-        World.Tweens.KillAll(GameObject);
+        World.Tweens.KillAll(GameObject, static kind => kind is TweenKind.Position or TweenKind.LocalPosition or TweenKind.ShakePosition
+            or TweenKind.Path or TweenKind.Scale or TweenKind.ScaleAxis or TweenKind.ShakeScale);
         World.Tweens.ShakePosition(Transform, shakeDuration, shakeStrenght, vibrato, randomness, fadeOut: true).SetEase(shakeEase);
     }
 }

@@ -27,6 +27,10 @@ public sealed class CollisionCallbacks : Behaviour
         ContactExitCallback?.Invoke(ContactWith(other));
     }
 
+    // Switched off, the object hears no leave: forget its contacts, so that no stay is reported for a body that
+    // moved away meanwhile. A contact still there when it comes back is entered again.
+    protected override void OnDisable() => _touching.Clear();
+
     protected override void FixedUpdate()
     {
         if (ContactStayCallback == null) return;

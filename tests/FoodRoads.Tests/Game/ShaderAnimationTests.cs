@@ -131,6 +131,13 @@ public class ShaderAnimationTests
         t.Seconds(0.25f);
         Assert.Equal(0f, image.FillAmount);
         Assert.Equal(0, t.World.Tweens.ActiveCount);
+
+        // Only the image's own animations stop: the bar's bounce goes on.
+        t.World.Tweens.Scale(go.Transform, new System.Numerics.Vector3(2f), 0.5f);
+        setter.SetFill(50f);
+        t.Seconds(0.6f);
+        Assert.Equal(2f, go.Transform.LocalScale.X, 3);
+        Assert.Equal(0.5f, image.FillAmount, 4);
     }
 
     [Fact]

@@ -223,6 +223,12 @@ public class UtilityComponentTests
         Assert.Equal(1, t.World.Tweens.ActiveCount);
         t.Seconds(0.6f);
         Assert.Equal(0, t.World.Tweens.ActiveCount);
+
+        // A shake stops what moves the object, not the fade of its interface.
+        var group = go.AddComponent<AlphaGroup>();
+        t.World.Tweens.Alpha(group, 0f, 0.5f);
+        shake.Shake();
+        Assert.Equal(2, t.World.Tweens.ActiveCount);
     }
 
     [Fact]
@@ -273,6 +279,17 @@ public class UtilityComponentTests
         // Stays run before the step's overlap test, so the step that finds the contact gone still sees it once.
         Assert.Equal(new[] { "enter wall", "stay wall", "stay wall", "stay wall", "exit wall" }, calls);
         Assert.True(probe.IsAlive);
+
+        // Switched off during a contact that ends meanwhile: no stays for the wall that left.
+        wall.Transform.Position = new Vector3(0.5f, 0, 0);
+        t.Frames(2);
+        probe.SetActive(false);
+        wall.Transform.Position = new Vector3(5, 0, 0);
+        t.Frames(2);
+        calls.Clear();
+        probe.SetActive(true);
+        t.Frames(3);
+        Assert.Empty(calls);
     }
 
     [Fact]
