@@ -206,6 +206,11 @@ public class Link : Behaviour
     {
         if (_lastHitted != null)
         {
+            // Released in the very frame the end crossed from one building into the next: the retract that the
+            // first one's loss started would shrink the linked road to nothing, out of the cutter's reach. The road
+            // is laid out to the building it is released on instead.
+            StopRetract();
+            MoveLink(_lastHitted.Transform.Position);
             AddTarget(_lastHitted);
             BeginDeliver();
             var road = RoadTransform;
@@ -286,6 +291,8 @@ public class Link : Behaviour
             owner?.ReturnToStorage();
         }
         _lastLinkDelivered = false;
+        // A cut road has no candidate: the next drag must find its building anew, checks included.
+        _lastHitted = null;
         ResetLink();
         GameManager.Instance?.VibrationBehaviour?.Soft();
     }

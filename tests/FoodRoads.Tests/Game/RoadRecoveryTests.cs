@@ -39,6 +39,42 @@ public class RoadRecoveryTests
     }
 
     [Fact]
+    public void A_road_released_in_the_frame_it_crosses_into_the_next_building_stays_laid_out_and_can_be_cut()
+    {
+        using var t = new TestWorld();
+        var town = new SupplyTown(t);
+        var restaurant = town.BoughtRestaurant("Bread", new Vector3(-6, 0, 0), roads: 1);
+        var first = town.BoughtHouse(new Vector3(2, 0, 0));
+        var next = town.BoughtHouse(new Vector3(6, 0, 0));
+        t.Step();
+        first.clientRequests.Add(Line(town, "Bread"));
+        next.clientRequests.Add(Line(town, "Bread"));
+        var road = restaurant.Links[0];
+
+        road.MoveLink(first.Transform.Position);
+        t.Step();
+        road.MoveLink(next.Transform.Position); // out of the first and into the next in one frame
+        t.Step();
+        Assert.Same(next, road.Candidate);
+        road.ConfirmLink();
+        t.Seconds(1f);
+
+        Assert.True(road.isLinked);
+        Assert.Same(next, road.destination);
+        Assert.Equal(12f, road.RoadTransform!.LocalScale.Z, 2);
+        Assert.Equal(next.Transform.Position.X, road.Transform.Position.X, 2);
+
+        var cutter = town.Cutter;
+        cutter.GameObject.SetActive(true);
+        for (float z = -3f; z <= 3f && road.isLinked; z += 0.25f)
+        {
+            cutter.Transform.Position = new Vector3(0f, CutObject.CutHeight, z);
+            t.Step();
+        }
+        Assert.False(road.isLinked);
+    }
+
+    [Fact]
     public void A_linked_road_is_never_unlinked_silently_when_its_end_leaves_the_destination()
     {
         using var t = new TestWorld();
