@@ -25,6 +25,9 @@ public abstract class IPurchasable : Behaviour
     /// <summary>Raised with the spot when a purchase completes.</summary>
     public static Action<IPurchasable>? OnBuy;
 
+    /// <summary>Raised with the spot when a tap finds less money than its price, so the screen can say so.</summary>
+    public static Action<IPurchasable>? OnTooExpensive;
+
     private bool _pending;
 
     /// <summary>Whether the price has been paid and the purchase has not completed yet.</summary>
@@ -47,6 +50,7 @@ public abstract class IPurchasable : Behaviour
 
     /// <summary>
     /// Whether a tap may buy now: the player holds at least the price and no purchase of this spot is pending.
+    /// Too little money is announced through <see cref="OnTooExpensive"/>.
     /// </summary>
     protected bool CanBuy()
     {
@@ -57,7 +61,9 @@ public abstract class IPurchasable : Behaviour
             World.Log.Error($"Spot '{Name}' cannot be bought: there is no game manager.");
             return false;
         }
-        return manager.currentMoney.Value >= price;
+        if (manager.currentMoney.Value >= price) return true;
+        OnTooExpensive?.Invoke(this);
+        return false;
     }
 
     /// <summary>Spends the price.</summary>

@@ -36,6 +36,9 @@ public class Hud : Behaviour
     public static readonly Vector3 CoinFlightBend = new(0f, 2.5f, 0f);
     /// <summary>Seconds from a win or a fail to its panel.</summary>
     public const float EndPanelDelay = 1.2f;
+    /// <summary>The shake of a refused purchase: seconds, share of the size, oscillations.</summary>
+    public const float RefusedShakeSeconds = 0.35f, RefusedShakeStrength = 0.18f;
+    public const int RefusedShakeVibrato = 12;
     /// <summary>Sort order of the game screen's canvas.</summary>
     public const int SortOrder = 10;
     /// <summary>Pictures of the pause button and of the switches.</summary>
@@ -71,6 +74,10 @@ public class Hud : Behaviour
     public EventChannel? reload;
 
     private Action? _levelWon, _levelLost, _gameplayStart, _openPanel, _closePanel, _showWin, _showLose;
+    private Action<IPurchasable>? _tooExpensive;
+    private Action<float>? _pulseMoney;
+    private UiRect? _moneyRect;
+    private TweenHandle _moneyPulse;
     private bool _pausedGameplay;
 
     protected override void Awake()
@@ -79,6 +86,7 @@ public class Hud : Behaviour
         onClosePanel.Register(_closePanel = ClosePausePanel);
         onActivateWinScreen.Register(_showWin = () => winPanel?.SetActive(true));
         onActivateLoseScreen.Register(_showLose = () => losePanel?.SetActive(true));
+        IPurchasable.OnTooExpensive += _tooExpensive = TooExpensive;
         if (gameManager == null) return;
         gameManager.OnLevelWin?.Register(_levelWon = LevelWon);
         gameManager.OnLevelFail?.Register(_levelLost = LevelLost);
@@ -91,12 +99,37 @@ public class Hud : Behaviour
         if (_closePanel != null) onClosePanel.Unregister(_closePanel);
         if (_showWin != null) onActivateWinScreen.Unregister(_showWin);
         if (_showLose != null) onActivateLoseScreen.Unregister(_showLose);
+        IPurchasable.OnTooExpensive -= _tooExpensive;
         if (gameManager == null) return;
         if (_levelWon != null) gameManager.OnLevelWin?.Unregister(_levelWon);
         if (_levelLost != null) gameManager.OnLevelFail?.Unregister(_levelLost);
         if (_gameplayStart != null) gameManager.OnGameplayStart?.Unregister(_gameplayStart);
         // A screen that goes while paused does not leave the game frozen.
         if (_pausedGameplay) pause?.SetPauseState(false);
+    }
+
+    /// <summary>A tap on a spot the player cannot afford: the money counter and the spot's price give a shake.</summary>
+    public void TooExpensive(IPurchasable spot)
+    {
+        // A second refusal restarts each shake from the resting size rather than piling onto the first.
+        var moneyRect = budget?.GetComponent<UiRect>();
+        if (moneyRect != null)
+        {
+            _moneyPulse.Kill();
+            moneyRect.Scale = 1f;
+            _moneyRect = moneyRect;
+            _moneyPulse = World.Tweens.Float(0f, 1f, RefusedShakeSeconds, _pulseMoney ??= PulseMoney).Handle;
+        }
+        if (spot.priceText == null) return;
+        var label = spot.priceText.Transform;
+        World.Tweens.KillAll(label.GameObject, static kind => kind is TweenKind.ShakeScale, complete: true);
+        World.Tweens.ShakeScale(label, RefusedShakeSeconds, label.LocalScale * RefusedShakeStrength, RefusedShakeVibrato);
+    }
+
+    // The money panel is an overlay rectangle, sized by its own scale rather than its object's.
+    private void PulseMoney(float t)
+    {
+        if (_moneyRect != null) _moneyRect.Scale = 1f + RefusedShakeStrength * MathF.Sin(t * MathF.PI * RefusedShakeVibrato * 0.5f) * (1f - t);
     }
 
     /// <summary>The level was won: the pause closes and its button hides; the win panel follows after its delay.</summary>

@@ -1,8 +1,9 @@
 namespace FoodRoads.Game;
 
 /// <summary>
-/// Which sound plays when: a coin for every payment, a chime for a purchase, a blip for a road made, a swish for a
-/// road cut, a click for the pause menu and a jingle for a won level. It plays through an
+/// Which sound plays when: a coin for every payment, a chime for a purchase, a low "no" for a spot the player
+/// cannot afford, a blip for a road made, a swish for a road cut, a click for the pause menu and a jingle for a won
+/// level. It plays through an
 /// <see cref="AudioBehaviour"/>, so the sound switch silences all of it.
 /// </summary>
 public sealed class SoundBoard : Behaviour
@@ -10,7 +11,7 @@ public sealed class SoundBoard : Behaviour
     /// <summary>The player of the sets.</summary>
     public AudioBehaviour? audio;
     /// <summary>The sets, one per moment.</summary>
-    public SoundSet? coin, purchase, roadMade, roadCut, click, win;
+    public SoundSet? coin, purchase, roadMade, roadCut, click, win, refused;
     /// <summary>The channels heard besides the class-level events: the win and the pause menu's opening and closing.</summary>
     public VoidEventChannel? onLevelWin, onOpenPanel, onClosePanel;
 
@@ -20,6 +21,7 @@ public sealed class SoundBoard : Behaviour
     private Action<int>? _earned, _spent;
     private Action<Link>? _linked, _broken;
     private Action? _won, _clicked;
+    private Action<IPurchasable>? _refused;
 
     protected override void OnEnable()
     {
@@ -27,6 +29,7 @@ public sealed class SoundBoard : Behaviour
         GameManager.OnSpentMoney += _spent ??= _ => Play(purchase);
         Link.OnLinked += _linked ??= _ => Play(roadMade);
         Link.OnBreakLink += _broken ??= _ => Play(roadCut);
+        IPurchasable.OnTooExpensive += _refused ??= _ => Play(refused);
         onLevelWin?.Register(_won ??= () => Play(win));
         _clicked ??= () => Play(click);
         onOpenPanel?.Register(_clicked);
@@ -39,6 +42,7 @@ public sealed class SoundBoard : Behaviour
         GameManager.OnSpentMoney -= _spent;
         Link.OnLinked -= _linked;
         Link.OnBreakLink -= _broken;
+        IPurchasable.OnTooExpensive -= _refused;
         if (_won != null) onLevelWin?.Unregister(_won);
         if (_clicked == null) return;
         onOpenPanel?.Unregister(_clicked);
@@ -77,6 +81,7 @@ public sealed class SoundBoard : Behaviour
                 SoundSynth.Melody("purchase", new(523.3f, 0.06f), new(659.3f, 0.06f), new(784f, 0.06f), new(1046.5f, 0.2f)));
             board.roadMade = Set("roadMade", 0.5f, draws, SoundSynth.Glide("roadMade", 520f, 880f, 0.09f));
             board.roadCut = Set("roadCut", 0.55f, draws, SoundSynth.Swish("roadCut", 0.16f, seed: 7), SoundSynth.Swish("roadCut2", 0.18f, seed: 11));
+            board.refused = Set("refused", 0.5f, draws, SoundSynth.Melody("refused", new(233.1f, 0.08f), new(185f, 0.16f)));
             board.click = Set("click", 0.4f, draws, SoundSynth.Glide("click", 1400f, 1100f, 0.03f));
             board.win = Set("win", 0.6f, draws,
                 SoundSynth.Melody("win", new(523.3f, 0.12f), new(659.3f, 0.12f), new(784f, 0.12f), new(1046.5f, 0.16f), new(0f, 0.06f),

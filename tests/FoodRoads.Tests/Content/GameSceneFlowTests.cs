@@ -163,6 +163,34 @@ public class GameSceneFlowTests
     }
 
     [Fact]
+    public void Tapping_a_spot_the_player_cannot_afford_shakes_the_money_and_the_price_and_buys_nothing()
+    {
+        using var t = new TestWorld();
+        var scene = Start(t, 1);
+        scene.GameManager.currentMoney.Value = 0;
+        var factory = scene.Level!.foodFactories.First(f => f.currentPurchaseState == State.Purchasable);
+        var spot = factory.factorySpot!;
+        var label = spot.priceText!.Transform;
+        var labelScale = label.LocalScale;
+        var money = scene.Hud.budget!.GetComponent<FoodRoads.Engine.UiRect>()!;
+        int refused = 0;
+        IPurchasable.OnTooExpensive += s => { if (s == spot) refused++; };
+
+        var at = scene.Camera.WorldToScreenPoint(spot.Transform.Position);
+        t.Tap(new System.Numerics.Vector2(at.X, at.Y));
+        Assert.Equal(1, refused);
+        t.Frames(3);
+        Assert.NotEqual(1f, money.Scale);
+        Assert.NotEqual(labelScale, label.LocalScale);
+
+        t.Seconds(1.2f);
+        Assert.Equal(1f, money.Scale, 3);
+        Assert.Equal(labelScale, label.LocalScale);
+        Assert.Equal(State.Purchasable, factory.currentPurchaseState);
+        Assert.Equal(0, scene.GameManager.currentMoney.Value);
+    }
+
+    [Fact]
     public void Quitting_and_starting_again_resumes_the_level_with_its_purchases_and_money()
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));

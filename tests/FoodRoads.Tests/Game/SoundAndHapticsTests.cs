@@ -56,6 +56,7 @@ public class SoundAndHapticsTests
             (() => GameManager.OnSpentMoney!(25), "purchase"),
             (() => Link.OnLinked!(null!), "roadMade"),
             (() => Link.OnBreakLink!(null!), "roadCut"),
+            (() => IPurchasable.OnTooExpensive!(null!), "refused"),
             (open.Raise, "click"),
             (close.Raise, "click"),
             (win.Raise, "win"),
