@@ -251,7 +251,7 @@ public sealed class AutoPlayer
         if (along.LengthSquared() < 1e-6f) return false;
         var perp = Vector3.Normalize(new Vector3(-along.Z, 0, along.X));
         var mask = SelectionMask();
-        // Try a few places along the road for a swipe that starts over empty ground.
+        // Try a few places along the road, from either side of it, for a swipe that starts over empty ground.
         for (int k = 0; k < 10; k++)
         {
             float t = 0.5f + (k % 2 == 0 ? 1 : -1) * 0.1f * ((k % 5 + 1) / 2);
