@@ -93,6 +93,7 @@ public sealed class World : IDisposable
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
         ThrowIfDisposed();
+        parent?.ThrowIfCannotHold(name);
         var go = new GameObject(this, name);
         go.AttachInitial(parent);
         return go;
@@ -150,7 +151,7 @@ public sealed class World : IDisposable
     {
         ArgumentNullException.ThrowIfNull(go);
         if (go.IsDestroyed || go.IsDestroying) return;
-        MarkDestroying(go);
+        go.MarkDestroying();
         _destroyObjects.Add(go);
     }
 
@@ -385,19 +386,30 @@ public sealed class World : IDisposable
             if (c is Collider col) Physics.Unregister(col);
         }
         Tweens.KillAll(go);
+        // Last child first; a child put under the dying object by a destroyed step (a sibling's OnDestroy) meanwhile
+        // is destroyed in a further pass, after the children that were there before it.
         var children = go.ChildrenList;
-        for (int i = children.Count - 1; i >= 0; i--)
+        bool any;
+        do
         {
-            var child = children[i];
-            DestroyTree(child);
-            child.MarkDestroyedInPlace();
+            any = false;
+            for (int i = children.Count - 1; i >= 0; i--)
+            {
+                if (i >= children.Count) continue;
+                var child = children[i];
+                if (child.IsDestroyed) continue;
+                any = true;
+                DestroyTree(child);
+                child.MarkDestroyedInPlace();
+            }
         }
+        while (any);
     }
 
     // A tree whose builder failed: none of its behaviours was created, so nothing runs; it just leaves the scene.
     private void RemoveUnbuilt(GameObject root)
     {
-        MarkDestroying(root);
+        root.MarkDestroying();
         DestroyTree(root);
         root.MarkDestroyed();
     }
@@ -419,13 +431,6 @@ public sealed class World : IDisposable
         w = 0;
         for (int r = 0; r < _behaviours.Count; r++) if (!_behaviours[r].IsDestroyed) _behaviours[w++] = _behaviours[r];
         if (w != _behaviours.Count) _behaviours.RemoveRange(w, _behaviours.Count - w);
-    }
-
-    private static void MarkDestroying(GameObject go)
-    {
-        go.IsDestroying = true;
-        var children = go.ChildrenList;
-        for (int i = 0; i < children.Count; i++) MarkDestroying(children[i]);
     }
 
     private static GameObject? FindWithTag(GameObject go, string tag)

@@ -10,7 +10,7 @@ public class LifeCycleTests
     {
         public List<string> Journal = new();
         public string Id = "p";
-        public Action<Probe>? OnUpdate;
+        public Action<Probe>? OnUpdate, OnDestroyed;
 
         private void Add(string step) => Journal.Add(Id + ":" + step);
         protected override void Awake() => Add("created");
@@ -24,7 +24,11 @@ public class LifeCycleTests
             OnUpdate?.Invoke(this);
         }
         protected override void LateUpdate() => Add("late");
-        protected override void OnDestroy() => Add("destroyed");
+        protected override void OnDestroy()
+        {
+            Add("destroyed");
+            OnDestroyed?.Invoke(this);
+        }
     }
 
     private static Probe AddProbe(GameObject go, List<string> journal, string id)
@@ -243,6 +247,79 @@ public class LifeCycleTests
         var moved = t.World.CreateObject("Market").AddComponent<Probe>();
         var e2 = Assert.Throws<InvalidOperationException>(() => t.World.CreateObject("other").AddComponent(moved));
         Assert.Contains("Market", e2.Message);
+    }
+
+    public enum Arrival { Created, Instantiated, Reparented }
+
+    private static GameObject Arrive(World world, Arrival arrival, GameObject parent, GameObject? existing) => arrival switch
+    {
+        Arrival.Created => world.CreateObject("smoke", parent),
+        Arrival.Instantiated => world.Instantiate(new Template("smoke", _ => { }), parent),
+        _ => Reparent(existing!, parent),
+    };
+
+    private static GameObject Reparent(GameObject go, GameObject parent)
+    {
+        go.SetParent(parent);
+        return go;
+    }
+
+    [Theory]
+    [InlineData(Arrival.Created)]
+    [InlineData(Arrival.Instantiated)]
+    [InlineData(Arrival.Reparented)]
+    public void Nothing_can_be_put_under_a_destroyed_parent(Arrival arrival)
+    {
+        using var t = new TestWorld();
+        var bakery = t.World.CreateObject("Bakery");
+        var coin = t.World.CreateObject("coin");
+        t.World.Destroy(bakery);
+        t.Step();
+        var e = Assert.Throws<InvalidOperationException>(() => Arrive(t.World, arrival, bakery, coin));
+        Assert.Contains("Bakery", e.Message);
+        Assert.Equal(new[] { coin }, t.World.Roots);
+        Assert.Empty(bakery.Children);
+    }
+
+    [Theory]
+    [InlineData(Arrival.Created, false)]
+    [InlineData(Arrival.Instantiated, false)]
+    [InlineData(Arrival.Reparented, false)]
+    [InlineData(Arrival.Created, true)]
+    [InlineData(Arrival.Instantiated, true)]
+    [InlineData(Arrival.Reparented, true)]
+    public void An_object_put_under_a_dying_parent_is_destroyed_with_it(Arrival arrival, bool inASiblingsDestroyedStep)
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var level = t.World.CreateObject("level");
+        AddProbe(t.World.CreateObject("a", level), journal, "a");
+        var b = AddProbe(t.World.CreateObject("b", level), journal, "b");
+        var existing = arrival == Arrival.Reparented ? t.World.CreateObject("smoke") : null;
+        if (existing != null) AddProbe(existing, journal, "s");
+        GameObject? smoke = null;
+        void Put()
+        {
+            smoke = Arrive(t.World, arrival, level, existing);
+            if (arrival != Arrival.Reparented) AddProbe(smoke, journal, "s");
+            Assert.True(smoke.IsDestroying);
+        }
+        t.Step();
+        t.World.Destroy(level);
+        if (inASiblingsDestroyedStep) b.OnDestroyed = _ => Put();
+        else Put();
+        journal.Clear();
+        t.Step();
+        Assert.True(smoke!.IsDestroyed);
+        Assert.DoesNotContain(smoke, t.World.Roots);
+        // Children go last child first; one that arrives during the destroyed steps follows the others.
+        var endings = journal.Where(e => e.EndsWith(":disabled") || e.EndsWith(":destroyed"));
+        Assert.Equal(inASiblingsDestroyedStep
+            ? new[] { "b:disabled", "b:destroyed", "a:disabled", "a:destroyed", "s:disabled", "s:destroyed" }
+            : new[] { "s:disabled", "s:destroyed", "b:disabled", "b:destroyed", "a:disabled", "a:destroyed" }, endings);
+        journal.Clear();
+        t.Frames(2);
+        Assert.Equal(Array.Empty<string>(), journal);
     }
 
     [Fact]
