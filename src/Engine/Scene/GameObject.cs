@@ -64,7 +64,10 @@ public sealed class GameObject
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Whether a destroy has been requested for this object or an ancestor.</summary>
-    public bool IsDestroying { get; internal set; }
+    public bool IsDestroying { get; private set; }
+
+    // A destroy requested for this object itself; moving it keeps it, while the inherited part follows its parent.
+    internal bool DestroyRequested { get; private set; }
 
     internal bool UnderConstruction { get; set; }
 
@@ -194,8 +197,8 @@ public sealed class GameObject
             var parentScale = parent?.Transform.LossyScale ?? Vector3.One;
             Transform.LocalScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
-        // Under a parent that is being destroyed, the object goes with it.
-        if (parent != null && parent.IsDestroying) MarkDestroying();
+        // Under a parent that is being destroyed, the object goes with it; moved out of one, it stays.
+        RefreshDestroying();
         RefreshActiveInHierarchy();
         // Moved by a builder out of the tree it is building: its life cycle runs when the builder returns, not never.
         if (wasUnderConstruction && !IsUnderConstructionInHierarchy) World.LeftConstruction(this);
@@ -238,10 +241,18 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"'{childName}' cannot be put under '{Name}': '{Name}' has been destroyed.");
     }
 
-    internal void MarkDestroying()
+    internal void RequestDestroy()
     {
-        IsDestroying = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDestroying();
+        DestroyRequested = true;
+        RefreshDestroying();
+    }
+
+    private void RefreshDestroying()
+    {
+        bool now = DestroyRequested || (Parent != null && Parent.IsDestroying);
+        if (now == IsDestroying) return;
+        IsDestroying = now;
+        for (int i = 0; i < _children.Count; i++) _children[i].RefreshDestroying();
     }
 
     internal void RefreshActiveInHierarchy()

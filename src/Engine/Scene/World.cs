@@ -150,8 +150,9 @@ public sealed class World : IDisposable
     public void Destroy(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        if (go.IsDestroyed || go.IsDestroying) return;
-        go.MarkDestroying();
+        // Asked for even under a dying parent: the object is still destroyed if it is moved out of that tree.
+        if (go.IsDestroyed || go.DestroyRequested) return;
+        go.RequestDestroy();
         _destroyObjects.Add(go);
     }
 
@@ -409,7 +410,7 @@ public sealed class World : IDisposable
     // A tree whose builder failed: none of its behaviours was created, so nothing runs; it just leaves the scene.
     private void RemoveUnbuilt(GameObject root)
     {
-        root.MarkDestroying();
+        root.RequestDestroy();
         DestroyTree(root);
         root.MarkDestroyed();
     }

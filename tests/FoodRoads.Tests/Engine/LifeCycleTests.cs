@@ -322,6 +322,38 @@ public class LifeCycleTests
         Assert.Equal(Array.Empty<string>(), journal);
     }
 
+    [Theory]
+    // moved to the roots (or under a live object), destroyed itself too, survives
+    [InlineData(true, false, true)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, false)]
+    public void An_object_moved_out_of_a_dying_tree_leaves_its_destruction_unless_it_was_destroyed_itself(bool toRoot, bool destroyedItself, bool survives)
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var parent = t.World.CreateObject("parent");
+        var home = t.World.CreateObject("home");
+        var child = t.World.CreateObject("child", parent);
+        var leaf = t.World.CreateObject("leaf", child);
+        AddProbe(leaf, journal, "l");
+        t.Step();
+        t.World.Destroy(parent);
+        if (destroyedItself) t.World.Destroy(child);
+        child.SetParent(toRoot ? null : home);
+        Assert.Equal(survives, child.IsAlive && leaf.IsAlive);
+        t.Step();
+        Assert.Equal(survives, !leaf.IsDestroyed);
+        Assert.True(parent.IsDestroyed);
+        if (!survives) return;
+        journal.Clear();
+        t.World.Destroy(child);
+        Assert.True(leaf.IsDestroying);
+        t.Step();
+        Assert.True(child.IsDestroyed && leaf.IsDestroyed);
+        Assert.Equal(new[] { "l:fixed", "l:update", "l:late", "l:disabled", "l:destroyed" }, journal);
+    }
+
     [Fact]
     public void Flush_inside_a_frame_fails_loudly()
     {
