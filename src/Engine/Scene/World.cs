@@ -109,6 +109,8 @@ public sealed class World : IDisposable
         ArgumentNullException.ThrowIfNull(build);
         var root = CreateObject(name, parent);
         root.UnderConstruction = true;
+        // A builder may instantiate inside itself: each one handles only the objects moved out while it ran.
+        int firstLeft = _leftConstruction.Count;
         try
         {
             build(root);
@@ -116,18 +118,18 @@ public sealed class World : IDisposable
         catch
         {
             root.UnderConstruction = false;
-            _leftConstruction.Clear();
+            _leftConstruction.RemoveRange(firstLeft, _leftConstruction.Count - firstLeft);
             RemoveUnbuilt(root);
             throw;
         }
         root.UnderConstruction = false;
         if (!root.IsUnderConstructionInHierarchy && root.ActiveInHierarchy) RunLifecycleTree(root);
-        for (int i = 0; i < _leftConstruction.Count; i++)
+        for (int i = firstLeft; i < _leftConstruction.Count; i++)
         {
             var moved = _leftConstruction[i];
             if (!moved.IsDestroyed && !moved.IsUnderConstructionInHierarchy && moved.ActiveInHierarchy) RunLifecycleTree(moved);
         }
-        _leftConstruction.Clear();
+        _leftConstruction.RemoveRange(firstLeft, _leftConstruction.Count - firstLeft);
         return root;
     }
 

@@ -185,20 +185,27 @@ public class LifeCycleTests
         Assert.DoesNotContain(journal, e => e.StartsWith("h:"));
     }
 
-    [Fact]
-    public void An_object_a_builder_moves_out_of_its_tree_still_runs_its_life_cycle()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_object_a_builder_moves_out_of_its_tree_still_runs_its_life_cycle(bool thenInstantiatesInside)
     {
         using var t = new TestWorld();
         var journal = new List<string>();
         var outside = t.World.CreateObject("outside");
+        var window = new Template("window", w => AddProbe(w, journal, "w"));
         t.World.Construct("built", null, root =>
         {
             var part = root.World.CreateObject("part", root);
             AddProbe(part, journal, "m");
             part.SetParent(outside);
+            // A nested builder runs its own moved-out objects only, not this one's.
+            if (thenInstantiatesInside) root.World.Instantiate(window, root);
             Assert.Empty(journal);
         });
-        Assert.Equal(new[] { "m:created", "m:enabled" }, journal);
+        Assert.Equal(thenInstantiatesInside
+            ? new[] { "w:created", "w:enabled", "m:created", "m:enabled" }
+            : new[] { "m:created", "m:enabled" }, journal);
     }
 
     [Fact]
