@@ -10,13 +10,17 @@ public class LifeCycleTests
     {
         public List<string> Journal = new();
         public string Id = "p";
-        public Action<Probe>? OnUpdate, OnDestroyed;
+        public Action<Probe>? OnStarted, OnUpdate, OnDestroyed;
 
         private void Add(string step) => Journal.Add(Id + ":" + step);
         protected override void Awake() => Add("created");
         protected override void OnEnable() => Add("enabled");
         protected override void OnDisable() => Add("disabled");
-        protected override void Start() => Add("started");
+        protected override void Start()
+        {
+            Add("started");
+            OnStarted?.Invoke(this);
+        }
         protected override void FixedUpdate() => Add("fixed");
         protected override void Update()
         {
@@ -65,6 +69,19 @@ public class LifeCycleTests
         Assert.Equal(new[] { "n:created", "n:enabled" }, journal);
         t.Step();
         Assert.Equal(new[] { "n:created", "n:enabled", "n:started", "n:fixed", "n:update", "n:late" }, journal);
+    }
+
+    [Fact]
+    public void A_behaviour_added_during_another_s_start_starts_in_the_same_pass_and_steps_in_that_frame()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var go = t.World.CreateObject("go");
+        var a = AddProbe(go, journal, "a");
+        a.OnStarted = p => AddProbe(p.GameObject, journal, "n");
+        journal.Clear();
+        t.Step();
+        Assert.Equal(new[] { "a:started", "n:created", "n:enabled", "n:started", "a:fixed", "n:fixed", "a:update", "n:update", "a:late", "n:late" }, journal);
     }
 
     [Fact]
