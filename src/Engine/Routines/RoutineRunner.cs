@@ -101,6 +101,11 @@ public sealed class RoutineRunner
             {
                 var slot = _running[i];
                 if (slot.Body == null || slot.LastStepFrame == frame) continue;
+                if (slot.Host!.IsDestroyed || slot.Host.State == LifeState.Destroyed)
+                {
+                    End(slot);
+                    continue;
+                }
                 if (slot.Kind == Wait.WaitKind.Seconds) slot.Waited += time.DeltaTime;
                 else if (slot.Kind == Wait.WaitKind.RealSeconds) slot.Waited += time.UnscaledDeltaTime;
                 if (slot.Kind != Wait.WaitKind.Frame && slot.Waited + WaitTolerance < slot.WaitFor) continue;

@@ -14,6 +14,7 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
     private bool _isEnabledNow;
+    private bool _tearingDown;
     internal bool StartQueued;
 
     /// <summary>The behaviour's life-cycle state.</summary>
@@ -65,11 +66,16 @@ public abstract class Behaviour : Component
     protected virtual void OnApplicationQuit() { }
 
 
-    /// <summary>Starts a timed routine hosted by this behaviour. Its first step runs inside this call.</summary>
+    /// <summary>
+    /// Starts a timed routine hosted by this behaviour. Its first step runs inside this call. Started from the
+    /// behaviour's own disabled or destroyed step while it is being destroyed, the routine is refused silently
+    /// (it could only outlive its host) and the handle names nothing.
+    /// </summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
         if (IsDestroyed) throw new InvalidOperationException($"Cannot start a routine on destroyed '{Name}'.");
+        if (_tearingDown) return default;
         if (!GameObject.ActiveInHierarchy)
         {
             World.Log.Error($"Routine could not be started because the scene object '{Name}' is inactive.");
@@ -136,10 +142,19 @@ public abstract class Behaviour : Component
     internal override void RunDestroyed()
     {
         if (State == LifeState.Destroyed) throw new InvalidOperationException($"{GetType().Name} on '{Name}' was already destroyed.");
+        _tearingDown = true;
         World.Routines.StopAll(this);
-        TryDisable();
-        bool wasCreated = IsCreated;
-        State = LifeState.Destroyed;
-        if (wasCreated) OnDestroy();
+        try
+        {
+            TryDisable();
+            bool wasCreated = IsCreated;
+            State = LifeState.Destroyed;
+            if (wasCreated) OnDestroy();
+        }
+        finally
+        {
+            // Nothing the last steps did may keep running on this host.
+            World.Routines.StopAll(this);
+        }
     }
 }

@@ -64,7 +64,10 @@ public sealed class GameObject
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Whether a destroy has been requested for this object or an ancestor.</summary>
-    public bool IsDestroying { get; internal set; }
+    public bool IsDestroying { get; private set; }
+
+    // A destroy requested for this object itself; moving it keeps it, while the inherited part follows its parent.
+    internal bool DestroyRequested { get; private set; }
 
     internal bool UnderConstruction { get; set; }
 
@@ -173,6 +176,7 @@ public sealed class GameObject
         if (parent != null)
         {
             if (parent.World != World) throw new InvalidOperationException($"'{Name}' and '{parent.Name}' belong to different worlds.");
+            parent.ThrowIfCannotHold(Name);
             for (var p = parent; p != null; p = p.Parent)
                 if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'.");
         }
@@ -193,6 +197,8 @@ public sealed class GameObject
             var parentScale = parent?.Transform.LossyScale ?? Vector3.One;
             Transform.LocalScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
+        // Under a parent that is being destroyed, the object goes with it; moved out of one, it stays.
+        RefreshDestroying();
         RefreshActiveInHierarchy();
         // Moved by a builder out of the tree it is building: its life cycle runs when the builder returns, not never.
         if (wasUnderConstruction && !IsUnderConstructionInHierarchy) World.LeftConstruction(this);
@@ -230,6 +236,25 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Scene object '{Name}' has been destroyed.");
     }
 
+    internal void ThrowIfCannotHold(string childName)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{childName}' cannot be put under '{Name}': '{Name}' has been destroyed.");
+    }
+
+    internal void RequestDestroy()
+    {
+        DestroyRequested = true;
+        RefreshDestroying();
+    }
+
+    private void RefreshDestroying()
+    {
+        bool now = DestroyRequested || (Parent != null && Parent.IsDestroying);
+        if (now == IsDestroying) return;
+        IsDestroying = now;
+        for (int i = 0; i < _children.Count; i++) _children[i].RefreshDestroying();
+    }
+
     internal void RefreshActiveInHierarchy()
     {
         bool now = _activeSelf && (Parent == null || Parent.ActiveInHierarchy);
@@ -255,6 +280,7 @@ public sealed class GameObject
         {
             parent._children.Add(this);
             ActiveInHierarchy = parent.ActiveInHierarchy;
+            IsDestroying = parent.IsDestroying;
         }
         else World.AddRoot(this);
     }

@@ -93,6 +93,7 @@ public sealed class World : IDisposable
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
         ThrowIfDisposed();
+        parent?.ThrowIfCannotHold(name);
         var go = new GameObject(this, name);
         go.AttachInitial(parent);
         return go;
@@ -108,6 +109,8 @@ public sealed class World : IDisposable
         ArgumentNullException.ThrowIfNull(build);
         var root = CreateObject(name, parent);
         root.UnderConstruction = true;
+        // A builder may instantiate inside itself: each one handles only the objects moved out while it ran.
+        int firstLeft = _leftConstruction.Count;
         try
         {
             build(root);
@@ -115,18 +118,18 @@ public sealed class World : IDisposable
         catch
         {
             root.UnderConstruction = false;
-            _leftConstruction.Clear();
+            _leftConstruction.RemoveRange(firstLeft, _leftConstruction.Count - firstLeft);
             RemoveUnbuilt(root);
             throw;
         }
         root.UnderConstruction = false;
         if (!root.IsUnderConstructionInHierarchy && root.ActiveInHierarchy) RunLifecycleTree(root);
-        for (int i = 0; i < _leftConstruction.Count; i++)
+        for (int i = firstLeft; i < _leftConstruction.Count; i++)
         {
             var moved = _leftConstruction[i];
             if (!moved.IsDestroyed && !moved.IsUnderConstructionInHierarchy && moved.ActiveInHierarchy) RunLifecycleTree(moved);
         }
-        _leftConstruction.Clear();
+        _leftConstruction.RemoveRange(firstLeft, _leftConstruction.Count - firstLeft);
         return root;
     }
 
@@ -149,8 +152,9 @@ public sealed class World : IDisposable
     public void Destroy(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        if (go.IsDestroyed || go.IsDestroying) return;
-        MarkDestroying(go);
+        // Asked for even under a dying parent: the object is still destroyed if it is moved out of that tree.
+        if (go.IsDestroyed || go.DestroyRequested) return;
+        go.RequestDestroy();
         _destroyObjects.Add(go);
     }
 
@@ -385,19 +389,30 @@ public sealed class World : IDisposable
             if (c is Collider col) Physics.Unregister(col);
         }
         Tweens.KillAll(go);
+        // Last child first; a child put under the dying object by a destroyed step (a sibling's OnDestroy) meanwhile
+        // is destroyed in a further pass, after the children that were there before it.
         var children = go.ChildrenList;
-        for (int i = children.Count - 1; i >= 0; i--)
+        bool any;
+        do
         {
-            var child = children[i];
-            DestroyTree(child);
-            child.MarkDestroyedInPlace();
+            any = false;
+            for (int i = children.Count - 1; i >= 0; i--)
+            {
+                if (i >= children.Count) continue;
+                var child = children[i];
+                if (child.IsDestroyed) continue;
+                any = true;
+                DestroyTree(child);
+                child.MarkDestroyedInPlace();
+            }
         }
+        while (any);
     }
 
     // A tree whose builder failed: none of its behaviours was created, so nothing runs; it just leaves the scene.
     private void RemoveUnbuilt(GameObject root)
     {
-        MarkDestroying(root);
+        root.RequestDestroy();
         DestroyTree(root);
         root.MarkDestroyed();
     }
@@ -419,13 +434,6 @@ public sealed class World : IDisposable
         w = 0;
         for (int r = 0; r < _behaviours.Count; r++) if (!_behaviours[r].IsDestroyed) _behaviours[w++] = _behaviours[r];
         if (w != _behaviours.Count) _behaviours.RemoveRange(w, _behaviours.Count - w);
-    }
-
-    private static void MarkDestroying(GameObject go)
-    {
-        go.IsDestroying = true;
-        var children = go.ChildrenList;
-        for (int i = 0; i < children.Count; i++) MarkDestroying(children[i]);
     }
 
     private static GameObject? FindWithTag(GameObject go, string tag)

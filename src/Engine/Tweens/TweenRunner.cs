@@ -148,9 +148,9 @@ public sealed class TweenRunner
         }
         finally
         {
-            _stepping--;
+            // Also after a failing completion callback, so the finished tweens are back in the pool at once.
+            if (--_stepping == 0) Compact();
         }
-        if (_stepping == 0) Compact();
     }
 
     internal void Step()
@@ -179,9 +179,9 @@ public sealed class TweenRunner
         }
         finally
         {
-            _stepping--;
+            // Also after a failing completion callback, so the finished tweens are back in the pool at once.
+            if (--_stepping == 0) Compact();
         }
-        if (_stepping == 0) Compact();
     }
 
     internal void Activate(Tween t)
@@ -201,9 +201,16 @@ public sealed class TweenRunner
         t.IsComplete = true;
         var cb = t.CompleteCallback;
         int version = t.Version;
-        cb?.Invoke();
-        // The callback may have restarted the tween; only an idle, unretained one goes back to the pool.
-        if (t.Version == version && !t.IsPlaying && !t.Retained) Recycle(t);
+        try
+        {
+            cb?.Invoke();
+        }
+        finally
+        {
+            // The callback may have restarted the tween; only an idle, unretained one goes back to the pool, even
+            // when the callback failed (the failure goes on to whoever stepped or completed it).
+            if (t.Version == version && !t.IsPlaying && !t.Retained) Recycle(t);
+        }
     }
 
     internal void Stop(Tween t)

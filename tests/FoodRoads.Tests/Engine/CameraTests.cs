@@ -51,6 +51,29 @@ public class CameraTests
         Assert.True(cam.WorldToScreenPoint(new Vector3(3, 0, 0)).X > 270f);
     }
 
+    [Theory]
+    [InlineData(100f, 200f, 7f)]
+    [InlineData(500f, 900f, 30f)]
+    public void A_camera_under_a_turned_parent_maps_screen_points_to_the_world_and_back(float x, float y, float depth)
+    {
+        using var t = new TestWorld();
+        var rig = t.World.CreateObject("rig");
+        rig.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0.1f);
+        rig.Transform.LocalPosition = new Vector3(3, 8, -5);
+        var go = t.World.CreateObject("cam", rig);
+        go.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.2f, 0.7f, 0f);
+        var cam = go.AddComponent<Camera>();
+        var world = cam.ScreenToWorldPoint(new Vector3(x, y, depth));
+        var screen = cam.WorldToScreenPoint(world);
+        Assert.Equal(x, screen.X, 2);
+        Assert.Equal(y, screen.Y, 2);
+        Assert.Equal(depth, screen.Z, 2);
+        var ray = cam.ScreenPointToRay(new Vector3(x, y, 0));
+        Assert.True(Vector3.Distance(ray.GetPoint(Vector3.Dot(world - ray.Origin, ray.Direction)), world) < 1e-3f);
+        var clip = Vector4.Transform(new Vector4(world, 1), cam.ViewMatrix * cam.ProjectionMatrix);
+        Assert.Equal(x, (clip.X / clip.W + 1) * 0.5f * cam.PixelWidth, 1);
+    }
+
     [Fact]
     public void The_view_and_projection_matrices_place_points_where_WorldToScreenPoint_does()
     {

@@ -10,13 +10,17 @@ public class LifeCycleTests
     {
         public List<string> Journal = new();
         public string Id = "p";
-        public Action<Probe>? OnUpdate;
+        public Action<Probe>? OnStarted, OnUpdate, OnDestroyed;
 
         private void Add(string step) => Journal.Add(Id + ":" + step);
         protected override void Awake() => Add("created");
         protected override void OnEnable() => Add("enabled");
         protected override void OnDisable() => Add("disabled");
-        protected override void Start() => Add("started");
+        protected override void Start()
+        {
+            Add("started");
+            OnStarted?.Invoke(this);
+        }
         protected override void FixedUpdate() => Add("fixed");
         protected override void Update()
         {
@@ -24,7 +28,11 @@ public class LifeCycleTests
             OnUpdate?.Invoke(this);
         }
         protected override void LateUpdate() => Add("late");
-        protected override void OnDestroy() => Add("destroyed");
+        protected override void OnDestroy()
+        {
+            Add("destroyed");
+            OnDestroyed?.Invoke(this);
+        }
     }
 
     private static Probe AddProbe(GameObject go, List<string> journal, string id)
@@ -61,6 +69,19 @@ public class LifeCycleTests
         Assert.Equal(new[] { "n:created", "n:enabled" }, journal);
         t.Step();
         Assert.Equal(new[] { "n:created", "n:enabled", "n:started", "n:fixed", "n:update", "n:late" }, journal);
+    }
+
+    [Fact]
+    public void A_behaviour_added_during_another_s_start_starts_in_the_same_pass_and_steps_in_that_frame()
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var go = t.World.CreateObject("go");
+        var a = AddProbe(go, journal, "a");
+        a.OnStarted = p => AddProbe(p.GameObject, journal, "n");
+        journal.Clear();
+        t.Step();
+        Assert.Equal(new[] { "a:started", "n:created", "n:enabled", "n:started", "a:fixed", "n:fixed", "a:update", "n:update", "a:late", "n:late" }, journal);
     }
 
     [Fact]
@@ -181,20 +202,27 @@ public class LifeCycleTests
         Assert.DoesNotContain(journal, e => e.StartsWith("h:"));
     }
 
-    [Fact]
-    public void An_object_a_builder_moves_out_of_its_tree_still_runs_its_life_cycle()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_object_a_builder_moves_out_of_its_tree_still_runs_its_life_cycle(bool thenInstantiatesInside)
     {
         using var t = new TestWorld();
         var journal = new List<string>();
         var outside = t.World.CreateObject("outside");
+        var window = new Template("window", w => AddProbe(w, journal, "w"));
         t.World.Construct("built", null, root =>
         {
             var part = root.World.CreateObject("part", root);
             AddProbe(part, journal, "m");
             part.SetParent(outside);
+            // A nested builder runs its own moved-out objects only, not this one's.
+            if (thenInstantiatesInside) root.World.Instantiate(window, root);
             Assert.Empty(journal);
         });
-        Assert.Equal(new[] { "m:created", "m:enabled" }, journal);
+        Assert.Equal(thenInstantiatesInside
+            ? new[] { "w:created", "w:enabled", "m:created", "m:enabled" }
+            : new[] { "m:created", "m:enabled" }, journal);
     }
 
     [Fact]
@@ -243,6 +271,111 @@ public class LifeCycleTests
         var moved = t.World.CreateObject("Market").AddComponent<Probe>();
         var e2 = Assert.Throws<InvalidOperationException>(() => t.World.CreateObject("other").AddComponent(moved));
         Assert.Contains("Market", e2.Message);
+    }
+
+    public enum Arrival { Created, Instantiated, Reparented }
+
+    private static GameObject Arrive(World world, Arrival arrival, GameObject parent, GameObject? existing) => arrival switch
+    {
+        Arrival.Created => world.CreateObject("smoke", parent),
+        Arrival.Instantiated => world.Instantiate(new Template("smoke", _ => { }), parent),
+        _ => Reparent(existing!, parent),
+    };
+
+    private static GameObject Reparent(GameObject go, GameObject parent)
+    {
+        go.SetParent(parent);
+        return go;
+    }
+
+    [Theory]
+    [InlineData(Arrival.Created)]
+    [InlineData(Arrival.Instantiated)]
+    [InlineData(Arrival.Reparented)]
+    public void Nothing_can_be_put_under_a_destroyed_parent(Arrival arrival)
+    {
+        using var t = new TestWorld();
+        var bakery = t.World.CreateObject("Bakery");
+        var coin = t.World.CreateObject("coin");
+        t.World.Destroy(bakery);
+        t.Step();
+        var e = Assert.Throws<InvalidOperationException>(() => Arrive(t.World, arrival, bakery, coin));
+        Assert.Contains("Bakery", e.Message);
+        Assert.Equal(new[] { coin }, t.World.Roots);
+        Assert.Empty(bakery.Children);
+    }
+
+    [Theory]
+    [InlineData(Arrival.Created, false)]
+    [InlineData(Arrival.Instantiated, false)]
+    [InlineData(Arrival.Reparented, false)]
+    [InlineData(Arrival.Created, true)]
+    [InlineData(Arrival.Instantiated, true)]
+    [InlineData(Arrival.Reparented, true)]
+    public void An_object_put_under_a_dying_parent_is_destroyed_with_it(Arrival arrival, bool inASiblingsDestroyedStep)
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var level = t.World.CreateObject("level");
+        AddProbe(t.World.CreateObject("a", level), journal, "a");
+        var b = AddProbe(t.World.CreateObject("b", level), journal, "b");
+        var existing = arrival == Arrival.Reparented ? t.World.CreateObject("smoke") : null;
+        if (existing != null) AddProbe(existing, journal, "s");
+        GameObject? smoke = null;
+        void Put()
+        {
+            smoke = Arrive(t.World, arrival, level, existing);
+            if (arrival != Arrival.Reparented) AddProbe(smoke, journal, "s");
+            Assert.True(smoke.IsDestroying);
+        }
+        t.Step();
+        t.World.Destroy(level);
+        if (inASiblingsDestroyedStep) b.OnDestroyed = _ => Put();
+        else Put();
+        journal.Clear();
+        t.Step();
+        Assert.True(smoke!.IsDestroyed);
+        Assert.DoesNotContain(smoke, t.World.Roots);
+        // Children go last child first; one that arrives during the destroyed steps follows the others.
+        var endings = journal.Where(e => e.EndsWith(":disabled") || e.EndsWith(":destroyed"));
+        Assert.Equal(inASiblingsDestroyedStep
+            ? new[] { "b:disabled", "b:destroyed", "a:disabled", "a:destroyed", "s:disabled", "s:destroyed" }
+            : new[] { "s:disabled", "s:destroyed", "b:disabled", "b:destroyed", "a:disabled", "a:destroyed" }, endings);
+        journal.Clear();
+        t.Frames(2);
+        Assert.Equal(Array.Empty<string>(), journal);
+    }
+
+    [Theory]
+    // moved to the roots (or under a live object), destroyed itself too, survives
+    [InlineData(true, false, true)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, false)]
+    public void An_object_moved_out_of_a_dying_tree_leaves_its_destruction_unless_it_was_destroyed_itself(bool toRoot, bool destroyedItself, bool survives)
+    {
+        using var t = new TestWorld();
+        var journal = new List<string>();
+        var parent = t.World.CreateObject("parent");
+        var home = t.World.CreateObject("home");
+        var child = t.World.CreateObject("child", parent);
+        var leaf = t.World.CreateObject("leaf", child);
+        AddProbe(leaf, journal, "l");
+        t.Step();
+        t.World.Destroy(parent);
+        if (destroyedItself) t.World.Destroy(child);
+        child.SetParent(toRoot ? null : home);
+        Assert.Equal(survives, child.IsAlive && leaf.IsAlive);
+        t.Step();
+        Assert.Equal(survives, !leaf.IsDestroyed);
+        Assert.True(parent.IsDestroyed);
+        if (!survives) return;
+        journal.Clear();
+        t.World.Destroy(child);
+        Assert.True(leaf.IsDestroying);
+        t.Step();
+        Assert.True(child.IsDestroyed && leaf.IsDestroyed);
+        Assert.Equal(new[] { "l:fixed", "l:update", "l:late", "l:disabled", "l:destroyed" }, journal);
     }
 
     [Fact]

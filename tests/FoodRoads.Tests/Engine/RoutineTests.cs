@@ -176,6 +176,40 @@ public class RoutineTests
         Assert.Equal(0, t.World.Routines.Count);
     }
 
+    /// <summary>Starts a routine from its own disabled or destroyed step, as a fade-out would.</summary>
+    private sealed class TeardownStarter : Behaviour
+    {
+        public bool InDestroyed;
+        public Func<IEnumerator<Wait>>? Body;
+        public RoutineHandle Handle;
+        protected override void OnDisable() { if (!InDestroyed) Handle = StartRoutine(Body!()); }
+        protected override void OnDestroy() { if (InDestroyed) Handle = StartRoutine(Body!()); }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_routine_started_while_its_host_is_torn_down_never_runs(bool inDestroyed, bool onlyTheComponent)
+    {
+        using var t = new TestWorld();
+        var s = new Stepper();
+        var host = t.World.CreateObject("fader").AddComponent<TeardownStarter>();
+        host.InDestroyed = inDestroyed;
+        host.Body = () => s.Run(t.World, () => Wait.Frame);
+        t.Step();
+        if (onlyTheComponent) t.World.Destroy(host);
+        else t.World.Destroy(host.GameObject);
+        t.Step();
+        t.Frames(3);
+        Assert.True(host.IsDestroyed);
+        Assert.Empty(s.Frames);
+        Assert.False(host.Handle.IsValid);
+        Assert.Equal(0, t.World.Routines.Count);
+        Assert.Equal(0, t.World.Log.Count(LogLevel.Error));
+    }
+
     [Fact]
     public void Starting_on_an_inactive_object_logs_an_error_and_returns_no_handle()
     {

@@ -299,6 +299,28 @@ public class TweenTests
         });
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_throwing_completion_callback_still_sends_the_tween_back_to_the_pool(bool completedByHand)
+    {
+        using var t = new TestWorld();
+        var tr = NewTarget(t);
+        var tween = t.World.Tweens.LocalPosition(tr, Vector3.One, completedByHand ? 1f : 0.125f).OnComplete(() => throw new FormatException("bad callback"));
+        var handle = tween.Handle;
+        Assert.Throws<FormatException>(() =>
+        {
+            if (completedByHand) tween.Complete();
+            else t.Step(Delta);
+        });
+        Assert.Equal(Vector3.One, tr.LocalPosition);
+        Assert.False(handle.IsValid);
+        Assert.Equal(0, t.World.Tweens.ActiveCount);
+        Assert.Equal(1, t.World.Tweens.PooledCount);
+        t.Step(Delta);
+        Assert.Equal(1, t.World.Tweens.PooledCount);
+    }
+
     [Fact]
     public void A_handle_on_a_finished_tween_does_not_reach_the_next_use_of_it()
     {
