@@ -3,8 +3,8 @@ namespace FoodRoads.Game;
 /// <summary>Builds the tutorial's animated pointer on its own screen canvas, and the three animations it plays.</summary>
 public static class TutorialPointerBuilder
 {
-    /// <summary>Canvas order: above the game's interface.</summary>
-    public const int SortOrder = 50;
+    /// <summary>Canvas order: under the game screen (10), so that the pause panel's backdrop covers the pointer too.</summary>
+    public const int SortOrder = 5;
 
     /// <summary>The tap animation: a hand pressing and lifting.</summary>
     public static TutorialType Click() => new() { sprites = new[] { "hand", "hand_press" }, times = new[] { 14f, 10f }, text = "Tap to build" };

@@ -47,7 +47,7 @@ public class OrderIndicatorTests
         Assert.Equal("x1", line.amountText.Text);
         Assert.False(ui.requestParent.ActiveSelf);
         t.Step();
-        Assert.True(line.GameObject.IsDestroyed);
+        Assert.False(line.GameObject.ActiveSelf); // put away for the next order
     }
 
     [Fact]
@@ -64,7 +64,17 @@ public class OrderIndicatorTests
         Assert.Same(town.Dish("Salad"), line.baseFood);
         Assert.Equal("x4", line.amountText!.Text);
         t.Step();
-        Assert.All(old, o => Assert.True(o.GameObject.IsDestroyed));
+        // The old lines are reused, not remade: one shows the new dish, the other is put away.
+        Assert.Contains(old, o => o == line);
+        Assert.All(old.Where(o => o != line), o => Assert.False(o.GameObject.ActiveSelf));
+        Assert.Equal(2, old.Count(o => o.IsAlive));
+
+        // Orders repeat all game: a repeated two-line order makes nothing new.
+        house.OnGenerateRequest!(Order((town.Dish("Bread"), 3), (town.Dish("Pizza"), 1)));
+        t.Step();
+        for (int i = 0; i < 5; i++) house.OnGenerateRequest!(Order((town.Dish("Bread"), 3), (town.Dish("Pizza"), 1)));
+        Assert.Equal(2, ui.RequestElements.Count);
+        Assert.All(ui.RequestElements, e => Assert.Contains(old, o => o == e));
     }
 
     [Fact]
