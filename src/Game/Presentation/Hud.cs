@@ -219,6 +219,7 @@ public class Hud : Behaviour
 
             // Money.
             var money = UiBuild.Image(root, "Money", MoneyPosition, MoneySize, "", UiPalette.Panel);
+            money.GameObject.AddComponent<ScreenEdgePin>();
             money.GetComponent<UiRect>()!.BlocksPointer = true;
             var coinIcon = UiBuild.Image(money.GameObject, "Coin", MoneyIconPosition, MoneyIconSize, BuildingIndicators.CoinPicture, UiPalette.Money);
             var moneyText = UiBuild.Text(money.GameObject, "Amount", MoneyTextPosition, MoneyTextSize, "0", MoneyFontSize, UiPalette.MoneyInk);
@@ -233,6 +234,7 @@ public class Hud : Behaviour
             if (levelNumber != null)
             {
                 var levelText = UiBuild.Text(root, "LevelLabel", LevelLabelPosition, LevelLabelSize, "", LevelLabelFontSize, UiPalette.Ink);
+                levelText.GameObject.AddComponent<ScreenEdgePin>();
                 var label = levelText.GameObject.AddComponent<UpdateLabelBehaviour>();
                 label.prependLabel = LevelLabelWord;
                 label.label = levelText;
@@ -276,6 +278,7 @@ public class Hud : Behaviour
             hud.endPanels = endPanels;
 
             var pauseButton = UiBuild.Button(root, "PauseButton", PauseButtonPosition, PauseButtonSize, "", ButtonFontSize, UiPalette.Button, PausePicture);
+            pauseButton.GameObject.AddComponent<ScreenEdgePin>().horizontal = ScreenEdgePin.Edge.Right;
             pauseManager.imageButtonPause = pauseButton.GetComponent<UiImage>();
             pauseButton.AddListener(pauseManager.ClickedPauseButton);
         });

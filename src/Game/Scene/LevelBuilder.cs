@@ -4,7 +4,7 @@ namespace FoodRoads.Game;
 public static class LevelBuilder
 {
     /// <summary>Edge length of the ground under a level.</summary>
-    public const float GroundSize = 120f;
+    public const float GroundSize = 400f;
 
     /// <summary>The template of one level; its root carries the level controller and is named after the level.</summary>
     public static Template Level(LevelDefinition level, FoodCatalogue foods, VoidEventChannel onGameplayStart, VoidEventChannel onLevelWin)

@@ -39,6 +39,7 @@ public static class TutorialPointerBuilder
             var panelRect = panel.AddComponent<UiRect>();
             panelRect.Size = new Vector2(380, 52);
             panelRect.AnchoredPosition = new Vector2(0, -380);
+            panel.AddComponent<ScreenEdgePin>().vertical = ScreenEdgePin.Edge.Bottom;
             panel.AddComponent<UiImage>().Color = new Color(0.16f, 0.22f, 0.3f, 0.85f);
             var textGo = world.CreateObject("Text", panel);
             textGo.AddComponent<UiRect>().Size = new Vector2(370, 44);

@@ -166,4 +166,32 @@ public class GameScreenTests
         t.Step();
         Assert.False(t.World.Input.IsPointerOverUi);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1400)]
+    [InlineData(1280, 720)]
+    [InlineData(300, 900)]
+    public void The_money_counter_and_the_pause_button_keep_to_the_top_corner_on_any_window(int width, int height)
+    {
+        using var t = new TestWorld();
+        t.World.Screen.SetSize(width, height);
+        var s = Build(t);
+        float scale = MathF.Min(width / 1080f, height / 1920f);
+        var money = UiBuild.ScreenCentre(s.Hud.budget!.GetComponent<UiRect>()!, t.World.Screen);
+        var pause = UiBuild.ScreenCentre(s.Hud.pauseManager!.imageButtonPause!.GetComponent<UiRect>()!, t.World.Screen);
+        // Pixel origin at the bottom left: the reference places the money 120 units below the top, centred, and
+        // the pause button 120 units below the top and 110 from the right edge.
+        Assert.Equal(height - 120f * scale, money.Y, 1);
+        Assert.Equal(width / 2f, money.X, 1);
+        Assert.Equal(height - 120f * scale, pause.Y, 1);
+        Assert.Equal(width - 110f * scale, pause.X, 1);
+
+        // A window resized during play moves them along.
+        t.World.Screen.SetSize(width, height + 300);
+        t.Step();
+        scale = MathF.Min(width / 1080f, (height + 300) / 1920f);
+        money = UiBuild.ScreenCentre(s.Hud.budget!.GetComponent<UiRect>()!, t.World.Screen);
+        Assert.Equal(height + 300 - 120f * scale, money.Y, 1);
+    }
 }
