@@ -34,7 +34,7 @@ public static class TownTemplates
     /// <summary>The sign of a house spot.</summary>
     public const string HouseSign = "ui/house";
     /// <summary>Where a spot's sign sits on its price label, and its size, in label pixels.</summary>
-    private static readonly Vector2 SpotSignPosition = new(0f, 120f), SpotSignSize = new(110f, 110f);
+    private static readonly Vector2 SpotSignPosition = new(0f, 140f), SpotSignSize = new(110f, 110f);
     /// <summary>Top of the ground, a little below the roads so they show.</summary>
     public const float GroundTop = -0.02f;
 
