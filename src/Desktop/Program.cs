@@ -34,7 +34,7 @@ public static class Program
         }
         using var world = new World(dataPath);
         world.Log.WriteToConsole = true;
-        world.Log.OpenFile(Path.Combine(dataPath, "log.txt"));
+        OpenLogFile(world.Log, Path.Combine(dataPath, "log.txt"));
         world.Log.Info($"Data folder: {dataPath}");
         try
         {
@@ -47,6 +47,18 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    private static void OpenLogFile(Log log, string path)
+    {
+        try
+        {
+            log.OpenFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"cannot open the log file {path}; logging to the console only ({e.Message.TrimEnd('.', ' ')})");
+        }
     }
 
     private static void BuildScene(World world, LaunchOptions options)
