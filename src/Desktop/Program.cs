@@ -32,13 +32,18 @@ public static class Program
             Console.Error.WriteLine($"cannot use the data folder: {e.Message}");
             return 1;
         }
+        if (options.ScreenshotPath != null && ScreenshotTarget.Prepare(options.ScreenshotPath) is string screenshotProblem)
+        {
+            Console.Error.WriteLine(screenshotProblem);
+            return 1;
+        }
         using var world = new World(dataPath);
         world.Log.WriteToConsole = true;
         OpenLogFile(world.Log, Path.Combine(dataPath, "log.txt"));
         world.Log.Info($"Data folder: {dataPath}");
         try
         {
-            Run(world, options);
+            return Run(world, options);
         }
         catch (Exception e)
         {
@@ -46,7 +51,6 @@ public static class Program
             world.Log.Error($"The game stopped: {e}");
             return 1;
         }
-        return 0;
     }
 
     private static void OpenLogFile(Log log, string path)
@@ -83,7 +87,8 @@ public static class Program
         }
     }
 
-    private static void Run(World world, LaunchOptions options)
+    /// <summary>Opens the window and plays until it closes or the frames run out; the exit code of the run.</summary>
+    private static int Run(World world, LaunchOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -141,6 +146,7 @@ public static class Program
                 Step(world, touches, autoPlayer, audio, ref frameRate);
             }
             world.Quit();
+            return renderer.ScreenshotFailed ? 1 : 0;
         }
         finally
         {
