@@ -14,6 +14,10 @@ public static class Program
     private const string Title = "FoodRoads";
     private const int WarmUpFrames = 30;
 
+    /// <summary>
+    /// Exit codes: 0 the game ran; 1 it could not run as asked (an unusable data folder or screenshot path, a failed
+    /// screenshot or an error during play); 2 a bad command line.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (!LaunchOptions.TryParse(args, out var options, out var error))
@@ -41,9 +45,27 @@ public static class Program
         world.Log.WriteToConsole = true;
         OpenLogFile(world.Log, Path.Combine(dataPath, "log.txt"));
         world.Log.Info($"Data folder: {dataPath}");
+
+        // The content is read before the window opens, so a level past the end of the set is refused at once.
+        GameContent? content = null;
+        string? contentError = null;
         try
         {
-            return Run(world, options);
+            content = GameContent.Load(GameContent.DefaultFolder);
+        }
+        catch (ContentFileException e)
+        {
+            world.Log.Error(e.Message);
+            contentError = e.Message;
+        }
+        if (content != null && !options.CheckLevel(content.Levels.Levels.Count, out var levelError))
+        {
+            Console.Error.WriteLine(levelError);
+            return 2;
+        }
+        try
+        {
+            return Run(world, options, content, contentError);
         }
         catch (Exception e)
         {
@@ -65,30 +87,24 @@ public static class Program
         }
     }
 
-    private static void BuildScene(World world, LaunchOptions options)
+    private static void BuildScene(World world, LaunchOptions options, GameContent? content, string? contentError)
     {
-        GameContent content;
-        try
+        if (content == null)
         {
-            content = GameContent.Load(GameContent.DefaultFolder);
-        }
-        catch (ContentFileException e)
-        {
-            world.Log.Error(e.Message);
-            ErrorScreen.Build(world, e.Message);
+            ErrorScreen.Build(world, contentError ?? "The game content could not be read.");
             return;
         }
         var scene = GameScene.Build(world, content);
         if (options.Level is int level)
         {
-            // Past the end of the level set the level manager wraps around, with a warning in the log.
+            // Checked against the level set at start-up, so the level manager never has to wrap it around.
             scene.LevelManager.forceLevel = true;
             scene.LevelManager.forceLevelIndex = level - 1;
         }
     }
 
     /// <summary>Opens the window and plays until it closes or the frames run out; the exit code of the run.</summary>
-    private static int Run(World world, LaunchOptions options)
+    private static int Run(World world, LaunchOptions options, GameContent? content, string? contentError)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -108,7 +124,7 @@ public static class Program
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             // The one place the scene is chosen: the game, or the reason its content was refused.
-            BuildScene(world, options);
+            BuildScene(world, options, content, contentError);
 
             var touches = new MouseTouchFeed();
             var autoPlayer = options.AutoPlay ? new AutoPlayer(world) : null;
