@@ -15,8 +15,8 @@ public static class Program
     private const int WarmUpFrames = 30;
 
     /// <summary>
-    /// Exit codes: 0 the game ran; 1 it could not run as asked (an unusable data folder or screenshot path, a failed
-    /// screenshot or an error during play); 2 a bad command line.
+    /// Exit codes: 0 the game ran; 1 it could not run as asked (an unusable data folder or screenshot path, refused
+    /// content, a failed screenshot or an error during play); 2 a bad command line.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -162,7 +162,9 @@ public static class Program
                 Step(world, touches, autoPlayer, audio, ref frameRate);
             }
             world.Quit();
-            return renderer.ScreenshotFailed ? 1 : 0;
+            if (renderer.ScreenshotFailed) return 1;
+            // A game that could not start showed why until the window closed, and still fails the run.
+            return content == null ? 1 : 0;
         }
         finally
         {
