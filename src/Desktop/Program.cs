@@ -15,8 +15,8 @@ public static class Program
     private const int WarmUpFrames = 30;
 
     /// <summary>
-    /// Exit codes: 0 the game ran; 1 it could not run as asked (an unusable data folder or screenshot path, refused
-    /// content, a failed screenshot or an error during play); 2 a bad command line.
+    /// Exit codes: 0 the game ran; 1 it could not run as asked (no display, an unusable data folder or screenshot
+    /// path, refused content, a failed screenshot or an error during play); 2 a bad command line.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -45,6 +45,11 @@ public static class Program
         world.Log.WriteToConsole = true;
         OpenLogFile(world.Log, Path.Combine(dataPath, "log.txt"));
         world.Log.Info($"Data folder: {dataPath}");
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            world.Log.Error(noDisplay);
+            return 1;
+        }
 
         // The content is read before the window opens, so a level past the end of the set is refused at once.
         GameContent? content = null;
