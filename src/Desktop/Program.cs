@@ -117,6 +117,7 @@ public static class Program
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         RaylibAudioDevice? audio = null;
         DesktopRenderer? renderer = null;
+        MouseTouchFeed? touches = null;
         try
         {
             Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
@@ -131,7 +132,7 @@ public static class Program
             // The one place the scene is chosen: the game, or the reason its content was refused.
             BuildScene(world, options, content, contentError);
 
-            var touches = new MouseTouchFeed();
+            touches = MouseTouchFeed.ForWindow(world.Log);
             var autoPlayer = options.AutoPlay ? new AutoPlayer(world) : null;
             int frameRate = -1;
             int frame = 0;
@@ -176,6 +177,7 @@ public static class Program
             world.Renderer = NullRenderer.Instance;
             world.Audio = NullAudioDevice.Instance;
             renderer?.Dispose();
+            touches?.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
         }
