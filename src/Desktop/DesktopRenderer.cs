@@ -35,6 +35,9 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     /// <summary>Whether a screenshot is still waiting to be taken.</summary>
     public bool ScreenshotPending => _screenshotPath != null;
 
+    /// <summary>Whether a screenshot could not be written (the reason is in the log).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     /// <summary>Writes the next drawn frame as a PNG to the path (its folder is created).</summary>
     public void CaptureNextFrame(string path)
     {
@@ -62,16 +65,32 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         if (_screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();
-            WriteScreenshot(_screenshotPath, world.Log);
+            ScreenshotFailed |= !WriteScreenshot(_screenshotPath, world.Log);
             _screenshotPath = null;
         }
         Raylib.EndDrawing();
     }
 
-    private static unsafe void WriteScreenshot(string path, Log log)
+    private static bool WriteScreenshot(string path, Log log)
     {
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, EncodeScreen());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Checked at start-up, but the folder or the disk may have changed during the run.
+            log.Error(ScreenshotTarget.Problem(path, e.Message));
+            return false;
+        }
+        log.Info($"Screenshot written to {path}");
+        return true;
+    }
+
+    private static unsafe byte[] EncodeScreen()
+    {
         // Encoded in memory and written by the game, so the file is a PNG exactly at the path whatever its name.
         var image = Raylib.LoadImageFromScreen();
         byte[] png;
@@ -89,8 +108,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         {
             Raylib.UnloadImage(image);
         }
-        File.WriteAllBytes(path, png);
-        log.Info($"Screenshot written to {path}");
+        return png;
     }
 
     public void Dispose()

@@ -25,28 +25,60 @@ public static class FontLocator
         return null;
     }
 
+    /// <summary>How long fontconfig may take before start-up goes on without it.</summary>
+    public const int FontconfigTimeoutMilliseconds = 3000;
+
     private static string? AskFontconfig(string pattern)
     {
+        var output = RunForOutput("fc-match", new[] { "-f", "%{file}", pattern }, FontconfigTimeoutMilliseconds)?.Trim();
+        bool usable = !string.IsNullOrEmpty(output) && File.Exists(output)
+            && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
+        return usable ? output : null;
+    }
+
+    /// <summary>
+    /// Runs a program and returns what it printed, or null when it cannot be started, fails, or has not finished
+    /// within the timeout (it is then killed). Its output is read while it runs, so a full pipe cannot stall it and a
+    /// program that never ends cannot hold the caller past the timeout.
+    /// </summary>
+    public static string? RunForOutput(string program, IReadOnlyList<string> arguments, int timeoutMilliseconds)
+    {
+        Process? process;
         try
         {
-            var info = new ProcessStartInfo("fc-match", new[] { "-f", "%{file}", pattern })
+            var info = new ProcessStartInfo(program, arguments)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
+                RedirectStandardInput = true,
                 UseShellExecute = false,
             };
-            using var process = Process.Start(info);
-            if (process == null) return null;
-            string output = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(3000)) { process.Kill(); return null; }
-            bool usable = process.ExitCode == 0 && output.Length > 0 && File.Exists(output)
-                && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
-            return usable ? output : null;
+            process = Process.Start(info);
         }
         catch (System.ComponentModel.Win32Exception)
         {
-            // No fontconfig on this machine: the known paths are tried next.
+            // Not installed on this machine: the caller tries something else.
             return null;
+        }
+        if (process == null) return null;
+        using (process)
+        {
+            process.StandardInput.Close();
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            var clock = Stopwatch.StartNew();
+            if (!process.WaitForExit(timeoutMilliseconds))
+            {
+                try { process.Kill(entireProcessTree: true); }
+                catch (InvalidOperationException) { /* It ended just now. */ }
+                return null;
+            }
+            // The program has ended; its output is complete once the pipe is drained, which a child it left
+            // behind could still hold open, so that wait has the same bound.
+            int left = Math.Max(0, timeoutMilliseconds - (int)clock.ElapsedMilliseconds);
+            if (!output.Wait(left)) return null;
+            errors.Wait(Math.Max(0, timeoutMilliseconds - (int)clock.ElapsedMilliseconds));
+            return process.ExitCode == 0 ? output.Result : null;
         }
     }
 }

@@ -93,6 +93,18 @@ public sealed class LaunchOptions
         return true;
     }
 
+    /// <summary>
+    /// Checks the chosen level against the loaded level set; false with a one-line message when it lies past the
+    /// end (the level manager would otherwise wrap around to another level without a word).
+    /// </summary>
+    public bool CheckLevel(int levelCount, out string error)
+    {
+        error = "";
+        if (Level is not int level || level <= levelCount) return true;
+        error = $"--level {level}: the level set has {levelCount} {(levelCount == 1 ? "level" : "levels")}";
+        return false;
+    }
+
     private static bool Repeated(string name, out string error)
     {
         error = $"{name} is given twice. {Usage}";

@@ -14,6 +14,10 @@ public static class Program
     private const string Title = "FoodRoads";
     private const int WarmUpFrames = 30;
 
+    /// <summary>
+    /// Exit codes: 0 the game ran; 1 it could not run as asked (no display, an unusable data folder or screenshot
+    /// path, refused content, a failed screenshot or an error during play); 2 a bad command line.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (!LaunchOptions.TryParse(args, out var options, out var error))
@@ -32,26 +36,24 @@ public static class Program
             Console.Error.WriteLine($"cannot use the data folder: {e.Message}");
             return 1;
         }
-        using var world = new World(dataPath);
-        world.Log.WriteToConsole = true;
-        world.Log.OpenFile(Path.Combine(dataPath, "log.txt"));
-        world.Log.Info($"Data folder: {dataPath}");
-        try
+        if (options.ScreenshotPath != null && ScreenshotTarget.Prepare(options.ScreenshotPath) is string screenshotProblem)
         {
-            Run(world, options);
-        }
-        catch (Exception e)
-        {
-            // Whatever stops the game ends up in the log file as well as on the console, and fails the run.
-            world.Log.Error($"The game stopped: {e}");
+            Console.Error.WriteLine(screenshotProblem);
             return 1;
         }
-        return 0;
-    }
+        using var world = new World(dataPath);
+        world.Log.WriteToConsole = true;
+        OpenLogFile(world.Log, Path.Combine(dataPath, "log.txt"));
+        world.Log.Info($"Data folder: {dataPath}");
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            world.Log.Error(noDisplay);
+            return 1;
+        }
 
-    private static void BuildScene(World world, LaunchOptions options)
-    {
-        GameContent content;
+        // The content is read before the window opens, so a level past the end of the set is refused at once.
+        GameContent? content = null;
+        string? contentError = null;
         try
         {
             content = GameContent.Load(GameContent.DefaultFolder);
@@ -59,19 +61,55 @@ public static class Program
         catch (ContentFileException e)
         {
             world.Log.Error(e.Message);
-            ErrorScreen.Build(world, e.Message);
+            contentError = e.Message;
+        }
+        if (content != null && !options.CheckLevel(content.Levels.Levels.Count, out var levelError))
+        {
+            Console.Error.WriteLine(levelError);
+            return 2;
+        }
+        try
+        {
+            return Run(world, options, content, contentError);
+        }
+        catch (Exception e)
+        {
+            // Whatever stops the game ends up in the log file as well as on the console, and fails the run.
+            world.Log.Error($"The game stopped: {e}");
+            return 1;
+        }
+    }
+
+    private static void OpenLogFile(Log log, string path)
+    {
+        try
+        {
+            log.OpenFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"cannot open the log file {path}; logging to the console only ({e.Message.TrimEnd('.', ' ')})");
+        }
+    }
+
+    private static void BuildScene(World world, LaunchOptions options, GameContent? content, string? contentError)
+    {
+        if (content == null)
+        {
+            ErrorScreen.Build(world, contentError ?? "The game content could not be read.");
             return;
         }
         var scene = GameScene.Build(world, content);
         if (options.Level is int level)
         {
-            // Past the end of the level set the level manager wraps around, with a warning in the log.
+            // Checked against the level set at start-up, so the level manager never has to wrap it around.
             scene.LevelManager.forceLevel = true;
             scene.LevelManager.forceLevelIndex = level - 1;
         }
     }
 
-    private static void Run(World world, LaunchOptions options)
+    /// <summary>Opens the window and plays until it closes or the frames run out; the exit code of the run.</summary>
+    private static int Run(World world, LaunchOptions options, GameContent? content, string? contentError)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -79,6 +117,7 @@ public static class Program
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         RaylibAudioDevice? audio = null;
         DesktopRenderer? renderer = null;
+        MouseTouchFeed? touches = null;
         try
         {
             Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
@@ -91,9 +130,9 @@ public static class Program
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             // The one place the scene is chosen: the game, or the reason its content was refused.
-            BuildScene(world, options);
+            BuildScene(world, options, content, contentError);
 
-            var touches = new MouseTouchFeed();
+            touches = MouseTouchFeed.ForWindow(world.Log);
             var autoPlayer = options.AutoPlay ? new AutoPlayer(world) : null;
             int frameRate = -1;
             int frame = 0;
@@ -129,12 +168,16 @@ public static class Program
                 Step(world, touches, autoPlayer, audio, ref frameRate);
             }
             world.Quit();
+            if (renderer.ScreenshotFailed) return 1;
+            // A game that could not start showed why until the window closed, and still fails the run.
+            return content == null ? 1 : 0;
         }
         finally
         {
             world.Renderer = NullRenderer.Instance;
             world.Audio = NullAudioDevice.Instance;
             renderer?.Dispose();
+            touches?.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
         }

@@ -10,6 +10,7 @@ public sealed class TextDrawer : IDisposable
 {
     // Glyphs are rendered large once and scaled down with mipmaps, which keeps small text crisp.
     private const int AtlasFontSize = 64;
+    // A loaded font carries its own side bearings, so a small share of the size is enough between glyphs.
     private const float SpacingPerSize = 0.02f;
 
     private readonly bool _ownsFont;
@@ -43,16 +44,24 @@ public sealed class TextDrawer : IDisposable
     /// <summary>The loaded font.</summary>
     public Font Font { get; }
 
+    /// <summary>
+    /// The gap in pixels between glyphs at a font size. The built-in bitmap font has glyphs drawn edge to edge, so it
+    /// needs one of its own pixels between them, scaled like the glyphs (size over its base size); otherwise
+    /// "120" reads as "'20".
+    /// </summary>
+    public static float Spacing(float size, bool builtInFont, int baseSize) =>
+        builtInFont && baseSize > 0 ? size / baseSize : size * SpacingPerSize;
+
     /// <summary>The size of a text line in pixels at a font size.</summary>
     public unsafe Vector2 Measure(string text, float size)
     {
-        fixed (byte* p = Encode(text)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, size * SpacingPerSize);
+        fixed (byte* p = Encode(text)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size, !_ownsFont, Font.BaseSize));
     }
 
     /// <summary>Draws a text line with its top-left corner at a pixel position (top-left origin).</summary>
     public unsafe void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
-        fixed (byte* p = Encode(text)) Raylib.DrawTextEx(Font, (sbyte*)p, topLeft, size, size * SpacingPerSize, color);
+        fixed (byte* p = Encode(text)) Raylib.DrawTextEx(Font, (sbyte*)p, topLeft, size, Spacing(size, !_ownsFont, Font.BaseSize), color);
     }
 
     private byte[] Encode(string text)

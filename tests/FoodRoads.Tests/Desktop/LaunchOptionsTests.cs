@@ -50,4 +50,18 @@ public class LaunchOptionsTests
         Assert.DoesNotContain('\n', error);
         Assert.Null(o.Frames);
     }
+
+    [Theory]
+    [InlineData(new string[0], 6, "")]
+    [InlineData(new[] { "--level", "1" }, 6, "")]
+    [InlineData(new[] { "--level", "6" }, 6, "")]
+    [InlineData(new[] { "--level", "7" }, 6, "--level 7: the level set has 6 levels")]
+    [InlineData(new[] { "--level", "99" }, 6, "--level 99: the level set has 6 levels")]
+    [InlineData(new[] { "--level", "2" }, 1, "--level 2: the level set has 1 level")]
+    public void A_level_past_the_end_of_the_loaded_level_set_is_refused_in_one_line(string[] args, int levelCount, string expected)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var o, out _));
+        Assert.Equal(expected == "", o.CheckLevel(levelCount, out var error));
+        Assert.Equal(expected, error);
+    }
 }

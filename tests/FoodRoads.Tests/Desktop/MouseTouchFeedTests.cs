@@ -44,4 +44,64 @@ public class MouseTouchFeedTests
         t.Step();
         Assert.Equal(0, t.World.Input.TouchCount);
     }
+
+    // One word per frame: D the button is down in Raylib's view, R Raylib saw it come up, u the window is not
+    // focused, o the pointer is outside the window, p and r raw presses and releases in delivery order, - nothing.
+    // The expected phases per frame: B began, S stationary, E ended, C cancelled, . no touch.
+    [Theory]
+    [InlineData("pr - -", "B E .")]                 // a tap between two frames: Raylib never saw it
+    [InlineData("p r -", ". B E")]                  // pressed before one frame, released before the next, unseen
+    [InlineData("R - -", "B E .")]                  // a release reported for a press never shown down
+    [InlineData("Dp Rr -", "B E .")]                // Raylib saw the click: one touch, not two
+    [InlineData("p D Rr -", ". B E .")]             // Raylib showed the press a frame after the raw one
+    [InlineData("Dp D Rr -", "B S E .")]
+    [InlineData("prpr - -", "B E .")]               // a burst between two frames is one touch
+    [InlineData("upr - -", ". . .")]                // not focused
+    [InlineData("opr - -", ". . .")]                // over another window
+    [InlineData("D uD R -", "B C . .")]             // a release after the focus came back is no click
+    [InlineData("r pr -", ". B E")]                 // a stray release before the feed started pairs nothing
+    public void A_press_released_before_the_next_frame_still_makes_one_whole_touch(string frames, string expected)
+    {
+        using var t = new TestWorld();
+        t.World.Screen.SetSize(540, 960);
+        var feed = new MouseTouchFeed();
+        var raw = new List<RawButton>();
+        var phases = new List<string>();
+        foreach (var frame in frames.Split(' '))
+        {
+            raw.Clear();
+            foreach (char c in frame)
+            {
+                if (c == 'p') raw.Add(RawButton.Press);
+                if (c == 'r') raw.Add(RawButton.Release);
+            }
+            var sample = new MouseSample(!frame.Contains('u'), !frame.Contains('o'), frame.Contains('D'), frame.Contains('R'), new Vector2(30, 100));
+            feed.Report(t.World, sample, raw.ToArray());
+            t.Step();
+            phases.Add(t.World.Input.TouchCount == 0 ? "." : t.World.Input.GetTouch(0).Phase switch
+            {
+                TouchPhase.Began => "B",
+                TouchPhase.Stationary => "S",
+                TouchPhase.Moved => "M",
+                TouchPhase.Ended => "E",
+                _ => "C",
+            });
+        }
+        Assert.Equal(expected, string.Join(' ', phases));
+    }
+
+    [Fact]
+    public void A_quick_click_touches_where_the_pointer_is_measured_from_the_bottom_left()
+    {
+        using var t = new TestWorld();
+        t.World.Screen.SetSize(540, 960);
+        var feed = new MouseTouchFeed();
+        feed.Report(t.World, new MouseSample(true, true, false, false, new Vector2(120, 700)), new[] { RawButton.Press, RawButton.Release });
+        t.Step();
+        Assert.Equal(new Vector2(120, 260), t.World.Input.GetTouch(0).Position);
+        feed.Report(t.World, new MouseSample(true, true, false, false, new Vector2(120, 700)), ReadOnlySpan<RawButton>.Empty);
+        t.Step();
+        Assert.Equal(TouchPhase.Ended, t.World.Input.GetTouch(0).Phase);
+        Assert.Equal(new Vector2(120, 260), t.World.Input.GetTouch(0).Position);
+    }
 }
