@@ -35,7 +35,7 @@ public class HouseUI : Behaviour
 
     private readonly List<RequestElement> _requestElements = new();
     // Lines taken out of the list, kept switched off for the next order: orders repeat all game.
-    private readonly List<RequestElement> _spareLines = new();
+    private readonly SpareElements<RequestElement> _spareLines = new();
     private Action<BaseFood>? _updateRequest;
     private Action<List<ClientRequest>>? _generateRequest;
     private Action<float>? _completeRequest;
@@ -88,7 +88,7 @@ public class HouseUI : Behaviour
         {
             var line = _requestElements[i];
             _requestElements.RemoveAt(i);
-            PutAway(line);
+            _spareLines.PutAway(line);
         }
         for (int i = 0; i < requests.Count; i++)
             if (requests[i].food != null) AddRequest(requests[i].food!, requests[i].quantityNeeded);
@@ -100,7 +100,7 @@ public class HouseUI : Behaviour
     {
         if (_requestElements.Count == 0) requestParent?.SetActive(true);
         for (int i = 0; i < _requestElements.Count; i++) if (_requestElements[i].baseFood == baseFood) return;
-        if (TakeSpareLine() is { } spare)
+        if (_spareLines.Take() is { } spare)
         {
             spare.SetupElement(baseFood, amount);
             _requestElements.Add(spare);
@@ -134,7 +134,7 @@ public class HouseUI : Behaviour
             if (line.ReceiveFood() <= 0)
             {
                 _requestElements.RemoveAt(i);
-                PutAway(line);
+                _spareLines.PutAway(line);
                 ArrangeLines();
             }
             break;
@@ -144,26 +144,6 @@ public class HouseUI : Behaviour
             requestParent?.SetActive(false);
             _requestElements.Clear();
         }
-    }
-
-    private void PutAway(RequestElement line)
-    {
-        if (!line.IsAlive) return;
-        line.GameObject.SetActive(false);
-        _spareLines.Add(line);
-    }
-
-    private RequestElement? TakeSpareLine()
-    {
-        while (_spareLines.Count > 0)
-        {
-            var line = _spareLines[^1];
-            _spareLines.RemoveAt(_spareLines.Count - 1);
-            if (!line.IsAlive) continue;
-            line.GameObject.SetActive(true);
-            return line;
-        }
-        return null;
     }
 
     /// <summary>The order was paid: the list fades out, the payment shows for two seconds, and coins fly from it.</summary>

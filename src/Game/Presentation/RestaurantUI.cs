@@ -46,7 +46,7 @@ public class RestaurantUI : Behaviour
 
     private readonly List<IconElement> _iconElements = new();
     // Icons taken out of the tooltip, kept switched off for the next required supply: the draw repeats all game.
-    private readonly List<IconElement> _spareIcons = new();
+    private readonly SpareElements<IconElement> _spareIcons = new();
     private bool _hasConnectRightSupply;
     private float _elapsedTime;
     private Tween? _bounceTween;
@@ -143,7 +143,7 @@ public class RestaurantUI : Behaviour
     public void ShowStuffNeeded(BaseFood baseFood)
     {
         for (int i = 0; i < _iconElements.Count; i++) if (_iconElements[i].baseFood == baseFood) return;
-        if (TakeSpareIcon() is { } spare)
+        if (_spareIcons.Take() is { } spare)
         {
             spare.SetupElement(baseFood);
             _iconElements.Add(spare);
@@ -183,28 +183,13 @@ public class RestaurantUI : Behaviour
             if (icon.baseFood != baseFood) continue;
             _iconElements.RemoveAt(i);
             if (tooltipCanvasGroup != null) World.Tweens.Alpha(tooltipCanvasGroup, 0f, FadeTime);
-            if (icon.IsAlive)
-            {
-                icon.GameObject.SetActive(false);
-                _spareIcons.Add(icon);
-            }
+            _spareIcons.PutAway(icon);
             ArrangeIcons();
             return;
         }
     }
 
-    private IconElement? TakeSpareIcon()
-    {
-        while (_spareIcons.Count > 0)
-        {
-            var icon = _spareIcons[^1];
-            _spareIcons.RemoveAt(_spareIcons.Count - 1);
-            if (!icon.IsAlive) continue;
-            icon.GameObject.SetActive(true);
-            return icon;
-        }
-        return null;
-    }
+
 
     /// <summary>A supplier road was connected: the tooltip hides and stops bouncing.</summary>
     public void ConnectRightSupply()
