@@ -189,8 +189,6 @@ public class RestaurantUI : Behaviour
         }
     }
 
-
-
     /// <summary>A supplier road was connected: the tooltip hides and stops bouncing.</summary>
     public void ConnectRightSupply()
     {
