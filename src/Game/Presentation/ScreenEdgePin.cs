@@ -26,6 +26,9 @@ public sealed class ScreenEdgePin : Behaviour
         if (_rect != null) _authored = _rect.AnchoredPosition;
     }
 
+    // An element switched on during a frame is drawn before its first late step: placed at once.
+    protected override void OnEnable() => Apply();
+
     protected override void LateUpdate()
     {
         if (World.Screen.Width != _width || World.Screen.Height != _height) Apply();

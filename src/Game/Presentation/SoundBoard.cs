@@ -18,14 +18,16 @@ public sealed class SoundBoard : Behaviour
     /// <summary>Seed of the board's own draws of variants.</summary>
     public const int SoundSeed = 7;
 
-    private Action<int>? _earned, _spent;
+    private Action<int>? _spent;
+    private Action<Vector3>? _paid;
     private Action<Link>? _linked, _broken;
     private Action? _won, _clicked;
     private Action<IPurchasable>? _refused;
 
     protected override void OnEnable()
     {
-        GameManager.OnEarnMoney += _earned ??= _ => Play(coin);
+        // A payment's coins, not every money gain: a restored save adds its money too, silently.
+        HouseUI.OnShowMoneyFx += _paid ??= _ => Play(coin);
         GameManager.OnSpentMoney += _spent ??= _ => Play(purchase);
         Link.OnLinked += _linked ??= _ => Play(roadMade);
         Link.OnBreakLink += _broken ??= _ => Play(roadCut);
@@ -38,7 +40,7 @@ public sealed class SoundBoard : Behaviour
 
     protected override void OnDisable()
     {
-        GameManager.OnEarnMoney -= _earned;
+        HouseUI.OnShowMoneyFx -= _paid;
         GameManager.OnSpentMoney -= _spent;
         Link.OnLinked -= _linked;
         Link.OnBreakLink -= _broken;

@@ -191,6 +191,79 @@ public class GameSceneFlowTests
     }
 
     [Fact]
+    public void Two_quick_restarts_start_the_tutorial_once()
+    {
+        using var t = new TestWorld();
+        var scene = Start(t, 0);
+        var gm = scene.GameManager;
+        scene.RequestReloadLevel.Raise();
+        t.Seconds(0.2f); // within the delayed start of the first restart
+        scene.RequestReloadLevel.Raise();
+        t.Seconds(1f);
+        Assert.True(gm.playingTutorial);
+        scene.Level!.foodFactories[0].factorySpot!.Buy();
+        t.Seconds(1.2f);
+        Assert.Equal(1, gm.tutorialStep);
+    }
+
+    private sealed class RecordingAudio : IAudioDevice
+    {
+        public readonly List<string> Played = new();
+        public bool IsAvailable => true;
+        public void PlayOneShot(AudioClip clip, float volume) => Played.Add(clip.Name);
+        public void PlayMain(int sourceId, AudioClip clip, float volume, bool loop) => Played.Add("main " + clip.Name);
+        public void StopMain(int sourceId) { }
+    }
+
+    [Fact]
+    public void Restoring_money_at_a_launch_or_a_retry_makes_no_sound()
+    {
+        var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataPath);
+        try
+        {
+            using (var first = new TestWorldAt(dataPath))
+            {
+                Start(first.T, 2);
+                GameManager.OnEarnMoney?.Invoke(45);
+                first.T.Seconds(1f);
+                first.T.World.Quit();
+            }
+            using var second = new TestWorldAt(dataPath);
+            var audio = new RecordingAudio();
+            second.T.World.Audio = audio;
+            var resumed = GameScene.Build(second.T.World, Content());
+            second.T.Seconds(1f);
+            Assert.Equal(45, resumed.GameManager.currentMoney.Value);
+            resumed.GameManager.LevelRetry();
+            second.T.Seconds(1f);
+            Assert.Empty(audio.Played);
+        }
+        finally
+        {
+            Directory.Delete(dataPath, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_tutorial_hint_is_at_the_foot_of_a_tall_screen_from_the_frame_it_shows()
+    {
+        using var t = new TestWorld();
+        t.World.Screen.SetSize(1080, 2340);
+        t.World.Preferences.SetInt("LevelIndex", 0);
+        var scene = GameScene.Build(t.World, Content());
+        var panel = scene.GameManager.TutorialManager!.GameObject.FindChild("TextPanel")!.GetComponent<UiRect>()!;
+        for (int i = 0; i < 120 && !panel.GameObject.ActiveInHierarchy; i++) t.Step();
+        Assert.True(panel.GameObject.ActiveInHierarchy);
+        var drawnAt = panel.AnchoredPosition;
+        t.Frames(2);
+        Assert.Equal(panel.AnchoredPosition, drawnAt);
+        // 100 reference units above the visible foot of a screen taller than the reference.
+        float visibleHalf = 2340f / 2f / MathF.Min(1080f / 540f, 2340f / 960f);
+        Assert.Equal(-visibleHalf + 100f, drawnAt.Y, 2);
+    }
+
+    [Fact]
     public void Quitting_and_starting_again_resumes_the_level_with_its_purchases_and_money()
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));

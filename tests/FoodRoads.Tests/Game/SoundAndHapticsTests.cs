@@ -52,7 +52,7 @@ public class SoundAndHapticsTests
 
         var moments = new (Action Raise, string Clip)[]
         {
-            (() => GameManager.OnEarnMoney!(5), "coin"),
+            (() => HouseUI.OnShowMoneyFx!(System.Numerics.Vector3.Zero), "coin"),
             (() => GameManager.OnSpentMoney!(25), "purchase"),
             (() => Link.OnLinked!(null!), "roadMade"),
             (() => Link.OnBreakLink!(null!), "roadCut"),
@@ -69,7 +69,11 @@ public class SoundAndHapticsTests
             Assert.StartsWith("shot " + clip, played);
         }
 
+        // Money that is not a payment (a restored save) makes no sound.
         device.Played.Clear();
+        GameManager.OnEarnMoney?.Invoke(5);
+        Assert.Empty(device.Played);
+
         soundOn.Value = false;
         foreach (var (raise, _) in moments) raise();
         Assert.Empty(device.Played);
