@@ -59,6 +59,9 @@ public partial class GameManager
 
     private void StartTutorial()
     {
+        // Two quick starts run the delayed start twice; the script must not wait on its first step twice over,
+        // or one purchase would count as two steps.
+        if (playingTutorial) return;
         currentMoney.SetValue(TutorialMoney);
         OnMoneyUpdate?.Invoke(TutorialMoney);
         playingTutorial = true;

@@ -75,14 +75,8 @@ public partial class GameManager : BaseGameManager
     public override void StartGameplay()
     {
         base.StartGameplay();
-        // One delayed start per start: a second start within the delay (two quick restarts) replaces the first,
-        // which would otherwise run the tutorial's start twice.
-        _delayedStart?.Stop();
-        _delayedStart = BetterCoroutine.CreateCoroutine(this, DelayedStartSeconds, 0f, null, null, _delayedStartCallback ??= DelayedStart);
+        BetterCoroutine.CreateCoroutine(this, DelayedStartSeconds, 0f, null, null, DelayedStart);
     }
-
-    private BetterCoroutine? _delayedStart;
-    private Action? _delayedStartCallback;
 
     /// <summary>0.4 s after a start: the tutorial on a fresh first level, else keep the restored money on the first start since launch, else reset it.</summary>
     public void DelayedStart()
