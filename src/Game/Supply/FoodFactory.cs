@@ -24,8 +24,6 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     public ParticleEffect? smokeFX;
     /// <summary>The shared gameplay-start channel.</summary>
     public VoidEventChannel? OnGameplayStart;
-    /// <summary>The purchase state.</summary>
-    public Purchasable.PurchaseState currentPurchaseState = Purchasable.PurchaseState.Purchasable;
     /// <summary>The price, copied to the spot at creation.</summary>
     public int purchaseCost;
     /// <summary>Actions called when the factory is shown built.</summary>
@@ -41,8 +39,6 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
 
     /// <summary>Stored and returned; the selection does not consult it.</summary>
     public bool canBeSelected { get; set; }
-
-    public Purchasable.PurchaseState _currentPurchaseState => currentPurchaseState;
 
     protected override void Awake()
     {
@@ -114,30 +110,8 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
 
     public void DeSelect() { }
 
-    public void ChangeState(Purchasable.PurchaseState newState, bool save, bool forceState)
-    {
-        if (newState == currentPurchaseState) return;
-        if (newState < currentPurchaseState || forceState)
-        {
-            currentPurchaseState = newState;
-            ReactToState(save);
-        }
-    }
-
-    /// <summary>Shows the face of the current state; saves at once when asked.</summary>
-    public void ReactToState(bool save)
-    {
-        switch (currentPurchaseState)
-        {
-            case Purchasable.PurchaseState.Invisible: HideAll(); break;
-            case Purchasable.PurchaseState.Purchasable: ShowBuySpot(); break;
-            case Purchasable.PurchaseState.Purchased:
-                EnableFoodFactory(true);
-                CameraController.AddToTargetGroupEvent?.Invoke(GameObject);
-                break;
-        }
-        if (save) RequestSave();
-    }
+    /// <summary>Shows the building built and working, announcing it.</summary>
+    protected override void EnableBuilt() => EnableFoodFactory(true);
 
     /// <summary>Shows the factory built and working.</summary>
     public void EnableFoodFactory(bool callEvent)
@@ -154,7 +128,7 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     }
 
     /// <summary>Shows the build spot instead of the factory.</summary>
-    public void ShowBuySpot()
+    public override void ShowBuySpot()
     {
         if (currentPurchaseState == Purchasable.PurchaseState.Purchased) return;
         buildGO?.SetActive(false);
@@ -167,7 +141,7 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     }
 
     /// <summary>Shows nothing.</summary>
-    public void HideAll()
+    public override void HideAll()
     {
         buildGO?.SetActive(false);
         factorySpot?.GameObject.SetActive(false);
@@ -191,5 +165,4 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     }
 
     /// <summary>Writes the level save file at once (the level's save system does the writing).</summary>
-    private void RequestSave() => SaveSystem.SaveLevel();
 }

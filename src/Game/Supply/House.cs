@@ -29,8 +29,6 @@ public class House : Linkable, ISelectable, Purchasable
     public int maxRequestItems = 3;
     /// <summary>Seconds after a paid order before the next is requested.</summary>
     public float requestCooldown = 10f;
-    /// <summary>The purchase state.</summary>
-    public Purchasable.PurchaseState currentPurchaseState = Purchasable.PurchaseState.Purchasable;
     /// <summary>The price, copied to the spot at creation.</summary>
     public int purchaseCost;
     /// <summary>Actions called when the house is shown built.</summary>
@@ -67,8 +65,6 @@ public class House : Linkable, ISelectable, Purchasable
 
     /// <summary>Stored and returned; a house is never dragged from.</summary>
     public bool canBeSelected { get; set; }
-
-    public Purchasable.PurchaseState _currentPurchaseState => currentPurchaseState;
 
     protected override void Awake()
     {
@@ -227,30 +223,8 @@ public class House : Linkable, ISelectable, Purchasable
 
     public void DeSelect() { }
 
-    public void ChangeState(Purchasable.PurchaseState newState, bool save, bool forceState)
-    {
-        if (newState == currentPurchaseState) return;
-        if (newState < currentPurchaseState || forceState)
-        {
-            currentPurchaseState = newState;
-            ReactToState(save);
-        }
-    }
-
-    /// <summary>Shows the face of the current state; saves at once when asked.</summary>
-    public void ReactToState(bool save)
-    {
-        switch (currentPurchaseState)
-        {
-            case Purchasable.PurchaseState.Invisible: HideAll(); break;
-            case Purchasable.PurchaseState.Purchasable: ShowBuySpot(); break;
-            case Purchasable.PurchaseState.Purchased:
-                EnableHouse(true);
-                CameraController.AddToTargetGroupEvent?.Invoke(GameObject);
-                break;
-        }
-        if (save) RequestSave();
-    }
+    /// <summary>Shows the building built and working, announcing it.</summary>
+    protected override void EnableBuilt() => EnableHouse(true);
 
     /// <summary>Shows the house built and requests its first order.</summary>
     public void EnableHouse(bool callEvent)
@@ -267,7 +241,7 @@ public class House : Linkable, ISelectable, Purchasable
     }
 
     /// <summary>Shows the build spot instead of the house.</summary>
-    public void ShowBuySpot()
+    public override void ShowBuySpot()
     {
         if (currentPurchaseState == Purchasable.PurchaseState.Purchased) return;
         buildGO?.SetActive(false);
@@ -279,7 +253,7 @@ public class House : Linkable, ISelectable, Purchasable
     }
 
     /// <summary>Shows nothing.</summary>
-    public void HideAll()
+    public override void HideAll()
     {
         buildGO?.SetActive(false);
         houseSpot?.GameObject.SetActive(false);
@@ -333,5 +307,4 @@ public class House : Linkable, ISelectable, Purchasable
     }
 
     /// <summary>Writes the level save file at once (the level's save system does the writing).</summary>
-    private void RequestSave() => SaveSystem.SaveLevel();
 }

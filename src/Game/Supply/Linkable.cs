@@ -18,6 +18,8 @@ public class Linkable : Behaviour
     public int maxLinks;
     /// <summary>Largest number of incoming roads attached at once.</summary>
     public int maxReceivedLinks = 1;
+    /// <summary>Where the building stands in the purchase flow.</summary>
+    public Purchasable.PurchaseState currentPurchaseState = Purchasable.PurchaseState.Purchasable;
     /// <summary>Bounce strength on the vertical axis, in scale units.</summary>
     public float shakeStrength = 0.4f;
     /// <summary>Bounce length in seconds.</summary>
@@ -106,6 +108,44 @@ public class Linkable : Behaviour
         if (_onLink != null) Link.OnLinked -= _onLink;
         if (_onBreakLink != null) Link.OnBreakLink -= _onBreakLink;
     }
+
+    /// <summary>The building's current purchase state.</summary>
+    public Purchasable.PurchaseState _currentPurchaseState => currentPurchaseState;
+
+    /// <summary>Moves to the new state when it is lower than the current one or forced; saves at once when asked.</summary>
+    public void ChangeState(Purchasable.PurchaseState newState, bool save, bool forceState)
+    {
+        if (newState == currentPurchaseState) return;
+        if (newState < currentPurchaseState || forceState)
+        {
+            currentPurchaseState = newState;
+            ReactToState(save);
+        }
+    }
+
+    /// <summary>Shows the face of the current state: nothing, the build spot, or the building framed by the camera; saves at once when asked.</summary>
+    public void ReactToState(bool save)
+    {
+        switch (currentPurchaseState)
+        {
+            case Purchasable.PurchaseState.Invisible: HideAll(); break;
+            case Purchasable.PurchaseState.Purchasable: ShowBuySpot(); break;
+            case Purchasable.PurchaseState.Purchased:
+                EnableBuilt();
+                CameraController.AddToTargetGroupEvent?.Invoke(GameObject);
+                break;
+        }
+        if (save) SaveSystem.SaveLevel();
+    }
+
+    /// <summary>Shows the build spot instead of the building.</summary>
+    public virtual void ShowBuySpot() { }
+
+    /// <summary>Shows nothing of the building.</summary>
+    public virtual void HideAll() { }
+
+    /// <summary>Shows the building bought: its face and its work (each kind of building its own).</summary>
+    protected virtual void EnableBuilt() { }
 
     /// <summary>The road drag: the held road follows the point under the pointer and is confirmed on release.</summary>
     protected override void Update()

@@ -24,8 +24,6 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     public ParticleEffect? smokeFX;
     /// <summary>The shared gameplay-start channel.</summary>
     public VoidEventChannel? OnGameplayStart;
-    /// <summary>The purchase state.</summary>
-    public Purchasable.PurchaseState currentPurchaseState = Purchasable.PurchaseState.Purchasable;
     /// <summary>The price, copied to the spot at creation.</summary>
     public int purchaseCost;
     /// <summary>Actions called when the restaurant is shown built.</summary>
@@ -65,8 +63,6 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
 
     /// <summary>Whether a touch may select the restaurant: only when built.</summary>
     public bool CanSelect() => canBeSelected;
-
-    public Purchasable.PurchaseState _currentPurchaseState => currentPurchaseState;
 
     protected override void Awake()
     {
@@ -298,30 +294,8 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
         return n;
     }
 
-    public void ChangeState(Purchasable.PurchaseState newState, bool save, bool forceState)
-    {
-        if (newState == currentPurchaseState) return;
-        if (newState < currentPurchaseState || forceState)
-        {
-            currentPurchaseState = newState;
-            ReactToState(save);
-        }
-    }
-
-    /// <summary>Shows the face of the current state; saves at once when asked.</summary>
-    public void ReactToState(bool save)
-    {
-        switch (currentPurchaseState)
-        {
-            case Purchasable.PurchaseState.Invisible: HideAll(); break;
-            case Purchasable.PurchaseState.Purchasable: ShowBuySpot(); break;
-            case Purchasable.PurchaseState.Purchased:
-                EnableRestaurant(true);
-                CameraController.AddToTargetGroupEvent?.Invoke(GameObject);
-                break;
-        }
-        if (save) RequestSave();
-    }
+    /// <summary>Shows the building built and working, announcing it.</summary>
+    protected override void EnableBuilt() => EnableRestaurant(true);
 
     /// <summary>Shows the restaurant built and draws its first required supplies.</summary>
     public void EnableRestaurant(bool callEvent)
@@ -337,7 +311,7 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     }
 
     /// <summary>Shows the build spot instead of the restaurant.</summary>
-    public void ShowBuySpot()
+    public override void ShowBuySpot()
     {
         if (currentPurchaseState == Purchasable.PurchaseState.Purchased) return;
         buildGO?.SetActive(false);
@@ -349,7 +323,7 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     }
 
     /// <summary>Shows nothing.</summary>
-    public void HideAll()
+    public override void HideAll()
     {
         buildGO?.SetActive(false);
         restaurantSpot?.GameObject.SetActive(false);
@@ -400,5 +374,4 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     }
 
     /// <summary>Writes the level save file at once (the level's save system does the writing).</summary>
-    private void RequestSave() => SaveSystem.SaveLevel();
 }
