@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using FoodRoads.Engine;
 using FoodRoads.Game;
+using FoodRoads.Game.Content;
+using FoodRoads.Game.Input;
+using FoodRoads.Game.Scene;
 
 namespace FoodRoads.Bench;
 

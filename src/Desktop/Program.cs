@@ -1,5 +1,7 @@
 using FoodRoads.Engine;
-using FoodRoads.Game;
+using FoodRoads.Game.Content;
+using FoodRoads.Game.Input;
+using FoodRoads.Game.Scene;
 using Raylib_cs;
 
 namespace FoodRoads.Desktop;

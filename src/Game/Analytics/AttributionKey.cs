@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Analytics;
 
 /// <summary>
 /// The install-attribution API key setting: read from the environment variable FOODROADS_ATTRIBUTION_KEY, else from

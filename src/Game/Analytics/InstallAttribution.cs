@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Analytics;
 
 /// <summary>
 /// The install-attribution layer, kept local: one instance per API key, and each connect is counted and written as

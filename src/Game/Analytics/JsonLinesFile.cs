@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Analytics;
 
 /// <summary>Appends whole lines to a local record file, one write per line.</summary>
 internal static class JsonLinesFile

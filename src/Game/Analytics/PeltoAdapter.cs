@@ -1,6 +1,7 @@
 using System.Globalization;
+using FoodRoads.Game.Core;
 
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Analytics;
 
 /// <summary>
 /// Reports level progression (started, completed, failed) to the publisher's analytics layer, naming the level

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Analytics;
 
 /// <summary>
 /// The publisher's analytics layer, kept local: each tracked progression event is kept in memory and written as one

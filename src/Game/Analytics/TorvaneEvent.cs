@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Analytics;
 
 /// <summary>One recorded progression event, as written to the analytics file.</summary>
 public sealed record TorvaneEvent(

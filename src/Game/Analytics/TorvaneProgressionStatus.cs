@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Analytics;
 
 /// <summary>The status of a level progression event.</summary>
 public enum TorvaneProgressionStatus

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Analytics;
 
 /// <summary>
 /// Keeps one attribution component alive for the whole run and connects install attribution when the game starts

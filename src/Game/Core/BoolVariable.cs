@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Core;
 
 /// <summary>A shared bool.</summary>
 public sealed class BoolVariable : SharedVariable<bool>

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Core;
 
 /// <summary>A shared float.</summary>
 public sealed class FloatVariable : SharedVariable<float>

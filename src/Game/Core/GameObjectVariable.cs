@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Core;
 
 /// <summary>A shared reference to a scene object.</summary>
 public sealed class GameObjectVariable : SharedVariable<GameObject?>

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Core;
 
 /// <summary>The state of the game; only Playing lets touches through.</summary>
 public enum GameState

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Core;
 
 /// <summary>The shared game state; writing a different state raises its change channel with the new state.</summary>
 public sealed class GameStateVariable : SharedVariable<GameState>

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Core;
 
 /// <summary>A building the player can touch to drag a road from.</summary>
 public interface ISelectable

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Core;
 
 /// <summary>An event channel asset carrying an integer.</summary>
 public sealed class IntEventChannel : EventChannel<int>

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Core;
 
 /// <summary>A shared list of integers.</summary>
 public sealed class IntValueList : ValueList<int>

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Core;
 
 /// <summary>A shared integer with add and subtract.</summary>
 public sealed class IntVariable : SharedVariable<int>

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Core;
 
 /// <summary>The change notification of the game state, carrying the new state.</summary>
 public sealed class OnChangeGameStateEvent : EventChannel<GameState>

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Core;
 
 /// <summary>The purchase contract of a building: its state, and how the state may change.</summary>
 public interface Purchasable

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Core;
 
 /// <summary>A void event channel asset.</summary>
 public sealed class VoidEventChannel : EventChannel

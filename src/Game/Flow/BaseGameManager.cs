@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+
+namespace FoodRoads.Game.Flow;
 
 /// <summary>
 /// Owns the game state and turns the four moments of a level (gameplay start, win, fail, retry) into a state

@@ -1,4 +1,8 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Flow;
 
 // Where the game manager reaches into the level controller.
 public partial class GameManager

@@ -1,4 +1,10 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Framework;
+using FoodRoads.Game.Input;
+using FoodRoads.Game.Roads;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Flow;
 
 // The first-level tutorial script: six steps, each waiting for one event of the buildings or roads.
 public partial class GameManager

@@ -1,4 +1,7 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Framework;
+
+namespace FoodRoads.Game.Flow;
 
 /// <summary>
 /// The level scene's game manager: the money and its events, the gameplay start and its delayed follow-up,

@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+
+namespace FoodRoads.Game.Framework;
 
 /// <summary>Plays a sound picked from a sound set, unless sound is switched off.</summary>
 public sealed class AudioBehaviour : Behaviour

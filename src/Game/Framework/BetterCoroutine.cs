@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>
 /// A timed routine object that runs for a number of seconds of game time, with an optional start callback,

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>Moves a button's label down (and sideways) while the button is held, for a pressed look.</summary>
 public class ButtonPressedDisplacement : Behaviour

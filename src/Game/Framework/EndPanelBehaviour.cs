@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>Raises the event that shows the win panel or the lose panel, after a delay of game time.</summary>
 public class EndPanelBehaviour : Behaviour

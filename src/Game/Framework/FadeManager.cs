@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Presentation;
+
+namespace FoodRoads.Game.Framework;
 
 /// <summary>
 /// Covers and uncovers the whole screen with a full-screen image whose opacity is animated: 0 leaves the screen

@@ -1,4 +1,7 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Utility;
+
+namespace FoodRoads.Game.Framework;
 
 /// <summary>
 /// A full-screen transition overlay: a pass drives the material's "_Progress" (0 uncovered, 1 covered) along a

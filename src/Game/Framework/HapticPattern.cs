@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>The one-shot haptic patterns.</summary>
 public enum HapticPattern

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>Shows a value as the fill of an image, where <see cref="scaleFactor"/> is a full image.</summary>
 public sealed class ImageFillSetter : Behaviour

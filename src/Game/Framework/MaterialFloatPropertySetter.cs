@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>Writes or animates one float property of a renderer's material on request from the scene.</summary>
 public sealed class MaterialFloatPropertySetter : Behaviour

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>Writes one integer property of a renderer's material on request from the scene.</summary>
 public sealed class MaterialIntPropertySetter : Behaviour

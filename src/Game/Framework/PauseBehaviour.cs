@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>Freezes game time, or lets it run again.</summary>
 public class PauseBehaviour : Behaviour

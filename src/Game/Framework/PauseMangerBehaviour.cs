@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+
+namespace FoodRoads.Game.Framework;
 
 /// <summary>The pause button and the two player settings, sound on and vibration on, kept in the preferences.</summary>
 public class PauseMangerBehaviour : Behaviour

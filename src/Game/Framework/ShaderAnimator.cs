@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>
 /// Runs named float transitions on the materials of every renderer it holds. The scene starts a transition by name;

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>
 /// A float material property that moves by one unit per second of the value it is updated with, and stops on its

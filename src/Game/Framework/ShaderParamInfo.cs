@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>
 /// One named material property that moves from an initial to a final value. The base does nothing; a variant for a

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>Lazy, process-wide access to the one behaviour of type T, created on demand.</summary>
 public abstract class Singleton<T> : Behaviour where T : Behaviour, new()

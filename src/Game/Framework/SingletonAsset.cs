@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>Lazy access to the one loaded data asset of type T (the first loaded one that is not destroyed).</summary>
 public abstract class SingletonAsset<T> where T : SingletonAsset<T>

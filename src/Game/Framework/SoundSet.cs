@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>A set of sound variants, one picked at random per play.</summary>
 public sealed class SoundSet

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>Calls a configured event once after a duration, in game time or in real time.</summary>
 public sealed class TimerHelper : Behaviour

@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+
+namespace FoodRoads.Game.Framework;
 
 /// <summary>A button that flips a shared bool and shows an on or an off picture.</summary>
 public class ToggleButtonBehaviour : Behaviour

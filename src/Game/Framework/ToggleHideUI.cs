@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>Shows or hides a set of interface elements together; its own object is only made transparent.</summary>
 public class ToggleHideUI : Behaviour

@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+
+namespace FoodRoads.Game.Framework;
 
 /// <summary>The animated tutorial pointer: a looping sequence of pictures with an optional line of text.</summary>
 public sealed class TutorialManager : Behaviour

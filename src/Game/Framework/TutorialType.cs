@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>An animation of the tutorial pointer: pictures, how long each shows (in frames of a 30 Hz clock) and a line of text.</summary>
 public sealed class TutorialType

@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+
+namespace FoodRoads.Game.Framework;
 
 /// <summary>Writes the number of the level being played after a prefix word; can blank it at the end of a level.</summary>
 public sealed class UpdateLabelBehaviour : Behaviour

@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+
+namespace FoodRoads.Game.Framework;
 
 /// <summary>Plays haptic patterns, unless vibration is switched off, and a continuous haptic.</summary>
 public sealed class VibrationBehaviour : Behaviour

@@ -1,4 +1,11 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Flow;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Roads;
+using FoodRoads.Game.Scene;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Input;
 
 /// <summary>
 /// A player that wins a level using only touches at screen points, through the same selection, drag and swipe

@@ -1,4 +1,11 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Flow;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Roads;
+using FoodRoads.Game.Scene;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Input;
 
 /// <summary>
 /// Reacts to every touch that begins while the game is being played, away from the interface: a touch on a food factory or a bought

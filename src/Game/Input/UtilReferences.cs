@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Input;
 
 /// <summary>Turns the touch input into the pointer's screen position, its press and its release; finds the main camera.</summary>
 public static class UtilReferences

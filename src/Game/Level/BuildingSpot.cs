@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Level;
 
 /// <summary>
 /// A build spot that sells a building: a paid tap plays the building effect, and a second later the effect stops,

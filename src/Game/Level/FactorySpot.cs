@@ -1,4 +1,7 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Level;
 
 /// <summary>The build spot that sells a food factory.</summary>
 public class FactorySpot : BuildingSpot

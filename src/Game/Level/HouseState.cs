@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+
+namespace FoodRoads.Game.Level;
 
 /// <summary>The saved purchase state of one house.</summary>
 public struct HouseState

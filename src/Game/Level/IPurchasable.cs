@@ -1,6 +1,9 @@
 using System.Globalization;
+using FoodRoads.Game.Flow;
+using FoodRoads.Game.Framework;
+using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Level;
 
 /// <summary>
 /// A build spot: the placeholder with a price that a not yet bought building (or the new area) shows. A tap calls

@@ -1,4 +1,8 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Flow;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Level;
 
 /// <summary>
 /// The one component of a level that knows all of its buildings: it holds them in save order, says which dishes

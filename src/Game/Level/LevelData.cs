@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Level;
 
 /// <summary>
 /// A level's progress as the save file holds it: the money and the purchase state of every building, in the

@@ -1,6 +1,4 @@
-using FoodRoads.Engine;
-
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Level;
 
 /// <summary>
 /// Replaces the level object in the scene by a new one made from the level set, over two frames, and announces

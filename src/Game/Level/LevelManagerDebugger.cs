@@ -1,6 +1,4 @@
-using FoodRoads.Engine;
-
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Level;
 
 /// <summary>
 /// The level manager's root component: at start it hands the level set and the skippable levels to the progression

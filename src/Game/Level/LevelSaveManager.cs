@@ -1,6 +1,4 @@
-using FoodRoads.Engine;
-
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Level;
 
 /// <summary>
 /// Keeps the player's place in the level sequence across runs: the index of the level to play and the number of

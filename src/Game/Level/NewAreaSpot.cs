@@ -1,6 +1,7 @@
 using System.Globalization;
+using FoodRoads.Game.Core;
 
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Level;
 
 /// <summary>The spot that sells the new area: buying it wins the level.</summary>
 public class NewAreaSpot : IPurchasable

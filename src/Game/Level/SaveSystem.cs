@@ -1,7 +1,8 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using FoodRoads.Game.Core;
 
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Level;
 
 /// <summary>
 /// Writes the level's progress to the one save file, "fos.json" in "/Save/" under the persistent data folder,

@@ -1,6 +1,4 @@
-using FoodRoads.Engine;
-
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Level;
 
 /// <summary>The pause menu's reload button: raises the reload channel.</summary>
 public class UIPauseMenuReload : Behaviour

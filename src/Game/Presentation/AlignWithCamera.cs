@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Input;
+
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// Late in each frame, turns its object like the main camera, so that a world-space display lies in the screen's

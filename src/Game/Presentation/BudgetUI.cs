@@ -1,4 +1,8 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Flow;
+using FoodRoads.Game.Framework;
+using FoodRoads.Game.Input;
+
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// The money display of the game screen: every change of the money is counted up (or down) half a second after

@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Input;
+
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// Keeps the horizontal extent a reference screen shape (9:16 portrait) sees on any screen shape, by setting the

@@ -1,4 +1,8 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Input;
+using FoodRoads.Game.Level;
+
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// The camera framing of the town: late in each frame the camera's x eases towards the centre of the framing

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>Reports when the camera rig on the same object starts and finishes a blend between two placements.</summary>
 public class CheckForCameraBlending : Behaviour

@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Input;
+
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>Orients its object towards the main camera once when first enabled, and every frame when asked.</summary>
 public class FaceCamera : Behaviour

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>How a <see cref="FaceCamera"/> turns its object.</summary>
 public enum FaceModes

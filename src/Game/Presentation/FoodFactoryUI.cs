@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// The display above a food factory: the sign of its supply, the production bar, and the stock counter, which

@@ -1,4 +1,7 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// The display above a house: one line per ordered dish with the units still missing, and the payment

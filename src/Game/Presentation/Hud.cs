@@ -1,4 +1,9 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Flow;
+using FoodRoads.Game.Framework;
+using FoodRoads.Game.Level;
+
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// The game screen's interface: the money counter with its flying coins, the level label, the pause button and pause panel with

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>A camera rig that can tell whether it is blending between two camera placements.</summary>
 public interface ICameraBlendSource

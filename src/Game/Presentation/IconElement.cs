@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>One supply icon in a restaurant's tooltip.</summary>
 public class IconElement : Behaviour

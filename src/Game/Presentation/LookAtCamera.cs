@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Input;
+
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>Late in each frame, turns its object to look at the main camera, then applies its extra rotations.</summary>
 public class LookAtCamera : Behaviour

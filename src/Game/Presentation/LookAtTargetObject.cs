@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>Late in each frame, turns its object to look at a target object, then applies a rotation after the look.</summary>
 public class LookAtTargetObject : Behaviour

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// Decimal texts of whole numbers for the displays, kept once made, so that counters which change every frame

@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>One line of a house's order: the dish's icon and the units still missing ("x3").</summary>
 public class RequestElement : Behaviour

@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// The display above a restaurant: the sign of its dish, the production bar, the stock counter, and a tooltip

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// Keeps an overlay element at its authored distance from the screen's top or bottom edge (and, if asked, its

@@ -1,4 +1,10 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Flow;
+using FoodRoads.Game.Framework;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Roads;
+
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// Which sound plays when: a coin for every payment, a chime for a purchase, a low "no" for a spot the player

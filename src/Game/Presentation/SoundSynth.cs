@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// The game's little sounds, made from notes at start-up rather than read from files: chimes, blips and a swish.

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// Display elements taken out of a list, kept switched off for the next one that is needed: orders and required

@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Input;
+
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>Pins a screen-overlay element (anchored at the canvas centre) over a world object, late in each frame.</summary>
 public class UIScreenFromWorldTarget : Behaviour

@@ -1,4 +1,7 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Input;
+using FoodRoads.Game.Scene;
+
+namespace FoodRoads.Game.Roads;
 
 /// <summary>
 /// The swipe cutter: a small volume that follows the pointer over the town while a touch that began over nothing

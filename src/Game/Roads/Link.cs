@@ -1,4 +1,9 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Flow;
+using FoodRoads.Game.Scene;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Roads;
 
 /// <summary>
 /// A road from a producing building (its owner) to a receiving one (its destination). It is drawn by dragging

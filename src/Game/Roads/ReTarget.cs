@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Roads;
 
 /// <summary>Names the scene object of the entity that the volume on this object stands for (a building, a road).</summary>
 public sealed class ReTarget : Component

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Scene;
 
 /// <summary>The screen shown instead of the game when its content files are refused: the title, the reason and the file to mend.</summary>
 public static class ErrorScreen

@@ -1,4 +1,14 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Analytics;
+using FoodRoads.Game.Content;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Flow;
+using FoodRoads.Game.Framework;
+using FoodRoads.Game.Input;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Presentation;
+using FoodRoads.Game.Roads;
+
+namespace FoodRoads.Game.Scene;
 
 /// <summary>
 /// The game scene, wired in one place: the game manager, the level manager with its progression store and loader,

@@ -1,4 +1,9 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Content;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Scene;
 
 /// <summary>Turns a level's data into the level template: its controller, its buildings in save order, the new area and the ground.</summary>
 public static class LevelBuilder

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Scene;
 
 /// <summary>The town's pastel colours.</summary>
 public static class Palette

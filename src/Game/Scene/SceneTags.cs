@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Scene;
 
 /// <summary>The scene tags the game's logic reads.</summary>
 public static class SceneTags

@@ -1,4 +1,11 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Content;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Presentation;
+using FoodRoads.Game.Roads;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Scene;
 
 /// <summary>
 /// Builds the templates of the town's pieces from a level's building data: food factories, restaurants, houses,

@@ -1,4 +1,7 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Framework;
+using FoodRoads.Game.Presentation;
+
+namespace FoodRoads.Game.Scene;
 
 /// <summary>Builds the tutorial's animated pointer on its own screen canvas, and the three animations it plays.</summary>
 public static class TutorialPointerBuilder

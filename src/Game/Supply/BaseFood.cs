@@ -1,6 +1,4 @@
-using FoodRoads.Engine;
-
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Supply;
 
 /// <summary>
 /// A kind of goods that moves through the town: a raw supply or a dish. Foods are shared definitions loaded with

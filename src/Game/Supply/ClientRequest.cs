@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Supply;
 
 /// <summary>One line of a house's order: a dish and how many units of it are wanted.</summary>
 public sealed class ClientRequest

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Supply;
 
 /// <summary>A dish: cooked by a restaurant from supplies, ordered and paid for by houses.</summary>
 public sealed class Food : BaseFood

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Supply;
 
 /// <summary>The supplies and dishes of the game, as loaded from the foods file; looked up by name when content is built.</summary>
 public sealed class FoodCatalogue

@@ -1,4 +1,8 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Presentation;
+
+namespace FoodRoads.Game.Supply;
 
 /// <summary>
 /// The first link of the chain: once bought, it makes its supply on the production timer, with no inputs, and

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Supply;
 
 /// <summary>
 /// The icon shapes a food may have. A food's <see cref="BaseFood.sprite"/> is the picture name

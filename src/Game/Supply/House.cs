@@ -1,4 +1,10 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Flow;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Presentation;
+using FoodRoads.Game.Roads;
+
+namespace FoodRoads.Game.Supply;
 
 /// <summary>
 /// The end of the chain: once bought, it orders dishes the level's bought restaurants cook, counts each unit

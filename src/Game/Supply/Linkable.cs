@@ -1,4 +1,11 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Input;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Presentation;
+using FoodRoads.Game.Roads;
+using FoodRoads.Game.Scene;
+
+namespace FoodRoads.Game.Supply;
 
 /// <summary>
 /// The base of every building that takes part in roads: its outgoing roads (made once from the road template),

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Supply;
 
 /// <summary>
 /// A building that makes goods (a food factory or a restaurant): the stock of its product, its input storages,

@@ -1,4 +1,9 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Presentation;
+using FoodRoads.Game.Roads;
+
+namespace FoodRoads.Game.Supply;
 
 /// <summary>
 /// The middle link of the chain: once bought, it cooks its dish from the supplies it currently requires, sends

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Supply;
 
 /// <summary>
 /// The stock of one food in one building. The limit is soft: additions are never refused, they only mark the

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Turns the object about its own axes at a steady rate.</summary>
 public sealed class AutoRotator : Behaviour

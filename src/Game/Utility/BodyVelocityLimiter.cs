@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Keeps a body's speed at or below a limit each physics step; the limit can be raised or lowered for a while.</summary>
 public sealed class BodyVelocityLimiter : Behaviour

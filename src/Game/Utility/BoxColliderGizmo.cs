@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Editor aid: marks a box volume to be drawn filled in the object's frame. No behaviour in the game.</summary>
 public sealed class BoxColliderGizmo : Component

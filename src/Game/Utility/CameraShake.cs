@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Shakes the object's position on request, fading out towards the end.</summary>
 public sealed class CameraShake : Behaviour

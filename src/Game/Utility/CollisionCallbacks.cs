@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>
 /// Calls back when another volume comes into contact with this object's, each physics step while it stays, and when

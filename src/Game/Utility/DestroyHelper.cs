@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Destroys an object on request, at once or after a delay.</summary>
 public sealed class DestroyHelper : Behaviour

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Removes its object at creation in a release build; development aids carry it.</summary>
 public sealed class DestroyOnReleaseBuild : Behaviour

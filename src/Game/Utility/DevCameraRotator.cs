@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Turns the object about its own vertical axis, for looking around a level while developing it.</summary>
 public sealed class DevCameraRotator : Behaviour

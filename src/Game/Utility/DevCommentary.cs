@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>A note for level designers on an object. No behaviour in the game.</summary>
 public sealed class DevCommentary : Component

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>
 /// Follows a target one frame behind: late in each frame it records the target's pose, and in the next frame it

@@ -1,6 +1,6 @@
 using System.Runtime;
 
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>
 /// Keeps the garbage collector from long pauses during play and asks it for one small collection step per

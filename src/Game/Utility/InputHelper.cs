@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Reads the current touches.</summary>
 public sealed class InputHelper : Behaviour

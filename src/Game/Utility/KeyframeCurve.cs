@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>
 /// A curve through keys, straight between neighbouring keys and flat before the first and after the last. An empty

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Calls the scene's callbacks at each step of its object's life.</summary>
 public sealed class LifecycleCallbacks : Behaviour

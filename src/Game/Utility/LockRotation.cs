@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Keeps the world rotation the object had at creation, so a turning parent does not turn it.</summary>
 public sealed class LockRotation : Behaviour

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Adds scene objects to and removes them from a shared list, on request from the scene.</summary>
 public sealed class ObjectValueListAdapter : Behaviour

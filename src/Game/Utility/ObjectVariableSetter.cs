@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Writes its own object into a shared variable each time it is enabled.</summary>
 public sealed class ObjectVariableSetter : Behaviour

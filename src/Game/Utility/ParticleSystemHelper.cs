@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Starts a particle effect unless it is already playing.</summary>
 public sealed class ParticleSystemHelper : Behaviour

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Plays, stops and clears a particle effect on request from the scene.</summary>
 public sealed class ParticlesController : Behaviour

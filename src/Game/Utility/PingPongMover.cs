@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Moves the object up and back down from where it was created, along an easing curve.</summary>
 public sealed class PingPongMover : Behaviour

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>
 /// Scatters points over a rectangle so that no two lie closer than a radius (blue-noise placement), by throwing

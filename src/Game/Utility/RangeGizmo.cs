@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Editor aid showing a range; there is no editor in the game, so it removes itself at creation.</summary>
 public sealed class RangeGizmo : Behaviour

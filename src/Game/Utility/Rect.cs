@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>An axis-aligned rectangle given by its minimum corner and its size.</summary>
 public readonly record struct Rect(float XMin, float YMin, float Width, float Height)

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>A reference to a scene by its name; reads as the name.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text;
 
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>
 /// Stateless helpers on vectors, colours, rectangles, angles and rotations, on scene objects and their hierarchy,

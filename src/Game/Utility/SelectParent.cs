@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Editor aid: the object to select instead of this one. No behaviour in the game.</summary>
 public sealed class SelectParent : Component

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Editor aid: marks a filled box at the object's origin, in its frame. No behaviour in the game.</summary>
 public sealed class SimpleGizmo : Component

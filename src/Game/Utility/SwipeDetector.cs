@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>
 /// Reports swipes up, down, left and right once a finger has moved more than a threshold from where the current

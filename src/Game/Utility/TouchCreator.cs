@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>
 /// A testing aid that builds synthetic touch records: every part is readable and writable, and <see cref="Create"/>

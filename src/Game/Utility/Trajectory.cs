@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+
+namespace FoodRoads.Game.Utility;
 
 /// <summary>
 /// Previews the flight of a projectile launched from this object: the arc as a line in the object's vertical plane

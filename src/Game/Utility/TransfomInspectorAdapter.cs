@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Utility;
 
 /// <summary>Exposes moves and turns of an object to the scene's callbacks, and remembers a start position.</summary>
 public sealed class TransfomInspectorAdapter : Behaviour

@@ -1,7 +1,7 @@
 using FoodRoads.Engine;
 using FoodRoads.Game;
 using Xunit;
-using State = FoodRoads.Game.Purchasable.PurchaseState;
+using State = FoodRoads.Game.Core.Purchasable.PurchaseState;
 
 namespace FoodRoads.Tests.Content;
 

@@ -74,7 +74,7 @@ public class PictureTests
     [Fact]
     public void Every_icon_shape_a_food_may_name_has_a_picture()
     {
-        foreach (var shape in FoodRoads.Game.FoodIcons.Shapes)
-            Assert.NotNull(PictureBook.Resolve(FoodRoads.Game.FoodIcons.PictureOf(shape), PictureBook.PaintedNames));
+        foreach (var shape in FoodRoads.Game.Supply.FoodIcons.Shapes)
+            Assert.NotNull(PictureBook.Resolve(FoodRoads.Game.Supply.FoodIcons.PictureOf(shape), PictureBook.PaintedNames));
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using FoodRoads.Engine;
 using FoodRoads.Game;
 using Xunit;
-using State = FoodRoads.Game.Purchasable.PurchaseState;
+using State = FoodRoads.Game.Core.Purchasable.PurchaseState;
 
 namespace FoodRoads.Tests.Game.Level;
 

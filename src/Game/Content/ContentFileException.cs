@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Content;
 
 /// <summary>
 /// A content file that cannot be used. The message names the file, the entry and the field, so that the person

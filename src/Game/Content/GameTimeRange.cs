@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Content;
 
 /// <summary>The game time, in seconds, within which an autoplayer must win a level: not faster, not slower.</summary>
 public sealed class GameTimeRange

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Content;
 
 /// <summary>The level set as loaded and checked: the levels in play order and the indices skipped after a full pass.</summary>
 public sealed class LevelSetContent

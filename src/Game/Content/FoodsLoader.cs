@@ -1,7 +1,7 @@
 using System.Text.Json;
-using FoodRoads.Engine;
+using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Content;
 
 /// <summary>
 /// Reads the foods file (supplies and dishes: names, colours, icon shapes, payments, each dish's supplies) into a

@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+
+namespace FoodRoads.Game.Content;
 
 /// <summary>What a level says about one food factory: where it stands, what it makes, its tuning, its purchase state and price.</summary>
 public sealed record FactoryData

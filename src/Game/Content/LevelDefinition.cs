@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Content;
 
 /// <summary>
 /// One level as its file describes it: the name (which also tells its save record apart), the camera offset, the

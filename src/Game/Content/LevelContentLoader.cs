@@ -1,7 +1,8 @@
 using System.Text.Json;
-using State = FoodRoads.Game.Purchasable.PurchaseState;
+using FoodRoads.Game.Supply;
+using State = FoodRoads.Game.Core.Purchasable.PurchaseState;
 
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Content;
 
 /// <summary>
 /// Reads and checks the level set: "levelset.json" (the level files in play order, skippable indices) and one file

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Content;
 
 /// <summary>The level set file: the level files in play order and the indices skipped after a full pass.</summary>
 public sealed class LevelSetData

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Content;
 
 /// <summary>The food names a level file may use, as the foods file defines them; the level loader checks against it.</summary>
 public interface ILevelFoods

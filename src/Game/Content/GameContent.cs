@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Content;
 
 /// <summary>The game's content as loaded and checked: the foods and the level set.</summary>
 public sealed class GameContent

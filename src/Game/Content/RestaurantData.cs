@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Core;
+
+namespace FoodRoads.Game.Content;
 
 /// <summary>What a level says about one restaurant: where it stands, its dish, its tuning, its purchase state and price.</summary>
 public sealed record RestaurantData

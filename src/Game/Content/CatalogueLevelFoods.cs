@@ -1,4 +1,6 @@
-namespace FoodRoads.Game;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Content;
 
 /// <summary>The food names of a loaded foods file, as the level loader checks them.</summary>
 public sealed class CatalogueLevelFoods : ILevelFoods

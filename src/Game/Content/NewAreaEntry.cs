@@ -1,4 +1,4 @@
-namespace FoodRoads.Game;
+namespace FoodRoads.Game.Content;
 
 /// <summary>The new-area spot of a level file: buying it wins the level.</summary>
 public sealed class NewAreaEntry
