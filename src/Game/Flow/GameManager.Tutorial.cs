@@ -1,6 +1,5 @@
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Framework;
-using FoodRoads.Game.Input;
 using FoodRoads.Game.Roads;
 using FoodRoads.Game.Supply;
 

@@ -1,5 +1,3 @@
-using FoodRoads.Game.Presentation;
-
 namespace FoodRoads.Game.Framework;
 
 /// <summary>

@@ -2,7 +2,6 @@ using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
 using FoodRoads.Game.Level;
 using FoodRoads.Game.Roads;
-using FoodRoads.Game.Scene;
 using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Input;

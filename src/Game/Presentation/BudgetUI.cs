@@ -1,6 +1,6 @@
+using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
 using FoodRoads.Game.Framework;
-using FoodRoads.Game.Input;
 
 namespace FoodRoads.Game.Presentation;
 

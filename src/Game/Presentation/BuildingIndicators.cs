@@ -1,3 +1,4 @@
+using FoodRoads.Game.Framework;
 using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Presentation;

@@ -1,4 +1,5 @@
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Framework;
 using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Presentation;

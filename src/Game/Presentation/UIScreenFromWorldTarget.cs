@@ -1,4 +1,4 @@
-using FoodRoads.Game.Input;
+using FoodRoads.Game.Core;
 
 namespace FoodRoads.Game.Presentation;
 

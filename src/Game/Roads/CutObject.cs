@@ -1,5 +1,4 @@
-using FoodRoads.Game.Input;
-using FoodRoads.Game.Scene;
+using FoodRoads.Game.Core;
 
 namespace FoodRoads.Game.Roads;
 

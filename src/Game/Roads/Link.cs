@@ -1,6 +1,5 @@
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
-using FoodRoads.Game.Scene;
 using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Roads;

@@ -1,3 +1,5 @@
+using FoodRoads.Game.Core;
+
 namespace FoodRoads.Game.Scene;
 
 /// <summary>The screen shown instead of the game when its content files are refused: the title, the reason and the file to mend.</summary>

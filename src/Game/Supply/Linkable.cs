@@ -1,9 +1,7 @@
 using FoodRoads.Game.Core;
-using FoodRoads.Game.Input;
 using FoodRoads.Game.Level;
 using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Roads;
-using FoodRoads.Game.Scene;
 
 namespace FoodRoads.Game.Supply;
 

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>Small builders for interface pieces: a rectangle with an image, a text, a button, a canvas.</summary>
 public static class UiBuild

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Framework;
 
 /// <summary>The colours of the game's displays and menus.</summary>
 public static class UiPalette

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game.Scene;
+namespace FoodRoads.Game.Core;
 
 /// <summary>
 /// The scene layers the game uses. Volumes that follow the pointer (a road's end, the cutter) and the roads' cut

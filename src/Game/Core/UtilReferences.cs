@@ -1,4 +1,4 @@
-namespace FoodRoads.Game.Input;
+namespace FoodRoads.Game.Core;
 
 /// <summary>Turns the touch input into the pointer's screen position, its press and its release; finds the main camera.</summary>
 public static class UtilReferences

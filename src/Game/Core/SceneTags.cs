@@ -1,4 +1,4 @@
-namespace FoodRoads.Game.Scene;
+namespace FoodRoads.Game.Core;
 
 /// <summary>The scene tags the game's logic reads.</summary>
 public static class SceneTags
