@@ -117,6 +117,7 @@ public static class Program
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        SetWindowIcon();
         RaylibAudioDevice? audio = null;
         DesktopRenderer? renderer = null;
         MouseTouchFeed? touches = null;
@@ -182,6 +183,16 @@ public static class Program
             touches?.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Gives the window the game's icon, painted like every other picture.</summary>
+    private static unsafe void SetWindowIcon()
+    {
+        var icon = GameIcon.Paint(GameIcon.Size);
+        fixed (byte* pixels = icon.ToBytes())
+        {
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Size, Height = icon.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 
