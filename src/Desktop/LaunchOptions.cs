@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay] [--write-icon DIR]";
 
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; private init; }
@@ -26,6 +26,9 @@ public sealed class LaunchOptions
     /// <summary>Whether the autoplayer plays instead of the mouse.</summary>
     public bool AutoPlay { get; private init; }
 
+    /// <summary>A folder to write the game's icon files into instead of playing; null plays.</summary>
+    public string? WriteIconFolder { get; private init; }
+
     /// <summary>Reads the arguments; false with a one-line message when one is unknown, repeated, lacks its value or has a bad one.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
     {
@@ -37,6 +40,7 @@ public sealed class LaunchOptions
         string? dataDir = null;
         int? level = null;
         bool autoPlay = false;
+        string? iconFolder = null;
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
@@ -46,7 +50,7 @@ public sealed class LaunchOptions
                 autoPlay = true;
                 continue;
             }
-            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level")
+            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level" && name != "--write-icon")
             {
                 error = $"unknown option '{name}'. {Usage}";
                 return false;
@@ -82,6 +86,11 @@ public sealed class LaunchOptions
                     if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
                     screenshot = value;
                     break;
+                case "--write-icon":
+                    if (iconFolder != null) return Repeated(name, out error);
+                    if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
+                    iconFolder = value;
+                    break;
                 default:
                     if (dataDir != null) return Repeated(name, out error);
                     if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
@@ -89,7 +98,7 @@ public sealed class LaunchOptions
                     break;
             }
         }
-        options = new LaunchOptions { Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay };
+        options = new LaunchOptions { Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay, WriteIconFolder = iconFolder };
         return true;
     }
 

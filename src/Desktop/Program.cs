@@ -27,6 +27,7 @@ public static class Program
             Console.Error.WriteLine(error);
             return 2;
         }
+        if (options.WriteIconFolder != null) return WriteIcon(options.WriteIconFolder);
         string dataPath;
         try
         {
@@ -80,6 +81,22 @@ public static class Program
             world.Log.Error($"The game stopped: {e}");
             return 1;
         }
+    }
+
+    /// <summary>Writes the icon files for the packages; no window, no data folder.</summary>
+    private static int WriteIcon(string folder)
+    {
+        try
+        {
+            IconFiles.WriteAll(GameIcon.Paint(GameIcon.Size), folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"cannot write the icon into {folder}: {e.Message}");
+            return 1;
+        }
+        Console.WriteLine($"Icon written to {Path.GetFullPath(folder)}");
+        return 0;
     }
 
     private static void OpenLogFile(Log log, string path)

@@ -20,8 +20,9 @@ public class LaunchOptionsTests
     [Fact]
     public void Every_option_is_read_in_any_order()
     {
-        Assert.True(LaunchOptions.TryParse(new[] { "--data-dir", "run/data", "--autoplay", "--frames", "120", "--screenshot", "/tmp/a b.png", "--level", "3" }, out var o, out _));
+        Assert.True(LaunchOptions.TryParse(new[] { "--data-dir", "run/data", "--autoplay", "--frames", "120", "--screenshot", "/tmp/a b.png", "--level", "3", "--write-icon", "icons" }, out var o, out _));
         Assert.Equal(120, o.Frames);
+        Assert.Equal("icons", o.WriteIconFolder);
         Assert.Equal(3, o.Level);
         Assert.True(o.AutoPlay);
         Assert.Equal("/tmp/a b.png", o.ScreenshotPath);
@@ -42,6 +43,7 @@ public class LaunchOptionsTests
     [InlineData("--data-dir needs a non-empty value", "--data-dir", " ")]
     [InlineData("--level needs a positive whole number, not '0'", "--level", "0")]
     [InlineData("--autoplay is given twice", "--autoplay", "--autoplay")]
+    [InlineData("--write-icon needs a value", "--write-icon")]
     public void A_bad_command_line_is_refused_with_one_line_naming_the_problem_and_the_usage(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out var o, out var error));
