@@ -299,6 +299,50 @@ public class TweenTests
         });
     }
 
+    [Fact]
+    public void Tweens_of_every_kind_made_and_finished_again_and_again_allocate_nothing_once_warm()
+    {
+        using var t = new TestWorld();
+        var tr = NewTarget(t);
+        var go = t.World.CreateObject("ui");
+        var group = go.AddComponent<AlphaGroup>();
+        var image = go.AddComponent<UiImage>();
+        var text = go.AddComponent<UiText>();
+        var material = new Material();
+        material.SetFloat("_Glow", 1f);
+        var path = new[] { Vector3.One, Vector3.UnitX };
+        float seen = 0f;
+        Action<float> setter = v => seen = v;
+        void Round()
+        {
+            var tweens = t.World.Tweens;
+            tweens.Position(tr, Vector3.One, 0.25f);
+            tweens.LocalPosition(tr, Vector3.UnitY, 0.25f);
+            tweens.Scale(tr, 2f, 0.25f);
+            tweens.ScaleAxis(tr, 1, 3f, 0.25f);
+            tweens.ShakeScale(tr, 0.25f, Vector3.One);
+            tweens.ShakePosition(tr, 0.25f, Vector3.One);
+            tweens.Path(tr, path, 0.25f);
+            tweens.Float(0f, 1f, 0.25f, setter);
+            tweens.Alpha(group, 0f, 0.25f);
+            tweens.Alpha(image, 0f, 0.25f);
+            tweens.Alpha(text, 0f, 0.25f);
+            tweens.Fill(image, 0f, 0.25f);
+            tweens.MaterialFloat(material, "_Glow", 0f, 0.25f);
+            t.Frames(3, Delta);
+        }
+        Round();
+        Round();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1f, seen);
+        Assert.Equal(0, t.World.Tweens.ActiveCount);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
