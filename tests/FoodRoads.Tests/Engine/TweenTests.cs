@@ -15,6 +15,15 @@ public class TweenTests
         return go.Transform;
     }
 
+    // An alpha group, an image and a text on one object, and a material whose "_Glow" is 1.
+    private static (AlphaGroup, UiImage, UiText, Material) UiTargets(TestWorld t)
+    {
+        var go = t.World.CreateObject("ui");
+        var material = new Material();
+        material.SetFloat("_Glow", 1f);
+        return (go.AddComponent<AlphaGroup>(), go.AddComponent<UiImage>(), go.AddComponent<UiText>(), material);
+    }
+
     [Fact]
     public void The_default_easing_is_ease_out_quadratic()
     {
@@ -236,12 +245,7 @@ public class TweenTests
     public void Interface_and_material_values_animate_from_their_current_value(TweenKind kind)
     {
         using var t = new TestWorld();
-        var go = t.World.CreateObject("ui");
-        var group = go.AddComponent<AlphaGroup>();
-        var image = go.AddComponent<UiImage>();
-        var text = go.AddComponent<UiText>();
-        var material = new Material();
-        material.SetFloat("_Glow", 1f);
+        var (group, image, text, material) = UiTargets(t);
         Func<float> read = kind switch
         {
             TweenKind.GroupAlpha => () => group.Alpha,
@@ -304,12 +308,7 @@ public class TweenTests
     {
         using var t = new TestWorld();
         var tr = NewTarget(t);
-        var go = t.World.CreateObject("ui");
-        var group = go.AddComponent<AlphaGroup>();
-        var image = go.AddComponent<UiImage>();
-        var text = go.AddComponent<UiText>();
-        var material = new Material();
-        material.SetFloat("_Glow", 1f);
+        var (group, image, text, material) = UiTargets(t);
         var path = new[] { Vector3.One, Vector3.UnitX };
         float seen = 0f;
         Action<float> setter = v => seen = v;
