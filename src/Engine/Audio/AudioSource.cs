@@ -3,6 +3,8 @@ namespace FoodRoads.Engine;
 /// <summary>Plays clips through the world's audio device: one main clip at a time, and overlapping one-shots.</summary>
 public sealed class AudioSource : Behaviour
 {
+    // An audio device lives as long as its window, across games and resets; a source id is never given twice.
+    [KeptAcrossResets("source ids stay unique for the life of the audio device")]
     private static int _nextSourceId;
     private readonly int _sourceId = Interlocked.Increment(ref _nextSourceId);
 

@@ -6,6 +6,7 @@ public sealed class TweenRunner
     private readonly World _world;
     private readonly List<Tween> _active = new();
     private readonly Stack<Tween> _pool = new();
+    private readonly Dictionary<Type, Stack<TweenTarget>> _targetPools = new();
     private int _stepping;
 
     internal TweenRunner(World world) => _world = world;
@@ -25,25 +26,27 @@ public sealed class TweenRunner
     public int PooledCount => _pool.Count;
 
     /// <summary>Moves the transform to a world position.</summary>
-    public Tween Position(Transform transform, Vector3 to, float duration) => Vector(TweenKind.Position, transform, to, duration);
+    public Tween Position(Transform transform, Vector3 to, float duration) => Vector<PositionTarget>(TweenKind.Position, transform, to, duration);
 
     /// <summary>Moves the transform to a local position.</summary>
-    public Tween LocalPosition(Transform transform, Vector3 to, float duration) => Vector(TweenKind.LocalPosition, transform, to, duration);
+    public Tween LocalPosition(Transform transform, Vector3 to, float duration) => Vector<LocalPositionTarget>(TweenKind.LocalPosition, transform, to, duration);
 
     /// <summary>Scales the transform to a local scale.</summary>
-    public Tween Scale(Transform transform, Vector3 to, float duration) => Vector(TweenKind.Scale, transform, to, duration);
+    public Tween Scale(Transform transform, Vector3 to, float duration) => Vector<ScaleTarget>(TweenKind.Scale, transform, to, duration);
 
     /// <summary>Scales the transform uniformly.</summary>
-    public Tween Scale(Transform transform, float to, float duration) => Vector(TweenKind.Scale, transform, new Vector3(to), duration);
+    public Tween Scale(Transform transform, float to, float duration) => Vector<ScaleTarget>(TweenKind.Scale, transform, new Vector3(to), duration);
 
     /// <summary>Scales one axis (0 x, 1 y, 2 z) of the transform.</summary>
     public Tween ScaleAxis(Transform transform, int axis, float to, float duration)
     {
         if (axis is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(axis));
-        var t = Vector(TweenKind.ScaleAxis, transform, Vector3.Zero, duration);
-        t.Axis = axis;
-        t.ToF = to;
-        return t;
+        ArgumentNullException.ThrowIfNull(transform);
+        var m = Rent<ScaleAxisTarget>();
+        m.Transform = transform;
+        m.Axis = axis;
+        m.To = to;
+        return Create(TweenKind.ScaleAxis, transform.GameObject, duration, m);
     }
 
     /// <summary>Shakes the local scale around its current value, ending on it.</summary>
@@ -59,20 +62,23 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(points);
         if (points.Length == 0) throw new ArgumentException("A path needs at least one point.", nameof(points));
-        var t = Vector(TweenKind.Path, transform, points[^1], duration);
-        t.PathPoints = points;
-        t.PathLocal = local;
-        return t;
+        ArgumentNullException.ThrowIfNull(transform);
+        var m = Rent<PathTarget>();
+        m.Transform = transform;
+        m.Points = points;
+        m.Local = local;
+        return Create(TweenKind.Path, transform.GameObject, duration, m);
     }
 
     /// <summary>Animates a float from a value to another through a setter; the target (optional) ends the tween when destroyed.</summary>
     public Tween Float(float from, float to, float duration, Action<float> setter, GameObject? target = null)
     {
         ArgumentNullException.ThrowIfNull(setter);
-        var t = Create(TweenKind.Float, target, duration);
-        t.FromF = from;
-        t.ToF = to;
-        t.FloatSetter = setter;
+        var m = Rent<SetterTarget>();
+        m.From = from;
+        m.To = to;
+        m.Setter = setter;
+        var t = Create(TweenKind.Float, target, duration, m);
         t.Captured = true;
         return t;
     }
@@ -80,37 +86,33 @@ public sealed class TweenRunner
     /// <summary>Animates an alpha group's alpha.</summary>
     public Tween Alpha(AlphaGroup group, float to, float duration)
     {
-        var t = Create(TweenKind.GroupAlpha, group.GameObject, duration);
-        t.Group = group;
-        t.ToF = to;
-        return t;
+        var m = Rent<GroupAlphaTarget>();
+        m.Group = group;
+        return Number(TweenKind.GroupAlpha, group.GameObject, m, to, duration);
     }
 
     /// <summary>Animates an image's colour alpha.</summary>
     public Tween Alpha(UiImage image, float to, float duration)
     {
-        var t = Create(TweenKind.ImageAlpha, image.GameObject, duration);
-        t.Image = image;
-        t.ToF = to;
-        return t;
+        var m = Rent<ImageAlphaTarget>();
+        m.Image = image;
+        return Number(TweenKind.ImageAlpha, image.GameObject, m, to, duration);
     }
 
     /// <summary>Animates a text's colour alpha.</summary>
     public Tween Alpha(UiText text, float to, float duration)
     {
-        var t = Create(TweenKind.TextAlpha, text.GameObject, duration);
-        t.Text = text;
-        t.ToF = to;
-        return t;
+        var m = Rent<TextAlphaTarget>();
+        m.Text = text;
+        return Number(TweenKind.TextAlpha, text.GameObject, m, to, duration);
     }
 
     /// <summary>Animates an image's fill fraction.</summary>
     public Tween Fill(UiImage image, float to, float duration)
     {
-        var t = Create(TweenKind.Fill, image.GameObject, duration);
-        t.Image = image;
-        t.ToF = to;
-        return t;
+        var m = Rent<FillTarget>();
+        m.Image = image;
+        return Number(TweenKind.Fill, image.GameObject, m, to, duration);
     }
 
     /// <summary>Animates a material's named float property; the target (optional) ends the tween when destroyed.</summary>
@@ -118,11 +120,10 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(material);
         ArgumentNullException.ThrowIfNull(property);
-        var t = Create(TweenKind.MaterialFloat, target, duration);
-        t.Material = material;
-        t.Property = property;
-        t.ToF = to;
-        return t;
+        var m = Rent<MaterialFloatTarget>();
+        m.Material = material;
+        m.Property = property;
+        return Number(TweenKind.MaterialFloat, target, m, to, duration);
     }
 
     /// <summary>Stops every tween whose target is the object (without completion callbacks, unless complete is true).</summary>
@@ -227,68 +228,54 @@ public sealed class TweenRunner
     internal void Apply(Tween t, float progress)
     {
         // Shakes are linear unless an easing is set on them; the easing then bends the shake's progress.
-        float e = Easing.Evaluate(t.Ease, progress);
-        var tr = t.TargetTransform;
-        switch (t.Kind)
-        {
-            case TweenKind.Position: tr!.Position = Vector3.Lerp(t.FromV, t.ToV, e); break;
-            case TweenKind.LocalPosition: tr!.LocalPosition = Vector3.Lerp(t.FromV, t.ToV, e); break;
-            case TweenKind.Scale: tr!.LocalScale = Vector3.Lerp(t.FromV, t.ToV, e); break;
-            case TweenKind.ScaleAxis:
-            {
-                var s = tr!.LocalScale;
-                float v = MathUtil.LerpUnclamped(t.FromF, t.ToF, e);
-                tr.LocalScale = t.Axis == 0 ? s with { X = v } : t.Axis == 1 ? s with { Y = v } : s with { Z = v };
-                break;
-            }
-            case TweenKind.ShakeScale: tr!.LocalScale = t.FromV + ShakeOffset(t, e); break;
-            case TweenKind.ShakePosition: tr!.LocalPosition = t.FromV + ShakeOffset(t, e); break;
-            case TweenKind.Path:
-            {
-                var p = PathPoint(t, e);
-                if (t.PathLocal) tr!.LocalPosition = p;
-                else tr!.Position = p;
-                break;
-            }
-            case TweenKind.Float: t.FloatSetter!(MathUtil.LerpUnclamped(t.FromF, t.ToF, e)); break;
-            case TweenKind.GroupAlpha: t.Group!.Alpha = MathUtil.LerpUnclamped(t.FromF, t.ToF, e); break;
-            case TweenKind.ImageAlpha: t.Image!.Color = t.Image.Color.WithAlpha(MathUtil.LerpUnclamped(t.FromF, t.ToF, e)); break;
-            case TweenKind.TextAlpha: t.Text!.Color = t.Text.Color.WithAlpha(MathUtil.LerpUnclamped(t.FromF, t.ToF, e)); break;
-            case TweenKind.Fill: t.Image!.FillAmount = MathUtil.LerpUnclamped(t.FromF, t.ToF, e); break;
-            case TweenKind.MaterialFloat: t.Material!.SetFloat(t.Property!, MathUtil.LerpUnclamped(t.FromF, t.ToF, e)); break;
-        }
+        t.Motion!.Apply(t, Easing.Evaluate(t.Ease, progress));
     }
 
-    private Tween Vector(TweenKind kind, Transform transform, Vector3 to, float duration)
+    private Tween Vector<T>(TweenKind kind, Transform transform, Vector3 to, float duration) where T : VectorTarget, new()
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var t = Create(kind, transform.GameObject, duration);
-        t.TargetTransform = transform;
-        t.ToV = to;
-        return t;
+        var m = Rent<T>();
+        m.Transform = transform;
+        m.To = to;
+        return Create(kind, transform.GameObject, duration, m);
+    }
+
+    private Tween Number(TweenKind kind, GameObject? target, FloatTarget m, float to, float duration)
+    {
+        m.To = to;
+        return Create(kind, target, duration, m);
     }
 
     private Tween Shake(TweenKind kind, Transform transform, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
     {
-        var t = Vector(kind, transform, Vector3.Zero, duration);
-        t.StrengthV = strength;
-        t.Vibrato = Math.Max(1, vibrato);
-        t.Randomness = randomness;
-        t.FadeOut = fadeOut;
-        t.ShakeSeed = _world.Random.Range(1, int.MaxValue);
+        ArgumentNullException.ThrowIfNull(transform);
+        var m = Rent<ShakeTarget>();
+        m.Transform = transform;
+        m.OnScale = kind == TweenKind.ShakeScale;
+        m.Strength = strength;
+        m.Vibrato = Math.Max(1, vibrato);
+        m.Randomness = randomness;
+        m.FadeOut = fadeOut;
+        m.Seed = _world.Random.Range(1, int.MaxValue);
+        var t = Create(kind, transform.GameObject, duration, m);
         t.Ease = Ease.Linear;
         return t;
     }
 
-    private Tween Create(TweenKind kind, GameObject? target, float duration)
+    private Tween Create(TweenKind kind, GameObject? target, float duration, TweenTarget motion)
     {
         // A duration that is not a number would write NaN into the target every frame.
-        if (float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), "A tween's duration must be a number.");
+        if (float.IsNaN(duration))
+        {
+            Return(motion);
+            throw new ArgumentOutOfRangeException(nameof(duration), "A tween's duration must be a number.");
+        }
         var t = _pool.Count > 0 ? _pool.Pop() : new Tween();
         t.Runner = this;
         t.Generation++;
         t.Kind = kind;
         t.Target = target;
+        t.Motion = motion;
         t.Duration = MathF.Max(0f, duration);
         t.Delay = 0f;
         t.Ease = Ease.OutQuad;
@@ -307,69 +294,21 @@ public sealed class TweenRunner
     private static void Capture(Tween t)
     {
         t.Captured = true;
-        var tr = t.TargetTransform;
-        switch (t.Kind)
-        {
-            case TweenKind.Position: t.FromV = tr!.Position; break;
-            case TweenKind.LocalPosition: t.FromV = tr!.LocalPosition; break;
-            case TweenKind.Scale: t.FromV = tr!.LocalScale; break;
-            case TweenKind.ScaleAxis: t.FromF = t.Axis == 0 ? tr!.LocalScale.X : t.Axis == 1 ? tr!.LocalScale.Y : tr!.LocalScale.Z; break;
-            case TweenKind.ShakeScale: t.FromV = tr!.LocalScale; break;
-            case TweenKind.ShakePosition: t.FromV = tr!.LocalPosition; break;
-            case TweenKind.Path: t.FromV = t.PathLocal ? tr!.LocalPosition : tr!.Position; break;
-            case TweenKind.GroupAlpha: t.FromF = t.Group!.Alpha; break;
-            case TweenKind.ImageAlpha: t.FromF = t.Image!.Color.A; break;
-            case TweenKind.TextAlpha: t.FromF = t.Text!.Color.A; break;
-            case TweenKind.Fill: t.FromF = t.Image!.FillAmount; break;
-            case TweenKind.MaterialFloat: t.FromF = t.Material!.GetFloat(t.Property!); break;
-        }
+        t.Motion!.Capture();
     }
 
-    private static Vector3 PathPoint(Tween t, float e)
+    // Targets are pooled by kind, as tweens are, so that steady play allocates nothing.
+    private T Rent<T>() where T : TweenTarget, new()
     {
-        var pts = t.PathPoints!;
-        int segments = pts.Length;
-        float f = Math.Clamp(e, 0f, 1f) * segments;
-        int seg = Math.Min((int)f, segments - 1);
-        float u = f - seg;
-        Vector3 P(int i) => i < 0 ? t.FromV : i >= pts.Length ? pts[^1] : pts[i];
-        // Knot i of the curve is the start (i = -1) or point i.
-        var p0 = seg - 2 < -1 ? P(-1) : P(seg - 2);
-        var p1 = P(seg - 1);
-        var p2 = P(seg);
-        var p3 = P(seg + 1);
-        if (seg == 0) p0 = p1 - (p2 - p1);
-        if (seg == segments - 1) p3 = p2 + (p2 - p1);
-        return MathUtil.CatmullRom(p0, p1, p2, p3, u);
+        if (_targetPools.TryGetValue(typeof(T), out var pool) && pool.Count > 0) return (T)pool.Pop();
+        return new T();
     }
 
-    private static Vector3 ShakeOffset(Tween t, float progress)
+    private void Return(TweenTarget motion)
     {
-        if (progress >= 1f) return Vector3.Zero;
-        float steps = t.Vibrato * MathF.Max(t.Duration, 0.0001f);
-        float f = progress * steps;
-        int k = (int)f;
-        float u = f - k;
-        var a = ShakeSample(t, k);
-        var b = ShakeSample(t, k + 1);
-        float fade = t.FadeOut ? 1f - progress : 1f;
-        return Vector3.Lerp(a, b, u) * fade;
-    }
-
-    private static Vector3 ShakeSample(Tween t, int k)
-    {
-        if (k == 0) return Vector3.Zero;
-        uint h = (uint)(t.ShakeSeed * 73856093) ^ (uint)(k * 19349663);
-        float R(uint salt)
-        {
-            uint x = h ^ salt;
-            x ^= x >> 16; x *= 0x7feb352d; x ^= x >> 15; x *= 0x846ca68b; x ^= x >> 16;
-            return (x & 0xFFFFFF) / (float)0xFFFFFF * 2f - 1f;
-        }
-        float spread = Math.Clamp(t.Randomness / 180f, 0f, 1f);
-        float sign = (k & 1) == 0 ? 1f : -1f;
-        var dir = new Vector3(sign * (1f - spread) + R(1) * spread, sign * (1f - spread) + R(2) * spread, sign * (1f - spread) + R(3) * spread);
-        return dir * t.StrengthV;
+        motion.Release();
+        if (!_targetPools.TryGetValue(motion.GetType(), out var pool)) _targetPools[motion.GetType()] = pool = new Stack<TweenTarget>();
+        pool.Push(motion);
     }
 
     private void Recycle(Tween t)
@@ -377,15 +316,9 @@ public sealed class TweenRunner
         t.IsKilled = true;
         t.IsPlaying = false;
         t.CompleteCallback = null;
-        t.FloatSetter = null;
-        t.FloatGetter = null;
         t.Target = null;
-        t.TargetTransform = null;
-        t.Group = null;
-        t.Image = null;
-        t.Text = null;
-        t.Material = null;
-        t.PathPoints = null;
+        if (t.Motion != null) Return(t.Motion);
+        t.Motion = null;
         t.Runner = null;
         t.Version++;
         // A tween still in the active list goes to the pool when the list is compacted, so that it cannot be

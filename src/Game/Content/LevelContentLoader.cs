@@ -24,24 +24,21 @@ public static class LevelContentLoader
     /// <summary>The folder of the level files inside the content folder.</summary>
     public const string LevelsFolder = "levels";
 
-    private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    // The entry named in messages about the level file's own fields.
+    private const string LevelEntry = "level";
 
-    // The building records' own defaults stand for the optional fields a level file leaves out.
-    private static readonly FactoryData DefaultFactory = new();
-    private static readonly RestaurantData DefaultRestaurant = new();
-    private static readonly HouseData DefaultHouse = new();
+    private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private static readonly string[] LevelSetFields = { "levels", "skippable" };
     private static readonly string[] LevelFields = { "name", "cameraOffset", "winTime", "factories", "restaurants", "houses", "newArea" };
     private static readonly string[] TimeFields = { "min", "max" };
-    private static readonly string[] FactoryFields = { "name", "position", "yaw", "product", "state", "price", "preparationTime", "maxStorage", "maxLinks", "roadTravelTime" };
+    // Every building has the fields of BuildingData; each kind adds its own.
+    private static readonly string[] BuildingFields = { "name", "position", "yaw", "state", "price" };
+    private static readonly string[] ProducerFields = { "product", "preparationTime", "maxStorage", "maxLinks", "roadTravelTime" };
+    private static readonly string[] FactoryFields = [.. BuildingFields, .. ProducerFields];
     private static readonly string[] RestaurantFields =
-    {
-        "name", "position", "yaw", "product", "state", "price", "preparationTime", "maxStorage", "maxLinks", "roadTravelTime",
-        "maxReceivedLinks", "maxActiveStuff", "deliversToChangeStuff", "followSupplyOrder", "supplyOrder",
-    };
-    private static readonly string[] HouseFields =
-        { "name", "position", "yaw", "state", "price", "maxReceivedLinks", "maxFoodAmount", "maxRequestItems", "requestCooldown" };
+        [.. BuildingFields, .. ProducerFields, "maxReceivedLinks", "maxActiveStuff", "deliversToChangeStuff", "followSupplyOrder", "supplyOrder"];
+    private static readonly string[] HouseFields = [.. BuildingFields, "maxReceivedLinks", "maxFoodAmount", "maxRequestItems", "requestCooldown"];
     private static readonly string[] NewAreaFields = { "position", "price" };
 
     /// <summary>Reads and checks the level set file and every level it lists, against the loaded foods.</summary>
@@ -117,104 +114,108 @@ public static class LevelContentLoader
         ArgumentNullException.ThrowIfNull(foods);
         using var doc = Parse(json, file);
         var root = RequireObject(doc.RootElement, file, null, LevelFields);
-        const string levelEntry = "level";
         var level = new LevelDefinition { file = file };
 
-        level.name = RequireString(root, "name", file, levelEntry).Trim();
-        if (level.name.Length == 0) throw new ContentFileException(file, levelEntry, "name", "is empty");
-        level.cameraOffset = RequireVector(root, "cameraOffset", file, levelEntry);
+        level.name = RequireString(root, "name", file, LevelEntry).Trim();
+        if (level.name.Length == 0) throw new ContentFileException(file, LevelEntry, "name", "is empty");
+        level.cameraOffset = RequireVector(root, "cameraOffset", file, LevelEntry);
+        ReadWinTime(root, level, file);
 
-        var time = RequireObject(RequireField(root, "winTime", file, levelEntry), file, "winTime", TimeFields);
+        int index = 0;
+        foreach (var e in RequireNonEmptyArray(root, "factories", file, LevelEntry).EnumerateArray())
+            level.factories.Add(ReadFactory(e, file, $"factory #{++index}", foods));
+        index = 0;
+        foreach (var e in RequireNonEmptyArray(root, "restaurants", file, LevelEntry).EnumerateArray())
+            level.restaurants.Add(ReadRestaurant(e, file, $"restaurant #{++index}", foods, level.factories));
+        index = 0;
+        foreach (var e in RequireNonEmptyArray(root, "houses", file, LevelEntry).EnumerateArray())
+            level.houses.Add(ReadHouse(e, file, $"house #{++index}"));
+
+        ReadNewArea(root, level, file);
+        return level;
+    }
+
+    private static void ReadWinTime(JsonElement root, LevelDefinition level, string file)
+    {
+        var time = RequireObject(RequireField(root, "winTime", file, LevelEntry), file, "winTime", TimeFields);
         level.winTime.min = RequirePositive(time, "min", file, "winTime");
         level.winTime.max = RequirePositive(time, "max", file, "winTime");
         if (level.winTime.max < level.winTime.min)
             throw new ContentFileException(file, "winTime", "max", $"{level.winTime.max} is below min {level.winTime.min}");
+    }
 
-        int index = 0;
-        foreach (var e in RequireNonEmptyArray(root, "factories", file, levelEntry).EnumerateArray())
-        {
-            var entry = $"factory #{++index}";
-            var o = RequireObject(e, file, entry, FactoryFields);
-            var f = new FactoryData
-            {
-                Name = OptionalName(o, file, entry, DefaultFactory.Name),
-                Position = RequireVector(o, "position", file, entry),
-                Yaw = OptionalAngle(o, file, entry),
-                Supply = RequireString(o, "product", file, entry),
-                State = RequireState(o, file, entry),
-                Price = RequirePrice(o, file, entry),
-                PreparationTime = RequirePositive(o, "preparationTime", file, entry),
-                MaxStorage = RequireCount(o, "maxStorage", file, entry, null),
-                MaxLinks = RequireCount(o, "maxLinks", file, entry, null),
-                RoadTravelTime = OptionalPositive(o, "roadTravelTime", file, entry, DefaultFactory.RoadTravelTime),
-            };
-            if (!foods.IsSupply(f.Supply))
-                throw new ContentFileException(file, entry, "product", $"\"{f.Supply}\" is not a supply of the foods file");
-            level.factories.Add(f);
-        }
-
-        index = 0;
-        foreach (var e in RequireNonEmptyArray(root, "restaurants", file, levelEntry).EnumerateArray())
-        {
-            var entry = $"restaurant #{++index}";
-            var o = RequireObject(e, file, entry, RestaurantFields);
-            var r = new RestaurantData
-            {
-                Name = OptionalName(o, file, entry, DefaultRestaurant.Name),
-                Position = RequireVector(o, "position", file, entry),
-                Yaw = OptionalAngle(o, file, entry),
-                Dish = RequireString(o, "product", file, entry),
-                State = RequireState(o, file, entry),
-                Price = RequirePrice(o, file, entry),
-                PreparationTime = RequirePositive(o, "preparationTime", file, entry),
-                MaxStorage = RequireCount(o, "maxStorage", file, entry, null),
-                MaxLinks = RequireCount(o, "maxLinks", file, entry, null),
-                RoadTravelTime = OptionalPositive(o, "roadTravelTime", file, entry, DefaultRestaurant.RoadTravelTime),
-                MaxReceivedLinks = RequireCount(o, "maxReceivedLinks", file, entry, DefaultRestaurant.MaxReceivedLinks),
-                MaxActiveStuff = RequireCount(o, "maxActiveStuff", file, entry, DefaultRestaurant.MaxActiveStuff),
-                DeliversToChangeStuff = RequireCount(o, "deliversToChangeStuff", file, entry, DefaultRestaurant.DeliversToChangeStuff),
-                FollowSupplyOrder = OptionalBool(o, "followSupplyOrder", file, entry),
-            };
-            if (!foods.IsDish(r.Dish))
-                throw new ContentFileException(file, entry, "product", $"\"{r.Dish}\" is not a dish of the foods file");
-            var supplies = foods.SuppliesOf(r.Dish);
-            if (supplies.Count == 0)
-                throw new ContentFileException(file, entry, "product", $"dish \"{r.Dish}\" is cooked from no supply");
-            if (!AnyMadeBy(supplies, level.factories))
-                throw new ContentFileException(file, entry, "product",
-                    $"no factory of the level makes a supply of \"{r.Dish}\" ({string.Join(", ", supplies)})");
-            ReadSupplyOrder(o, r, supplies, level.factories, file, entry);
-            level.restaurants.Add(r);
-        }
-
-        index = 0;
-        foreach (var e in RequireNonEmptyArray(root, "houses", file, levelEntry).EnumerateArray())
-        {
-            var entry = $"house #{++index}";
-            var o = RequireObject(e, file, entry, HouseFields);
-            var h = new HouseData
-            {
-                Name = OptionalName(o, file, entry, DefaultHouse.Name),
-                Position = RequireVector(o, "position", file, entry),
-                Yaw = OptionalAngle(o, file, entry),
-                State = RequireState(o, file, entry),
-                Price = RequirePrice(o, file, entry),
-                MaxReceivedLinks = RequireCount(o, "maxReceivedLinks", file, entry, DefaultHouse.MaxReceivedLinks),
-                MaxFoodAmount = RequireCount(o, "maxFoodAmount", file, entry, DefaultHouse.MaxFoodAmount),
-                MaxRequestItems = RequireCount(o, "maxRequestItems", file, entry, DefaultHouse.MaxRequestItems),
-                RequestCooldown = OptionalPositive(o, "requestCooldown", file, entry, DefaultHouse.RequestCooldown),
-            };
-            // Quantities are drawn from 1 to maxFoodAmount - 1, so 1 would leave nothing to draw.
-            if (h.MaxFoodAmount < 2) throw new ContentFileException(file, entry, "maxFoodAmount", $"{h.MaxFoodAmount} leaves no order quantity; use 2 or more");
-            level.houses.Add(h);
-        }
-
+    private static void ReadNewArea(JsonElement root, LevelDefinition level, string file)
+    {
         const string areaEntry = "newArea";
-        var area = RequireObject(RequireField(root, "newArea", file, levelEntry), file, areaEntry, NewAreaFields);
+        var area = RequireObject(RequireField(root, "newArea", file, LevelEntry), file, areaEntry, NewAreaFields);
         level.newArea.position = RequireVector(area, "position", file, areaEntry);
         level.newArea.price = RequireInt(area, "price", file, areaEntry);
         if (level.newArea.price <= 0) throw new ContentFileException(file, areaEntry, "price", $"{level.newArea.price} is not a positive price");
-        return level;
+    }
+
+    /// <summary>
+    /// The fields every building has, read into a new record of the kind (its defaults stand for what the entry
+    /// leaves out), after the entry is checked to hold only the kind's fields.
+    /// </summary>
+    private static T ReadBuilding<T>(JsonElement e, string file, string entry, string[] fields, out JsonElement o) where T : BuildingData, new()
+    {
+        o = RequireObject(e, file, entry, fields);
+        var b = new T();
+        b.Name = OptionalName(o, file, entry, b.Name);
+        b.Position = RequireVector(o, "position", file, entry);
+        b.Yaw = OptionalAngle(o, file, entry);
+        b.State = RequireState(o, file, entry);
+        b.Price = RequirePrice(o, file, entry);
+        return b;
+    }
+
+    private static FactoryData ReadFactory(JsonElement e, string file, string entry, ILevelFoods foods)
+    {
+        var f = ReadBuilding<FactoryData>(e, file, entry, FactoryFields, out var o);
+        f.Supply = RequireString(o, "product", file, entry);
+        f.PreparationTime = RequirePositive(o, "preparationTime", file, entry);
+        f.MaxStorage = RequireCount(o, "maxStorage", file, entry, null);
+        f.MaxLinks = RequireCount(o, "maxLinks", file, entry, null);
+        f.RoadTravelTime = OptionalPositive(o, "roadTravelTime", file, entry, f.RoadTravelTime);
+        if (!foods.IsSupply(f.Supply))
+            throw new ContentFileException(file, entry, "product", $"\"{f.Supply}\" is not a supply of the foods file");
+        return f;
+    }
+
+    private static RestaurantData ReadRestaurant(JsonElement e, string file, string entry, ILevelFoods foods, List<FactoryData> factories)
+    {
+        var r = ReadBuilding<RestaurantData>(e, file, entry, RestaurantFields, out var o);
+        r.Dish = RequireString(o, "product", file, entry);
+        r.PreparationTime = RequirePositive(o, "preparationTime", file, entry);
+        r.MaxStorage = RequireCount(o, "maxStorage", file, entry, null);
+        r.MaxLinks = RequireCount(o, "maxLinks", file, entry, null);
+        r.RoadTravelTime = OptionalPositive(o, "roadTravelTime", file, entry, r.RoadTravelTime);
+        r.MaxReceivedLinks = RequireCount(o, "maxReceivedLinks", file, entry, r.MaxReceivedLinks);
+        r.MaxActiveStuff = RequireCount(o, "maxActiveStuff", file, entry, r.MaxActiveStuff);
+        r.DeliversToChangeStuff = RequireCount(o, "deliversToChangeStuff", file, entry, r.DeliversToChangeStuff);
+        r.FollowSupplyOrder = OptionalBool(o, "followSupplyOrder", file, entry);
+        if (!foods.IsDish(r.Dish))
+            throw new ContentFileException(file, entry, "product", $"\"{r.Dish}\" is not a dish of the foods file");
+        var supplies = foods.SuppliesOf(r.Dish);
+        if (supplies.Count == 0)
+            throw new ContentFileException(file, entry, "product", $"dish \"{r.Dish}\" is cooked from no supply");
+        if (!AnyMadeBy(supplies, factories))
+            throw new ContentFileException(file, entry, "product",
+                $"no factory of the level makes a supply of \"{r.Dish}\" ({string.Join(", ", supplies)})");
+        ReadSupplyOrder(o, r, supplies, factories, file, entry);
+        return r;
+    }
+
+    private static HouseData ReadHouse(JsonElement e, string file, string entry)
+    {
+        var h = ReadBuilding<HouseData>(e, file, entry, HouseFields, out var o);
+        h.MaxReceivedLinks = RequireCount(o, "maxReceivedLinks", file, entry, h.MaxReceivedLinks);
+        h.MaxFoodAmount = RequireCount(o, "maxFoodAmount", file, entry, h.MaxFoodAmount);
+        h.MaxRequestItems = RequireCount(o, "maxRequestItems", file, entry, h.MaxRequestItems);
+        h.RequestCooldown = OptionalPositive(o, "requestCooldown", file, entry, h.RequestCooldown);
+        // Quantities are drawn from 1 to maxFoodAmount - 1, so 1 would leave nothing to draw.
+        if (h.MaxFoodAmount < 2) throw new ContentFileException(file, entry, "maxFoodAmount", $"{h.MaxFoodAmount} leaves no order quantity; use 2 or more");
+        return h;
     }
 
     private static void ReadSupplyOrder(JsonElement o, RestaurantData r, IReadOnlyList<string> supplies, List<FactoryData> factories, string file, string entry)

@@ -1,16 +1,11 @@
-using FoodRoads.Game.Core;
-
 namespace FoodRoads.Game.Content;
 
 /// <summary>What a level says about one restaurant: where it stands, its dish, its tuning, its purchase state and price.</summary>
-public sealed record RestaurantData
+public sealed record RestaurantData : BuildingData
 {
-    /// <summary>The building's scene object name.</summary>
-    public string Name { get; set; } = "Restaurant";
-    /// <summary>World position of the building's origin (on the ground).</summary>
-    public Vector3 Position { get; set; }
-    /// <summary>Turn about the vertical axis, in degrees.</summary>
-    public float Yaw { get; set; }
+    /// <summary>A restaurant named "Restaurant" with a price of 100.</summary>
+    public RestaurantData() : base("Restaurant", 100) { }
+
     /// <summary>Name of the dish cooked (a dish of the foods file).</summary>
     public string Dish { get; set; } = "";
     /// <summary>Seconds of game time for one dish.</summary>
@@ -31,8 +26,4 @@ public sealed record RestaurantData
     public int MaxActiveStuff { get; set; } = 2;
     /// <summary>Dishes delivered from one change of the required supplies to the next.</summary>
     public int DeliversToChangeStuff { get; set; } = 2;
-    /// <summary>The purchase state the level is authored with.</summary>
-    public Purchasable.PurchaseState State { get; set; } = Purchasable.PurchaseState.Purchasable;
-    /// <summary>Price of the restaurant's build spot.</summary>
-    public int Price { get; set; } = 100;
 }

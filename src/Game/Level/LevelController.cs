@@ -66,26 +66,10 @@ public class LevelController : Behaviour
     }
 
     /// <summary>Fills the list with the dish of every bought restaurant, in restaurant order (no allocation).</summary>
-    public void GetFoodsAvailable(List<Food> into)
-    {
-        into.Clear();
-        for (int i = 0; i < restaurants.Count; i++)
-        {
-            var r = restaurants[i];
-            if (Exists(r) && r.currentPurchaseState == Purchasable.PurchaseState.Purchased && r.food is Food dish) into.Add(dish);
-        }
-    }
+    public void GetFoodsAvailable(List<Food> into) => LinkableProduction.GetBoughtProducts(restaurants, into);
 
     /// <summary>Fills the list with the supply of every bought food factory, in factory order (no allocation).</summary>
-    public void GetSupplyAvailable(List<BaseFood> into)
-    {
-        into.Clear();
-        for (int i = 0; i < foodFactories.Count; i++)
-        {
-            var f = foodFactories[i];
-            if (Exists(f) && f.currentPurchaseState == Purchasable.PurchaseState.Purchased && f.food != null) into.Add(f.food);
-        }
-    }
+    public void GetSupplyAvailable(List<BaseFood> into) => LinkableProduction.GetBoughtProducts(foodFactories, into);
 
     /// <summary>A new record of the current money and the purchase state of every listed building.</summary>
     public LevelData GetLevelData()
@@ -197,11 +181,7 @@ public class LevelController : Behaviour
     private List<BaseFood> GetFoodsAvailable()
     {
         var list = new List<BaseFood>();
-        for (int i = 0; i < restaurants.Count; i++)
-        {
-            var r = restaurants[i];
-            if (Exists(r) && r.currentPurchaseState == Purchasable.PurchaseState.Purchased && r.food != null) list.Add(r.food);
-        }
+        LinkableProduction.GetBoughtProducts(restaurants, list);
         return list;
     }
 

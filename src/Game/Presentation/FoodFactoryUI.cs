@@ -1,3 +1,4 @@
+using FoodRoads.Game.Core;
 using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Presentation;
@@ -6,7 +7,7 @@ namespace FoodRoads.Game.Presentation;
 /// The display above a food factory: the sign of its supply, the production bar, and the stock counter, which
 /// shows while the stock is below its limit.
 /// </summary>
-public class FoodFactoryUI : Behaviour
+public class FoodFactoryUI : Behaviour, IBuildingDisplay
 {
     /// <summary>The factory shown.</summary>
     public FoodFactory? foodFactory;

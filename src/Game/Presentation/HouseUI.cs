@@ -8,7 +8,7 @@ namespace FoodRoads.Game.Presentation;
 /// The display above a house: one line per ordered dish with the units still missing, and the payment
 /// ("$47") when the order is complete, at which moment coins are sent flying from the payment icon.
 /// </summary>
-public class HouseUI : Behaviour
+public class HouseUI : Behaviour, IBuildingDisplay
 {
     // Fades of the order list and the payment.
     private const float FadeTime = 0.2f;

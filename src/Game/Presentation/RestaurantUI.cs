@@ -1,3 +1,4 @@
+using FoodRoads.Game.Core;
 using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Presentation;
@@ -6,7 +7,7 @@ namespace FoodRoads.Game.Presentation;
 /// The display above a restaurant: the sign of its dish, the production bar, the stock counter, and a tooltip
 /// with one icon per supply the restaurant needs now, which bounces until a supplier road is connected.
 /// </summary>
-public class RestaurantUI : Behaviour
+public class RestaurantUI : Behaviour, IBuildingDisplay
 {
     // Fades and the bounce.
     private const float FadeTime = 0.2f;

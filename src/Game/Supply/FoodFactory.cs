@@ -14,8 +14,6 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     public const string ProduceParameter = "isProduce";
     public const string PopTrigger = "pop";
 
-    /// <summary>Holder of the indicator above the factory.</summary>
-    public GameObject? indicatorHolder;
     /// <summary>The display above the factory: its supply, production bar and stock.</summary>
     public FoodFactoryUI? foodFactoryUI;
     /// <summary>The factory's selection volumes; active only while built.</summary>
@@ -28,10 +26,6 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     public ParticleEffect? smokeFX;
     /// <summary>The shared gameplay-start channel.</summary>
     public VoidEventChannel? OnGameplayStart;
-    /// <summary>The price, copied to the spot at creation.</summary>
-    public int purchaseCost;
-    /// <summary>Actions called when the factory is shown built.</summary>
-    public Action? OnPurchase;
 
     /// <summary>Raised with the factory when it is shown built.</summary>
     public static Action<FoodFactory>? OnEnableFoodFactory;
@@ -44,9 +38,13 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     /// <summary>Stored and returned; the selection does not consult it.</summary>
     public bool canBeSelected { get; set; }
 
+    protected override IBuildingDisplay? Display => foodFactoryUI;
+    protected override BuildingSpot? BuySpot => factorySpot;
+    protected override GameObject? Colliders => colliders;
+
     protected override void Awake()
     {
-        if (factorySpot != null) factorySpot.price = purchaseCost;
+        base.Awake();
         // Registered before the roads, so the pop comes before the roads are asked to deliver.
         OnBeginProduction += _beginProduction = BeginProduction;
         OnStopProduction += _stopProduction = StopProduction;
@@ -120,13 +118,9 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     /// <summary>Shows the factory built and working.</summary>
     public void EnableFoodFactory(bool callEvent)
     {
-        buildGO?.SetActive(true);
-        factorySpot?.GameObject.SetActive(false);
+        ShowBuiltFace();
         BeginProduction();
         if (callEvent) OnEnableFoodFactory?.Invoke(this);
-        ShowIndicator();
-        colliders?.SetActive(true);
-        SetRoadsActive(true);
         OnPurchase?.Invoke();
         World.Log.Info("SHOW ENABLE");
     }
@@ -135,38 +129,7 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     public override void ShowBuySpot()
     {
         if (currentPurchaseState == Purchasable.PurchaseState.Purchased) return;
-        buildGO?.SetActive(false);
-        factorySpot?.GameObject.SetActive(true);
-        HideIndicator();
-        colliders?.SetActive(false);
-        SetRoadsActive(false);
-        CameraController.AddToTargetGroupEvent?.Invoke(GameObject);
+        base.ShowBuySpot();
         World.Log.Info("SHOW BUY STOP");
     }
-
-    /// <summary>Shows nothing.</summary>
-    public override void HideAll()
-    {
-        buildGO?.SetActive(false);
-        factorySpot?.GameObject.SetActive(false);
-        HideIndicator();
-        colliders?.SetActive(false);
-        SetRoadsActive(false);
-    }
-
-    // The indicator's own display is driven by its component; the building shows it and hides it.
-    private void ShowIndicator()
-    {
-        indicatorHolder?.SetActive(true);
-        foodFactoryUI?.ShowUI();
-    }
-
-    // The display fades itself out; without one, the holder goes.
-    private void HideIndicator()
-    {
-        if (foodFactoryUI != null) foodFactoryUI.HideUI();
-        else indicatorHolder?.SetActive(false);
-    }
-
-    /// <summary>Writes the level save file at once (the level's save system does the writing).</summary>
 }

@@ -21,8 +21,6 @@ public class House : Linkable, ISelectable, Purchasable
     public GameObject? colliders;
     /// <summary>The build spot that sells the house.</summary>
     public HouseSpot? houseSpot;
-    /// <summary>Holder of the order indicator.</summary>
-    public GameObject? indicatorHolder;
     /// <summary>The display above the house: its order and its payment.</summary>
     public HouseUI? houseUI;
     /// <summary>Played when an order is paid.</summary>
@@ -35,10 +33,6 @@ public class House : Linkable, ISelectable, Purchasable
     public int maxRequestItems = 3;
     /// <summary>Seconds after a paid order before the next is requested.</summary>
     public float requestCooldown = 10f;
-    /// <summary>The price, copied to the spot at creation.</summary>
-    public int purchaseCost;
-    /// <summary>Actions called when the house is shown built.</summary>
-    public Action? OnPurchase;
     /// <summary>A unit matching a line arrived.</summary>
     public Action<BaseFood>? OnReceiveFood;
     /// <summary>The order was completed.</summary>
@@ -72,10 +66,9 @@ public class House : Linkable, ISelectable, Purchasable
     /// <summary>Stored and returned; a house is never dragged from.</summary>
     public bool canBeSelected { get; set; }
 
-    protected override void Awake()
-    {
-        if (houseSpot != null) houseSpot.price = purchaseCost;
-    }
+    protected override IBuildingDisplay? Display => houseUI;
+    protected override BuildingSpot? BuySpot => houseSpot;
+    protected override GameObject? Colliders => colliders;
 
     protected override void Start()
     {
@@ -127,8 +120,8 @@ public class House : Linkable, ISelectable, Purchasable
         _elapsedTime = 0f;
         var order = new List<ClientRequest>();
         var picked = new List<Food>();
-        GetFoodsAvailable(_available);
-        int distinct = CountDistinct(_available);
+        // The dishes the player can cook now: the dish of every bought restaurant.
+        int distinct = GetOfferOfBought(RunningLevel?.restaurants, _available);
         if (distinct == 0)
         {
             // Nothing can be ordered: no order now, and the cooldown runs again before the next try.
@@ -235,82 +228,10 @@ public class House : Linkable, ISelectable, Purchasable
     /// <summary>Shows the house built and requests its first order.</summary>
     public void EnableHouse(bool callEvent)
     {
-        buildGO?.SetActive(true);
-        houseSpot?.GameObject.SetActive(false);
+        ShowBuiltFace();
         if (callEvent) OnEnableHouse?.Invoke(this);
         _completedRequest = true;
         GenerateRequest();
-        ShowIndicator();
-        colliders?.SetActive(true);
-        SetRoadsActive(true);
         OnPurchase?.Invoke();
     }
-
-    /// <summary>Shows the build spot instead of the house.</summary>
-    public override void ShowBuySpot()
-    {
-        if (currentPurchaseState == Purchasable.PurchaseState.Purchased) return;
-        buildGO?.SetActive(false);
-        houseSpot?.GameObject.SetActive(true);
-        HideIndicator();
-        colliders?.SetActive(false);
-        SetRoadsActive(false);
-        CameraController.AddToTargetGroupEvent?.Invoke(GameObject);
-    }
-
-    /// <summary>Shows nothing.</summary>
-    public override void HideAll()
-    {
-        buildGO?.SetActive(false);
-        houseSpot?.GameObject.SetActive(false);
-        HideIndicator();
-        colliders?.SetActive(false);
-        SetRoadsActive(false);
-    }
-
-    private static int CountDistinct(List<Food> foods)
-    {
-        int n = 0;
-        for (int i = 0; i < foods.Count; i++)
-        {
-            bool seen = false;
-            for (int j = 0; j < i; j++) if (foods[j] == foods[i]) { seen = true; break; }
-            if (!seen) n++;
-        }
-        return n;
-    }
-
-    // The indicator's own display is driven by its component; the building shows it and hides it.
-    private void ShowIndicator()
-    {
-        indicatorHolder?.SetActive(true);
-        houseUI?.ShowUI();
-    }
-
-    // The display fades itself out; without one, the holder goes.
-    private void HideIndicator()
-    {
-        if (houseUI != null) houseUI.HideUI();
-        else indicatorHolder?.SetActive(false);
-    }
-
-    /// <summary>
-    /// The dishes the player can cook now: the dish of every bought restaurant, duplicates kept.
-    /// Read from the level controller (the level's restaurant order); without a level, from the scene.
-    /// </summary>
-    private void GetFoodsAvailable(List<Food> into)
-    {
-        var level = LevelController.Instance;
-        if (level != null && !level.IsDestroyed)
-        {
-            level.GetFoodsAvailable(into);
-            return;
-        }
-        into.Clear();
-        var restaurants = World.FindObjectsOfType<Restaurant>(includeInactive: true);
-        for (int i = 0; i < restaurants.Count; i++)
-            if (restaurants[i].currentPurchaseState == Purchasable.PurchaseState.Purchased && restaurants[i].food is Food dish) into.Add(dish);
-    }
-
-    /// <summary>Writes the level save file at once (the level's save system does the writing).</summary>
 }

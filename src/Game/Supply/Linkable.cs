@@ -8,7 +8,8 @@ namespace FoodRoads.Game.Supply;
 /// <summary>
 /// The base of every building that takes part in roads: its outgoing roads (made once from the road template),
 /// the roads other buildings attached to it, the buildings it is connected to, the road drag while the player
-/// pulls a road out of it, and its bounce.
+/// pulls a road out of it, its bounce, and its faces by purchase state (nothing, the build spot, or the building
+/// with its display, volumes and roads).
 /// </summary>
 public class Linkable : Behaviour
 {
@@ -33,6 +34,12 @@ public class Linkable : Behaviour
     public float shakeRandomness = 90f;
     /// <summary>Vibrations of the bounce.</summary>
     public int shakeVibrato = 10;
+    /// <summary>Holder of the display above the building.</summary>
+    public GameObject? indicatorHolder;
+    /// <summary>The price, copied to the build spot at creation.</summary>
+    public int purchaseCost;
+    /// <summary>Actions called when the building is shown built.</summary>
+    public Action? OnPurchase;
 
     /// <summary>The building at the other end of each confirmed road that starts or ends here, one entry per road.</summary>
     public List<Linkable> linkedBuildings = new();
@@ -65,6 +72,15 @@ public class Linkable : Behaviour
     /// <summary>The road being dragged, if any.</summary>
     public Link? CurrentLink => _currentLink;
 
+    /// <summary>The display above the building, if any (each kind of building its own).</summary>
+    protected virtual IBuildingDisplay? Display => null;
+
+    /// <summary>The build spot that sells the building, if any.</summary>
+    protected virtual BuildingSpot? BuySpot => null;
+
+    /// <summary>The selection and road-target volumes, active only while the building is built.</summary>
+    protected virtual GameObject? Colliders => null;
+
     /// <summary>Prepares the outgoing roads (owner and food).</summary>
     public virtual void SetupLinks() { }
 
@@ -83,6 +99,12 @@ public class Linkable : Behaviour
     public virtual void MakeLink(Linkable target) { }
 
     public virtual void BreakLink(Linkable target) { }
+
+    /// <summary>The build spot asks the building's price.</summary>
+    protected override void Awake()
+    {
+        if (BuySpot != null) BuySpot.price = purchaseCost;
+    }
 
     protected override void Start()
     {
@@ -143,14 +165,46 @@ public class Linkable : Behaviour
         if (save) SaveSystem.SaveLevel();
     }
 
-    /// <summary>Shows the build spot instead of the building.</summary>
-    public virtual void ShowBuySpot() { }
+    /// <summary>Shows the build spot instead of the building, and has the camera frame it; a bought building keeps its face.</summary>
+    public virtual void ShowBuySpot()
+    {
+        if (currentPurchaseState == Purchasable.PurchaseState.Purchased) return;
+        ShowFace(built: false, spot: true);
+        CameraController.AddToTargetGroupEvent?.Invoke(GameObject);
+    }
 
     /// <summary>Shows nothing of the building.</summary>
-    public virtual void HideAll() { }
+    public void HideAll() => ShowFace(built: false, spot: false);
 
     /// <summary>Shows the building bought: its face and its work (each kind of building its own).</summary>
     protected virtual void EnableBuilt() { }
+
+    /// <summary>The face of a bought building: the model instead of the spot, its display, its volumes and its roads.</summary>
+    protected void ShowBuiltFace() => ShowFace(built: true, spot: false);
+
+    private void ShowFace(bool built, bool spot)
+    {
+        buildGO?.SetActive(built);
+        BuySpot?.GameObject.SetActive(spot);
+        if (built) ShowIndicator();
+        else HideIndicator();
+        Colliders?.SetActive(built);
+        SetRoadsActive(built);
+    }
+
+    // The display's own look is driven by its component; the building shows it and hides it.
+    private void ShowIndicator()
+    {
+        indicatorHolder?.SetActive(true);
+        Display?.ShowUI();
+    }
+
+    // The display fades itself out; without one, the holder goes.
+    private void HideIndicator()
+    {
+        if (Display != null) Display.HideUI();
+        else indicatorHolder?.SetActive(false);
+    }
 
     /// <summary>The road drag: the held road follows the point under the pointer and is confirmed on release.</summary>
     protected override void Update()
@@ -236,6 +290,40 @@ public class Linkable : Behaviour
         _bounceTween = World.Tweens
             .ShakeScale(buildGO.Transform, shakeDuration, new Vector3(0f, shakeStrength, 0f), shakeVibrato, shakeRandomness, fadeOut: true)
             .SetRetained();
+    }
+
+    /// <summary>
+    /// What the bought buildings of a kind offer: the product of each bought one, duplicates kept, as the running
+    /// level lists them (its order; pass its list of the kind, or null without a level) or else as the scene holds
+    /// them. Returns how many distinct products there are.
+    /// </summary>
+    protected int GetOfferOfBought<TBuilding, TFood>(List<TBuilding>? levelList, List<TFood> into)
+        where TBuilding : LinkableProduction where TFood : BaseFood
+    {
+        LinkableProduction.GetBoughtProducts(levelList ?? World.FindObjectsOfType<TBuilding>(includeInactive: true), into);
+        return CountDistinct(into);
+    }
+
+    /// <summary>The controller of the running level, or null when there is none.</summary>
+    protected static LevelController? RunningLevel
+    {
+        get
+        {
+            var level = LevelController.Instance;
+            return level != null && !level.IsDestroyed ? level : null;
+        }
+    }
+
+    private static int CountDistinct<T>(List<T> items) where T : class
+    {
+        int n = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            bool seen = false;
+            for (int j = 0; j < i; j++) if (items[j] == items[i]) { seen = true; break; }
+            if (!seen) n++;
+        }
+        return n;
     }
 
     /// <summary>Shows or hides the scene object of every outgoing road; their state does not change.</summary>

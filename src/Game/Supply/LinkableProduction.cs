@@ -1,3 +1,5 @@
+using FoodRoads.Game.Core;
+
 namespace FoodRoads.Game.Supply;
 
 /// <summary>
@@ -45,6 +47,17 @@ public class LinkableProduction : Linkable
     public bool IsProducing => _isProducing;
     /// <summary>Game time accumulated towards the next unit.</summary>
     public float ElapsedTime => _elapsedTime;
+
+    /// <summary>Fills the list with the product of every bought building of the list that is a <typeparamref name="TFood"/>, in list order, duplicates kept (no allocation).</summary>
+    public static void GetBoughtProducts<TFood>(IReadOnlyList<LinkableProduction> buildings, List<TFood> into) where TFood : BaseFood
+    {
+        into.Clear();
+        for (int i = 0; i < buildings.Count; i++)
+        {
+            var b = buildings[i];
+            if (b != null && !b.IsDestroyed && b.currentPurchaseState == Purchasable.PurchaseState.Purchased && b.food is TFood product) into.Add(product);
+        }
+    }
 
     protected override void Start()
     {

@@ -15,8 +15,6 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     /// <summary>Limit of each input storage.</summary>
     public const int SupplyStorageLimit = 5;
 
-    /// <summary>Holder of the production and supply indicator.</summary>
-    public GameObject? indicatorHolder;
     /// <summary>The display above the restaurant: production bar, stock and the supplies it needs.</summary>
     public RestaurantUI? restaurantUI;
     /// <summary>The build spot that sells the restaurant.</summary>
@@ -29,10 +27,6 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     public ParticleEffect? smokeFX;
     /// <summary>The shared gameplay-start channel.</summary>
     public VoidEventChannel? OnGameplayStart;
-    /// <summary>The price, copied to the spot at creation.</summary>
-    public int purchaseCost;
-    /// <summary>Actions called when the restaurant is shown built.</summary>
-    public Action? OnPurchase;
     /// <summary>The fixed sequence of required supplies when <see cref="followSupplyOrder"/> is set.</summary>
     public List<BaseFood> supplyOrder = new();
     /// <summary>Step through <see cref="supplyOrder"/> instead of drawing at random.</summary>
@@ -69,10 +63,9 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     /// <summary>Whether a touch may select the restaurant: only when built.</summary>
     public bool CanSelect() => canBeSelected;
 
-    protected override void Awake()
-    {
-        if (restaurantSpot != null) restaurantSpot.price = purchaseCost;
-    }
+    protected override IBuildingDisplay? Display => restaurantUI;
+    protected override BuildingSpot? BuySpot => restaurantSpot;
+    protected override GameObject? Colliders => restaurantCollider;
 
     protected override void Start()
     {
@@ -246,10 +239,10 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
         deliversMade = 0;
         for (int i = 0; i < stuffStorages.Count; i++) stuffStorages[i].SetStorageEnabled(false);
 
-        GetAvailableSupply(_available);
+        // The supplies the player can make now: the product of every bought food factory.
+        int distinct = GetOfferOfBought(RunningLevel?.foodFactories, _available);
         // The draw keeps going until it holds maxActiveStuff distinct supplies; with fewer distinct supplies
         // available it takes them all rather than drawing for ever.
-        int distinct = CountDistinct(_available);
         int wanted = Math.Min(maxActiveStuff, distinct);
         _drawn.Clear();
         while (_drawn.Count < wanted)
@@ -287,86 +280,16 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
         for (int i = 0; i < _receiverLinks.Count; i++) _receiverLinks[i].CheckLink();
     }
 
-    private static int CountDistinct(List<BaseFood> foods)
-    {
-        int n = 0;
-        for (int i = 0; i < foods.Count; i++)
-        {
-            bool seen = false;
-            for (int j = 0; j < i; j++) if (foods[j] == foods[i]) { seen = true; break; }
-            if (!seen) n++;
-        }
-        return n;
-    }
-
     /// <summary>Shows the building built and working, announcing it.</summary>
     protected override void EnableBuilt() => EnableRestaurant(true);
 
     /// <summary>Shows the restaurant built and draws its first required supplies.</summary>
     public void EnableRestaurant(bool callEvent)
     {
-        buildGO?.SetActive(true);
-        restaurantSpot?.GameObject.SetActive(false);
+        ShowBuiltFace();
         if (callEvent) OnEnableRestaurant?.Invoke(this);
-        ShowIndicator();
-        restaurantCollider?.SetActive(true);
-        SetRoadsActive(true);
         OnPurchase?.Invoke();
         RandomizeActiveStorages();
-    }
-
-    /// <summary>Shows the build spot instead of the restaurant.</summary>
-    public override void ShowBuySpot()
-    {
-        if (currentPurchaseState == Purchasable.PurchaseState.Purchased) return;
-        buildGO?.SetActive(false);
-        restaurantSpot?.GameObject.SetActive(true);
-        HideIndicator();
-        restaurantCollider?.SetActive(false);
-        SetRoadsActive(false);
-        CameraController.AddToTargetGroupEvent?.Invoke(GameObject);
-    }
-
-    /// <summary>Shows nothing.</summary>
-    public override void HideAll()
-    {
-        buildGO?.SetActive(false);
-        restaurantSpot?.GameObject.SetActive(false);
-        HideIndicator();
-        restaurantCollider?.SetActive(false);
-        SetRoadsActive(false);
-    }
-
-    // The indicator's own display is driven by its component; the building shows it and hides it.
-    private void ShowIndicator()
-    {
-        indicatorHolder?.SetActive(true);
-        restaurantUI?.ShowUI();
-    }
-
-    // The display fades itself out; without one, the holder goes.
-    private void HideIndicator()
-    {
-        if (restaurantUI != null) restaurantUI.HideUI();
-        else indicatorHolder?.SetActive(false);
-    }
-
-    /// <summary>
-    /// The supplies the player can make now: the product of every bought food factory, duplicates kept.
-    /// Read from the level controller (the level's factory order); without a level, from the scene.
-    /// </summary>
-    private void GetAvailableSupply(List<BaseFood> into)
-    {
-        var level = LevelController.Instance;
-        if (level != null && !level.IsDestroyed)
-        {
-            level.GetSupplyAvailable(into);
-            return;
-        }
-        into.Clear();
-        var factories = World.FindObjectsOfType<FoodFactory>(includeInactive: true);
-        for (int i = 0; i < factories.Count; i++)
-            if (factories[i].currentPurchaseState == Purchasable.PurchaseState.Purchased && factories[i].food != null) into.Add(factories[i].food!);
     }
 
     /// <summary>Joins <see cref="LevelController.OnLoadSave"/>, so a restored level draws the required supplies anew.</summary>
@@ -377,6 +300,4 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     {
         if (_loadSave != null) LevelController.OnLoadSave -= _loadSave;
     }
-
-    /// <summary>Writes the level save file at once (the level's save system does the writing).</summary>
 }

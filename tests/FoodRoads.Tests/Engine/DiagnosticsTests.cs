@@ -1,3 +1,4 @@
+using System.Numerics;
 using FoodRoads.Engine;
 using Xunit;
 
@@ -98,5 +99,60 @@ public class DiagnosticsTests
         ClassLevelState.Reset();
         ClassLevelState.Reset();
         Assert.Equal(2, runs);
+    }
+
+    // Planted leaks: only the tests below reset this class on its own, and every change they make is put back.
+    private static class Leaky
+    {
+        public static int Score;
+        public static string Label = "start";
+        public static Vector3 Spot = new(1f, 2f, 3f);
+        public static bool Paused { get; set; }
+        public static int ResetRight = 5;
+        [KeptAcrossResets("a planted counter that is meant to keep counting")]
+        public static int Counter;
+        public static void ResetStatics() => ResetRight = 5;
+    }
+
+    private static readonly Type[] LeakyType = { typeof(Leaky) };
+
+    [Fact]
+    public void A_value_or_text_static_changed_and_not_reset_fails_the_next_reset_by_name_and_is_put_back()
+    {
+        ClassLevelState.Reset(LeakyType);
+        try
+        {
+            Leaky.Score = 7;
+            Leaky.Label = "left over";
+            Leaky.Spot = Vector3.Zero;
+            Leaky.Paused = true;
+
+            var e = Assert.Throws<ClassLevelStateLeakException>(() => ClassLevelState.Reset(LeakyType));
+
+            Assert.Contains("DiagnosticsTests.Leaky.Score is 7, was 0", e.Message);
+            Assert.Contains("DiagnosticsTests.Leaky.Label is \"left over\", was \"start\"", e.Message);
+            Assert.Contains("DiagnosticsTests.Leaky.Spot is", e.Message);
+            Assert.Contains("DiagnosticsTests.Leaky.Paused is True, was False", e.Message);
+            Assert.Equal((0, "start", new Vector3(1f, 2f, 3f), false), (Leaky.Score, Leaky.Label, Leaky.Spot, Leaky.Paused));
+            // Put back, so the reset after it finds nothing.
+            ClassLevelState.Reset(LeakyType);
+        }
+        finally
+        {
+            (Leaky.Score, Leaky.Label, Leaky.Spot, Leaky.Paused) = (0, "start", new Vector3(1f, 2f, 3f), false);
+        }
+    }
+
+    [Fact]
+    public void A_static_its_reset_puts_back_or_one_kept_across_resets_is_not_a_leak()
+    {
+        ClassLevelState.Reset(LeakyType);
+        Leaky.ResetRight = 9;
+        Leaky.Counter += 3;
+
+        ClassLevelState.Reset(LeakyType);
+
+        Assert.Equal(5, Leaky.ResetRight);
+        Assert.True(Leaky.Counter >= 3);
     }
 }

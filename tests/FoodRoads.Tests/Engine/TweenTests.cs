@@ -15,6 +15,15 @@ public class TweenTests
         return go.Transform;
     }
 
+    // An alpha group, an image and a text on one object, and a material whose "_Glow" is 1.
+    private static (AlphaGroup, UiImage, UiText, Material) UiTargets(TestWorld t)
+    {
+        var go = t.World.CreateObject("ui");
+        var material = new Material();
+        material.SetFloat("_Glow", 1f);
+        return (go.AddComponent<AlphaGroup>(), go.AddComponent<UiImage>(), go.AddComponent<UiText>(), material);
+    }
+
     [Fact]
     public void The_default_easing_is_ease_out_quadratic()
     {
@@ -236,12 +245,7 @@ public class TweenTests
     public void Interface_and_material_values_animate_from_their_current_value(TweenKind kind)
     {
         using var t = new TestWorld();
-        var go = t.World.CreateObject("ui");
-        var group = go.AddComponent<AlphaGroup>();
-        var image = go.AddComponent<UiImage>();
-        var text = go.AddComponent<UiText>();
-        var material = new Material();
-        material.SetFloat("_Glow", 1f);
+        var (group, image, text, material) = UiTargets(t);
         Func<float> read = kind switch
         {
             TweenKind.GroupAlpha => () => group.Alpha,
@@ -297,6 +301,45 @@ public class TweenTests
             t.Step(Delta);
             second.Restart();
         });
+    }
+
+    [Fact]
+    public void Tweens_of_every_kind_made_and_finished_again_and_again_allocate_nothing_once_warm()
+    {
+        using var t = new TestWorld();
+        var tr = NewTarget(t);
+        var (group, image, text, material) = UiTargets(t);
+        var path = new[] { Vector3.One, Vector3.UnitX };
+        float seen = 0f;
+        Action<float> setter = v => seen = v;
+        void Round()
+        {
+            var tweens = t.World.Tweens;
+            tweens.Position(tr, Vector3.One, 0.25f);
+            tweens.LocalPosition(tr, Vector3.UnitY, 0.25f);
+            tweens.Scale(tr, 2f, 0.25f);
+            tweens.ScaleAxis(tr, 1, 3f, 0.25f);
+            tweens.ShakeScale(tr, 0.25f, Vector3.One);
+            tweens.ShakePosition(tr, 0.25f, Vector3.One);
+            tweens.Path(tr, path, 0.25f);
+            tweens.Float(0f, 1f, 0.25f, setter);
+            tweens.Alpha(group, 0f, 0.25f);
+            tweens.Alpha(image, 0f, 0.25f);
+            tweens.Alpha(text, 0f, 0.25f);
+            tweens.Fill(image, 0f, 0.25f);
+            tweens.MaterialFloat(material, "_Glow", 0f, 0.25f);
+            t.Frames(3, Delta);
+        }
+        Round();
+        Round();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1f, seen);
+        Assert.Equal(0, t.World.Tweens.ActiveCount);
     }
 
     [Theory]

@@ -61,6 +61,7 @@ public class LevelContentLoaderTests
         Assert.Equal(new FactoryData { Name = "Mill", Position = new Vector3(-4, 0, 6), Yaw = 90, Supply = "Wheat", State = State.Purchasable, Price = 30,
             PreparationTime = 2.5f, MaxStorage = 5, MaxLinks = 2, RoadTravelTime = 2 }, mill);
         Assert.Equal(("Food Factory", 0f, 1.5f), (level.factories[0].Name, level.factories[0].Yaw, level.factories[0].RoadTravelTime));
+        Assert.Equal(("Restaurant", "House", "House"), (level.restaurants[0].Name, level.houses[0].Name, level.houses[1].Name));
         var r = level.restaurants[0];
         Assert.Equal(("Pizza", 2, 2, 2, true), (r.Dish, r.MaxReceivedLinks, r.MaxActiveStuff, r.DeliversToChangeStuff, r.FollowSupplyOrder));
         Assert.Equal(new[] { "Tomato", "Wheat" }, r.SupplyOrder);
@@ -102,6 +103,17 @@ public class LevelContentLoaderTests
         { "restaurants/0/colour", "\"red\"", "levels/town1.json: restaurant #1, field \"colour\": is not a field of this entry" },
         { "houses", "[]", "levels/town1.json: level, field \"houses\": is empty; a level needs at least one" },
         { "name", "\"  \"", "levels/town1.json: level, field \"name\": is empty" },
+        // The fields every building has are read in one place for all three kinds.
+        { "restaurants/0/position", "-", "levels/town1.json: restaurant #1, field \"position\": is missing" },
+        { "houses/1/position", "[4, 0]", "levels/town1.json: house #2, field \"position\": must be a list of three numbers [x, y, z]" },
+        { "factories/1/yaw", "true", "levels/town1.json: factory #2, field \"yaw\": must be a number of degrees" },
+        { "factories/0/state", "-", "levels/town1.json: factory #1, field \"state\": is missing" },
+        { "restaurants/0/state", "\"Sold\"", "levels/town1.json: restaurant #1, field \"state\": \"Sold\" is not one of: Purchased, Purchasable, Invisible" },
+        { "restaurants/0/price", "-1", "levels/town1.json: restaurant #1, field \"price\": -1 is a negative price" },
+        { "houses/1/price", "-", "levels/town1.json: house #2, field \"price\": is missing" },
+        { "factories/0/name", "7", "levels/town1.json: factory #1, field \"name\": must be a text" },
+        { "houses/0/name", "\" \"", "levels/town1.json: house #1, field \"name\": is empty" },
+        { "houses/0/product", "\"Pizza\"", "levels/town1.json: house #1, field \"product\": is not a field of this entry" },
     };
 
     [Theory]
