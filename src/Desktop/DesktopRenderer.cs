@@ -23,14 +23,17 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     public DesktopRenderer(Log log)
     {
         _shader = new LitShader();
-        _meshes = new MeshLibrary(_shader);
+        _meshes = new MeshLibrary(_shader, Drawn);
         _pictures = new PictureBook(log);
         _text = new TextDrawer(log);
-        _worldPass = new WorldPass(_meshes, _pictures);
-        _interfacePass = new InterfacePass(_pictures, _text);
+        _worldPass = new WorldPass(_meshes, _pictures, Drawn);
+        _interfacePass = new InterfacePass(_pictures, _text, Drawn);
         // Mirroring the z axis turns every winding around, and shapes may be scaled negatively: draw both sides.
         Rlgl.DisableBackfaceCulling();
     }
+
+    /// <summary>What the last frame drew.</summary>
+    public DrawCounts Drawn { get; } = new();
 
     /// <summary>Whether a screenshot is still waiting to be taken.</summary>
     public bool ScreenshotPending => _screenshotPath != null;
@@ -57,6 +60,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     public void Draw(World world)
     {
         var camera = FindCamera(world);
+        Drawn.Clear();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Colors.ToRaylib(camera?.Background ?? NoCameraBackground));
         Rlgl.DisableBackfaceCulling();
