@@ -122,7 +122,7 @@ public static class Program
         {
             Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
             Raylib.SetExitKey(KeyboardKey.Null);
-            renderer = new DesktopRenderer(world.Log);
+            renderer = new DesktopRenderer(world.Log, world.DataPath);
             world.Renderer = renderer;
             audio = RaylibAudioDevice.TryOpen();
             if (audio != null) world.Audio = audio;
@@ -157,6 +157,7 @@ public static class Program
                 frameClock.Restart();
                 Step(world, touches, autoPlayer, audio, ref frameRate);
                 if (frameStats != null && frame > WarmUpFrames && !capture) frameStats.Record(frameClock.Elapsed.TotalMilliseconds, renderer.Drawn);
+                if (frameStats != null && frame == 1) LogStartTime(world.Log);
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
             }
@@ -210,6 +211,12 @@ public static class Program
             InitWindow(msaa);
         }
         log.Info($"Renderer: {renderer ?? "unknown"}; multisampling {(msaa ? "on" : "off")}");
+    }
+
+    private static void LogStartTime(Log log)
+    {
+        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        log.Info($"first frame drawn {(DateTime.Now - started).TotalMilliseconds:0} ms after the start (goal under 500 ms)");
     }
 
     private static void InitWindow(bool multisampling)
