@@ -55,7 +55,6 @@ public static class StressBench
                 roads = LinkEverything(world);
                 for (int i = 0; i < 60; i++) world.Tick(Delta);
             }
-            if (Environment.GetEnvironmentVariable("BENCH_DEBUG") != null) Dump();
             _saves = 0;
             _payments = 0;
             var times = new double[MeasuredFrames];
@@ -81,14 +80,6 @@ public static class StressBench
         report.AtMost("stress: 10x town, mean step", tenTiles, TenTimesGoalMs, "ms");
         report.AtMost("stress: 2x town cost over 1x", twoTiles / oneTile, DoubleGrowthGoal, "x");
         report.AtMost($"stress: 10x town, bytes over {MeasuredFrames} frames", tenBytes, 0, "B");
-    }
-
-    private static void Dump()
-    {
-        var level = LevelController.Instance!;
-        foreach (var r in level.restaurants) Console.WriteLine($"{r.Name} {r.food?.foodName} stock {r.mainStorage.currentStocked} in {string.Join(",", r.stuffStorages.Select(s => s.baseFood?.foodName + ":" + s.currentStocked + (s.isActive ? "" : "(off)")))} links {r.Links.Count(l => l.isLinked)} recv {r.ReceivedLinks.Count}");
-        foreach (var h in level.houses) Console.WriteLine($"{h.Name} orders {string.Join(",", h.clientRequests.Select(c => c.food?.foodName + ":" + c.currentReceived + "/" + c.quantityNeeded))} recv {h.ReceivedLinks.Count} done {h.HasNoOpenOrder}");
-        Console.WriteLine($"state {GameManager.Instance?.CurrentGameState.Value} money {GameManager.Instance?.currentMoney.Value}");
     }
 
     private static void CountSaves(LogLine line)
