@@ -19,18 +19,26 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     private readonly InterfacePass _interfacePass;
     private string? _screenshotPath;
 
-    /// <summary>Loads shaders, meshes, pictures and the font; needs the window.</summary>
-    public DesktopRenderer(Log log)
+    /// <summary>The file in the data folder that keeps the painted pictures between starts.</summary>
+    public const string PictureCacheFile = "pictures.cache";
+
+    /// <summary>Loads shaders, meshes, pictures and the font; needs the window. Pictures are kept in the data folder when there is one.</summary>
+    public DesktopRenderer(Log log, string? dataPath = null)
     {
+        // The system font is looked up (a separate program on Linux) while the pictures are painted.
+        var fontPath = Task.Run(FontLocator.Find);
         _shader = new LitShader();
-        _meshes = new MeshLibrary(_shader);
-        _pictures = new PictureBook(log);
-        _text = new TextDrawer(log);
-        _worldPass = new WorldPass(_meshes, _pictures);
-        _interfacePass = new InterfacePass(_pictures, _text);
+        _meshes = new MeshLibrary(_shader, Drawn);
+        _pictures = new PictureBook(log, dataPath == null ? null : Path.Combine(dataPath, PictureCacheFile));
+        _text = new TextDrawer(log, fontPath.Result);
+        _worldPass = new WorldPass(_meshes, _pictures, Drawn);
+        _interfacePass = new InterfacePass(_pictures, _text, Drawn);
         // Mirroring the z axis turns every winding around, and shapes may be scaled negatively: draw both sides.
         Rlgl.DisableBackfaceCulling();
     }
+
+    /// <summary>What the last frame drew.</summary>
+    public DrawCounts Drawn { get; } = new();
 
     /// <summary>Whether a screenshot is still waiting to be taken.</summary>
     public bool ScreenshotPending => _screenshotPath != null;
@@ -57,6 +65,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     public void Draw(World world)
     {
         var camera = FindCamera(world);
+        Drawn.Clear();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Colors.ToRaylib(camera?.Background ?? NoCameraBackground));
         Rlgl.DisableBackfaceCulling();

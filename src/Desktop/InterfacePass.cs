@@ -28,10 +28,13 @@ public sealed class InterfacePass
     private FoodRoads.Engine.Camera? _camera;
     private Canvas _current = null!;
 
-    public InterfacePass(PictureBook pictures, TextDrawer text)
+    private readonly DrawCounts _counts;
+
+    public InterfacePass(PictureBook pictures, TextDrawer text, DrawCounts counts)
     {
         _pictures = pictures;
         _text = text;
+        _counts = counts;
     }
 
     /// <summary>Draws every active canvas of the scene; world-space ones need the camera.</summary>
@@ -168,6 +171,7 @@ public sealed class InterfacePass
         if (tint.A == 0) return;
         float fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
         if (fill <= 0f) return;
+        _counts.AddImage();
         if (picture.Length == 0) DrawPlain(r, image.FillMethod, fill, tint);
         else if (image.FillMethod == FillMethod.None && _pictures.IsSliced(picture)) DrawSliced(_pictures.Get(picture), r, tint);
         else DrawPicture(_pictures.Get(picture), r, image.FillMethod, fill, tint);
@@ -312,6 +316,7 @@ public sealed class InterfacePass
             _ => r.X + (r.Width - measured.X) * 0.5f,
         };
         float y = r.Y + (r.Height - measured.Y) * 0.5f;
+        _counts.AddText();
         _text.Draw(text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, Colors.ToRaylib(text.Color, alpha));
     }
 }

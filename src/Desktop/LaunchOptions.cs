@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay] [--write-icon DIR]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay] [--frame-stats] [--msaa on|off] [--write-icon DIR]";
 
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; private init; }
@@ -28,6 +28,13 @@ public sealed class LaunchOptions
 
     /// <summary>A folder to write the game's icon files into instead of playing; null plays.</summary>
     public string? WriteIconFolder { get; private init; }
+    // Performance measurement and drawing quality.
+
+    /// <summary>Whether the frame cap is lifted and the frame work's median and 99th percentile are logged at the end.</summary>
+    public bool FrameStats { get; private init; }
+
+    /// <summary>Whether edges are multisampled: true or false when asked for, null to decide by the renderer (off on a software one).</summary>
+    public bool? Multisampling { get; private init; }
 
     /// <summary>Reads the arguments; false with a one-line message when one is unknown, repeated, lacks its value or has a bad one.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -41,9 +48,31 @@ public sealed class LaunchOptions
         int? level = null;
         bool autoPlay = false;
         string? iconFolder = null;
+        bool frameStats = false;
+        bool? multisampling = null;
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
+
+            // Performance measurement and drawing quality.
+            if (name == "--frame-stats")
+            {
+                if (frameStats) return Repeated(name, out error);
+                frameStats = true;
+                continue;
+            }
+            if (name == "--msaa")
+            {
+                if (multisampling != null) return Repeated(name, out error);
+                if (i + 1 >= args.Count || (args[i + 1] != "on" && args[i + 1] != "off"))
+                {
+                    error = $"--msaa needs on or off. {Usage}";
+                    return false;
+                }
+                multisampling = args[++i] == "on";
+                continue;
+            }
+
             if (name == "--autoplay")
             {
                 if (autoPlay) return Repeated(name, out error);
@@ -98,7 +127,7 @@ public sealed class LaunchOptions
                     break;
             }
         }
-        options = new LaunchOptions { Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay, WriteIconFolder = iconFolder };
+        options = new LaunchOptions { Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay, FrameStats = frameStats, Multisampling = multisampling, WriteIconFolder = iconFolder };
         return true;
     }
 

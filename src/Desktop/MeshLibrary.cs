@@ -8,15 +8,24 @@ namespace FoodRoads.Desktop;
 public sealed class MeshLibrary : IDisposable
 {
     private readonly Mesh[] _meshes;
+    private readonly int[] _triangles;
     private readonly LitShader _shader;
+    private readonly DrawCounts _counts;
     private Raylib_cs.Material _material;
 
-    public MeshLibrary(LitShader shader)
+    public MeshLibrary(LitShader shader, DrawCounts counts)
     {
         _shader = shader;
+        _counts = counts;
         var shapes = Enum.GetValues<MeshShape>();
         _meshes = new Mesh[shapes.Length];
-        for (int i = 0; i < shapes.Length; i++) _meshes[(int)shapes[i]] = Upload(PrimitiveGeometry.Build(shapes[i]));
+        _triangles = new int[shapes.Length];
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            var geometry = PrimitiveGeometry.Build(shapes[i]);
+            _meshes[(int)shapes[i]] = Upload(geometry);
+            _triangles[(int)shapes[i]] = geometry.Positions.Count / 3;
+        }
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader.Shader;
     }
@@ -24,6 +33,7 @@ public sealed class MeshLibrary : IDisposable
     /// <summary>Draws a shape in a colour with a game local-to-world matrix.</summary>
     public unsafe void Draw(MeshShape shape, FoodRoads.Engine.Color color, Matrix4x4 localToWorld)
     {
+        _counts.AddMesh(_triangles[(int)shape]);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
         // Raylib takes column-vector matrices: the transpose of the row-vector form.
         Raylib.DrawMesh(_meshes[(int)shape], _material, Matrix4x4.Transpose(RaylibSpace.ModelMatrix(localToWorld)));

@@ -38,17 +38,33 @@ public sealed class PictureBook : IDisposable
     /// <summary>Share of a sliced picture's side taken by each of its corners.</summary>
     public const float SliceBorder = 0.3f;
 
-    /// <summary>Paints every picture and loads it as a texture; needs the window.</summary>
-    public PictureBook(Log? log)
+    /// <summary>
+    /// Paints every picture and loads it as a texture; needs the window. With a cache file, pictures painted by
+    /// this very build of the game are read back from it instead of painted again, and a fresh painting is kept there.
+    /// </summary>
+    public PictureBook(Log? log, string? cacheFile = null)
     {
         _log = log;
-        foreach (var (name, paint) in Painters())
+        // Painting is pure work on separate canvases, so the pictures are painted side by side on every core;
+        // only the upload to the GPU has to happen here, on the window's thread.
+        var painters = new List<(string Name, Action<PictureCanvas> Paint)>(Painters())
         {
-            _textures[name] = Upload(Paint(paint));
+            (FallbackName, c => Tintable(c, Circle(0.5f, 0.5f, 0.4f), FallbackColor)),
+            (ShadowBlobName, c => c.Shade(p => Blob(p), EColor.Black)),
+            (SoftDotName, c => c.Shade(p => MathF.Min(1f, 1.6f * Blob(p)), EColor.White)),
+        };
+        var pixels = cacheFile != null ? PictureCache.Read(cacheFile, painters.Count, PictureSize) : null;
+        if (pixels == null)
+        {
+            var painted = new byte[painters.Count][];
+            Parallel.For(0, painters.Count, i => painted[i] = Paint(painters[i].Paint).ToBytes());
+            pixels = painted;
+            if (cacheFile != null && PictureCache.Write(cacheFile, pixels) is string problem) _log?.Warning(problem);
         }
-        Fallback = Upload(Paint(c => Tintable(c, Circle(0.5f, 0.5f, 0.4f), FallbackColor)));
-        ShadowBlob = Upload(Paint(c => c.Shade(p => Blob(p), EColor.Black)));
-        SoftDot = Upload(Paint(c => c.Shade(p => MathF.Min(1f, 1.6f * Blob(p)), EColor.White)));
+        for (int i = 0; i < painters.Count; i++) _textures[painters[i].Name] = Upload(pixels[i], PictureSize);
+        Fallback = Take(FallbackName);
+        ShadowBlob = Take(ShadowBlobName);
+        SoftDot = Take(SoftDotName);
     }
 
     /// <summary>The picture drawn for an unknown name.</summary>
@@ -227,13 +243,22 @@ public sealed class PictureBook : IDisposable
         return t * t * (3f - 2f * t);
     }
 
-    private static unsafe Texture2D Upload(PictureCanvas canvas)
+    // The pictures that are not looked up by name are kept apart from the named ones.
+    private const string FallbackName = " fallback", ShadowBlobName = " shadow", SoftDotName = " soft dot";
+
+    private Texture2D Take(string name)
     {
-        var bytes = canvas.ToBytes();
+        var t = _textures[name];
+        _textures.Remove(name);
+        return t;
+    }
+
+    private static unsafe Texture2D Upload(byte[] bytes, int size)
+    {
         Texture2D texture;
         fixed (byte* data = bytes)
         {
-            var image = new Image { Data = data, Width = canvas.Size, Height = canvas.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref texture);

@@ -6,14 +6,15 @@ namespace FoodRoads.Desktop;
 /// <summary>
 /// The triangles of each primitive shape in the game's local frame, fitting the unit box centred on the origin:
 /// plain triangle lists with a normal per corner. Hard-edged shapes get flat normals (the low-poly look), round
-/// ones smooth normals at a low tessellation.
+/// ones smooth normals at a low tessellation. A rounded cube's edges are one chamfer step with smooth normals:
+/// it shades as round at a ninth of the triangles of a four-step bevel, which a software renderer needs.
 /// </summary>
 public sealed class PrimitiveGeometry
 {
     // Tessellation and shape tuning.
     private const int RoundSegments = 20;
     private const int SphereRings = 10;
-    private const int RoundedCubeSteps = 4;
+    private const int RoundedCubeSteps = 1;
     private const float RoundedCubeRadius = 0.14f;
     private const float CapsuleCapHeight = 0.25f;
     private const int CapsuleCapRings = 4;

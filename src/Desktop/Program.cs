@@ -131,10 +131,7 @@ public static class Program
     private static int Run(World world, LaunchOptions options, GameContent? content, string? contentError)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
-        SetWindowIcon();
+        OpenWindow(world.Log, options.Multisampling);
         RaylibAudioDevice? audio = null;
         DesktopRenderer? renderer = null;
         MouseTouchFeed? touches = null;
@@ -142,7 +139,7 @@ public static class Program
         {
             Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
             Raylib.SetExitKey(KeyboardKey.Null);
-            renderer = new DesktopRenderer(world.Log);
+            renderer = new DesktopRenderer(world.Log, world.DataPath);
             world.Renderer = renderer;
             audio = RaylibAudioDevice.TryOpen();
             if (audio != null) world.Audio = audio;
@@ -159,6 +156,10 @@ public static class Program
             long allocatedAtWarmUp = 0, allocatedInSteadyFrames = 0;
             bool screenshotTaken = false;
             var clock = new System.Diagnostics.Stopwatch();
+            // Frame measurement: the cap lifted, each frame's work timed after warm-up.
+            var frameStats = options.FrameStats ? new FrameStats(options.Frames ?? FrameStatsCapacity) : null;
+            var frameClock = new System.Diagnostics.Stopwatch();
+            if (frameStats != null) frameRate = Uncapped;
             while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames == null || frame < options.Frames))
             {
                 frame++;
@@ -170,7 +171,10 @@ public static class Program
                 bool capture = options.ScreenshotPath != null && frame == options.Frames;
                 screenshotTaken |= capture;
                 if (capture) renderer.CaptureNextFrame(options.ScreenshotPath!);
+                frameClock.Restart();
                 Step(world, touches, autoPlayer, audio, ref frameRate);
+                if (frameStats != null && frame > WarmUpFrames && !capture) frameStats.Record(frameClock.Elapsed.TotalMilliseconds, renderer.Drawn);
+                if (frameStats != null && frame == 1) LogStartTime(world.Log);
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
             }
@@ -180,6 +184,7 @@ public static class Program
                 double fps = (frame - WarmUpFrames) / Math.Max(clock.Elapsed.TotalSeconds, 1e-6);
                 world.Log.Info($"{frame} frames; after warm-up {fps:0.0} frames per second, {allocatedInSteadyFrames} bytes allocated");
             }
+            if (frameStats != null) world.Log.Info(frameStats.Describe());
             if (options.ScreenshotPath != null && !screenshotTaken)
             {
                 // The window closed before the last frame (or no frame count was given): the picture is of one
@@ -213,10 +218,50 @@ public static class Program
         }
     }
 
+    // Window and drawing quality.
+    private const int Uncapped = int.MinValue;
+    private const int FrameStatsCapacity = 1 << 20;
+
+    /// <summary>
+    /// Opens the window, multisampled when asked for; left to itself, multisampling is on unless the renderer turns
+    /// out to rasterise in software, in which case the first window is kept without it.
+    /// </summary>
+    private static void OpenWindow(Log log, bool? multisampling)
+    {
+        bool msaa = multisampling ?? false;
+        InitWindow(msaa);
+        string? renderer = GlRenderer.Name();
+        if (multisampling == null && !GlRenderer.IsSoftware(renderer))
+        {
+            Raylib.CloseWindow();
+            msaa = true;
+            InitWindow(msaa);
+        }
+        log.Info($"Renderer: {renderer ?? "unknown"}; multisampling {(msaa ? "on" : "off")}");
+    }
+
+    private static void LogStartTime(Log log)
+    {
+        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        log.Info($"first frame drawn {(DateTime.Now - started).TotalMilliseconds:0} ms after the start (goal under 500 ms)");
+    }
+
+    private static void InitWindow(bool multisampling)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        SetWindowIcon();
+    }
+
     private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, RaylibAudioDevice? audio, ref int appliedFrameRate)
     {
-        // The game may change its frame rate, and a minimised window is the desktop's "sent to the background".
-        if (world.Time.TargetFrameRate != appliedFrameRate)
+        // The game may change its frame rate (unless frames are being measured), and a minimised window is the
+        // desktop's "sent to the background".
+        if (appliedFrameRate == Uncapped) Raylib.SetTargetFPS(0);
+        else if (world.Time.TargetFrameRate != appliedFrameRate)
         {
             appliedFrameRate = world.Time.TargetFrameRate;
             Raylib.SetTargetFPS(appliedFrameRate);

@@ -16,9 +16,11 @@ public sealed class TextDrawer : IDisposable
     private readonly bool _ownsFont;
     private byte[] _buffer = new byte[256];
 
-    public TextDrawer(Log log)
+    public TextDrawer(Log log) : this(log, FontLocator.Find()) { }
+
+    /// <summary>Loads the font at the path (as <see cref="FontLocator.Find"/> gives it), or the built-in one without.</summary>
+    public TextDrawer(Log log, string? path)
     {
-        var path = FontLocator.Find();
         if (path != null)
         {
             var codepoints = new int[256 - 32];

@@ -36,10 +36,13 @@ public sealed class WorldPass
     private Vector3 _cameraRight;
     private Vector3 _cameraUp;
 
-    public WorldPass(MeshLibrary meshes, PictureBook pictures)
+    private readonly DrawCounts _counts;
+
+    public WorldPass(MeshLibrary meshes, PictureBook pictures, DrawCounts counts)
     {
         _meshes = meshes;
         _pictures = pictures;
+        _counts = counts;
     }
 
     /// <summary>The Raylib camera that sees exactly what the game camera sees.</summary>
@@ -194,6 +197,7 @@ public sealed class WorldPass
         for (int i = 0; i < _sprites.Count; i++)
         {
             var s = _sprites[i];
+            _counts.AddImage();
             var t = s.Transform;
             var scale = t.LossyScale;
             var right = t.Right * (s.Size.X * 0.5f * scale.X);

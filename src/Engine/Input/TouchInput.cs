@@ -25,7 +25,7 @@ public sealed class TouchInput
     /// <summary>The pointer's latest position in pixels, touching or not.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>Whether the pointer is over an interface element this frame (set by the interface model).</summary>
+    /// <summary>Whether this frame's touch is over an interface element (set by the interface model; false without a touch).</summary>
     public bool IsPointerOverUi { get; internal set; }
 
     /// <summary>The touch at the index in the current frame.</summary>

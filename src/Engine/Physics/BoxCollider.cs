@@ -7,9 +7,10 @@ public sealed class BoxCollider : Collider
     public Vector3 Size { get; set; } = Vector3.One;
 
     /// <summary>The box in world space: centre, three unit axes and half extents along them.</summary>
-    public (Vector3 Centre, Vector3 X, Vector3 Y, Vector3 Z, Vector3 Half) WorldBox()
+    public (Vector3 Centre, Vector3 X, Vector3 Y, Vector3 Z, Vector3 Half) WorldBox() => WorldBox(Transform.LocalToWorldMatrix);
+
+    private (Vector3 Centre, Vector3 X, Vector3 Y, Vector3 Z, Vector3 Half) WorldBox(in Matrix4x4 m)
     {
-        var m = Transform.LocalToWorldMatrix;
         var centre = Vector3.Transform(Center, m);
         var ax = Vector3.TransformNormal(Vector3.UnitX, m);
         var ay = Vector3.TransformNormal(Vector3.UnitY, m);
@@ -51,9 +52,11 @@ public sealed class BoxCollider : Collider
         return true;
     }
 
-    internal override void CaptureStepShape()
+    private protected override Vector3 LocalSize => Size;
+
+    private protected override void CaptureStepShape(in Matrix4x4 localToWorld)
     {
-        var (c, x, y, z, h) = WorldBox();
+        var (c, x, y, z, h) = WorldBox(localToWorld);
         StepCentre = c;
         StepX = x;
         StepY = y;

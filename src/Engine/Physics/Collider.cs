@@ -35,6 +35,38 @@ public abstract class Collider : Component
     internal float StepRadius;
     internal int RegistrationOrder;
 
+    // What the shape was made from at the last physics step that saw the volume live, and that step's number: a
+    // volume whose matrix and own settings are unchanged since the step before keeps its overlaps untested.
+    private Matrix4x4 _stepMatrix;
+    private Vector3 _stepCenter;
+    private Vector3 _stepSize;
+    private bool _stepTrigger;
+    internal int LiveStep;
+    internal bool MovedThisStep;
+
+    /// <summary>The volume's own size settings (a box's edges, a sphere's radius), for telling whether it changed.</summary>
+    private protected abstract Vector3 LocalSize { get; }
+
     /// <summary>Computes the world shape and bounds the physics step works with.</summary>
-    internal abstract void CaptureStepShape();
+    internal void CaptureStepShape() => CaptureStepShape(Transform.LocalToWorldMatrix);
+
+    /// <summary>Computes the world shape and bounds from the object's local-to-world matrix.</summary>
+    private protected abstract void CaptureStepShape(in Matrix4x4 localToWorld);
+
+    /// <summary>
+    /// The step's capture: the world shape, and whether it may differ from the previous step's (moved, resized,
+    /// switched between trigger and solid, or not live in the step before).
+    /// </summary>
+    internal void CaptureForStep(int step)
+    {
+        var m = Transform.LocalToWorldMatrix;
+        var size = LocalSize;
+        MovedThisStep = LiveStep != step - 1 || m != _stepMatrix || Center != _stepCenter || size != _stepSize || IsTrigger != _stepTrigger;
+        _stepMatrix = m;
+        _stepCenter = Center;
+        _stepSize = size;
+        _stepTrigger = IsTrigger;
+        LiveStep = step;
+        CaptureStepShape(m);
+    }
 }

@@ -14,16 +14,21 @@ public sealed class PhysicsWorld
 
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
-    private readonly HashSet<(Collider, Collider)> _overlaps = new();
-    private readonly List<(Collider, Collider)> _scratchPairs = new();
-    private readonly HashSet<(Collider, Collider)> _current = new();
-    private readonly List<(Collider, Collider)> _leaving = new();
-    // Reused every step: the live volumes in registration order, and their indices sorted by the low x bound.
+    private readonly HashSet<(Collider, Collider)> _overlaps = new(64);
+    private readonly List<(Collider, Collider)> _scratchPairs = new(32);
+    private readonly List<(Collider, Collider)> _leaving = new(32);
+    // A step tests every moved volume against every live one while at most one in this many moved.
+    private const int FewMovedShare = 8;
+    // Reused every step: the live volumes in registration order, those that moved, and sweep keys and order.
     private Collider[] _live = new Collider[16];
+    private Collider[] _moved = new Collider[16];
     private int[] _order = new int[16];
     private float[] _keys = new float[16];
     private int _liveCount;
+    private int _movedCount;
+    private int _lastMoved;
     private int _registrations;
+    private int _step;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -98,30 +103,28 @@ public sealed class PhysicsWorld
 
     internal void Step()
     {
+        _step++;
         CaptureLiveShapes();
-        FindOverlaps();
+        // Leaves and enters are both found before any is told, as the volumes stood at the start of the step.
+        FindLeaving();
+        FindEntering();
         // Leaves first, then enters, each in creation order so that a run is repeatable.
-        _scratchPairs.Clear();
-        foreach (var p in _overlaps) if (!_current.Contains(p)) _scratchPairs.Add(p);
+        SortPairs(_leaving);
         SortPairs(_scratchPairs);
-        for (int i = 0; i < _scratchPairs.Count; i++)
-        {
-            _overlaps.Remove(_scratchPairs[i]);
-            SendExit(_scratchPairs[i].Item1, _scratchPairs[i].Item2);
-        }
+        for (int i = 0; i < _leaving.Count; i++) _overlaps.Remove(_leaving[i]);
+        for (int i = 0; i < _scratchPairs.Count; i++) _overlaps.Add(_scratchPairs[i]);
+        for (int i = 0; i < _leaving.Count; i++) SendExit(_leaving[i].Item1, _leaving[i].Item2);
+        for (int i = 0; i < _scratchPairs.Count; i++) SendEnter(_scratchPairs[i].Item1, _scratchPairs[i].Item2);
+        _leaving.Clear();
         _scratchPairs.Clear();
-        foreach (var p in _current) if (!_overlaps.Contains(p)) _scratchPairs.Add(p);
-        SortPairs(_scratchPairs);
-        for (int i = 0; i < _scratchPairs.Count; i++)
-        {
-            var (a, b) = _scratchPairs[i];
-            _overlaps.Add((a, b));
-            SendEnter(a, b);
-        }
         Array.Clear(_live, 0, _liveCount);
+        Array.Clear(_moved, 0, _movedCount);
     }
 
-    // Every live volume's world shape and bounds, once per step.
+    /// <summary>How many live volumes the last physics step saw, and how many of them had moved or changed.</summary>
+    public (int Live, int Moved) LastStepCounts => (_liveCount, _lastMoved);
+
+    // Every live volume's world shape and bounds, once per step, and which of them moved since the step before.
     private void CaptureLiveShapes()
     {
         int n = _colliders.Count;
@@ -129,43 +132,101 @@ public sealed class PhysicsWorld
         {
             int size = Math.Max(n, _live.Length * 2);
             Array.Resize(ref _live, size);
+            Array.Resize(ref _moved, size);
             _order = new int[size];
             _keys = new float[size];
         }
         _liveCount = 0;
+        _movedCount = 0;
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
             if (!c.IsLive) continue;
-            c.CaptureStepShape();
-            _keys[_liveCount] = c.StepMin.X;
-            _order[_liveCount] = _liveCount;
+            c.CaptureForStep(_step);
             _live[_liveCount++] = c;
+            if (c.MovedThisStep) _moved[_movedCount++] = c;
         }
-        Array.Sort(_keys, _order, 0, _liveCount);
+        _lastMoved = _movedCount;
     }
 
-    // Sweeps along x: only volumes whose x ranges meet are tested further.
-    private void FindOverlaps()
+    // A kept overlap ends when one of its volumes is no longer live, or moved and no longer meets the other.
+    private void FindLeaving()
     {
-        _current.Clear();
+        _leaving.Clear();
+        foreach (var p in _overlaps)
+        {
+            var (a, b) = p;
+            bool live = a.LiveStep == _step && b.LiveStep == _step;
+            if (live && !a.MovedThisStep && !b.MovedThisStep) continue;
+            if (!live || !Eligible(a, b) || !StepOverlaps(a, b)) _leaving.Add(p);
+        }
+    }
+
+    // New overlaps can only involve a volume that moved: when few moved, each is tested against every live volume;
+    // when many did (a level coming in), one sweep along the axis the volumes spread over most finds the pairs.
+    private void FindEntering()
+    {
+        _scratchPairs.Clear();
+        if (_movedCount == 0) return;
+        if (_movedCount * FewMovedShare <= _liveCount)
+        {
+            for (int m = 0; m < _movedCount; m++)
+            {
+                var a = _moved[m];
+                for (int i = 0; i < _liveCount; i++)
+                {
+                    var b = _live[i];
+                    // A pair of two moved volumes is met twice; it is taken from the earlier registered one.
+                    if (b == a || (b.MovedThisStep && b.RegistrationOrder < a.RegistrationOrder)) continue;
+                    TryEnter(a, b);
+                }
+            }
+            return;
+        }
+        bool alongX = SpreadX() >= SpreadZ();
         for (int i = 0; i < _liveCount; i++)
         {
-            int ia = _order[i];
-            var a = _live[ia];
-            float maxX = a.StepMax.X;
+            _keys[i] = alongX ? _live[i].StepMin.X : _live[i].StepMin.Z;
+            _order[i] = i;
+        }
+        Array.Sort(_keys, _order, 0, _liveCount);
+        for (int i = 0; i < _liveCount; i++)
+        {
+            var a = _live[_order[i]];
+            float max = alongX ? a.StepMax.X : a.StepMax.Z;
             for (int j = i + 1; j < _liveCount; j++)
             {
-                int ib = _order[j];
-                var b = _live[ib];
-                if (b.StepMin.X > maxX) break;
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (a.GameObject == b.GameObject) continue;
-                if (!StepOverlaps(a, b)) continue;
-                // A pair is always keyed with the earlier registered volume first.
-                _current.Add(ia < ib ? (a, b) : (b, a));
+                if (_keys[j] > max) break;
+                var b = _live[_order[j]];
+                if (!a.MovedThisStep && !b.MovedThisStep) continue;
+                TryEnter(a, b);
             }
         }
+    }
+
+    private void TryEnter(Collider a, Collider b)
+    {
+        if (!Eligible(a, b) || !StepOverlaps(a, b)) return;
+        // A pair is always keyed with the earlier registered volume first.
+        var pair = a.RegistrationOrder < b.RegistrationOrder ? (a, b) : (b, a);
+        if (!_overlaps.Contains(pair)) _scratchPairs.Add(pair);
+    }
+
+    // Only a trigger reports overlaps, and never with another volume of its own object.
+    private static bool Eligible(Collider a, Collider b) => (a.IsTrigger || b.IsTrigger) && a.GameObject != b.GameObject;
+
+    private float SpreadX()
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        for (int i = 0; i < _liveCount; i++) { min = MathF.Min(min, _live[i].StepCentre.X); max = MathF.Max(max, _live[i].StepCentre.X); }
+        return max - min;
+    }
+
+    private float SpreadZ()
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        for (int i = 0; i < _liveCount; i++) { min = MathF.Min(min, _live[i].StepCentre.Z); max = MathF.Max(max, _live[i].StepCentre.Z); }
+        return max - min;
     }
 
     private static void SortPairs(List<(Collider, Collider)> pairs)

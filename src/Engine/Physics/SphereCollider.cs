@@ -30,9 +30,13 @@ public sealed class SphereCollider : Collider
         return true;
     }
 
-    internal override void CaptureStepShape()
+    private protected override Vector3 LocalSize => new(Radius, 0f, 0f);
+
+    private protected override void CaptureStepShape(in Matrix4x4 localToWorld)
     {
-        var (c, r) = WorldSphere();
+        var s = Vector3.Abs(Transform.LossyScale);
+        var c = Vector3.Transform(Center, localToWorld);
+        float r = Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
         StepCentre = c;
         StepRadius = r;
         StepMin = c - new Vector3(r);

@@ -16,6 +16,7 @@ public sealed class World : IDisposable
     private int _nextObjectId;
     private bool _disposed;
     private bool _ticking;
+    private bool _listsHoldDestroyed;
 
     /// <summary>The world created last; class-level helpers of the game reach the scene through it.</summary>
     public static World? Current { get; private set; }
@@ -386,6 +387,7 @@ public sealed class World : IDisposable
             if (c.IsDestroyed) continue;
             c.RunDestroyed();
             c.IsDestroyed = true;
+            _listsHoldDestroyed = true;
             if (c is Collider col) Physics.Unregister(col);
         }
         Tweens.KillAll(go);
@@ -422,12 +424,16 @@ public sealed class World : IDisposable
         if (c.IsDestroyed) return;
         c.RunDestroyed();
         c.IsDestroyed = true;
+        _listsHoldDestroyed = true;
         if (c is Collider col) Physics.Unregister(col);
         c.GameObject.RemoveComponent(c);
     }
 
+    // Only a frame that destroyed something leaves holes in the lists.
     private void CompactLists()
     {
+        if (!_listsHoldDestroyed) return;
+        _listsHoldDestroyed = false;
         int w = 0;
         for (int r = 0; r < _components.Count; r++) if (!_components[r].IsDestroyed) _components[w++] = _components[r];
         if (w != _components.Count) _components.RemoveRange(w, _components.Count - w);

@@ -8,7 +8,7 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
-    /// <summary>Whether the pointer is over a pointer-blocking element of a screen-overlay canvas this frame.</summary>
+    /// <summary>Whether this frame's touch is over a pointer-blocking element of a screen-overlay canvas (false without a touch).</summary>
     public bool IsPointerOverElement => _world.Input.IsPointerOverUi;
 
     /// <summary>
@@ -38,9 +38,14 @@ public sealed class UiSystem
     internal void BeginFrame()
     {
         var input = _world.Input;
+        // Without a touch nothing can be pressed or blocked, so the interface is not searched.
+        if (input.TouchCount == 0)
+        {
+            input.IsPointerOverUi = false;
+            return;
+        }
         var element = ElementAt(input.PointerPosition);
         input.IsPointerOverUi = element != null;
-        if (input.TouchCount == 0) return;
         var touch = input.GetTouch(0);
         var button = element?.GetComponent<UiButton>();
         switch (touch.Phase)

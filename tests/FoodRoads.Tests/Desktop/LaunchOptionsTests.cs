@@ -44,6 +44,10 @@ public class LaunchOptionsTests
     [InlineData("--level needs a positive whole number, not '0'", "--level", "0")]
     [InlineData("--autoplay is given twice", "--autoplay", "--autoplay")]
     [InlineData("--write-icon needs a value", "--write-icon")]
+    [InlineData("--frame-stats is given twice", "--frame-stats", "--frame-stats")]
+    [InlineData("--msaa needs on or off", "--msaa")]
+    [InlineData("--msaa needs on or off", "--msaa", "4")]
+    [InlineData("--msaa is given twice", "--msaa", "on", "--msaa", "off")]
     public void A_bad_command_line_is_refused_with_one_line_naming_the_problem_and_the_usage(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out var o, out var error));
@@ -65,5 +69,17 @@ public class LaunchOptionsTests
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
         Assert.Equal(expected == "", o.CheckLevel(levelCount, out var error));
         Assert.Equal(expected, error);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false, null)]
+    [InlineData(new[] { "--frame-stats" }, true, null)]
+    [InlineData(new[] { "--msaa", "on", "--frames", "5" }, false, true)]
+    [InlineData(new[] { "--frame-stats", "--msaa", "off" }, true, false)]
+    public void Frame_measurement_and_multisampling_are_read_and_multisampling_is_left_to_the_renderer_unless_given(string[] args, bool frameStats, bool? multisampling)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var o, out _));
+        Assert.Equal(frameStats, o.FrameStats);
+        Assert.Equal(multisampling, o.Multisampling);
     }
 }

@@ -44,4 +44,14 @@ public class PrimitiveGeometryTests
                 Assert.True(Vector3.Dot(g.Normals[i], g.Positions[i]) > -1e-4f, $"{shape} normal {g.Normals[i]} at {g.Positions[i]} points inwards");
         }
     }
+
+    [Fact]
+    public void A_rounded_cube_stays_within_a_software_renderers_triangle_budget_and_keeps_its_rounded_edges()
+    {
+        var g = PrimitiveGeometry.Build(MeshShape.RoundedCube);
+        // A town draws dozens of them every frame; a plain cube is 12 triangles.
+        Assert.InRange(g.Positions.Count / 3, 13, 120);
+        // The corners are cut off: no point reaches a corner of the unit box.
+        foreach (var p in g.Positions) Assert.True(MathF.Abs(p.X) + MathF.Abs(p.Y) + MathF.Abs(p.Z) < 1.45f, $"{p} reaches a corner");
+    }
 }

@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Numerics;
+using FoodRoads.Engine;
+using FoodRoads.Game.Content;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Flow;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Scene;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Bench;
+
+/// <summary>
+/// A shipped town tiled 1, 2, 4 and 10 times in a square grid (so buildings share columns and rows), everything
+/// bought, every road linked where a building takes it and goods moving, with nobody touching it: the frame step's
+/// cost as the town grows, and what it allocates while orders are paid and the level is saved.
+/// </summary>
+public static class StressBench
+{
+    private const float Delta = 1f / 60f;
+    private const float TileSpacing = 26f;
+    private const int LinkingSeconds = 40;
+    private const int MeasuredFrames = 6000;
+    private static readonly int[] TileCounts = { 1, 2, 4, 10 };
+
+    // Goals: the ten-times town in a fraction of a frame, growth close to linear, nothing allocated.
+    private const double TenTimesGoalMs = 0.2;
+    private const double DoubleGrowthGoal = 2.2;
+
+    private static int _saves;
+    private static int _payments;
+
+    public static void Run(GoalReport report)
+    {
+        var content = GameContent.Load(GameContent.DefaultFolder);
+        var town = content.Levels.Levels[^1];
+        Console.WriteLine($"== stress: {town.name} tiled, everything bought, roads linked, goods moving, untouched");
+        Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"p99 ms",8} {"vs 1x",6} {"bytes/frame",12} {"payments",8} {"saves",6}");
+        double oneTile = 0, twoTiles = 0, tenTiles = 0;
+        long tenBytes = 0;
+        foreach (int tiles in TileCounts)
+        {
+            var level = Tile(town, tiles);
+            var tiled = new GameContent(content.Foods, new LevelSetContent(new[] { level }, Array.Empty<int>()));
+            using var run = new BenchWorld();
+            var world = run.World;
+            var scene = GameScene.Build(world, tiled);
+            world.Log.LineWritten += CountSaves;
+            GameManager.OnEarnMoney += CountPayments;
+            for (int i = 0; i < 120; i++) world.Tick(Delta);
+            int roads = 0;
+            // Orders change, so roads to houses are laid again and again while the town warms up.
+            for (int second = 0; second < LinkingSeconds; second++)
+            {
+                roads = LinkEverything(world);
+                for (int i = 0; i < 60; i++) world.Tick(Delta);
+            }
+            _saves = 0;
+            _payments = 0;
+            var times = new double[MeasuredFrames];
+            var clock = new Stopwatch();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                clock.Restart();
+                world.Tick(Delta);
+                times[i] = clock.Elapsed.TotalMilliseconds;
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            world.Log.LineWritten -= CountSaves;
+            GameManager.OnEarnMoney -= CountPayments;
+            var (mean, p99) = Stats.MeanAndP99(times);
+            if (tiles == 1) oneTile = mean;
+            if (tiles == 2) twoTiles = mean;
+            if (tiles == 10) { tenTiles = mean; tenBytes = allocated; }
+            int buildings = level.factories.Count + level.restaurants.Count + level.houses.Count;
+            Console.WriteLine($"{tiles,5} {buildings,9} {world.Physics.Colliders.Count,9} {roads,6} {mean,8:0.000} {p99,8:0.000} {mean / oneTile,6:0.00} {allocated / (double)MeasuredFrames,12:0.0} {_payments,8} {_saves,6}");
+        }
+        Console.WriteLine();
+        report.AtMost("stress: 10x town, mean step", tenTiles, TenTimesGoalMs, "ms");
+        report.AtMost("stress: 2x town cost over 1x", twoTiles / oneTile, DoubleGrowthGoal, "x");
+        report.AtMost($"stress: 10x town, bytes over {MeasuredFrames} frames", tenBytes, 0, "B");
+    }
+
+    private static void CountSaves(LogLine line)
+    {
+        if (line.Text.StartsWith("Saved at ", StringComparison.Ordinal)) _saves++;
+    }
+
+    private static void CountPayments(int amount) => _payments++;
+
+    /// <summary>The town repeated in a square grid of tiles, every building bought, the new area out of reach.</summary>
+    public static LevelDefinition Tile(LevelDefinition town, int tiles)
+    {
+        int columns = (int)Math.Ceiling(Math.Sqrt(tiles));
+        var level = new LevelDefinition
+        {
+            name = town.name,
+            cameraOffset = town.cameraOffset * columns,
+            winTime = town.winTime,
+            file = town.file,
+            newArea = new NewAreaEntry { position = town.newArea.position, price = int.MaxValue },
+        };
+        const Purchasable.PurchaseState bought = Purchasable.PurchaseState.Purchased;
+        for (int t = 0; t < tiles; t++)
+        {
+            var offset = new Vector3(t % columns * TileSpacing, 0f, t / columns * TileSpacing);
+            foreach (var f in town.factories) level.factories.Add(f with { Position = f.Position + offset, State = bought, Price = 0 });
+            foreach (var r in town.restaurants) level.restaurants.Add(r with { Position = r.Position + offset, State = bought, Price = 0 });
+            foreach (var h in town.houses) level.houses.Add(h with { Position = h.Position + offset, State = bought, Price = 0 });
+        }
+        return level;
+    }
+
+    /// <summary>Lays every free road onto the nearest building that takes it, as a drag and release would; the roads linked.</summary>
+    private static int LinkEverything(World world)
+    {
+        var level = LevelController.Instance;
+        if (level == null || GameManager.Instance?.CurrentGameState.Value != GameState.Playing) return 0;
+        foreach (var factory in level.foodFactories) LinkFrom(world, factory, level.restaurants);
+        foreach (var restaurant in level.restaurants) LinkFrom(world, restaurant, level.houses);
+        int linked = 0;
+        foreach (var f in level.foodFactories) foreach (var l in f.Links) if (l.isLinked) linked++;
+        foreach (var r in level.restaurants) foreach (var l in r.Links) if (l.isLinked) linked++;
+        return linked;
+    }
+
+    private static void LinkFrom<T>(World world, LinkableProduction owner, List<T> destinations) where T : Linkable
+    {
+        var link = owner.GetLink();
+        if (link == null) return;
+        T? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var d in destinations)
+        {
+            if (!d.CheckLinkCompatibility(link)) continue;
+            float distance = Vector3.DistanceSquared(d.Transform.Position, owner.Transform.Position);
+            if (distance < bestDistance) { best = d; bestDistance = distance; }
+        }
+        if (best == null) return;
+        link.MoveLink(best.Transform.Position);
+        world.Tick(Delta);
+        link.ConfirmLink();
+    }
+}

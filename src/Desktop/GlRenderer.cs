@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+
+namespace FoodRoads.Desktop;
+
+/// <summary>
+/// The OpenGL renderer behind the window, read from the driver once a context is current, and whether it is a
+/// software rasteriser (where multisampled edges cost more than the whole rest of a frame).
+/// </summary>
+public static class GlRenderer
+{
+    private const int GlRendererName = 0x1F01;
+
+    // Software rasterisers by the names their drivers report.
+    private static readonly string[] SoftwareNames = { "llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "microsoft basic render" };
+
+    /// <summary>The renderer's name as the driver reports it, or null when it cannot be read.</summary>
+    public static unsafe string? Name()
+    {
+        foreach (var library in LibraryNames())
+        {
+            if (!NativeLibrary.TryLoad(library, out var handle)) continue;
+            if (!NativeLibrary.TryGetExport(handle, "glGetString", out var export)) continue;
+            var glGetString = (delegate* unmanaged<int, byte*>)export;
+            var text = glGetString(GlRendererName);
+            return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+        }
+        return null;
+    }
+
+    /// <summary>Whether the named renderer rasterises in software; an unknown one counts as hardware.</summary>
+    public static bool IsSoftware(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        foreach (var s in SoftwareNames) if (name.Contains(s, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    private static string[] LibraryNames()
+    {
+        if (OperatingSystem.IsWindows()) return new[] { "opengl32.dll" };
+        if (OperatingSystem.IsMacOS()) return new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" };
+        return new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };
+    }
+}
