@@ -117,7 +117,7 @@ public static class Program
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
-        RaylibAudioDevice? audio = null;
+        RaylibSoundStream? audio = null;
         DesktopRenderer? renderer = null;
         MouseTouchFeed? touches = null;
         try
@@ -126,8 +126,10 @@ public static class Program
             Raylib.SetExitKey(KeyboardKey.Null);
             renderer = new DesktopRenderer(world.Log);
             world.Renderer = renderer;
-            audio = RaylibAudioDevice.TryOpen();
-            if (audio != null) world.Audio = audio;
+            // Everything is mixed by the engine's mixer; the sound card only plays what it renders.
+            var mixer = new AudioMixer();
+            audio = RaylibSoundStream.TryOpen(mixer);
+            if (audio != null) world.Audio = mixer;
             else world.Log.Warning("No sound device; the game runs silent.");
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -185,7 +187,7 @@ public static class Program
         }
     }
 
-    private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, RaylibAudioDevice? audio, ref int appliedFrameRate)
+    private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, RaylibSoundStream? audio, ref int appliedFrameRate)
     {
         // The game may change its frame rate, and a minimised window is the desktop's "sent to the background".
         if (world.Time.TargetFrameRate != appliedFrameRate)
