@@ -18,9 +18,10 @@ public static class Program
     private const int MeasuredFrames = 6000;
     private const double FrameBudgetMs = 1000.0 / 60.0;
 
-    public static int Main()
+    public static int Main(string[] args)
     {
         var content = GameContent.Load(GameContent.DefaultFolder);
+        if (args.Length > 0 && args[0] == "sound") return Sound(content, args);
         Console.WriteLine($"{"level",-8} {"buildings",9} {"mean ms",8} {"p99 ms",8} {"budget %",8} {"bytes/frame",12} {"untouched",12}");
         for (int level = 0; level < content.Levels.Levels.Count; level++)
         {
@@ -62,5 +63,36 @@ public static class Program
         }
         Console.WriteLine("bytes/frame counts the autoplayer's own decisions as well as the game's; untouched is the town running alone.");
         return 0;
+    }
+
+    // sound [--level N] [--seconds S] [--wav FILE]: a level's first minutes of sound, measured and written out.
+    private static int Sound(GameContent content, string[] args)
+    {
+        int level = content.Levels.Levels.Count;
+        float seconds = 300f;
+        string? wav = null;
+        for (int i = 1; i < args.Length; i++)
+        {
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--level" when int.TryParse(value, out var n) && n >= 1 && n <= content.Levels.Levels.Count:
+                    level = n;
+                    i++;
+                    break;
+                case "--seconds" when float.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0f:
+                    seconds = s;
+                    i++;
+                    break;
+                case "--wav" when value != null:
+                    wav = value;
+                    i++;
+                    break;
+                default:
+                    Console.Error.WriteLine($"usage: sound [--level 1-{content.Levels.Levels.Count}] [--seconds S] [--wav FILE]");
+                    return 2;
+            }
+        }
+        return SoundRecording.Run(content, level, seconds, wav);
     }
 }

@@ -92,6 +92,9 @@ public sealed class AudioMixer : IAudioDevice, INoteOutput
         }
     }
 
+    /// <summary>Frames the limiter turned down.</summary>
+    public long LimitedFrames => _limiter.LimitedFrames;
+
     /// <summary>The limiter's present gain (1 while nothing is held down).</summary>
     public float LimiterGain => _limiter.Gain;
 

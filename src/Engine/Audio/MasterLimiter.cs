@@ -35,6 +35,9 @@ public sealed class MasterLimiter
     /// <summary>The gain applied to the sample now leaving, 0 to 1.</summary>
     public float Gain => _gain;
 
+    /// <summary>Frames that left turned down by more than a tenth of a decibel.</summary>
+    public long LimitedFrames { get; private set; }
+
     /// <summary>Limits interleaved stereo frames in place (delayed by the lookahead).</summary>
     public void Process(Span<float> interleaved)
     {
@@ -54,6 +57,7 @@ public sealed class MasterLimiter
             float target = peak > Threshold ? Threshold / peak : 1f;
             _gain += (target - _gain) * (target < _gain ? _attack : _release);
 
+            if (_gain < 0.989f) LimitedFrames++;
             interleaved[i] = Knee(outLeft * _gain);
             interleaved[i + 1] = Knee(outRight * _gain);
         }

@@ -56,6 +56,22 @@ public static class SoundMeter
         return windows == 0 ? 1f : silent / (float)windows;
     }
 
+    /// <summary>Seconds of the longest run of silent <see cref="WindowSeconds"/> windows of interleaved frames.</summary>
+    public static float LongestSilenceSeconds(ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
+    {
+        int frames = Math.Max(1, (int)(WindowSeconds * sampleRate));
+        int window = frames * channels;
+        int run = 0, longest = 0;
+        for (int start = 0; start + window <= samples.Length; start += window)
+        {
+            double sum = 0;
+            for (int i = start; i < start + window; i++) sum += (double)samples[i] * samples[i];
+            run = Db(Math.Sqrt(sum / window)) < SilenceDb ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+        }
+        return longest * frames / (float)sampleRate;
+    }
+
     /// <summary>
     /// How loud a short mono sound seems: the loudest <see cref="WindowSeconds"/> of it, A-weighted, in dB(A)
     /// relative to full scale (a full-scale 1 kHz sine measures about -3).

@@ -30,7 +30,7 @@ public sealed class TownMusic : Behaviour, IAudioSequencer
     /// <summary>Traffic (recent deliveries, halving every bar) above which the shaker plays eighths, then sixteenths too.</summary>
     public const float ShakerTraffic = 2f, BusyShakerTraffic = 6f;
     /// <summary>Bars between the soft home chords after a win.</summary>
-    public const int RestingChordBars = 2;
+    public const int RestingChordBars = 1;
     /// <summary>Volumes of the parts, before the music volume.</summary>
     public const float PadVolume = 0.16f, BassVolume = 0.2f, RhythmVolume = 0.14f, DeliveryVolume = 0.15f, BellVolume = 0.16f,
         ShakerVolume = 0.05f, ResolutionVolume = 0.24f, RestingVolume = 0.1f;
