@@ -132,7 +132,7 @@ public static class Program
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindow(world.Log, options.Multisampling);
-        RaylibAudioDevice? audio = null;
+        RaylibSoundStream? audio = null;
         DesktopRenderer? renderer = null;
         MouseTouchFeed? touches = null;
         try
@@ -141,8 +141,10 @@ public static class Program
             Raylib.SetExitKey(KeyboardKey.Null);
             renderer = new DesktopRenderer(world.Log, world.DataPath);
             world.Renderer = renderer;
-            audio = RaylibAudioDevice.TryOpen();
-            if (audio != null) world.Audio = audio;
+            // Everything is mixed by the engine's mixer; the sound card only plays what it renders.
+            var mixer = new AudioMixer();
+            audio = RaylibSoundStream.TryOpen(mixer);
+            if (audio != null) world.Audio = mixer;
             else world.Log.Warning("No sound device; the game runs silent.");
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -256,7 +258,7 @@ public static class Program
         SetWindowIcon();
     }
 
-    private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, RaylibAudioDevice? audio, ref int appliedFrameRate)
+    private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, RaylibSoundStream? audio, ref int appliedFrameRate)
     {
         // The game may change its frame rate (unless frames are being measured), and a minimised window is the
         // desktop's "sent to the background".

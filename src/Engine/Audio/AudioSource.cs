@@ -42,5 +42,12 @@ public sealed class AudioSource : Behaviour
         World.Audio.PlayOneShot(clip, Math.Clamp(volume, 0f, 1f));
     }
 
+    /// <summary>Plays the clip once over whatever the source plays, placed, pitched and tagged with its cue.</summary>
+    public void PlayCue(AudioClip clip, in CuePlay play)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        World.Audio.PlayCue(clip, new CuePlay(Math.Clamp(play.Volume, 0f, 1f), play.Pan, play.Pitch, play.Delay, play.Cue, play.Bus));
+    }
+
     protected override void OnDestroy() => World.Audio.StopMain(_sourceId);
 }

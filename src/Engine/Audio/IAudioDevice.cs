@@ -14,6 +14,18 @@ public interface IAudioDevice
 
     /// <summary>Stops the source's main sound.</summary>
     void StopMain(int sourceId);
+
+    /// <summary>
+    /// Plays the clip once with a placement, pitch and cue; a device that cannot place or repitch plays it as a
+    /// plain one-shot.
+    /// </summary>
+    void PlayCue(AudioClip clip, in CuePlay play) => PlayOneShot(clip, play.Volume);
+
+    /// <summary>Sets a bus's volume, 0 to 1; a device without buses ignores it.</summary>
+    void SetBusVolume(AudioBus bus, float volume) { }
+
+    /// <summary>The score the device plays, or null for none; a device without a mixer ignores it.</summary>
+    void SetSequencer(IAudioSequencer? sequencer) { }
 }
 
 /// <summary>The silent device of a machine without sound: nothing plays and nothing fails.</summary>

@@ -27,7 +27,7 @@ public class Hud : Behaviour
     public const string LevelLabelWord = "Level";
     private static readonly Vector2 PauseButtonPosition = new(430f, 840f);
     private static readonly Vector2 PauseButtonSize = new(120f, 120f);
-    private static readonly Vector2 PanelSize = new(720f, 820f);
+    private static readonly Vector2 PanelSize = new(720f, 960f);
     private static readonly Vector2 EndPanelSize = new(720f, 480f);
     private static readonly Vector2 WideButtonSize = new(540f, 120f);
     private static readonly Vector2 SwitchIconPosition = new(200f, 0f);
@@ -66,6 +66,8 @@ public class Hud : Behaviour
     public EndPanelBehaviour? endPanels;
     /// <summary>The sound and vibration switches.</summary>
     public ToggleButtonBehaviour? soundSwitch, vibrationSwitch;
+    /// <summary>The music volume's button, when the screen was built with a music volume.</summary>
+    public MusicVolumeButton? musicVolume;
     /// <summary>The pause panel, the win panel and the lose panel.</summary>
     public GameObject? pausePanel, winPanel, losePanel;
     /// <summary>The pause panel's open flag and its channels.</summary>
@@ -203,10 +205,10 @@ public class Hud : Behaviour
     /// Builds the game screen on its own screen-overlay canvas. <paramref name="audioStatus"/> and
     /// <paramref name="vibrationStatus"/> are the shared switches the sound and haptics read; they are loaded from
     /// the preferences here and saved on every flip. <paramref name="reload"/> is raised by the pause panel's
-    /// restart button.
+    /// restart button. <paramref name="musicVolume"/>, when given, gets a button of its own under the sound switch.
     /// </summary>
     public static Hud Build(World world, GameObject? parent, GameManager? gameManager, BoolVariable audioStatus, BoolVariable vibrationStatus, EventChannel? reload = null,
-        IntVariable? levelNumber = null)
+        IntVariable? levelNumber = null, IntVariable? musicVolume = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(audioStatus);
@@ -260,11 +262,12 @@ public class Hud : Behaviour
             hud.pause = root.AddComponent<PauseBehaviour>();
 
             var pausePanel = Panel(root, "PausePanel", "Paused", PanelSize);
-            var resume = UiBuild.Button(pausePanel, "Resume", new Vector2(0f, 150f), WideButtonSize, "Resume", ButtonFontSize, UiPalette.Button);
+            var resume = UiBuild.Button(pausePanel, "Resume", new Vector2(0f, 210f), WideButtonSize, "Resume", ButtonFontSize, UiPalette.Button);
             resume.AddListener(pauseManager.ClickedPauseButton);
-            hud.soundSwitch = Switch(pausePanel, "Sound", new Vector2(0f, 10f), audioStatus, pauseManager);
-            hud.vibrationSwitch = Switch(pausePanel, "Vibration", new Vector2(0f, -130f), vibrationStatus, pauseManager);
-            var restart = UiBuild.Button(pausePanel, "Restart", new Vector2(0f, -270f), WideButtonSize, "Restart level", ButtonFontSize, UiPalette.Lose);
+            hud.soundSwitch = Switch(pausePanel, "Sound", new Vector2(0f, 75f), audioStatus, pauseManager);
+            if (musicVolume != null) hud.musicVolume = MusicButton(pausePanel, new Vector2(0f, -60f), musicVolume);
+            hud.vibrationSwitch = Switch(pausePanel, "Vibration", new Vector2(0f, -195f), vibrationStatus, pauseManager);
+            var restart = UiBuild.Button(pausePanel, "Restart", new Vector2(0f, -330f), WideButtonSize, "Restart level", ButtonFontSize, UiPalette.Lose);
             restart.AddListener(hud.Restart);
             hud.pausePanel = pausePanel;
 
@@ -309,6 +312,20 @@ public class Hud : Behaviour
         UiBuild.Text(go, "Title", new Vector2(0f, size.Y * 0.5f - 110f), new Vector2(size.X - 60f, 120f), title, TitleFontSize, UiPalette.Ink);
         go.SetActive(false);
         return go;
+    }
+
+    // The music volume: a wide button whose label shows the volume and whose press steps it.
+    private static MusicVolumeButton MusicButton(GameObject panel, Vector2 position, IntVariable volume)
+    {
+        volume.Value = MusicVolumeButton.Stored(panel.World.Preferences);
+        var button = UiBuild.Button(panel, "Music", position, WideButtonSize, MusicVolumeButton.LabelFor(volume.Value), ButtonFontSize, UiPalette.Button);
+        var labelRect = button.GameObject.FindChild("Label")!.GetComponent<UiRect>()!;
+        var music = button.GameObject.AddComponent<MusicVolumeButton>();
+        music.volume = volume;
+        music.label = labelRect.GetComponent<UiText>();
+        button.GameObject.AddComponent<ButtonPressedDisplacement>().textRect = labelRect;
+        button.AddListener(music.Press);
+        return music;
     }
 
     // A settings switch: a wide button with the setting's name and an on/off mark that flips the shared bool.

@@ -7,21 +7,33 @@ using FoodRoads.Game.Roads;
 namespace FoodRoads.Game.Presentation;
 
 /// <summary>
-/// Which sound plays when: a coin for every payment, a chime for a purchase, a low "no" for a spot the player
-/// cannot afford, a blip for a road made, a swish for a road cut, a click for the pause menu and a jingle for a won
-/// level. It plays through an
-/// <see cref="AudioBehaviour"/>, so the sound switch silences all of it.
+/// Which sound plays when: a coin for every payment, a chime for a purchase, a "no" for a spot the player cannot
+/// afford, a blip for a road made, a swish for a road cut, a click for the pause menu and a jingle for a won level.
+/// Each cue sits left or right by where on the screen it happens; coins vary a little in pitch and timing, and a
+/// quick run of them climbs the scale. It plays through an <see cref="AudioBehaviour"/>, so the sound switch
+/// silences all of it.
 /// </summary>
 public sealed class SoundBoard : Behaviour
 {
+    /// <summary>How far to the sides a cue at the screen's edge sits (1 would be one speaker only).</summary>
+    public const float PanWidth = 0.6f;
+    /// <summary>Seconds within which the next coin continues a run and climbs a step.</summary>
+    public const float CoinRunSeconds = 0.9f;
+    /// <summary>The run's steps in semitones above the coin: up the major pentatonic scale to the octave.</summary>
+    public static readonly int[] CoinRunSemitones = { 0, 2, 4, 7, 9, 12 };
+    /// <summary>A coin's random change of pitch (a share of its speed, either way) and of its start, in seconds.</summary>
+    public const float CoinPitchSpread = 0.015f, CoinDelaySpread = 0.012f;
+
     /// <summary>The player of the sets.</summary>
     public AudioBehaviour? audio;
     /// <summary>The sets, one per moment.</summary>
     public SoundSet? coin, purchase, roadMade, roadCut, click, win, refused;
     /// <summary>The channels heard besides the class-level events: the win and the pause menu's opening and closing.</summary>
     public VoidEventChannel? onLevelWin, onOpenPanel, onClosePanel;
+    /// <summary>The camera the cues are placed by; without one every cue sits in the middle.</summary>
+    public Camera? view;
 
-    /// <summary>Seed of the board's own draws of variants.</summary>
+    /// <summary>Seed of the board's own draws of variants, pitches and timings.</summary>
     public const int SoundSeed = 7;
 
     private Action<int>? _spent;
@@ -29,17 +41,23 @@ public sealed class SoundBoard : Behaviour
     private Action<Link>? _linked, _broken;
     private Action? _won, _clicked;
     private Action<IPurchasable>? _refused;
+    private GameRandom? _draws;
+    private int _coinStep = -1;
+    private double _lastCoin = double.NegativeInfinity;
+
+    /// <summary>The step of the coin run the last coin played (0 for a lone coin).</summary>
+    public int CoinStep => Math.Max(0, _coinStep);
 
     protected override void OnEnable()
     {
         // A payment's coins, not every money gain: a restored save adds its money too, silently.
-        HouseUI.OnShowMoneyFx += _paid ??= _ => Play(coin);
-        GameManager.OnSpentMoney += _spent ??= _ => Play(purchase);
-        Link.OnLinked += _linked ??= _ => Play(roadMade);
-        Link.OnBreakLink += _broken ??= _ => Play(roadCut);
-        IPurchasable.OnTooExpensive += _refused ??= _ => Play(refused);
-        onLevelWin?.Register(_won ??= () => Play(win));
-        _clicked ??= () => Play(click);
+        HouseUI.OnShowMoneyFx += _paid ??= PlayCoin;
+        GameManager.OnSpentMoney += _spent ??= _ => Play(purchase, PointerPan());
+        Link.OnLinked += _linked ??= road => Play(roadMade, RoadPan(road));
+        Link.OnBreakLink += _broken ??= road => Play(roadCut, RoadPan(road));
+        IPurchasable.OnTooExpensive += _refused ??= spot => Play(refused, spot != null ? PanAt(spot.Transform.Position) : 0f);
+        onLevelWin?.Register(_won ??= () => Play(win, 0f));
+        _clicked ??= () => Play(click, 0f);
         onOpenPanel?.Register(_clicked);
         onClosePanel?.Register(_clicked);
     }
@@ -57,9 +75,44 @@ public sealed class SoundBoard : Behaviour
         onClosePanel?.Unregister(_clicked);
     }
 
-    private void Play(SoundSet? set)
+    private void Play(SoundSet? set, float pan)
     {
-        if (set != null && audio != null) audio.PlaySound(set);
+        if (set != null && audio != null) audio.PlaySound(set, pan, 1f, 0f);
+    }
+
+    private void PlayCoin(Vector3 at)
+    {
+        if (coin == null || audio == null) return;
+        double now = Time.RealTimeAsDouble;
+        _coinStep = now - _lastCoin <= CoinRunSeconds ? Math.Min(_coinStep + 1, CoinRunSemitones.Length - 1) : 0;
+        _lastCoin = now;
+        var draws = _draws ??= coin.random ?? new GameRandom(SoundSeed);
+        float pitch = MathF.Pow(2f, CoinRunSemitones[_coinStep] / 12f) * (1f + draws.Range(-CoinPitchSpread, CoinPitchSpread));
+        audio.PlaySound(coin, PanAt(at), pitch, draws.Range(0f, CoinDelaySpread));
+    }
+
+    /// <summary>Where between the speakers a world point on screen sits: -<see cref="PanWidth"/> at the left edge to +<see cref="PanWidth"/> at the right.</summary>
+    public float PanAt(Vector3 world)
+    {
+        if (view == null || view.PixelWidth <= 0) return 0f;
+        var screen = view.WorldToScreenPoint(world);
+        if (screen.Z <= 0f) return 0f;
+        return Math.Clamp(screen.X / view.PixelWidth * 2f - 1f, -1f, 1f) * PanWidth;
+    }
+
+    private float RoadPan(Link? road)
+    {
+        if (road == null || road.owner == null) return 0f;
+        var from = road.owner.Transform.Position;
+        var to = road.destination != null ? road.destination.Transform.Position : from;
+        return PanAt((from + to) * 0.5f);
+    }
+
+    private float PointerPan()
+    {
+        float width = World.Screen.Width;
+        if (width <= 0f) return 0f;
+        return Math.Clamp(World.Input.PointerPosition.X / width * 2f - 1f, -1f, 1f) * PanWidth;
     }
 
     /// <summary>The game's sound board with its made sounds, kept across level loads.</summary>
@@ -82,16 +135,18 @@ public sealed class SoundBoard : Behaviour
             board.onOpenPanel = onOpenPanel;
             board.onClosePanel = onClosePanel;
             var draws = new GameRandom(SoundSeed);
-            board.coin = Set("coin", 0.45f, draws,
-                SoundSynth.Melody("coin", new(1975.5f, 0.05f, 0.7f), new(2637f, 0.18f)),
-                SoundSynth.Melody("coin2", new(1760f, 0.05f, 0.7f), new(2349.3f, 0.18f)));
-            board.purchase = Set("purchase", 0.55f, draws,
+            board._draws = draws;
+            // Each cue's volume sets how loud it seems (A-weighted), so that no cue stands out from the others.
+            board.coin = Set("coin", 0.42f, draws,
+                SoundSynth.Coin("coin", 1046.5f, 2.76f), SoundSynth.Coin("coin2", 1174.7f, 2.93f),
+                SoundSynth.Coin("coin3", 1318.5f, 2.62f), SoundSynth.Coin("coin4", 987.8f, 3.05f));
+            board.purchase = Set("purchase", 0.33f, draws,
                 SoundSynth.Melody("purchase", new(523.3f, 0.06f), new(659.3f, 0.06f), new(784f, 0.06f), new(1046.5f, 0.2f)));
-            board.roadMade = Set("roadMade", 0.5f, draws, SoundSynth.Glide("roadMade", 520f, 880f, 0.09f));
-            board.roadCut = Set("roadCut", 0.55f, draws, SoundSynth.Swish("roadCut", 0.16f, seed: 7), SoundSynth.Swish("roadCut2", 0.18f, seed: 11));
-            board.refused = Set("refused", 0.5f, draws, SoundSynth.Melody("refused", new(233.1f, 0.08f), new(185f, 0.16f)));
-            board.click = Set("click", 0.4f, draws, SoundSynth.Glide("click", 1400f, 1100f, 0.03f));
-            board.win = Set("win", 0.6f, draws,
+            board.roadMade = Set("roadMade", 0.69f, draws, SoundSynth.Glide("roadMade", 520f, 880f, 0.12f));
+            board.roadCut = Set("roadCut", 0.5f, draws, SoundSynth.Swish("roadCut", 0.2f, seed: 7), SoundSynth.Swish("roadCut2", 0.22f, seed: 11));
+            board.refused = Set("refused", 0.58f, draws, SoundSynth.Reed("refused", new(493.9f, 0.08f), new(415.3f, 0.16f)));
+            board.click = Set("click", 0.69f, draws, SoundSynth.Glide("click", 1400f, 1100f, 0.04f));
+            board.win = Set("win", 0.34f, draws,
                 SoundSynth.Melody("win", new(523.3f, 0.12f), new(659.3f, 0.12f), new(784f, 0.12f), new(1046.5f, 0.16f), new(0f, 0.06f),
                     new(784f, 0.1f, 0.8f), new(1046.5f, 0.5f)));
         });

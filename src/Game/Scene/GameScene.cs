@@ -39,6 +39,7 @@ public sealed class GameScene
     public readonly IntVariable LevelNumber = new(1, null, "LevelNumber");
     public readonly BoolVariable AudioOn = new(true, null, "audioON");
     public readonly BoolVariable VibrationOn = new(true, null, "vibrationON");
+    public readonly IntVariable MusicVolume = new(MusicVolumeButton.DefaultVolume, null, "musicVolume");
 
     private GameScene(World world, GameContent content)
     {
@@ -57,6 +58,7 @@ public sealed class GameScene
     public CameraController CameraRig { get; private set; } = null!;
     public Hud Hud { get; private set; } = null!;
     public SoundBoard Sounds { get; private set; } = null!;
+    public TownMusic Music { get; private set; } = null!;
     public ValueList<Template> LevelSet { get; } = new(name: "LevelSet");
 
     /// <summary>The level controller of the level in play, or null between levels.</summary>
@@ -130,8 +132,14 @@ public sealed class GameScene
             Selection.cutObject = World.Instantiate(TownTemplates.Cutter(), root).GetComponent<CutObject>()!;
         });
 
-        Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, LevelNumber);
+        Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, LevelNumber, MusicVolume);
         Sounds = SoundBoard.Build(World, null, AudioOn, OnLevelWin, Hud.onOpenPanel, Hud.onClosePanel);
+        Sounds.view = Camera;                                              // cues sit left or right by where they happen
+        World.Construct("Music", null, root =>
+        {
+            root.KeepAcrossLoads = true;
+            Music = TownMusic.Add(root, AudioOn, MusicVolume, OnGameplayStart, OnLevelWin);
+        });
 
         var analytics = World.Construct("Analytics", null, root =>
         {
