@@ -224,6 +224,7 @@ public static class SaveSystem
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new SaveFileException(null, $"the file holds a JSON {root.ValueKind}, not an object");
+            if (!JsonText.IsValid(root, out var badText)) throw new SaveFileException($"field \"{badText}\"", JsonText.Problem);
             var record = new LevelData();
             // Later keys win over earlier ones of the same name, as in any JSON reader that keeps one value.
             foreach (var p in root.EnumerateObject())
@@ -248,15 +249,7 @@ public static class SaveSystem
     {
         if (v.ValueKind == JsonValueKind.Null) return null;
         if (v.ValueKind != JsonValueKind.String) throw new SaveFileException("field \"levelName\"", "must be a text");
-        try
-        {
-            return v.GetString();
-        }
-        catch (InvalidOperationException e)
-        {
-            // An escape such as \ud800 on its own is valid JSON but no text.
-            throw new SaveFileException("field \"levelName\"", "is not valid text", e);
-        }
+        return v.GetString();
     }
 
     private static List<T>? ReadStates<T>(JsonElement v, string name, Func<Purchasable.PurchaseState, T> make)
