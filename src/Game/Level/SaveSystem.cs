@@ -134,9 +134,16 @@ public static class SaveSystem
             world.Log.Warning(e.Message);
             return false;
         }
-        catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException)
+        catch (SaveFileException e)
         {
             world.Log.Warning($"The save file {file} is broken and was not used; {KeepAside(file)}");
+            world.Log.Warning(e.Message);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // There but unreadable (no permission, a failing disk): set aside too, so a later save does not replace it.
+            world.Log.Warning($"The save file {file} cannot be read and was not used; {KeepAside(file)}");
             world.Log.Warning(e.Message);
             return false;
         }

@@ -148,6 +148,23 @@ public class ReaderFuzzTests
         tally.AssertBothSeen();
     }
 
+    [Theory]
+    [InlineData("{\"\\ud800\":1}")]
+    [InlineData("{\"LevelIndex\":3,\"a\\udc00b\":2}")]
+    [InlineData("{\"LevelIndex\":2147483648}")]
+    [InlineData("{\"LevelIndex\":\"3\"}")]
+    public void Preferences_with_a_key_or_value_that_is_no_text_or_no_int_start_empty_with_the_warning(string text)
+    {
+        using var t = new TestWorld();
+        File.WriteAllText(Path.Combine(t.DataPath!, Preferences.FileName), text);
+        var log = new Log();
+
+        var prefs = new Preferences(t.DataPath!, log);
+
+        Assert.False(prefs.HasKey("LevelIndex"));
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Lines).Level);
+    }
+
     [Fact]
     public void The_foods_reader_refuses_with_its_own_message_and_what_it_takes_in_keeps_the_rules()
     {
