@@ -44,9 +44,11 @@ public static class Program
             Console.Error.WriteLine(screenshotProblem);
             return 1;
         }
-        using var world = new World(dataPath);
-        world.Log.WriteToConsole = true;
-        OpenLogFile(world.Log, Path.Combine(dataPath, "log.txt"));
+        // The log is on (console and file) before anything can have something to say, the preferences included.
+        // Lines go to the console and the file only: nothing in the desktop game reads them back.
+        var log = new Log { WriteToConsole = true, Capture = false };
+        OpenLogFile(log, Path.Combine(dataPath, "log.txt"));
+        using var world = new World(dataPath, log: log);
         world.Log.Info($"Data folder: {dataPath}");
         if (DisplayCheck.Problem() is string noDisplay)
         {

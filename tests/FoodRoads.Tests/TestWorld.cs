@@ -21,10 +21,10 @@ public sealed class TestWorld : IDisposable
     }
 
     /// <summary>A world on an existing data folder, which the test owns and removes itself (for example a second run of the game).</summary>
-    public TestWorld(string dataPath, int seed = GameRandom.DefaultSeed)
+    public TestWorld(string dataPath, int seed = GameRandom.DefaultSeed, Log? log = null)
     {
         ClassLevelState.Reset(typeof(FoodRoads.Game.GameAssembly).Assembly, typeof(World).Assembly);
-        World = new World(dataPath, seed);
+        World = new World(dataPath, seed, log);
     }
 
     public World World { get; }

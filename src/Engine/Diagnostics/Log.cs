@@ -1,10 +1,15 @@
 namespace FoodRoads.Engine;
 
-/// <summary>The log: information, warning and error lines, to the console, an optional file and an in-memory capture.</summary>
+/// <summary>
+/// The log: information, warning and error lines, to the console, an optional file and an in-memory capture. The log
+/// never stops the game: a file that can no longer be written (a full disk, a removed drive) is closed and dropped
+/// with one warning, and later lines go to the console and the capture only.
+/// </summary>
 public sealed class Log : IDisposable
 {
     private readonly List<LogLine> _lines = new();
-    private StreamWriter? _file;
+    private TextWriter? _file;
+    private string? _filePath;
 
     /// <summary>Whether lines are also written to the console.</summary>
     public bool WriteToConsole { get; set; }
@@ -42,21 +47,40 @@ public sealed class Log : IDisposable
         // Written in pieces, so that a line logged during play allocates nothing.
         if (WriteToConsole)
         {
-            var w = level == LogLevel.Info ? Console.Out : Console.Error;
-            w.Write(Prefix(level));
-            w.WriteLine(text);
+            try
+            {
+                var w = level == LogLevel.Info ? Console.Out : Console.Error;
+                w.Write(Prefix(level));
+                w.WriteLine(text);
+            }
+            catch (IOException)
+            {
+                // A console that cannot be written (its output redirected to a full disk) has no reader to tell;
+                // the file and the capture still get every line.
+                WriteToConsole = false;
+            }
         }
         if (_file != null)
         {
-            Span<char> stamp = stackalloc char[32];
-            if (DateTime.Now.TryFormat(stamp, out int written, "yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture))
-                _file.Write(stamp[..written]);
-            _file.Write(Prefix(level));
-            _file.WriteLine(text);
-            _file.Flush();
+            try
+            {
+                Span<char> stamp = stackalloc char[32];
+                if (DateTime.Now.TryFormat(stamp, out int written, "yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture))
+                    _file.Write(stamp[..written]);
+                _file.Write(Prefix(level));
+                _file.WriteLine(text);
+                _file.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                DropFile(e);
+            }
         }
         LineWritten?.Invoke(line);
     }
+
+    /// <summary>Whether lines still go to a file.</summary>
+    public bool HasFile => _file != null;
 
     /// <summary>Whether a line with exactly this text (at any level, or the given one) was written.</summary>
     public bool Contains(string text, LogLevel? level = null)
@@ -80,16 +104,45 @@ public sealed class Log : IDisposable
     /// <summary>Appends every later line to the file (created with its folder when missing).</summary>
     public void OpenFile(string path)
     {
-        _file?.Dispose();
+        ArgumentNullException.ThrowIfNull(path);
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read));
+        OpenFile(new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)), path);
     }
 
-    public void Dispose()
+    /// <summary>Writes every later line to the writer, which the log then owns; <paramref name="name"/> names it in messages.</summary>
+    public void OpenFile(TextWriter writer, string name)
     {
-        _file?.Dispose();
+        ArgumentNullException.ThrowIfNull(writer);
+        ArgumentNullException.ThrowIfNull(name);
+        CloseFile();
+        _file = writer;
+        _filePath = name;
+    }
+
+    public void Dispose() => CloseFile();
+
+    private void DropFile(Exception e)
+    {
+        var path = _filePath;
+        CloseFile();
+        Write(LogLevel.Warning, $"The log file {path} cannot be written; logging to the console only ({e.Message.TrimEnd('.', ' ')})");
+    }
+
+    private void CloseFile()
+    {
+        var file = _file;
         _file = null;
+        _filePath = null;
+        if (file == null) return;
+        try
+        {
+            file.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Closing flushes what is buffered, which fails the same way the line did; the file is gone either way.
+        }
     }
 
     private static string Prefix(LogLevel level) => level switch

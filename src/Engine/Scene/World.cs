@@ -21,10 +21,15 @@ public sealed class World : IDisposable
     /// <summary>The world created last; class-level helpers of the game reach the scene through it.</summary>
     public static World? Current { get; private set; }
 
-    /// <summary>A new world; its data folder is the given one, or none (preferences in memory) when null.</summary>
-    public World(string? dataPath = null, int seed = GameRandom.DefaultSeed)
+    /// <summary>
+    /// A new world; its data folder is the given one, or none (preferences in memory) when null. A log given here is
+    /// the world's from the start (set up with its console and file first, it also carries what reading the
+    /// preferences had to say).
+    /// </summary>
+    public World(string? dataPath = null, int seed = GameRandom.DefaultSeed, Log? log = null)
     {
         DataPath = dataPath;
+        Log = log ?? new Log();
         Random = new GameRandom(seed);
         Routines = new RoutineRunner(this);
         Physics = new PhysicsWorld(this);
@@ -47,7 +52,7 @@ public sealed class World : IDisposable
     public Screen Screen { get; } = new();
 
     /// <summary>The log.</summary>
-    public Log Log { get; } = new();
+    public Log Log { get; }
 
     /// <summary>The seeded random source.</summary>
     public GameRandom Random { get; }

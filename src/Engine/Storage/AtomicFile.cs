@@ -10,6 +10,61 @@ public static class AtomicFile
         return Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
     }
 
+    /// <summary>
+    /// Removes the temporary files that interrupted writes of the path left behind (a crash or a kill mid-write):
+    /// those of processes that no longer run. Returns how many were removed; a file that cannot be removed stays.
+    /// </summary>
+    public static int RemoveStaleTemporaryFiles(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full)!;
+        if (!Directory.Exists(dir)) return 0;
+        var prefix = "." + Path.GetFileName(full) + ".";
+        int removed = 0;
+        string[] candidates;
+        try
+        {
+            candidates = Directory.GetFiles(dir, prefix + "*.tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+        foreach (var candidate in candidates)
+        {
+            var name = Path.GetFileName(candidate);
+            var middle = name.Substring(prefix.Length, name.Length - prefix.Length - ".tmp".Length);
+            if (!int.TryParse(middle, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)) continue;
+            if (IsRunning(pid)) continue;
+            try
+            {
+                File.Delete(candidate);
+                removed++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next start; it is never read.
+            }
+        }
+        return removed;
+    }
+
+    // This process, or another one still running (a second copy of the game may be in the middle of a write).
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Writes the text to a temporary file in the same folder, then replaces the target with it.</summary>
     public static void WriteAllText(string path, string text)
     {

@@ -73,7 +73,9 @@ public sealed class Preferences
 
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
+        if (FilePath == null) return;
+        AtomicFile.RemoveStaleTemporaryFiles(FilePath);
+        if (!File.Exists(FilePath)) return;
         try
         {
             var data = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(FilePath));

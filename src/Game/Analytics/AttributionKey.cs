@@ -18,6 +18,8 @@ public static class AttributionKey
     /// <summary>The key's length.</summary>
     public const int KeyLength = 32;
     private const int VisibleCharacters = 4;
+    /// <summary>The largest settings file read, in bytes; the one setting takes well under a hundred.</summary>
+    public const int MaxSettingsBytes = 64 * 1024;
 
     /// <summary>Whether the text is exactly 32 upper-case letters (A to Z) and digits.</summary>
     public static bool IsValid(string? key)
@@ -57,6 +59,12 @@ public static class AttributionKey
         string? fromFile;
         try
         {
+            long size = new FileInfo(path).Length;
+            if (size > MaxSettingsBytes)
+            {
+                problem = $"Attribution is off: {path} is {size} bytes; the settings file is at most {MaxSettingsBytes}.";
+                return null;
+            }
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             fromFile = doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(SettingsProperty, out var value) && value.ValueKind == JsonValueKind.String
                 ? value.GetString()
@@ -65,6 +73,12 @@ public static class AttributionKey
         catch (JsonException e)
         {
             problem = $"Attribution is off: {path} is not valid JSON (line {e.LineNumber + 1}).";
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            // Valid JSON whose key text holds an escape that is no character (a lone \uD800-\uDFFF).
+            problem = $"Attribution is off: {path} has an \"{SettingsProperty}\" that is not valid text.";
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

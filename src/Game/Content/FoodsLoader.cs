@@ -28,6 +28,7 @@ public static class FoodsLoader
         string text;
         try
         {
+            ContentBounds.CheckFileSize(path, path);
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -51,6 +52,7 @@ public static class FoodsLoader
         }
         using (doc)
         {
+            ContentText.Check(doc, file);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new ContentFileException(file, null, null, "must hold one object with \"supplies\" and \"dishes\"");
             foreach (var p in root.EnumerateObject())
@@ -94,6 +96,7 @@ public static class FoodsLoader
                 }
                 dishes.Add(dish);
             }
+            ContentBounds.CheckFoods(supplies, dishes, file);
             return new FoodCatalogue(supplies, dishes);
         }
     }

@@ -105,6 +105,7 @@ public static class LevelContentLoader
             if (data.levels.Count > 1 && data.skippable.Count == data.levels.Count)
                 throw new ContentFileException(file, null, "skippable", "lists every level; at least one must stay in the loop");
         }
+        ContentBounds.CheckLevelSet(data, file);
         return data;
     }
 
@@ -132,6 +133,7 @@ public static class LevelContentLoader
             level.houses.Add(ReadHouse(e, file, $"house #{++index}"));
 
         ReadNewArea(root, level, file);
+        ContentBounds.CheckLevel(level);
         return level;
     }
 
@@ -261,6 +263,7 @@ public static class LevelContentLoader
     {
         try
         {
+            ContentBounds.CheckFileSize(Path.Combine(contentFolder, file), file);
             return File.ReadAllText(Path.Combine(contentFolder, file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -271,14 +274,25 @@ public static class LevelContentLoader
 
     private static JsonDocument Parse(string json, string file)
     {
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(json, DocumentOptions);
+            doc = JsonDocument.Parse(json, DocumentOptions);
         }
         catch (JsonException e)
         {
             throw new ContentFileException(file, null, null, $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}", e);
         }
+        try
+        {
+            ContentText.Check(doc, file);
+        }
+        catch
+        {
+            doc.Dispose();
+            throw;
+        }
+        return doc;
     }
 
     private static JsonElement RequireObject(JsonElement e, string file, string? entry, string[] allowed)

@@ -146,6 +146,7 @@ public partial class GameManager
         tutorialStep++;
         TutorialManager?.Hide();
         playingTutorial = false;
+        ForgetTutorialBuildings();
     }
 
     private void StopTutorial()
@@ -154,6 +155,16 @@ public partial class GameManager
         playingTutorial = false;
         targetTransform = null;
         TutorialManager?.Hide();
+        ForgetTutorialBuildings();
+    }
+
+    // The game manager outlives the level: a building kept here after the tutorial would keep the whole first
+    // level, and through it every level played since, in memory.
+    private void ForgetTutorialBuildings()
+    {
+        _factory = null;
+        _restaurant = null;
+        _house = null;
     }
 
     private void UnsubscribeTutorial()

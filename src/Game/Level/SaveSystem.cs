@@ -23,7 +23,14 @@ public static class SaveSystem
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly JsonSerializerOptions ReaderOptions = new() { IncludeFields = true };
+    /// <summary>Appended to the file's name for the copy kept of a save file that was refused.</summary>
+    public const string CorruptSuffix = ".corrupt";
+
+    /// <summary>The first warning when there is no save file to read.</summary>
+    public const string MissingFileLine = "Can't find the save file";
+
+    /// <summary>The largest save file read, in bytes; a real one is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     /// <summary>Puts the class-level settings back to their start values.</summary>
     public static void ResetStatics() => folder = "/Save/";
@@ -83,7 +90,8 @@ public static class SaveSystem
     {
         ArgumentNullException.ThrowIfNull(record);
         var log = World.Current!.Log;
-        string file = "";
+        // Named before anything can fail, so the error line always says where.
+        var file = DataPath + folder + defaultFileName;
         try
         {
             file = GetSavePath() + defaultFileName;
@@ -99,28 +107,80 @@ public static class SaveSystem
     }
 
     /// <summary>
-    /// Reads the named file in the save folder and hands the record to <paramref name="apply"/>. Without a save
-    /// folder the result is false and nothing is logged. A missing, unreadable or malformed file, or a failure
-    /// while applying, writes "Can't find the save file" and the failure as warnings and gives false.
+    /// Reads the named file in the save folder, checks it against <see cref="SaveFileRules"/> and hands the record to
+    /// <paramref name="apply"/>. Without a save folder the result is false and nothing is logged. Every failure gives
+    /// two warnings and false: a missing file "Can't find the save file" and why; a broken file (no save record, or
+    /// a value no level can hold) says so, names the field, and is moved aside to "fos.json.corrupt" before a later
+    /// save can replace it; a failure while applying the record "Can't find the save file" and the failure.
+    /// Temporary files left by interrupted saves are removed first.
     /// </summary>
     public static bool LoadLevel(string fileName, Action<LevelData> apply)
     {
+        ArgumentNullException.ThrowIfNull(fileName);
         ArgumentNullException.ThrowIfNull(apply);
         var world = World.Current!;
         if (world.DataPath == null || !Directory.Exists(DataPath + folder)) return false;
+        var file = GetSavePath() + fileName;
+        AtomicFile.RemoveStaleTemporaryFiles(GetSavePath() + defaultFileName);
+        LevelData record;
         try
         {
-            var file = GetSavePath() + fileName;
-            var record = FromJson(File.ReadAllText(file));
+            record = ReadFile(file);
+            SaveFileRules.Check(record);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            world.Log.Warning(MissingFileLine);
+            world.Log.Warning(e.Message);
+            return false;
+        }
+        catch (SaveFileException e)
+        {
+            world.Log.Warning($"The save file {file} is broken and was not used; {KeepAside(file)}");
+            world.Log.Warning(e.Message);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // There but unreadable (no permission, a failing disk): set aside too, so a later save does not replace it.
+            world.Log.Warning($"The save file {file} cannot be read and was not used; {KeepAside(file)}");
+            world.Log.Warning(e.Message);
+            return false;
+        }
+        try
+        {
             apply(record);
             return true;
         }
         catch (Exception e)
         {
-            // The one place where failures are caught: the game goes on without the save, and says why.
-            world.Log.Warning("Can't find the save file");
+            // The one place where a failed restore is caught: the game goes on without the save, and says why.
+            world.Log.Warning(MissingFileLine);
             world.Log.Warning(e.Message);
             return false;
+        }
+    }
+
+    private static LevelData ReadFile(string file)
+    {
+        var info = new FileInfo(file);
+        if (!info.Exists) throw new FileNotFoundException($"Could not find file '{file}'.", file);
+        if (info.Length > MaxFileBytes) throw new SaveFileException(null, $"the file is {info.Length} bytes; a save is at most {MaxFileBytes}");
+        return FromJson(File.ReadAllText(file));
+    }
+
+    // The refused file goes aside under another name (a rename needs no free space), so no later save overwrites it.
+    private static string KeepAside(string file)
+    {
+        var kept = file + CorruptSuffix;
+        try
+        {
+            File.Move(file, kept, overwrite: true);
+            return "it was kept as " + kept;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "it could not be kept aside (" + e.Message.TrimEnd('.', ' ') + ")";
         }
     }
 
@@ -151,18 +211,68 @@ public static class SaveSystem
 
     /// <summary>
     /// Reads a record from JSON text: any white space and key order, unknown keys ignored, a missing money as 0,
-    /// a missing name or list as absent. Throws a <see cref="JsonException"/> for text that is no JSON object.
+    /// a missing name or list as absent; states are read as stored (<see cref="SaveFileRules"/> checks them). Throws
+    /// a <see cref="SaveFileException"/> naming the field for text that is no save record.
     /// </summary>
     public static LevelData FromJson(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        using (var doc = JsonDocument.Parse(text))
+        JsonDocument doc;
+        try
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException($"The save file holds a JSON {doc.RootElement.ValueKind}, not an object.");
+            doc = JsonDocument.Parse(text);
         }
-        return JsonSerializer.Deserialize<LevelData>(text, ReaderOptions)
-            ?? throw new JsonException("The save file holds no record.");
+        catch (JsonException e)
+        {
+            throw new SaveFileException(null, $"the text is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}", e);
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new SaveFileException(null, $"the file holds a JSON {root.ValueKind}, not an object");
+            if (!JsonText.IsValid(root, out var badText)) throw new SaveFileException($"field \"{badText}\"", JsonText.Problem);
+            var record = new LevelData();
+            // Later keys win over earlier ones of the same name, as in any JSON reader that keeps one value.
+            foreach (var p in root.EnumerateObject())
+            {
+                if (p.NameEquals("money")) record.money = ReadInt(p.Value, "field \"money\"");
+                else if (p.NameEquals("levelName")) record.levelName = ReadName(p.Value);
+                else if (p.NameEquals("restaurantStates")) record.restaurantStates = ReadStates(p.Value, "restaurantStates", static s => new RestaurantState(s));
+                else if (p.NameEquals("factoryStates")) record.factoryStates = ReadStates(p.Value, "factoryStates", static s => new FactoryState(s));
+                else if (p.NameEquals("houseStates")) record.houseStates = ReadStates(p.Value, "houseStates", static s => new HouseState(s));
+            }
+            return record;
+        }
+    }
+
+    private static int ReadInt(JsonElement v, string field)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) throw new SaveFileException(field, "must be a whole number");
+        return n;
+    }
+
+    private static string? ReadName(JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.Null) return null;
+        if (v.ValueKind != JsonValueKind.String) throw new SaveFileException("field \"levelName\"", "must be a text");
+        return v.GetString();
+    }
+
+    private static List<T>? ReadStates<T>(JsonElement v, string name, Func<Purchasable.PurchaseState, T> make)
+    {
+        if (v.ValueKind == JsonValueKind.Null) return null;
+        if (v.ValueKind != JsonValueKind.Array) throw new SaveFileException($"field \"{name}\"", "must be a list");
+        var list = new List<T>(v.GetArrayLength());
+        int index = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            var entry = $"{name} #{++index}";
+            if (e.ValueKind != JsonValueKind.Object) throw new SaveFileException(entry, "must be an object with a \"state\"");
+            if (!e.TryGetProperty("state", out var state)) throw new SaveFileException(entry + ", field \"state\"", "is missing");
+            list.Add(make((Purchasable.PurchaseState)ReadInt(state, entry + ", field \"state\"")));
+        }
+        return list;
     }
 
     private static void WriteState(Utf8JsonWriter w, Purchasable.PurchaseState state)

@@ -130,9 +130,10 @@ public class BudgetUI : Behaviour
     {
         _elapsedTime += Time.DeltaTime;
         int to = CurrentMoney();
-        int from = to - _amount;
+        // In long, so that counting near the largest int never shows a wrapped, negative amount.
+        long from = (long)to - _amount;
         float t = Math.Clamp(_elapsedTime / (totalTime + 1f), 0f, 1f);
-        int shown = (int)(from + (to - from) * t);
+        int shown = (int)Math.Clamp(from + (long)((to - from) * (double)t), int.MinValue, int.MaxValue);
         if (moneyText != null) moneyText.Text = NumberText.Of(shown);
         if (_elapsedTime >= totalTime)
         {

@@ -34,6 +34,8 @@ public class LinkableProduction : Linkable
     public Action<BaseFood>? OnHideStuffNeeded;
     /// <summary>Whether production is running.</summary>
     protected bool _isProducing;
+    /// <summary>Units handed back by cut roads while the stock was full; each takes the place of the next unit that leaves.</summary>
+    protected int _returnedWaiting;
 
     /// <summary>Units in the main storage.</summary>
     public int storedAmount => mainStorage.currentStocked;
@@ -47,6 +49,8 @@ public class LinkableProduction : Linkable
     public bool IsProducing => _isProducing;
     /// <summary>Game time accumulated towards the next unit.</summary>
     public float ElapsedTime => _elapsedTime;
+    /// <summary>Units handed back to a full stock that wait at the door for room (never more stock than the limit).</summary>
+    public int ReturnedWaiting => _returnedWaiting;
 
     /// <summary>Fills the list with the product of every bought building of the list that is a <typeparamref name="TFood"/>, in list order, duplicates kept (no allocation).</summary>
     public static void GetBoughtProducts<TFood>(IReadOnlyList<LinkableProduction> buildings, List<TFood> into) where TFood : BaseFood
@@ -117,10 +121,19 @@ public class LinkableProduction : Linkable
 
     /// <summary>
     /// A unit that was on its way comes back (its road was cut): it goes back into the stock and may leave on
-    /// another road, but it was made already, so no inputs are taken for it.
+    /// another road, but it was made already, so no inputs are taken for it. A full stock (production made a unit
+    /// while this one travelled) does not take it in: it waits at the door, production stays paused, and it moves
+    /// into the stock as soon as a unit leaves, so the stock never shows more than its limit and no unit is lost.
     /// </summary>
     public void ReturnToStorage()
     {
+        if (mainStorage.currentStocked >= mainStorage.maxStorage)
+        {
+            _returnedWaiting++;
+            if (!mainStorage.isFull) MaxedStorage();
+            OnUpdateStorage?.Invoke();
+            return;
+        }
         mainStorage.currentStocked += 1;
         AfterUnitAdded();
     }
@@ -141,10 +154,17 @@ public class LinkableProduction : Linkable
         fullStockFX.Play();
     }
 
-    /// <summary>One unit leaves on a road.</summary>
+    /// <summary>One unit leaves on a road; a unit waiting at the door takes its place.</summary>
     public void RemoveFromStorage()
     {
         if (mainStorage.currentStocked <= 0) return;
+        if (_returnedWaiting > 0)
+        {
+            // The stock stays as it is, full: the returned unit is the next one out.
+            _returnedWaiting--;
+            OnUpdateStorage?.Invoke();
+            return;
+        }
         if (mainStorage.isFull) fullStockFX?.Stop();
         mainStorage.isFull = false;
         mainStorage.currentStocked -= 1;
@@ -179,5 +199,6 @@ public class LinkableProduction : Linkable
         if (mainStorage.isFull) fullStockFX?.Stop();
         mainStorage.currentStocked = 0;
         mainStorage.isFull = false;
+        _returnedWaiting = 0;
     }
 }

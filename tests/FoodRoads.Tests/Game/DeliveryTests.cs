@@ -151,6 +151,39 @@ public class DeliveryTests
     }
 
     [Fact]
+    public void A_unit_handed_back_to_a_full_factory_waits_at_the_door_and_is_the_next_one_out()
+    {
+        using var t = new TestWorld();
+        var town = new SupplyTown(t);
+        var factory = town.BoughtFactory("Wheat", Vector3.Zero, prep: 0.2f, max: 2, travel: 3f);
+        var restaurant = town.BoughtRestaurant("Bread", new Vector3(8f, 0f, 0f), prep: 100f);
+        t.Step();
+        var road = factory.Links[0];
+        town.Connect(road, restaurant);
+        // One unit leaves on the road; while it travels the factory makes two more and is full.
+        t.Seconds(1.5f);
+        Assert.True(road.IsCarrying);
+        Assert.Equal(2, factory.storedAmount);
+
+        road.BreakLink();
+
+        // The stock shows its limit, not one more, and the returned unit is not lost.
+        Assert.Equal(2, factory.storedAmount);
+        Assert.Equal(1, factory.ReturnedWaiting);
+        Assert.True(factory.mainStorage.isFull);
+        t.Seconds(1f);
+        Assert.Equal(2, factory.storedAmount);
+        Assert.False(factory.IsProducing);
+
+        town.Connect(road, restaurant);
+
+        Assert.True(road.IsCarrying);
+        Assert.Equal(2, factory.storedAmount);
+        Assert.Equal(0, factory.ReturnedWaiting);
+        Assert.True(factory.mainStorage.isFull);
+    }
+
+    [Fact]
     public void A_dish_handed_back_to_a_restaurant_takes_no_supplies_a_second_time()
     {
         using var t = new TestWorld();

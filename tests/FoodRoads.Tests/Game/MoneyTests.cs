@@ -26,6 +26,22 @@ public class MoneyTests
         Assert.Equal(new[] { 100, -30 }, updates);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 5, 12, int.MaxValue)]   // a restored fortune near the largest int, then a payment
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(2_000_000_000, 147_483_647, int.MaxValue)]
+    [InlineData(2_000_000_000, 100, 2_000_000_100)]
+    public void Money_near_the_largest_int_stays_there_instead_of_wrapping_negative(int restored, int payment, int expected)
+    {
+        using var t = new TestWorld();
+        var gm = NewManager(t);
+        GameManager.OnEarnMoney?.Invoke(restored);
+
+        GameManager.OnEarnMoney?.Invoke(payment);
+
+        Assert.Equal(expected, gm.currentMoney.Value);
+    }
+
     [Fact]
     public void The_first_start_since_launch_keeps_the_restored_money()
     {

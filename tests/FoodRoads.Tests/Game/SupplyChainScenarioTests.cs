@@ -90,7 +90,9 @@ public class SupplyChainScenarioTests
         Assert.True(broken);
         Assert.True(t.Logged("Breaking link!"));
         Assert.True(t.Logged("Adding back the resource!"));
-        Assert.Equal(stockAtCut + 1, stockAfterHandBack);
+        // The unit comes home: into the stock, or, when the stock is full, to the door, never past the limit.
+        Assert.Equal(stockAtCut + 1, stockAfterHandBack + factory.ReturnedWaiting);
+        Assert.InRange(stockAfterHandBack, 0, factory.storageLimit);
         Assert.False(supplyRoad.isLinked);
         Assert.False(supplyRoad.IsCarrying);
         Assert.False(supplyRoad.deliverObject!.ActiveSelf);

@@ -164,8 +164,12 @@ public class LevelControllerTests
 
         StartGameplay(town);
 
-        Assert.True(t.Logged("Can't find the save file", LogLevel.Warning));
+        // The file is there but has no house list: it is called broken, not missing, and is kept aside.
+        Assert.False(t.Logged("Can't find the save file"));
+        Assert.Contains(t.World.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("is broken"));
+        Assert.True(t.Logged("field \"houseStates\": is missing", LogLevel.Warning));
         Assert.Equal(2, t.World.Log.Count(LogLevel.Warning));
+        Assert.True(File.Exists(Path.Combine(t.DataPath!, "Save", "fos.json.corrupt")));
         Assert.Empty(level.Earned);
         Assert.Equal(1, level.LoadSaves);
     }

@@ -55,8 +55,9 @@ public class SaveSystemTests
         SaveSystem.SaveLevel(record);
 
         Assert.Equal(expected, File.ReadAllText(SaveFile(t)));
-        var (_, read) = Load();
-        Assert.Equal(name, read!.levelName);
+        // Read back as text only: a negative money is written as it is, but no save with it is taken in.
+        var read = SaveSystem.FromJson(File.ReadAllText(SaveFile(t)));
+        Assert.Equal(name, read.levelName);
     }
 
     [Fact]
@@ -102,20 +103,11 @@ public class SaveSystemTests
         Assert.Equal(9, (int)read.houseStates![0].state);
     }
 
-    [Theory]
-    [InlineData(null)]             // no file in the folder
-    [InlineData("")]               // an empty file
-    [InlineData("   \n")]
-    [InlineData("[1,2,3]")]        // JSON, but no object
-    [InlineData("\"Town3\"")]
-    [InlineData("null")]
-    [InlineData("{\"money\":120,")] // cut off mid-write by an older version
-    [InlineData("{\"money\":\"lots\"}")]
-    public void A_missing_empty_or_malformed_file_gives_two_warnings_and_false(string? content)
+    [Fact]
+    public void A_missing_file_gives_the_two_warnings_and_false()
     {
         using var t = new TestWorld();
         Directory.CreateDirectory(Path.GetDirectoryName(SaveFile(t))!);
-        if (content != null) File.WriteAllText(SaveFile(t), content);
 
         var (ok, read) = Load();
 
@@ -126,6 +118,93 @@ public class SaveSystemTests
         Assert.Equal(new LogLine(LogLevel.Warning, "Can't find the save file"), lines[0]);
         Assert.Equal(LogLevel.Warning, lines[1].Level);
         Assert.NotEmpty(lines[1].Text);
+    }
+
+    [Theory]
+    [InlineData("", null)]                                  // an empty file
+    [InlineData("   \n", null)]
+    [InlineData("[1,2,3]", null)]                           // JSON, but no object
+    [InlineData("\"Town3\"", null)]
+    [InlineData("null", null)]
+    [InlineData("{\"money\":120,", null)]                   // cut off mid-write by an older version
+    [InlineData("{\"money\":\"lots\"}", "field \"money\"")]
+    [InlineData("{\"money\":-500,\"levelName\":\"Town3\",\"restaurantStates\":[],\"factoryStates\":[],\"houseStates\":[]}", "field \"money\"")]
+    [InlineData("{\"money\":5,\"levelName\":\"Town3\",\"restaurantStates\":[{\"state\":0}],\"factoryStates\":[],\"houseStates\":[]}", "restaurantStates #1, field \"state\"")]
+    [InlineData("{\"money\":5,\"levelName\":\"Town3\",\"restaurantStates\":[],\"factoryStates\":[{\"state\":1},{\"state\":7}],\"houseStates\":[]}", "factoryStates #2, field \"state\"")]
+    [InlineData("{\"money\":5,\"levelName\":\"Town3\",\"restaurantStates\":[],\"factoryStates\":[],\"houseStates\":[{\"state\":-1}]}", "houseStates #1, field \"state\"")]
+    [InlineData("{\"money\":5,\"levelName\":\"Town3\",\"restaurantStates\":[],\"factoryStates\":[],\"houseStates\":[{}]}", "houseStates #1, field \"state\"")]
+    [InlineData("{\"money\":5,\"levelName\":\"Town3\",\"restaurantStates\":[],\"factoryStates\":[],\"houseStates\":[{\"stat\":1}]}", "houseStates #1, field \"state\"")]
+    [InlineData("{\"money\":5,\"levelName\":\"Town3\",\"restaurantStates\":[],\"factoryStates\":[]}", "field \"houseStates\"")]
+    [InlineData("{\"money\":5,\"levelName\":\"\\ud800\",\"restaurantStates\":[],\"factoryStates\":[],\"houseStates\":[]}", "field \"levelName\"")]
+    public void A_broken_file_is_refused_naming_the_field_and_kept_aside_before_a_save_can_replace_it(string content, string? field)
+    {
+        using var t = new TestWorld();
+        Directory.CreateDirectory(Path.GetDirectoryName(SaveFile(t))!);
+        File.WriteAllText(SaveFile(t), content);
+
+        var (ok, read) = Load();
+
+        Assert.False(ok);
+        Assert.Null(read);
+        var lines = t.World.Log.Lines;
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, l => Assert.Equal(LogLevel.Warning, l.Level));
+        Assert.Equal($"The save file {SaveFile(t)} is broken and was not used; it was kept as {SaveFile(t)}.corrupt", lines[0].Text);
+        if (field != null) Assert.StartsWith(field + ": ", lines[1].Text);
+        Assert.Equal(content, File.ReadAllText(SaveFile(t) + ".corrupt"));
+
+        // The next save writes a fresh file and the refused one stays as it was.
+        Assert.True(SaveSystem.SaveLevel(Town3()));
+        Assert.Equal(Town3Line, File.ReadAllText(SaveFile(t)));
+        Assert.Equal(content, File.ReadAllText(SaveFile(t) + ".corrupt"));
+    }
+
+    [Theory]
+    [InlineData(1, State.Purchased)]
+    [InlineData(2, State.Purchasable)]
+    [InlineData(3, State.Invisible)]
+    public void Every_state_a_building_can_have_is_taken_in(int stored, State expected)
+    {
+        using var t = new TestWorld();
+        Directory.CreateDirectory(Path.GetDirectoryName(SaveFile(t))!);
+        File.WriteAllText(SaveFile(t), $"{{\"money\":0,\"levelName\":\"T\",\"restaurantStates\":[{{\"state\":{stored}}}],\"factoryStates\":[],\"houseStates\":[]}}");
+
+        var (ok, read) = Load();
+
+        Assert.True(ok);
+        Assert.Equal(expected, read!.restaurantStates![0].state);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_names_the_file_it_was_meant_for()
+    {
+        using var t = new TestWorld();
+        // A file where the save folder should be: the folder cannot even be made.
+        File.WriteAllText(Path.Combine(t.DataPath!, "Save"), "not a folder");
+
+        Assert.False(SaveSystem.SaveLevel(Town3()));
+
+        var error = Assert.Single(t.World.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith("Save failed at " + t.DataPath + "/Save/fos.json: ", error.Text);
+    }
+
+    [Fact]
+    public void Temporary_files_of_interrupted_saves_are_removed_at_the_next_read_and_a_running_write_is_left_alone()
+    {
+        using var t = new TestWorld();
+        SaveSystem.SaveLevel(Town3());
+        var folder = Path.Combine(t.DataPath!, "Save");
+        // 999999999 is past any process id the system hands out: that write was interrupted long ago.
+        var stale = new[] { Path.Combine(folder, ".fos.json.999999999.tmp"), Path.Combine(folder, ".fos.json.999999998.tmp") };
+        foreach (var f in stale) File.WriteAllText(f, "{\"money\":1");
+        var ours = Path.Combine(folder, ".fos.json." + Environment.ProcessId + ".tmp");
+        File.WriteAllText(ours, "half");
+
+        Assert.True(Load().ok);
+
+        Assert.All(stale, f => Assert.False(File.Exists(f)));
+        Assert.True(File.Exists(ours));
+        Assert.Equal(Town3Line, File.ReadAllText(SaveFile(t)));
     }
 
     [Fact]
