@@ -215,7 +215,8 @@ public class LevelController : Behaviour
     private IEnumerator<Wait> CoSaveLevel()
     {
         yield return Wait.Seconds(SaveDelay);
-        if (!_completed) SaveSystem.SaveLevel();
+        // The road file goes with the save from its first write, so a resumed level always finds its roads' file.
+        if (!_completed && SaveSystem.SaveLevel()) roads?.KeepFileWithSave();
         _beginSave = false;
     }
 

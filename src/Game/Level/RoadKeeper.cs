@@ -66,6 +66,17 @@ public class RoadKeeper : Behaviour
         Write();
     }
 
+    /// <summary>
+    /// The level save was written: when the road file does not exist yet it is written now (with the roads of the
+    /// town, often none), so that a level resumed from its save finds a road file beside it.
+    /// </summary>
+    public void KeepFileWithSave()
+    {
+        if (level == null || !_keeping || !RoadSaveFile.HasDataFolder || RoadSaveFile.Exists) return;
+        Collect(level);
+        RoadSaveFile.Write(level.GameObject.Name, _roads);
+    }
+
     /// <summary>The level is over (won): its roads are not kept any more, and the file holds none.</summary>
     public void StopKeeping()
     {

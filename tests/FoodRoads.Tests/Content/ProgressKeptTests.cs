@@ -123,6 +123,19 @@ public class ProgressKeptTests
         Assert.Equal(Authored, s.States());
         Assert.Equal(GameManager.TutorialMoney, s.Money);
         Assert.True(s.Manager.playingTutorial);
+        Assert.Empty(s.Warnings()); // the road file came with the save: no road was laid, and none is missing
+    }
+
+    [Fact]
+    public void A_later_level_resumed_without_a_road_ever_laid_starts_without_a_warning()
+    {
+        using var s = PlayerSession.FirstLaunch(2);
+        GameManager.OnEarnMoney?.Invoke(12);
+        s.T.Seconds(0.5f);
+        s.Relaunch();
+        Assert.Equal(12, s.Money);
+        Assert.Empty(s.Roads());
+        Assert.Empty(s.Warnings());
     }
 
     [Fact]
