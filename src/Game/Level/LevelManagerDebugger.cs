@@ -2,8 +2,8 @@ namespace FoodRoads.Game.Level;
 
 /// <summary>
 /// The level manager's root component: at start it hands the level set and the skippable levels to the progression
-/// store and the loader and requests the current level; it also requests the next level and a reload. A debug
-/// option forces a chosen level at start.
+/// store and the loader and requests the current level; it records a win the moment it happens, and requests the
+/// next level and a reload. A debug option forces a chosen level at start, labelled with its place in the set.
 /// </summary>
 public class LevelManagerDebugger : Behaviour
 {
