@@ -67,8 +67,14 @@ public partial class GameManager
         // Two quick starts run the delayed start twice; the script must not wait on its first step twice over,
         // or one purchase would count as two steps.
         if (playingTutorial) return;
+        // The counter counts by the change: from whatever the level held before (a restored or left-over amount).
+        int before = currentMoney.Value;
         currentMoney.SetValue(TutorialMoney);
-        OnMoneyUpdate?.Invoke(TutorialMoney);
+        OnMoneyUpdate?.Invoke(TutorialMoney - before);
+        // From here the first level is played like any other: its money is the player's and every earning is saved,
+        // starting with the tutorial's own money, so a quit at any step comes back to what the player had.
+        _firstLoad = false;
+        RequestLevelSave();
         playingTutorial = true;
         _tutorialTrs = TutorialManager?.Content?.Transform;
         _factory = FirstFoodFactory();

@@ -42,7 +42,10 @@ public partial class GameManager : BaseGameManager
     /// <summary>The game state shared variable.</summary>
     public GameStateVariable CurrentGameState => gameStateVariable;
 
-    /// <summary>Whether no start since launch has completed yet (earnings are then not saved).</summary>
+    /// <summary>
+    /// Whether the level in play is still the one resumed at launch, before its delayed start (its restored money
+    /// is then kept, and earnings are not saved yet). A retry or the tutorial's start ends it.
+    /// </summary>
     public bool FirstLoad => _firstLoad;
 
     protected override void Awake()
@@ -81,7 +84,10 @@ public partial class GameManager : BaseGameManager
         BetterCoroutine.CreateCoroutine(this, DelayedStartSeconds, 0f, null, null, DelayedStart);
     }
 
-    /// <summary>0.4 s after a start: the tutorial on a fresh first level, else keep the restored money on the first start since launch, else reset it.</summary>
+    /// <summary>
+    /// 0.4 s after a start: the tutorial on a fresh first level (with its own money), else keep the restored money on
+    /// the first start since launch, else reset it.
+    /// </summary>
     public void DelayedStart()
     {
         if (CurrentLevel.Value == 0 && !IsFirstFactoryPurchased())
@@ -120,6 +126,8 @@ public partial class GameManager : BaseGameManager
     {
         base.LevelRetry();
         isRestartingLevel = true;
+        // A retry is never a resume: its start resets the money even when it comes before the launch's own start has settled.
+        _firstLoad = false;
         tutorialStep = 0;
         // A retry drops the step that was waiting, so the next start runs the script from its beginning once.
         if (playingTutorial) StopTutorial();

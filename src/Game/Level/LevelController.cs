@@ -7,7 +7,8 @@ namespace FoodRoads.Game.Level;
 /// <summary>
 /// The one component of a level that knows all of its buildings: it holds them in save order, says which dishes
 /// and supplies the bought buildings make, starts gameplay 0.1 s after the gameplay-start channel by restoring the
-/// level (its authored layout after a retry, else the save file), and owns the delayed save after a money gain.
+/// level (its authored layout after a retry, else the save file, and then its roads), and owns the delayed save
+/// after a money gain. Once the level is won it saves nothing more of it.
 /// </summary>
 public class LevelController : Behaviour
 {
@@ -28,8 +29,14 @@ public class LevelController : Behaviour
     public Vector3 offset;
     /// <summary>The gameplay-start channel the game manager raises.</summary>
     public VoidEventChannel? OnGameplayStart;
+    /// <summary>The level's win channel (raised when the new area is bought).</summary>
+    public VoidEventChannel? OnLevelWin;
+    /// <summary>Keeps the level's roads in the road file; optional.</summary>
+    public RoadKeeper? roads;
 
     private bool _beginSave;
+    private bool _completed;
+    private bool _appliedSave;
 
     /// <summary>Raised when the level's state has been settled after a gameplay start.</summary>
     public static Action? OnLoadSave;
@@ -38,6 +45,7 @@ public class LevelController : Behaviour
     public LevelData originalLevelData = new();
 
     private Action? _gameplayStart;
+    private Action? _levelWon;
 
     /// <summary>The controller of the current level.</summary>
     public static LevelController? Instance => _instance;
@@ -51,11 +59,16 @@ public class LevelController : Behaviour
     /// <summary>Whether a delayed save is pending.</summary>
     public bool IsSavePending => _beginSave;
 
+    /// <summary>Whether the level was won; nothing more of it is saved.</summary>
+    public bool IsCompleted => _completed;
+
     protected override void Awake()
     {
         _instance = this;
         _gameplayStart = GameplayStart;
         OnGameplayStart?.Register(_gameplayStart);
+        _levelWon = CompleteLevel;
+        OnLevelWin?.Register(_levelWon);
     }
 
     protected override void Start() => GetOriginalLevelData();
@@ -63,6 +76,7 @@ public class LevelController : Behaviour
     protected override void OnDestroy()
     {
         if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
+        if (_levelWon != null) OnLevelWin?.Unregister(_levelWon);
     }
 
     /// <summary>Fills the list with the dish of every bought restaurant, in restaurant order (no allocation).</summary>
@@ -88,10 +102,10 @@ public class LevelController : Behaviour
         return data;
     }
 
-    /// <summary>Requests a save 0.2 s later; further requests until it is written are ignored.</summary>
+    /// <summary>Requests a save 0.2 s later; further requests until it is written, and any after a win, are ignored.</summary>
     public void SaveLevel()
     {
-        if (_beginSave) return;
+        if (_beginSave || _completed) return;
         _beginSave = true;
         World.Log.Info("Begin Save");
         StartRoutine(CoSaveLevel());
@@ -136,6 +150,7 @@ public class LevelController : Behaviour
             h.currentPurchaseState = state;
             h.ReactToState(false);
         }
+        _appliedSave = true;
         GameManager.OnEarnMoney?.Invoke(save.money);
         log.Info("<color=green>Loading level success!</color>");
         OnLoadSave?.Invoke();
@@ -153,21 +168,39 @@ public class LevelController : Behaviour
             yield break;
         }
         manager.gameStateVariable.Value = GameState.Playing;
+        bool resumed = false;
         if (manager.isRestartingLevel)
         {
             LoadLevel(originalLevelData);
         }
-        else if (!SaveSystem.LoadLevel(SaveSystem.defaultFileName))
+        else
         {
-            OnLoadSave?.Invoke();
+            _appliedSave = false;
+            if (!SaveSystem.LoadLevel(SaveSystem.defaultFileName)) OnLoadSave?.Invoke();
+            // The level the player left is resumed at launch: its roads come back with its purchases and money.
+            else resumed = _appliedSave && manager.FirstLoad;
         }
         manager.isRestartingLevel = false;
+        roads?.Settle(resumed);
+    }
+
+    /// <summary>
+    /// The level is won: the save goes back to the level as given (with no money), so that coming back to it (the
+    /// level set loops) starts it afresh, the road file forgets its roads, and nothing more of it is saved.
+    /// </summary>
+    public void CompleteLevel()
+    {
+        if (_completed) return;
+        _completed = true;
+        if (World.DataPath != null) SaveSystem.SaveLevel(originalLevelData);
+        roads?.StopKeeping();
     }
 
     private IEnumerator<Wait> CoSaveLevel()
     {
         yield return Wait.Seconds(SaveDelay);
-        SaveSystem.SaveLevel();
+        // The road file goes with the save from its first write, so a resumed level always finds its roads' file.
+        if (!_completed && SaveSystem.SaveLevel()) roads?.KeepFileWithSave();
         _beginSave = false;
     }
 

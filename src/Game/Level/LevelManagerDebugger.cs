@@ -2,8 +2,8 @@ namespace FoodRoads.Game.Level;
 
 /// <summary>
 /// The level manager's root component: at start it hands the level set and the skippable levels to the progression
-/// store and the loader and requests the current level; it also requests the next level and a reload. A debug
-/// option forces a chosen level at start.
+/// store and the loader and requests the current level; it records a win the moment it happens, and requests the
+/// next level and a reload. A debug option forces a chosen level at start, labelled with its place in the set.
 /// </summary>
 public class LevelManagerDebugger : Behaviour
 {
@@ -31,6 +31,11 @@ public class LevelManagerDebugger : Behaviour
     /// <summary>The progression store found at start.</summary>
     public LevelSaveManager? saveManager;
 
+    private bool _winRecorded;
+
+    /// <summary>Whether the level in play was won and the progression already moved on (the next request only loads).</summary>
+    public bool IsWinRecorded => _winRecorded;
+
     protected override void Start()
     {
         if (forceLevel) SetCurrentLevel(forceLevelIndex);
@@ -39,6 +44,8 @@ public class LevelManagerDebugger : Behaviour
         {
             saveManager.levelSet = levelSet;
             saveManager.SkippableLevelIndexes = skippableLevelsIndex;
+            // A level opened directly is labelled with its place in the set; play goes on counting from there.
+            if (forceLevel) saveManager.SetLevelsPlayed(forceLevelIndex + 1);
         }
         else
         {
@@ -50,16 +57,40 @@ public class LevelManagerDebugger : Behaviour
         requestLevel?.Raise(currentLevel.Value);
     }
 
-    /// <summary>Moves on: one level further, announces the unlock, then requests the (possibly rewrapped) current level.</summary>
-    public void NextLevelRaise()
+    /// <summary>
+    /// The level was won: the progression moves one level further, counts the level played and stores both at once,
+    /// without loading anything, so that a player who quits at the win panel starts the next level. Once per level.
+    /// </summary>
+    public void RecordWin()
     {
+        if (_winRecorded) return;
+        _winRecorded = true;
         SetCurrentLevel(currentLevel.Value + 1);
         unlockedNewLevel?.Raise();
+        if (saveManager != null) saveManager.StorePlayerPref();
+    }
+
+    /// <summary>
+    /// Moves on: after a recorded win it only requests the level recorded; otherwise one level further, announces
+    /// the unlock, then requests the (possibly rewrapped) current level. A level is counted once either way.
+    /// </summary>
+    public void NextLevelRaise()
+    {
+        if (!_winRecorded)
+        {
+            SetCurrentLevel(currentLevel.Value + 1);
+            unlockedNewLevel?.Raise();
+        }
+        _winRecorded = false;
         requestLevel?.Raise(currentLevel.Value);
     }
 
-    /// <summary>Requests the current level again.</summary>
-    public void ReloadLevelRaise() => requestLevel?.Raise(currentLevel.Value);
+    /// <summary>Requests the current level again (after a recorded win, that is already the next one).</summary>
+    public void ReloadLevelRaise()
+    {
+        _winRecorded = false;
+        requestLevel?.Raise(currentLevel.Value);
+    }
 
     private void SetCurrentLevel(int value)
     {

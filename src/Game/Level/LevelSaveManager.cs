@@ -48,6 +48,16 @@ public class LevelSaveManager : Behaviour
     /// <summary>Wraps the current level index around the level set, steps over skippable levels, stores and announces it.</summary>
     public void UpdatePlayerPref()
     {
+        StorePlayerPref();
+        dataLoaded?.Raise(currentLevel.Value);
+    }
+
+    /// <summary>
+    /// Wraps the current level index around the level set, steps over skippable levels and stores it, without
+    /// announcing it: a won level records where the player goes next before the level is left.
+    /// </summary>
+    public void StorePlayerPref()
+    {
         if (!initialized) LoadPlayerPref();
         int count = levelSet?.Count ?? 0;
         // Wrapped into the set; a negative index (only an edited preferences file holds one) counts from the end,
@@ -56,7 +66,14 @@ public class LevelSaveManager : Behaviour
         level = ApplySkipLevels(level);
         Prefs.SetInt(saveKey, level);
         currentLevel.Value = level;
-        dataLoaded?.Raise(currentLevel.Value);
+    }
+
+    /// <summary>Sets the number of levels played (a level opened directly counts as reached in order) and stores it.</summary>
+    public void SetLevelsPlayed(int count)
+    {
+        if (!initialized) LoadPlayerPref();
+        levelsPlayed.Value = count;
+        Prefs.SetInt(saveKey + PlayedSuffix, count);
     }
 
     /// <summary>Counts one more level played and stores the count.</summary>

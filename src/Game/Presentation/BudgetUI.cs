@@ -7,7 +7,7 @@ namespace FoodRoads.Game.Presentation;
 /// <summary>
 /// The money display of the game screen: every change of the money is counted up (or down) half a second after
 /// it is announced, and a paid order sends a stream of coins from the house's payment icon to the display.
-/// The first change after the display starts is shown at once.
+/// The first change after the display starts is shown at once; a reset of the money ends any counting.
 /// </summary>
 public class BudgetUI : Behaviour
 {
@@ -43,6 +43,7 @@ public class BudgetUI : Behaviour
     private Vector3 _coinsTargetPos;
     private bool _hasSetFirstMoney = true;
     private bool _changingScore;
+    private int _resets;
     private int _amount;
     private float _elapsedTime;
     private Action<int>? _onEarnMoney;
@@ -108,17 +109,25 @@ public class BudgetUI : Behaviour
             if (moneyText != null) moneyText.Text = NumberText.Of(CurrentMoney());
             return;
         }
+        // A counting that a reset overtakes before it starts would count from money that is gone.
+        int resets = _resets;
         BetterCoroutine.CreateCoroutine(this, CountStartDelay, 0f, null, null, () =>
         {
+            if (resets != _resets) return;
             _changingScore = true;
             _amount = money;
             _elapsedTime = 0f;
         });
     }
 
-    /// <summary>Shows 0 at once.</summary>
+    /// <summary>
+    /// Shows 0 at once and ends the counting: one that is running stops, one still waiting to start never does.
+    /// Counted from the money before the reset, either would show numbers the player never had (below 0).
+    /// </summary>
     public void ResetMoney()
     {
+        _changingScore = false;
+        _resets++;
         if (moneyText != null) moneyText.Text = NumberText.Of(0);
     }
 
@@ -130,8 +139,9 @@ public class BudgetUI : Behaviour
     {
         _elapsedTime += Time.DeltaTime;
         int to = CurrentMoney();
-        // In long, so that counting near the largest int never shows a wrapped, negative amount.
-        long from = (long)to - _amount;
+        // In long, so that counting near the largest int never shows a wrapped amount, and never from below
+        // nothing: the money itself never is.
+        long from = Math.Max(0L, (long)to - _amount);
         float t = Math.Clamp(_elapsedTime / (totalTime + 1f), 0f, 1f);
         int shown = (int)Math.Clamp(from + (long)((to - from) * (double)t), int.MinValue, int.MaxValue);
         if (moneyText != null) moneyText.Text = NumberText.Of(shown);

@@ -77,7 +77,7 @@ public class Hud : Behaviour
     /// <summary>The channels that show the end panels.</summary>
     public readonly VoidEventChannel onActivateWinScreen = new("OnActivateWinScreen");
     public readonly VoidEventChannel onActivateLoseScreen = new("OnActivateLoseScreen");
-    /// <summary>Raised by the pause panel's restart button (the level reload); optional.</summary>
+    /// <summary>Raised by the pause panel's restart button; the game scene makes it a retry of the level. Optional.</summary>
     public EventChannel? reload;
 
     private Action? _levelWon, _levelLost, _gameplayStart, _openPanel, _closePanel, _showWin, _showLose;

@@ -127,12 +127,35 @@ public class Link : Behaviour
     {
         // A retract still running from an earlier candidate loss must not pull the road home under the pointer.
         StopRetract();
+        if (_ownerTrs == null) return;
+        if (endPoint != null && !endPoint.GameObject.ActiveInHierarchy) ShowMarkers();
+        LayOut(pos);
+    }
+
+    /// <summary>
+    /// Lays the road to the building at once and confirms it, as a drag released on it would, without the drawing
+    /// or its markers: a town laid again from its saved roads. False when the road is already laid or has no owner.
+    /// </summary>
+    public bool LayTo(Linkable target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (isLinked || _ownerTrs == null) return false;
+        StopRetract();
+        _lastHitted = target;
+        LayOut(target.Transform.Position);
+        AddTarget(target);
+        BeginDeliver();
+        var road = RoadTransform;
+        if (deliverObject != null && road != null) deliverObject.Transform.Rotation = road.Rotation;
+        return true;
+    }
+
+    // The road piece from the owner to the point (or to the candidate's centre), and the markers at its two ends.
+    private void LayOut(Vector3 pos)
+    {
         _trs ??= Transform;
         var road = RoadTransform;
-        if (_ownerTrs == null) return;
-        var o = _ownerTrs.Position;
-        if (endPoint != null && !endPoint.GameObject.ActiveInHierarchy) ShowMarkers();
-
+        var o = _ownerTrs!.Position;
         float h = _trs.Position.Y;
         _trs.Position = new Vector3(pos.X, h, pos.Z);
         Vector3 end, centre;

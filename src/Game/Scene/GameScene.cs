@@ -157,11 +157,12 @@ public sealed class GameScene
         OnLevelLoaded.Register(GameManager.OnLevelLoaded);                // StartGameplay, then Playing and the restore
         OnLevelLoaded.Register(Hud.levelLabel!.ShowLabel);                // "Level 3" under the money
         NewAreaBought.Register(GameManager.LevelWin);                     // buying the new area wins the level
+        OnLevelWin.Register(LevelManager.RecordWin);                      // recorded at once (after the analytics' report)
         RequestNextLevel.Register(LevelManager.NextLevelRaise);           // moving on: one level further, then load it
         UnlockedNewLevel.Register(Progression.UpdatePlayerTotalLevel);    // count the level played
         OnLevelFail.Register(GameManager.OnFailEventRaised);              // track the fail once
         OnLevelRetry.Register(GameManager.OnRetryEventRaised);            // a retry counts as a fail for tracking
         OnLevelRetry.Register(LevelManager.ReloadLevelRaise);             // and loads the level again from its start
-        RequestReloadLevel.Register(LevelManager.ReloadLevelRaise);       // the pause menu's reload
+        RequestReloadLevel.Register(GameManager.LevelRetry);              // the pause menu's restart is a retry: the level as given
     }
 }

@@ -32,6 +32,9 @@ public static class LevelBuilder
             var controller = root.AddComponent<LevelController>();
             controller.offset = level.cameraOffset;
             controller.OnGameplayStart = onGameplayStart;
+            controller.OnLevelWin = onLevelWin;
+            controller.roads = root.AddComponent<RoadKeeper>();
+            controller.roads.level = controller;
             world.Instantiate(ground, root);
             foreach (var t in factories) controller.foodFactories.Add(world.Instantiate(t, root).GetComponent<FoodFactory>()!);
             foreach (var t in restaurants) controller.restaurants.Add(world.Instantiate(t, root).GetComponent<Restaurant>()!);

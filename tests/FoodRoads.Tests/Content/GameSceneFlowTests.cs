@@ -86,7 +86,7 @@ public class GameSceneFlowTests
     }
 
     [Fact]
-    public void Restarting_from_the_pause_menu_during_the_tutorial_starts_its_script_once_or_not_at_all()
+    public void Restarting_from_the_pause_menu_during_the_tutorial_starts_its_script_again_once()
     {
         using var t = new TestWorld();
         var scene = Start(t, 0);
@@ -101,18 +101,21 @@ public class GameSceneFlowTests
         t.Seconds(1.2f);
         Assert.Equal(1, gm.tutorialStep);
 
-        // Further on, with the factory bought and saved: the restart brings no tutorial back and gates nothing.
+        // Further on, with the factory and the restaurant bought and saved: the restart is a retry of the level as
+        // given, so the script starts again from its first step, and no step handler of the first run is left waiting.
         scene.Level!.restaurants[0].restaurantSpot!.Buy();
         t.Seconds(1.2f);
         Assert.Equal(2, gm.tutorialStep);
         scene.RequestReloadLevel.Raise();
         t.Seconds(1f);
-        Assert.False(gm.playingTutorial);
-        Assert.Equal(State.Purchased, scene.Level!.foodFactories[0].currentPurchaseState);
-        gm.tutorialStep = 0;
-        Link.OnLinked?.Invoke(null!);
-        FoodFactory.OnEnableFoodFactory?.Invoke(scene.Level!.foodFactories[0]);
-        Assert.Equal(0, gm.tutorialStep); // no step handler was left waiting
+        Assert.True(gm.playingTutorial);
+        Assert.Equal(0, gm.tutorialStep);
+        Assert.Equal(State.Purchasable, scene.Level!.foodFactories[0].currentPurchaseState);
+        Restaurant.OnRestaurantConnectToSupply?.Invoke(scene.Level!.restaurants[0]);
+        Assert.Equal(0, gm.tutorialStep);
+        scene.Level!.foodFactories[0].factorySpot!.Buy();
+        t.Seconds(1.2f);
+        Assert.Equal(1, gm.tutorialStep);
     }
 
     [Fact]

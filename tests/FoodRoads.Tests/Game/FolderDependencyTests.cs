@@ -52,6 +52,8 @@ public class FolderDependencyTests
         "Level -> Flow",
         "Level -> Framework",
         "Level -> Supply",
+        // The road keeper writes the level's laid roads beside the save and lays them again after a relaunch.
+        "Level -> Roads",
 
         // Displays, the money counter, the camera and the sounds read the buildings, the money and the spots.
         "Presentation -> Flow",

@@ -315,8 +315,9 @@ public class LevelControllerTests
         StartGameplay(town);
         t.Seconds(0.3f);
 
-        // The tutorial start keeps the first-load flag; any other start clears it.
-        Assert.Equal(tutorial, town.Manager.FirstLoad);
+        Assert.Equal(tutorial, town.Manager.playingTutorial);
+        // Either start ends the first load: the tutorial level saves its earnings like any other.
+        Assert.False(town.Manager.FirstLoad);
     }
 
     [Fact]

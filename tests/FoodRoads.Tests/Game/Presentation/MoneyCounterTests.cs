@@ -77,7 +77,7 @@ public class MoneyCounterTests
     }
 
     [Fact]
-    public void A_reset_during_a_counting_shows_zero_only_until_the_next_frame()
+    public void A_reset_ends_the_counting_that_is_running_and_the_one_still_waiting_to_start()
     {
         using var t = new TestWorld();
         var (town, budget) = Screen(t);
@@ -85,10 +85,18 @@ public class MoneyCounterTests
         town.Manager.EarnMoney(30);
         t.Seconds(1f);
         Assert.True(budget.IsCounting);
+        town.Manager.EarnMoney(20); // its counting would start 0.5 s from now
+        // As a new start does it: the money back to 0, then the reset announced.
+        town.Manager.currentMoney.SetValue(0);
         GameManager.OnResetMoney!();
         Assert.Equal("0", budget.moneyText!.Text);
-        t.Step();
-        Assert.True(Shown(budget) >= 100);
+        Assert.False(budget.IsCounting);
+        for (int i = 0; i < 180; i++)
+        {
+            t.Step();
+            Assert.Equal("0", budget.moneyText.Text);
+        }
+        Assert.False(budget.IsCounting);
     }
 
     [Fact]

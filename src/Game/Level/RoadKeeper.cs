@@ -1,0 +1,193 @@
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Roads;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Level;
+
+/// <summary>
+/// Keeps the level's laid roads in the road file: once the level's start has settled, every road confirmed or
+/// broken rewrites the file (at the end of that frame, once the road has let go). On the start that resumes the
+/// level at launch, the roads of the file are laid again first, all of them or, when the file does not fit the
+/// town, none with one warning.
+/// </summary>
+public class RoadKeeper : Behaviour
+{
+    /// <summary>The level whose roads are kept.</summary>
+    public LevelController? level;
+
+    private readonly List<SavedRoad> _roads = new();
+    private readonly List<LinkableProduction> _owners = new();
+    private readonly List<Linkable> _destinations = new();
+    private Action<Link>? _roadChanged;
+    private bool _keeping;
+    private bool _changed;
+
+    /// <summary>Whether road changes are being written to the file.</summary>
+    public bool IsKeeping => _keeping;
+
+    protected override void Awake()
+    {
+        _roadChanged = RoadChanged;
+        Link.OnLinked += _roadChanged;
+        Link.OnBreakLink += _roadChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        Link.OnLinked -= _roadChanged;
+        Link.OnBreakLink -= _roadChanged;
+    }
+
+    // A road broken is still attached when it is announced: the file is written once the frame is over.
+    private void RoadChanged(Link _)
+    {
+        if (_keeping) _changed = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_changed) return;
+        _changed = false;
+        Write();
+    }
+
+    /// <summary>
+    /// The level's start has settled (purchases and money restored): lay the file's roads again when the start
+    /// resumes the level at launch, then keep the file to the roads of the town from now on. A fresh start (a
+    /// retry, a restart, a new level) has no roads, and the file says so.
+    /// </summary>
+    public void Settle(bool layFromFile)
+    {
+        if (level == null || !RoadSaveFile.HasDataFolder) return;
+        _keeping = false;
+        if (layFromFile) LayFromFile(level);
+        _keeping = true;
+        _changed = false;
+        Write();
+    }
+
+    /// <summary>
+    /// The level save was written: when the road file does not exist yet it is written now (with the roads of the
+    /// town, often none), so that a level resumed from its save finds a road file beside it.
+    /// </summary>
+    public void KeepFileWithSave()
+    {
+        if (level == null || !_keeping || !RoadSaveFile.HasDataFolder || RoadSaveFile.Exists) return;
+        Collect(level);
+        RoadSaveFile.Write(level.GameObject.Name, _roads);
+    }
+
+    /// <summary>The level is over (won): its roads are not kept any more, and the file holds none.</summary>
+    public void StopKeeping()
+    {
+        if (level == null || !RoadSaveFile.HasDataFolder) return;
+        _keeping = false;
+        _changed = false;
+        _roads.Clear();
+        if (RoadSaveFile.Exists) RoadSaveFile.Write(level.GameObject.Name, _roads);
+    }
+
+    private void Write()
+    {
+        if (level == null) return;
+        Collect(level);
+        // With no road to keep and no file yet, nothing is written: the save folder appears with the save itself.
+        if (_roads.Count == 0 && !RoadSaveFile.Exists) return;
+        RoadSaveFile.Write(level.GameObject.Name, _roads);
+    }
+
+    // The confirmed roads of the town, by the kind and index of the buildings at their two ends.
+    private void Collect(LevelController town)
+    {
+        _roads.Clear();
+        for (int i = 0; i < town.foodFactories.Count; i++)
+        {
+            var factory = town.foodFactories[i];
+            if (!Exists(factory)) continue;
+            for (int k = 0; k < factory.Links.Count; k++)
+            {
+                var road = factory.Links[k];
+                if (!road.isLinked || road.destination is not Restaurant r) continue;
+                int j = town.restaurants.IndexOf(r);
+                if (j >= 0) _roads.Add(new SavedRoad(RoadSaveFile.FactoryKind, i, RoadSaveFile.RestaurantKind, j));
+            }
+        }
+        for (int i = 0; i < town.restaurants.Count; i++)
+        {
+            var restaurant = town.restaurants[i];
+            if (!Exists(restaurant)) continue;
+            for (int k = 0; k < restaurant.Links.Count; k++)
+            {
+                var road = restaurant.Links[k];
+                if (!road.isLinked || road.destination is not House h) continue;
+                int j = town.houses.IndexOf(h);
+                if (j >= 0) _roads.Add(new SavedRoad(RoadSaveFile.RestaurantKind, i, RoadSaveFile.HouseKind, j));
+            }
+        }
+    }
+
+    private void LayFromFile(LevelController town)
+    {
+        var log = World.Log;
+        string ignored = "Roads not laid again from " + RoadSaveFile.FilePath + ": ";
+        if (!RoadSaveFile.TryRead(out var levelName, out var saved, out var problem))
+        {
+            log.Warning(ignored + problem);
+            return;
+        }
+        if (levelName != town.GameObject.Name)
+        {
+            log.Warning(ignored + $"they are the roads of {levelName}, not of {town.GameObject.Name}");
+            return;
+        }
+        // Every road must join two bought buildings with a road and room to spare, or none is laid: a file that
+        // does not fit the town is not this town's.
+        _owners.Clear();
+        _destinations.Clear();
+        for (int i = 0; i < saved.Count; i++)
+        {
+            var road = saved[i];
+            var owner = road.from == RoadSaveFile.FactoryKind ? At(town.foodFactories, road.fromIndex) : (LinkableProduction?)At(town.restaurants, road.fromIndex);
+            var destination = road.to == RoadSaveFile.RestaurantKind ? At(town.restaurants, road.toIndex) : (Linkable?)At(town.houses, road.toIndex);
+            string? why = owner == null || destination == null ? "names a building the town does not have"
+                : !IsBought(owner) || !IsBought(destination) ? "names a building that is not bought"
+                : FreeRoads(owner) <= Count(_owners, owner) ? "starts from a building with no road to spare"
+                : Room(destination) <= Count(_destinations, destination) ? "ends at a building with no room for it"
+                : null;
+            if (why != null)
+            {
+                log.Warning(ignored + $"road {i + 1} ({road}) {why}");
+                return;
+            }
+            _owners.Add(owner!);
+            _destinations.Add(destination!);
+        }
+        for (int i = 0; i < _owners.Count; i++) _owners[i].GetLink()?.LayTo(_destinations[i]);
+        if (_owners.Count > 0) log.Info($"Roads laid again: {_owners.Count}");
+        _owners.Clear();
+        _destinations.Clear();
+    }
+
+    private static T? At<T>(List<T> list, int index) where T : Linkable =>
+        index >= 0 && index < list.Count && Exists(list[index]) ? list[index] : null;
+
+    private static bool IsBought(Linkable building) => building.currentPurchaseState == Purchasable.PurchaseState.Purchased;
+
+    private static int FreeRoads(LinkableProduction owner)
+    {
+        int free = 0;
+        for (int i = 0; i < owner.Links.Count; i++) if (!owner.Links[i].isLinked) free++;
+        return free;
+    }
+
+    private static int Room(Linkable destination) => destination.maxReceivedLinks - destination.ReceivedLinks.Count;
+
+    private static int Count<T>(List<T> list, T item) where T : class
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++) if (list[i] == item) n++;
+        return n;
+    }
+
+    private static bool Exists(Component? c) => c != null && !c.IsDestroyed;
+}
