@@ -13,6 +13,9 @@ public static class RoadSaveFile
     /// <summary>The road file's name, in the save folder.</summary>
     public const string FileName = "roads.json";
 
+    /// <summary>The longest road file read, in characters, and the most roads it may list: far above any town.</summary>
+    public const int MaxFileChars = 1 << 20, MaxRoads = 1024;
+
     /// <summary>The kinds of building a road names.</summary>
     public const string FactoryKind = "factory", RestaurantKind = "restaurant", HouseKind = "house";
 
@@ -62,8 +65,10 @@ public static class RoadSaveFile
         roads = new List<SavedRoad>();
         try
         {
+            if (text.Length > MaxFileChars) return Fail($"it is {text.Length} characters long; a road file is at most {MaxFileChars}", out problem);
             using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
+            if (!JsonText.IsValid(root, out var badText)) return Fail($"\"{badText}\" {JsonText.Problem}", out problem);
             if (root.ValueKind != JsonValueKind.Object) return Fail($"it holds a JSON {root.ValueKind}, not an object", out problem);
             if (!root.TryGetProperty("levelName", out var name) || name.ValueKind != JsonValueKind.String)
                 return Fail("it names no level", out problem);
@@ -73,7 +78,7 @@ public static class RoadSaveFile
             int n = 0;
             foreach (var entry in list.EnumerateArray())
             {
-                n++;
+                if (++n > MaxRoads) return Fail($"it lists more than {MaxRoads} roads", out problem);
                 if (entry.ValueKind != JsonValueKind.Object
                     || !TryKind(entry, "from", out var from) || !TryIndex(entry, "fromIndex", out int fromIndex)
                     || !TryKind(entry, "to", out var to) || !TryIndex(entry, "toIndex", out int toIndex))

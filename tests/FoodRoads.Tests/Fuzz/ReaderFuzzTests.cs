@@ -35,6 +35,37 @@ public class ReaderFuzzTests
     }
 
     [Fact]
+    public void The_road_file_reader_refuses_with_its_reason_and_what_it_takes_in_joins_buildings_that_can_be_joined()
+    {
+        const string good = "{\"levelName\":\"Town3\",\"roads\":[{\"from\":\"factory\",\"fromIndex\":0,\"to\":\"restaurant\",\"toIndex\":1}," +
+                            "{\"from\":\"restaurant\",\"fromIndex\":1,\"to\":\"house\",\"toIndex\":0}]}";
+        var tally = new Tally();
+        for (int seed = 0; seed < TextMutations; seed++)
+        {
+            var text = JsonMutator.Mutate(good, seed);
+            if (!RoadSaveFile.TryParse(text, out var level, out var roads, out var problem))
+            {
+                Assert.False(string.IsNullOrWhiteSpace(problem));
+                tally.Refused++;
+                continue;
+            }
+            tally.Accepted++;
+            Assert.NotNull(level);
+            foreach (var r in roads)
+            {
+                Assert.True(r.fromIndex >= 0 && r.toIndex >= 0, text);
+                Assert.True((r.from, r.to) is (RoadSaveFile.FactoryKind, RoadSaveFile.RestaurantKind) or (RoadSaveFile.RestaurantKind, RoadSaveFile.HouseKind), text);
+            }
+            // What is taken in writes back to a file that reads the same again.
+            var line = RoadSaveFile.ToJson(level, roads);
+            Assert.True(RoadSaveFile.TryParse(line, out var again, out var roadsAgain, out _));
+            Assert.Equal(level, again);
+            Assert.Equal(roads, roadsAgain);
+        }
+        tally.AssertBothSeen();
+    }
+
+    [Fact]
     public void The_save_reader_refuses_with_its_own_message_and_what_it_takes_in_keeps_the_rules()
     {
         var tally = new Tally();
