@@ -42,6 +42,12 @@ public sealed class AutoPlayer
     /// <summary>Swipes made to cut roads.</summary>
     public int Cuts { get; private set; }
 
+    /// <summary>Roads laid beside a road slower than its restaurant's cooking.</summary>
+    public int SecondRoads { get; private set; }
+
+    /// <summary>Decisions in which an affordable spot that earns nothing yet was left, to save up for one that earns.</summary>
+    public int SavedUp { get; private set; }
+
     /// <summary>What the player did last, for reports.</summary>
     public string LastAction { get; private set; } = "";
 
@@ -97,22 +103,98 @@ public sealed class AutoPlayer
         bool factoryDrags = !gm.playingTutorial || gm.tutorialStep == SelectionManager.TutorialFactoryDragStep;
         bool restaurantDrags = !gm.playingTutorial || gm.tutorialStep == SelectionManager.TutorialRestaurantDragStep;
         if ((factoryDrags && TrySupplyRestaurants(camera)) || (restaurantDrags && TryServeHouses(camera))) return;
+        if (!gm.playingTutorial && TryDoubleSlowSupply(camera)) return;
 
-        IPurchasable? cheapest = null;
-        var spots = _world.FindObjectsOfType<IPurchasable>();
-        for (int i = 0; i < spots.Count; i++)
-        {
-            var s = spots[i];
-            if (s is NewAreaSpot || s.price > money) continue;
-            if (gm.playingTutorial && !TutorialAllows(gm.tutorialStep, s)) continue;
-            if (cheapest == null || s.price < cheapest.price) cheapest = s;
-        }
-        if (cheapest != null && TryTap(camera, cheapest.GameObject, "buy " + cheapest.target?.Name))
+        var next = NextPurchase(gm, money);
+        if (next != null && next.price <= money && TryTap(camera, next.GameObject, "buy " + next.target?.Name))
         {
             _wait = AfterPurchaseFrames;
             return;
         }
         _wait = IdleFrames;
+    }
+
+    /// <summary>
+    /// The spot to buy next: the cheapest one that earns at once (a house, a restaurant with one of its supplies
+    /// already made, a factory whose supply a bought restaurant uses). A spot that feeds nothing yet is bought only
+    /// when no earning spot is left, so the player saves up for the earning one rather than spending on it.
+    /// </summary>
+    private IPurchasable? NextPurchase(GameManager gm, int money)
+    {
+        IPurchasable? cheapestEarning = null, cheapestOther = null;
+        var spots = _world.FindObjectsOfType<IPurchasable>();
+        for (int i = 0; i < spots.Count; i++)
+        {
+            var s = spots[i];
+            if (s is NewAreaSpot || s.IsPending) continue;
+            if (gm.playingTutorial && !TutorialAllows(gm.tutorialStep, s)) continue;
+            if (EarnsAtOnce(s))
+            {
+                if (cheapestEarning == null || s.price < cheapestEarning.price) cheapestEarning = s;
+            }
+            else if (cheapestOther == null || s.price < cheapestOther.price) cheapestOther = s;
+        }
+        if (cheapestEarning == null) return cheapestOther;
+        if (cheapestEarning.price > money && cheapestOther != null && cheapestOther.price <= money) SavedUp++;
+        return cheapestEarning;
+    }
+
+    private bool EarnsAtOnce(IPurchasable spot)
+    {
+        switch (spot.target)
+        {
+            case FoodFactory factory:
+                if (factory.food is not FoodSuply made) return false;
+                foreach (var r in _restaurants)
+                    if (r.food is Food dish && dish.FoodSuplies.Contains(made)) return true;
+                return false;
+            case Restaurant restaurant:
+                if (restaurant.food is not Food cooked) return false;
+                foreach (var f in _factories)
+                    if (f.food is FoodSuply supply && cooked.FoodSuplies.Contains(supply)) return true;
+                return false;
+            default:
+                return _restaurants.Count > 0;
+        }
+    }
+
+    /// <summary>
+    /// A road slower than the restaurant's cooking starves it, since a road carries one unit at a time: a second
+    /// road of the same supply, from another factory, doubles what arrives.
+    /// </summary>
+    private bool TryDoubleSlowSupply(Camera camera)
+    {
+        foreach (var restaurant in _restaurants)
+        {
+            if (restaurant.ReceivedLinks.Count >= restaurant.maxReceivedLinks) continue;
+            foreach (var input in restaurant.stuffStorages)
+            {
+                if (!input.isActive || input.baseFood == null) continue;
+                var road = OnlyRoad(restaurant, input.baseFood);
+                if (road == null || road.travelTime <= restaurant.preparationTime) continue;
+                foreach (var factory in _factories)
+                {
+                    if (factory.food != input.baseFood || factory == road.owner || factory.GetLink() == null) continue;
+                    if (!TryDrag(camera, factory, restaurant)) continue;
+                    SecondRoads++;
+                    LastAction += " (beside a slow road)";
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private static Link? OnlyRoad(Linkable destination, BaseFood food)
+    {
+        Link? found = null;
+        foreach (var link in destination.ReceivedLinks)
+        {
+            if (!link.isLinked || link.baseFood != food) continue;
+            if (found != null) return null;
+            found = link;
+        }
+        return found;
     }
 
     private static bool TutorialAllows(int step, IPurchasable spot)
@@ -206,6 +288,12 @@ public sealed class AutoPlayer
         foreach (var link in destination.ReceivedLinks)
         {
             if (link.baseFood == null || destination.CanReceive(link.baseFood) || link.IsCarrying) continue;
+            if (TryCut(camera, link, why)) return true;
+        }
+        // A second road of a supply that already has one is spare: its slot is worth more to a missing supply.
+        foreach (var link in destination.ReceivedLinks)
+        {
+            if (link.baseFood == null || link.IsCarrying || OnlyRoad(destination, link.baseFood) != null) continue;
             if (TryCut(camera, link, why)) return true;
         }
         return false;
