@@ -9,7 +9,26 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--window WIDTHxHEIGHT] [--verbose] [--help]";
+
+    /// <summary>What --help prints: the usage line and a line for each option.</summary>
+    public const string Help = Usage + @"
+
+  --frames N            quit after N frames
+  --screenshot FILE     write a PNG of the last frame to FILE
+  --data-dir DIR        keep saves, preferences and the log in DIR instead of the per-user folder
+  --level N             start at level N of the level set (counted from 1)
+  --autoplay            let the built-in autoplayer play
+  --shots DIR           with --autoplay: play the session through to the win at 3x, writing DIR/tutorial.png,
+                        DIR/playing.png and DIR/win.png; fails if the win panel is not reached in time
+  --window WxH          open the window at this size for this run (the kept size is left as it is)
+  --verbose             show every log line on the console, not only warnings and errors
+  --help                print this and exit
+
+Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
+
+    /// <summary>The smallest and largest window side --window takes, in pixels.</summary>
+    public const int MinimumWindowSide = 240, MaximumWindowSide = 16384;
 
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; private init; }
@@ -26,6 +45,20 @@ public sealed class LaunchOptions
     /// <summary>Whether the autoplayer plays instead of the mouse.</summary>
     public bool AutoPlay { get; private init; }
 
+    // The desktop player's options: help, the window size for a run, the console's detail, the scripted session.
+
+    /// <summary>Whether the usage was asked for (the game then prints it and exits 0).</summary>
+    public bool ShowHelp { get; private init; }
+
+    /// <summary>The window size for this run, or null for the one kept in the preferences.</summary>
+    public (int Width, int Height)? WindowSize { get; private init; }
+
+    /// <summary>Whether every log line goes to the console (otherwise warnings and errors only).</summary>
+    public bool Verbose { get; private init; }
+
+    /// <summary>The folder of the scripted session's pictures (with --autoplay), or null.</summary>
+    public string? ShotsDirectory { get; private init; }
+
     /// <summary>Reads the arguments; false with a one-line message when one is unknown, repeated, lacks its value or has a bad one.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
     {
@@ -37,16 +70,25 @@ public sealed class LaunchOptions
         string? dataDir = null;
         int? level = null;
         bool autoPlay = false;
+        bool verbose = false;
+        string? shots = null;
+        (int, int)? window = null;
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
-            if (name == "--autoplay")
+            if (name == "--help" || name == "-h")
             {
-                if (autoPlay) return Repeated(name, out error);
-                autoPlay = true;
+                options = new LaunchOptions { ShowHelp = true };
+                return true;
+            }
+            if (name == "--autoplay" || name == "--verbose")
+            {
+                ref bool flag = ref name == "--autoplay" ? ref autoPlay : ref verbose;
+                if (flag) return Repeated(name, out error);
+                flag = true;
                 continue;
             }
-            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level")
+            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level" && name != "--shots" && name != "--window")
             {
                 error = $"unknown option '{name}'. {Usage}";
                 return false;
@@ -77,6 +119,20 @@ public sealed class LaunchOptions
                     }
                     level = l;
                     break;
+                case "--window":
+                    if (window != null) return Repeated(name, out error);
+                    if (!TryParseSize(value, out var size))
+                    {
+                        error = $"--window needs WIDTHxHEIGHT with each side from {MinimumWindowSide} to {MaximumWindowSide}, not '{value}'. {Usage}";
+                        return false;
+                    }
+                    window = size;
+                    break;
+                case "--shots":
+                    if (shots != null) return Repeated(name, out error);
+                    if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
+                    shots = value;
+                    break;
                 case "--screenshot":
                     if (screenshot != null) return Repeated(name, out error);
                     if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
@@ -89,7 +145,29 @@ public sealed class LaunchOptions
                     break;
             }
         }
-        options = new LaunchOptions { Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay };
+        if (shots != null && !autoPlay)
+        {
+            error = $"--shots needs --autoplay. {Usage}";
+            return false;
+        }
+        options = new LaunchOptions
+        {
+            Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay,
+            Verbose = verbose, ShotsDirectory = shots, WindowSize = window,
+        };
+        return true;
+    }
+
+    /// <summary>Reads "WIDTHxHEIGHT" (for example "800x600"), each side within the window limits.</summary>
+    public static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        int x = text.IndexOfAny(new[] { 'x', 'X' });
+        if (x <= 0) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
+        if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < MinimumWindowSide || h < MinimumWindowSide || w > MaximumWindowSide || h > MaximumWindowSide) return false;
+        size = (w, h);
         return true;
     }
 

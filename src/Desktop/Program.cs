@@ -9,10 +9,8 @@ namespace FoodRoads.Desktop;
 /// <summary>The desktop game: reads the command line, opens the window and runs the frame loop until it closes.</summary>
 public static class Program
 {
-    // Window defaults: a portrait phone-like shape that may be resized freely.
-    private const int DefaultWidth = 540;
-    private const int DefaultHeight = 960;
-    private const int MinimumSide = 240;
+    // The window may be resized freely down to this side; its size at start is the kept one (WindowKeeper).
+    private const int MinimumSide = LaunchOptions.MinimumWindowSide;
     private const string Title = "FoodRoads";
     private const int WarmUpFrames = 30;
 
@@ -26,6 +24,11 @@ public static class Program
         {
             Console.Error.WriteLine(error);
             return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Help);
+            return 0;
         }
         string dataPath;
         try
@@ -43,8 +46,15 @@ public static class Program
             Console.Error.WriteLine(screenshotProblem);
             return 1;
         }
+        if (options.ShotsDirectory != null && PrepareShots(options.ShotsDirectory) is string shotsProblem)
+        {
+            Console.Error.WriteLine(shotsProblem);
+            return 1;
+        }
         using var world = new World(dataPath);
         world.Log.WriteToConsole = true;
+        // The console shows warnings and errors; the log file keeps every line.
+        world.Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         OpenLogFile(world.Log, Path.Combine(dataPath, "log.txt"));
         world.Log.Info($"Data folder: {dataPath}");
         if (DisplayCheck.Problem() is string noDisplay)
@@ -94,12 +104,25 @@ public static class Program
         }
     }
 
-    private static void BuildScene(World world, LaunchOptions options, GameContent? content, string? contentError)
+    private static string? PrepareShots(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot use the folder for the pictures {folder}: {e.Message}";
+        }
+    }
+
+    private static GameScene? BuildScene(World world, LaunchOptions options, GameContent? content, string? contentError)
     {
         if (content == null)
         {
             ErrorScreen.Build(world, contentError ?? "The game content could not be read.");
-            return;
+            return null;
         }
         var scene = GameScene.Build(world, content);
         if (options.Level is int level)
@@ -108,15 +131,26 @@ public static class Program
             scene.LevelManager.forceLevel = true;
             scene.LevelManager.forceLevelIndex = level - 1;
         }
+        if (options.ShotsDirectory != null && options.Level == null)
+        {
+            // The scripted session plays the first level.
+            scene.LevelManager.forceLevel = true;
+            scene.LevelManager.forceLevelIndex = 0;
+        }
+        // A mouse hovers; the autoplayer's pointer does not rest like one.
+        scene.Hud.hoverCard!.pointerHovers = !options.AutoPlay;
+        return scene;
     }
 
     /// <summary>Opens the window and plays until it closes or the frames run out; the exit code of the run.</summary>
     private static int Run(World world, LaunchOptions options, GameContent? content, string? contentError)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        var window = WindowKeeper.For(world.Preferences, options.WindowSize);
+        Raylib.InitWindow(window.OpenSize.Width, window.OpenSize.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        window.Restore();
         RaylibAudioDevice? audio = null;
         DesktopRenderer? renderer = null;
         MouseTouchFeed? touches = null;
@@ -126,13 +160,19 @@ public static class Program
             Raylib.SetExitKey(KeyboardKey.Null);
             renderer = new DesktopRenderer(world.Log);
             world.Renderer = renderer;
-            audio = RaylibAudioDevice.TryOpen();
+            audio = RaylibAudioDevice.TryOpen(options.Verbose);
             if (audio != null) world.Audio = audio;
             else world.Log.Warning("No sound device; the game runs silent.");
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             // The one place the scene is chosen: the game, or the reason its content was refused.
-            BuildScene(world, options, content, contentError);
+            var scene = BuildScene(world, options, content, contentError);
+            ScriptedSession? session = null;
+            if (options.ShotsDirectory != null && scene != null)
+            {
+                session = new ScriptedSession(scene, options.ShotsDirectory);
+                session.Begin();
+            }
 
             touches = MouseTouchFeed.ForWindow(world.Log);
             var autoPlayer = options.AutoPlay ? new AutoPlayer(world) : null;
@@ -152,7 +192,17 @@ public static class Program
                 bool capture = options.ScreenshotPath != null && frame == options.Frames;
                 screenshotTaken |= capture;
                 if (capture) renderer.CaptureNextFrame(options.ScreenshotPath!);
-                Step(world, touches, autoPlayer, audio, ref frameRate);
+
+                // The desktop player's frame: keys, the window followed, the scripted session's pictures.
+                if (DesktopKeys.Poll(scene?.Hud)) window.ToggleFullscreen();
+                window.Follow();
+                if (session != null)
+                {
+                    if (session.BeforeFrame(world) is string shot && !capture) renderer.CaptureNextFrame(shot);
+                    if (session.Done || session.TimedOut) break;
+                }
+
+                Step(world, touches, session != null && session.HoldsPlayer ? null : autoPlayer, audio, ref frameRate);
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
             }
@@ -170,7 +220,15 @@ public static class Program
                 Step(world, touches, autoPlayer, audio, ref frameRate);
             }
             world.Quit();
+            window.Keep();
             if (renderer.ScreenshotFailed) return 1;
+            if (session != null && !session.Complete)
+            {
+                world.Log.Error(session.TimedOut
+                    ? $"The scripted session did not reach the win panel within {session.TimeBound:0} s of game time; missing: {session.Missing()}"
+                    : $"The scripted session ended without all its pictures; missing: {session.Missing()}");
+                return 1;
+            }
             // A game that could not start showed why until the window closed, and still fails the run.
             return content == null ? 1 : 0;
         }

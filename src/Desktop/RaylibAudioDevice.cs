@@ -34,9 +34,17 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private RaylibAudioDevice() { }
 
     /// <summary>Opens the sound card; null when there is none.</summary>
-    public static RaylibAudioDevice? TryOpen()
+    public static RaylibAudioDevice? TryOpen(bool verbose = false)
     {
+        // Without a sound card both the sound library and the window library complain at length on their own; the
+        // game's log says it once ("No sound device; the game runs silent."). --verbose lets them speak.
+        if (!verbose)
+        {
+            QuietAlsa.Install();
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        }
         Raylib.InitAudioDevice();
+        if (!verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return Raylib.IsAudioDeviceReady() ? new RaylibAudioDevice() : null;
     }
 

@@ -30,7 +30,7 @@ public class Hud : Behaviour
     private static readonly Vector2 PauseButtonSize = new(120f, 120f);
     private static readonly Vector2 PanelSize = new(720f, 960f);
     private static readonly Vector2 EndPanelSize = new(720f, 480f);
-    private static readonly Vector2 WinPanelSize = new(720f, 1000f);
+    private static readonly Vector2 WinPanelSize = new(720f, 920f);
     private static readonly Vector2 SpeedButtonPosition = new(-430f, 840f);
     private static readonly Vector2 SpeedButtonSize = new(120f, 120f);
     private const float SpeedFontSize = 52f;
