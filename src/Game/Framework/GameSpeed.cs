@@ -26,6 +26,7 @@ public class GameSpeed : Behaviour
         // A stored value out of range (an edited file) is brought back into it rather than refused.
         Speed = Math.Clamp(World.Preferences.GetInt(SpeedKey, Slowest), Slowest, Fastest);
         Apply();
+        OnSpeedChanged?.Invoke(Speed);
     }
 
     /// <summary>Sets the speed (brought into 1 to 3) and, unless <paramref name="keep"/> is false, stores it.</summary>

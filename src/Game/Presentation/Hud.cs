@@ -474,10 +474,19 @@ public class Hud : Behaviour
     });
 
     // The panel's buttons one under another from the top, the hidden ones left out.
+    // The card is fitted to them, so that a hidden one leaves no gap.
     private static void StackButtons(GameObject panel)
     {
-        float y = PanelButtonsTop;
         var children = panel.Children;
+        int shown = 0;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GetComponent<UiButton>() != null && children[i].ActiveSelf) shown++;
+        float height = PanelButtonsTop - 10f + shown * PanelButtonStep;
+        var card = panel.FindChild("Card")?.GetComponent<UiRect>();
+        if (card != null) card.Size = new Vector2(card.Size.X, height);
+        var title = panel.FindChild("Title")?.GetComponent<UiRect>();
+        if (title != null) title.AnchoredPosition = new Vector2(0f, height * 0.5f - 110f);
+        float y = height * 0.5f - PanelButtonsTop;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -491,13 +500,13 @@ public class Hud : Behaviour
     private static LevelScreen BuildLevelScreen(GameObject root, Hud hud, LevelSetProgress progress)
     {
         int count = progress.Count;
-        float height = 320f + count * LevelRowStep;
+        float height = 350f + count * LevelRowStep;
         var panel = Panel(root, "LevelScreen", "Levels", new Vector2(PanelSize.X, height));
         var screen = root.AddComponent<LevelScreen>();
         screen.progress = progress;
         screen.panel = panel;
         screen.onChoose = hud.ChooseLevel;
-        float top = height * 0.5f - 200f;
+        float top = height * 0.5f - 230f;
         for (int i = 0; i < count; i++)
         {
             int index = i;

@@ -60,15 +60,17 @@ public class GameSpeedAndKeysTests
 
     [Theory]
     [InlineData(0, 1)]
+    [InlineData(2, 2)]
     [InlineData(7, 3)]
     [InlineData(-2, 1)]
-    public void A_kept_speed_out_of_range_comes_back_into_it(int stored, int expected)
+    public void The_kept_speed_is_shown_and_run_at_from_the_start_and_one_out_of_range_comes_back_into_it(int stored, int expected)
     {
         using var t = new TestWorld();
         t.World.Preferences.SetInt(GameSpeed.SpeedKey, stored);
-        var speed = t.World.CreateObject("Speed").AddComponent<GameSpeed>();
-        Assert.Equal(expected, speed.Speed);
+        var (_, hud) = Build(t);
+        Assert.Equal(expected, hud.gameSpeed!.Speed);
         Assert.Equal(expected, t.World.Time.TimeScale);
+        Assert.Equal($"{expected}x", hud.speedLabel!.Text);
     }
 
     [Fact]
