@@ -98,6 +98,10 @@ public class Hud : Behaviour
     public LevelStats? stats;
     /// <summary>The win panel's lines: time, money earned, orders paid, goods delivered, and the best time.</summary>
     public UiText? winTime, winMoney, winOrders, winGoods, winBest;
+    /// <summary>The win panel's moving-on button label: "Next level", or after an earlier level played again "Back to Level N".</summary>
+    public UiText? nextLabel;
+    /// <summary>The label of the win panel's moving-on button.</summary>
+    public const string NextLevelText = "Next level", BackToPlaceText = "Back to Level ";
     /// <summary>The card that says what the building under the pointer is doing.</summary>
     public HoverCard? hoverCard;
 
@@ -320,6 +324,7 @@ public class Hud : Behaviour
             return;
         }
         int level = progress.currentLevel.Value;
+        SetText(nextLabel, progress.IsReplay ? BackToPlaceText + (progress.Place + 1).ToString(CultureInfo.InvariantCulture) : NextLevelText);
         var before = progress.BestTime(level);
         bool newBest = progress.RecordWin(level, stats.Seconds);
         SetText(winBest, newBest
@@ -431,7 +436,9 @@ public class Hud : Behaviour
             hud.winGoods = UiBuild.Text(win, "GoodsDelivered", new Vector2(0f, statTop - 3f * StatStep), statSize, "", StatFontSize, UiPalette.Ink);
             hud.winBest = UiBuild.Text(win, "Best", new Vector2(0f, statTop - 4.3f * StatStep), statSize, "", StatFontSize, UiPalette.MoneyInk);
             float winButtons = -WinPanelSize.Y * 0.5f + (progress != null ? 230f : 120f);
-            UiBuild.Button(win, "Next", new Vector2(0f, winButtons), WideButtonSize, "Next level", ButtonFontSize, UiPalette.Win).AddListener(hud.NextLevel);
+            var next = UiBuild.Button(win, "Next", new Vector2(0f, winButtons), WideButtonSize, NextLevelText, ButtonFontSize, UiPalette.Win);
+            next.AddListener(hud.NextLevel);
+            hud.nextLabel = next.GameObject.FindChild("Label")?.GetComponent<UiText>();
             if (progress != null)
                 UiBuild.Button(win, "Levels", new Vector2(0f, winButtons - PanelButtonStep), WideButtonSize, "Levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
             var lose = Panel(root, "LosePanel", "Level failed", EndPanelSize);

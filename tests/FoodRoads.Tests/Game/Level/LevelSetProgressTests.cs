@@ -80,6 +80,7 @@ public class LevelSetProgressTests
 
         BuyNewArea(t, scene);
         Assert.True(scene.Hud.winPanel!.ActiveSelf);
+        Assert.Equal("Back to Level 3", scene.Hud.nextLabel!.Text);
         scene.RequestNextLevel.Raise();
         t.Seconds(1f);
         Assert.Equal("Town3", scene.Level!.GameObject.Name);
@@ -94,6 +95,7 @@ public class LevelSetProgressTests
         using var t = new TestWorld();
         var scene = Start(t, 1);
         BuyNewArea(t, scene);
+        Assert.Equal(Hud.NextLevelText, scene.Hud.nextLabel!.Text);
         scene.RequestNextLevel.Raise();
         t.Seconds(1f);
         Assert.Equal("Town3", scene.Level!.GameObject.Name);
