@@ -9,7 +9,29 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay] [--frame-stats] [--msaa on|off] [--write-icon DIR]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--msaa on|off] [--write-icon DIR] [--help]";
+
+    /// <summary>What --help prints: the usage line and a line for each option.</summary>
+    public const string Help = Usage + @"
+
+  --frames N            quit after N frames
+  --screenshot FILE     write a PNG of the last frame to FILE
+  --data-dir DIR        keep saves, preferences and the log in DIR instead of the per-user folder
+  --level N             start at level N of the level set (counted from 1)
+  --autoplay            let the built-in autoplayer play
+  --shots DIR           with --autoplay: play the session through to the win at 3x, writing DIR/tutorial.png,
+                        DIR/playing.png and DIR/win.png; fails if the win panel is not reached in time
+  --window WxH          open the window at this size for this run (the kept size is left as it is)
+  --verbose             show every log line on the console, not only warnings and errors
+  --frame-stats         lift the frame cap and log the frame work's median and 99th percentile at the end
+  --msaa on|off         multisample the edges or not (left out: off on a software renderer, on otherwise)
+  --write-icon DIR      write the game's icon files into DIR and exit, without a window
+  --help                print this and exit
+
+Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
+
+    /// <summary>The smallest and largest window side --window takes, in pixels.</summary>
+    public const int MinimumWindowSide = 240, MaximumWindowSide = 16384;
 
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; private init; }
@@ -25,6 +47,20 @@ public sealed class LaunchOptions
 
     /// <summary>Whether the autoplayer plays instead of the mouse.</summary>
     public bool AutoPlay { get; private init; }
+
+    // The desktop player's options: help, the window size for a run, the console's detail, the scripted session.
+
+    /// <summary>Whether the usage was asked for (the game then prints it and exits 0).</summary>
+    public bool ShowHelp { get; private init; }
+
+    /// <summary>The window size for this run, or null for the one kept in the preferences.</summary>
+    public (int Width, int Height)? WindowSize { get; private init; }
+
+    /// <summary>Whether every log line goes to the console (otherwise warnings and errors only).</summary>
+    public bool Verbose { get; private init; }
+
+    /// <summary>The folder of the scripted session's pictures (with --autoplay), or null.</summary>
+    public string? ShotsDirectory { get; private init; }
 
     /// <summary>A folder to write the game's icon files into instead of playing; null plays.</summary>
     public string? WriteIconFolder { get; private init; }
@@ -50,6 +86,9 @@ public sealed class LaunchOptions
         string? iconFolder = null;
         bool frameStats = false;
         bool? multisampling = null;
+        bool verbose = false;
+        string? shots = null;
+        (int, int)? window = null;
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
@@ -73,13 +112,19 @@ public sealed class LaunchOptions
                 continue;
             }
 
-            if (name == "--autoplay")
+            if (name == "--help" || name == "-h")
             {
-                if (autoPlay) return Repeated(name, out error);
-                autoPlay = true;
+                options = new LaunchOptions { ShowHelp = true };
+                return true;
+            }
+            if (name == "--autoplay" || name == "--verbose")
+            {
+                ref bool flag = ref name == "--autoplay" ? ref autoPlay : ref verbose;
+                if (flag) return Repeated(name, out error);
+                flag = true;
                 continue;
             }
-            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level" && name != "--write-icon")
+            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level" && name != "--shots" && name != "--window" && name != "--write-icon")
             {
                 error = $"unknown option '{name}'. {Usage}";
                 return false;
@@ -110,6 +155,20 @@ public sealed class LaunchOptions
                     }
                     level = l;
                     break;
+                case "--window":
+                    if (window != null) return Repeated(name, out error);
+                    if (!TryParseSize(value, out var size))
+                    {
+                        error = $"--window needs WIDTHxHEIGHT with each side from {MinimumWindowSide} to {MaximumWindowSide}, not '{value}'. {Usage}";
+                        return false;
+                    }
+                    window = size;
+                    break;
+                case "--shots":
+                    if (shots != null) return Repeated(name, out error);
+                    if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
+                    shots = value;
+                    break;
                 case "--screenshot":
                     if (screenshot != null) return Repeated(name, out error);
                     if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
@@ -127,7 +186,30 @@ public sealed class LaunchOptions
                     break;
             }
         }
-        options = new LaunchOptions { Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay, FrameStats = frameStats, Multisampling = multisampling, WriteIconFolder = iconFolder };
+        if (shots != null && !autoPlay)
+        {
+            error = $"--shots needs --autoplay. {Usage}";
+            return false;
+        }
+        options = new LaunchOptions
+        {
+            Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay,
+            Verbose = verbose, ShotsDirectory = shots, WindowSize = window,
+            FrameStats = frameStats, Multisampling = multisampling, WriteIconFolder = iconFolder,
+        };
+        return true;
+    }
+
+    /// <summary>Reads "WIDTHxHEIGHT" (for example "800x600"), each side within the window limits.</summary>
+    public static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        int x = text.IndexOfAny(new[] { 'x', 'X' });
+        if (x <= 0) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
+        if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < MinimumWindowSide || h < MinimumWindowSide || w > MaximumWindowSide || h > MaximumWindowSide) return false;
+        size = (w, h);
         return true;
     }
 

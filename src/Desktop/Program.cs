@@ -9,10 +9,8 @@ namespace FoodRoads.Desktop;
 /// <summary>The desktop game: reads the command line, opens the window and runs the frame loop until it closes.</summary>
 public static class Program
 {
-    // Window defaults: a portrait phone-like shape that may be resized freely.
-    private const int DefaultWidth = 540;
-    private const int DefaultHeight = 960;
-    private const int MinimumSide = 240;
+    // The window may be resized freely down to this side; its size at start is the kept one (WindowKeeper).
+    private const int MinimumSide = LaunchOptions.MinimumWindowSide;
     private const string Title = "FoodRoads";
     private const int WarmUpFrames = 30;
 
@@ -28,6 +26,11 @@ public static class Program
             return 2;
         }
         if (options.WriteIconFolder != null) return WriteIcon(options.WriteIconFolder);
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Help);
+            return 0;
+        }
         string dataPath;
         try
         {
@@ -44,9 +47,15 @@ public static class Program
             Console.Error.WriteLine(screenshotProblem);
             return 1;
         }
+        if (options.ShotsDirectory != null && PrepareShots(options.ShotsDirectory) is string shotsProblem)
+        {
+            Console.Error.WriteLine(shotsProblem);
+            return 1;
+        }
         // The log is on (console and file) before anything can have something to say, the preferences included.
-        // Lines go to the console and the file only: nothing in the desktop game reads them back.
-        var log = new Log { WriteToConsole = true, Capture = false };
+        // Lines go to the console and the file only: nothing in the desktop game reads them back. The console
+        // shows warnings and errors; the log file keeps every line.
+        var log = new Log { WriteToConsole = true, Capture = false, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         OpenLogFile(log, Path.Combine(dataPath, "log.txt"));
         using var world = new World(dataPath, log: log);
         world.Log.Info($"Data folder: {dataPath}");
@@ -113,12 +122,25 @@ public static class Program
         }
     }
 
-    private static void BuildScene(World world, LaunchOptions options, GameContent? content, string? contentError)
+    private static string? PrepareShots(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot use the folder for the pictures {folder}: {e.Message}";
+        }
+    }
+
+    private static GameScene? BuildScene(World world, LaunchOptions options, GameContent? content, string? contentError)
     {
         if (content == null)
         {
             ErrorScreen.Build(world, contentError ?? "The game content could not be read.");
-            return;
+            return null;
         }
         var scene = GameScene.Build(world, content);
         if (options.Level is int level)
@@ -127,13 +149,24 @@ public static class Program
             scene.LevelManager.forceLevel = true;
             scene.LevelManager.forceLevelIndex = level - 1;
         }
+        if (options.ShotsDirectory != null && options.Level == null)
+        {
+            // The scripted session plays the first level.
+            scene.LevelManager.forceLevel = true;
+            scene.LevelManager.forceLevelIndex = 0;
+        }
+        // A mouse hovers; the autoplayer's pointer does not rest like one.
+        scene.Hud.hoverCard!.pointerHovers = !options.AutoPlay;
+        return scene;
     }
 
     /// <summary>Opens the window and plays until it closes or the frames run out; the exit code of the run.</summary>
     private static int Run(World world, LaunchOptions options, GameContent? content, string? contentError)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        OpenWindow(world.Log, options.Multisampling);
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var window = WindowKeeper.For(world.Preferences, options.WindowSize);
+        OpenWindow(world.Log, options.Multisampling, window.OpenSize.Width, window.OpenSize.Height);
+        window.Restore();
         RaylibSoundStream? audio = null;
         DesktopRenderer? renderer = null;
         MouseTouchFeed? touches = null;
@@ -145,13 +178,19 @@ public static class Program
             world.Renderer = renderer;
             // Everything is mixed by the engine's mixer; the sound card only plays what it renders.
             var mixer = new AudioMixer();
-            audio = RaylibSoundStream.TryOpen(mixer);
+            audio = RaylibSoundStream.TryOpen(mixer, options.Verbose);
             if (audio != null) world.Audio = mixer;
             else world.Log.Warning("No sound device; the game runs silent.");
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             // The one place the scene is chosen: the game, or the reason its content was refused.
-            BuildScene(world, options, content, contentError);
+            var scene = BuildScene(world, options, content, contentError);
+            ScriptedSession? session = null;
+            if (options.ShotsDirectory != null && scene != null)
+            {
+                session = new ScriptedSession(scene, options.ShotsDirectory);
+                session.Begin();
+            }
 
             touches = MouseTouchFeed.ForWindow(world.Log);
             var autoPlayer = options.AutoPlay ? new AutoPlayer(world) : null;
@@ -175,8 +214,18 @@ public static class Program
                 bool capture = options.ScreenshotPath != null && frame == options.Frames;
                 screenshotTaken |= capture;
                 if (capture) renderer.CaptureNextFrame(options.ScreenshotPath!);
+
+                // The desktop player's frame: keys, the window followed, the scripted session's pictures.
+                if (DesktopKeys.Poll(scene?.Hud)) window.ToggleFullscreen();
+                window.Follow();
+                if (session != null)
+                {
+                    if (session.BeforeFrame(world) is string shot && !capture) renderer.CaptureNextFrame(shot);
+                    if (session.Done || session.TimedOut) break;
+                }
+
                 frameClock.Restart();
-                Step(world, touches, autoPlayer, audio, ref frameRate);
+                Step(world, touches, session != null && session.HoldsPlayer ? null : autoPlayer, audio, ref frameRate);
                 if (frameStats != null && frame > WarmUpFrames && !capture) frameStats.Record(frameClock.Elapsed.TotalMilliseconds, renderer.Drawn);
                 if (frameStats != null && frame == 1) LogStartTime(world.Log);
                 // The screenshot frame writes a file, so it is left out of the steady frames.
@@ -197,7 +246,15 @@ public static class Program
                 Step(world, touches, autoPlayer, audio, ref frameRate);
             }
             world.Quit();
+            window.Keep();
             if (renderer.ScreenshotFailed) return 1;
+            if (session != null && !session.Complete)
+            {
+                world.Log.Error(session.TimedOut
+                    ? $"The scripted session did not reach the win panel within {session.TimeBound:0} s of game time; missing: {session.Missing()}"
+                    : $"The scripted session ended without all its pictures; missing: {session.Missing()}");
+                return 1;
+            }
             // A game that could not start showed why until the window closed, and still fails the run.
             return content == null ? 1 : 0;
         }
@@ -230,16 +287,16 @@ public static class Program
     /// Opens the window, multisampled when asked for; left to itself, multisampling is on unless the renderer turns
     /// out to rasterise in software, in which case the first window is kept without it.
     /// </summary>
-    private static void OpenWindow(Log log, bool? multisampling)
+    private static void OpenWindow(Log log, bool? multisampling, int width, int height)
     {
         bool msaa = multisampling ?? false;
-        InitWindow(msaa);
+        InitWindow(msaa, width, height);
         string? renderer = GlRenderer.Name();
         if (multisampling == null && !GlRenderer.IsSoftware(renderer))
         {
             Raylib.CloseWindow();
             msaa = true;
-            InitWindow(msaa);
+            InitWindow(msaa, width, height);
         }
         log.Info($"Renderer: {renderer ?? "unknown"}; multisampling {(msaa ? "on" : "off")}");
     }
@@ -250,12 +307,12 @@ public static class Program
         log.Info($"first frame drawn {(DateTime.Now - started).TotalMilliseconds:0} ms after the start (goal under 500 ms)");
     }
 
-    private static void InitWindow(bool multisampling)
+    private static void InitWindow(bool multisampling, int width, int height)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         SetWindowIcon();
     }

@@ -24,10 +24,18 @@ public sealed class RaylibSoundStream : IDisposable
     }
 
     /// <summary>Opens the sound card and starts the stream; null when there is no sound card.</summary>
-    public static RaylibSoundStream? TryOpen(AudioMixer mixer)
+    public static RaylibSoundStream? TryOpen(AudioMixer mixer, bool verbose = false)
     {
         ArgumentNullException.ThrowIfNull(mixer);
+        // Without a sound card both the sound library and the window library complain at length on their own; the
+        // game's log says it once ("No sound device; the game runs silent."). --verbose lets them speak.
+        if (!verbose)
+        {
+            QuietAlsa.Install();
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        }
         Raylib.InitAudioDevice();
+        if (!verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady()) return null;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         var stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, 32, 2);

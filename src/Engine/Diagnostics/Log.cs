@@ -14,6 +14,9 @@ public sealed class Log : IDisposable
     /// <summary>Whether lines are also written to the console.</summary>
     public bool WriteToConsole { get; set; }
 
+    /// <summary>The lowest level written to the console; the file and the capture keep every line.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     /// <summary>Whether lines are kept in <see cref="Lines"/> (on by default; tests read them).</summary>
     public bool Capture { get; set; } = true;
 
@@ -45,7 +48,7 @@ public sealed class Log : IDisposable
             _lines.Add(line);
         }
         // Written in pieces, so that a line logged during play allocates nothing.
-        if (WriteToConsole)
+        if (WriteToConsole && level >= ConsoleLevel)
         {
             try
             {

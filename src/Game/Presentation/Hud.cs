@@ -1,3 +1,4 @@
+using System.Globalization;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
 using FoodRoads.Game.Framework;
@@ -29,6 +30,16 @@ public class Hud : Behaviour
     private static readonly Vector2 PauseButtonSize = new(120f, 120f);
     private static readonly Vector2 PanelSize = new(720f, 960f);
     private static readonly Vector2 EndPanelSize = new(720f, 480f);
+    private static readonly Vector2 WinPanelSize = new(720f, 920f);
+    private static readonly Vector2 SpeedButtonPosition = new(-430f, 840f);
+    private static readonly Vector2 SpeedButtonSize = new(120f, 120f);
+    private const float SpeedFontSize = 52f;
+    private const float PanelButtonsTop = 240f, PanelButtonStep = 130f;
+    private const float StatFontSize = 50f, StatStep = 70f;
+    private const float LevelRowHeight = 100f, LevelRowStep = 112f;
+    private const float HoverCardFontSize = 40f;
+    /// <summary>The win panel's line that marks a new best time.</summary>
+    public const string NewBestText = "New best time!";
     private static readonly Vector2 WideButtonSize = new(540f, 120f);
     private static readonly Vector2 SwitchIconPosition = new(200f, 0f);
     private static readonly Vector2 SwitchIconSize = new(80f, 80f);
@@ -79,10 +90,27 @@ public class Hud : Behaviour
     public readonly VoidEventChannel onActivateLoseScreen = new("OnActivateLoseScreen");
     /// <summary>Raised by the pause panel's restart button; the game scene makes it a retry of the level. Optional.</summary>
     public EventChannel? reload;
+    /// <summary>The game speed and the small control that shows and changes it.</summary>
+    public GameSpeed? gameSpeed;
+    public UiText? speedLabel;
+    /// <summary>The level screen, and the place and bests it shows; null when the screen was built without a level set.</summary>
+    public LevelScreen? levelScreen;
+    public LevelSetProgress? progress;
+    /// <summary>The figures of the level in play, shown on the win panel.</summary>
+    public LevelStats? stats;
+    /// <summary>The win panel's lines: time, money earned, orders paid, goods delivered, and the best time.</summary>
+    public UiText? winTime, winMoney, winOrders, winGoods, winBest;
+    /// <summary>The win panel's moving-on button label: "Next level", or after an earlier level played again "Back to Level N".</summary>
+    public UiText? nextLabel;
+    /// <summary>The label of the win panel's moving-on button.</summary>
+    public const string NextLevelText = "Next level", BackToPlaceText = "Back to Level ";
+    /// <summary>The card that says what the building under the pointer is doing.</summary>
+    public HoverCard? hoverCard;
 
     private Action? _levelWon, _levelLost, _gameplayStart, _openPanel, _closePanel, _showWin, _showLose;
     private Action<IPurchasable>? _tooExpensive;
     private Action<float>? _pulseMoney;
+    private Action<int>? _speedChanged;
     private UiRect? _moneyRect;
     private TweenHandle _moneyPulse;
     private bool _pausedGameplay;
@@ -94,6 +122,11 @@ public class Hud : Behaviour
         onActivateWinScreen.Register(_showWin = () => winPanel?.SetActive(true));
         onActivateLoseScreen.Register(_showLose = () => losePanel?.SetActive(true));
         IPurchasable.OnTooExpensive += _tooExpensive = TooExpensive;
+        if (gameSpeed != null)
+        {
+            gameSpeed.OnSpeedChanged += _speedChanged = ShowSpeed;
+            ShowSpeed(gameSpeed.Speed);
+        }
         if (gameManager == null) return;
         gameManager.OnLevelWin?.Register(_levelWon = LevelWon);
         gameManager.OnLevelFail?.Register(_levelLost = LevelLost);
@@ -107,6 +140,7 @@ public class Hud : Behaviour
         if (_showWin != null) onActivateWinScreen.Unregister(_showWin);
         if (_showLose != null) onActivateLoseScreen.Unregister(_showLose);
         IPurchasable.OnTooExpensive -= _tooExpensive;
+        if (gameSpeed != null) gameSpeed.OnSpeedChanged -= _speedChanged;
         if (gameManager == null) return;
         if (_levelWon != null) gameManager.OnLevelWin?.Unregister(_levelWon);
         if (_levelLost != null) gameManager.OnLevelFail?.Unregister(_levelLost);
@@ -143,6 +177,8 @@ public class Hud : Behaviour
     public void LevelWon()
     {
         ClosePauseIfOpen();
+        levelScreen?.Close();
+        ShowWinFigures();
         pauseManager?.HideOnEndScreen();
         endPanels?.ShowWinPanel();
     }
@@ -151,6 +187,7 @@ public class Hud : Behaviour
     public void LevelLost()
     {
         ClosePauseIfOpen();
+        levelScreen?.Close();
         pauseManager?.HideOnEndScreen();
         endPanels?.ShowLosePanel();
     }
@@ -159,6 +196,7 @@ public class Hud : Behaviour
     public void ResetScreen()
     {
         ClosePauseIfOpen();
+        levelScreen?.Close();
         endPanels?.StopAllRoutines();
         winPanel?.SetActive(false);
         losePanel?.SetActive(false);
@@ -179,6 +217,7 @@ public class Hud : Behaviour
     /// <summary>The pause panel closes: game time runs again and touches reach the town again.</summary>
     public void ClosePausePanel()
     {
+        levelScreen?.Close();
         pausePanel?.SetActive(false);
         pause?.SetPauseState(false);
         _pausedGameplay = false;
@@ -199,6 +238,109 @@ public class Hud : Behaviour
 
     private void NextLevel() => gameManager?.RequestNextLevel?.Raise();
 
+    /// <summary>
+    /// A key from the keyboard; false when it does nothing here. Keys never act through a panel that covers what
+    /// they work on: with the level screen open only Escape (which closes it) and M act, with a win or lose panel
+    /// only M; the speed keys wait while the pause panel is open.
+    /// </summary>
+    public bool Press(GameKey key)
+    {
+        bool levels = levelScreen != null && levelScreen.IsOpen;
+        bool endPanel = (winPanel != null && winPanel.ActiveSelf) || (losePanel != null && losePanel.ActiveSelf);
+        bool paused = isOpen.Value;
+        switch (key)
+        {
+            case GameKey.Back:
+                if (levels)
+                {
+                    levelScreen!.Close();
+                    return true;
+                }
+                return !endPanel && TogglePause();
+            case GameKey.Pause:
+                return !levels && !endPanel && TogglePause();
+            case GameKey.Sound:
+                ToggleSound();
+                return true;
+            default:
+                if (levels || endPanel || paused || gameSpeed == null) return false;
+                gameSpeed.SetSpeed(key == GameKey.Speed1 ? 1 : key == GameKey.Speed2 ? 2 : 3);
+                return true;
+        }
+    }
+
+    // The pause panel opens and closes only while its button is there (not on the way to an end panel).
+    private bool TogglePause()
+    {
+        var button = pauseManager?.imageButtonPause;
+        if (pauseManager == null || button == null || !button.GameObject.ActiveInHierarchy) return false;
+        pauseManager.ClickedPauseButton();
+        return true;
+    }
+
+    /// <summary>Sound on or off: the same setting as the pause panel's switch, saved the same way.</summary>
+    public void ToggleSound()
+    {
+        var sound = pauseManager?.AudioStatus;
+        if (sound == null) return;
+        sound.Value = !sound.Value;
+        soundSwitch?.UpdateSprite();
+        pauseManager!.Save();
+    }
+
+    private void ShowSpeed(int speed)
+    {
+        if (speedLabel != null) speedLabel.Text = speed.ToString(CultureInfo.InvariantCulture) + "x";
+    }
+
+    private void CycleSpeed() => gameSpeed?.Cycle();
+
+    /// <summary>Opens the level screen over the pause panel or the win panel.</summary>
+    public void OpenLevelScreen() => levelScreen?.Open();
+
+    /// <summary>
+    /// A level chosen on the level screen: the level already in play just carries on; any other loads (from the
+    /// win panel, the level just won loads again).
+    /// </summary>
+    public void ChooseLevel(int index)
+    {
+        if (progress == null) return;
+        var state = gameManager?.CurrentGameState.Value;
+        levelScreen?.Close();
+        bool inPlay = progress.currentLevel != null && progress.currentLevel.Value == index && state is GameState.Playing or GameState.Paused;
+        ClosePauseIfOpen();
+        if (!inPlay) progress.Choose(index);
+    }
+
+    private void ShowWinFigures()
+    {
+        if (stats == null) return;
+        stats.Finish();
+        SetText(winTime, "Time " + LevelScreen.FormatTime(stats.Seconds));
+        SetText(winMoney, "Money earned " + stats.MoneyEarned.ToString(CultureInfo.InvariantCulture));
+        SetText(winOrders, "Orders paid " + stats.OrdersPaid.ToString(CultureInfo.InvariantCulture));
+        SetText(winGoods, "Goods delivered " + stats.GoodsDelivered.ToString(CultureInfo.InvariantCulture));
+        if (progress == null || progress.currentLevel == null)
+        {
+            SetText(winBest, "");
+            return;
+        }
+        // The win was recorded when the new area was bought, so the level in play may already be the next one.
+        int level = progress.WonLevel >= 0 ? progress.WonLevel : progress.currentLevel.Value;
+        bool replay = progress.WonLevel >= 0 ? progress.WonAsReplay : progress.IsReplay;
+        SetText(nextLabel, replay ? BackToPlaceText + (progress.Place + 1).ToString(CultureInfo.InvariantCulture) : NextLevelText);
+        var before = progress.BestTime(level);
+        bool newBest = progress.RecordWin(level, stats.Seconds);
+        SetText(winBest, newBest
+            ? NewBestText + (before is float old ? " (was " + LevelScreen.FormatTime(old) + ")" : "")
+            : "Best " + LevelScreen.FormatTime(before ?? stats.Seconds));
+    }
+
+    private static void SetText(UiText? text, string value)
+    {
+        if (text != null) text.Text = value;
+    }
+
     private void Retry() => gameManager?.LevelRetry();
 
     /// <summary>
@@ -208,7 +350,7 @@ public class Hud : Behaviour
     /// restart button. <paramref name="musicVolume"/>, when given, gets a button of its own under the sound switch.
     /// </summary>
     public static Hud Build(World world, GameObject? parent, GameManager? gameManager, BoolVariable audioStatus, BoolVariable vibrationStatus, EventChannel? reload = null,
-        IntVariable? levelNumber = null, IntVariable? musicVolume = null)
+        IntVariable? levelNumber = null, IntVariable? musicVolume = null, LevelSetProgress? progress = null, bool hapticsAvailable = true)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(audioStatus);
@@ -223,6 +365,11 @@ public class Hud : Behaviour
             hud = root.AddComponent<Hud>();
             hud.gameManager = gameManager;
             hud.reload = reload;
+            hud.progress = progress;
+            var stats = root.AddComponent<LevelStats>();
+            stats.gameManager = gameManager;
+            stats.currentLevel = progress?.currentLevel;
+            hud.stats = stats;
 
             // Money.
             var money = UiBuild.Image(root, "Money", MoneyPosition, MoneySize, "", UiPalette.Panel);
@@ -260,20 +407,45 @@ public class Hud : Behaviour
             pauseManager.spritePauseDown = PauseOpenPicture;
             hud.pauseManager = pauseManager;
             hud.pause = root.AddComponent<PauseBehaviour>();
+            hud.gameSpeed = root.AddComponent<GameSpeed>();
+            hud.pause.gameSpeed = hud.gameSpeed;
+
+            // The speed control, in the corner opposite the pause button; the panels cover it.
+            var speedButton = UiBuild.Button(root, "SpeedButton", SpeedButtonPosition, SpeedButtonSize, "1x", SpeedFontSize, UiPalette.Button);
+            speedButton.GameObject.AddComponent<ScreenEdgePin>().horizontal = ScreenEdgePin.Edge.Left;
+            speedButton.AddListener(hud.CycleSpeed);
+            hud.speedLabel = speedButton.GameObject.FindChild("Label")!.GetComponent<UiText>();
 
             var pausePanel = Panel(root, "PausePanel", "Paused", PanelSize);
-            var resume = UiBuild.Button(pausePanel, "Resume", new Vector2(0f, 210f), WideButtonSize, "Resume", ButtonFontSize, UiPalette.Button);
+            var resume = UiBuild.Button(pausePanel, "Resume", Vector2.Zero, WideButtonSize, "Resume", ButtonFontSize, UiPalette.Button);
             resume.AddListener(pauseManager.ClickedPauseButton);
-            hud.soundSwitch = Switch(pausePanel, "Sound", new Vector2(0f, 75f), audioStatus, pauseManager);
-            if (musicVolume != null) hud.musicVolume = MusicButton(pausePanel, new Vector2(0f, -60f), musicVolume);
-            hud.vibrationSwitch = Switch(pausePanel, "Vibration", new Vector2(0f, -195f), vibrationStatus, pauseManager);
-            var restart = UiBuild.Button(pausePanel, "Restart", new Vector2(0f, -330f), WideButtonSize, "Restart level", ButtonFontSize, UiPalette.Lose);
+            hud.soundSwitch = Switch(pausePanel, "Sound", Vector2.Zero, audioStatus, pauseManager);
+            if (musicVolume != null) hud.musicVolume = MusicButton(pausePanel, Vector2.Zero, musicVolume);
+            hud.vibrationSwitch = Switch(pausePanel, "Vibration", Vector2.Zero, vibrationStatus, pauseManager);
+            // Without a haptic device the switch would do nothing: it is hidden, and its setting stays as it was.
+            hud.vibrationSwitch.GameObject.SetActive(hapticsAvailable);
+            if (progress != null)
+                UiBuild.Button(pausePanel, "Levels", Vector2.Zero, WideButtonSize, "Levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
+            var restart = UiBuild.Button(pausePanel, "Restart", Vector2.Zero, WideButtonSize, "Restart level", ButtonFontSize, UiPalette.Lose);
             restart.AddListener(hud.Restart);
+            StackButtons(pausePanel);
             hud.pausePanel = pausePanel;
 
             // End panels.
-            var win = Panel(root, "WinPanel", "Level complete!", EndPanelSize);
-            UiBuild.Button(win, "Next", new Vector2(0f, -90f), WideButtonSize, "Next level", ButtonFontSize, UiPalette.Win).AddListener(hud.NextLevel);
+            var win = Panel(root, "WinPanel", "Level complete!", WinPanelSize);
+            float statTop = WinPanelSize.Y * 0.5f - 230f;
+            var statSize = new Vector2(WinPanelSize.X - 80f, StatStep);
+            hud.winTime = UiBuild.Text(win, "Time", new Vector2(0f, statTop), statSize, "", StatFontSize, UiPalette.Ink);
+            hud.winMoney = UiBuild.Text(win, "MoneyEarned", new Vector2(0f, statTop - StatStep), statSize, "", StatFontSize, UiPalette.MoneyInk);
+            hud.winOrders = UiBuild.Text(win, "OrdersPaid", new Vector2(0f, statTop - 2f * StatStep), statSize, "", StatFontSize, UiPalette.Ink);
+            hud.winGoods = UiBuild.Text(win, "GoodsDelivered", new Vector2(0f, statTop - 3f * StatStep), statSize, "", StatFontSize, UiPalette.Ink);
+            hud.winBest = UiBuild.Text(win, "Best", new Vector2(0f, statTop - 4.3f * StatStep), statSize, "", StatFontSize, UiPalette.MoneyInk);
+            float winButtons = -WinPanelSize.Y * 0.5f + (progress != null ? 230f : 120f);
+            var next = UiBuild.Button(win, "Next", new Vector2(0f, winButtons), WideButtonSize, NextLevelText, ButtonFontSize, UiPalette.Win);
+            next.AddListener(hud.NextLevel);
+            hud.nextLabel = next.GameObject.FindChild("Label")?.GetComponent<UiText>();
+            if (progress != null)
+                UiBuild.Button(win, "Levels", new Vector2(0f, winButtons - PanelButtonStep), WideButtonSize, "Levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
             var lose = Panel(root, "LosePanel", "Level failed", EndPanelSize);
             UiBuild.Button(lose, "Retry", new Vector2(0f, -90f), WideButtonSize, "Try again", ButtonFontSize, UiPalette.Lose).AddListener(hud.Retry);
             hud.winPanel = win;
@@ -285,10 +457,21 @@ public class Hud : Behaviour
             endPanels.OnActivateLoseScreen = hud.onActivateLoseScreen;
             hud.endPanels = endPanels;
 
+            if (progress != null) hud.levelScreen = BuildLevelScreen(root, hud, progress);
+
             var pauseButton = UiBuild.Button(root, "PauseButton", PauseButtonPosition, PauseButtonSize, "", ButtonFontSize, UiPalette.Button, PausePicture);
             pauseButton.GameObject.AddComponent<ScreenEdgePin>().horizontal = ScreenEdgePin.Edge.Right;
             pauseManager.imageButtonPause = pauseButton.GetComponent<UiImage>();
             pauseButton.AddListener(pauseManager.ClickedPauseButton);
+
+            // The hover card comes last, over everything, and takes no pointer.
+            var card = UiBuild.Image(root, "HoverCard", Vector2.Zero, new Vector2(400f, 80f), "ui/panel", UiPalette.Card);
+            var cardText = UiBuild.Text(card.GameObject, "Words", Vector2.Zero, new Vector2(400f, 80f), "", HoverCardFontSize, UiPalette.Ink);
+            card.GameObject.SetActive(false);
+            var hover = root.AddComponent<HoverCard>();
+            hover.card = card.GetComponent<UiRect>();
+            hover.text = cardText;
+            hud.hoverCard = hover;
         });
         return hud!;
     }
@@ -301,6 +484,54 @@ public class Hud : Behaviour
         sprite.Color = UiPalette.Money;
         sprite.Size = new Vector2(CoinSize);
     });
+
+    // The panel's buttons one under another from the top, the hidden ones left out.
+    // The card is fitted to them, so that a hidden one leaves no gap.
+    private static void StackButtons(GameObject panel)
+    {
+        var children = panel.Children;
+        int shown = 0;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GetComponent<UiButton>() != null && children[i].ActiveSelf) shown++;
+        float height = PanelButtonsTop - 10f + shown * PanelButtonStep;
+        var card = panel.FindChild("Card")?.GetComponent<UiRect>();
+        if (card != null) card.Size = new Vector2(card.Size.X, height);
+        var title = panel.FindChild("Title")?.GetComponent<UiRect>();
+        if (title != null) title.AnchoredPosition = new Vector2(0f, height * 0.5f - 110f);
+        float y = height * 0.5f - PanelButtonsTop;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.GetComponent<UiButton>() == null || !child.ActiveSelf) continue;
+            child.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, y);
+            y -= PanelButtonStep;
+        }
+    }
+
+    // The level screen: a panel over the others with a row a level and a back button.
+    private static LevelScreen BuildLevelScreen(GameObject root, Hud hud, LevelSetProgress progress)
+    {
+        int count = progress.Count;
+        float height = 350f + count * LevelRowStep;
+        var panel = Panel(root, "LevelScreen", "Levels", new Vector2(PanelSize.X, height));
+        var screen = root.AddComponent<LevelScreen>();
+        screen.progress = progress;
+        screen.panel = panel;
+        screen.onChoose = hud.ChooseLevel;
+        float top = height * 0.5f - 230f;
+        for (int i = 0; i < count; i++)
+        {
+            int index = i;
+            var row = UiBuild.Button(panel, "Level" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0f, top - i * LevelRowStep),
+                new Vector2(WideButtonSize.X + 60f, LevelRowHeight), "", ButtonFontSize * 0.85f, UiPalette.Button);
+            UiBuild.Text(row.GameObject, "Label", Vector2.Zero, new Vector2(WideButtonSize.X + 40f, LevelRowHeight), "", ButtonFontSize * 0.85f, UiPalette.ButtonInk);
+            row.AddListener(() => screen.Choose(index));
+            screen.rows.Add(row);
+        }
+        UiBuild.Button(panel, "Back", new Vector2(0f, -height * 0.5f + 90f), new Vector2(WideButtonSize.X * 0.6f, LevelRowHeight), "Back", ButtonFontSize, UiPalette.Lose)
+            .AddListener(screen.Close);
+        return screen;
+    }
 
     // A hidden full-screen panel: a dimmed backdrop that takes the pointer, a card and a title.
     private static GameObject Panel(GameObject root, string name, string title, Vector2 size)

@@ -53,6 +53,9 @@ public class Link : Behaviour
     /// <summary>Raised when any linked road is broken, while both ends still list it.</summary>
     public static Action<Link>? OnBreakLink;
 
+    /// <summary>Class-level: a unit reached the end of a road (the level's goods-delivered count).</summary>
+    public static Action<Link>? OnAnyDelivered;
+
     private Tween? _travelTween;
     private TweenHandle _retractLength;
     private TweenHandle _retractMove;
@@ -363,7 +366,11 @@ public class Link : Behaviour
             _travelTween = null;
             return;
         }
-        if (baseFood != null) OnDelivered?.Invoke(baseFood);
+        if (baseFood != null)
+        {
+            OnDelivered?.Invoke(baseFood);
+            OnAnyDelivered?.Invoke(this);
+        }
         deliverObject?.SetActive(false);
         _travelTween?.OnComplete(null);
         _travelTween = null;

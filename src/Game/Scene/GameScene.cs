@@ -52,6 +52,8 @@ public sealed class GameScene
     public GameManager GameManager { get; private set; } = null!;
     public LevelManagerDebugger LevelManager { get; private set; } = null!;
     public LevelSaveManager Progression { get; private set; } = null!;
+    /// <summary>The player's place in the level set and the best times, behind the level screen.</summary>
+    public LevelSetProgress LevelProgress { get; private set; } = null!;
     public LevelLoaderAsync Loader { get; private set; } = null!;
     public SelectionManager Selection { get; private set; } = null!;
     public Camera Camera { get; private set; } = null!;
@@ -121,6 +123,11 @@ public sealed class GameScene
             Progression.dataLoaded = DataLoaded;
             Loader = World.CreateObject("Loader", root).AddComponent<LevelLoaderAsync>();
             Loader.onLevelLoaded = OnLevelLoaded;
+            LevelProgress = root.AddComponent<LevelSetProgress>();
+            LevelProgress.levelSet = LevelSet;
+            LevelProgress.currentLevel = CurrentLevel;
+            LevelProgress.requestLevel = RequestLevel;
+            LevelProgress.levelManager = LevelManager;
         });
 
         World.Construct("Selection", null, root =>
@@ -132,7 +139,8 @@ public sealed class GameScene
             Selection.cutObject = World.Instantiate(TownTemplates.Cutter(), root).GetComponent<CutObject>()!;
         });
 
-        Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, LevelNumber, MusicVolume);
+        Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, LevelNumber, MusicVolume, LevelProgress, World.Haptics.SupportsPatterns);
+        Hud.hoverCard!.layerMask = SceneLayers.SelectionLayers;
         Sounds = SoundBoard.Build(World, null, AudioOn, OnLevelWin, Hud.onOpenPanel, Hud.onClosePanel);
         Sounds.view = Camera;                                              // cues sit left or right by where they happen
         World.Construct("Music", null, root =>
@@ -157,8 +165,8 @@ public sealed class GameScene
         OnLevelLoaded.Register(GameManager.OnLevelLoaded);                // StartGameplay, then Playing and the restore
         OnLevelLoaded.Register(Hud.levelLabel!.ShowLabel);                // "Level 3" under the money
         NewAreaBought.Register(GameManager.LevelWin);                     // buying the new area wins the level
-        OnLevelWin.Register(LevelManager.RecordWin);                      // recorded at once (after the analytics' report)
-        RequestNextLevel.Register(LevelManager.NextLevelRaise);           // moving on: one level further, then load it
+        OnLevelWin.Register(LevelProgress.RecordLevelWin);                // recorded at once (after the analytics' report)
+        RequestNextLevel.Register(LevelProgress.NextLevel);               // moving on: to the level recorded, or back to the place after a replay
         UnlockedNewLevel.Register(Progression.UpdatePlayerTotalLevel);    // count the level played
         OnLevelFail.Register(GameManager.OnFailEventRaised);              // track the fail once
         OnLevelRetry.Register(GameManager.OnRetryEventRaised);            // a retry counts as a fail for tracking

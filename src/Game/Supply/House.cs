@@ -47,6 +47,9 @@ public class House : Linkable, ISelectable, Purchasable
     /// <summary>Raised with the house when it is shown built.</summary>
     public static Action<House>? OnEnableHouse;
 
+    /// <summary>Class-level: a house paid its order (the payment is its <see cref="Budget"/>).</summary>
+    public static Action<House>? OnOrderPaid;
+
     private bool _completedRequest;
     private float _delay = 2f;
     private float _elapsedTime;
@@ -209,6 +212,7 @@ public class House : Linkable, ISelectable, Purchasable
         OnFinishRequests?.Invoke();
         _completedRequest = true;
         GameManager.OnEarnMoney?.Invoke(budget);
+        OnOrderPaid?.Invoke(this);
         OnCompletedRequest?.Invoke(_delay);
         clientRequests.Clear();
         if (conffettiFX != null)

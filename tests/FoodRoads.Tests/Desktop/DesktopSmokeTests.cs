@@ -10,6 +10,10 @@ namespace FoodRoads.Tests.Desktop;
 public class DesktopSmokeTests
 {
     public const string ScreenshotVariable = "FOODROADS_SMOKE_PNG";
+    /// <summary>The folder of the scripted session's pictures (tutorial.png, playing.png, win.png), when CI made them.</summary>
+    public const string SessionVariable = "FOODROADS_SESSION_SHOTS";
+    /// <summary>The least share of pixels in which two of the session's pictures differ.</summary>
+    private const double MinChangedShare = 0.05;
 
     // What a drawn screen must show.
     private const int MinDistinctColours = 12;
@@ -35,6 +39,44 @@ public class DesktopSmokeTests
     }
 
     [Fact]
+    public void The_scripted_sessions_three_pictures_are_drawn_and_each_shows_another_moment()
+    {
+        var folder = Environment.GetEnvironmentVariable(SessionVariable);
+        if (string.IsNullOrEmpty(folder))
+        {
+            // Without the session's pictures: the town without text passes the playing check, a blank screen fails it.
+            Assert.Null(Problem(PngImage.Decode(DrawnScreen(withText: false).Encode()), requireText: false));
+            Assert.NotNull(Problem(PngImage.Decode(new PngImage(120, 200).Encode()), requireText: false));
+            Assert.True(ChangedShare(DrawnScreen(), DrawnScreen(withText: false)) > 0.01);
+            return;
+        }
+        var pictures = new List<PngImage>();
+        foreach (var name in new[] { "tutorial", "playing", "win" })
+        {
+            var path = Path.Combine(folder, name + ".png");
+            Assert.True(File.Exists(path), $"No picture at {path}.");
+            var image = PngImage.Decode(File.ReadAllBytes(path));
+            // The tutorial's hint and the win panel carry text lines; the town at play carries only small labels
+            // drawn soft on pale ground, so there the text check is left out.
+            Assert.Null(Problem(image, requireText: name != "playing"));
+            pictures.Add(image);
+        }
+        Assert.True(ChangedShare(pictures[0], pictures[1]) >= MinChangedShare, "playing.png looks like tutorial.png");
+        Assert.True(ChangedShare(pictures[1], pictures[2]) >= MinChangedShare, "win.png looks like playing.png");
+    }
+
+    // The share of pixels that differ clearly between two pictures of one size (all of them when the sizes differ).
+    private static double ChangedShare(PngImage a, PngImage b)
+    {
+        if (a.Width != b.Width || a.Height != b.Height) return 1.0;
+        int changed = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (Distance(a[x, y], b[x, y]) > 24) changed++;
+        return (double)changed / (a.Width * a.Height);
+    }
+
+    [Fact]
     public void The_decoder_reads_back_every_pixel_through_every_row_filter()
     {
         var image = new PngImage(37, 23);
@@ -54,7 +96,7 @@ public class DesktopSmokeTests
     }
 
     /// <summary>Why the image is not a drawn game screen, or null when it is one.</summary>
-    private static string? Problem(PngImage image)
+    private static string? Problem(PngImage image, bool requireText = true)
     {
         var colours = new HashSet<int>();
         for (int y = 0; y < image.Height; y++)
@@ -75,6 +117,7 @@ public class DesktopSmokeTests
             }
         double coverage = (double)covered / total;
         if (coverage < MinMiddleCoverage) return $"the middle is background ({coverage:P0} drawn)";
+        if (!requireText) return null;
 
         int bestEdges = 0;
         for (int y = 0; y < image.Height; y++)

@@ -48,6 +48,13 @@ public class LaunchOptionsTests
     [InlineData("--msaa needs on or off", "--msaa")]
     [InlineData("--msaa needs on or off", "--msaa", "4")]
     [InlineData("--msaa is given twice", "--msaa", "on", "--msaa", "off")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "800")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "800x")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "100x600")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "800x-600")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "20000x600")]
+    [InlineData("--shots needs --autoplay", "--shots", "pictures")]
+    [InlineData("--verbose is given twice", "--verbose", "--verbose")]
     public void A_bad_command_line_is_refused_with_one_line_naming_the_problem_and_the_usage(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out var o, out var error));
@@ -81,5 +88,30 @@ public class LaunchOptionsTests
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
         Assert.Equal(frameStats, o.FrameStats);
         Assert.Equal(multisampling, o.Multisampling);
+    }
+
+    [Fact]
+    public void The_desktop_players_options_are_read()
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--window", "800x600", "--verbose", "--autoplay", "--shots", "out/shots" }, out var o, out _));
+        Assert.Equal((800, 600), o.WindowSize);
+        Assert.True(o.Verbose);
+        Assert.Equal("out/shots", o.ShotsDirectory);
+        Assert.False(o.ShowHelp);
+        Assert.True(LaunchOptions.TryParse(Array.Empty<string>(), out var plain, out _));
+        Assert.Null(plain.WindowSize);
+        Assert.False(plain.Verbose);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames", "3", "--help", "--bogus")]
+    public void Help_is_asked_for_wherever_it_stands_and_names_every_option_and_key(params string[] args)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var o, out _));
+        Assert.True(o.ShowHelp);
+        foreach (var word in new[] { "--frames", "--screenshot", "--data-dir", "--level", "--autoplay", "--shots", "--window", "--verbose", "--frame-stats", "--msaa", "--write-icon", "--help", "Escape", "F11", "Alt+Enter" })
+            Assert.Contains(word, LaunchOptions.Help);
     }
 }

@@ -155,4 +155,36 @@ public class DiagnosticsTests
         Assert.Equal(5, Leaky.ResetRight);
         Assert.True(Leaky.Counter >= 3);
     }
+
+    [Fact]
+    public void The_console_shows_warnings_and_errors_while_the_file_keeps_every_line()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
+        var outWriter = new StringWriter();
+        var errorWriter = new StringWriter();
+        var (oldOut, oldError) = (Console.Out, Console.Error);
+        try
+        {
+            Console.SetOut(outWriter);
+            Console.SetError(errorWriter);
+            using (var log = new Log { WriteToConsole = true, ConsoleLevel = LogLevel.Warning })
+            {
+                log.OpenFile(Path.Combine(folder, "log.txt"));
+                log.Info("a quiet line");
+                log.Warning("a warning");
+                log.Error("an error");
+            }
+            Assert.Equal("", outWriter.ToString());
+            Assert.Equal("[warning] a warning" + Environment.NewLine + "[error] an error" + Environment.NewLine, errorWriter.ToString());
+            var file = File.ReadAllText(Path.Combine(folder, "log.txt"));
+            Assert.Contains("[info] a quiet line", file);
+            Assert.Contains("[error] an error", file);
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -1,0 +1,27 @@
+using FoodRoads.Game.Presentation;
+using Raylib_cs;
+
+namespace FoodRoads.Desktop;
+
+/// <summary>
+/// The keyboard: Escape, P and Space for the pause panel (Escape closes the panel on top first), M for sound, 1, 2, 3
+/// for the game speed, F11 and Alt+Enter for fullscreen. What a key does on the game screen is the game's
+/// (<see cref="Hud.Press"/>); fullscreen is the window's.
+/// </summary>
+public static class DesktopKeys
+{
+    /// <summary>Reads this frame's key presses; true when fullscreen was asked for.</summary>
+    public static bool Poll(Hud? hud)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool fullscreen = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+        if (hud == null) return fullscreen;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) hud.Press(GameKey.Back);
+        if (Raylib.IsKeyPressed(KeyboardKey.P) || Raylib.IsKeyPressed(KeyboardKey.Space)) hud.Press(GameKey.Pause);
+        if (Raylib.IsKeyPressed(KeyboardKey.M)) hud.Press(GameKey.Sound);
+        if (Raylib.IsKeyPressed(KeyboardKey.One) || Raylib.IsKeyPressed(KeyboardKey.Kp1)) hud.Press(GameKey.Speed1);
+        if (Raylib.IsKeyPressed(KeyboardKey.Two) || Raylib.IsKeyPressed(KeyboardKey.Kp2)) hud.Press(GameKey.Speed2);
+        if (Raylib.IsKeyPressed(KeyboardKey.Three) || Raylib.IsKeyPressed(KeyboardKey.Kp3)) hud.Press(GameKey.Speed3);
+        return fullscreen;
+    }
+}

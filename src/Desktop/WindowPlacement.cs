@@ -1,0 +1,68 @@
+using FoodRoads.Engine;
+
+namespace FoodRoads.Desktop;
+
+/// <summary>
+/// The window as the player left it: its size and position in the normal state, and whether it was maximised or
+/// fullscreen, kept in the preferences. Reading and checking it touches no window, so it runs headless.
+/// </summary>
+public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool Maximized, bool Fullscreen)
+{
+    /// <summary>Preference keys.</summary>
+    public const string WidthKey = "windowWidth", HeightKey = "windowHeight", XKey = "windowX", YKey = "windowY",
+        MaximizedKey = "windowMaximized", FullscreenKey = "windowFullscreen";
+
+    /// <summary>The window of a first run: portrait, phone-like, centred.</summary>
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
+    /// <summary>How much of the window's top strip (its title bar) must lie on a screen to count as reachable, in pixels.</summary>
+    public const int ReachableWidth = 64, ReachableHeight = 24;
+
+    /// <summary>The placement kept in the preferences, or the default one; sizes out of range fall back to the default.</summary>
+    public static WindowPlacement Load(Preferences prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        int w = prefs.GetInt(WidthKey, DefaultWidth), h = prefs.GetInt(HeightKey, DefaultHeight);
+        if (w < LaunchOptions.MinimumWindowSide || h < LaunchOptions.MinimumWindowSide || w > LaunchOptions.MaximumWindowSide || h > LaunchOptions.MaximumWindowSide)
+        {
+            w = DefaultWidth;
+            h = DefaultHeight;
+        }
+        int? x = prefs.HasKey(XKey) && prefs.HasKey(YKey) ? prefs.GetInt(XKey) : null;
+        int? y = x != null ? prefs.GetInt(YKey) : null;
+        return new WindowPlacement(w, h, x, y, prefs.GetInt(MaximizedKey, 0) == 1, prefs.GetInt(FullscreenKey, 0) == 1);
+    }
+
+    /// <summary>Writes the placement to the preferences.</summary>
+    public void Save(Preferences prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        prefs.SetInt(WidthKey, Width);
+        prefs.SetInt(HeightKey, Height);
+        if (X is int x && Y is int y)
+        {
+            prefs.SetInt(XKey, x);
+            prefs.SetInt(YKey, y);
+        }
+        prefs.SetInt(MaximizedKey, Maximized ? 1 : 0);
+        prefs.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
+    }
+
+    /// <summary>
+    /// The position to open at on these screens (each x, y, width, height in desktop pixels), or null to centre: a
+    /// kept position whose title bar lies on no screen (a monitor since unplugged) is not used.
+    /// </summary>
+    public (int X, int Y)? PositionOn(IReadOnlyList<(int X, int Y, int Width, int Height)> screens)
+    {
+        ArgumentNullException.ThrowIfNull(screens);
+        if (X is not int x || Y is not int y) return null;
+        for (int i = 0; i < screens.Count; i++)
+        {
+            var s = screens[i];
+            int left = Math.Max(x, s.X), right = Math.Min(x + Width, s.X + s.Width);
+            int top = Math.Max(y, s.Y), bottom = Math.Min(y + ReachableHeight, s.Y + s.Height);
+            if (right - left >= Math.Min(ReachableWidth, Width) && bottom - top >= ReachableHeight) return (x, y);
+        }
+        return null;
+    }
+}

@@ -1,0 +1,179 @@
+namespace FoodRoads.Game.Level;
+
+/// <summary>
+/// The player's place in the level set and the best time of each level, kept in the preferences with the rest of the
+/// progression. Playing an earlier level again never moves the place backwards: the place level's save is kept aside
+/// while another level is played, and moving on after that level returns to the place with its save.
+/// </summary>
+public class LevelSetProgress : Behaviour
+{
+    /// <summary>The preference key of the player's place (a level index).</summary>
+    public const string PlaceKey = "LevelPlace";
+    /// <summary>The prefix of a level's best-time key; the level's name follows. The value is in milliseconds.</summary>
+    public const string BestTimeKeyPrefix = "BestTime.";
+    /// <summary>The file the place level's save waits in while another level is played.</summary>
+    public const string PlaceSaveFileName = "fos.place.json";
+
+    /// <summary>The levels, in play order.</summary>
+    public ValueList<Template>? levelSet;
+    /// <summary>The index of the level in play (the level manager's current level).</summary>
+    public SharedVariable<int>? currentLevel;
+    /// <summary>Raised with a level index to load it.</summary>
+    public EventChannel<int>? requestLevel;
+    /// <summary>The level manager that moves on one level at the place.</summary>
+    public LevelManagerDebugger? levelManager;
+    /// <summary>The key of the progression store's level index, read when no place is stored yet.</summary>
+    public string levelIndexKey = "LevelIndex";
+
+    private Preferences Prefs => World.Preferences;
+    private int _wonLevel = -1;
+    private bool _wonAsReplay;
+
+    /// <summary>The index of the level whose win was recorded, until the next level loads; -1 before a win.</summary>
+    public int WonLevel => _wonLevel;
+
+    /// <summary>Whether the level whose win was recorded was an earlier level played again.</summary>
+    public bool WonAsReplay => _wonAsReplay;
+
+    protected override void Awake()
+    {
+        // A replay left at its win (or a run that stopped before the place's save came back) keeps the place's save
+        // aside: a launch on the place brings it back before the level is restored.
+        if (Prefs.GetInt(levelIndexKey, 0) == Place) BringPlaceSaveBack();
+    }
+
+    /// <summary>The number of levels in the set.</summary>
+    public int Count => levelSet?.Count ?? 0;
+
+    /// <summary>The player's place in the set; before one is stored, the level index the progression keeps.</summary>
+    public int Place => Prefs.GetInt(PlaceKey, Math.Max(0, Prefs.GetInt(levelIndexKey, 0)));
+
+    /// <summary>Whether the level in play is an earlier level played again, not the place.</summary>
+    public bool IsReplay => currentLevel != null && currentLevel.Value != Place;
+
+    /// <summary>How the level stands: the place, played before, or locked.</summary>
+    public LevelStatus StatusOf(int index)
+    {
+        int place = Place;
+        if (index == place) return LevelStatus.Current;
+        bool everyLevelPlayed = Prefs.GetInt(LevelSaveManager.IsEveryLevelPlayedSaveKey, 0) == 1;
+        return index < place || everyLevelPlayed ? LevelStatus.Played : LevelStatus.Locked;
+    }
+
+    /// <summary>The level's name in the set.</summary>
+    public string NameOf(int index) => levelSet != null && index >= 0 && index < levelSet.Count ? levelSet[index].Name : "";
+
+    /// <summary>The level's best time in seconds, or null when it was never won.</summary>
+    public float? BestTime(int index)
+    {
+        string key = BestTimeKeyPrefix + NameOf(index);
+        return Prefs.HasKey(key) ? Prefs.GetInt(key) / 1000f : null;
+    }
+
+    /// <summary>Records a win of the level in the time given; true when it is a new best (the first win is one).</summary>
+    public bool RecordWin(int index, float seconds)
+    {
+        var best = BestTime(index);
+        int milliseconds = (int)MathF.Round(Math.Clamp(seconds, 0f, int.MaxValue / 1000f) * 1000f);
+        if (best != null && milliseconds >= (int)MathF.Round(best.Value * 1000f)) return false;
+        Prefs.SetInt(BestTimeKeyPrefix + NameOf(index), milliseconds);
+        return true;
+    }
+
+    /// <summary>Loads a level chosen on the level screen; false (and nothing loads) when it is locked or out of the set.</summary>
+    public bool Choose(int index)
+    {
+        if (index < 0 || index >= Count || StatusOf(index) == LevelStatus.Locked) return false;
+        int place = Place;
+        if (currentLevel != null && currentLevel.Value == place && index != place) KeepPlaceSaveAside();
+        else if (index == place) BringPlaceSaveBack();
+        // The place is written down before another level moves the stored index, so it is never lost.
+        Prefs.SetInt(PlaceKey, place);
+        Load(index);
+        return true;
+    }
+
+    /// <summary>
+    /// The win, recorded the moment the new area is bought, once: at the place, the progression moves one level on
+    /// and the place with it, so a player who quits at the win panel starts the next level; an earlier level played
+    /// again moves nothing, and the next launch goes back to the place.
+    /// </summary>
+    public void RecordLevelWin()
+    {
+        if (_wonLevel >= 0 || currentLevel == null) return;
+        _wonLevel = currentLevel.Value;
+        _wonAsReplay = IsReplay;
+        if (_wonAsReplay)
+        {
+            Prefs.SetInt(levelIndexKey, Place);
+            return;
+        }
+        if (levelManager == null)
+        {
+            World.Log.Error($"LevelSetProgress on '{Name}' has no level manager: the win cannot be recorded.");
+            return;
+        }
+        levelManager.RecordWin();
+        Prefs.SetInt(PlaceKey, currentLevel.Value);
+    }
+
+    /// <summary>
+    /// Moving on after a win: from the place, to the level the win recorded (one further); from an earlier level
+    /// played again, back to the place with its save.
+    /// </summary>
+    public void NextLevel()
+    {
+        bool replay = _wonLevel >= 0 ? _wonAsReplay : IsReplay;
+        if (replay)
+        {
+            BringPlaceSaveBack();
+            Load(Place);
+            return;
+        }
+        if (levelManager == null)
+        {
+            World.Log.Error($"LevelSetProgress on '{Name}' has no level manager: the next level cannot load.");
+            return;
+        }
+        _wonLevel = -1;
+        levelManager.NextLevelRaise();
+        if (currentLevel != null) Prefs.SetInt(PlaceKey, currentLevel.Value);
+    }
+
+    private void Load(int index)
+    {
+        _wonLevel = -1;
+        if (currentLevel != null) currentLevel.Value = index;
+        requestLevel?.Raise(index);
+    }
+
+    private static string SavePath(string fileName) => SaveSystem.GetSavePath() + fileName;
+
+    private void KeepPlaceSaveAside()
+    {
+        if (World.DataPath == null) return;
+        try
+        {
+            string save = SavePath(SaveSystem.defaultFileName);
+            if (File.Exists(save)) File.Copy(save, SavePath(PlaceSaveFileName), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Warning($"The save of the level in progress could not be kept aside: {e.Message}");
+        }
+    }
+
+    private void BringPlaceSaveBack()
+    {
+        if (World.DataPath == null) return;
+        try
+        {
+            string aside = SavePath(PlaceSaveFileName);
+            if (File.Exists(aside)) File.Move(aside, SavePath(SaveSystem.defaultFileName), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Warning($"The save of the level in progress could not be brought back: {e.Message}");
+        }
+    }
+}

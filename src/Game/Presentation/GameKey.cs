@@ -1,0 +1,16 @@
+namespace FoodRoads.Game.Presentation;
+
+/// <summary>What a key on the keyboard asks of the game screen (the desktop maps its keys to these).</summary>
+public enum GameKey
+{
+    /// <summary>Escape: closes the panel on top, or opens and closes the pause panel.</summary>
+    Back,
+    /// <summary>P or Space: opens and closes the pause panel.</summary>
+    Pause,
+    /// <summary>M: sound on or off.</summary>
+    Sound,
+    /// <summary>1, 2, 3: the game speed.</summary>
+    Speed1,
+    Speed2,
+    Speed3,
+}

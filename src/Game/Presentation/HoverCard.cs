@@ -1,0 +1,118 @@
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Flow;
+using FoodRoads.Game.Input;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Roads;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Presentation;
+
+/// <summary>
+/// A small card by the pointer that says what the building under a resting pointer is and why it waits. Only where
+/// the pointer hovers (a mouse; a finger does not): the desktop switches it on. The card takes no pointer, hides
+/// while a touch is down, over the interface and outside play, so it never comes between the player and a touch.
+/// </summary>
+public class HoverCard : Behaviour
+{
+    /// <summary>Real seconds the pointer rests before the card shows.</summary>
+    public const float RestSeconds = 0.35f;
+    /// <summary>How far, in pixels, the pointer may drift and still count as resting.</summary>
+    public const float RestSlack = 6f;
+    /// <summary>Real seconds between refreshes of the words of a card that stays up.</summary>
+    public const float RefreshSeconds = 0.25f;
+    /// <summary>The card's offset from the pointer and its text size, in interface units.</summary>
+    public static readonly Vector2 Offset = new(30f, 60f);
+    public const float FontSize = 40f;
+    private const float CharacterWidth = 0.52f, Padding = 40f, Height = 80f;
+
+    /// <summary>Whether the pointer hovers on this machine; off, the card never shows.</summary>
+    public bool pointerHovers;
+    /// <summary>The layers the card's ray can hit; the scene gives it those of the selection ray.</summary>
+    public int layerMask = ~0;
+    /// <summary>The card and its words.</summary>
+    public UiRect? card;
+    public UiText? text;
+
+    private Vector2 _restAt;
+    private float _rested, _sinceRefresh;
+    private object? _shown;
+
+    /// <summary>The words on show, or null while the card is hidden.</summary>
+    public string? ShownText => card != null && card.GameObject.ActiveSelf ? text?.Text : null;
+
+    protected override void LateUpdate()
+    {
+        var input = World.Input;
+        var pointer = input.PointerPosition;
+        if (Vector2.DistanceSquared(pointer, _restAt) > RestSlack * RestSlack)
+        {
+            _restAt = pointer;
+            _rested = 0f;
+        }
+        else _rested += Time.UnscaledDeltaTime;
+
+        var manager = GameManager.Instance;
+        bool playing = manager != null && manager.gameStateVariable.Value == GameState.Playing;
+        object? target = pointerHovers && playing && input.TouchCount == 0 && !input.IsPointerOverUi && _rested >= RestSeconds ? TargetAt(pointer) : null;
+        string? words = null;
+        if (target != null)
+        {
+            _sinceRefresh += Time.UnscaledDeltaTime;
+            // The words are made again only when the target changes or a little time has passed: no text each frame.
+            if (target != _shown || _sinceRefresh >= RefreshSeconds) words = Describe(target);
+            else if (card != null && card.GameObject.ActiveSelf) words = text?.Text;
+        }
+        if (string.IsNullOrEmpty(words))
+        {
+            _shown = null;
+            if (card != null && card.GameObject.ActiveSelf) card.GameObject.SetActive(false);
+            return;
+        }
+        if (target != _shown || _sinceRefresh >= RefreshSeconds)
+        {
+            _shown = target;
+            _sinceRefresh = 0f;
+            Show(words!, pointer);
+        }
+    }
+
+    /// <summary>The words for a building or a spot under the pointer, or null for anything else.</summary>
+    public static string? Describe(object target) => target switch
+    {
+        IPurchasable spot => BuildingCard.ForSpot(spot),
+        Linkable building => BuildingCard.ForBuilding(building),
+        _ => null,
+    };
+
+    /// <summary>The building or spot that the ray through the screen point meets first, or null.</summary>
+    public object? TargetAt(Vector2 screenPoint)
+    {
+        var camera = UtilReferences.MainCamera;
+        if (camera == null) return null;
+        if (!World.Physics.Raycast(camera.ScreenPointToRay(new Vector3(screenPoint, 0f)), out var hit, SelectionManager.RayLength, layerMask)) return null;
+        var go = hit.GameObject;
+        var spot = go.GetComponent<IPurchasable>();
+        if (spot != null) return spot;
+        return ReTarget.Resolve<Linkable>(go);
+    }
+
+    private void Show(string words, Vector2 pointer)
+    {
+        if (card == null || text == null) return;
+        text.Text = words;
+        var canvas = card.Canvas;
+        float scale = canvas?.EffectiveScale(World.Screen) ?? 1f;
+        if (scale <= 0f) scale = 1f;
+        var size = new Vector2(words.Length * FontSize * CharacterWidth + Padding, Height);
+        card.Size = size;
+        var textRect = text.GetComponent<UiRect>();
+        if (textRect != null) textRect.Size = size;
+        // Above and to the right of the pointer, kept inside the window.
+        var half = new Vector2(World.Screen.Width, World.Screen.Height) / (2f * scale);
+        var p = (pointer - new Vector2(World.Screen.Width, World.Screen.Height) * 0.5f) / scale + Offset + new Vector2(size.X * 0.5f, 0f);
+        p.X = Math.Clamp(p.X, -half.X + size.X * 0.5f, Math.Max(-half.X + size.X * 0.5f, half.X - size.X * 0.5f));
+        p.Y = Math.Clamp(p.Y, -half.Y + size.Y * 0.5f, Math.Max(-half.Y + size.Y * 0.5f, half.Y - size.Y * 0.5f));
+        card.AnchoredPosition = p;
+        if (!card.GameObject.ActiveSelf) card.GameObject.SetActive(true);
+    }
+}
