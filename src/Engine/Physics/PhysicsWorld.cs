@@ -183,7 +183,7 @@ public sealed class PhysicsWorld
             }
             return;
         }
-        bool alongX = SpreadX() >= SpreadZ();
+        bool alongX = SpreadsMoreAlongX();
         for (int i = 0; i < _liveCount; i++)
         {
             _keys[i] = alongX ? _live[i].StepMin.X : _live[i].StepMin.Z;
@@ -215,18 +215,18 @@ public sealed class PhysicsWorld
     // Only a trigger reports overlaps, and never with another volume of its own object.
     private static bool Eligible(Collider a, Collider b) => (a.IsTrigger || b.IsTrigger) && a.GameObject != b.GameObject;
 
-    private float SpreadX()
+    // Whether the live volumes' centres spread at least as far along x as along z.
+    private bool SpreadsMoreAlongX()
     {
-        float min = float.MaxValue, max = float.MinValue;
-        for (int i = 0; i < _liveCount; i++) { min = MathF.Min(min, _live[i].StepCentre.X); max = MathF.Max(max, _live[i].StepCentre.X); }
-        return max - min;
-    }
-
-    private float SpreadZ()
-    {
-        float min = float.MaxValue, max = float.MinValue;
-        for (int i = 0; i < _liveCount; i++) { min = MathF.Min(min, _live[i].StepCentre.Z); max = MathF.Max(max, _live[i].StepCentre.Z); }
-        return max - min;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < _liveCount; i++)
+        {
+            min = Vector3.Min(min, _live[i].StepCentre);
+            max = Vector3.Max(max, _live[i].StepCentre);
+        }
+        var spread = max - min;
+        return spread.X >= spread.Z;
     }
 
     private static void SortPairs(List<(Collider, Collider)> pairs)
