@@ -106,10 +106,11 @@ public static class RoadSaveFile
     public static bool Write(string levelName, IReadOnlyList<SavedRoad> roads)
     {
         var log = (World.Current ?? throw new InvalidOperationException("The road file needs a world.")).Log;
-        string file = "";
+        // Named before anything can fail, so the error line always says where.
+        var file = FilePath;
         try
         {
-            file = SaveSystem.GetSavePath() + FileName;
+            // The atomic write makes the save folder when it is missing.
             AtomicFile.WriteAllText(file, ToJson(levelName, roads));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

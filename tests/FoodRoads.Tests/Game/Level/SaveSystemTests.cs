@@ -188,6 +188,18 @@ public class SaveSystemTests
         Assert.StartsWith("Save failed at " + t.DataPath + "/Save/fos.json: ", error.Text);
     }
 
+    [Fact]
+    public void A_road_file_that_cannot_be_written_names_the_file_it_was_meant_for()
+    {
+        using var t = new TestWorld();
+        File.WriteAllText(Path.Combine(t.DataPath!, "Save"), "not a folder");
+
+        Assert.False(RoadSaveFile.Write("Town3", Array.Empty<SavedRoad>()));
+
+        var error = Assert.Single(t.World.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith("Saving the roads failed at " + t.DataPath + "/Save/roads.json: ", error.Text);
+    }
+
     [Theory]
     [InlineData("fos.json")]
     [InlineData("roads.json")]
