@@ -26,7 +26,6 @@ public sealed class PhysicsWorld
     private float[] _keys = new float[16];
     private int _liveCount;
     private int _movedCount;
-    private int _lastMoved;
     private int _registrations;
     private int _step;
 
@@ -121,9 +120,6 @@ public sealed class PhysicsWorld
         Array.Clear(_moved, 0, _movedCount);
     }
 
-    /// <summary>How many live volumes the last physics step saw, and how many of them had moved or changed.</summary>
-    public (int Live, int Moved) LastStepCounts => (_liveCount, _lastMoved);
-
     // Every live volume's world shape and bounds, once per step, and which of them moved since the step before.
     private void CaptureLiveShapes()
     {
@@ -146,7 +142,6 @@ public sealed class PhysicsWorld
             _live[_liveCount++] = c;
             if (c.MovedThisStep) _moved[_movedCount++] = c;
         }
-        _lastMoved = _movedCount;
     }
 
     // A kept overlap ends when one of its volumes is no longer live, or moved and no longer meets the other.
