@@ -22,9 +22,6 @@ public class RoadKeeper : Behaviour
     private bool _keeping;
     private bool _changed;
 
-    /// <summary>Whether road changes are being written to the file.</summary>
-    public bool IsKeeping => _keeping;
-
     protected override void Awake()
     {
         _roadChanged = RoadChanged;
