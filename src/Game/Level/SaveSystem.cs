@@ -119,8 +119,9 @@ public static class SaveSystem
         ArgumentNullException.ThrowIfNull(fileName);
         ArgumentNullException.ThrowIfNull(apply);
         var world = World.Current!;
-        if (world.DataPath == null || !Directory.Exists(DataPath + folder)) return false;
-        var folderPath = GetSavePath();
+        if (world.DataPath == null) return false;
+        var folderPath = DataPath + folder;
+        if (!Directory.Exists(folderPath)) return false;
         var file = folderPath + fileName;
         // Both files of the save folder are written through temporary files; a killed write leaves one of either.
         AtomicFile.RemoveStaleTemporaryFiles(folderPath + defaultFileName);
