@@ -54,8 +54,6 @@ public static class PictureCache
                 writer.Write(size);
                 foreach (var p in pixels) writer.Write(p);
             }
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
             return null;
         }

@@ -14,7 +14,7 @@ public sealed class AudioMixer : IAudioDevice, INoteOutput
 {
     /// <summary>Output frames per second unless told otherwise.</summary>
     public const int DefaultSampleRate = 44100;
-    /// <summary>Sounds at once; past it the oldest is faded out for the newest.</summary>
+    /// <summary>Sounds at once; past it the newest takes the oldest one's place at once, with no fade.</summary>
     public const int MaxVoices = 48;
     /// <summary>Frames mixed in one step: the score's notes and the volume ramps are placed within such a block.</summary>
     public const int BlockFrames = 256;

@@ -26,7 +26,6 @@ public sealed class PhysicsWorld
     private float[] _keys = new float[16];
     private int _liveCount;
     private int _movedCount;
-    private int _lastMoved;
     private int _registrations;
     private int _step;
 
@@ -121,9 +120,6 @@ public sealed class PhysicsWorld
         Array.Clear(_moved, 0, _movedCount);
     }
 
-    /// <summary>How many live volumes the last physics step saw, and how many of them had moved or changed.</summary>
-    public (int Live, int Moved) LastStepCounts => (_liveCount, _lastMoved);
-
     // Every live volume's world shape and bounds, once per step, and which of them moved since the step before.
     private void CaptureLiveShapes()
     {
@@ -146,7 +142,6 @@ public sealed class PhysicsWorld
             _live[_liveCount++] = c;
             if (c.MovedThisStep) _moved[_movedCount++] = c;
         }
-        _lastMoved = _movedCount;
     }
 
     // A kept overlap ends when one of its volumes is no longer live, or moved and no longer meets the other.
@@ -183,7 +178,7 @@ public sealed class PhysicsWorld
             }
             return;
         }
-        bool alongX = SpreadX() >= SpreadZ();
+        bool alongX = SpreadsMoreAlongX();
         for (int i = 0; i < _liveCount; i++)
         {
             _keys[i] = alongX ? _live[i].StepMin.X : _live[i].StepMin.Z;
@@ -215,18 +210,18 @@ public sealed class PhysicsWorld
     // Only a trigger reports overlaps, and never with another volume of its own object.
     private static bool Eligible(Collider a, Collider b) => (a.IsTrigger || b.IsTrigger) && a.GameObject != b.GameObject;
 
-    private float SpreadX()
+    // Whether the live volumes' centres spread at least as far along x as along z.
+    private bool SpreadsMoreAlongX()
     {
-        float min = float.MaxValue, max = float.MinValue;
-        for (int i = 0; i < _liveCount; i++) { min = MathF.Min(min, _live[i].StepCentre.X); max = MathF.Max(max, _live[i].StepCentre.X); }
-        return max - min;
-    }
-
-    private float SpreadZ()
-    {
-        float min = float.MaxValue, max = float.MinValue;
-        for (int i = 0; i < _liveCount; i++) { min = MathF.Min(min, _live[i].StepCentre.Z); max = MathF.Max(max, _live[i].StepCentre.Z); }
-        return max - min;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < _liveCount; i++)
+        {
+            min = Vector3.Min(min, _live[i].StepCentre);
+            max = Vector3.Max(max, _live[i].StepCentre);
+        }
+        var spread = max - min;
+        return spread.X >= spread.Z;
     }
 
     private static void SortPairs(List<(Collider, Collider)> pairs)

@@ -7,10 +7,12 @@ public sealed class SphereCollider : Collider
     public float Radius { get; set; } = 0.5f;
 
     /// <summary>The sphere's world centre and radius.</summary>
-    public (Vector3 Centre, float Radius) WorldSphere()
+    public (Vector3 Centre, float Radius) WorldSphere() => WorldSphere(Transform.LocalToWorldMatrix);
+
+    private (Vector3 Centre, float Radius) WorldSphere(in Matrix4x4 localToWorld)
     {
         var s = Vector3.Abs(Transform.LossyScale);
-        return (Transform.TransformPoint(Center), Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        return (Vector3.Transform(Center, localToWorld), Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 
     public override bool Raycast(Ray ray, float maxDistance, out float distance)
@@ -34,9 +36,7 @@ public sealed class SphereCollider : Collider
 
     private protected override void CaptureStepShape(in Matrix4x4 localToWorld)
     {
-        var s = Vector3.Abs(Transform.LossyScale);
-        var c = Vector3.Transform(Center, localToWorld);
-        float r = Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        var (c, r) = WorldSphere(localToWorld);
         StepCentre = c;
         StepRadius = r;
         StepMin = c - new Vector3(r);

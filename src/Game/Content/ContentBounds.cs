@@ -70,25 +70,12 @@ public static class ContentBounds
         ListSize(level.factories.Count, MaxBuildingsOfAKind, file, "factories");
         ListSize(level.restaurants.Count, MaxBuildingsOfAKind, file, "restaurants");
         ListSize(level.houses.Count, MaxBuildingsOfAKind, file, "houses");
-        for (int i = 0; i < level.factories.Count; i++)
-        {
-            var f = level.factories[i];
-            var entry = $"factory #{i + 1}";
-            Building(f.Name, f.Position, f.Price, file, entry);
-            Seconds(f.PreparationTime, MaxSeconds, file, entry, "preparationTime");
-            Seconds(f.RoadTravelTime, MaxSeconds, file, entry, "roadTravelTime");
-            Count(f.MaxStorage, MaxStorage, file, entry, "maxStorage");
-            Count(f.MaxLinks, MaxRoads, file, entry, "maxLinks");
-        }
+        for (int i = 0; i < level.factories.Count; i++) Producer(level.factories[i], file, $"factory #{i + 1}");
         for (int i = 0; i < level.restaurants.Count; i++)
         {
             var r = level.restaurants[i];
             var entry = $"restaurant #{i + 1}";
-            Building(r.Name, r.Position, r.Price, file, entry);
-            Seconds(r.PreparationTime, MaxSeconds, file, entry, "preparationTime");
-            Seconds(r.RoadTravelTime, MaxSeconds, file, entry, "roadTravelTime");
-            Count(r.MaxStorage, MaxStorage, file, entry, "maxStorage");
-            Count(r.MaxLinks, MaxRoads, file, entry, "maxLinks");
+            Producer(r, file, entry);
             Count(r.MaxReceivedLinks, MaxRoads, file, entry, "maxReceivedLinks");
             Count(r.MaxActiveStuff, MaxActiveSupplies, file, entry, "maxActiveStuff");
             Count(r.DeliversToChangeStuff, MaxDeliveriesToChange, file, entry, "deliversToChangeStuff");
@@ -98,7 +85,7 @@ public static class ContentBounds
         {
             var h = level.houses[i];
             var entry = $"house #{i + 1}";
-            Building(h.Name, h.Position, h.Price, file, entry);
+            Building(h, file, entry);
             Seconds(h.RequestCooldown, MaxSeconds, file, entry, "requestCooldown");
             Count(h.MaxReceivedLinks, MaxRoads, file, entry, "maxReceivedLinks");
             Count(h.MaxFoodAmount, MaxFoodAmount, file, entry, "maxFoodAmount");
@@ -124,11 +111,20 @@ public static class ContentBounds
         }
     }
 
-    private static void Building(string name, Vector3 position, int price, string file, string entry)
+    private static void Building(BuildingData b, string file, string entry)
     {
-        Name(name, file, entry);
-        Vector(position, file, entry, "position");
-        Count(price, MaxPrice, file, entry, "price");
+        Name(b.Name, file, entry);
+        Vector(b.Position, file, entry, "position");
+        Count(b.Price, MaxPrice, file, entry, "price");
+    }
+
+    private static void Producer(ProducerData p, string file, string entry)
+    {
+        Building(p, file, entry);
+        Seconds(p.PreparationTime, MaxSeconds, file, entry, "preparationTime");
+        Seconds(p.RoadTravelTime, MaxSeconds, file, entry, "roadTravelTime");
+        Count(p.MaxStorage, MaxStorage, file, entry, "maxStorage");
+        Count(p.MaxLinks, MaxRoads, file, entry, "maxLinks");
     }
 
     private static void Count(int value, int max, string file, string entry, string field)

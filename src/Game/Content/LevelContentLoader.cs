@@ -32,7 +32,7 @@ public static class LevelContentLoader
     private static readonly string[] LevelSetFields = { "levels", "skippable" };
     private static readonly string[] LevelFields = { "name", "cameraOffset", "winTime", "factories", "restaurants", "houses", "newArea" };
     private static readonly string[] TimeFields = { "min", "max" };
-    // Every building has the fields of BuildingData; each kind adds its own.
+    // Every building has the fields of BuildingData, every producer those of ProducerData; each kind adds its own.
     private static readonly string[] BuildingFields = { "name", "position", "yaw", "state", "price" };
     private static readonly string[] ProducerFields = { "product", "preparationTime", "maxStorage", "maxLinks", "roadTravelTime" };
     private static readonly string[] FactoryFields = [.. BuildingFields, .. ProducerFields];
@@ -171,14 +171,22 @@ public static class LevelContentLoader
         return b;
     }
 
+    /// <summary>The fields every producer has besides those of every building; <paramref name="product"/> is the name of what it makes.</summary>
+    private static T ReadProducer<T>(JsonElement e, string file, string entry, string[] fields, out JsonElement o, out string product) where T : ProducerData, new()
+    {
+        var p = ReadBuilding<T>(e, file, entry, fields, out o);
+        product = RequireString(o, "product", file, entry);
+        p.PreparationTime = RequirePositive(o, "preparationTime", file, entry);
+        p.MaxStorage = RequireCount(o, "maxStorage", file, entry, null);
+        p.MaxLinks = RequireCount(o, "maxLinks", file, entry, null);
+        p.RoadTravelTime = OptionalPositive(o, "roadTravelTime", file, entry, p.RoadTravelTime);
+        return p;
+    }
+
     private static FactoryData ReadFactory(JsonElement e, string file, string entry, ILevelFoods foods)
     {
-        var f = ReadBuilding<FactoryData>(e, file, entry, FactoryFields, out var o);
-        f.Supply = RequireString(o, "product", file, entry);
-        f.PreparationTime = RequirePositive(o, "preparationTime", file, entry);
-        f.MaxStorage = RequireCount(o, "maxStorage", file, entry, null);
-        f.MaxLinks = RequireCount(o, "maxLinks", file, entry, null);
-        f.RoadTravelTime = OptionalPositive(o, "roadTravelTime", file, entry, f.RoadTravelTime);
+        var f = ReadProducer<FactoryData>(e, file, entry, FactoryFields, out _, out var supply);
+        f.Supply = supply;
         if (!foods.IsSupply(f.Supply))
             throw new ContentFileException(file, entry, "product", $"\"{f.Supply}\" is not a supply of the foods file");
         return f;
@@ -186,12 +194,8 @@ public static class LevelContentLoader
 
     private static RestaurantData ReadRestaurant(JsonElement e, string file, string entry, ILevelFoods foods, List<FactoryData> factories)
     {
-        var r = ReadBuilding<RestaurantData>(e, file, entry, RestaurantFields, out var o);
-        r.Dish = RequireString(o, "product", file, entry);
-        r.PreparationTime = RequirePositive(o, "preparationTime", file, entry);
-        r.MaxStorage = RequireCount(o, "maxStorage", file, entry, null);
-        r.MaxLinks = RequireCount(o, "maxLinks", file, entry, null);
-        r.RoadTravelTime = OptionalPositive(o, "roadTravelTime", file, entry, r.RoadTravelTime);
+        var r = ReadProducer<RestaurantData>(e, file, entry, RestaurantFields, out var o, out var dish);
+        r.Dish = dish;
         r.MaxReceivedLinks = RequireCount(o, "maxReceivedLinks", file, entry, r.MaxReceivedLinks);
         r.MaxActiveStuff = RequireCount(o, "maxActiveStuff", file, entry, r.MaxActiveStuff);
         r.DeliversToChangeStuff = RequireCount(o, "deliversToChangeStuff", file, entry, r.DeliversToChangeStuff);

@@ -4,7 +4,7 @@ namespace FoodRoads.Game.Core;
 public static class UtilReferences
 {
     /// <summary>The tag of the main camera's scene object.</summary>
-    public const string MainCameraTag = "MainCamera";
+    public const string MainCameraTag = SceneTags.MainCamera;
 
     private static Camera? _mainCamera;
     private static Vector3 _pointerPos;

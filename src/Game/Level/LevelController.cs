@@ -51,10 +51,10 @@ public class LevelController : Behaviour
     public static LevelController? Instance => _instance;
 
     /// <summary>The dish of every bought restaurant, in restaurant order, duplicates kept; a new list on every read.</summary>
-    public List<BaseFood> availableFoods => GetFoodsAvailable();
+    public List<BaseFood> availableFoods => BoughtProducts(restaurants);
 
     /// <summary>The supply of every bought food factory, in factory order, duplicates kept; a new list on every read.</summary>
-    public List<BaseFood> availableSupply => GetSupplyAvailable();
+    public List<BaseFood> availableSupply => BoughtProducts(foodFactories);
 
     /// <summary>Whether a delayed save is pending.</summary>
     public bool IsSavePending => _beginSave;
@@ -78,12 +78,6 @@ public class LevelController : Behaviour
         if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
         if (_levelWon != null) OnLevelWin?.Unregister(_levelWon);
     }
-
-    /// <summary>Fills the list with the dish of every bought restaurant, in restaurant order (no allocation).</summary>
-    public void GetFoodsAvailable(List<Food> into) => LinkableProduction.GetBoughtProducts(restaurants, into);
-
-    /// <summary>Fills the list with the supply of every bought food factory, in factory order (no allocation).</summary>
-    public void GetSupplyAvailable(List<BaseFood> into) => LinkableProduction.GetBoughtProducts(foodFactories, into);
 
     /// <summary>A new record of the current money and the purchase state of every listed building.</summary>
     public LevelData GetLevelData()
@@ -211,17 +205,10 @@ public class LevelController : Behaviour
         originalLevelData.money = 0;
     }
 
-    private List<BaseFood> GetFoodsAvailable()
+    private static List<BaseFood> BoughtProducts(IReadOnlyList<LinkableProduction> buildings)
     {
         var list = new List<BaseFood>();
-        LinkableProduction.GetBoughtProducts(restaurants, list);
-        return list;
-    }
-
-    private List<BaseFood> GetSupplyAvailable()
-    {
-        var list = new List<BaseFood>();
-        GetSupplyAvailable(list);
+        LinkableProduction.GetBoughtProducts(buildings, list);
         return list;
     }
 

@@ -33,9 +33,6 @@ public class LevelManagerDebugger : Behaviour
 
     private bool _winRecorded;
 
-    /// <summary>Whether the level in play was won and the progression already moved on (the next request only loads).</summary>
-    public bool IsWinRecorded => _winRecorded;
-
     protected override void Start()
     {
         if (forceLevel) SetCurrentLevel(forceLevelIndex);

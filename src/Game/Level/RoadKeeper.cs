@@ -22,9 +22,6 @@ public class RoadKeeper : Behaviour
     private bool _keeping;
     private bool _changed;
 
-    /// <summary>Whether road changes are being written to the file.</summary>
-    public bool IsKeeping => _keeping;
-
     protected override void Awake()
     {
         _roadChanged = RoadChanged;
@@ -100,28 +97,23 @@ public class RoadKeeper : Behaviour
     private void Collect(LevelController town)
     {
         _roads.Clear();
-        for (int i = 0; i < town.foodFactories.Count; i++)
+        CollectFrom(town.foodFactories, RoadSaveFile.FactoryKind, town.restaurants, RoadSaveFile.RestaurantKind);
+        CollectFrom(town.restaurants, RoadSaveFile.RestaurantKind, town.houses, RoadSaveFile.HouseKind);
+    }
+
+    private void CollectFrom<TOwner, TDestination>(List<TOwner> owners, string fromKind, List<TDestination> destinations, string toKind)
+        where TOwner : Linkable where TDestination : Linkable
+    {
+        for (int i = 0; i < owners.Count; i++)
         {
-            var factory = town.foodFactories[i];
-            if (!Exists(factory)) continue;
-            for (int k = 0; k < factory.Links.Count; k++)
+            var owner = owners[i];
+            if (!Exists(owner)) continue;
+            for (int k = 0; k < owner.Links.Count; k++)
             {
-                var road = factory.Links[k];
-                if (!road.isLinked || road.destination is not Restaurant r) continue;
-                int j = town.restaurants.IndexOf(r);
-                if (j >= 0) _roads.Add(new SavedRoad(RoadSaveFile.FactoryKind, i, RoadSaveFile.RestaurantKind, j));
-            }
-        }
-        for (int i = 0; i < town.restaurants.Count; i++)
-        {
-            var restaurant = town.restaurants[i];
-            if (!Exists(restaurant)) continue;
-            for (int k = 0; k < restaurant.Links.Count; k++)
-            {
-                var road = restaurant.Links[k];
-                if (!road.isLinked || road.destination is not House h) continue;
-                int j = town.houses.IndexOf(h);
-                if (j >= 0) _roads.Add(new SavedRoad(RoadSaveFile.RestaurantKind, i, RoadSaveFile.HouseKind, j));
+                var road = owner.Links[k];
+                if (!road.isLinked || road.destination is not TDestination destination) continue;
+                int j = destinations.IndexOf(destination);
+                if (j >= 0) _roads.Add(new SavedRoad(fromKind, i, toKind, j));
             }
         }
     }

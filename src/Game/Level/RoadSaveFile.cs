@@ -16,6 +16,9 @@ public static class RoadSaveFile
     /// <summary>The longest road file read, in characters, and the most roads it may list: far above any town.</summary>
     public const int MaxFileChars = 1 << 20, MaxRoads = 1024;
 
+    /// <summary>A file longer than this in bytes holds more than <see cref="MaxFileChars"/> characters whatever they are, so it is refused unread.</summary>
+    public const long MaxFileBytes = 4L * MaxFileChars;
+
     /// <summary>The kinds of building a road names.</summary>
     public const string FactoryKind = "factory", RestaurantKind = "restaurant", HouseKind = "house";
 
@@ -103,10 +106,11 @@ public static class RoadSaveFile
     public static bool Write(string levelName, IReadOnlyList<SavedRoad> roads)
     {
         var log = (World.Current ?? throw new InvalidOperationException("The road file needs a world.")).Log;
-        string file = "";
+        // Named before anything can fail, so the error line always says where.
+        var file = FilePath;
         try
         {
-            file = SaveSystem.GetSavePath() + FileName;
+            // The atomic write makes the save folder when it is missing.
             AtomicFile.WriteAllText(file, ToJson(levelName, roads));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -126,7 +130,9 @@ public static class RoadSaveFile
         string text;
         try
         {
-            if (!File.Exists(FilePath)) return Fail("the file is missing", out problem);
+            var info = new FileInfo(FilePath);
+            if (!info.Exists) return Fail("the file is missing", out problem);
+            if (info.Length > MaxFileBytes) return Fail($"it is {info.Length} bytes; a road file is at most {MaxFileBytes}", out problem);
             text = File.ReadAllText(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -112,16 +112,20 @@ public static class SaveSystem
     /// two warnings and false: a missing file "Can't find the save file" and why; a broken file (no save record, or
     /// a value no level can hold) says so, names the field, and is moved aside to "fos.json.corrupt" before a later
     /// save can replace it; a failure while applying the record "Can't find the save file" and the failure.
-    /// Temporary files left by interrupted saves are removed first.
+    /// Temporary files left by interrupted writes of the save and of the road file are removed first.
     /// </summary>
     public static bool LoadLevel(string fileName, Action<LevelData> apply)
     {
         ArgumentNullException.ThrowIfNull(fileName);
         ArgumentNullException.ThrowIfNull(apply);
         var world = World.Current!;
-        if (world.DataPath == null || !Directory.Exists(DataPath + folder)) return false;
-        var file = GetSavePath() + fileName;
-        AtomicFile.RemoveStaleTemporaryFiles(GetSavePath() + defaultFileName);
+        if (world.DataPath == null) return false;
+        var folderPath = DataPath + folder;
+        if (!Directory.Exists(folderPath)) return false;
+        var file = folderPath + fileName;
+        // Both files of the save folder are written through temporary files; a killed write leaves one of either.
+        AtomicFile.RemoveStaleTemporaryFiles(folderPath + defaultFileName);
+        AtomicFile.RemoveStaleTemporaryFiles(folderPath + RoadSaveFile.FileName);
         LevelData record;
         try
         {

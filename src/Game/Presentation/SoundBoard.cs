@@ -45,9 +45,6 @@ public sealed class SoundBoard : Behaviour
     private int _coinStep = -1;
     private double _lastCoin = double.NegativeInfinity;
 
-    /// <summary>The step of the coin run the last coin played (0 for a lone coin).</summary>
-    public int CoinStep => Math.Max(0, _coinStep);
-
     protected override void OnEnable()
     {
         // A payment's coins, not every money gain: a restored save adds its money too, silently.

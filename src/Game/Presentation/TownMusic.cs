@@ -101,9 +101,6 @@ public sealed class TownMusic : Behaviour, IAudioSequencer
     /// <summary>Whether the score is playing the town (between a gameplay start and a win).</summary>
     public bool Playing => _mode == Mode.Playing;
 
-    /// <summary>The recent deliveries, halving every bar.</summary>
-    public float Traffic => _traffic;
-
     /// <summary>Notes started since the score was made.</summary>
     public int NotesStarted { get; private set; }
 

@@ -213,6 +213,23 @@ public class ProgressKeptTests
     }
 
     [Fact]
+    public void A_road_file_too_long_to_be_one_is_ignored_with_one_warning_before_it_is_read()
+    {
+        using var s = PlayerSession.FirstLaunch(0);
+        s.PlayTutorial();
+        s.T.Seconds(0.5f);
+        var roadFile = Path.Combine(s.DataPath, "Save", RoadSaveFile.FileName);
+        s.Quit();
+        using (var f = new FileStream(roadFile, FileMode.Create)) f.SetLength(RoadSaveFile.MaxFileBytes + 1);
+
+        s.Relaunch();
+        Assert.Equal("B|B|Bs", s.States());
+        Assert.Empty(s.Roads());
+        var warning = Assert.Single(s.Warnings());
+        Assert.Contains($"it is {RoadSaveFile.MaxFileBytes + 1} bytes", warning);
+    }
+
+    [Fact]
     public void The_money_counter_never_shows_a_number_below_zero_when_a_reset_ends_a_counting()
     {
         using var s = PlayerSession.FirstLaunch(2);

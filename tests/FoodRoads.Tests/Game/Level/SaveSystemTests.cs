@@ -189,15 +189,29 @@ public class SaveSystemTests
     }
 
     [Fact]
-    public void Temporary_files_of_interrupted_saves_are_removed_at_the_next_read_and_a_running_write_is_left_alone()
+    public void A_road_file_that_cannot_be_written_names_the_file_it_was_meant_for()
+    {
+        using var t = new TestWorld();
+        File.WriteAllText(Path.Combine(t.DataPath!, "Save"), "not a folder");
+
+        Assert.False(RoadSaveFile.Write("Town3", Array.Empty<SavedRoad>()));
+
+        var error = Assert.Single(t.World.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith("Saving the roads failed at " + t.DataPath + "/Save/roads.json: ", error.Text);
+    }
+
+    [Theory]
+    [InlineData("fos.json")]
+    [InlineData("roads.json")]
+    public void Temporary_files_of_interrupted_saves_are_removed_at_the_next_read_and_a_running_write_is_left_alone(string written)
     {
         using var t = new TestWorld();
         SaveSystem.SaveLevel(Town3());
         var folder = Path.Combine(t.DataPath!, "Save");
         // 999999999 is past any process id the system hands out: that write was interrupted long ago.
-        var stale = new[] { Path.Combine(folder, ".fos.json.999999999.tmp"), Path.Combine(folder, ".fos.json.999999998.tmp") };
+        var stale = new[] { Path.Combine(folder, "." + written + ".999999999.tmp"), Path.Combine(folder, "." + written + ".999999998.tmp") };
         foreach (var f in stale) File.WriteAllText(f, "{\"money\":1");
-        var ours = Path.Combine(folder, ".fos.json." + Environment.ProcessId + ".tmp");
+        var ours = Path.Combine(folder, "." + written + "." + Environment.ProcessId + ".tmp");
         File.WriteAllText(ours, "half");
 
         Assert.True(Load().ok);
