@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--window WxH] [--autoplay]";
 
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; private init; }
@@ -22,6 +22,9 @@ public sealed class LaunchOptions
 
     /// <summary>The level to start at, counted from 1 in play order; null starts where the player left off.</summary>
     public int? Level { get; private init; }
+
+    /// <summary>The window's starting size in pixels (width, height); null opens the default portrait window.</summary>
+    public (int Width, int Height)? Window { get; private init; }
 
     /// <summary>Whether the autoplayer plays instead of the mouse.</summary>
     public bool AutoPlay { get; private init; }
@@ -36,6 +39,7 @@ public sealed class LaunchOptions
         string? screenshot = null;
         string? dataDir = null;
         int? level = null;
+        (int, int)? window = null;
         bool autoPlay = false;
         for (int i = 0; i < args.Count; i++)
         {
@@ -46,7 +50,7 @@ public sealed class LaunchOptions
                 autoPlay = true;
                 continue;
             }
-            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level")
+            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level" && name != "--window")
             {
                 error = $"unknown option '{name}'. {Usage}";
                 return false;
@@ -77,6 +81,15 @@ public sealed class LaunchOptions
                     }
                     level = l;
                     break;
+                case "--window":
+                    if (window != null) return Repeated(name, out error);
+                    if (!TryParseSize(value, out var size))
+                    {
+                        error = $"--window needs a size such as 1280x720 (each side {MinimumWindowSide} to {MaximumWindowSide}), not '{value}'. {Usage}";
+                        return false;
+                    }
+                    window = size;
+                    break;
                 case "--screenshot":
                     if (screenshot != null) return Repeated(name, out error);
                     if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
@@ -89,7 +102,7 @@ public sealed class LaunchOptions
                     break;
             }
         }
-        options = new LaunchOptions { Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay };
+        options = new LaunchOptions { Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, Window = window, AutoPlay = autoPlay };
         return true;
     }
 
@@ -103,6 +116,21 @@ public sealed class LaunchOptions
         if (Level is not int level || level <= levelCount) return true;
         error = $"--level {level}: the level set has {levelCount} {(levelCount == 1 ? "level" : "levels")}";
         return false;
+    }
+
+    /// <summary>The smallest and largest side of a window given with --window.</summary>
+    public const int MinimumWindowSide = 240, MaximumWindowSide = 8192;
+
+    private static bool TryParseSize(string value, out (int, int) size)
+    {
+        size = default;
+        int x = value.IndexOf('x', StringComparison.Ordinal);
+        if (x <= 0 || x == value.Length - 1) return false;
+        if (!int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
+        if (!int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < MinimumWindowSide || h < MinimumWindowSide || w > MaximumWindowSide || h > MaximumWindowSide) return false;
+        size = (w, h);
+        return true;
     }
 
     private static bool Repeated(string name, out string error)

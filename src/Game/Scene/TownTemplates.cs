@@ -368,6 +368,8 @@ public static class TownTemplates
     /// <summary>The round pad and its ring, lying on the ground.</summary>
     private static void SpotPad(GameObject spot, float size)
     {
+        // Cards of other buildings keep off the pad.
+        spot.AddComponent<CardObstacle>().radius = size * 0.5f;
         Mesh(spot, "Pad", MeshShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(size, 0.08f, size), Palette.SpotPad).CastsShadow = false;
         Mesh(spot, "Ring", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size + 0.3f, 0.04f, size + 0.3f), Palette.SpotRing).CastsShadow = false;
     }

@@ -28,6 +28,15 @@ public class LaunchOptionsTests
         Assert.Equal("run/data", o.DataDirectory);
     }
 
+    [Fact]
+    public void The_window_size_is_read_as_width_by_height()
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--window", "1280x720" }, out var o, out _));
+        Assert.Equal((1280, 720), o.Window);
+        Assert.True(LaunchOptions.TryParse(Array.Empty<string>(), out var none, out _));
+        Assert.Null(none.Window);
+    }
+
     [Theory]
     [InlineData("unknown option '--fps'", "--fps", "60")]
     [InlineData("unknown option 'extra'", "extra")]
@@ -42,6 +51,10 @@ public class LaunchOptionsTests
     [InlineData("--data-dir needs a non-empty value", "--data-dir", " ")]
     [InlineData("--level needs a positive whole number, not '0'", "--level", "0")]
     [InlineData("--autoplay is given twice", "--autoplay", "--autoplay")]
+    [InlineData("--window needs a size such as 1280x720", "--window", "1280")]
+    [InlineData("--window needs a size such as 1280x720", "--window", "100x720")]
+    [InlineData("--window needs a size such as 1280x720", "--window", "x720")]
+    [InlineData("--window is given twice", "--window", "540x960", "--window", "540x960")]
     public void A_bad_command_line_is_refused_with_one_line_naming_the_problem_and_the_usage(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out var o, out var error));
