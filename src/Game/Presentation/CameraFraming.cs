@@ -16,7 +16,7 @@ public sealed class CameraFraming : Behaviour
 {
     // What is framed around each target, in world units (the building's foot, its top and the card anchors).
     /// <summary>Half the side of a bought building's foot.</summary>
-    public float buildingHalfSide = 1.4f;
+    public float buildingHalfSide = 1.65f;
     /// <summary>Height of a bought building's roof.</summary>
     public float buildingHeight = 2.6f;
     /// <summary>Height of the anchor of a bought building's card.</summary>
@@ -33,9 +33,13 @@ public sealed class CameraFraming : Behaviour
     private const float LabelSideReach = 120f, LabelTopReach = 200f, LabelBottomReach = 70f;
     private const float NewAreaSideReach = 290f, NewAreaTopReach = 70f, NewAreaBottomReach = 70f;
     /// <summary>Pixels kept free at the window's edges around the town, as a share of the shorter side.</summary>
-    public const float EdgeShare = 0.02f;
+    public const float EdgeShare = 0.012f;
+    /// <summary>How high the new land rises when the new area is bought, in world units.</summary>
+    public const float OpeningHeight = 3f;
+    /// <summary>The share of the screen's height at the top that the rising land keeps clear of.</summary>
+    public const float OpeningRoomShare = 0.125f;
     /// <summary>The least span of ground, in world units, across the window's shorter side: a small town is not blown up.</summary>
-    public const float LeastSpan = 15f;
+    public const float LeastSpan = 10f;
 
     /// <summary>The rig whose targets are framed.</summary>
     public CameraController? rig;
@@ -81,7 +85,8 @@ public sealed class CameraFraming : Behaviour
         if (rig == null || lens == null) return false;
         var screen = World.Screen;
         float unit = CardLayout.UnitPixelsFor(screen);
-        Gather(unit);
+        float topBandPixels = bands?.TopPixels(screen) ?? 0f;
+        Gather(unit, topBandPixels - OpeningRoomShare * screen.Height);
         if (_points.Count == 0) return false;
 
         var rotation = rig.Transform.Rotation;
@@ -92,7 +97,7 @@ public sealed class CameraFraming : Behaviour
         float tanX = tanY * screen.Aspect;
         float w = screen.Width, h = screen.Height;
         float edge = EdgeShare * MathF.Min(w, h);
-        float topBand = bands?.TopPixels(screen) ?? 0f;
+        float topBand = topBandPixels;
         float bottomBand = bands?.BottomPixels(screen) ?? 0f;
 
         // Each point's allowed slopes on the screen: x / depth and y / depth.
@@ -153,7 +158,7 @@ public sealed class CameraFraming : Behaviour
         return true;
     }
 
-    private void Gather(float unit)
+    private void Gather(float unit, float openingReach)
     {
         _points.Clear();
         var targets = rig!.targets;
@@ -166,7 +171,7 @@ public sealed class CameraFraming : Behaviour
             if (building != null && building.currentPurchaseState == Purchasable.PurchaseState.Purchased)
             {
                 Square(at, buildingHalfSide);
-                Add(at + new Vector3(0f, buildingHeight, 0f), 0f, 0f, 0f);
+                Square(at + new Vector3(0f, buildingHeight, 0f), buildingHalfSide);
                 Add(at + new Vector3(0f, buildingCardHeight, 0f), CardSideReach * unit, CardTopReach * unit, CardBottomReach * unit);
             }
             else
@@ -181,7 +186,8 @@ public sealed class CameraFraming : Behaviour
             var at = newArea.Transform.Position;
             Square(at, newAreaRadius);
             // Room above the pad for the new land rising when it is bought.
-            Add(at + new Vector3(0f, buildingHeight + 0.4f, 0f), 0f, 0f, 0f);
+            // It plays as the level ends, so it may reach into the top band, but not past the top eighth of the screen.
+            Add(at + new Vector3(0f, OpeningHeight, 0f), 0f, -MathF.Max(0f, openingReach), 0f);
             Add(at + new Vector3(0f, spotCardHeight, 0f), NewAreaSideReach * unit, NewAreaTopReach * unit, NewAreaBottomReach * unit);
         }
     }

@@ -9,6 +9,9 @@ public static class TutorialPointerBuilder
     /// <summary>Canvas order: under the game screen (10), so that the pause panel's backdrop covers the pointer too.</summary>
     public const int SortOrder = 5;
 
+    /// <summary>How far the hint line's centre stands above the screen's foot, in the pointer canvas's units: low, so the town gets the room.</summary>
+    public const float HintAboveFoot = 52f;
+
     /// <summary>The tap animation: a hand pressing and lifting.</summary>
     public static TutorialType Click() => new() { sprites = new[] { "hand", "hand_press" }, times = new[] { 14f, 10f }, text = "Tap to build" };
 
@@ -41,7 +44,7 @@ public static class TutorialPointerBuilder
             var panel = world.CreateObject("TextPanel", root);
             var panelRect = panel.AddComponent<UiRect>();
             panelRect.Size = new Vector2(380, 52);
-            panelRect.AnchoredPosition = new Vector2(0, -380);
+            panelRect.AnchoredPosition = new Vector2(0, HintAboveFoot - 480f);
             panel.AddComponent<ScreenEdgePin>().vertical = ScreenEdgePin.Edge.Bottom;
             panel.AddComponent<UiImage>().Color = new Color(0.16f, 0.22f, 0.3f, 0.85f);
             var textGo = world.CreateObject("Text", panel);

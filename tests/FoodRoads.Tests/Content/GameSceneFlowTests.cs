@@ -258,9 +258,9 @@ public class GameSceneFlowTests
         var drawnAt = panel.AnchoredPosition;
         t.Frames(2);
         Assert.Equal(panel.AnchoredPosition, drawnAt);
-        // 100 reference units above the visible foot of a screen taller than the reference.
+        // Its authored height above the visible foot of a screen taller than the reference.
         float visibleHalf = 2340f / 2f / MathF.Min(1080f / 540f, 2340f / 960f);
-        Assert.Equal(-visibleHalf + 100f, drawnAt.Y, 2);
+        Assert.Equal(-visibleHalf + TutorialPointerBuilder.HintAboveFoot, drawnAt.Y, 2);
     }
 
     [Fact]
