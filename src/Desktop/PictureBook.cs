@@ -153,9 +153,20 @@ public sealed class PictureBook : IDisposable
         yield return ("pause", c => { Tintable(c, Circle(0.5f, 0.5f, 0.42f)); c.Fill(Union(Segment(0.41f, 0.34f, 0.41f, 0.66f, 0.05f), Segment(0.59f, 0.34f, 0.59f, 0.66f, 0.05f)), Ink); });
         yield return ("tomato", c => Food(c, Circle(0.5f, 0.55f, 0.36f), new EColor(0.95f, 0.36f, 0.32f), leaf: true));
         yield return ("apple", c => Food(c, Circle(0.5f, 0.56f, 0.34f), new EColor(0.72f, 0.88f, 0.40f), leaf: true));
-        yield return ("cheese", c => Food(c, Polygon(0.12f, 0.74f, 0.88f, 0.74f, 0.88f, 0.5f, 0.2f, 0.28f), new EColor(1f, 0.84f, 0.36f)));
+        yield return ("cheese", c =>
+        {
+            // A wedge with holes, so it does not read as a pizza slice.
+            var wedge = Polygon(0.1f, 0.78f, 0.9f, 0.78f, 0.9f, 0.44f, 0.18f, 0.26f);
+            Food(c, Subtract(wedge, Union(Circle(0.62f, 0.6f, 0.07f), Union(Circle(0.4f, 0.55f, 0.05f), Circle(0.78f, 0.66f, 0.045f)))), new EColor(1f, 0.84f, 0.36f));
+        });
         yield return ("bread", c => Food(c, Union(Circle(0.5f, 0.48f, 0.3f), RoundedRect(0.16f, 0.46f, 0.84f, 0.8f, 0.08f)), new EColor(0.92f, 0.68f, 0.42f)));
-        yield return ("wheat", c => Food(c, Union(Segment(0.5f, 0.88f, 0.5f, 0.3f, 0.03f), Union(Circle(0.5f, 0.22f, 0.08f), Union(Circle(0.4f, 0.38f, 0.08f), Circle(0.6f, 0.38f, 0.08f)))), new EColor(0.96f, 0.80f, 0.40f)));
+        yield return ("wheat", c =>
+        {
+            // A sheaf: three stalks with their ears.
+            var stalks = Union(Segment(0.5f, 0.9f, 0.5f, 0.36f, 0.03f), Union(Segment(0.5f, 0.86f, 0.3f, 0.4f, 0.028f), Segment(0.5f, 0.86f, 0.7f, 0.4f, 0.028f)));
+            var ears = Union(Union(Segment(0.5f, 0.14f, 0.5f, 0.38f, 0.075f), Segment(0.26f, 0.2f, 0.3f, 0.42f, 0.065f)), Segment(0.74f, 0.2f, 0.7f, 0.42f, 0.065f));
+            Food(c, Union(stalks, ears), new EColor(0.90f, 0.70f, 0.26f));
+        });
         yield return ("meat", c =>
         {
             c.Fill(Union(Segment(0.56f, 0.56f, 0.76f, 0.76f, 0.05f), Union(Circle(0.8f, 0.72f, 0.07f), Circle(0.72f, 0.8f, 0.07f))), new EColor(0.78f, 0.74f, 0.70f), Outline);
@@ -164,7 +175,33 @@ public sealed class PictureBook : IDisposable
         });
         yield return ("fish", c => { Food(c, Union(Circle(0.42f, 0.5f, 0.24f), Polygon(0.6f, 0.5f, 0.9f, 0.3f, 0.9f, 0.7f)), new EColor(0.50f, 0.74f, 0.92f)); c.Fill(Circle(0.32f, 0.45f, 0.04f), Ink); });
         yield return ("milk", c => Food(c, Union(RoundedRect(0.3f, 0.34f, 0.7f, 0.88f, 0.05f), Polygon(0.3f, 0.36f, 0.4f, 0.16f, 0.6f, 0.16f, 0.7f, 0.36f)), new EColor(0.96f, 0.97f, 1f)));
-        yield return ("salad", c => Food(c, Union(Circle(0.36f, 0.5f, 0.2f), Union(Circle(0.64f, 0.5f, 0.2f), Circle(0.5f, 0.38f, 0.2f))), new EColor(0.52f, 0.82f, 0.46f)));
+        yield return ("salad", c =>
+        {
+            // A bowl of leaves with a slice of tomato on top.
+            Food(c, Union(Union(Circle(0.34f, 0.46f, 0.16f), Circle(0.66f, 0.46f, 0.16f)), Circle(0.5f, 0.38f, 0.17f)), new EColor(0.46f, 0.80f, 0.40f));
+            c.Fill(Circle(0.58f, 0.36f, 0.07f), new EColor(0.92f, 0.34f, 0.30f));
+            Food(c, Intersect(Circle(0.5f, 0.5f, 0.38f), RoundedRect(0f, 0.54f, 1f, 1f, 0f)), new EColor(0.98f, 0.98f, 1f));
+        });
+        yield return ("lettuce", c =>
+        {
+            // A round head of leaves with pale veins.
+            Food(c, Union(Union(Circle(0.5f, 0.52f, 0.3f), Circle(0.3f, 0.42f, 0.16f)), Union(Circle(0.7f, 0.42f, 0.16f), Circle(0.5f, 0.26f, 0.14f))), new EColor(0.40f, 0.72f, 0.30f));
+            c.Fill(Union(Segment(0.5f, 0.8f, 0.5f, 0.32f, 0.025f), Union(Segment(0.5f, 0.6f, 0.32f, 0.44f, 0.02f), Segment(0.5f, 0.6f, 0.68f, 0.44f, 0.02f))), new EColor(0.80f, 0.94f, 0.62f));
+        });
+        yield return ("rice", c =>
+        {
+            // A dark bowl heaped with white grains.
+            Food(c, Union(Circle(0.5f, 0.5f, 0.26f), Circle(0.5f, 0.42f, 0.2f)), new EColor(0.99f, 0.99f, 0.97f));
+            Food(c, Intersect(Circle(0.5f, 0.48f, 0.4f), RoundedRect(0f, 0.56f, 1f, 1f, 0f)), new EColor(0.42f, 0.30f, 0.46f));
+            for (int i = 0; i < 5; i++) c.Fill(Circle(0.34f + 0.08f * i, 0.42f + 0.05f * (i % 2), 0.025f), new EColor(0.86f, 0.86f, 0.82f));
+        });
+        yield return ("sushi", c =>
+        {
+            // A roll: dark seaweed round white rice and a pink filling.
+            Food(c, Circle(0.5f, 0.5f, 0.38f), new EColor(0.18f, 0.30f, 0.24f));
+            c.Fill(Circle(0.5f, 0.5f, 0.28f), new EColor(0.99f, 0.99f, 0.97f));
+            c.Fill(Circle(0.5f, 0.5f, 0.12f), new EColor(0.98f, 0.52f, 0.46f));
+        });
         yield return ("pizza", c => { Food(c, Polygon(0.5f, 0.9f, 0.12f, 0.2f, 0.88f, 0.2f), new EColor(1f, 0.78f, 0.40f)); c.Fill(Circle(0.42f, 0.36f, 0.07f), new EColor(0.90f, 0.34f, 0.30f)); c.Fill(Circle(0.6f, 0.34f, 0.06f), new EColor(0.90f, 0.34f, 0.30f)); c.Fill(Circle(0.5f, 0.56f, 0.06f), new EColor(0.90f, 0.34f, 0.30f)); });
         yield return ("burger", c => { Food(c, RoundedRect(0.14f, 0.3f, 0.86f, 0.78f, 0.14f), new EColor(0.94f, 0.70f, 0.40f)); c.Fill(RoundedRect(0.12f, 0.5f, 0.88f, 0.6f, 0.04f), new EColor(0.55f, 0.34f, 0.26f)); c.Fill(RoundedRect(0.12f, 0.46f, 0.88f, 0.5f, 0.02f), new EColor(0.52f, 0.82f, 0.46f)); });
         yield return ("soup", c => { Food(c, Intersect(Circle(0.5f, 0.42f, 0.38f), RoundedRect(0.0f, 0.44f, 1f, 1f, 0f)), new EColor(0.96f, 0.96f, 0.98f)); c.Fill(RoundedRect(0.14f, 0.42f, 0.86f, 0.5f, 0.03f), new EColor(0.98f, 0.62f, 0.36f)); });

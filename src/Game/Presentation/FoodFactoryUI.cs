@@ -35,7 +35,7 @@ public class FoodFactoryUI : Behaviour
         if (food != null && iconSignRenderer != null)
         {
             iconSignRenderer.Picture = food.sprite;
-            iconSignRenderer.Color = food.color;
+            iconSignRenderer.Color = food.iconColor;
         }
     }
 

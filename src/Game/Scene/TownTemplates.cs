@@ -42,6 +42,8 @@ public static class TownTemplates
     public const string HouseSign = "ui/house";
     /// <summary>Where a spot's sign sits on its price label, and its size, in label pixels.</summary>
     private static readonly Vector2 SpotSignPosition = new(0f, 140f), SpotSignSize = new(110f, 110f);
+    /// <summary>Side of the picture goods travel as, in world units.</summary>
+    public const float GoodsPictureSize = 1.2f;
     /// <summary>Top of the ground, a little below the roads so they show.</summary>
     public const float GroundTop = -0.02f;
 
@@ -72,7 +74,13 @@ public static class TownTemplates
         var beginMarker = Marker(root, "BeginPoint");
 
         var deliver = root.World.CreateObject("Deliver", root);
-        Mesh(deliver, "Crate", MeshShape.RoundedCube, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f), Palette.Door);
+        // The goods travel as their food's picture, turned to the screen, over a small tinted base.
+        Mesh(deliver, "Crate", MeshShape.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.7f, 0.16f, 0.7f), Palette.Door);
+        var goods = root.World.CreateObject("Goods", deliver);
+        goods.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        var picture = goods.AddComponent<SpriteRenderer>();
+        picture.Size = new Vector2(GoodsPictureSize);
+        goods.AddComponent<AlignWithCamera>();
         deliver.SetActive(false);
 
         var link = root.AddComponent<Link>();
@@ -107,7 +115,7 @@ public static class TownTemplates
             var colliders = Volumes(root, SceneTags.FoodFactory);
             var spot = root.World.CreateObject("Spot", root);
             var factorySpot = spot.AddComponent<FactorySpot>();
-            var fx = SpotFace(spot, factorySpot, data.Price, supply.sprite, supply.color);
+            var fx = SpotFace(spot, factorySpot, data.Price, supply.sprite, supply.iconColor);
             factorySpot.buildingFX = fx;
 
             var factory = root.AddComponent<FoodFactory>();
@@ -159,7 +167,7 @@ public static class TownTemplates
             var colliders = Volumes(root, SceneTags.Restaurant);
             var spot = root.World.CreateObject("Spot", root);
             var restaurantSpot = spot.AddComponent<RestaurantSpot>();
-            restaurantSpot.buildingFX = SpotFace(spot, restaurantSpot, data.Price, dish.sprite, dish.color);
+            restaurantSpot.buildingFX = SpotFace(spot, restaurantSpot, data.Price, dish.sprite, dish.iconColor);
 
             var restaurant = root.AddComponent<Restaurant>();
             restaurantSpot.restaurant = restaurant;

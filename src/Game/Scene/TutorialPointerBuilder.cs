@@ -43,12 +43,12 @@ public static class TutorialPointerBuilder
             // The hint line stays at the foot of the screen, wherever the hand points.
             var panel = world.CreateObject("TextPanel", root);
             var panelRect = panel.AddComponent<UiRect>();
-            panelRect.Size = new Vector2(380, 52);
+            panelRect.Size = new Vector2(520, 52);
             panelRect.AnchoredPosition = new Vector2(0, HintAboveFoot - 480f);
             panel.AddComponent<ScreenEdgePin>().vertical = ScreenEdgePin.Edge.Bottom;
             panel.AddComponent<UiImage>().Color = new Color(0.16f, 0.22f, 0.3f, 0.85f);
             var textGo = world.CreateObject("Text", panel);
-            textGo.AddComponent<UiRect>().Size = new Vector2(370, 44);
+            textGo.AddComponent<UiRect>().Size = new Vector2(504, 44);
             var text = textGo.AddComponent<UiText>();
             text.FontSize = 22f;
 

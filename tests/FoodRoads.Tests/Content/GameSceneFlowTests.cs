@@ -264,6 +264,25 @@ public class GameSceneFlowTests
     }
 
     [Fact]
+    public void The_first_hint_says_what_wins_and_the_next_step_shows_its_own_reason()
+    {
+        using var t = new TestWorld();
+        var scene = Start(t, 0);
+        var text = scene.GameManager.TutorialManager!.tutorialTextUI!;
+        Assert.Equal(6, GameManager.TutorialHints.Count);
+        Assert.Equal(6, GameManager.TutorialHints.Distinct().Count());
+        Assert.Contains("New Area", text.Text);
+        Assert.Equal(GameManager.TutorialHints[0], text.Text);
+        var spot = scene.Level!.foodFactories[0].factorySpot!;
+        var at = scene.Camera.WorldToScreenPoint(spot.Transform.Position);
+        t.Tap(new System.Numerics.Vector2(at.X, at.Y));
+        t.Seconds(1.5f);
+        Assert.Equal(1, scene.GameManager.tutorialStep);
+        Assert.Equal(GameManager.TutorialHints[1], text.Text);
+        Assert.Contains("Swipe across a road to take it back: roads are few", GameManager.TutorialHints[3]);
+    }
+
+    [Fact]
     public void Quitting_and_starting_again_resumes_the_level_with_its_purchases_and_money()
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
