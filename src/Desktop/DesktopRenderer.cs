@@ -114,6 +114,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         _text.Dispose();
+        _worldPass.Dispose();
         _pictures.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

@@ -142,6 +142,7 @@ public sealed class PictureBook : IDisposable
         yield return ("button", Button(pressed: false));
         yield return ("button_pressed", Button(pressed: true));
         yield return ("wedge", c => Tintable(c, Polygon(0.1f, 0.76f, 0.9f, 0.76f, 0.9f, 0.46f, 0.22f, 0.24f)));
+        yield return ("road/arrow", c => c.Fill(Union(Segment(0.2f, 0.62f, 0.5f, 0.3f, 0.09f), Segment(0.8f, 0.62f, 0.5f, 0.3f, 0.09f)), EColor.White));
         yield return ("road/marker", c => { Tintable(c, Ring(0.5f, 0.5f, 0.34f, 0.12f)); Tintable(c, Circle(0.5f, 0.5f, 0.13f)); });
         yield return ("house", c => Tintable(c, Union(Polygon(0.5f, 0.1f, 0.92f, 0.5f, 0.08f, 0.5f), RoundedRect(0.2f, 0.42f, 0.8f, 0.88f, 0.05f))));
         yield return ("lock", c => Tintable(c, Union(Ring(0.5f, 0.38f, 0.17f, 0.08f), RoundedRect(0.24f, 0.42f, 0.76f, 0.86f, 0.07f))));
