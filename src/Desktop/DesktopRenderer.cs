@@ -22,10 +22,12 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     /// <summary>Loads shaders, meshes, pictures and the font; needs the window.</summary>
     public DesktopRenderer(Log log)
     {
+        // The font is looked up (a system query) while the shapes and pictures are made.
+        var fontPath = Task.Run(FontLocator.Find);
         _shader = new LitShader();
         _meshes = new MeshLibrary(_shader);
         _pictures = new PictureBook(log);
-        _text = new TextDrawer(log);
+        _text = new TextDrawer(log, fontPath.GetAwaiter().GetResult());
         _worldPass = new WorldPass(_meshes, _pictures);
         _interfacePass = new InterfacePass(_pictures, _text);
         // Mirroring the z axis turns every winding around, and shapes may be scaled negatively: draw both sides.

@@ -42,13 +42,21 @@ public sealed class PictureBook : IDisposable
     public PictureBook(Log? log)
     {
         _log = log;
-        foreach (var (name, paint) in Painters())
+        // Painting is pure arithmetic on each picture's own canvas, so the pictures are painted side by side on
+        // the machine's cores; only the upload, which needs the window's context, runs here in order.
+        var painters = new List<(string Name, Action<PictureCanvas> Paint)>(Painters())
         {
-            _textures[name] = Upload(Paint(paint));
-        }
-        Fallback = Upload(Paint(c => Tintable(c, Circle(0.5f, 0.5f, 0.4f), FallbackColor)));
-        ShadowBlob = Upload(Paint(c => c.Shade(p => Blob(p), EColor.Black)));
-        SoftDot = Upload(Paint(c => c.Shade(p => MathF.Min(1f, 1.6f * Blob(p)), EColor.White)));
+            ("", c => Tintable(c, Circle(0.5f, 0.5f, 0.4f), FallbackColor)),
+            ("", c => c.Shade(p => Blob(p), EColor.Black)),
+            ("", c => c.Shade(p => MathF.Min(1f, 1.6f * Blob(p)), EColor.White)),
+        };
+        var canvases = new byte[painters.Count][];
+        Parallel.For(0, painters.Count, i => canvases[i] = Paint(painters[i].Paint).ToBytes());
+        int named = painters.Count - 3;
+        for (int i = 0; i < named; i++) _textures[painters[i].Name] = Upload(canvases[i]);
+        Fallback = Upload(canvases[named]);
+        ShadowBlob = Upload(canvases[named + 1]);
+        SoftDot = Upload(canvases[named + 2]);
     }
 
     /// <summary>The picture drawn for an unknown name.</summary>
@@ -265,13 +273,12 @@ public sealed class PictureBook : IDisposable
         return t * t * (3f - 2f * t);
     }
 
-    private static unsafe Texture2D Upload(PictureCanvas canvas)
+    private static unsafe Texture2D Upload(byte[] bytes)
     {
-        var bytes = canvas.ToBytes();
         Texture2D texture;
         fixed (byte* data = bytes)
         {
-            var image = new Image { Data = data, Width = canvas.Size, Height = canvas.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = PictureSize, Height = PictureSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref texture);

@@ -22,6 +22,7 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
+        var startUp = System.Diagnostics.Stopwatch.StartNew();
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -72,7 +73,7 @@ public static class Program
         }
         try
         {
-            return Run(world, options, content, contentError);
+            return Run(world, options, content, contentError, startUp);
         }
         catch (Exception e)
         {
@@ -111,7 +112,7 @@ public static class Program
     }
 
     /// <summary>Opens the window and plays until it closes or the frames run out; the exit code of the run.</summary>
-    private static int Run(World world, LaunchOptions options, GameContent? content, string? contentError)
+    private static int Run(World world, LaunchOptions options, GameContent? content, string? contentError, System.Diagnostics.Stopwatch startUp)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -125,7 +126,9 @@ public static class Program
         {
             Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
             Raylib.SetExitKey(KeyboardKey.Null);
+            var painting = System.Diagnostics.Stopwatch.StartNew();
             renderer = new DesktopRenderer(world.Log);
+            painting.Stop();
             world.Renderer = renderer;
             audio = RaylibAudioDevice.TryOpen();
             if (audio != null) world.Audio = audio;
@@ -154,6 +157,8 @@ public static class Program
                 screenshotTaken |= capture;
                 if (capture) renderer.CaptureNextFrame(options.ScreenshotPath!);
                 Step(world, touches, autoPlayer, audio, ref frameRate);
+                if (frame == 1)
+                    world.Log.Info($"Started in {startUp.Elapsed.TotalSeconds:0.00} s to the first frame (pictures and shapes {painting.Elapsed.TotalSeconds:0.00} s)");
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
             }

@@ -16,9 +16,14 @@ public sealed class TextDrawer : IDisposable
     private readonly bool _ownsFont;
     private byte[] _buffer = new byte[256];
 
-    public TextDrawer(Log log)
+    public TextDrawer(Log log) : this(log, FontLocator.Find())
     {
-        var path = FontLocator.Find();
+    }
+
+    /// <summary>Loads the font file found beforehand (null: the built-in font); needs the window.</summary>
+    public TextDrawer(Log log, string? path)
+    {
+        ArgumentNullException.ThrowIfNull(log);
         if (path != null)
         {
             var codepoints = new int[256 - 32];

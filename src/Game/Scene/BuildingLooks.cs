@@ -62,10 +62,10 @@ public static class BuildingLooks
     /// <summary>A house's own roof colour and size, picked from its place so that it is the same on every load.</summary>
     public static (Color Roof, float Size) House(Vector3 position)
     {
-        int h = unchecked((int)(position.X * 73856093f) ^ (int)(position.Z * 19349663f));
-        h = Math.Abs(h % 997);
-        var roof = Palette.HouseRoofs[h % Palette.HouseRoofs.Length];
-        float size = 0.86f + 0.07f * (h / Palette.HouseRoofs.Length % 4);
+        int colour = (int)MathF.Abs(MathF.Round(position.X * 7f + position.Z * 13f));
+        int step = (int)MathF.Abs(MathF.Round(position.X * 3f + position.Z * 5f));
+        var roof = Palette.HouseRoofs[colour % Palette.HouseRoofs.Length];
+        float size = 0.88f + 0.06f * (step % 4);
         return (roof, size);
     }
 

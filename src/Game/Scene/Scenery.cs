@@ -5,8 +5,8 @@ namespace FoodRoads.Game.Scene;
 
 /// <summary>
 /// The small world around a town: a patch of ground under the town's area, and trees, bushes and rocks scattered
-/// around it with the Poisson disc sampler, never under a building, a build spot, the new area or the straight
-/// line between two buildings that a road may take. The scatter is drawn from a random source seeded by the
+/// around it with the Poisson disc sampler, off the town's own ground and never under a building, a build spot,
+/// the new area or the straight line between two buildings that a road may take. The scatter is drawn from a random source seeded by the
 /// level's name, so each town always looks the same and the game's own random sequence is left alone.
 /// </summary>
 public static class Scenery
@@ -54,6 +54,8 @@ public static class Scenery
         foreach (var p in points)
         {
             var at = new Vector3(origin.X + p.X, 0f, origin.Y + p.Y);
+            // Around the town, not on its own ground.
+            if (at.X > min.X - PatchMargin - 0.6f && at.X < max.X + PatchMargin + 0.6f && at.Z > min.Z - PatchMargin - 0.6f && at.Z < max.Z + PatchMargin + 0.6f) continue;
             if (!IsClear(at, sites, newArea)) continue;
             float pick = random.Value;
             var kind = pick < 0.35f ? Kind.Tree : pick < 0.55f ? Kind.Pine : pick < 0.82f ? Kind.Bush : Kind.Rock;
