@@ -3,7 +3,7 @@ namespace FoodRoads.Game.Roads;
 /// <summary>
 /// Arrows lying on a confirmed road that glide from its owner towards the building it serves, so a road shows
 /// which way the goods go. They are placed late in each frame from the road piece; hidden while the road is not
-/// confirmed. Nothing is allocated per frame.
+/// confirmed; the road's edges are left out while the road has no length. Nothing is allocated per frame.
 /// </summary>
 public sealed class RoadArrows : Behaviour
 {
@@ -17,12 +17,18 @@ public sealed class RoadArrows : Behaviour
     public Link? link;
     /// <summary>The arrows, reused along the road.</summary>
     public SpriteRenderer[] arrows = Array.Empty<SpriteRenderer>();
+    /// <summary>The road's edge lines, drawn only while the road has a length.</summary>
+    public MeshRenderer[] edges = Array.Empty<MeshRenderer>();
+    /// <summary>The least length of a road that draws its edges.</summary>
+    public const float LeastEdgeLength = 0.05f;
 
     protected override void LateUpdate()
     {
         var road = link?.RoadTransform;
         bool show = link != null && link.isLinked && road != null;
         float length = show ? road!.LocalScale.Z : 0f;
+        bool hasLength = road != null && road.LocalScale.Z > LeastEdgeLength;
+        for (int i = 0; i < edges.Length; i++) edges[i].Visible = hasLength;
         int count = show ? Math.Min(arrows.Length, (int)(length / spacing)) : 0;
         for (int i = 0; i < arrows.Length; i++)
         {

@@ -79,8 +79,16 @@ public static class TownTemplates
         cut.AddComponent<ReTarget>().target = root;
 
         // Edges along both sides of the road, and arrows that glide towards the building it serves.
-        Mesh(piece, "EdgeLeft", MeshShape.Cube, new Vector3(-0.5f, 0.5f, 0f), new Vector3(RoadEdgeWidth / Link.RoadWidth, 2f, 1f), Palette.RoadEdge).CastsShadow = false;
-        Mesh(piece, "EdgeRight", MeshShape.Cube, new Vector3(0.5f, 0.5f, 0f), new Vector3(RoadEdgeWidth / Link.RoadWidth, 2f, 1f), Palette.RoadEdge).CastsShadow = false;
+        var edges = new[]
+        {
+            Mesh(piece, "EdgeLeft", MeshShape.Cube, new Vector3(-0.5f, 0.5f, 0f), new Vector3(RoadEdgeWidth / Link.RoadWidth, 2f, 1f), Palette.RoadEdge),
+            Mesh(piece, "EdgeRight", MeshShape.Cube, new Vector3(0.5f, 0.5f, 0f), new Vector3(RoadEdgeWidth / Link.RoadWidth, 2f, 1f), Palette.RoadEdge),
+        };
+        foreach (var edge in edges)
+        {
+            edge.CastsShadow = false;
+            edge.Visible = false;
+        }
         var arrows = new SpriteRenderer[RoadArrowCount];
         for (int i = 0; i < arrows.Length; i++)
         {
@@ -116,6 +124,7 @@ public static class TownTemplates
         var flow = root.AddComponent<RoadArrows>();
         flow.link = link;
         flow.arrows = arrows;
+        flow.edges = edges;
     });
 
     /// <summary>A food factory making the named supply.</summary>

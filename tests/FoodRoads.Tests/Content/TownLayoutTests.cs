@@ -97,6 +97,38 @@ public class TownLayoutTests
         Assert.True(checkedTexts > 3);
     }
 
+    public static IEnumerable<object[]> LevelIndices()
+    {
+        int count = GameContent.Load(GameContent.DefaultFolder).Levels.Levels.Count;
+        for (int i = 0; i < count; i++) yield return new object[] { i };
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIndices))]
+    public void Goods_on_the_roads_are_at_least_sixteen_pixels_on_a_phone_screen(int index)
+    {
+        using var t = new TestWorld();
+        t.World.Screen.SetSize(540, 960);
+        t.World.Preferences.SetInt("LevelIndex", index);
+        var content = GameContent.Load(GameContent.DefaultFolder);
+        var level = content.Levels.Levels[index];
+        foreach (var f in level.factories) f.State = State.Purchased;
+        foreach (var r in level.restaurants) r.State = State.Purchased;
+        foreach (var h in level.houses) h.State = State.Purchased;
+        var scene = GameScene.Build(t.World, content);
+        t.Seconds(5f);
+        var camera = scene.Camera;
+        float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        var buildings = scene.Level!.foodFactories.Cast<Linkable>().Concat(scene.Level.restaurants).Concat(scene.Level.houses);
+        foreach (var b in buildings)
+        {
+            // Goods travel between buildings, so the farthest building is where they are smallest.
+            float depth = camera.WorldToScreenPoint(b.Transform.Position + new Vector3(0f, 0.75f, 0f)).Z;
+            float pixels = TownTemplates.GoodsPictureSize * 960f / (2f * depth * tanHalf);
+            Assert.True(pixels >= 16f, $"{level.name}: goods at {b.Name} are {pixels} pixels");
+        }
+    }
+
     private static List<Box> Texts(GameScene scene, Camera camera, Screen screen)
     {
         var boxes = new List<Box>();
