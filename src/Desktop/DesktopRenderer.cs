@@ -19,20 +19,28 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     private readonly InterfacePass _interfacePass;
     private string? _screenshotPath;
 
-    /// <summary>Loads shaders, meshes, pictures and the font; needs the window.</summary>
-    public DesktopRenderer(Log log)
+    /// <summary>
+    /// Loads shaders, meshes, pictures and the font; needs the window. The pictures and the font may have been
+    /// prepared beforehand on other threads (see <see cref="Prepare"/>), while the window opened.
+    /// </summary>
+    public DesktopRenderer(Log log, Preparation? prepared = null)
     {
-        // The font is looked up (a system query) while the shapes and pictures are made.
-        var fontPath = Task.Run(FontLocator.Find);
+        prepared ??= Prepare();
         _shader = new LitShader();
         _meshes = new MeshLibrary(_shader);
-        _pictures = new PictureBook(log);
-        _text = new TextDrawer(log, fontPath.GetAwaiter().GetResult());
+        _pictures = new PictureBook(log, prepared.Pictures.GetAwaiter().GetResult());
+        _text = new TextDrawer(log, prepared.Font.GetAwaiter().GetResult());
         _worldPass = new WorldPass(_meshes, _pictures);
         _interfacePass = new InterfacePass(_pictures, _text);
         // Mirroring the z axis turns every winding around, and shapes may be scaled negatively: draw both sides.
         Rlgl.DisableBackfaceCulling();
     }
+
+    /// <summary>The pictures and the font being made on other threads.</summary>
+    public sealed record Preparation(Task<byte[][]> Pictures, Task<TextDrawer.PreparedFont?> Font);
+
+    /// <summary>Starts painting the pictures and rendering the font on other threads; needs no window.</summary>
+    public static Preparation Prepare() => new(Task.Run(PictureBook.PaintAll), Task.Run(TextDrawer.PrepareFont));
 
     /// <summary>Whether a screenshot is still waiting to be taken.</summary>
     public bool ScreenshotPending => _screenshotPath != null;

@@ -38,25 +38,68 @@ public sealed class PictureBook : IDisposable
     /// <summary>Share of a sliced picture's side taken by each of its corners.</summary>
     public const float SliceBorder = 0.3f;
 
-    /// <summary>Paints every picture and loads it as a texture; needs the window.</summary>
-    public PictureBook(Log? log)
+    /// <summary>
+    /// Loads every picture as a texture, from pictures painted beforehand by <see cref="PaintAll"/> or, without
+    /// them, painted now; needs the window.
+    /// </summary>
+    public PictureBook(Log? log, byte[][]? painted = null)
     {
         _log = log;
-        // Painting is pure arithmetic on each picture's own canvas, so the pictures are painted side by side on
-        // the machine's cores; only the upload, which needs the window's context, runs here in order.
-        var painters = new List<(string Name, Action<PictureCanvas> Paint)>(Painters())
+        painted ??= PaintAll();
+        int named = 0;
+        foreach (var (name, _) in Painters()) _textures[name] = Upload(painted[named++]);
+        Fallback = Upload(painted[named]);
+        ShadowBlob = Upload(painted[named + 1]);
+        SoftDot = Upload(painted[named + 2]);
+    }
+
+    /// <summary>
+    /// Paints every picture, in the order of <see cref="Painters"/> followed by the fallback, the shadow blob and
+    /// the soft dot, as RGBA bytes. Painting is pure arithmetic on each picture's own canvas, so the pictures are
+    /// painted side by side on the machine's cores; it needs no window.
+    /// </summary>
+    public static byte[][] PaintAll()
+    {
+        var painters = new List<Action<PictureCanvas>>();
+        foreach (var (_, paint) in Painters()) painters.Add(paint);
+        painters.Add(c => Tintable(c, Circle(0.5f, 0.5f, 0.4f), FallbackColor));
+        painters.Add(c => c.Shade(p => Blob(p), EColor.Black));
+        painters.Add(c => c.Shade(p => MathF.Min(1f, 1.6f * Blob(p)), EColor.White));
+        var painted = new byte[painters.Count][];
+        Parallel.For(0, painters.Count, i => painted[i] = WithMipmaps(Paint(painters[i]).ToBytes(), PictureSize));
+        return painted;
+    }
+
+    /// <summary>The number of picture sizes kept, from the full size halving down to one pixel.</summary>
+    public static readonly int MipmapCount = 1 + (int)MathF.Log2(PictureSize);
+
+    /// <summary>
+    /// The picture followed by its halvings down to one pixel, each the average of four pixels of the one before:
+    /// made here on the painting threads, since the graphics library would make them on the window's thread.
+    /// </summary>
+    public static byte[] WithMipmaps(byte[] rgba, int size)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        int total = 0;
+        for (int s = size; s >= 1; s /= 2) total += s * s * 4;
+        var all = new byte[total];
+        Array.Copy(rgba, all, rgba.Length);
+        int from = 0, to = rgba.Length;
+        for (int s = size / 2; s >= 1; s /= 2)
         {
-            ("", c => Tintable(c, Circle(0.5f, 0.5f, 0.4f), FallbackColor)),
-            ("", c => c.Shade(p => Blob(p), EColor.Black)),
-            ("", c => c.Shade(p => MathF.Min(1f, 1.6f * Blob(p)), EColor.White)),
-        };
-        var canvases = new byte[painters.Count][];
-        Parallel.For(0, painters.Count, i => canvases[i] = Paint(painters[i].Paint).ToBytes());
-        int named = painters.Count - 3;
-        for (int i = 0; i < named; i++) _textures[painters[i].Name] = Upload(canvases[i]);
-        Fallback = Upload(canvases[named]);
-        ShadowBlob = Upload(canvases[named + 1]);
-        SoftDot = Upload(canvases[named + 2]);
+            int parent = s * 2;
+            for (int y = 0; y < s; y++)
+                for (int x = 0; x < s; x++)
+                    for (int c = 0; c < 4; c++)
+                    {
+                        int a = from + ((2 * y) * parent + 2 * x) * 4 + c;
+                        int b = a + parent * 4;
+                        all[to + (y * s + x) * 4 + c] = (byte)((all[a] + all[a + 4] + all[b] + all[b + 4] + 2) / 4);
+                    }
+            from = to;
+            to += s * s * 4;
+        }
+        return all;
     }
 
     /// <summary>The picture drawn for an unknown name.</summary>
@@ -278,10 +321,9 @@ public sealed class PictureBook : IDisposable
         Texture2D texture;
         fixed (byte* data = bytes)
         {
-            var image = new Image { Data = data, Width = PictureSize, Height = PictureSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = PictureSize, Height = PictureSize, Mipmaps = MipmapCount, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -117,6 +117,8 @@ public static class Program
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var (width, height) = options.Window ?? (DefaultWidth, DefaultHeight);
+        // The pictures and the font are made on other threads while the window opens.
+        var prepared = DesktopRenderer.Prepare();
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         RaylibAudioDevice? audio = null;
@@ -127,7 +129,7 @@ public static class Program
             Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
             Raylib.SetExitKey(KeyboardKey.Null);
             var painting = System.Diagnostics.Stopwatch.StartNew();
-            renderer = new DesktopRenderer(world.Log);
+            renderer = new DesktopRenderer(world.Log, prepared);
             painting.Stop();
             world.Renderer = renderer;
             audio = RaylibAudioDevice.TryOpen();
@@ -158,7 +160,7 @@ public static class Program
                 if (capture) renderer.CaptureNextFrame(options.ScreenshotPath!);
                 Step(world, touches, autoPlayer, audio, ref frameRate);
                 if (frame == 1)
-                    world.Log.Info($"Started in {startUp.Elapsed.TotalSeconds:0.00} s to the first frame (pictures and shapes {painting.Elapsed.TotalSeconds:0.00} s)");
+                    world.Log.Info($"Started in {startUp.Elapsed.TotalSeconds:0.00} s to the first frame (pictures, font and shapes ready {painting.Elapsed.TotalSeconds:0.00} s after the window opened)");
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
             }

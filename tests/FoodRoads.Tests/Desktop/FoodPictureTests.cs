@@ -39,6 +39,28 @@ public class FoodPictureTests
     }
 
     [Fact]
+    public void A_picture_carries_its_halvings_down_to_one_pixel_each_the_average_of_the_one_before()
+    {
+        // A 4x4 picture: the left half black, the right half white, alpha full.
+        var rgba = new byte[4 * 4 * 4];
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+            {
+                int i = (y * 4 + x) * 4;
+                byte v = x < 2 ? (byte)0 : (byte)255;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = v;
+                rgba[i + 3] = 255;
+            }
+        var all = PictureBook.WithMipmaps(rgba, 4);
+        Assert.Equal((16 + 4 + 1) * 4, all.Length);
+        Assert.Equal(0, all[64]);         // 2x2: the left pixel stays black
+        Assert.Equal(255, all[64 + 4]);   // and the right one white
+        Assert.Equal(128, all[80]);       // 1x1: the mean grey
+        Assert.Equal(255, all[83]);
+        Assert.Equal(1 + 7, PictureBook.MipmapCount);
+    }
+
+    [Fact]
     public void No_two_foods_share_a_picture_and_every_picture_is_painted()
     {
         var foods = Foods();
