@@ -53,6 +53,29 @@ public sealed class CameraFraming : Behaviour
     private NewAreaSpot? _newArea;
     private Vector3 _goal;
     private bool _hadTargets;
+    private FitKey _fitKey;
+
+    // What a fit depends on, cheap to compare every frame.
+    private readonly record struct FitKey(int Targets, Vector3 Sum, int Built, int Width, int Height, float Top, float Bottom, float FieldOfView, Quaternion Turn, bool NewArea);
+
+    private FitKey Key()
+    {
+        var targets = rig!.targets;
+        var sum = Vector3.Zero;
+        int built = 0;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var target = targets[i];
+            if (!target.GameObject.IsAlive) continue;
+            sum += target.Position;
+            var building = target.GameObject.GetComponent<Linkable>();
+            if (building != null && building.currentPurchaseState == Purchasable.PurchaseState.Purchased) built += 1 << (i % 30);
+        }
+        var screen = World.Screen;
+        var newArea = NewArea();
+        return new FitKey(targets.Count, sum, built, screen.Width, screen.Height, bands?.TopPixels(screen) ?? 0f, bands?.BottomPixels(screen) ?? 0f,
+            lens!.FieldOfView, rig.Transform.Rotation, newArea != null && newArea.GameObject.ActiveInHierarchy);
+    }
 
     /// <summary>Where the lens wants to stand, in world coordinates, as of the last fit.</summary>
     public Vector3 Goal => _goal;
@@ -62,7 +85,13 @@ public sealed class CameraFraming : Behaviour
         if (rig == null || lens == null) return;
         bool hasTargets = rig.targets.Count > 0;
         if (!hasTargets) { _hadTargets = false; return; }
-        if (!Fit(out _goal)) return;
+        // The fit only changes with what is framed, the screen or the bands.
+        var key = Key();
+        if (!_hadTargets || key != _fitKey)
+        {
+            if (!Fit(out _goal)) return;
+            _fitKey = key;
+        }
         // Where the lens stands under the rig once the rig has reached its own goal.
         var c = rig.GetCenterPoint();
         var o = rig.LevelOffset;

@@ -89,7 +89,8 @@ public sealed class CardLayout : Behaviour
 
     private void Collect(GameObject go)
     {
-        if (!go.ActiveInHierarchy || go.IsDestroying) return;
+        // Scenery holds no cards.
+        if (!go.ActiveInHierarchy || go.IsDestroying || go.GetComponent<StaticBatch>() != null) return;
         var canvas = go.GetComponent<Canvas>();
         if (canvas != null && canvas.RenderMode == CanvasRenderMode.WorldSpace)
         {
