@@ -12,7 +12,7 @@ namespace FoodRoads.Game.Scene;
 public static class Scenery
 {
     /// <summary>Least distance between two pieces of scenery.</summary>
-    public const float Spacing = 3.1f;
+    public const float Spacing = 3.5f;
     /// <summary>How far the scenery reaches beyond the town's buildings, sideways, in front and behind.</summary>
     public const float ReachSide = 12f, ReachFront = 9f, ReachBack = 13f;
     /// <summary>Distance kept from a building's, spot's or the new area's middle.</summary>
@@ -22,6 +22,7 @@ public static class Scenery
     /// <summary>How far the town's ground patch reaches beyond its buildings.</summary>
     public const float PatchMargin = 3.2f;
 
+    // Low in vertices on purpose: the scenery is one merged mesh, drawn every frame on software graphics too.
     /// <summary>What stands at a point of the scatter.</summary>
     public enum Kind { Tree, Pine, Bush, Rock }
 
@@ -58,7 +59,7 @@ public static class Scenery
             if (at.X > min.X - PatchMargin - 0.6f && at.X < max.X + PatchMargin + 0.6f && at.Z > min.Z - PatchMargin - 0.6f && at.Z < max.Z + PatchMargin + 0.6f) continue;
             if (!IsClear(at, sites, newArea)) continue;
             float pick = random.Value;
-            var kind = pick < 0.35f ? Kind.Tree : pick < 0.55f ? Kind.Pine : pick < 0.82f ? Kind.Bush : Kind.Rock;
+            var kind = pick < 0.36f ? Kind.Tree : pick < 0.64f ? Kind.Pine : pick < 0.82f ? Kind.Bush : Kind.Rock;
             pieces.Add(new Piece(at, kind, random.Range(0.8f, 1.2f)));
         }
         return pieces;
@@ -106,18 +107,18 @@ public static class Scenery
         switch (piece.Kind)
         {
             case Kind.Tree:
-                Mesh(go, "Trunk", MeshShape.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.28f, 0.9f, 0.28f), Palette.Trunk).CastsShadow = false;
+                Mesh(go, "Trunk", MeshShape.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(0.24f, 0.9f, 0.24f), Palette.Trunk).CastsShadow = false;
                 Mesh(go, "Crown", MeshShape.Sphere, new Vector3(0f, 1.35f, 0f), new Vector3(1.3f, 1.2f, 1.3f), Palette.Leaves);
                 break;
             case Kind.Pine:
-                Mesh(go, "Trunk", MeshShape.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.24f, 0.6f, 0.24f), Palette.Trunk).CastsShadow = false;
+                Mesh(go, "Trunk", MeshShape.Cube, new Vector3(0f, 0.3f, 0f), new Vector3(0.2f, 0.6f, 0.2f), Palette.Trunk).CastsShadow = false;
                 Mesh(go, "Crown", MeshShape.Cone, new Vector3(0f, 1.3f, 0f), new Vector3(1.1f, 1.8f, 1.1f), Palette.Pine);
                 break;
             case Kind.Bush:
                 Mesh(go, "Bush", MeshShape.Sphere, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.6f, 0.8f), Palette.Bush).CastsShadow = false;
                 break;
             default:
-                Mesh(go, "Rock", MeshShape.RoundedCube, new Vector3(0f, 0.18f, 0f), new Vector3(0.7f, 0.36f, 0.55f), Palette.Rock).CastsShadow = false;
+                Mesh(go, "Rock", MeshShape.Cube, new Vector3(0f, 0.18f, 0f), new Vector3(0.7f, 0.36f, 0.55f), Palette.Rock).CastsShadow = false;
                 go.Transform.LocalEulerAngles = new Vector3(0f, piece.Size * 97f, 0f);
                 break;
         }
