@@ -22,15 +22,17 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     /// <summary>The file in the data folder that keeps the painted pictures between starts.</summary>
     public const string PictureCacheFile = "pictures.cache";
 
-    /// <summary>Loads shaders, meshes, pictures and the font; needs the window. Pictures are kept in the data folder when there is one.</summary>
-    public DesktopRenderer(Log log, string? dataPath = null)
+    /// <summary>
+    /// Loads shaders, meshes, pictures and the font; needs the window. The pictures and the font may have been
+    /// prepared beforehand on other threads (see <see cref="Prepare"/>), while the window opened.
+    /// </summary>
+    public DesktopRenderer(Log log, Preparation? prepared = null)
     {
-        // The system font is looked up (a separate program on Linux) while the pictures are painted.
-        var fontPath = Task.Run(FontLocator.Find);
+        prepared ??= Prepare(log, null);
         _shader = new LitShader();
         _meshes = new MeshLibrary(_shader, Drawn);
-        _pictures = new PictureBook(log, dataPath == null ? null : Path.Combine(dataPath, PictureCacheFile));
-        _text = new TextDrawer(log, fontPath.Result);
+        _pictures = new PictureBook(log, prepared.Pictures.GetAwaiter().GetResult());
+        _text = new TextDrawer(log, prepared.Font.GetAwaiter().GetResult());
         _worldPass = new WorldPass(_meshes, _pictures, Drawn);
         _interfacePass = new InterfacePass(_pictures, _text, Drawn);
         // Mirroring the z axis turns every winding around, and shapes may be scaled negatively: draw both sides.
@@ -39,6 +41,19 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
 
     /// <summary>What the last frame drew.</summary>
     public DrawCounts Drawn { get; } = new();
+
+    /// <summary>The pictures and the font being made on other threads.</summary>
+    public sealed record Preparation(Task<byte[][]> Pictures, Task<TextDrawer.PreparedFont?> Font);
+
+    /// <summary>
+    /// Starts painting the pictures (or reading them back from the data folder's cache, when this build painted
+    /// them there) and rendering the font on other threads; needs no window.
+    /// </summary>
+    public static Preparation Prepare(Log? log, string? dataPath)
+    {
+        string? cache = dataPath == null ? null : Path.Combine(dataPath, PictureCacheFile);
+        return new(Task.Run(() => PictureBook.PaintAll(cache, log)), Task.Run(TextDrawer.PrepareFont));
+    }
 
     /// <summary>Whether a screenshot is still waiting to be taken.</summary>
     public bool ScreenshotPending => _screenshotPath != null;
@@ -123,6 +138,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         _text.Dispose();
+        _worldPass.Dispose();
         _pictures.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

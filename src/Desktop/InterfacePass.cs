@@ -142,17 +142,8 @@ public sealed class InterfacePass
         }
         r = default;
         unitPixels = 0;
-        if (_camera == null) return false;
-        var (centre, placementScale) = rect.CanvasPlacement();
-        var canvasTransform = _current.Transform;
-        var world = canvasTransform.TransformPoint(new Vector3(centre.X, centre.Y, 0f));
-        var onScreen = _camera.WorldToScreenPoint(world);
-        if (onScreen.Z <= _camera.NearClip) return false;
-        float tanHalf = MathF.Tan(_camera.FieldOfView * 0.5f * MathF.PI / 180f);
-        float pixelsPerWorldUnit = screen.Height / (2f * onScreen.Z * tanHalf);
-        unitPixels = pixelsPerWorldUnit * canvasTransform.LossyScale.X * placementScale;
-        var pixelSize = rect.Size * unitPixels;
-        r = new Rectangle(onScreen.X - pixelSize.X * 0.5f, screen.Height - onScreen.Y - pixelSize.Y * 0.5f, pixelSize.X, pixelSize.Y);
+        if (_camera == null || !rect.WorldScreenRect(_camera, out var wmin, out var wsize, out unitPixels)) return false;
+        r = new Rectangle(wmin.X, screen.Height - (wmin.Y + wsize.Y), wsize.X, wsize.Y);
         return true;
     }
 

@@ -225,6 +225,7 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
         return false;
     }
 
+
     private static bool Repeated(string name, out string error)
     {
         error = $"{name} is given twice. {Usage}";

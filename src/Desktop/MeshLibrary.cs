@@ -39,6 +39,13 @@ public sealed class MeshLibrary : IDisposable
         Raylib.DrawMesh(_meshes[(int)shape], _material, Matrix4x4.Transpose(RaylibSpace.ModelMatrix(localToWorld)));
     }
 
+    /// <summary>Draws a merged mesh that carries its own vertex colours, with a game local-to-world matrix.</summary>
+    public unsafe void DrawMerged(Mesh mesh, Matrix4x4 localToWorld)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(RaylibSpace.ModelMatrix(localToWorld)));
+    }
+
     private static unsafe Mesh Upload(PrimitiveGeometry g)
     {
         int count = g.Positions.Count;

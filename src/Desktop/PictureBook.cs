@@ -39,32 +39,77 @@ public sealed class PictureBook : IDisposable
     public const float SliceBorder = 0.3f;
 
     /// <summary>
-    /// Paints every picture and loads it as a texture; needs the window. With a cache file, pictures painted by
-    /// this very build of the game are read back from it instead of painted again, and a fresh painting is kept there.
+    /// Loads every picture as a texture, from pictures painted beforehand by <see cref="PaintAll"/> or, without
+    /// them, painted now; needs the window.
     /// </summary>
-    public PictureBook(Log? log, string? cacheFile = null)
+    public PictureBook(Log? log, byte[][]? painted = null)
     {
         _log = log;
-        // Painting is pure work on separate canvases, so the pictures are painted side by side on every core;
-        // only the upload to the GPU has to happen here, on the window's thread.
-        var painters = new List<(string Name, Action<PictureCanvas> Paint)>(Painters())
-        {
-            (FallbackName, c => Tintable(c, Circle(0.5f, 0.5f, 0.4f), FallbackColor)),
-            (ShadowBlobName, c => c.Shade(p => Blob(p), EColor.Black)),
-            (SoftDotName, c => c.Shade(p => MathF.Min(1f, 1.6f * Blob(p)), EColor.White)),
-        };
+        painted ??= PaintAll();
+        int named = 0;
+        foreach (var (name, _) in Painters()) _textures[name] = Upload(painted[named++]);
+        Fallback = Upload(painted[named]);
+        ShadowBlob = Upload(painted[named + 1]);
+        SoftDot = Upload(painted[named + 2]);
+    }
+
+    /// <summary>
+    /// Paints every picture, in the order of <see cref="Painters"/> followed by the fallback, the shadow blob and
+    /// the soft dot, as RGBA bytes with their smaller sizes. Painting is pure arithmetic on each picture's own
+    /// canvas, so the pictures are painted side by side on the machine's cores; it needs no window. With a cache
+    /// file, pictures painted by this very build of the game are read back from it instead of painted again, and a
+    /// fresh painting is kept there.
+    /// </summary>
+    public static byte[][] PaintAll(string? cacheFile = null, Log? log = null)
+    {
+        var painters = new List<Action<PictureCanvas>>();
+        foreach (var (_, paint) in Painters()) painters.Add(paint);
+        painters.Add(c => Tintable(c, Circle(0.5f, 0.5f, 0.4f), FallbackColor));
+        painters.Add(c => c.Shade(p => Blob(p), EColor.Black));
+        painters.Add(c => c.Shade(p => MathF.Min(1f, 1.6f * Blob(p)), EColor.White));
         var pixels = cacheFile != null ? PictureCache.Read(cacheFile, painters.Count, PictureSize) : null;
         if (pixels == null)
         {
-            var painted = new byte[painters.Count][];
-            Parallel.For(0, painters.Count, i => painted[i] = Paint(painters[i].Paint).ToBytes());
-            pixels = painted;
-            if (cacheFile != null && PictureCache.Write(cacheFile, pixels) is string problem) _log?.Warning(problem);
+            var fresh = new byte[painters.Count][];
+            Parallel.For(0, painters.Count, i => fresh[i] = Paint(painters[i]).ToBytes());
+            pixels = fresh;
+            if (cacheFile != null && PictureCache.Write(cacheFile, pixels) is string problem) log?.Warning(problem);
         }
-        for (int i = 0; i < painters.Count; i++) _textures[painters[i].Name] = Upload(pixels[i], PictureSize);
-        Fallback = Take(FallbackName);
-        ShadowBlob = Take(ShadowBlobName);
-        SoftDot = Take(SoftDotName);
+        var painted = new byte[painters.Count][];
+        Parallel.For(0, painters.Count, i => painted[i] = WithMipmaps(pixels[i], PictureSize));
+        return painted;
+    }
+
+    /// <summary>The number of picture sizes kept, from the full size halving down to one pixel.</summary>
+    public static readonly int MipmapCount = 1 + (int)MathF.Log2(PictureSize);
+
+    /// <summary>
+    /// The picture followed by its halvings down to one pixel, each the average of four pixels of the one before:
+    /// made here on the painting threads, since the graphics library would make them on the window's thread.
+    /// </summary>
+    public static byte[] WithMipmaps(byte[] rgba, int size)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        int total = 0;
+        for (int s = size; s >= 1; s /= 2) total += s * s * 4;
+        var all = new byte[total];
+        Array.Copy(rgba, all, rgba.Length);
+        int from = 0, to = rgba.Length;
+        for (int s = size / 2; s >= 1; s /= 2)
+        {
+            int parent = s * 2;
+            for (int y = 0; y < s; y++)
+                for (int x = 0; x < s; x++)
+                    for (int c = 0; c < 4; c++)
+                    {
+                        int a = from + ((2 * y) * parent + 2 * x) * 4 + c;
+                        int b = a + parent * 4;
+                        all[to + (y * s + x) * 4 + c] = (byte)((all[a] + all[a + 4] + all[b] + all[b + 4] + 2) / 4);
+                    }
+            from = to;
+            to += s * s * 4;
+        }
+        return all;
     }
 
     /// <summary>The picture drawn for an unknown name.</summary>
@@ -158,6 +203,7 @@ public sealed class PictureBook : IDisposable
         yield return ("button", Button(pressed: false));
         yield return ("button_pressed", Button(pressed: true));
         yield return ("wedge", c => Tintable(c, Polygon(0.1f, 0.76f, 0.9f, 0.76f, 0.9f, 0.46f, 0.22f, 0.24f)));
+        yield return ("road/arrow", c => c.Fill(Union(Segment(0.2f, 0.62f, 0.5f, 0.3f, 0.09f), Segment(0.8f, 0.62f, 0.5f, 0.3f, 0.09f)), EColor.White));
         yield return ("road/marker", c => { Tintable(c, Ring(0.5f, 0.5f, 0.34f, 0.12f)); Tintable(c, Circle(0.5f, 0.5f, 0.13f)); });
         yield return ("house", c => Tintable(c, Union(Polygon(0.5f, 0.1f, 0.92f, 0.5f, 0.08f, 0.5f), RoundedRect(0.2f, 0.42f, 0.8f, 0.88f, 0.05f))));
         yield return ("lock", c => Tintable(c, Union(Ring(0.5f, 0.38f, 0.17f, 0.08f), RoundedRect(0.24f, 0.42f, 0.76f, 0.86f, 0.07f))));
@@ -169,9 +215,20 @@ public sealed class PictureBook : IDisposable
         yield return ("pause", c => { Tintable(c, Circle(0.5f, 0.5f, 0.42f)); c.Fill(Union(Segment(0.41f, 0.34f, 0.41f, 0.66f, 0.05f), Segment(0.59f, 0.34f, 0.59f, 0.66f, 0.05f)), Ink); });
         yield return ("tomato", c => Food(c, Circle(0.5f, 0.55f, 0.36f), new EColor(0.95f, 0.36f, 0.32f), leaf: true));
         yield return ("apple", c => Food(c, Circle(0.5f, 0.56f, 0.34f), new EColor(0.72f, 0.88f, 0.40f), leaf: true));
-        yield return ("cheese", c => Food(c, Polygon(0.12f, 0.74f, 0.88f, 0.74f, 0.88f, 0.5f, 0.2f, 0.28f), new EColor(1f, 0.84f, 0.36f)));
+        yield return ("cheese", c =>
+        {
+            // A wedge with holes, so it does not read as a pizza slice.
+            var wedge = Polygon(0.1f, 0.78f, 0.9f, 0.78f, 0.9f, 0.44f, 0.18f, 0.26f);
+            Food(c, Subtract(wedge, Union(Circle(0.62f, 0.6f, 0.07f), Union(Circle(0.4f, 0.55f, 0.05f), Circle(0.78f, 0.66f, 0.045f)))), new EColor(1f, 0.84f, 0.36f));
+        });
         yield return ("bread", c => Food(c, Union(Circle(0.5f, 0.48f, 0.3f), RoundedRect(0.16f, 0.46f, 0.84f, 0.8f, 0.08f)), new EColor(0.92f, 0.68f, 0.42f)));
-        yield return ("wheat", c => Food(c, Union(Segment(0.5f, 0.88f, 0.5f, 0.3f, 0.03f), Union(Circle(0.5f, 0.22f, 0.08f), Union(Circle(0.4f, 0.38f, 0.08f), Circle(0.6f, 0.38f, 0.08f)))), new EColor(0.96f, 0.80f, 0.40f)));
+        yield return ("wheat", c =>
+        {
+            // A sheaf: three stalks with their ears.
+            var stalks = Union(Segment(0.5f, 0.9f, 0.5f, 0.36f, 0.03f), Union(Segment(0.5f, 0.86f, 0.3f, 0.4f, 0.028f), Segment(0.5f, 0.86f, 0.7f, 0.4f, 0.028f)));
+            var ears = Union(Union(Segment(0.5f, 0.14f, 0.5f, 0.38f, 0.075f), Segment(0.26f, 0.2f, 0.3f, 0.42f, 0.065f)), Segment(0.74f, 0.2f, 0.7f, 0.42f, 0.065f));
+            Food(c, Union(stalks, ears), new EColor(0.90f, 0.70f, 0.26f));
+        });
         yield return ("meat", c =>
         {
             c.Fill(Union(Segment(0.56f, 0.56f, 0.76f, 0.76f, 0.05f), Union(Circle(0.8f, 0.72f, 0.07f), Circle(0.72f, 0.8f, 0.07f))), new EColor(0.78f, 0.74f, 0.70f), Outline);
@@ -180,7 +237,33 @@ public sealed class PictureBook : IDisposable
         });
         yield return ("fish", c => { Food(c, Union(Circle(0.42f, 0.5f, 0.24f), Polygon(0.6f, 0.5f, 0.9f, 0.3f, 0.9f, 0.7f)), new EColor(0.50f, 0.74f, 0.92f)); c.Fill(Circle(0.32f, 0.45f, 0.04f), Ink); });
         yield return ("milk", c => Food(c, Union(RoundedRect(0.3f, 0.34f, 0.7f, 0.88f, 0.05f), Polygon(0.3f, 0.36f, 0.4f, 0.16f, 0.6f, 0.16f, 0.7f, 0.36f)), new EColor(0.96f, 0.97f, 1f)));
-        yield return ("salad", c => Food(c, Union(Circle(0.36f, 0.5f, 0.2f), Union(Circle(0.64f, 0.5f, 0.2f), Circle(0.5f, 0.38f, 0.2f))), new EColor(0.52f, 0.82f, 0.46f)));
+        yield return ("salad", c =>
+        {
+            // A bowl of leaves with a slice of tomato on top.
+            Food(c, Union(Union(Circle(0.34f, 0.46f, 0.16f), Circle(0.66f, 0.46f, 0.16f)), Circle(0.5f, 0.38f, 0.17f)), new EColor(0.46f, 0.80f, 0.40f));
+            c.Fill(Circle(0.58f, 0.36f, 0.07f), new EColor(0.92f, 0.34f, 0.30f));
+            Food(c, Intersect(Circle(0.5f, 0.5f, 0.38f), RoundedRect(0f, 0.54f, 1f, 1f, 0f)), new EColor(0.98f, 0.98f, 1f));
+        });
+        yield return ("lettuce", c =>
+        {
+            // A round head of leaves with pale veins.
+            Food(c, Union(Union(Circle(0.5f, 0.52f, 0.3f), Circle(0.3f, 0.42f, 0.16f)), Union(Circle(0.7f, 0.42f, 0.16f), Circle(0.5f, 0.26f, 0.14f))), new EColor(0.40f, 0.72f, 0.30f));
+            c.Fill(Union(Segment(0.5f, 0.8f, 0.5f, 0.32f, 0.025f), Union(Segment(0.5f, 0.6f, 0.32f, 0.44f, 0.02f), Segment(0.5f, 0.6f, 0.68f, 0.44f, 0.02f))), new EColor(0.80f, 0.94f, 0.62f));
+        });
+        yield return ("rice", c =>
+        {
+            // A dark bowl heaped with white grains.
+            Food(c, Union(Circle(0.5f, 0.5f, 0.26f), Circle(0.5f, 0.42f, 0.2f)), new EColor(0.99f, 0.99f, 0.97f));
+            Food(c, Intersect(Circle(0.5f, 0.48f, 0.4f), RoundedRect(0f, 0.56f, 1f, 1f, 0f)), new EColor(0.42f, 0.30f, 0.46f));
+            for (int i = 0; i < 5; i++) c.Fill(Circle(0.34f + 0.08f * i, 0.42f + 0.05f * (i % 2), 0.025f), new EColor(0.86f, 0.86f, 0.82f));
+        });
+        yield return ("sushi", c =>
+        {
+            // A roll: dark seaweed round white rice and a pink filling.
+            Food(c, Circle(0.5f, 0.5f, 0.38f), new EColor(0.18f, 0.30f, 0.24f));
+            c.Fill(Circle(0.5f, 0.5f, 0.28f), new EColor(0.99f, 0.99f, 0.97f));
+            c.Fill(Circle(0.5f, 0.5f, 0.12f), new EColor(0.98f, 0.52f, 0.46f));
+        });
         yield return ("pizza", c => { Food(c, Polygon(0.5f, 0.9f, 0.12f, 0.2f, 0.88f, 0.2f), new EColor(1f, 0.78f, 0.40f)); c.Fill(Circle(0.42f, 0.36f, 0.07f), new EColor(0.90f, 0.34f, 0.30f)); c.Fill(Circle(0.6f, 0.34f, 0.06f), new EColor(0.90f, 0.34f, 0.30f)); c.Fill(Circle(0.5f, 0.56f, 0.06f), new EColor(0.90f, 0.34f, 0.30f)); });
         yield return ("burger", c => { Food(c, RoundedRect(0.14f, 0.3f, 0.86f, 0.78f, 0.14f), new EColor(0.94f, 0.70f, 0.40f)); c.Fill(RoundedRect(0.12f, 0.5f, 0.88f, 0.6f, 0.04f), new EColor(0.55f, 0.34f, 0.26f)); c.Fill(RoundedRect(0.12f, 0.46f, 0.88f, 0.5f, 0.02f), new EColor(0.52f, 0.82f, 0.46f)); });
         yield return ("soup", c => { Food(c, Intersect(Circle(0.5f, 0.42f, 0.38f), RoundedRect(0.0f, 0.44f, 1f, 1f, 0f)), new EColor(0.96f, 0.96f, 0.98f)); c.Fill(RoundedRect(0.14f, 0.42f, 0.86f, 0.5f, 0.03f), new EColor(0.98f, 0.62f, 0.36f)); });
@@ -243,25 +326,14 @@ public sealed class PictureBook : IDisposable
         return t * t * (3f - 2f * t);
     }
 
-    // The pictures that are not looked up by name are kept apart from the named ones.
-    private const string FallbackName = " fallback", ShadowBlobName = " shadow", SoftDotName = " soft dot";
-
-    private Texture2D Take(string name)
-    {
-        var t = _textures[name];
-        _textures.Remove(name);
-        return t;
-    }
-
-    private static unsafe Texture2D Upload(byte[] bytes, int size)
+    private static unsafe Texture2D Upload(byte[] bytes)
     {
         Texture2D texture;
         fixed (byte* data = bytes)
         {
-            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = PictureSize, Height = PictureSize, Mipmaps = MipmapCount, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -20,6 +20,7 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
+        var startUp = System.Diagnostics.Stopwatch.StartNew();
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -84,7 +85,7 @@ public static class Program
         }
         try
         {
-            return Run(world, options, content, contentError);
+            return Run(world, options, content, contentError, startUp);
         }
         catch (Exception e)
         {
@@ -161,10 +162,12 @@ public static class Program
     }
 
     /// <summary>Opens the window and plays until it closes or the frames run out; the exit code of the run.</summary>
-    private static int Run(World world, LaunchOptions options, GameContent? content, string? contentError)
+    private static int Run(World world, LaunchOptions options, GameContent? content, string? contentError, System.Diagnostics.Stopwatch startUp)
     {
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var window = WindowKeeper.For(world.Preferences, options.WindowSize);
+        // The pictures and the font are made on other threads while the window opens.
+        var prepared = DesktopRenderer.Prepare(world.Log, world.DataPath);
         OpenWindow(world.Log, options.Multisampling, window.OpenSize.Width, window.OpenSize.Height);
         window.Restore();
         RaylibSoundStream? audio = null;
@@ -174,7 +177,9 @@ public static class Program
         {
             Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
             Raylib.SetExitKey(KeyboardKey.Null);
-            renderer = new DesktopRenderer(world.Log, world.DataPath);
+            var painting = System.Diagnostics.Stopwatch.StartNew();
+            renderer = new DesktopRenderer(world.Log, prepared);
+            painting.Stop();
             world.Renderer = renderer;
             // Everything is mixed by the engine's mixer; the sound card only plays what it renders.
             var mixer = new AudioMixer();
@@ -227,7 +232,8 @@ public static class Program
                 frameClock.Restart();
                 Step(world, touches, session != null && session.HoldsPlayer ? null : autoPlayer, audio, ref frameRate);
                 if (frameStats != null && frame > WarmUpFrames && !capture) frameStats.Record(frameClock.Elapsed.TotalMilliseconds, renderer.Drawn);
-                if (frameStats != null && frame == 1) LogStartTime(world.Log);
+                if (frame == 1)
+                    world.Log.Info($"Started in {startUp.Elapsed.TotalSeconds:0.00} s to the first frame (pictures, font and shapes ready {painting.Elapsed.TotalSeconds:0.00} s after the window opened)");
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
             }
@@ -299,12 +305,6 @@ public static class Program
             InitWindow(msaa, width, height);
         }
         log.Info($"Renderer: {renderer ?? "unknown"}; multisampling {(msaa ? "on" : "off")}");
-    }
-
-    private static void LogStartTime(Log log)
-    {
-        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        log.Info($"first frame drawn {(DateTime.Now - started).TotalMilliseconds:0} ms after the start (goal under 500 ms)");
     }
 
     private static void InitWindow(bool multisampling, int width, int height)

@@ -10,23 +10,90 @@ public sealed class TextDrawer : IDisposable
 {
     // Glyphs are rendered large once and scaled down with mipmaps, which keeps small text crisp.
     private const int AtlasFontSize = 64;
+    // Pixels between glyphs in the atlas, as the library's loader keeps them.
+    private const int GlyphPadding = 4;
     // A loaded font carries its own side bearings, so a small share of the size is enough between glyphs.
     private const float SpacingPerSize = 0.02f;
 
     private readonly bool _ownsFont;
     private byte[] _buffer = new byte[256];
 
-    public TextDrawer(Log log) : this(log, FontLocator.Find()) { }
-
-    /// <summary>Loads the font at the path (as <see cref="FontLocator.Find"/> gives it), or the built-in one without.</summary>
-    public TextDrawer(Log log, string? path)
+    public TextDrawer(Log log) : this(log, PrepareFont())
     {
-        if (path != null)
+    }
+
+    /// <summary>
+    /// A font's glyphs rendered into an atlas picture, without the window: the part of loading a font that takes
+    /// time, so it can run on another thread while the window opens.
+    /// </summary>
+    public sealed unsafe class PreparedFont
+    {
+        internal PreparedFont(string path, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
         {
-            var codepoints = new int[256 - 32];
-            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-            Font = Raylib.LoadFontEx(path, AtlasFontSize, codepoints, codepoints.Length);
-            _ownsFont = Font.GlyphCount > 0 && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+            Path = path;
+            Glyphs = glyphs;
+            Recs = recs;
+            Count = count;
+            Atlas = atlas;
+        }
+
+        public string Path { get; }
+        internal GlyphInfo* Glyphs { get; }
+        internal Rectangle* Recs { get; }
+        internal int Count { get; }
+        internal Image Atlas { get; }
+    }
+
+    /// <summary>Finds the system font and renders its glyphs; null when there is no usable font. Needs no window.</summary>
+    public static unsafe PreparedFont? PrepareFont()
+    {
+        var path = FontLocator.Find();
+        if (path == null) return null;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var codepoints = new int[256 - 32];
+        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, AtlasFontSize, c, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasFontSize, GlyphPadding, 0);
+        // As the library's own loader does: each glyph's picture is cut from the atlas.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        return new PreparedFont(path, glyphs, recs, codepoints.Length, atlas);
+    }
+
+    /// <summary>Loads a font prepared beforehand (null: the built-in font); needs the window.</summary>
+    public unsafe TextDrawer(Log log, PreparedFont? prepared)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (prepared != null)
+        {
+            var texture = Raylib.LoadTextureFromImage(prepared.Atlas);
+            Raylib.UnloadImage(prepared.Atlas);
+            Font = new Font
+            {
+                BaseSize = AtlasFontSize,
+                GlyphCount = prepared.Count,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = prepared.Recs,
+                Glyphs = prepared.Glyphs,
+            };
+            _ownsFont = texture.Id != 0;
         }
         if (!_ownsFont)
         {
@@ -34,13 +101,13 @@ public sealed class TextDrawer : IDisposable
             Font = Raylib.GetFontDefault();
             return;
         }
-        var texture = Font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var atlasTexture = Font.Texture;
+        Raylib.GenTextureMipmaps(ref atlasTexture);
+        Raylib.SetTextureFilter(atlasTexture, TextureFilter.Trilinear);
         var font = Font;
-        font.Texture = texture;
+        font.Texture = atlasTexture;
         Font = font;
-        log.Info($"Font: {path}");
+        log.Info($"Font: {prepared!.Path}");
     }
 
     /// <summary>The loaded font.</summary>

@@ -10,7 +10,7 @@ namespace FoodRoads.Desktop;
 /// Draws the scene's world: meshes lit by the sun, blob shadows on the ground, road lines, sign pictures and
 /// particles, seen through the game's camera. Reuses its queues, so a frame allocates nothing.
 /// </summary>
-public sealed class WorldPass
+public sealed class WorldPass : IDisposable
 {
     // Shadow look and the ground they fall on.
     private const float GroundHeight = 0f;
@@ -25,6 +25,7 @@ public sealed class WorldPass
     private static readonly Vector3 ShadowAway = ShadowLean * Vector3.Normalize(new Vector3(LitShader.LightTowards.X, 0f, LitShader.LightTowards.Z));
 
     private readonly MeshLibrary _meshes;
+    private readonly StaticBatchCache _batches = new();
     private readonly PictureBook _pictures;
     private readonly List<MeshRenderer> _translucent = new();
     private readonly List<Matrix4x4> _translucentMatrices = new();
@@ -64,6 +65,7 @@ public sealed class WorldPass
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(ToRaylibCamera(camera));
+        _batches.Prune();
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
 
@@ -81,9 +83,26 @@ public sealed class WorldPass
         Raylib.EndMode3D();
     }
 
+    /// <summary>Unloads the merged meshes.</summary>
+    public void Dispose() => _batches.Dispose();
+
     private void Visit(GameObject go)
     {
         if (!go.ActiveInHierarchy || go.IsDestroying) return;
+        var batch = go.GetComponent<StaticBatch>();
+        if (batch != null && !batch.IsDestroyed)
+        {
+            // A static tree is one draw; its shadows are cast as the renderers' own.
+            var entry = _batches.Get(batch);
+            var root = go.Transform.LocalToWorldMatrix;
+            if (entry.HasMesh) _meshes.DrawMerged(entry.Mesh, root);
+            for (int i = 0; i < entry.ShadowCasters.Count; i++)
+            {
+                _shadowCasters.Add(entry.ShadowCasters[i]);
+                _shadowMatrices.Add(entry.ShadowMatrices[i] * root);
+            }
+            return;
+        }
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {

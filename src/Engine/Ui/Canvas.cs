@@ -15,6 +15,15 @@ public sealed class Canvas : Component
     /// <summary>Drawing order among canvases; higher draws later.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Pixels per interface unit of a world-space canvas, in place of the size its distance from the camera gives;
+    /// 0 keeps the projected size. Set by a layout pass that sizes world cards for the screen.
+    /// </summary>
+    public float PixelsPerUnit { get; set; }
+
+    /// <summary>A shift of a world-space canvas on the screen, in pixels (y up), added after it is projected.</summary>
+    public Vector2 ScreenOffset { get; set; }
+
     /// <summary>The scale in use: the set factor, or the one that fits the reference height to the screen.</summary>
     public float EffectiveScale(Screen screen) =>
         ScaleFactor > 0 ? ScaleFactor : MathF.Min(screen.Width / ReferenceResolution.X, screen.Height / ReferenceResolution.Y);

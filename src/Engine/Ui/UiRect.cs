@@ -45,6 +45,53 @@ public sealed class UiRect : Component
         return (c - size * 0.5f, size);
     }
 
+    /// <summary>
+    /// The rectangle on the screen in pixels (origin bottom left) for an element of a world-space canvas, as the
+    /// renderer draws it: the outermost world-space canvas is projected at its origin, sized by its
+    /// <see cref="Canvas.PixelsPerUnit"/> (or by its distance when that is 0) and shifted by its
+    /// <see cref="Canvas.ScreenOffset"/>; the element keeps its place inside it facing the screen. False when the
+    /// canvas is behind the camera or the element is not on a world-space canvas.
+    /// </summary>
+    public bool WorldScreenRect(Camera camera, out Vector2 min, out Vector2 size, out float unitPixels)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        min = size = Vector2.Zero;
+        unitPixels = 0f;
+        var canvas = Canvas;
+        if (canvas == null || canvas.RenderMode != CanvasRenderMode.WorldSpace) return false;
+        var root = canvas;
+        for (var o = canvas.GameObject.Parent; o != null; o = o.Parent)
+        {
+            var c = o.GetComponent<Canvas>();
+            if (c != null && c.RenderMode == CanvasRenderMode.WorldSpace) root = c;
+        }
+        var rootTransform = root.Transform;
+        var anchor = camera.WorldToScreenPoint(rootTransform.Position);
+        if (anchor.Z <= camera.NearClip) return false;
+        float rootScale = rootTransform.LossyScale.X;
+        float perUnit = root.PixelsPerUnit;
+        if (perUnit <= 0f)
+        {
+            float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+            perUnit = camera.PixelHeight / (2f * anchor.Z * tanHalf) * rootScale;
+        }
+        // A canvas inside another sits at its place in the outer one's units, with its own scale on top.
+        var offset = Vector2.Zero;
+        float nestedScale = 1f;
+        if (root != canvas && rootScale != 0f)
+        {
+            var local = rootTransform.InverseTransformPoint(canvas.Transform.Position);
+            offset = new Vector2(local.X, local.Y);
+            nestedScale = canvas.Transform.LossyScale.X / rootScale;
+        }
+        var (centre, scale) = CanvasPlacement();
+        unitPixels = perUnit * nestedScale * scale;
+        size = Size * unitPixels;
+        var c2 = new Vector2(anchor.X, anchor.Y) + root.ScreenOffset + (offset + centre * nestedScale) * perUnit;
+        min = c2 - size * 0.5f;
+        return true;
+    }
+
     /// <summary>Whether a screen point (pixels, origin bottom left) lies inside the rectangle.</summary>
     public bool Contains(Screen screen, Vector2 point)
     {

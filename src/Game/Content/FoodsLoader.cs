@@ -133,9 +133,10 @@ public static class FoodsLoader
 
         var icon = RequireString(e, "icon", entry, file);
         if (!FoodIcons.IsKnown(icon))
-            throw new ContentFileException(file, entry, "icon", $"\"{icon}\" is not one of: {string.Join(", ", FoodIcons.Shapes)}");
+            throw new ContentFileException(file, entry, "icon", $"\"{icon}\" is not one of: {string.Join(", ", FoodIcons.Shapes)}, {string.Join(", ", FoodIcons.Pictures)}");
         food.sprite = FoodIcons.PictureOf(icon);
         food.Texture = food.sprite;
+        food.iconColor = FoodIcons.IsPicture(icon) ? Color.White : food.color;
     }
 
     private static string RequireString(JsonElement e, string field, string entry, string file)

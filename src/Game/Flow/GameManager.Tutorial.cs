@@ -62,6 +62,26 @@ public partial class GameManager
         PlacePointer();
     }
 
+    /// <summary>
+    /// The hint line of each step, in step order: the first says what wins the level, each later one why the step
+    /// matters, not only what to do.
+    /// </summary>
+    public static readonly IReadOnlyList<string> TutorialHints = new[]
+    {
+        "Buy the New Area to win. Tap to build a factory",
+        "Build a restaurant: it cooks the factory's food",
+        "Drag a road to it: food only travels on roads",
+        "Swipe across a road to take it back: roads are few",
+        "Build a house: its people order food and pay",
+        "Drag a road to the house: its orders earn money",
+    };
+
+    // The hint of the step the script stands at.
+    private void ShowHint()
+    {
+        if (TutorialManager != null && tutorialStep >= 0 && tutorialStep < TutorialHints.Count) TutorialManager.Hint = TutorialHints[tutorialStep];
+    }
+
     private void StartTutorial()
     {
         // Two quick starts run the delayed start twice; the script must not wait on its first step twice over,
@@ -79,6 +99,7 @@ public partial class GameManager
         _tutorialTrs = TutorialManager?.Content?.Transform;
         _factory = FirstFoodFactory();
         if (_factory != null) SetTutorialTarget(_factory.Transform, clickType);
+        ShowHint();
         TutorialManager?.Show();
         _enableFoodFactory ??= EnableFoodFactory;
         FoodFactory.OnEnableFoodFactory += _enableFoodFactory;
@@ -92,6 +113,7 @@ public partial class GameManager
         _enableRestaurant ??= EnableRestaurant;
         Restaurant.OnEnableRestaurant += _enableRestaurant;
         tutorialStep++;
+        ShowHint();
     }
 
     private void EnableRestaurant(Restaurant _)
@@ -103,6 +125,7 @@ public partial class GameManager
         SetPointerType(dragType);
         TutorialManager?.Show();
         tutorialStep++;
+        ShowHint();
         _restaurantConnectToSupply ??= RestaurantConnectToSupply;
         Restaurant.OnRestaurantConnectToSupply += _restaurantConnectToSupply;
     }
@@ -114,6 +137,7 @@ public partial class GameManager
         SetPointerType(sliceType);
         TutorialManager?.Show();
         tutorialStep++;
+        ShowHint();
         _breakLink ??= BreakLink;
         Link.OnBreakLink += _breakLink;
     }
@@ -122,6 +146,7 @@ public partial class GameManager
     {
         Link.OnBreakLink -= _breakLink;
         tutorialStep++;
+        ShowHint();
         _house = FirstHouse();
         if (_house != null && _house.currentPurchaseState == Purchasable.PurchaseState.Purchased)
         {
@@ -138,6 +163,7 @@ public partial class GameManager
         House.OnEnableHouse -= _enableHouse;
         targetTransform = null;
         tutorialStep++;
+        ShowHint();
         if (_restaurant != null && _house != null) targetPos = Midpoint(_restaurant, _house);
         SetPointerType(dragType);
         _connectRestaurantHouse ??= ConnectRestaurantHouse;
@@ -150,6 +176,7 @@ public partial class GameManager
         PointAtFirstRoadOf(_restaurant);
         SetPointerType(sliceType);
         tutorialStep++;
+        ShowHint();
         TutorialManager?.Hide();
         playingTutorial = false;
         ForgetTutorialBuildings();

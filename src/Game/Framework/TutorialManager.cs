@@ -27,6 +27,21 @@ public sealed class TutorialManager : Behaviour
     public GameObject? Content;
 
     private string tutorialDescription = "";
+    private string _hint = "";
+
+    /// <summary>
+    /// The hint line shown in place of the animation's own text, until set again; empty keeps the animation's text.
+    /// The tutorial script sets one per step, saying what the step is for.
+    /// </summary>
+    public string Hint
+    {
+        get => _hint;
+        set
+        {
+            _hint = value ?? "";
+            if (tutorialTextUI != null && image != null && image.GameObject.ActiveSelf) tutorialTextUI.Text = _hint.Length > 0 ? _hint : tutorialDescription;
+        }
+    }
     private float tempTimeFrame;
     private string tempSprite = "";
 
@@ -71,7 +86,7 @@ public sealed class TutorialManager : Behaviour
         image.Color = tutorialColor;
         if (tutorialTextUI != null)
         {
-            tutorialTextUI.Text = tutorialDescription;
+            tutorialTextUI.Text = _hint.Length > 0 ? _hint : tutorialDescription;
             tutorialTextUI.Color = tutorialColor;
         }
         TextPanel?.SetActive(isToShowTutorialText.Value);

@@ -120,25 +120,33 @@ public class CameraController : Behaviour
 
     /// <summary>
     /// The camera rig: an object tagged "MainCamera" with the camera and its framing, tilted down by
-    /// <paramref name="pitchDegrees"/>, listening to the two channels.
+    /// <paramref name="pitchDegrees"/>, listening to the two channels. With <paramref name="withLens"/> the camera
+    /// sits on the rig's child "Lens" instead, which carries the tag and a <see cref="CameraFraming"/> on the rig
+    /// fits the town into the window by moving it.
     /// </summary>
     public static CameraController Build(World world, GameObject? parent, VoidEventChannel? onStartGameplay, VoidEventChannel? onRestartLevel,
-        Vector3 initialOffset, float velocity = DefaultVelocity, float pitchDegrees = DefaultPitch)
+        Vector3 initialOffset, float velocity = DefaultVelocity, float pitchDegrees = DefaultPitch, bool withLens = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         CameraController? controller = null;
         world.Construct("Camera", parent, go =>
         {
-            go.Tag = UtilReferences.MainCameraTag;
             go.KeepAcrossLoads = true;
             go.Transform.Position = initialOffset;
             go.Transform.LocalEulerAngles = new Vector3(pitchDegrees, 0f, 0f);
-            go.AddComponent<Camera>();
+            GameObject holder = go;
+            if (withLens) holder = world.CreateObject("Lens", go);
+            holder.Tag = UtilReferences.MainCameraTag;
+            var camera = holder.AddComponent<Camera>();
             controller = go.AddComponent<CameraController>();
             controller.OnStartGameplay = onStartGameplay;
             controller.OnRestartLevel = onRestartLevel;
             controller.velocity = velocity;
             controller.offset = initialOffset;
+            if (!withLens) return;
+            var framing = go.AddComponent<CameraFraming>();
+            framing.rig = controller;
+            framing.lens = camera;
         });
         return controller!;
     }

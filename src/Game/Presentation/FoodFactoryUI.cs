@@ -36,7 +36,7 @@ public class FoodFactoryUI : Behaviour, IBuildingDisplay
         if (food != null && iconSignRenderer != null)
         {
             iconSignRenderer.Picture = food.sprite;
-            iconSignRenderer.Color = food.color;
+            iconSignRenderer.Color = food.iconColor;
         }
     }
 

@@ -476,6 +476,18 @@ public class Hud : Behaviour
         return hud!;
     }
 
+    /// <summary>Puts the money counter, the level label and the pause button in the top band.</summary>
+    public void AddTopBand(InterfaceBands bands)
+    {
+        ArgumentNullException.ThrowIfNull(bands);
+        var money = budget?.GetComponent<UiRect>();
+        if (money != null) bands.top.Add(money);
+        var label = levelLabel?.GetComponent<UiRect>();
+        if (label != null) bands.top.Add(label);
+        var pauseButton = pauseManager?.imageButtonPause?.GetComponent<UiRect>();
+        if (pauseButton != null) bands.top.Add(pauseButton);
+    }
+
     /// <summary>One flying coin: a flat coin sign.</summary>
     public static Template Coin() => new("Coin", root =>
     {

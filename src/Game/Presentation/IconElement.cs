@@ -16,6 +16,6 @@ public class IconElement : Behaviour
         this.baseFood = baseFood;
         if (foodImage == null) return;
         foodImage.Picture = baseFood.sprite;
-        foodImage.Color = baseFood.color;
+        foodImage.Color = baseFood.iconColor;
     }
 }

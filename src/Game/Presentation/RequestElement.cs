@@ -23,7 +23,7 @@ public class RequestElement : Behaviour
         if (foodImage != null)
         {
             foodImage.Picture = baseFood.sprite;
-            foodImage.Color = baseFood.color;
+            foodImage.Color = baseFood.iconColor;
         }
         amountNeeded = amount;
         amountRemaing = amount;

@@ -78,7 +78,7 @@ public class RestaurantUI : Behaviour, IBuildingDisplay
         if (dish != null && iconSignRenderer != null)
         {
             iconSignRenderer.Picture = dish.sprite;
-            iconSignRenderer.Color = dish.color;
+            iconSignRenderer.Color = dish.iconColor;
         }
         // Before the restaurant's start, which hands its listeners to the supply storages.
         restaurant.OnUpdateStorage += _updateUI = UpdateUI;

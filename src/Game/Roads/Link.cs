@@ -115,6 +115,13 @@ public class Link : Behaviour
         {
             var look = deliverObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
             if (look != null && food != null) look.Material.Color = food.color;
+            // Goods travel as their food's picture.
+            var picture = deliverObject.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+            if (picture != null && food != null)
+            {
+                picture.Picture = food.sprite;
+                picture.Color = food.iconColor;
+            }
             deliverObject.SetActive(false);
         }
     }

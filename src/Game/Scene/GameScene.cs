@@ -59,6 +59,8 @@ public sealed class GameScene
     public Camera Camera { get; private set; } = null!;
     public CameraController CameraRig { get; private set; } = null!;
     public Hud Hud { get; private set; } = null!;
+    public InterfaceBands Bands { get; private set; } = null!;
+    public CardLayout Cards { get; private set; } = null!;
     public SoundBoard Sounds { get; private set; } = null!;
     public TownMusic Music { get; private set; } = null!;
     public ValueList<Template> LevelSet { get; } = new(name: "LevelSet");
@@ -101,8 +103,9 @@ public sealed class GameScene
         });
 
         // The camera rig frames the bought buildings and those for sale, from the level's offset.
-        CameraRig = CameraController.Build(World, null, OnGameplayStart, OnLevelRetry, DefaultCameraOffset);
-        Camera = CameraRig.GetComponent<Camera>()!;
+        // Its lens fits the town into the window between the interface's bands.
+        CameraRig = CameraController.Build(World, null, OnGameplayStart, OnLevelRetry, DefaultCameraOffset, withLens: true);
+        Camera = CameraRig.GetComponentInChildren<Camera>()!;
         var autoFov = CameraRig.GameObject.AddComponent<CameraAutoFOV>();
         autoFov.referenceVerticalFOV = CameraFieldOfView;
         autoFov.keepHeightOnWiderScreens = true; // a landscape window shows more town to the sides, never less above and below
@@ -141,6 +144,20 @@ public sealed class GameScene
 
         Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, LevelNumber, MusicVolume, LevelProgress, World.Haptics.SupportsPatterns);
         Hud.hoverCard!.layerMask = SceneLayers.SelectionLayers;
+
+        // The strips the game screen takes, which the framing and the world cards keep clear; the cards are laid out
+        // after the camera has moved.
+        Bands = Hud.GameObject.AddComponent<InterfaceBands>();
+        Hud.AddTopBand(Bands);
+        Bands.bottom.Add(GameManager.TutorialManager!.tutorialTextUI!.GameObject.Parent!.GetComponent<UiRect>()!);
+        CameraRig.GetComponent<CameraFraming>()!.bands = Bands;
+        World.Construct("Cards", null, root =>
+        {
+            root.KeepAcrossLoads = true;
+            Cards = root.AddComponent<CardLayout>();
+            Cards.cam = Camera;
+            Cards.bands = Bands;
+        });
         Sounds = SoundBoard.Build(World, null, AudioOn, OnLevelWin, Hud.onOpenPanel, Hud.onClosePanel);
         Sounds.view = Camera;                                              // cues sit left or right by where they happen
         World.Construct("Music", null, root =>

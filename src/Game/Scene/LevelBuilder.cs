@@ -25,6 +25,7 @@ public static class LevelBuilder
         foreach (var h in level.houses) houses.Add(TownTemplates.House(h, onGameplayStart));
         var newArea = TownTemplates.NewArea(level.newArea.position, level.newArea.price, onLevelWin);
         var ground = TownTemplates.Ground(GroundSize);
+        var scenery = Scenery.Build(level);
 
         return new Template(level.name, root =>
         {
@@ -36,6 +37,7 @@ public static class LevelBuilder
             controller.roads = root.AddComponent<RoadKeeper>();
             controller.roads.level = controller;
             world.Instantiate(ground, root);
+            world.Instantiate(scenery, root);
             foreach (var t in factories) controller.foodFactories.Add(world.Instantiate(t, root).GetComponent<FoodFactory>()!);
             foreach (var t in restaurants) controller.restaurants.Add(world.Instantiate(t, root).GetComponent<Restaurant>()!);
             foreach (var t in houses) controller.houses.Add(world.Instantiate(t, root).GetComponent<House>()!);

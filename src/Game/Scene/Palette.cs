@@ -23,6 +23,20 @@ public static class Palette
     public static readonly Color Sparkle = Hex("#FFE66D");
     public static readonly Color Coin = Hex("#FFD166");
     public static readonly Color Cutter = Hex("#FFFFFF");
+    public static readonly Color TownGround = Hex("#E3F2D0");
+    public static readonly Color Trunk = Hex("#C8A27A");
+    public static readonly Color Leaves = Hex("#9FD8A0");
+    public static readonly Color Pine = Hex("#7CC6A4");
+    public static readonly Color Bush = Hex("#B3DE9C");
+    public static readonly Color Rock = Hex("#D6D3CC");
+    public static readonly Color RoadEdge = Hex("#A99F90");
+    public static readonly Color RoadArrow = Hex("#FFFFFF");
+    public static readonly Color NewLand = Hex("#BFE6A8");
+    public static readonly Color ConfettiPink = Hex("#FF8FAB");
+    public static readonly Color ConfettiBlue = Hex("#8EC5FF");
+    public static readonly Color SignBoard = Hex("#FFFFFF");
+    /// <summary>The roof colours houses pick from, so a street of them reads as a street.</summary>
+    public static readonly Color[] HouseRoofs = { Hex("#F4A6A6"), Hex("#9EC1E8"), Hex("#B8A9E3"), Hex("#F2B880"), Hex("#8FCFB4") };
 
     private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : Color.White;
 }

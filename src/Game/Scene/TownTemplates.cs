@@ -43,6 +43,16 @@ public static class TownTemplates
     public const string HouseSign = "ui/house";
     /// <summary>Where a spot's sign sits on its price label, and its size, in label pixels.</summary>
     private static readonly Vector2 SpotSignPosition = new(0f, 140f), SpotSignSize = new(110f, 110f);
+    /// <summary>Diameter of the land the new area opens, and the trees that grow on it.</summary>
+    public const float NewLandSize = 8f;
+    public const int NewLandTrees = 4;
+    /// <summary>Width of a road's edge lines, in world units.</summary>
+    public const float RoadEdgeWidth = 0.14f;
+    /// <summary>How many arrows a road shows at most, and their side in world units.</summary>
+    public const int RoadArrowCount = 4;
+    public const float RoadArrowSize = 0.8f;
+    /// <summary>Side of the picture goods travel as, in world units.</summary>
+    public const float GoodsPictureSize = 1.2f;
     /// <summary>Top of the ground, a little below the roads so they show.</summary>
     public const float GroundTop = -0.02f;
 
@@ -69,11 +79,40 @@ public static class TownTemplates
         cutBox.Size = new Vector3(1f, RoadCutHeight / Link.RoadThickness, 1f);
         cut.AddComponent<ReTarget>().target = root;
 
+        // Edges along both sides of the road, and arrows that glide towards the building it serves.
+        var edges = new[]
+        {
+            Mesh(piece, "EdgeLeft", MeshShape.Cube, new Vector3(-0.5f, 0.5f, 0f), new Vector3(RoadEdgeWidth / Link.RoadWidth, 2f, 1f), Palette.RoadEdge),
+            Mesh(piece, "EdgeRight", MeshShape.Cube, new Vector3(0.5f, 0.5f, 0f), new Vector3(RoadEdgeWidth / Link.RoadWidth, 2f, 1f), Palette.RoadEdge),
+        };
+        foreach (var edge in edges)
+        {
+            edge.CastsShadow = false;
+            edge.Visible = false;
+        }
+        var arrows = new SpriteRenderer[RoadArrowCount];
+        for (int i = 0; i < arrows.Length; i++)
+        {
+            var arrow = root.World.CreateObject("Arrow", root);
+            var sprite = arrow.AddComponent<SpriteRenderer>();
+            sprite.Picture = "road/arrow";
+            sprite.Color = Palette.RoadArrow;
+            sprite.Size = new Vector2(RoadArrowSize);
+            sprite.Visible = false;
+            arrows[i] = sprite;
+        }
+
         var endMarker = Marker(root, "EndPoint");
         var beginMarker = Marker(root, "BeginPoint");
 
         var deliver = root.World.CreateObject("Deliver", root);
-        Mesh(deliver, "Crate", MeshShape.RoundedCube, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f), Palette.Door);
+        // The goods travel as their food's picture, turned to the screen, over a small tinted base.
+        Mesh(deliver, "Crate", MeshShape.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.7f, 0.16f, 0.7f), Palette.Door);
+        var goods = root.World.CreateObject("Goods", deliver);
+        goods.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        var picture = goods.AddComponent<SpriteRenderer>();
+        picture.Size = new Vector2(GoodsPictureSize);
+        goods.AddComponent<AlignWithCamera>();
         deliver.SetActive(false);
 
         var link = root.AddComponent<Link>();
@@ -83,6 +122,10 @@ public static class TownTemplates
         link.deliverObject = deliver;
         link.travelTime = travelTime;
         link.OnGameplayStart = onGameplayStart;
+        var flow = root.AddComponent<RoadArrows>();
+        flow.link = link;
+        flow.arrows = arrows;
+        flow.edges = edges;
     });
 
     /// <summary>A food factory making the named supply.</summary>
@@ -100,15 +143,16 @@ public static class TownTemplates
             var model = root.World.CreateObject("Model", root);
             var animator = model.AddComponent<AnimationController>();
             Mesh(model, "Body", MeshShape.RoundedCube, new Vector3(0f, 0.8f, 0f), new Vector3(2.4f, 1.6f, 2.2f), Palette.FactoryBody);
-            Mesh(model, "Roof", MeshShape.Cube, new Vector3(0f, 1.72f, 0f), new Vector3(2.6f, 0.25f, 2.4f), Palette.FactoryRoof);
+            var roof = Mesh(model, "Roof", MeshShape.Cube, new Vector3(0f, 1.72f, 0f), new Vector3(2.6f, 0.25f, 2.4f), Palette.FactoryRoof);
             Mesh(model, "Chimney", MeshShape.Cylinder, new Vector3(0.7f, 2.3f, 0.5f), new Vector3(0.45f, 1f, 0.45f), Palette.Chimney);
-            Mesh(model, "Door", MeshShape.RoundedCube, new Vector3(0f, 0.45f, -1.1f), new Vector3(0.7f, 0.9f, 0.1f), Palette.Door);
+            Mesh(model, "Door", MeshShape.RoundedCube, new Vector3(0.55f, 0.45f, -1.1f), new Vector3(0.7f, 0.9f, 0.1f), Palette.Door);
             Mesh(model, "Crate", MeshShape.RoundedCube, new Vector3(-1f, 0.3f, -1.3f), new Vector3(0.55f), supply.color);
+            BuildingLooks.Factory(model, supply, roof);
 
             var colliders = Volumes(root, SceneTags.FoodFactory);
             var spot = root.World.CreateObject("Spot", root);
             var factorySpot = spot.AddComponent<FactorySpot>();
-            var fx = SpotFace(spot, factorySpot, data.Price, supply.sprite, supply.color);
+            var fx = SpotFace(spot, factorySpot, data.Price, supply.sprite, supply.iconColor);
             factorySpot.buildingFX = fx;
 
             var factory = root.AddComponent<FoodFactory>();
@@ -152,15 +196,16 @@ public static class TownTemplates
             var animator = model.AddComponent<AnimationController>();
             Mesh(model, "Body", MeshShape.RoundedCube, new Vector3(0f, 0.75f, 0f), new Vector3(2.4f, 1.5f, 2.2f), Palette.RestaurantBody);
             Mesh(model, "Roof", MeshShape.RoundedCube, new Vector3(0f, 1.6f, 0f), new Vector3(2.6f, 0.3f, 2.4f), Palette.RestaurantRoof);
-            Mesh(model, "Awning", MeshShape.Cube, new Vector3(0f, 1.15f, -1.25f), new Vector3(2.2f, 0.12f, 0.5f), Palette.Awning);
+            var awning = Mesh(model, "Awning", MeshShape.Cube, new Vector3(0f, 1.15f, -1.25f), new Vector3(2.2f, 0.12f, 0.5f), Palette.Awning);
             Mesh(model, "Door", MeshShape.RoundedCube, new Vector3(0f, 0.45f, -1.1f), new Vector3(0.7f, 0.9f, 0.1f), Palette.Door);
             Mesh(model, "Chimney", MeshShape.Cylinder, new Vector3(-0.7f, 2.05f, 0.5f), new Vector3(0.35f, 0.7f, 0.35f), Palette.Chimney);
-            Mesh(model, "Plate", MeshShape.Cylinder, new Vector3(0.5f, 1.85f, 0f), new Vector3(0.9f, 0.1f, 0.9f), dish.color);
+            Mesh(model, "Plate", MeshShape.Cylinder, new Vector3(0.45f, 1.8f, 0f), new Vector3(0.9f, 0.1f, 0.9f), dish.color);
+            BuildingLooks.Restaurant(model, dish, awning);
 
             var colliders = Volumes(root, SceneTags.Restaurant);
             var spot = root.World.CreateObject("Spot", root);
             var restaurantSpot = spot.AddComponent<RestaurantSpot>();
-            restaurantSpot.buildingFX = SpotFace(spot, restaurantSpot, data.Price, dish.sprite, dish.color);
+            restaurantSpot.buildingFX = SpotFace(spot, restaurantSpot, data.Price, dish.sprite, dish.iconColor);
 
             var restaurant = root.AddComponent<Restaurant>();
             restaurantSpot.restaurant = restaurant;
@@ -198,8 +243,11 @@ public static class TownTemplates
             Place(root, data.Position, data.Yaw);
             root.Tag = SceneTags.House;
             var model = root.World.CreateObject("Model", root);
+            // Each house its own roof colour and size, so a street of them reads as a street.
+            var (roofColor, size) = BuildingLooks.House(data.Position);
+            model.Transform.LocalScale = new Vector3(size);
             Mesh(model, "Body", MeshShape.RoundedCube, new Vector3(0f, 0.7f, 0f), new Vector3(1.9f, 1.4f, 1.9f), Palette.HouseBody);
-            Mesh(model, "Roof", MeshShape.Cone, new Vector3(0f, 1.9f, 0f), new Vector3(2.4f, 1.1f, 2.4f), Palette.HouseRoof);
+            Mesh(model, "Roof", MeshShape.Cone, new Vector3(0f, 1.9f, 0f), new Vector3(2.4f, 1.1f, 2.4f), roofColor);
             Mesh(model, "Door", MeshShape.RoundedCube, new Vector3(0f, 0.4f, -0.96f), new Vector3(0.55f, 0.8f, 0.08f), Palette.Door);
             Mesh(model, "Window", MeshShape.RoundedCube, new Vector3(0.55f, 0.95f, -0.96f), new Vector3(0.4f, 0.4f, 0.06f), Palette.Window);
 
@@ -262,7 +310,51 @@ public static class TownTemplates
         fx.Size = 0.3f;
         fx.Color = Palette.Coin;
         spot.coinFX = fx;
+        NewLand(root, onLevelWin);
     });
+
+    /// <summary>
+    /// The land the new area opens: a field around the pad with a few trees, hidden until the area is bought,
+    /// and the confetti of its opening.
+    /// </summary>
+    private static void NewLand(GameObject root, VoidEventChannel? onOpen)
+    {
+        var land = root.World.CreateObject("NewLand", root);
+        var field = Mesh(land, "Field", MeshShape.Cylinder, new Vector3(0f, 0.012f, 0f), new Vector3(NewLandSize, 0.02f, NewLandSize), Palette.NewLand);
+        field.CastsShadow = false;
+        var growth = new Transform[NewLandTrees];
+        for (int i = 0; i < growth.Length; i++)
+        {
+            float a = MathF.Tau * (i + 0.5f) / growth.Length;
+            var tree = root.World.CreateObject("Tree", land);
+            tree.Transform.LocalPosition = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (NewLandSize * 0.36f);
+            Mesh(tree, "Trunk", MeshShape.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(0.25f, 0.8f, 0.25f), Palette.Trunk).CastsShadow = false;
+            Mesh(tree, "Crown", MeshShape.Cone, new Vector3(0f, 1.3f, 0f), new Vector3(1f, 1.6f, 1f), Palette.Pine);
+            growth[i] = tree.Transform;
+        }
+        var colours = new[] { Palette.ConfettiPink, Palette.ConfettiBlue, Palette.Sparkle };
+        var confetti = new ParticleEffect[colours.Length];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var go = root.World.CreateObject("Confetti", root);
+            go.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+            var effect = go.AddComponent<ParticleEffect>();
+            effect.Burst = 28;
+            effect.Speed = 5f;
+            effect.Gravity = 4f;
+            effect.Duration = 0.1f;
+            effect.Lifetime = 1.4f;
+            effect.Size = 0.28f;
+            effect.Color = colours[i];
+            confetti[i] = effect;
+        }
+        var opening = root.AddComponent<NewLandOpening>();
+        opening.onOpen = onOpen;
+        opening.land = land;
+        opening.field = field.Transform;
+        opening.growth = growth;
+        opening.confetti = confetti;
+    }
 
     /// <summary>
     /// The ground the road and cutter rays land on: a flat grass field of the given edge length, centred on the
@@ -369,6 +461,8 @@ public static class TownTemplates
     /// <summary>The round pad and its ring, lying on the ground.</summary>
     private static void SpotPad(GameObject spot, float size)
     {
+        // Cards of other buildings keep off the pad.
+        spot.AddComponent<CardObstacle>().radius = size * 0.5f;
         Mesh(spot, "Pad", MeshShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(size, 0.08f, size), Palette.SpotPad).CastsShadow = false;
         Mesh(spot, "Ring", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size + 0.3f, 0.04f, size + 0.3f), Palette.SpotRing).CastsShadow = false;
     }

@@ -9,6 +9,9 @@ public static class TutorialPointerBuilder
     /// <summary>Canvas order: under the game screen (10), so that the pause panel's backdrop covers the pointer too.</summary>
     public const int SortOrder = 5;
 
+    /// <summary>How far the hint line's centre stands above the screen's foot, in the pointer canvas's units: low, so the town gets the room.</summary>
+    public const float HintAboveFoot = 52f;
+
     /// <summary>The tap animation: a hand pressing and lifting.</summary>
     public static TutorialType Click() => new() { sprites = new[] { "hand", "hand_press" }, times = new[] { 14f, 10f }, text = "Tap to build" };
 
@@ -40,12 +43,12 @@ public static class TutorialPointerBuilder
             // The hint line stays at the foot of the screen, wherever the hand points.
             var panel = world.CreateObject("TextPanel", root);
             var panelRect = panel.AddComponent<UiRect>();
-            panelRect.Size = new Vector2(380, 52);
-            panelRect.AnchoredPosition = new Vector2(0, -380);
+            panelRect.Size = new Vector2(520, 52);
+            panelRect.AnchoredPosition = new Vector2(0, HintAboveFoot - 480f);
             panel.AddComponent<ScreenEdgePin>().vertical = ScreenEdgePin.Edge.Bottom;
             panel.AddComponent<UiImage>().Color = new Color(0.16f, 0.22f, 0.3f, 0.85f);
             var textGo = world.CreateObject("Text", panel);
-            textGo.AddComponent<UiRect>().Size = new Vector2(370, 44);
+            textGo.AddComponent<UiRect>().Size = new Vector2(504, 44);
             var text = textGo.AddComponent<UiText>();
             text.FontSize = 22f;
 

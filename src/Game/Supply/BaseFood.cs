@@ -18,5 +18,8 @@ public abstract class BaseFood
     /// <summary>The colour associated with the food.</summary>
     public Color color = Color.White;
 
+    /// <summary>The tint of the food's icon: its colour for a shape, white for a picture with its own colours.</summary>
+    public Color iconColor = Color.White;
+
     public override string ToString() => foodName;
 }

@@ -1,8 +1,9 @@
 namespace FoodRoads.Game.Supply;
 
 /// <summary>
-/// The icon shapes a food may have. A food's <see cref="BaseFood.sprite"/> is the picture name
-/// <see cref="PicturePrefix"/> followed by the shape ("food/circle"); the desktop draws it tinted with the food's colour.
+/// The icons a food may have: a shape, drawn tinted with the food's colour, or a food picture with its own
+/// colours. A food's <see cref="BaseFood.sprite"/> is the picture name <see cref="PicturePrefix"/> followed by
+/// the icon ("food/circle", "food/tomato"), and <see cref="BaseFood.iconColor"/> the tint it is drawn with.
 /// </summary>
 public static class FoodIcons
 {
@@ -12,10 +13,30 @@ public static class FoodIcons
     /// <summary>Every shape a food file may name.</summary>
     public static readonly IReadOnlyList<string> Shapes = new[] { "circle", "square", "triangle", "diamond", "hexagon", "star", "heart", "drop", "leaf", "wedge" };
 
-    /// <summary>Whether the shape is one of <see cref="Shapes"/>.</summary>
-    public static bool IsKnown(string shape)
+    /// <summary>
+    /// Every food picture a food file may name: painted in the food's own colours, each with its own outline, so no
+    /// two foods share one and they stay apart in greyscale. They are drawn untinted.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Pictures = new[]
     {
-        for (int i = 0; i < Shapes.Count; i++) if (Shapes[i] == shape) return true;
+        "tomato", "wheat", "cheese", "fish", "lettuce", "rice", "pizza", "salad", "sushi", "bread",
+        "apple", "meat", "milk", "burger", "soup", "cake", "egg", "carrot",
+    };
+
+    /// <summary>Whether the icon is one of <see cref="Shapes"/> or <see cref="Pictures"/>.</summary>
+    public static bool IsKnown(string icon) => IsShape(icon) || IsPicture(icon);
+
+    /// <summary>Whether the icon is a tintable shape.</summary>
+    public static bool IsShape(string icon)
+    {
+        for (int i = 0; i < Shapes.Count; i++) if (Shapes[i] == icon) return true;
+        return false;
+    }
+
+    /// <summary>Whether the icon is a food picture with its own colours.</summary>
+    public static bool IsPicture(string icon)
+    {
+        for (int i = 0; i < Pictures.Count; i++) if (Pictures[i] == icon) return true;
         return false;
     }
 

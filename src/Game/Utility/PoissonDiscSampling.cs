@@ -14,14 +14,21 @@ public static class PoissonDiscSampling
     /// Points inside [0, width) x [0, height), each at least the radius from every other, in the order they were
     /// accepted. Each spawn point gets up to the given number of tries before it is retired.
     /// </summary>
-    public static List<Vector2> GeneratePoints(float radius, Vector2 sampleRegionSize, int numSamplesBeforeRejection = 30)
+    public static List<Vector2> GeneratePoints(float radius, Vector2 sampleRegionSize, int numSamplesBeforeRejection = 30) =>
+        GeneratePoints(radius, sampleRegionSize, numSamplesBeforeRejection, (World.Current ?? throw new InvalidOperationException("No world is running.")).Random);
+
+    /// <summary>
+    /// The same scatter drawn from a random source of its own, so that placing scenery leaves the game's random
+    /// sequence untouched.
+    /// </summary>
+    public static List<Vector2> GeneratePoints(float radius, Vector2 sampleRegionSize, int numSamplesBeforeRejection, GameRandom random)
     {
+        ArgumentNullException.ThrowIfNull(random);
         if (!(radius > 0f) || float.IsInfinity(radius))
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "The radius between points must be a positive number.");
         if (!(sampleRegionSize.X >= 0f) || !(sampleRegionSize.Y >= 0f) || float.IsInfinity(sampleRegionSize.X) || float.IsInfinity(sampleRegionSize.Y))
             throw new ArgumentOutOfRangeException(nameof(sampleRegionSize), sampleRegionSize, "The region's width and height must be zero or positive numbers.");
 
-        var random = (World.Current ?? throw new InvalidOperationException("No world is running.")).Random;
         float cellSize = radius / Sqrt2;
         var grid = new int[(int)MathF.Ceiling(sampleRegionSize.X / cellSize), (int)MathF.Ceiling(sampleRegionSize.Y / cellSize)];
         var points = new List<Vector2>();

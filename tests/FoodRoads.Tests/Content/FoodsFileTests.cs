@@ -17,7 +17,8 @@ public class FoodsFileTests
         var pizza = foods.FindDish("Pizza")!;
         Assert.Equal(new[] { "Tomato", "Wheat", "Cheese" }, pizza.FoodSuplies.Select(s => s.foodName));
         Assert.Same(foods.FindSupply("Tomato"), pizza.FoodSuplies[0]);
-        Assert.Equal("food/wedge", pizza.sprite);
+        Assert.Equal("food/pizza", pizza.sprite);
+        Assert.Equal(Color.White, pizza.iconColor);
         Assert.True(Color.TryParseHex("#F7B267", out var c));
         Assert.Equal(c, pizza.color);
         foreach (var d in foods.Dishes) Assert.True(d.minPayment > 0 && d.maxPayment >= d.minPayment);
@@ -50,7 +51,7 @@ public class FoodsFileTests
     [InlineData("\"maxPayment\": 7", "\"maxPayment\": -2", "bad.json: dish \"Pizza\", field \"maxPayment\": -2 is not a positive payment")]
     [InlineData("\"maxPayment\": 7", "\"maxPayment\": 3", "bad.json: dish \"Pizza\", field \"maxPayment\": 3 is below minPayment 4")]
     [InlineData("\"minPayment\": 4", "\"minPayment\": 4.5", "bad.json: dish \"Pizza\", field \"minPayment\": must be a whole number")]
-    [InlineData("\"icon\": \"leaf\"", "\"icon\": \"spoon\"", "bad.json: supply \"Wheat\", field \"icon\": \"spoon\" is not one of: circle, square, triangle, diamond, hexagon, star, heart, drop, leaf, wedge")]
+    [InlineData("\"icon\": \"leaf\"", "\"icon\": \"spoon\"", "bad.json: supply \"Wheat\", field \"icon\": \"spoon\" is not one of: circle, square, triangle, diamond, hexagon, star, heart, drop, leaf, wedge, tomato, wheat, cheese, fish, lettuce, rice, pizza, salad, sushi, bread, apple, meat, milk, burger, soup, cake, egg, carrot")]
     [InlineData("\"name\": \"Tomato\", ", "", "bad.json: supply #1, field \"name\": is missing")]
     [InlineData("\"minPayment\": 4,", "\"minPayment\": 4, \"price\": 3,", "bad.json: dish \"Pizza\", field \"price\": is not a field of this entry")]
     [InlineData("\"supplies\": [\"Tomato\", \"Wheat\"]", "\"supplies\": [\"Tomato\", \"Tomato\"]", "bad.json: dish \"Pizza\", field \"supplies\": supply \"Tomato\" is listed twice")]

@@ -261,9 +261,28 @@ public class GameSceneFlowTests
         var drawnAt = panel.AnchoredPosition;
         t.Frames(2);
         Assert.Equal(panel.AnchoredPosition, drawnAt);
-        // 100 reference units above the visible foot of a screen taller than the reference.
+        // Its authored height above the visible foot of a screen taller than the reference.
         float visibleHalf = 2340f / 2f / MathF.Min(1080f / 540f, 2340f / 960f);
-        Assert.Equal(-visibleHalf + 100f, drawnAt.Y, 2);
+        Assert.Equal(-visibleHalf + TutorialPointerBuilder.HintAboveFoot, drawnAt.Y, 2);
+    }
+
+    [Fact]
+    public void The_first_hint_says_what_wins_and_the_next_step_shows_its_own_reason()
+    {
+        using var t = new TestWorld();
+        var scene = Start(t, 0);
+        var text = scene.GameManager.TutorialManager!.tutorialTextUI!;
+        Assert.Equal(6, GameManager.TutorialHints.Count);
+        Assert.Equal(6, GameManager.TutorialHints.Distinct().Count());
+        Assert.Contains("New Area", text.Text);
+        Assert.Equal(GameManager.TutorialHints[0], text.Text);
+        var spot = scene.Level!.foodFactories[0].factorySpot!;
+        var at = scene.Camera.WorldToScreenPoint(spot.Transform.Position);
+        t.Tap(new System.Numerics.Vector2(at.X, at.Y));
+        t.Seconds(1.5f);
+        Assert.Equal(1, scene.GameManager.tutorialStep);
+        Assert.Equal(GameManager.TutorialHints[1], text.Text);
+        Assert.Contains("Swipe across a road to take it back: roads are few", GameManager.TutorialHints[3]);
     }
 
     [Fact]

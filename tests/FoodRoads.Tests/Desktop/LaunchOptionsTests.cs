@@ -29,6 +29,15 @@ public class LaunchOptionsTests
         Assert.Equal("run/data", o.DataDirectory);
     }
 
+    [Fact]
+    public void The_window_size_is_read_as_width_by_height()
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--window", "1280x720" }, out var o, out _));
+        Assert.Equal((1280, 720), o.WindowSize);
+        Assert.True(LaunchOptions.TryParse(Array.Empty<string>(), out var none, out _));
+        Assert.Null(none.WindowSize);
+    }
+
     [Theory]
     [InlineData("unknown option '--fps'", "--fps", "60")]
     [InlineData("unknown option 'extra'", "extra")]
@@ -55,6 +64,7 @@ public class LaunchOptionsTests
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "20000x600")]
     [InlineData("--shots needs --autoplay", "--shots", "pictures")]
     [InlineData("--verbose is given twice", "--verbose", "--verbose")]
+    [InlineData("--window is given twice", "--window", "540x960", "--window", "540x960")]
     public void A_bad_command_line_is_refused_with_one_line_naming_the_problem_and_the_usage(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out var o, out var error));

@@ -85,6 +85,7 @@ public class FolderDependencyTests
         "Scene -> Presentation",
         "Scene -> Roads",
         "Scene -> Supply",
+        "Scene -> Utility", // the scenery is scattered with the Poisson disc sampler
     };
 
     [Fact]

@@ -136,4 +136,49 @@ public class CameraFramingTests
         t.Step();
         Assert.Equal(new Vector3(4f, 18f, -14f), cam.Transform.Position);
     }
+
+    // The screen box of points on the ground as the lens sees them.
+    private static (Vector2 Min, Vector2 Max) Seen(Camera camera, IEnumerable<Vector3> points)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in points)
+        {
+            var s = camera.WorldToScreenPoint(p);
+            min = Vector2.Min(min, new Vector2(s.X, s.Y));
+            max = Vector2.Max(max, new Vector2(s.X, s.Y));
+        }
+        return (min, max);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 20f, 4f)]   // a wide row on a tall screen: its width fills the screen
+    [InlineData(1280, 720, 4f, 16f)]  // a deep column on a wide screen: its depth fills the screen
+    [InlineData(800, 800, 10f, 10f)]
+    public void The_lens_fits_the_targets_into_the_window_in_the_tighter_direction_and_centres_them(int width, int height, float across, float deep)
+    {
+        using var t = new TestWorld();
+        t.World.Screen.SetSize(width, height);
+        var rig = CameraController.Build(t.World, null, null, null, new Vector3(0f, 18f, -14f), withLens: true);
+        var camera = rig.GetComponentInChildren<Camera>()!;
+        var framing = rig.GetComponent<CameraFraming>()!;
+        var corners = new List<Vector3>();
+        foreach (var x in new[] { -across / 2f, across / 2f })
+            foreach (var z in new[] { 0f, deep })
+            {
+                rig.AddToTargetGroup(Target(t, new Vector3(x, 0f, z)));
+                foreach (var dx in new[] { -framing.spotRadius, framing.spotRadius })
+                    foreach (var dz in new[] { -framing.spotRadius, framing.spotRadius }) corners.Add(new Vector3(x + dx, 0f, z + dz));
+            }
+        t.Seconds(5f);
+        // The rig keeps its own rules: height and depth are the offset's.
+        Assert.Equal(18f, rig.Transform.Position.Y, 3);
+        Assert.Equal(-14f, rig.Transform.Position.Z, 3);
+        var (min, max) = Seen(camera, corners);
+        Assert.True(min.X >= 0f && max.X <= width && min.Y >= 0f && max.Y <= height, $"{min}..{max}");
+        float fillX = (max.X - min.X) / width, fillY = (max.Y - min.Y) / height;
+        Assert.True(fillX >= 0.6f || fillY >= 0.6f, $"fills {fillX:0.00} x {fillY:0.00}");
+        // Centred across: the spare room is the same on both sides.
+        Assert.Equal(min.X, width - max.X, 0);
+    }
 }

@@ -41,9 +41,11 @@ public class ProductionIndicatorTests
         town.Manager.StartGameplay();
         t.Step();
         Assert.InRange(factory.foodFactoryUI!.progressBarImage!.FillAmount, 0f, 0.01f);
-        Assert.Equal("food/leaf", factory.foodFactoryUI.iconSignRenderer!.Picture);
-        Assert.Equal(town.Supply("Wheat").color, factory.foodFactoryUI.iconSignRenderer.Color);
-        Assert.Equal("food/square", restaurant.restaurantUI!.iconSignRenderer!.Picture);
+        Assert.Equal("food/wheat", factory.foodFactoryUI.iconSignRenderer!.Picture);
+        // A painted food picture carries its own colours and is drawn untinted.
+        Assert.Equal(town.Supply("Wheat").iconColor, factory.foodFactoryUI.iconSignRenderer.Color);
+        Assert.Equal(Color.White, factory.foodFactoryUI.iconSignRenderer.Color);
+        Assert.Equal("food/bread", restaurant.restaurantUI!.iconSignRenderer!.Picture);
         t.Seconds(1f);
         Assert.Equal(0.5f, factory.foodFactoryUI.progressBarImage.FillAmount, 1);
         Assert.Equal(factory.GetProductionPercentage(), factory.foodFactoryUI.progressBarImage.FillAmount, 4);
@@ -86,7 +88,7 @@ public class ProductionIndicatorTests
         restaurant.ChangeState(Purchasable.PurchaseState.Purchased, false, false);
         var icon = Assert.Single(ui.IconElements);
         Assert.Same(town.Supply("Wheat"), icon.baseFood);
-        Assert.Equal("food/leaf", icon.foodImage!.Picture);
+        Assert.Equal("food/wheat", icon.foodImage!.Picture);
         Assert.True(icon.GameObject.IsDescendantOf(ui.iconsParent!));
         Assert.Equal(1f, ui.tooltipCanvasGroup!.Alpha);
         Assert.True(backing.Visible);

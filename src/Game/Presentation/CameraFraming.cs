@@ -1,0 +1,251 @@
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Presentation;
+
+/// <summary>
+/// Fits the town into the window: the camera rig keeps its own framing (its x eased to the targets, its height
+/// and depth the level's offset), and this moves the lens, the rig's child that carries the camera, so that every
+/// framing target, the new area and the cards above them fill the window between the interface bands, in both
+/// directions, on any window shape. The rig's tilt is kept; the lens slides along the rig's own axes. The fit is
+/// exact for a perspective camera: each framed point must project inside the free part of the screen, which bounds
+/// how far forward the lens may come, and the lens then stands in the middle of what is allowed sideways and up.
+/// </summary>
+public sealed class CameraFraming : Behaviour
+{
+    // What is framed around each target, in world units (the building's foot, its top and the card anchors).
+    /// <summary>Half the side of a bought building's foot.</summary>
+    public float buildingHalfSide = 1.65f;
+    /// <summary>Height of a bought building's roof.</summary>
+    public float buildingHeight = 2.6f;
+    /// <summary>Height of the anchor of a bought building's card.</summary>
+    public float buildingCardHeight = 3.2f;
+    /// <summary>Radius of a build spot's pad.</summary>
+    public float spotRadius = 1.55f;
+    /// <summary>Height of the anchor of a spot's price label.</summary>
+    public float spotCardHeight = 0.9f;
+    /// <summary>Radius of the new area's pad.</summary>
+    public float newAreaRadius = 2.4f;
+
+    // How far cards reach from their anchor, in card units (times the cards' pixels per unit).
+    private const float CardSideReach = 150f, CardTopReach = 170f, CardBottomReach = 60f;
+    private const float LabelSideReach = 120f, LabelTopReach = 200f, LabelBottomReach = 70f;
+    private const float NewAreaSideReach = 290f, NewAreaTopReach = 70f, NewAreaBottomReach = 70f;
+    /// <summary>Pixels kept free at the window's edges around the town, as a share of the shorter side.</summary>
+    public const float EdgeShare = 0.012f;
+    /// <summary>How high the new land rises when the new area is bought, in world units.</summary>
+    public const float OpeningHeight = 3f;
+    /// <summary>The share of the screen's height at the top that the rising land keeps clear of.</summary>
+    public const float OpeningRoomShare = 0.125f;
+    /// <summary>The least span of ground, in world units, across the window's shorter side: a small town is not blown up.</summary>
+    public const float LeastSpan = 10f;
+
+    /// <summary>The rig whose targets are framed.</summary>
+    public CameraController? rig;
+    /// <summary>The lens: the rig's child object with the camera.</summary>
+    public Camera? lens;
+    /// <summary>The interface bands kept clear; optional.</summary>
+    public InterfaceBands? bands;
+
+    private readonly List<FramedPoint> _points = new();
+    private LevelController? _level;
+    private NewAreaSpot? _newArea;
+    private Vector3 _goal;
+    private bool _hadTargets;
+    private FitKey _fitKey;
+
+    // What a fit depends on, cheap to compare every frame.
+    private readonly record struct FitKey(int Targets, Vector3 Sum, int Built, int Width, int Height, float Top, float Bottom, float FieldOfView, Quaternion Turn, bool NewArea);
+
+    private FitKey Key()
+    {
+        var targets = rig!.targets;
+        var sum = Vector3.Zero;
+        int built = 0;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var target = targets[i];
+            if (!target.GameObject.IsAlive) continue;
+            sum += target.Position;
+            var building = target.GameObject.GetComponent<Linkable>();
+            if (building != null && building.currentPurchaseState == Purchasable.PurchaseState.Purchased) built += 1 << (i % 30);
+        }
+        var screen = World.Screen;
+        var newArea = NewArea();
+        return new FitKey(targets.Count, sum, built, screen.Width, screen.Height, bands?.TopPixels(screen) ?? 0f, bands?.BottomPixels(screen) ?? 0f,
+            lens!.FieldOfView, rig.Transform.Rotation, newArea != null && newArea.GameObject.ActiveInHierarchy);
+    }
+
+    /// <summary>Where the lens wants to stand, in world coordinates, as of the last fit.</summary>
+    public Vector3 Goal => _goal;
+
+    protected override void LateUpdate()
+    {
+        if (rig == null || lens == null) return;
+        bool hasTargets = rig.targets.Count > 0;
+        if (!hasTargets) { _hadTargets = false; return; }
+        // The fit only changes with what is framed, the screen or the bands.
+        var key = Key();
+        if (!_hadTargets || key != _fitKey)
+        {
+            if (!Fit(out _goal)) return;
+            _fitKey = key;
+        }
+        // Where the lens stands under the rig once the rig has reached its own goal.
+        var c = rig.GetCenterPoint();
+        var o = rig.LevelOffset;
+        var rigGoal = new Vector3(c.X + o.X, o.Y, o.Z);
+        var local = Vector3.Transform(_goal - rigGoal, Quaternion.Inverse(rig.Transform.Rotation));
+        var lensTransform = lens.Transform;
+        if (!_hadTargets) lensTransform.LocalPosition = local;
+        else
+        {
+            float t = Math.Clamp(Time.DeltaTime * rig.velocity, 0f, 1f);
+            lensTransform.LocalPosition += (local - lensTransform.LocalPosition) * t;
+        }
+        _hadTargets = true;
+    }
+
+    /// <summary>The lens position that fits what is framed now; false when there is nothing to frame.</summary>
+    public bool Fit(out Vector3 goal)
+    {
+        goal = Vector3.Zero;
+        if (rig == null || lens == null) return false;
+        var screen = World.Screen;
+        float unit = CardLayout.UnitPixelsFor(screen);
+        float topBandPixels = bands?.TopPixels(screen) ?? 0f;
+        Gather(unit, topBandPixels - OpeningRoomShare * screen.Height);
+        if (_points.Count == 0) return false;
+
+        var rotation = rig.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        float tanY = MathF.Tan(lens.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float tanX = tanY * screen.Aspect;
+        float w = screen.Width, h = screen.Height;
+        float edge = EdgeShare * MathF.Min(w, h);
+        float topBand = topBandPixels;
+        float bottomBand = bands?.BottomPixels(screen) ?? 0f;
+
+        // Each point's allowed slopes on the screen: x / depth and y / depth.
+        for (int i = 0; i < _points.Count; i++)
+        {
+            var p = _points[i];
+            float xMin = (-1f + 2f * (edge + p.Left) / w) * tanX, xMax = (1f - 2f * (edge + p.Right) / w) * tanX;
+            float yMin = (-1f + 2f * (edge + bottomBand + p.Bottom) / h) * tanY, yMax = (1f - 2f * (edge + topBand + p.Top) / h) * tanY;
+            if (xMin >= xMax) xMin = xMax = 0.5f * (xMin + xMax);
+            if (yMin >= yMax) yMin = yMax = 0.5f * (yMin + yMax);
+            _points[i] = p with
+            {
+                R = Vector3.Dot(p.At, right), U = Vector3.Dot(p.At, up), F = Vector3.Dot(p.At, forward),
+                XMin = xMin, XMax = xMax, YMin = yMin, YMax = yMax,
+            };
+        }
+
+        // How far forward the lens may come: for every pair, the slopes of the one must still fit beside the other.
+        float d = float.MaxValue, centreF = 0f;
+        for (int i = 0; i < _points.Count; i++)
+        {
+            var p = _points[i];
+            centreF += p.F;
+            for (int j = 0; j < _points.Count; j++)
+            {
+                var q = _points[j];
+                float sx = p.XMax - q.XMin;
+                if (sx > 1e-6f) d = MathF.Min(d, ((q.R - q.XMin * q.F) - (p.R - p.XMax * p.F)) / sx);
+                float sy = p.YMax - q.YMin;
+                if (sy > 1e-6f) d = MathF.Min(d, ((q.U - q.YMin * q.F) - (p.U - p.YMax * p.F)) / sy);
+            }
+        }
+        centreF /= _points.Count;
+        // Never so near that less than the least span of ground crosses the window's shorter side.
+        float leastDepth = LeastSpan * 0.5f / (screen.Aspect < 1f ? tanX : tanY);
+        d = MathF.Min(d, centreF - leastDepth);
+
+        // In the middle of what is allowed across and up at that depth, the spare room split evenly in pixels: the
+        // room a sideways step gives shrinks with the depth of the point that limits it.
+        float aLow = float.MinValue, aHigh = float.MaxValue, bLow = float.MinValue, bHigh = float.MaxValue;
+        float aLowDepth = 1f, aHighDepth = 1f, bLowDepth = 1f, bHighDepth = 1f;
+        for (int i = 0; i < _points.Count; i++)
+        {
+            var p = _points[i];
+            float depth = MathF.Max(p.F - d, 1e-3f);
+            float v = p.R - p.XMax * depth;
+            if (v > aLow) { aLow = v; aLowDepth = depth; }
+            v = p.R - p.XMin * depth;
+            if (v < aHigh) { aHigh = v; aHighDepth = depth; }
+            v = p.U - p.YMax * depth;
+            if (v > bLow) { bLow = v; bLowDepth = depth; }
+            v = p.U - p.YMin * depth;
+            if (v < bHigh) { bHigh = v; bHighDepth = depth; }
+        }
+        float a = (aHigh * aLowDepth + aLow * aHighDepth) / (aLowDepth + aHighDepth);
+        float b = (bHigh * bLowDepth + bLow * bHighDepth) / (bLowDepth + bHighDepth);
+        goal = right * a + up * b + forward * d;
+        return true;
+    }
+
+    private void Gather(float unit, float openingReach)
+    {
+        _points.Clear();
+        var targets = rig!.targets;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var target = targets[i];
+            if (!target.GameObject.IsAlive) continue;
+            var at = target.Position;
+            var building = target.GameObject.GetComponent<Linkable>();
+            if (building != null && building.currentPurchaseState == Purchasable.PurchaseState.Purchased)
+            {
+                Square(at, buildingHalfSide);
+                Square(at + new Vector3(0f, buildingHeight, 0f), buildingHalfSide);
+                Add(at + new Vector3(0f, buildingCardHeight, 0f), CardSideReach * unit, CardTopReach * unit, CardBottomReach * unit);
+            }
+            else
+            {
+                Square(at, spotRadius);
+                Add(at + new Vector3(0f, spotCardHeight, 0f), LabelSideReach * unit, LabelTopReach * unit, LabelBottomReach * unit);
+            }
+        }
+        var newArea = NewArea();
+        if (newArea != null && newArea.GameObject.ActiveInHierarchy)
+        {
+            var at = newArea.Transform.Position;
+            Square(at, newAreaRadius);
+            // Room above the pad for the new land rising when it is bought.
+            // It plays as the level ends, so it may reach into the top band, but not past the top eighth of the screen.
+            Add(at + new Vector3(0f, OpeningHeight, 0f), 0f, -MathF.Max(0f, openingReach), 0f);
+            Add(at + new Vector3(0f, spotCardHeight, 0f), NewAreaSideReach * unit, NewAreaTopReach * unit, NewAreaBottomReach * unit);
+        }
+    }
+
+    private NewAreaSpot? NewArea()
+    {
+        var level = LevelController.Instance;
+        if (level != _level)
+        {
+            _level = level;
+            _newArea = level?.GetComponentInChildren<NewAreaSpot>(includeInactive: true);
+        }
+        return _newArea != null && _newArea.IsAlive ? _newArea : null;
+    }
+
+    private void Square(Vector3 at, float half)
+    {
+        Add(at + new Vector3(-half, 0f, -half), 0f, 0f, 0f);
+        Add(at + new Vector3(half, 0f, -half), 0f, 0f, 0f);
+        Add(at + new Vector3(-half, 0f, half), 0f, 0f, 0f);
+        Add(at + new Vector3(half, 0f, half), 0f, 0f, 0f);
+    }
+
+    private void Add(Vector3 at, float side, float top, float bottom) =>
+        _points.Add(new FramedPoint { At = at, Left = side, Right = side, Top = top, Bottom = bottom });
+
+    /// <summary>A point to keep in view, the pixels it needs around it, and its place in the rig's axes.</summary>
+    private record struct FramedPoint(Vector3 At, float Left, float Right, float Top, float Bottom)
+    {
+        public float R, U, F, XMin, XMax, YMin, YMax;
+    }
+}
