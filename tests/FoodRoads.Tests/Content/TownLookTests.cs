@@ -9,7 +9,7 @@ namespace FoodRoads.Tests.Content;
 /// <summary>The look of the shipped towns: scenery, buildings that say what they are, roads with a direction and the new land opening.</summary>
 public class TownLookTests
 {
-    private static GameContent Content() => GameContent.Load(GameContent.DefaultFolder);
+    private static GameContent Content() => ShippedGame.Content();
 
     public static IEnumerable<object[]> Levels()
     {
