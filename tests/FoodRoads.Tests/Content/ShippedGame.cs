@@ -9,6 +9,13 @@ public static class ShippedGame
     /// <summary>The shipped content, read afresh.</summary>
     public static GameContent Content() => GameContent.Load(GameContent.DefaultFolder);
 
+    /// <summary>Test data: the index of every level of the shipped set, one case each.</summary>
+    public static IEnumerable<object[]> LevelIndices()
+    {
+        int count = Content().Levels.Levels.Count;
+        for (int i = 0; i < count; i++) yield return new object[] { i };
+    }
+
     /// <summary>Builds the scene at the level (0 is the first of the set) and lets its start settle for a second.</summary>
     public static GameScene Start(TestWorld t, int level)
     {

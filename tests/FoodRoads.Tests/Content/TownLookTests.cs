@@ -11,11 +11,7 @@ public class TownLookTests
 {
     private static GameContent Content() => ShippedGame.Content();
 
-    public static IEnumerable<object[]> Levels()
-    {
-        int count = Content().Levels.Levels.Count;
-        for (int i = 0; i < count; i++) yield return new object[] { i };
-    }
+    public static IEnumerable<object[]> Levels() => ShippedGame.LevelIndices();
 
     [Theory]
     [MemberData(nameof(Levels))]
