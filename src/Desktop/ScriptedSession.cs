@@ -28,7 +28,6 @@ public sealed class ScriptedSession
 
     private readonly GameScene _scene;
     private readonly string _folder;
-    private readonly List<Link> _links = new();
     private int _tutorialFrames, _playingFrames, _winFrames;
     private bool _tutorialTaken, _playingTaken, _winTaken;
 
@@ -83,7 +82,7 @@ public sealed class ScriptedSession
             _tutorialTaken = true;
             return Path.Combine(_folder, TutorialShot);
         }
-        if (!_playingTaken && !gm.playingTutorial && gm.CurrentGameState.Value == GameState.Playing && RoadsCarrying(world) >= PlayingRoads
+        if (!_playingTaken && !gm.playingTutorial && gm.CurrentGameState.Value == GameState.Playing && RoadsCarrying() >= PlayingRoads
             && ++_playingFrames >= SettleFrames / 4)
         {
             _playingTaken = true;
@@ -108,18 +107,24 @@ public sealed class ScriptedSession
         return string.Join(", ", missing);
     }
 
-    // Linked roads with a unit on its way.
-    private int RoadsCarrying(World world)
+    // Linked roads of the town with a unit on its way.
+    private int RoadsCarrying()
     {
-        // Looked up every few frames only: the session is a check, not steady play.
-        if (world.Time.FrameCount % 5 != 0) return 0;
-        _links.Clear();
-        _links.AddRange(world.FindObjectsOfType<Link>());
+        var town = _scene.Level;
+        if (town == null) return 0;
         int carrying = 0;
-        for (int i = 0; i < _links.Count; i++)
+        for (int i = 0; i < town.foodFactories.Count; i++) carrying += Carrying(town.foodFactories[i].Links);
+        for (int i = 0; i < town.restaurants.Count; i++) carrying += Carrying(town.restaurants[i].Links);
+        return carrying;
+    }
+
+    private static int Carrying(IReadOnlyList<Link> roads)
+    {
+        int carrying = 0;
+        for (int i = 0; i < roads.Count; i++)
         {
-            var link = _links[i];
-            if (link.isLinked && link.deliverObject != null && link.deliverObject.ActiveSelf) carrying++;
+            var road = roads[i];
+            if (road.isLinked && road.deliverObject != null && road.deliverObject.ActiveSelf) carrying++;
         }
         return carrying;
     }

@@ -54,26 +54,25 @@ public class HoverCard : Behaviour
         var manager = GameManager.Instance;
         bool playing = manager != null && manager.gameStateVariable.Value == GameState.Playing;
         object? target = pointerHovers && playing && input.TouchCount == 0 && !input.IsPointerOverUi && _rested >= RestSeconds ? TargetAt(pointer) : null;
-        string? words = null;
-        if (target != null)
-        {
-            _sinceRefresh += Time.UnscaledDeltaTime;
-            // The words are made again only when the target changes or a little time has passed: no text each frame.
-            if (target != _shown || _sinceRefresh >= RefreshSeconds) words = Describe(target);
-            else if (card != null && card.GameObject.ActiveSelf) words = text?.Text;
-        }
-        if (string.IsNullOrEmpty(words))
+        if (target == null)
         {
             _shown = null;
-            if (card != null && card.GameObject.ActiveSelf) card.GameObject.SetActive(false);
+            Hide();
             return;
         }
-        if (target != _shown || _sinceRefresh >= RefreshSeconds)
-        {
-            _shown = target;
-            _sinceRefresh = 0f;
-            Show(words!, pointer);
-        }
+        // The words are made again only when the target changes or a little time has passed: no text each frame.
+        _sinceRefresh += Time.UnscaledDeltaTime;
+        if (target == _shown && _sinceRefresh < RefreshSeconds) return;
+        _shown = target;
+        _sinceRefresh = 0f;
+        var words = Describe(target);
+        if (string.IsNullOrEmpty(words)) Hide();
+        else Show(words, pointer);
+    }
+
+    private void Hide()
+    {
+        if (card != null && card.GameObject.ActiveSelf) card.GameObject.SetActive(false);
     }
 
     /// <summary>The words for a building or a spot under the pointer, or null for anything else.</summary>

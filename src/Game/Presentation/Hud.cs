@@ -37,7 +37,6 @@ public class Hud : Behaviour
     private const float PanelButtonsTop = 240f, PanelButtonStep = 130f;
     private const float StatFontSize = 50f, StatStep = 70f;
     private const float LevelRowHeight = 100f, LevelRowStep = 112f;
-    private const float HoverCardFontSize = 40f;
     /// <summary>The win panel's line that marks a new best time.</summary>
     public const string NewBestText = "New best time!";
     private static readonly Vector2 WideButtonSize = new(540f, 120f);
@@ -466,7 +465,7 @@ public class Hud : Behaviour
 
             // The hover card comes last, over everything, and takes no pointer.
             var card = UiBuild.Image(root, "HoverCard", Vector2.Zero, new Vector2(400f, 80f), "ui/panel", UiPalette.Card);
-            var cardText = UiBuild.Text(card.GameObject, "Words", Vector2.Zero, new Vector2(400f, 80f), "", HoverCardFontSize, UiPalette.Ink);
+            var cardText = UiBuild.Text(card.GameObject, "Words", Vector2.Zero, new Vector2(400f, 80f), "", HoverCard.FontSize, UiPalette.Ink);
             card.GameObject.SetActive(false);
             var hover = root.AddComponent<HoverCard>();
             hover.card = card.GetComponent<UiRect>();

@@ -87,14 +87,8 @@ public static class BuildingLooks
         if (!facingFront) board.AddComponent<Presentation.AlignWithCamera>();
     }
 
-    private static void Mesh(GameObject parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = parent.World.CreateObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>().Shape = shape;
-        go.GetComponent<MeshRenderer>()!.Material = new Material(color);
-    }
+    private static void Mesh(GameObject parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color) =>
+        TownTemplates.Mesh(parent, name, shape, position, scale, color);
 
     private static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
 }

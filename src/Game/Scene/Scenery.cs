@@ -125,16 +125,8 @@ public static class Scenery
         }
     }
 
-    private static MeshRenderer Mesh(GameObject parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = parent.World.CreateObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        var mesh = go.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Material = new Material(color);
-        return mesh;
-    }
+    private static MeshRenderer Mesh(GameObject parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color) =>
+        TownTemplates.Mesh(parent, name, shape, position, scale, color);
 
     private static (Vector3 Min, Vector3 Max) Bounds(List<Vector3> sites, Vector3 newArea)
     {

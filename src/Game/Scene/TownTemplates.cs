@@ -389,7 +389,8 @@ public static class TownTemplates
         if (yaw != 0f) root.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
     }
 
-    private static MeshRenderer Mesh(GameObject parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color)
+    /// <summary>A child with a mesh of the shape, placed and sized under its parent, in one colour.</summary>
+    internal static MeshRenderer Mesh(GameObject parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color)
     {
         var go = parent.World.CreateObject(name, parent);
         go.Transform.LocalPosition = position;

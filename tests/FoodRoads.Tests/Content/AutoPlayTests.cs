@@ -20,11 +20,7 @@ public class AutoPlayTests : IClassFixture<AutoPlayRuns>
         _output = output;
     }
 
-    public static IEnumerable<object[]> Levels()
-    {
-        var content = GameContent.Load(GameContent.DefaultFolder);
-        for (int i = 0; i < content.Levels.Levels.Count; i++) yield return new object[] { i };
-    }
+    public static IEnumerable<object[]> Levels() => ShippedGame.LevelIndices();
 
     [Theory]
     [MemberData(nameof(Levels))]

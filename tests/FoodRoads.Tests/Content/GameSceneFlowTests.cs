@@ -8,23 +8,11 @@ namespace FoodRoads.Tests.Content;
 /// <summary>The wired game scene with the shipped content: win, moving on, retry, and resuming after a restart.</summary>
 public class GameSceneFlowTests
 {
-    private static GameContent Content() => GameContent.Load(GameContent.DefaultFolder);
+    private static GameContent Content() => ShippedGame.Content();
 
-    private static GameScene Start(TestWorld t, int level)
-    {
-        t.World.Preferences.SetInt("LevelIndex", level);
-        var scene = GameScene.Build(t.World, Content());
-        t.Seconds(1f);
-        return scene;
-    }
+    private static GameScene Start(TestWorld t, int level) => ShippedGame.Start(t, level);
 
-    private static void BuyNewArea(TestWorld t, GameScene scene)
-    {
-        var spot = scene.Level!.GetComponentInChildren<NewAreaSpot>()!;
-        scene.GameManager.currentMoney.Value = spot.price;
-        spot.Buy();
-        t.Seconds(1.2f);
-    }
+    private static void BuyNewArea(TestWorld t, GameScene scene) => ShippedGame.BuyNewArea(t, scene, 1.2f);
 
     [Fact]
     public void Buying_the_new_area_wins_and_moving_on_loads_the_next_level_as_authored()

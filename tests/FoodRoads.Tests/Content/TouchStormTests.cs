@@ -14,11 +14,7 @@ public class TouchStormTests
     private const float Delta = 1f / 30f;
     private const int Frames = 2400;
 
-    public static IEnumerable<object[]> Levels()
-    {
-        var content = GameContent.Load(GameContent.DefaultFolder);
-        for (int i = 0; i < content.Levels.Levels.Count; i++) yield return new object[] { i };
-    }
+    public static IEnumerable<object[]> Levels() => ShippedGame.LevelIndices();
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -97,11 +97,7 @@ public class TownLayoutTests
         Assert.True(checkedTexts > 3);
     }
 
-    public static IEnumerable<object[]> LevelIndices()
-    {
-        int count = GameContent.Load(GameContent.DefaultFolder).Levels.Levels.Count;
-        for (int i = 0; i < count; i++) yield return new object[] { i };
-    }
+    public static IEnumerable<object[]> LevelIndices() => ShippedGame.LevelIndices();
 
     [Theory]
     [MemberData(nameof(LevelIndices))]

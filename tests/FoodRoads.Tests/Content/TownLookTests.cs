@@ -9,13 +9,9 @@ namespace FoodRoads.Tests.Content;
 /// <summary>The look of the shipped towns: scenery, buildings that say what they are, roads with a direction and the new land opening.</summary>
 public class TownLookTests
 {
-    private static GameContent Content() => GameContent.Load(GameContent.DefaultFolder);
+    private static GameContent Content() => ShippedGame.Content();
 
-    public static IEnumerable<object[]> Levels()
-    {
-        int count = Content().Levels.Levels.Count;
-        for (int i = 0; i < count; i++) yield return new object[] { i };
-    }
+    public static IEnumerable<object[]> Levels() => ShippedGame.LevelIndices();
 
     [Theory]
     [MemberData(nameof(Levels))]

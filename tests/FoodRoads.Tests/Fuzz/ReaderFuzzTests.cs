@@ -66,25 +66,14 @@ public class ReaderFuzzTests
     }
 
     [Fact]
-    public void The_save_reader_refuses_with_its_own_message_and_what_it_takes_in_keeps_the_rules()
-    {
-        var tally = new Tally();
-        for (int seed = 0; seed < TextMutations; seed++)
+    public void The_save_reader_refuses_with_its_own_message_and_what_it_takes_in_keeps_the_rules() =>
+        EveryMutation(GoodSave, text =>
         {
-            var text = JsonMutator.Mutate(GoodSave, seed);
-            LevelData record;
-            try
-            {
-                record = SaveSystem.FromJson(text);
-                SaveFileRules.Check(record);
-            }
-            catch (SaveFileException e)
-            {
-                Assert.False(string.IsNullOrWhiteSpace(e.Message));
-                tally.Refused++;
-                continue;
-            }
-            tally.Accepted++;
+            var record = SaveSystem.FromJson(text);
+            SaveFileRules.Check(record);
+            return record;
+        }, (SaveFileException e) => Assert.False(string.IsNullOrWhiteSpace(e.Message)), (record, text) =>
+        {
             Assert.True(record.money >= 0, text);
             foreach (var list in new[] { record.restaurantStates?.Select(s => s.state), record.factoryStates?.Select(s => s.state), record.houseStates?.Select(s => s.state) })
             {
@@ -94,9 +83,7 @@ public class ReaderFuzzTests
             // What is taken in is written back in the one save line and reads the same again.
             var line = SaveSystem.ToJson(record);
             Assert.Equal(line, SaveSystem.ToJson(SaveSystem.FromJson(line)));
-        }
-        tally.AssertBothSeen();
-    }
+        });
 
     [Fact]
     public void A_save_file_is_either_applied_or_refused_in_two_warnings_and_a_refused_one_is_kept_whole()
@@ -197,25 +184,10 @@ public class ReaderFuzzTests
     }
 
     [Fact]
-    public void The_foods_reader_refuses_with_its_own_message_and_what_it_takes_in_keeps_the_rules()
-    {
-        var good = File.ReadAllText(Path.Combine(ContentFolder, FoodsLoader.FileName));
-        var tally = new Tally();
-        for (int seed = 0; seed < TextMutations; seed++)
+    public void The_foods_reader_refuses_with_its_own_message_and_what_it_takes_in_keeps_the_rules() =>
+        EveryMutation(File.ReadAllText(Path.Combine(ContentFolder, FoodsLoader.FileName)), text => FoodsLoader.Parse(text, "foods.json"),
+            (ContentFileException e) => Assert.StartsWith("foods.json", e.Message), (foods, text) =>
         {
-            var text = JsonMutator.Mutate(good, seed);
-            FoodCatalogue foods;
-            try
-            {
-                foods = FoodsLoader.Parse(text, "foods.json");
-            }
-            catch (ContentFileException e)
-            {
-                Assert.StartsWith("foods.json", e.Message);
-                tally.Refused++;
-                continue;
-            }
-            tally.Accepted++;
             var names = new HashSet<string>();
             foreach (var food in foods.Supplies.Cast<BaseFood>().Concat(foods.Dishes))
             {
@@ -230,30 +202,13 @@ public class ReaderFuzzTests
                 Assert.InRange(dish.maxPayment, dish.minPayment, ContentBounds.MaxPayment);
                 Assert.Equal(dish.FoodSuplies.Count, dish.FoodSuplies.Distinct().Count());
             }
-        }
-        tally.AssertBothSeen();
-    }
+        });
 
     [Fact]
-    public void The_level_set_reader_refuses_with_its_own_message_and_what_it_takes_in_keeps_the_rules()
-    {
-        var good = File.ReadAllText(Path.Combine(ContentFolder, LevelContentLoader.LevelSetFileName));
-        var tally = new Tally();
-        for (int seed = 0; seed < TextMutations; seed++)
+    public void The_level_set_reader_refuses_with_its_own_message_and_what_it_takes_in_keeps_the_rules() =>
+        EveryMutation(File.ReadAllText(Path.Combine(ContentFolder, LevelContentLoader.LevelSetFileName)), text => LevelContentLoader.ParseLevelSet(text, "levelset.json"),
+            (ContentFileException e) => Assert.StartsWith("levelset.json", e.Message), (set, _) =>
         {
-            var text = JsonMutator.Mutate(good, seed);
-            LevelSetData set;
-            try
-            {
-                set = LevelContentLoader.ParseLevelSet(text, "levelset.json");
-            }
-            catch (ContentFileException e)
-            {
-                Assert.StartsWith("levelset.json", e.Message);
-                tally.Refused++;
-                continue;
-            }
-            tally.Accepted++;
             Assert.InRange(set.levels.Count, 1, ContentBounds.MaxLevels);
             Assert.Equal(set.levels.Count, set.levels.Distinct().Count());
             Assert.All(set.levels, name =>
@@ -265,32 +220,17 @@ public class ReaderFuzzTests
             Assert.Equal(set.skippable.Count, set.skippable.Distinct().Count());
             Assert.All(set.skippable, i => Assert.InRange(i, 0, set.levels.Count - 1));
             if (set.levels.Count > 1) Assert.True(set.skippable.Count < set.levels.Count);
-        }
-        tally.AssertBothSeen();
-    }
+        });
 
     [Fact]
     public void The_level_reader_refuses_with_its_own_message_and_what_it_takes_in_keeps_the_rules()
     {
         var foods = FoodsLoader.Load(Path.Combine(ContentFolder, FoodsLoader.FileName));
         var levelFoods = new CatalogueLevelFoods(foods);
-        var good = File.ReadAllText(Path.Combine(ContentFolder, LevelContentLoader.LevelsFolder, "town3.json"));
-        var tally = new Tally();
-        for (int seed = 0; seed < TextMutations; seed++)
+        EveryMutation(File.ReadAllText(Path.Combine(ContentFolder, LevelContentLoader.LevelsFolder, "town3.json")),
+            text => LevelContentLoader.ParseLevel(text, "levels/town3.json", levelFoods),
+            (ContentFileException e) => Assert.StartsWith("levels/town3.json", e.Message), (level, _) =>
         {
-            var text = JsonMutator.Mutate(good, seed);
-            LevelDefinition level;
-            try
-            {
-                level = LevelContentLoader.ParseLevel(text, "levels/town3.json", levelFoods);
-            }
-            catch (ContentFileException e)
-            {
-                Assert.StartsWith("levels/town3.json", e.Message);
-                tally.Refused++;
-                continue;
-            }
-            tally.Accepted++;
             Assert.InRange(level.name.Length, 1, ContentBounds.MaxNameLength);
             Assert.InRange(level.winTime.min, float.Epsilon, level.winTime.max);
             Assert.InRange(level.winTime.max, level.winTime.min, ContentBounds.MaxWinSeconds);
@@ -326,8 +266,7 @@ public class ReaderFuzzTests
                 Assert.InRange(h.MaxFoodAmount, 2, ContentBounds.MaxFoodAmount);
                 Assert.InRange(h.MaxRequestItems, 1, ContentBounds.MaxRequestItems);
             }
-        }
-        tally.AssertBothSeen();
+        });
     }
 
     [Fact]
@@ -359,6 +298,34 @@ public class ReaderFuzzTests
             }
         }
         if (!fromEnvironment) tally.AssertBothSeen();
+    }
+
+    /// <summary>
+    /// Feeds the reader every seeded mutation of a good text: a refusal is the reader's own exception, checked by
+    /// <paramref name="refused"/>; what it takes in is checked against its rules by <paramref name="accepted"/> (with the text).
+    /// </summary>
+    private static void EveryMutation<TRead, TRefusal>(string good, Func<string, TRead> read, Action<TRefusal> refused, Action<TRead, string> accepted)
+        where TRefusal : Exception
+    {
+        var tally = new Tally();
+        for (int seed = 0; seed < TextMutations; seed++)
+        {
+            var text = JsonMutator.Mutate(good, seed);
+            TRead taken;
+            try
+            {
+                taken = read(text);
+            }
+            catch (TRefusal e)
+            {
+                refused(e);
+                tally.Refused++;
+                continue;
+            }
+            tally.Accepted++;
+            accepted(taken, text);
+        }
+        tally.AssertBothSeen();
     }
 
     private static void AssertBuilding(string name, State state, int price, System.Numerics.Vector3 position)

@@ -1,5 +1,6 @@
 using FoodRoads.Engine;
 using FoodRoads.Game;
+using FoodRoads.Tests.Content;
 using Xunit;
 using State = FoodRoads.Game.Core.Purchasable.PurchaseState;
 
@@ -8,23 +9,11 @@ namespace FoodRoads.Tests.Game.Level;
 /// <summary>The level screen's rules: the locks, the player's place in the set, playing an earlier level again, and the bests.</summary>
 public class LevelSetProgressTests
 {
-    private static GameContent Content() => GameContent.Load(GameContent.DefaultFolder);
+    private static GameContent Content() => ShippedGame.Content();
 
-    private static GameScene Start(TestWorld t, int level)
-    {
-        t.World.Preferences.SetInt("LevelIndex", level);
-        var scene = GameScene.Build(t.World, Content());
-        t.Seconds(1f);
-        return scene;
-    }
+    private static GameScene Start(TestWorld t, int level) => ShippedGame.Start(t, level);
 
-    private static void BuyNewArea(TestWorld t, GameScene scene)
-    {
-        var spot = scene.Level!.GetComponentInChildren<NewAreaSpot>()!;
-        scene.GameManager.currentMoney.Value = spot.price;
-        spot.Buy();
-        t.Seconds(Hud.EndPanelDelay + 1.2f);
-    }
+    private static void BuyNewArea(TestWorld t, GameScene scene) => ShippedGame.BuyNewArea(t, scene, Hud.EndPanelDelay + 1.2f);
 
     [Theory]
     [InlineData(0, false, "CLLLLLLLLLLL")]
