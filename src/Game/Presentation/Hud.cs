@@ -539,7 +539,7 @@ public class Hud : Behaviour
             row.AddListener(() => screen.Choose(index));
             screen.rows.Add(row);
         }
-        UiBuild.Button(panel, "Back", new Vector2(0f, -height * 0.5f + 90f), new Vector2(WideButtonSize.X * 0.6f, LevelRowHeight), "Back", ButtonFontSize, UiPalette.Lose)
+        UiBuild.Button(panel, "Back", new Vector2(0f, -height * 0.5f + 90f), new Vector2(WideButtonSize.X * 0.6f, LevelRowHeight), "Back", ButtonFontSize, UiPalette.Button)
             .AddListener(screen.Close);
         return screen;
     }
