@@ -36,8 +36,14 @@ public sealed class MusicBank
     /// <summary>The frequency in hertz of a MIDI note (69 is A at 440 Hz).</summary>
     public static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
-    /// <summary>Makes the instruments.</summary>
-    public static MusicBank Make()
+    // The instruments never change and take a noticeable while to make, so every town of the process shares them.
+    [KeptAcrossResets("the instruments are made once per process and never change")]
+    private static MusicBank? _made;
+
+    /// <summary>The instruments, made the first time they are asked for and shared after that.</summary>
+    public static MusicBank Make() => _made ??= MakeNew();
+
+    private static MusicBank MakeNew()
     {
         var chords = TownMusic.Progression;
         var pads = new AudioClip[chords.Length];
