@@ -9,6 +9,7 @@ public sealed class World : IDisposable
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _components = new();
     private readonly List<Behaviour> _behaviours = new();
+    private readonly List<UiRect> _uiRects = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
@@ -81,6 +82,15 @@ public sealed class World : IDisposable
 
     /// <summary>Every live component, in creation order.</summary>
     public IReadOnlyList<Component> AllComponents => _components;
+
+    /// <summary>
+    /// A number that changes whenever a component is added or destroyed, so that a reader that keeps its own list of
+    /// some components can tell when to look again.
+    /// </summary>
+    public int ComponentsVersion { get; private set; }
+
+    // Every interface rectangle in creation order, for searching the interface under a touch.
+    internal List<UiRect> UiRects => _uiRects;
 
     /// <summary>Whether the application is paused (see <see cref="SetApplicationPaused"/>).</summary>
     public bool ApplicationPaused { get; private set; }
@@ -315,8 +325,10 @@ public sealed class World : IDisposable
     internal void OnComponentAdded(Component c)
     {
         _components.Add(c);
+        ComponentsVersion++;
         if (c is Behaviour b) _behaviours.Add(b);
         if (c is Collider col) Physics.Register(col);
+        if (c is UiRect rect) _uiRects.Add(rect);
         var go = c.GameObject;
         if (go.IsUnderConstructionInHierarchy || !go.ActiveInHierarchy) return;
         c.RunCreated();
@@ -388,6 +400,7 @@ public sealed class World : IDisposable
             c.RunDestroyed();
             c.IsDestroyed = true;
             _listsHoldDestroyed = true;
+            ComponentsVersion++;
             if (c is Collider col) Physics.Unregister(col);
         }
         Tweens.KillAll(go);
@@ -425,6 +438,7 @@ public sealed class World : IDisposable
         c.RunDestroyed();
         c.IsDestroyed = true;
         _listsHoldDestroyed = true;
+        ComponentsVersion++;
         if (c is Collider col) Physics.Unregister(col);
         c.GameObject.RemoveComponent(c);
     }
@@ -440,6 +454,9 @@ public sealed class World : IDisposable
         w = 0;
         for (int r = 0; r < _behaviours.Count; r++) if (!_behaviours[r].IsDestroyed) _behaviours[w++] = _behaviours[r];
         if (w != _behaviours.Count) _behaviours.RemoveRange(w, _behaviours.Count - w);
+        w = 0;
+        for (int r = 0; r < _uiRects.Count; r++) if (!_uiRects[r].IsDestroyed) _uiRects[w++] = _uiRects[r];
+        if (w != _uiRects.Count) _uiRects.RemoveRange(w, _uiRects.Count - w);
     }
 
     private static GameObject? FindWithTag(GameObject go, string tag)

@@ -28,6 +28,15 @@ public sealed class AutoPlayer
     private readonly List<FoodFactory> _factories = new();
     private readonly List<Restaurant> _restaurants = new();
     private readonly List<House> _houses = new();
+    // Every component the player looks for, in creation order, gathered again only when components come or go; what
+    // is inactive or destroyed is passed over where they are used, as a search of the world would.
+    private readonly List<FoodFactory> _allFactories = new();
+    private readonly List<Restaurant> _allRestaurants = new();
+    private readonly List<House> _allHouses = new();
+    private readonly List<IPurchasable> _allSpots = new();
+    private readonly List<NewAreaSpot> _allNewAreas = new();
+    private readonly List<SelectionManager> _allSelections = new();
+    private int _gatheredVersion = -1;
     private int _wait;
     private Vector2 _lastPointer;
 
@@ -81,7 +90,7 @@ public sealed class AutoPlayer
         Collect();
         int money = gm.currentMoney.Value;
 
-        var newArea = _world.FindObjectOfType<NewAreaSpot>();
+        var newArea = FirstActive(_allNewAreas);
         if (newArea != null && money >= newArea.price && TryTap(camera, newArea.GameObject, "buy the new area"))
         {
             _wait = AfterPurchaseFrames;
@@ -99,11 +108,11 @@ public sealed class AutoPlayer
         if ((factoryDrags && TrySupplyRestaurants(camera)) || (restaurantDrags && TryServeHouses(camera))) return;
 
         IPurchasable? cheapest = null;
-        var spots = _world.FindObjectsOfType<IPurchasable>();
+        var spots = _allSpots;
         for (int i = 0; i < spots.Count; i++)
         {
             var s = spots[i];
-            if (s is NewAreaSpot || s.price > money) continue;
+            if (!IsActive((Component)s) || s is NewAreaSpot || s.price > money) continue;
             if (gm.playingTutorial && !TutorialAllows(gm.tutorialStep, s)) continue;
             if (cheapest == null || s.price < cheapest.price) cheapest = s;
         }
@@ -129,15 +138,49 @@ public sealed class AutoPlayer
 
     private void Collect()
     {
+        Gather();
         _factories.Clear();
         _restaurants.Clear();
         _houses.Clear();
-        var f = _world.FindObjectsOfType<FoodFactory>();
-        for (int i = 0; i < f.Count; i++) if (f[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _factories.Add(f[i]);
-        var r = _world.FindObjectsOfType<Restaurant>();
-        for (int i = 0; i < r.Count; i++) if (r[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _restaurants.Add(r[i]);
-        var h = _world.FindObjectsOfType<House>();
-        for (int i = 0; i < h.Count; i++) if (h[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _houses.Add(h[i]);
+        var f = _allFactories;
+        for (int i = 0; i < f.Count; i++) if (IsActive(f[i]) && f[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _factories.Add(f[i]);
+        var r = _allRestaurants;
+        for (int i = 0; i < r.Count; i++) if (IsActive(r[i]) && r[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _restaurants.Add(r[i]);
+        var h = _allHouses;
+        for (int i = 0; i < h.Count; i++) if (IsActive(h[i]) && h[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _houses.Add(h[i]);
+    }
+
+    // One pass over the world's components, only after some came or went since the last.
+    private void Gather()
+    {
+        if (_gatheredVersion == _world.ComponentsVersion) return;
+        _gatheredVersion = _world.ComponentsVersion;
+        _allFactories.Clear();
+        _allRestaurants.Clear();
+        _allHouses.Clear();
+        _allSpots.Clear();
+        _allNewAreas.Clear();
+        _allSelections.Clear();
+        var all = _world.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.IsDestroyed) continue;
+            if (c is FoodFactory f) _allFactories.Add(f);
+            if (c is Restaurant r) _allRestaurants.Add(r);
+            if (c is House h) _allHouses.Add(h);
+            if (c is IPurchasable p) _allSpots.Add(p);
+            if (c is NewAreaSpot n) _allNewAreas.Add(n);
+            if (c is SelectionManager s) _allSelections.Add(s);
+        }
+    }
+
+    private static bool IsActive(Component c) => !c.IsDestroyed && c.GameObject.ActiveInHierarchy;
+
+    private static T? FirstActive<T>(List<T> list) where T : Component
+    {
+        for (int i = 0; i < list.Count; i++) if (IsActive(list[i])) return list[i];
+        return null;
     }
 
     private bool TrySupplyRestaurants(Camera camera)
@@ -306,7 +349,8 @@ public sealed class AutoPlayer
 
     private int SelectionMask()
     {
-        var selection = _world.FindObjectOfType<SelectionManager>();
+        Gather();
+        var selection = FirstActive(_allSelections);
         return selection?.layerMask ?? PhysicsWorld.AllLayers;
     }
 
