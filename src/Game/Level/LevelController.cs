@@ -38,6 +38,7 @@ public class LevelController : Behaviour
     public LevelData originalLevelData = new();
 
     private Action? _gameplayStart;
+    private Action? _saveNow;
 
     /// <summary>The controller of the current level.</summary>
     public static LevelController? Instance => _instance;
@@ -94,7 +95,7 @@ public class LevelController : Behaviour
         if (_beginSave) return;
         _beginSave = true;
         World.Log.Info("Begin Save");
-        StartRoutine(CoSaveLevel());
+        StartDelayedCall(SaveDelay, _saveNow ??= SaveNow);
     }
 
     /// <summary>
@@ -164,9 +165,8 @@ public class LevelController : Behaviour
         manager.isRestartingLevel = false;
     }
 
-    private IEnumerator<Wait> CoSaveLevel()
+    private void SaveNow()
     {
-        yield return Wait.Seconds(SaveDelay);
         SaveSystem.SaveLevel();
         _beginSave = false;
     }
