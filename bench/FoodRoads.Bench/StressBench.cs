@@ -5,6 +5,7 @@ using FoodRoads.Game.Content;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
 using FoodRoads.Game.Level;
+using FoodRoads.Game.Roads;
 using FoodRoads.Game.Scene;
 using FoodRoads.Game.Supply;
 
@@ -12,8 +13,9 @@ namespace FoodRoads.Bench;
 
 /// <summary>
 /// A shipped town tiled 1, 2, 4 and 10 times in a square grid (so buildings share columns and rows), everything
-/// bought, every road linked where a building takes it and goods moving, with nobody touching it: the frame step's
-/// cost as the town grows, and what it allocates while orders are paid and the level is saved.
+/// bought, every road linked where a building takes it and goods moving: the frame step's cost as the town grows, and
+/// what it allocates while orders are placed, delivered and paid and the level is saved. Once a second a player's
+/// hand cuts the roads nobody wants any more and lays the free ones to the houses that want their dish now.
 /// </summary>
 public static class StressBench
 {
@@ -21,6 +23,7 @@ public static class StressBench
     private const float TileSpacing = 26f;
     private const int LinkingSeconds = 40;
     private const int MeasuredFrames = 6000;
+    private const int RelayFrames = 60;
     private static readonly int[] TileCounts = { 1, 2, 4, 10 };
 
     // Goals: the ten-times town in a fraction of a frame, growth close to linear, nothing allocated.
@@ -34,7 +37,7 @@ public static class StressBench
     {
         var content = GameContent.Load(GameContent.DefaultFolder);
         var town = content.Levels.Levels[^1];
-        Console.WriteLine($"== stress: {town.name} tiled, everything bought, roads linked, goods moving, untouched");
+        Console.WriteLine($"== stress: {town.name} tiled, everything bought, roads relaid every second, goods moving");
         Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"p99 ms",8} {"vs 1x",6} {"bytes/frame",12} {"payments",8} {"saves",6}");
         double oneTile = 0, twoTiles = 0, tenTiles = 0;
         long tenBytes = 0;
@@ -52,8 +55,13 @@ public static class StressBench
             // Orders change, so roads to houses are laid again and again while the town warms up.
             for (int second = 0; second < LinkingSeconds; second++)
             {
-                roads = LinkEverything(world);
-                for (int i = 0; i < 60; i++) world.Tick(Delta);
+                StartRelaying();
+                for (int i = 0; i < 60; i++)
+                {
+                    world.Tick(Delta);
+                    if (i == 0) FinishRelaying();
+                }
+                roads = CountLinked();
             }
             _saves = 0;
             _payments = 0;
@@ -62,9 +70,14 @@ public static class StressBench
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < MeasuredFrames; i++)
             {
+                // The player's hand, every second, as in the warm-up: useless roads cut, free ones laid to the houses
+                // that want their dish now, so that orders keep being delivered, paid and saved while measured.
+                bool relay = i % RelayFrames == 0;
+                if (relay) StartRelaying();
                 clock.Restart();
                 world.Tick(Delta);
                 times[i] = clock.Elapsed.TotalMilliseconds;
+                if (relay) FinishRelaying();
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             world.Log.LineWritten -= CountSaves;
@@ -112,34 +125,75 @@ public static class StressBench
         return level;
     }
 
-    /// <summary>Lays every free road onto the nearest building that takes it, as a drag and release would; the roads linked.</summary>
-    private static int LinkEverything(World world)
+    // Roads whose end was put on a building this frame, released once the next frame has seen them arrive.
+    private static readonly List<Link> Dragged = new();
+
+    /// <summary>
+    /// The first half of the player's hand: every road that carries nothing to a building that no longer wants its
+    /// load is cut, and every free road is dragged onto the nearest building that takes it.
+    /// </summary>
+    private static void StartRelaying()
+    {
+        Dragged.Clear();
+        var level = LevelController.Instance;
+        if (level == null || GameManager.Instance?.CurrentGameState.Value != GameState.Playing) return;
+        for (int i = 0; i < level.foodFactories.Count; i++) CutUseless(level.foodFactories[i]);
+        for (int i = 0; i < level.restaurants.Count; i++) CutUseless(level.restaurants[i]);
+        for (int i = 0; i < level.foodFactories.Count; i++) DragFrom(level.foodFactories[i], level.restaurants);
+        for (int i = 0; i < level.restaurants.Count; i++) DragFrom(level.restaurants[i], level.houses);
+    }
+
+    /// <summary>The second half, a frame later: the dragged roads are released onto their buildings.</summary>
+    private static void FinishRelaying()
+    {
+        for (int i = 0; i < Dragged.Count; i++) Dragged[i].ConfirmLink();
+        Dragged.Clear();
+    }
+
+    private static int CountLinked()
     {
         var level = LevelController.Instance;
-        if (level == null || GameManager.Instance?.CurrentGameState.Value != GameState.Playing) return 0;
-        foreach (var factory in level.foodFactories) LinkFrom(world, factory, level.restaurants);
-        foreach (var restaurant in level.restaurants) LinkFrom(world, restaurant, level.houses);
+        if (level == null) return 0;
         int linked = 0;
-        foreach (var f in level.foodFactories) foreach (var l in f.Links) if (l.isLinked) linked++;
-        foreach (var r in level.restaurants) foreach (var l in r.Links) if (l.isLinked) linked++;
+        for (int i = 0; i < level.foodFactories.Count; i++) linked += Linked(level.foodFactories[i]);
+        for (int i = 0; i < level.restaurants.Count; i++) linked += Linked(level.restaurants[i]);
         return linked;
     }
 
-    private static void LinkFrom<T>(World world, LinkableProduction owner, List<T> destinations) where T : Linkable
+    private static int Linked(LinkableProduction owner)
+    {
+        int n = 0;
+        var links = owner.Links;
+        for (int i = 0; i < links.Count; i++) if (links[i].isLinked) n++;
+        return n;
+    }
+
+    private static void CutUseless(LinkableProduction owner)
+    {
+        var links = owner.Links;
+        for (int i = 0; i < links.Count; i++)
+        {
+            var l = links[i];
+            if (!l.isLinked || l.IsCarrying || l.destination == null || l.baseFood == null) continue;
+            if (!l.destination.CanReceive(l.baseFood)) l.BreakLink();
+        }
+    }
+
+    private static void DragFrom<T>(LinkableProduction owner, List<T> destinations) where T : Linkable
     {
         var link = owner.GetLink();
-        if (link == null) return;
+        if (link == null || Dragged.Contains(link)) return;
         T? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var d in destinations)
+        for (int i = 0; i < destinations.Count; i++)
         {
+            var d = destinations[i];
             if (!d.CheckLinkCompatibility(link)) continue;
             float distance = Vector3.DistanceSquared(d.Transform.Position, owner.Transform.Position);
             if (distance < bestDistance) { best = d; bestDistance = distance; }
         }
         if (best == null) return;
         link.MoveLink(best.Transform.Position);
-        world.Tick(Delta);
-        link.ConfirmLink();
+        Dragged.Add(link);
     }
 }

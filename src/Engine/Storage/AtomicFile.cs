@@ -3,11 +3,28 @@ namespace FoodRoads.Engine;
 /// <summary>Writes whole text files so that a crash mid-write leaves the previous file intact.</summary>
 public static class AtomicFile
 {
+    // The names worked out for the last target written, so that writing the same file again (a save during play)
+    // works out none of them anew.
+    private sealed record Names(string Path, string Folder, string Temporary);
+
+    [KeptAcrossResets("a cache of the folder and temporary names of the last file written")]
+    private static Names? _last;
+
     /// <summary>The temporary file a write of the path goes through, next to the target.</summary>
     public static string TemporaryPathFor(string path)
     {
         var full = Path.GetFullPath(path);
         return Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
+    }
+
+    private static Names NamesFor(string path)
+    {
+        var last = _last;
+        if (last != null && last.Path == path) return last;
+        var names = new Names(path, Path.GetDirectoryName(Path.GetFullPath(path))!, TemporaryPathFor(path));
+        // A relative path depends on the working folder, so only a full one is kept.
+        if (Path.IsPathFullyQualified(path)) _last = names;
+        return names;
     }
 
     /// <summary>Writes the text to a temporary file in the same folder, then replaces the target with it.</summary>
@@ -22,15 +39,17 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var temp = TemporaryPathFor(path);
+        var names = NamesFor(path);
+        Directory.CreateDirectory(names.Folder);
+        var temp = names.Temporary;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A bare handle rather than a stream: no buffer to allocate, and the bytes reach the disk before the
+            // temporary file replaces the target.
+            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                stream.Flush(true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(temp, path, overwrite: true);
         }
