@@ -255,13 +255,14 @@ public sealed class PictureBook : IDisposable
 
     private static unsafe Texture2D Upload(byte[] bytes, int size)
     {
+        // The smaller levels are averaged here rather than by the GL: a software GL takes milliseconds a picture.
+        var chain = MipLevels.Chain(bytes, size, size, 4, out int levels);
         Texture2D texture;
-        fixed (byte* data = bytes)
+        fixed (byte* data = chain)
         {
-            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -28,6 +28,8 @@ public static class Program
             return 2;
         }
         if (options.WriteIconFolder != null) return WriteIcon(options.WriteIconFolder);
+        // The town's music takes a while to synthesise: it is made while the content is read and the window opens.
+        FoodRoads.Game.Presentation.MusicBank.MakeAhead();
         string dataPath;
         try
         {

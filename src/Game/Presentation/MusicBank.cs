@@ -40,8 +40,17 @@ public sealed class MusicBank
     [KeptAcrossResets("the instruments are made once per process and never change")]
     private static MusicBank? _made;
 
-    /// <summary>The instruments, made the first time they are asked for and shared after that.</summary>
-    public static MusicBank Make() => _made ??= MakeNew();
+    [KeptAcrossResets("the instruments being made ahead, once per process")]
+    private static Task<MusicBank>? _ahead;
+
+    /// <summary>The instruments, made the first time they are asked for (or taken from <see cref="MakeAhead"/>) and shared after that.</summary>
+    public static MusicBank Make() => _made ??= _ahead?.Result ?? MakeNew();
+
+    /// <summary>
+    /// Starts making the instruments on another thread, so that a program can do its other start-up work (open its
+    /// window, read its content) meanwhile; <see cref="Make"/> then waits for them if they are not ready yet.
+    /// </summary>
+    public static void MakeAhead() => _ahead ??= Task.Run(MakeNew);
 
     private static MusicBank MakeNew()
     {
