@@ -179,6 +179,9 @@ public static class Program
                 Step(world, touches, autoPlayer, audio, ref frameRate);
                 if (frameStats != null && frame > WarmUpFrames && !capture) frameStats.Record(frameClock.Elapsed.TotalMilliseconds, renderer.Drawn);
                 if (frameStats != null && frame == 1) LogStartTime(world.Log);
+                // Start-up leaves megabytes of garbage (painted pixels, synthesised samples, read files) that steady
+                // play, allocating nothing, would never collect: it is collected once, and given back, after the first frame.
+                if (frame == 1) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
             }
