@@ -40,7 +40,8 @@ public static class AtomicFile
     {
         ArgumentNullException.ThrowIfNull(path);
         var names = NamesFor(path);
-        Directory.CreateDirectory(names.Folder);
+        // Asked first: making a folder that is there already still allocates its description.
+        if (!Directory.Exists(names.Folder)) Directory.CreateDirectory(names.Folder);
         var temp = names.Temporary;
         try
         {

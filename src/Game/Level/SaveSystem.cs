@@ -47,7 +47,9 @@ public static class SaveSystem
     /// <summary>The persistent data folder of the current world, without a trailing separator.</summary>
     public static string DataPath =>
         (World.Current ?? throw new InvalidOperationException("The save file needs a world."))
-        .DataPath?.TrimEnd('/', '\\') ?? throw new InvalidOperationException("The world has no persistent data folder.");
+        .DataPath?.TrimEnd(Separators) ?? throw new InvalidOperationException("The world has no persistent data folder.");
+
+    private static readonly char[] Separators = { '/', '\\' };
 
     /// <summary>The save folder path, ending with "/"; created when missing.</summary>
     public static string GetSavePath()
