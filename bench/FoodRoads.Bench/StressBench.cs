@@ -21,7 +21,7 @@ public static class StressBench
 {
     private const float Delta = 1f / 60f;
     private const float TileSpacing = 26f;
-    private const int LinkingSeconds = 40;
+    private const int LinkingSeconds = 150;
     private const int MeasuredFrames = 6000;
     private const int RelayFrames = 60;
     private static readonly int[] TileCounts = { 1, 2, 4, 10 };
@@ -38,7 +38,7 @@ public static class StressBench
         var content = GameContent.Load(GameContent.DefaultFolder);
         var town = content.Levels.Levels[^1];
         Console.WriteLine($"== stress: {town.name} tiled, everything bought, roads relaid every second, goods moving");
-        Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"p99 ms",8} {"vs 1x",6} {"bytes/frame",12} {"payments",8} {"saves",6}");
+        Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"p99 ms",8} {"vs 1x",6} {"bytes/frame",12} {"hand B",8} {"payments",8} {"saves",6}");
         double oneTile = 0, twoTiles = 0, tenTiles = 0;
         long tenBytes = 0;
         foreach (int tiles in TileCounts)
@@ -68,18 +68,24 @@ public static class StressBench
             var times = new double[MeasuredFrames];
             var clock = new Stopwatch();
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long hand = 0;
             for (int i = 0; i < MeasuredFrames; i++)
             {
                 // The player's hand, every second, as in the warm-up: useless roads cut, free ones laid to the houses
-                // that want their dish now, so that orders keep being delivered, paid and saved while measured.
+                // that want their dish now, so that orders keep being delivered, paid and saved while measured. What
+                // the hand itself allocates (a road laid or cut changes who listens to it) is counted apart.
                 bool relay = i % RelayFrames == 0;
+                long handBefore = GC.GetAllocatedBytesForCurrentThread();
                 if (relay) StartRelaying();
+                hand += GC.GetAllocatedBytesForCurrentThread() - handBefore;
                 clock.Restart();
                 world.Tick(Delta);
                 times[i] = clock.Elapsed.TotalMilliseconds;
+                handBefore = GC.GetAllocatedBytesForCurrentThread();
                 if (relay) FinishRelaying();
+                hand += GC.GetAllocatedBytesForCurrentThread() - handBefore;
             }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before - hand;
             world.Log.LineWritten -= CountSaves;
             GameManager.OnEarnMoney -= CountPayments;
             var (mean, p99) = Stats.MeanAndP99(times);
@@ -87,8 +93,9 @@ public static class StressBench
             if (tiles == 2) twoTiles = mean;
             if (tiles == 10) { tenTiles = mean; tenBytes = allocated; }
             int buildings = level.factories.Count + level.restaurants.Count + level.houses.Count;
-            Console.WriteLine($"{tiles,5} {buildings,9} {world.Physics.Colliders.Count,9} {roads,6} {mean,8:0.000} {p99,8:0.000} {mean / oneTile,6:0.00} {allocated / (double)MeasuredFrames,12:0.0} {_payments,8} {_saves,6}");
+            Console.WriteLine($"{tiles,5} {buildings,9} {world.Physics.Colliders.Count,9} {roads,6} {mean,8:0.000} {p99,8:0.000} {mean / oneTile,6:0.00} {allocated / (double)MeasuredFrames,12:0.0} {hand,8} {_payments,8} {_saves,6}");
         }
+        Console.WriteLine("bytes/frame is what the frames allocate; hand B what the player's hand allocated laying and cutting roads.");
         Console.WriteLine();
         report.AtMost("stress: 10x town, mean step", tenTiles, TenTimesGoalMs, "ms");
         report.AtMost("stress: 2x town cost over 1x", twoTiles / oneTile, DoubleGrowthGoal, "x");
