@@ -11,6 +11,9 @@ public sealed class Transform
     private Matrix4x4 _world;
     private bool _stale = true;
     private int _version;
+    // Its inverse, worked out when first asked for after a change.
+    private Matrix4x4 _inverse;
+    private bool _inverseStale = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -103,7 +106,19 @@ public sealed class Transform
     public int WorldVersion => _version;
 
     /// <summary>The matrix from world to local space.</summary>
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            var world = LocalToWorldMatrix;
+            if (_inverseStale)
+            {
+                _inverse = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseStale = false;
+            }
+            return _inverse;
+        }
+    }
 
     /// <summary>Position in world space.</summary>
     public Vector3 Position
@@ -183,6 +198,7 @@ public sealed class Transform
         _version++;
         if (_stale) return;
         _stale = true;
+        _inverseStale = true;
         var children = GameObject.ChildrenList;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }

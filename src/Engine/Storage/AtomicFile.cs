@@ -10,6 +10,15 @@ public static class AtomicFile
     [KeptAcrossResets("a cache of the folder and temporary names of the last file written")]
     private static Names? _last;
 
+    /// <summary>
+    /// Whether a write waits until its bytes are on the disk before the temporary file replaces the target (on by
+    /// default). Either way a write replaces the whole file or nothing; without the wait, a power cut soon after a
+    /// write may lose it. Only a program whose files are thrown away anyway (a headless measurement over a scratch
+    /// folder) turns it off.
+    /// </summary>
+    [KeptAcrossResets("a choice of the whole program, made once at its start")]
+    public static bool FlushToDisk = true;
+
     /// <summary>The temporary file a write of the path goes through, next to the target.</summary>
     public static string TemporaryPathFor(string path)
     {
@@ -50,7 +59,7 @@ public static class AtomicFile
             using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 RandomAccess.Write(handle, bytes, 0);
-                RandomAccess.FlushToDisk(handle);
+                if (FlushToDisk) RandomAccess.FlushToDisk(handle);
             }
             File.Move(temp, path, overwrite: true);
         }
