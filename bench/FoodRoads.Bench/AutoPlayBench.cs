@@ -15,14 +15,17 @@ public static class AutoPlayBench
     private const float Delta = 1f / 60f;
     private const float SpareSeconds = 60f;
     private const double SpeedGoal = 5000;
+    private const int WarmUpPasses = 2;
 
     private static int _wins;
 
     public static void Run(GoalReport report)
     {
         var content = GameContent.Load(GameContent.DefaultFolder);
-        // One unmeasured pass first, so the figures are of compiled code rather than of the JIT warming up.
-        for (int index = 0; index < content.Levels.Levels.Count; index++) Play(content, index);
+        // Unmeasured passes first, so the figures are of compiled code rather than of the JIT warming up: the JIT
+        // compiles a method fully only after it has run a while, and a single pass still ends in part on early code.
+        for (int pass = 0; pass < WarmUpPasses; pass++)
+            for (int index = 0; index < content.Levels.Levels.Count; index++) Play(content, index);
         Console.WriteLine($"== autoplay: every shipped level won by the autoplayer, frames of {Delta * 1000:0.0} ms game time");
         Console.WriteLine($"{"level",-8} {"won",4} {"game s",8} {"wall s",8} {"build ms",9} {"speed",9}");
         double slowest = double.MaxValue, totalGame = 0, totalWall = 0, totalBuild = 0;
