@@ -14,6 +14,7 @@ public sealed class Transform
     // Its inverse, worked out when first asked for after a change.
     private Matrix4x4 _inverse;
     private bool _inverseStale = true;
+    private bool _invertible;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -106,18 +107,19 @@ public sealed class Transform
     public int WorldVersion => _version;
 
     /// <summary>The matrix from world to local space.</summary>
-    public Matrix4x4 WorldToLocalMatrix
+    public Matrix4x4 WorldToLocalMatrix => TryGetWorldToLocal(out var inverse) ? inverse : Matrix4x4.Identity;
+
+    // The kept inverse of the world matrix, and whether there is one (a zero scale has none).
+    internal bool TryGetWorldToLocal(out Matrix4x4 inverse)
     {
-        get
+        var world = LocalToWorldMatrix;
+        if (_inverseStale)
         {
-            var world = LocalToWorldMatrix;
-            if (_inverseStale)
-            {
-                _inverse = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
-                _inverseStale = false;
-            }
-            return _inverse;
+            _invertible = Matrix4x4.Invert(world, out _inverse);
+            _inverseStale = false;
         }
+        inverse = _inverse;
+        return _invertible;
     }
 
     /// <summary>Position in world space.</summary>
