@@ -41,8 +41,10 @@ public static class StressBench
         Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"p99 ms",8} {"vs 1x",6} {"bytes/frame",12} {"hand B",8} {"payments",8} {"saves",6}");
         double oneTile = 0, twoTiles = 0, tenTiles = 0;
         long tenBytes = 0;
-        foreach (int tiles in TileCounts)
+        // The single town runs once unmeasured first, so that the figures are of compiled code, not of the JIT.
+        for (int k = -1; k < TileCounts.Length; k++)
         {
+            int tiles = k < 0 ? 1 : TileCounts[k];
             var level = Tile(town, tiles);
             var tiled = new GameContent(content.Foods, new LevelSetContent(new[] { level }, Array.Empty<int>()));
             using var run = new BenchWorld();
@@ -88,6 +90,7 @@ public static class StressBench
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before - hand;
             world.Log.LineWritten -= CountSaves;
             GameManager.OnEarnMoney -= CountPayments;
+            if (k < 0) continue;
             var (mean, p99) = Stats.MeanAndP99(times);
             if (tiles == 1) oneTile = mean;
             if (tiles == 2) twoTiles = mean;
