@@ -72,6 +72,8 @@ public sealed class ParticleEffect : Behaviour
 
     protected override void Update()
     {
+        // Most effects wait for their next play most of the time.
+        if (!IsEmitting && _particles.Count == 0) return;
         float dt = Time.DeltaTime;
         if (IsEmitting)
         {

@@ -7,7 +7,7 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     // The local-to-world matrix, kept until this transform or one above it changes. A stale transform's
-    // descendants are all stale too, so marking stops at the first one that already is.
+    // descendants are all stale too, so marking stops at the first one whose kept values all are.
     private Matrix4x4 _world;
     private bool _stale = true;
     private int _version;
@@ -15,6 +15,9 @@ public sealed class Transform
     private Matrix4x4 _inverse;
     private bool _inverseStale = true;
     private bool _invertible;
+    // The world rotation, kept the same way.
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _rotationStale = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -134,9 +137,13 @@ public sealed class Transform
     {
         get
         {
-            var r = _localRotation;
-            for (var p = GameObject.Parent; p != null; p = p.Parent) r = p.Transform._localRotation * r;
-            return r;
+            if (_rotationStale)
+            {
+                var parent = GameObject.Parent;
+                _worldRotation = parent == null ? _localRotation : parent.Transform.Rotation * _localRotation;
+                _rotationStale = false;
+            }
+            return _worldRotation;
         }
         set
         {
@@ -198,9 +205,11 @@ public sealed class Transform
     internal void MarkDirty()
     {
         _version++;
-        if (_stale) return;
+        // Each kept value stale here is stale below too (working one out below works it out here first).
+        if (_stale && _rotationStale) return;
         _stale = true;
         _inverseStale = true;
+        _rotationStale = true;
         var children = GameObject.ChildrenList;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }

@@ -114,6 +114,23 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_kept_world_rotation_follows_turns_above_it_whichever_value_was_read_last()
+    {
+        using var t = new TestWorld();
+        var root = t.World.CreateObject("root");
+        var leaf = t.World.CreateObject("leaf", t.World.CreateObject("middle", root));
+        // Only the rotation read, then a turn above: the matrix was stale all along, the rotation was not.
+        SameRotation(Quaternion.Identity, leaf.Transform.Rotation);
+        root.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        SameRotation(MathUtil.FromEulerDegrees(new Vector3(0, 90, 0)), leaf.Transform.Rotation);
+        // Only the matrix read, then a turn above: now the other way round.
+        Near(new Vector3(0, 0, -1), leaf.Transform.TransformPoint(Vector3.UnitX));
+        root.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        Near(new Vector3(-1, 0, 0), leaf.Transform.TransformPoint(Vector3.UnitX));
+        SameRotation(MathUtil.FromEulerDegrees(new Vector3(0, 180, 0)), leaf.Transform.Rotation);
+    }
+
+    [Fact]
     public void Reparenting_under_an_own_descendant_fails()
     {
         using var t = new TestWorld();
