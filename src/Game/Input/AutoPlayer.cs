@@ -52,7 +52,11 @@ public sealed class AutoPlayer
     public int Cuts { get; private set; }
 
     /// <summary>What the player did last, for reports.</summary>
-    public string LastAction { get; private set; } = "";
+    public string LastAction => _subject == null ? _action : _object == null ? _action + _subject : _action + _subject + " -> " + _object;
+
+    // The last action in parts, put together only when asked for, so that deciding allocates no text.
+    private string _action = "";
+    private string? _subject, _object;
 
     /// <summary>Feeds this frame's pointer: the next step of a gesture, or a new decision.</summary>
     public void Step()
@@ -91,7 +95,7 @@ public sealed class AutoPlayer
         int money = gm.currentMoney.Value;
 
         var newArea = FirstActive(_allNewAreas);
-        if (newArea != null && money >= newArea.price && TryTap(camera, newArea.GameObject, "buy the new area"))
+        if (newArea != null && money >= newArea.price && TryTap(camera, newArea.GameObject, "buy the new area", null))
         {
             _wait = AfterPurchaseFrames;
             return;
@@ -101,7 +105,7 @@ public sealed class AutoPlayer
             // The tutorial asks for a cut of the road just made.
             foreach (var f in _factories)
                 foreach (var link in f.Links)
-                    if (link.isLinked && TryCut(camera, link, "the tutorial's cut")) return;
+                    if (link.isLinked && TryCut(camera, link, "cut to the tutorial's cut", null)) return;
         }
         bool factoryDrags = !gm.playingTutorial || gm.tutorialStep == SelectionManager.TutorialFactoryDragStep;
         bool restaurantDrags = !gm.playingTutorial || gm.tutorialStep == SelectionManager.TutorialRestaurantDragStep;
@@ -116,12 +120,19 @@ public sealed class AutoPlayer
             if (gm.playingTutorial && !TutorialAllows(gm.tutorialStep, s)) continue;
             if (cheapest == null || s.price < cheapest.price) cheapest = s;
         }
-        if (cheapest != null && TryTap(camera, cheapest.GameObject, "buy " + cheapest.target?.Name))
+        if (cheapest != null && TryTap(camera, cheapest.GameObject, "buy ", cheapest.target?.Name ?? ""))
         {
             _wait = AfterPurchaseFrames;
             return;
         }
         _wait = IdleFrames;
+    }
+
+    private void Note(string action, string? subject, string? target)
+    {
+        _action = action;
+        _subject = subject;
+        _object = target;
     }
 
     private static bool TutorialAllows(int step, IPurchasable spot)
@@ -195,12 +206,12 @@ public sealed class AutoPlayer
                     if (factory.food != input.baseFood) continue;
                     if (restaurant.ReceivedLinks.Count >= restaurant.maxReceivedLinks)
                     {
-                        if (TryCutUseless(camera, restaurant, "free a supply slot of " + restaurant.Name)) return true;
+                        if (TryCutUseless(camera, restaurant, "cut to free a supply slot of ", restaurant.Name)) return true;
                         continue;
                     }
                     if (factory.GetLink() == null)
                     {
-                        if (TryCutUselessFrom(camera, factory, "free a road of " + factory.Name)) return true;
+                        if (TryCutUselessFrom(camera, factory, "cut to free a road of ", factory.Name)) return true;
                         continue;
                     }
                     if (TryDrag(camera, factory, restaurant)) return true;
@@ -223,12 +234,12 @@ public sealed class AutoPlayer
                     if (restaurant.food != line.food) continue;
                     if (house.ReceivedLinks.Count >= house.maxReceivedLinks)
                     {
-                        if (TryCutUseless(camera, house, "free a slot of " + house.Name)) return true;
+                        if (TryCutUseless(camera, house, "cut to free a slot of ", house.Name)) return true;
                         continue;
                     }
                     if (restaurant.GetLink() == null)
                     {
-                        if (TryCutUselessFrom(camera, restaurant, "free a road of " + restaurant.Name)) return true;
+                        if (TryCutUselessFrom(camera, restaurant, "cut to free a road of ", restaurant.Name)) return true;
                         continue;
                     }
                     if (TryDrag(camera, restaurant, house)) return true;
@@ -244,35 +255,35 @@ public sealed class AutoPlayer
         return false;
     }
 
-    private bool TryCutUseless(Camera camera, Linkable destination, string why)
+    private bool TryCutUseless(Camera camera, Linkable destination, string why, string? whose)
     {
         foreach (var link in destination.ReceivedLinks)
         {
             if (link.baseFood == null || destination.CanReceive(link.baseFood) || link.IsCarrying) continue;
-            if (TryCut(camera, link, why)) return true;
+            if (TryCut(camera, link, why, whose)) return true;
         }
         return false;
     }
 
-    private bool TryCutUselessFrom(Camera camera, LinkableProduction owner, string why)
+    private bool TryCutUselessFrom(Camera camera, LinkableProduction owner, string why, string? whose)
     {
         foreach (var link in owner.Links)
         {
             if (!link.isLinked || link.destination == null || link.baseFood == null || link.IsCarrying) continue;
             if (link.destination.CanReceive(link.baseFood)) continue;
-            if (TryCut(camera, link, why)) return true;
+            if (TryCut(camera, link, why, whose)) return true;
         }
         return false;
     }
 
-    private bool TryTap(Camera camera, GameObject target, string what)
+    private bool TryTap(Camera camera, GameObject target, string what, string? whose)
     {
         if (!FindTouchPoint(camera, target, SelectionMask(), out var p)) return false;
         _gesture.Enqueue((true, p));
         _gesture.Enqueue((false, p));
         for (int i = 0; i < AfterTapFrames; i++) _gesture.Enqueue((false, p));
         Taps++;
-        LastAction = what;
+        Note(what, whose, null);
         return true;
     }
 
@@ -286,11 +297,11 @@ public sealed class AutoPlayer
         _gesture.Enqueue((false, b));
         for (int i = 0; i < AfterDragFrames; i++) _gesture.Enqueue((false, b));
         Drags++;
-        LastAction = $"road {from.Name} -> {to.Name}";
+        Note("road ", from.Name, to.Name);
         return true;
     }
 
-    private bool TryCut(Camera camera, Link link, string why)
+    private bool TryCut(Camera camera, Link link, string why, string? whose)
     {
         if (link.owner == null || link.destination == null) return false;
         var a = link.owner.Transform.Position;
@@ -315,7 +326,7 @@ public sealed class AutoPlayer
             _gesture.Enqueue((false, e));
             for (int i = 0; i < AfterDragFrames; i++) _gesture.Enqueue((false, e));
             Cuts++;
-            LastAction = "cut to " + why;
+            Note(why, whose, null);
             return true;
         }
         return false;
