@@ -104,8 +104,9 @@ public sealed class Transform
     }
 
     /// <summary>
-    /// A number that changes whenever the world pose may have changed (this transform's or one above it), so a
-    /// reader that noted it can tell that nothing moved without comparing matrices.
+    /// A number that changes whenever the world pose may have changed (this transform's or one above it) since the
+    /// world matrix was last read, so a reader that noted it right after reading the matrix can tell that nothing
+    /// moved without comparing matrices.
     /// </summary>
     public int WorldVersion => _version;
 
