@@ -15,38 +15,43 @@ public static class AutoPlayBench
     private const float Delta = 1f / 60f;
     private const float SpareSeconds = 60f;
     private const double SpeedGoal = 5000;
+    private const int WarmUpPasses = 2;
 
     private static int _wins;
 
     public static void Run(GoalReport report)
     {
         var content = GameContent.Load(GameContent.DefaultFolder);
-        // One unmeasured pass first, so the figures are of compiled code rather than of the JIT warming up.
-        for (int index = 0; index < content.Levels.Levels.Count; index++) Play(content, index);
+        // Unmeasured passes first, so the figures are of compiled code rather than of the JIT warming up: the JIT
+        // compiles a method fully only after it has run a while, and a single pass still ends in part on early code.
+        for (int pass = 0; pass < WarmUpPasses; pass++)
+            for (int index = 0; index < content.Levels.Levels.Count; index++) Play(content, index);
         Console.WriteLine($"== autoplay: every shipped level won by the autoplayer, frames of {Delta * 1000:0.0} ms game time");
-        Console.WriteLine($"{"level",-8} {"won",4} {"game s",8} {"wall s",8} {"speed",9}");
-        double slowest = double.MaxValue, totalGame = 0, totalWall = 0;
+        Console.WriteLine($"{"level",-8} {"won",4} {"game s",8} {"wall s",8} {"build ms",9} {"speed",9}");
+        double slowest = double.MaxValue, totalGame = 0, totalWall = 0, totalBuild = 0;
         bool allWon = true;
         for (int index = 0; index < content.Levels.Levels.Count; index++)
         {
             var def = content.Levels.Levels[index];
-            var (game, wall) = Play(content, index);
+            var (game, wall, build) = Play(content, index);
             double speed = game / wall;
             allWon &= _wins > 0;
             slowest = Math.Min(slowest, speed);
             totalGame += game;
             totalWall += wall;
-            Console.WriteLine($"{def.name,-8} {(_wins > 0 ? "yes" : "NO"),4} {game,8:0.0} {wall,8:0.000} {speed,9:0}");
+            totalBuild += build;
+            Console.WriteLine($"{def.name,-8} {(_wins > 0 ? "yes" : "NO"),4} {game,8:0.0} {wall,8:0.000} {build * 1000,9:0.0} {speed,9:0}");
         }
-        Console.WriteLine($"{"all",-8} {(allWon ? "yes" : "NO"),4} {totalGame,8:0.0} {totalWall,8:0.000} {totalGame / totalWall,9:0}");
+        Console.WriteLine($"{"all",-8} {(allWon ? "yes" : "NO"),4} {totalGame,8:0.0} {totalWall,8:0.000} {totalBuild * 1000,9:0.0} {totalGame / totalWall,9:0}");
+        Console.WriteLine("wall s runs from the scene's build to the win and includes the build ms.");
         Console.WriteLine();
         report.AtLeast("autoplay: every level, game s per wall s", totalGame / totalWall, SpeedGoal, "x");
         report.AtLeast("autoplay: slowest level, game s per wall s", slowest, SpeedGoal, "x");
         report.AtLeast("autoplay: levels won", allWon ? content.Levels.Levels.Count : 0, content.Levels.Levels.Count, "");
     }
 
-    /// <summary>Plays one level to its win (or its time range and a spare minute); game and wall seconds taken.</summary>
-    private static (double Game, double Wall) Play(GameContent content, int index)
+    /// <summary>Plays one level to its win (or its time range and a spare minute); game and wall seconds taken, and the build's share.</summary>
+    private static (double Game, double Wall, double Build) Play(GameContent content, int index)
     {
         var def = content.Levels.Levels[index];
         using var run = new BenchWorld();
@@ -55,6 +60,7 @@ public static class AutoPlayBench
         var clock = Stopwatch.StartNew();
         var scene = GameScene.Build(world, content);
         var player = new AutoPlayer(world);
+        double build = clock.Elapsed.TotalSeconds;
         _wins = 0;
         scene.OnLevelWin.Register(CountWin);
         int maxFrames = (int)((def.winTime.max + SpareSeconds) / Delta);
@@ -63,7 +69,7 @@ public static class AutoPlayBench
             player.Step();
             world.Tick(Delta);
         }
-        return (world.Time.TimeAsDouble, clock.Elapsed.TotalSeconds);
+        return (world.Time.TimeAsDouble, clock.Elapsed.TotalSeconds, build);
     }
 
     private static void CountWin() => _wins++;

@@ -5,6 +5,7 @@ using FoodRoads.Game.Content;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
 using FoodRoads.Game.Level;
+using FoodRoads.Game.Roads;
 using FoodRoads.Game.Scene;
 using FoodRoads.Game.Supply;
 
@@ -12,15 +13,17 @@ namespace FoodRoads.Bench;
 
 /// <summary>
 /// A shipped town tiled 1, 2, 4 and 10 times in a square grid (so buildings share columns and rows), everything
-/// bought, every road linked where a building takes it and goods moving, with nobody touching it: the frame step's
-/// cost as the town grows, and what it allocates while orders are paid and the level is saved.
+/// bought, every road linked where a building takes it and goods moving: the frame step's cost as the town grows, and
+/// what it allocates while orders are placed, delivered and paid and the level is saved. Once a second a player's
+/// hand cuts the roads nobody wants any more and lays the free ones to the houses that want their dish now.
 /// </summary>
 public static class StressBench
 {
     private const float Delta = 1f / 60f;
     private const float TileSpacing = 26f;
-    private const int LinkingSeconds = 40;
+    private const int LinkingSeconds = 150;
     private const int MeasuredFrames = 6000;
+    private const int RelayFrames = 60;
     private static readonly int[] TileCounts = { 1, 2, 4, 10 };
 
     // Goals: the ten-times town in a fraction of a frame, growth close to linear, nothing allocated.
@@ -34,12 +37,14 @@ public static class StressBench
     {
         var content = GameContent.Load(GameContent.DefaultFolder);
         var town = content.Levels.Levels[^1];
-        Console.WriteLine($"== stress: {town.name} tiled, everything bought, roads linked, goods moving, untouched");
-        Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"p99 ms",8} {"vs 1x",6} {"bytes/frame",12} {"payments",8} {"saves",6}");
+        Console.WriteLine($"== stress: {town.name} tiled, everything bought, roads relaid every second, goods moving");
+        Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"p99 ms",8} {"vs 1x",6} {"bytes/frame",12} {"hand B",8} {"payments",8} {"saves",6}");
         double oneTile = 0, twoTiles = 0, tenTiles = 0;
         long tenBytes = 0;
-        foreach (int tiles in TileCounts)
+        // The single town runs once unmeasured first, so that the figures are of compiled code, not of the JIT.
+        for (int k = -1; k < TileCounts.Length; k++)
         {
+            int tiles = k < 0 ? 1 : TileCounts[k];
             var level = Tile(town, tiles);
             var tiled = new GameContent(content.Foods, new LevelSetContent(new[] { level }, Array.Empty<int>()));
             using var run = new BenchWorld();
@@ -52,30 +57,48 @@ public static class StressBench
             // Orders change, so roads to houses are laid again and again while the town warms up.
             for (int second = 0; second < LinkingSeconds; second++)
             {
-                roads = LinkEverything(world);
-                for (int i = 0; i < 60; i++) world.Tick(Delta);
+                StartRelaying();
+                for (int i = 0; i < 60; i++)
+                {
+                    world.Tick(Delta);
+                    if (i == 0) FinishRelaying();
+                }
+                roads = CountLinked();
             }
             _saves = 0;
             _payments = 0;
             var times = new double[MeasuredFrames];
             var clock = new Stopwatch();
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long hand = 0;
             for (int i = 0; i < MeasuredFrames; i++)
             {
+                // The player's hand, every second, as in the warm-up: useless roads cut, free ones laid to the houses
+                // that want their dish now, so that orders keep being delivered, paid and saved while measured. What
+                // the hand itself allocates (a road laid or cut changes who listens to it) is counted apart.
+                bool relay = i % RelayFrames == 0;
+                long handBefore = GC.GetAllocatedBytesForCurrentThread();
+                if (relay) StartRelaying();
+                hand += GC.GetAllocatedBytesForCurrentThread() - handBefore;
                 clock.Restart();
                 world.Tick(Delta);
                 times[i] = clock.Elapsed.TotalMilliseconds;
+                handBefore = GC.GetAllocatedBytesForCurrentThread();
+                if (relay) FinishRelaying();
+                hand += GC.GetAllocatedBytesForCurrentThread() - handBefore;
             }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before - hand;
             world.Log.LineWritten -= CountSaves;
             GameManager.OnEarnMoney -= CountPayments;
+            if (k < 0) continue;
             var (mean, p99) = Stats.MeanAndP99(times);
             if (tiles == 1) oneTile = mean;
             if (tiles == 2) twoTiles = mean;
             if (tiles == 10) { tenTiles = mean; tenBytes = allocated; }
             int buildings = level.factories.Count + level.restaurants.Count + level.houses.Count;
-            Console.WriteLine($"{tiles,5} {buildings,9} {world.Physics.Colliders.Count,9} {roads,6} {mean,8:0.000} {p99,8:0.000} {mean / oneTile,6:0.00} {allocated / (double)MeasuredFrames,12:0.0} {_payments,8} {_saves,6}");
+            Console.WriteLine($"{tiles,5} {buildings,9} {world.Physics.Colliders.Count,9} {roads,6} {mean,8:0.000} {p99,8:0.000} {mean / oneTile,6:0.00} {allocated / (double)MeasuredFrames,12:0.0} {hand,8} {_payments,8} {_saves,6}");
         }
+        Console.WriteLine("bytes/frame is what the frames allocate; hand B what the player's hand allocated laying and cutting roads.");
         Console.WriteLine();
         report.AtMost("stress: 10x town, mean step", tenTiles, TenTimesGoalMs, "ms");
         report.AtMost("stress: 2x town cost over 1x", twoTiles / oneTile, DoubleGrowthGoal, "x");
@@ -112,34 +135,75 @@ public static class StressBench
         return level;
     }
 
-    /// <summary>Lays every free road onto the nearest building that takes it, as a drag and release would; the roads linked.</summary>
-    private static int LinkEverything(World world)
+    // Roads whose end was put on a building this frame, released once the next frame has seen them arrive.
+    private static readonly List<Link> Dragged = new();
+
+    /// <summary>
+    /// The first half of the player's hand: every road that carries nothing to a building that no longer wants its
+    /// load is cut, and every free road is dragged onto the nearest building that takes it.
+    /// </summary>
+    private static void StartRelaying()
+    {
+        Dragged.Clear();
+        var level = LevelController.Instance;
+        if (level == null || GameManager.Instance?.CurrentGameState.Value != GameState.Playing) return;
+        for (int i = 0; i < level.foodFactories.Count; i++) CutUseless(level.foodFactories[i]);
+        for (int i = 0; i < level.restaurants.Count; i++) CutUseless(level.restaurants[i]);
+        for (int i = 0; i < level.foodFactories.Count; i++) DragFrom(level.foodFactories[i], level.restaurants);
+        for (int i = 0; i < level.restaurants.Count; i++) DragFrom(level.restaurants[i], level.houses);
+    }
+
+    /// <summary>The second half, a frame later: the dragged roads are released onto their buildings.</summary>
+    private static void FinishRelaying()
+    {
+        for (int i = 0; i < Dragged.Count; i++) Dragged[i].ConfirmLink();
+        Dragged.Clear();
+    }
+
+    private static int CountLinked()
     {
         var level = LevelController.Instance;
-        if (level == null || GameManager.Instance?.CurrentGameState.Value != GameState.Playing) return 0;
-        foreach (var factory in level.foodFactories) LinkFrom(world, factory, level.restaurants);
-        foreach (var restaurant in level.restaurants) LinkFrom(world, restaurant, level.houses);
+        if (level == null) return 0;
         int linked = 0;
-        foreach (var f in level.foodFactories) foreach (var l in f.Links) if (l.isLinked) linked++;
-        foreach (var r in level.restaurants) foreach (var l in r.Links) if (l.isLinked) linked++;
+        for (int i = 0; i < level.foodFactories.Count; i++) linked += Linked(level.foodFactories[i]);
+        for (int i = 0; i < level.restaurants.Count; i++) linked += Linked(level.restaurants[i]);
         return linked;
     }
 
-    private static void LinkFrom<T>(World world, LinkableProduction owner, List<T> destinations) where T : Linkable
+    private static int Linked(LinkableProduction owner)
+    {
+        int n = 0;
+        var links = owner.Links;
+        for (int i = 0; i < links.Count; i++) if (links[i].isLinked) n++;
+        return n;
+    }
+
+    private static void CutUseless(LinkableProduction owner)
+    {
+        var links = owner.Links;
+        for (int i = 0; i < links.Count; i++)
+        {
+            var l = links[i];
+            if (!l.isLinked || l.IsCarrying || l.destination == null || l.baseFood == null) continue;
+            if (!l.destination.CanReceive(l.baseFood)) l.BreakLink();
+        }
+    }
+
+    private static void DragFrom<T>(LinkableProduction owner, List<T> destinations) where T : Linkable
     {
         var link = owner.GetLink();
-        if (link == null) return;
+        if (link == null || Dragged.Contains(link)) return;
         T? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var d in destinations)
+        for (int i = 0; i < destinations.Count; i++)
         {
+            var d = destinations[i];
             if (!d.CheckLinkCompatibility(link)) continue;
             float distance = Vector3.DistanceSquared(d.Transform.Position, owner.Transform.Position);
             if (distance < bestDistance) { best = d; bestDistance = distance; }
         }
         if (best == null) return;
         link.MoveLink(best.Transform.Position);
-        world.Tick(Delta);
-        link.ConfirmLink();
+        Dragged.Add(link);
     }
 }

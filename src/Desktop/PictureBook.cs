@@ -87,30 +87,7 @@ public sealed class PictureBook : IDisposable
     /// The picture followed by its halvings down to one pixel, each the average of four pixels of the one before:
     /// made here on the painting threads, since the graphics library would make them on the window's thread.
     /// </summary>
-    public static byte[] WithMipmaps(byte[] rgba, int size)
-    {
-        ArgumentNullException.ThrowIfNull(rgba);
-        int total = 0;
-        for (int s = size; s >= 1; s /= 2) total += s * s * 4;
-        var all = new byte[total];
-        Array.Copy(rgba, all, rgba.Length);
-        int from = 0, to = rgba.Length;
-        for (int s = size / 2; s >= 1; s /= 2)
-        {
-            int parent = s * 2;
-            for (int y = 0; y < s; y++)
-                for (int x = 0; x < s; x++)
-                    for (int c = 0; c < 4; c++)
-                    {
-                        int a = from + ((2 * y) * parent + 2 * x) * 4 + c;
-                        int b = a + parent * 4;
-                        all[to + (y * s + x) * 4 + c] = (byte)((all[a] + all[a + 4] + all[b] + all[b + 4] + 2) / 4);
-                    }
-            from = to;
-            to += s * s * 4;
-        }
-        return all;
-    }
+    public static byte[] WithMipmaps(byte[] rgba, int size) => MipLevels.Chain(rgba, size, size, 4, out _);
 
     /// <summary>The picture drawn for an unknown name.</summary>
     public Texture2D Fallback { get; }

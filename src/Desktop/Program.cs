@@ -32,6 +32,8 @@ public static class Program
             Console.WriteLine(LaunchOptions.Help);
             return 0;
         }
+        // The town's music takes a while to synthesise: it is made while the content is read and the window opens.
+        FoodRoads.Game.Presentation.MusicBank.MakeAhead();
         string dataPath;
         try
         {
@@ -233,7 +235,12 @@ public static class Program
                 Step(world, touches, session != null && session.HoldsPlayer ? null : autoPlayer, audio, ref frameRate);
                 if (frameStats != null && frame > WarmUpFrames && !capture) frameStats.Record(frameClock.Elapsed.TotalMilliseconds, renderer.Drawn);
                 if (frame == 1)
+                {
                     world.Log.Info($"Started in {startUp.Elapsed.TotalSeconds:0.00} s to the first frame (pictures, font and shapes ready {painting.Elapsed.TotalSeconds:0.00} s after the window opened)");
+                    // Start-up leaves megabytes of garbage (painted pixels, synthesised samples, read files) that
+                    // steady play, allocating nothing, would never collect: it is collected once, and given back.
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
             }

@@ -101,13 +101,48 @@ public sealed class TextDrawer : IDisposable
             Font = Raylib.GetFontDefault();
             return;
         }
-        var atlasTexture = Font.Texture;
-        Raylib.GenTextureMipmaps(ref atlasTexture);
+        var atlasTexture = WithMipLevels(Font.Texture);
         Raylib.SetTextureFilter(atlasTexture, TextureFilter.Trilinear);
         var font = Font;
         font.Texture = atlasTexture;
         Font = font;
         log.Info($"Font: {prepared!.Path}");
+    }
+
+    // The glyph atlas again, with its smaller levels made on the CPU (a software GL takes most of a tenth of a second
+    // over those of a large atlas); the first texture is let go.
+    private static unsafe Texture2D WithMipLevels(Texture2D atlas)
+    {
+        var image = Raylib.LoadImageFromTexture(atlas);
+        try
+        {
+            int channels = image.Format switch
+            {
+                PixelFormat.UncompressedGrayscale => 1,
+                PixelFormat.UncompressedGrayAlpha => 2,
+                PixelFormat.UncompressedR8G8B8A8 => 4,
+                _ => 0,
+            };
+            if (channels == 0 || image.Data == null)
+            {
+                Raylib.GenTextureMipmaps(ref atlas);
+                return atlas;
+            }
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels).ToArray();
+            var chain = MipLevels.Chain(pixels, image.Width, image.Height, channels, out int levels);
+            Texture2D texture;
+            fixed (byte* data = chain)
+            {
+                var withLevels = new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = image.Format };
+                texture = Raylib.LoadTextureFromImage(withLevels);
+            }
+            Raylib.UnloadTexture(atlas);
+            return texture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>The loaded font.</summary>

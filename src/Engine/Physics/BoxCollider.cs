@@ -27,7 +27,7 @@ public sealed class BoxCollider : Collider
         distance = 0;
         // In the box's own frame the box is axis-aligned whatever the scales and turns above it; the ray parameter
         // is the same in both frames, so it is the world distance.
-        if (!Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var inv)) return false;
+        if (!Transform.TryGetWorldToLocal(out var inv)) return false;
         var o = Vector3.Transform(ray.Origin, inv) - Center;
         var dir = Vector3.TransformNormal(ray.Direction, inv);
         var h = Vector3.Abs(Size) * 0.5f;
@@ -79,7 +79,7 @@ public sealed class BoxCollider : Collider
 
     public override bool ContainsPoint(Vector3 world)
     {
-        if (!Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var inv)) return false;
+        if (!Transform.TryGetWorldToLocal(out var inv)) return false;
         var d = Vector3.Abs(Vector3.Transform(world, inv) - Center);
         var h = Vector3.Abs(Size) * 0.5f;
         return d.X <= h.X && d.Y <= h.Y && d.Z <= h.Z;

@@ -41,7 +41,8 @@ public abstract class Collider : Component
     private Vector3 _stepCenter;
     private Vector3 _stepSize;
     private bool _stepTrigger;
-    internal int LiveStep;
+    private int _stepVersion;
+    internal int LiveStep = -1;
     internal bool MovedThisStep;
 
     /// <summary>The volume's own size settings (a box's edges, a sphere's radius), for telling whether it changed.</summary>
@@ -59,9 +60,19 @@ public abstract class Collider : Component
     /// </summary>
     internal void CaptureForStep(int step)
     {
-        var m = Transform.LocalToWorldMatrix;
+        var transform = Transform;
         var size = LocalSize;
-        MovedThisStep = LiveStep != step - 1 || m != _stepMatrix || Center != _stepCenter || size != _stepSize || IsTrigger != _stepTrigger;
+        bool same = LiveStep == step - 1 && Center == _stepCenter && size == _stepSize && IsTrigger == _stepTrigger;
+        // Most volumes (buildings, roads) never move: an unchanged pose keeps last step's shape as it is.
+        if (same && transform.WorldVersion == _stepVersion)
+        {
+            MovedThisStep = false;
+            LiveStep = step;
+            return;
+        }
+        var m = transform.LocalToWorldMatrix;
+        _stepVersion = transform.WorldVersion;
+        MovedThisStep = !same || m != _stepMatrix;
         _stepMatrix = m;
         _stepCenter = Center;
         _stepSize = size;

@@ -116,6 +116,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _scratchPairs.Count; i++) SendEnter(_scratchPairs[i].Item1, _scratchPairs[i].Item2);
         _leaving.Clear();
         _scratchPairs.Clear();
+        _lastLiveCount = _liveCount;
         Array.Clear(_live, 0, _liveCount);
         Array.Clear(_moved, 0, _movedCount);
     }
@@ -144,10 +145,15 @@ public sealed class PhysicsWorld
         }
     }
 
+    private int _lastLiveCount = -1;
+
     // A kept overlap ends when one of its volumes is no longer live, or moved and no longer meets the other.
     private void FindLeaving()
     {
         _leaving.Clear();
+        // Nothing moved and as many volumes are live as in the step before: a volume that came to life counts as
+        // moved, so the live ones are the same, and no kept overlap can have ended.
+        if (_movedCount == 0 && _liveCount == _lastLiveCount) return;
         foreach (var p in _overlaps)
         {
             var (a, b) = p;

@@ -49,6 +49,13 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>The live particles.</summary>
     public IReadOnlyList<Particle> Particles => _particles;
 
+    protected override void Start()
+    {
+        // Room for two plays' worth of particles at once, made before play so that playing allocates nothing.
+        int onePlay = Math.Max(0, Burst) + (int)MathF.Ceiling(MathF.Max(0f, Rate) * MathF.Max(0f, Duration));
+        _particles.EnsureCapacity(2 * onePlay + 1);
+    }
+
     /// <summary>Starts emitting, with a burst.</summary>
     public void Play()
     {
@@ -65,6 +72,8 @@ public sealed class ParticleEffect : Behaviour
 
     protected override void Update()
     {
+        // Most effects wait for their next play most of the time.
+        if (!IsEmitting && _particles.Count == 0) return;
         float dt = Time.DeltaTime;
         if (IsEmitting)
         {

@@ -302,6 +302,7 @@ public sealed class GameObject
         if (Parent != null) Parent._children.Remove(this);
         else World.RemoveRoot(this);
         Parent = null;
+        Transform.MarkDirty();
     }
 
     internal void MarkDestroyedInPlace() => IsDestroyed = true;

@@ -6,6 +6,18 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    // The local-to-world matrix, kept until this transform or one above it changes. A stale transform's
+    // descendants are all stale too, so marking stops at the first one whose kept values all are.
+    private Matrix4x4 _world;
+    private bool _stale = true;
+    private int _version;
+    // Its inverse, worked out when first asked for after a change.
+    private Matrix4x4 _inverse;
+    private bool _inverseStale = true;
+    private bool _invertible;
+    // The world rotation, kept the same way.
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _rotationStale = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -22,13 +34,41 @@ public sealed class Transform
     public Transform GetChild(int index) => GameObject.Children[index].Transform;
 
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (value == _localPosition) return;
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
 
     /// <summary>Rotation relative to the parent.</summary>
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var r = Quaternion.Normalize(value);
+            if (r == _localRotation) return;
+            _localRotation = r;
+            MarkDirty();
+        }
+    }
 
     /// <summary>Scale relative to the parent.</summary>
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            MarkDirty();
+        }
+    }
 
     /// <summary>Rotation relative to the parent as Euler angles in degrees (applied z, then x, then y).</summary>
     public Vector3 LocalEulerAngles
@@ -53,20 +93,44 @@ public sealed class Transform
     {
         get
         {
-            var m = LocalMatrix;
-            for (var p = GameObject.Parent; p != null; p = p.Parent) m *= p.Transform.LocalMatrix;
-            return m;
+            if (_stale)
+            {
+                var parent = GameObject.Parent;
+                _world = parent == null ? LocalMatrix : LocalMatrix * parent.Transform.LocalToWorldMatrix;
+                _stale = false;
+            }
+            return _world;
         }
     }
 
+    /// <summary>
+    /// A number that changes whenever the world pose may have changed (this transform's or one above it) since the
+    /// world matrix was last read, so a reader that noted it right after reading the matrix can tell that nothing
+    /// moved without comparing matrices.
+    /// </summary>
+    public int WorldVersion => _version;
+
     /// <summary>The matrix from world to local space.</summary>
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix => TryGetWorldToLocal(out var inverse) ? inverse : Matrix4x4.Identity;
+
+    // The kept inverse of the world matrix, and whether there is one (a zero scale has none).
+    internal bool TryGetWorldToLocal(out Matrix4x4 inverse)
+    {
+        var world = LocalToWorldMatrix;
+        if (_inverseStale)
+        {
+            _invertible = Matrix4x4.Invert(world, out _inverse);
+            _inverseStale = false;
+        }
+        inverse = _inverse;
+        return _invertible;
+    }
 
     /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
         get => Parent == null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorldMatrix);
-        set => _localPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
+        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
     }
 
     /// <summary>Rotation in world space.</summary>
@@ -74,9 +138,13 @@ public sealed class Transform
     {
         get
         {
-            var r = _localRotation;
-            for (var p = GameObject.Parent; p != null; p = p.Parent) r = p.Transform._localRotation * r;
-            return r;
+            if (_rotationStale)
+            {
+                var parent = GameObject.Parent;
+                _worldRotation = parent == null ? _localRotation : parent.Transform.Rotation * _localRotation;
+                _rotationStale = false;
+            }
+            return _worldRotation;
         }
         set
         {
@@ -134,5 +202,16 @@ public sealed class Transform
     /// <summary>Makes the object a child of the parent; see <see cref="GameObject.SetParent"/>.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true) => GameObject.SetParent(parent?.GameObject, worldPositionStays);
 
-    internal void MarkDirty() { }
+    // The pose changed here (or above): this transform and everything under it must be worked out again.
+    internal void MarkDirty()
+    {
+        _version++;
+        // Each kept value stale here is stale below too (working one out below works it out here first).
+        if (_stale && _rotationStale) return;
+        _stale = true;
+        _inverseStale = true;
+        _rotationStale = true;
+        var children = GameObject.ChildrenList;
+        for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
+    }
 }

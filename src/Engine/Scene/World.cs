@@ -9,6 +9,12 @@ public sealed class World : IDisposable
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _components = new();
     private readonly List<Behaviour> _behaviours = new();
+    private readonly List<UiRect> _uiRects = new();
+    // The behaviours that have a physics, frame or late frame step of their own, each in creation order: most have
+    // only one of the three or none, and an empty step is not worth a call.
+    private readonly List<Behaviour> _physicsSteppers = new();
+    private readonly List<Behaviour> _frameSteppers = new();
+    private readonly List<Behaviour> _lateSteppers = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
@@ -86,6 +92,15 @@ public sealed class World : IDisposable
 
     /// <summary>Every live component, in creation order.</summary>
     public IReadOnlyList<Component> AllComponents => _components;
+
+    /// <summary>
+    /// A number that changes whenever a component is added or destroyed, so that a reader that keeps its own list of
+    /// some components can tell when to look again.
+    /// </summary>
+    public int ComponentsVersion { get; private set; }
+
+    // Every interface rectangle in creation order, for searching the interface under a touch.
+    internal List<UiRect> UiRects => _uiRects;
 
     /// <summary>Whether the application is paused (see <see cref="SetApplicationPaused"/>).</summary>
     public bool ApplicationPaused { get; private set; }
@@ -241,26 +256,29 @@ public sealed class World : IDisposable
         Ui.BeginFrame();
         RunStarts();
 
-        int count = _behaviours.Count;
+        var steppers = _physicsSteppers;
+        int count = steppers.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = steppers[i];
             if (b.State == LifeState.Started && b.IsActiveAndEnabled) b.InvokeFixedUpdate();
         }
         Physics.Step();
 
-        count = _behaviours.Count;
+        steppers = _frameSteppers;
+        count = steppers.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = steppers[i];
             if (b.State == LifeState.Started && b.IsActiveAndEnabled) b.InvokeUpdate();
         }
         Routines.Step();
         Tweens.Step();
-        count = _behaviours.Count;
+        steppers = _lateSteppers;
+        count = steppers.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = steppers[i];
             if (b.State == LifeState.Started && b.IsActiveAndEnabled) b.InvokeLateUpdate();
         }
         Renderer.Draw(this);
@@ -320,8 +338,17 @@ public sealed class World : IDisposable
     internal void OnComponentAdded(Component c)
     {
         _components.Add(c);
-        if (c is Behaviour b) _behaviours.Add(b);
+        ComponentsVersion++;
+        if (c is Behaviour b)
+        {
+            _behaviours.Add(b);
+            var steps = BehaviourSteps.Of(b.GetType());
+            if ((steps & BehaviourSteps.Physics) != 0) _physicsSteppers.Add(b);
+            if ((steps & BehaviourSteps.Frame) != 0) _frameSteppers.Add(b);
+            if ((steps & BehaviourSteps.Late) != 0) _lateSteppers.Add(b);
+        }
         if (c is Collider col) Physics.Register(col);
+        if (c is UiRect rect) _uiRects.Add(rect);
         var go = c.GameObject;
         if (go.IsUnderConstructionInHierarchy || !go.ActiveInHierarchy) return;
         c.RunCreated();
@@ -393,6 +420,7 @@ public sealed class World : IDisposable
             c.RunDestroyed();
             c.IsDestroyed = true;
             _listsHoldDestroyed = true;
+            ComponentsVersion++;
             if (c is Collider col) Physics.Unregister(col);
         }
         Tweens.KillAll(go);
@@ -430,6 +458,7 @@ public sealed class World : IDisposable
         c.RunDestroyed();
         c.IsDestroyed = true;
         _listsHoldDestroyed = true;
+        ComponentsVersion++;
         if (c is Collider col) Physics.Unregister(col);
         c.GameObject.RemoveComponent(c);
     }
@@ -445,6 +474,17 @@ public sealed class World : IDisposable
         w = 0;
         for (int r = 0; r < _behaviours.Count; r++) if (!_behaviours[r].IsDestroyed) _behaviours[w++] = _behaviours[r];
         if (w != _behaviours.Count) _behaviours.RemoveRange(w, _behaviours.Count - w);
+        Compact(_uiRects);
+        Compact(_physicsSteppers);
+        Compact(_frameSteppers);
+        Compact(_lateSteppers);
+    }
+
+    private static void Compact<T>(List<T> list) where T : Component
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++) if (!list[r].IsDestroyed) list[w++] = list[r];
+        if (w != list.Count) list.RemoveRange(w, list.Count - w);
     }
 
     private static GameObject? FindWithTag(GameObject go, string tag)

@@ -19,10 +19,11 @@ public sealed class UiSystem
     {
         UiRect? hit = null;
         int hitOrder = int.MinValue;
-        var comps = _world.AllComponents;
-        for (int i = 0; i < comps.Count; i++)
+        var rects = _world.UiRects;
+        for (int i = 0; i < rects.Count; i++)
         {
-            if (comps[i] is not UiRect r || r.IsDestroyed || !r.GameObject.ActiveInHierarchy) continue;
+            var r = rects[i];
+            if (r.IsDestroyed || !r.GameObject.ActiveInHierarchy) continue;
             if (!r.BlocksPointer && r.GetComponent<UiButton>() == null) continue;
             var canvas = r.Canvas;
             if (canvas == null || canvas.RenderMode != CanvasRenderMode.ScreenOverlay) continue;

@@ -28,6 +28,15 @@ public sealed class AutoPlayer
     private readonly List<FoodFactory> _factories = new();
     private readonly List<Restaurant> _restaurants = new();
     private readonly List<House> _houses = new();
+    // Every component the player looks for, in creation order, gathered again only when components come or go; what
+    // is inactive or destroyed is passed over where they are used, as a search of the world would.
+    private readonly List<FoodFactory> _allFactories = new();
+    private readonly List<Restaurant> _allRestaurants = new();
+    private readonly List<House> _allHouses = new();
+    private readonly List<IPurchasable> _allSpots = new();
+    private readonly List<NewAreaSpot> _allNewAreas = new();
+    private readonly List<SelectionManager> _allSelections = new();
+    private int _gatheredVersion = -1;
     private int _wait;
     private Vector2 _lastPointer;
 
@@ -49,7 +58,11 @@ public sealed class AutoPlayer
     public int SavedUp { get; private set; }
 
     /// <summary>What the player did last, for reports.</summary>
-    public string LastAction { get; private set; } = "";
+    public string LastAction => _subject == null ? _action : _object == null ? _action + _subject : _action + _subject + " -> " + _object;
+
+    // The last action in parts, put together only when asked for, so that deciding allocates no text.
+    private string _action = "";
+    private string? _subject, _object;
 
     /// <summary>Feeds this frame's pointer: the next step of a gesture, or a new decision.</summary>
     public void Step()
@@ -87,8 +100,8 @@ public sealed class AutoPlayer
         Collect();
         int money = gm.currentMoney.Value;
 
-        var newArea = _world.FindObjectOfType<NewAreaSpot>();
-        if (newArea != null && money >= newArea.price && TryTap(camera, newArea.GameObject, "buy the new area"))
+        var newArea = FirstActive(_allNewAreas);
+        if (newArea != null && money >= newArea.price && TryTap(camera, newArea.GameObject, "buy the new area", null))
         {
             _wait = AfterPurchaseFrames;
             return;
@@ -98,7 +111,7 @@ public sealed class AutoPlayer
             // The tutorial asks for a cut of the road just made.
             foreach (var f in _factories)
                 foreach (var link in f.Links)
-                    if (link.isLinked && TryCut(camera, link, "the tutorial's cut")) return;
+                    if (link.isLinked && TryCut(camera, link, "cut to the tutorial's cut", null)) return;
         }
         bool factoryDrags = !gm.playingTutorial || gm.tutorialStep == SelectionManager.TutorialFactoryDragStep;
         bool restaurantDrags = !gm.playingTutorial || gm.tutorialStep == SelectionManager.TutorialRestaurantDragStep;
@@ -106,7 +119,7 @@ public sealed class AutoPlayer
         if (!gm.playingTutorial && TryDoubleSlowSupply(camera)) return;
 
         var next = NextPurchase(gm, money);
-        if (next != null && next.price <= money && TryTap(camera, next.GameObject, "buy " + next.target?.Name))
+        if (next != null && next.price <= money && TryTap(camera, next.GameObject, "buy ", next.target?.Name ?? ""))
         {
             _wait = AfterPurchaseFrames;
             return;
@@ -122,11 +135,11 @@ public sealed class AutoPlayer
     private IPurchasable? NextPurchase(GameManager gm, int money)
     {
         IPurchasable? cheapestEarning = null, cheapestOther = null;
-        var spots = _world.FindObjectsOfType<IPurchasable>();
+        var spots = _allSpots;
         for (int i = 0; i < spots.Count; i++)
         {
             var s = spots[i];
-            if (s is NewAreaSpot || s.IsPending) continue;
+            if (!IsActive((Component)s) || s is NewAreaSpot || s.IsPending) continue;
             if (gm.playingTutorial && !TutorialAllows(gm.tutorialStep, s)) continue;
             if (EarnsAtOnce(s))
             {
@@ -177,7 +190,7 @@ public sealed class AutoPlayer
                     if (factory.food != input.baseFood || factory == road.owner || factory.GetLink() == null) continue;
                     if (!TryDrag(camera, factory, restaurant)) continue;
                     SecondRoads++;
-                    LastAction += " (beside a slow road)";
+                    _action = "second road, beside a slow one: ";
                     return true;
                 }
             }
@@ -197,6 +210,13 @@ public sealed class AutoPlayer
         return found;
     }
 
+    private void Note(string action, string? subject, string? target)
+    {
+        _action = action;
+        _subject = subject;
+        _object = target;
+    }
+
     private static bool TutorialAllows(int step, IPurchasable spot)
     {
         string? tag = step switch
@@ -211,15 +231,49 @@ public sealed class AutoPlayer
 
     private void Collect()
     {
+        Gather();
         _factories.Clear();
         _restaurants.Clear();
         _houses.Clear();
-        var f = _world.FindObjectsOfType<FoodFactory>();
-        for (int i = 0; i < f.Count; i++) if (f[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _factories.Add(f[i]);
-        var r = _world.FindObjectsOfType<Restaurant>();
-        for (int i = 0; i < r.Count; i++) if (r[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _restaurants.Add(r[i]);
-        var h = _world.FindObjectsOfType<House>();
-        for (int i = 0; i < h.Count; i++) if (h[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _houses.Add(h[i]);
+        var f = _allFactories;
+        for (int i = 0; i < f.Count; i++) if (IsActive(f[i]) && f[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _factories.Add(f[i]);
+        var r = _allRestaurants;
+        for (int i = 0; i < r.Count; i++) if (IsActive(r[i]) && r[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _restaurants.Add(r[i]);
+        var h = _allHouses;
+        for (int i = 0; i < h.Count; i++) if (IsActive(h[i]) && h[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _houses.Add(h[i]);
+    }
+
+    // One pass over the world's components, only after some came or went since the last.
+    private void Gather()
+    {
+        if (_gatheredVersion == _world.ComponentsVersion) return;
+        _gatheredVersion = _world.ComponentsVersion;
+        _allFactories.Clear();
+        _allRestaurants.Clear();
+        _allHouses.Clear();
+        _allSpots.Clear();
+        _allNewAreas.Clear();
+        _allSelections.Clear();
+        var all = _world.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.IsDestroyed) continue;
+            if (c is FoodFactory f) _allFactories.Add(f);
+            if (c is Restaurant r) _allRestaurants.Add(r);
+            if (c is House h) _allHouses.Add(h);
+            if (c is IPurchasable p) _allSpots.Add(p);
+            if (c is NewAreaSpot n) _allNewAreas.Add(n);
+            if (c is SelectionManager s) _allSelections.Add(s);
+        }
+    }
+
+    private static bool IsActive(Component c) => !c.IsDestroyed && c.GameObject.ActiveInHierarchy;
+
+    private static T? FirstActive<T>(List<T> list) where T : Component
+    {
+        for (int i = 0; i < list.Count; i++) if (IsActive(list[i])) return list[i];
+        return null;
     }
 
     private bool TrySupplyRestaurants(Camera camera)
@@ -234,12 +288,12 @@ public sealed class AutoPlayer
                     if (factory.food != input.baseFood) continue;
                     if (restaurant.ReceivedLinks.Count >= restaurant.maxReceivedLinks)
                     {
-                        if (TryCutUseless(camera, restaurant, "free a supply slot of " + restaurant.Name)) return true;
+                        if (TryCutUseless(camera, restaurant, "cut to free a supply slot of ", restaurant.Name)) return true;
                         continue;
                     }
                     if (factory.GetLink() == null)
                     {
-                        if (TryCutUselessFrom(camera, factory, "free a road of " + factory.Name)) return true;
+                        if (TryCutUselessFrom(camera, factory, "cut to free a road of ", factory.Name)) return true;
                         continue;
                     }
                     if (TryDrag(camera, factory, restaurant)) return true;
@@ -262,12 +316,12 @@ public sealed class AutoPlayer
                     if (restaurant.food != line.food) continue;
                     if (house.ReceivedLinks.Count >= house.maxReceivedLinks)
                     {
-                        if (TryCutUseless(camera, house, "free a slot of " + house.Name)) return true;
+                        if (TryCutUseless(camera, house, "cut to free a slot of ", house.Name)) return true;
                         continue;
                     }
                     if (restaurant.GetLink() == null)
                     {
-                        if (TryCutUselessFrom(camera, restaurant, "free a road of " + restaurant.Name)) return true;
+                        if (TryCutUselessFrom(camera, restaurant, "cut to free a road of ", restaurant.Name)) return true;
                         continue;
                     }
                     if (TryDrag(camera, restaurant, house)) return true;
@@ -283,41 +337,41 @@ public sealed class AutoPlayer
         return false;
     }
 
-    private bool TryCutUseless(Camera camera, Linkable destination, string why)
+    private bool TryCutUseless(Camera camera, Linkable destination, string why, string? whose)
     {
         foreach (var link in destination.ReceivedLinks)
         {
             if (link.baseFood == null || destination.CanReceive(link.baseFood) || link.IsCarrying) continue;
-            if (TryCut(camera, link, why)) return true;
+            if (TryCut(camera, link, why, whose)) return true;
         }
         // A second road of a supply that already has one is spare: its slot is worth more to a missing supply.
         foreach (var link in destination.ReceivedLinks)
         {
             if (link.baseFood == null || link.IsCarrying || OnlyRoad(destination, link.baseFood) != null) continue;
-            if (TryCut(camera, link, why)) return true;
+            if (TryCut(camera, link, why, whose)) return true;
         }
         return false;
     }
 
-    private bool TryCutUselessFrom(Camera camera, LinkableProduction owner, string why)
+    private bool TryCutUselessFrom(Camera camera, LinkableProduction owner, string why, string? whose)
     {
         foreach (var link in owner.Links)
         {
             if (!link.isLinked || link.destination == null || link.baseFood == null || link.IsCarrying) continue;
             if (link.destination.CanReceive(link.baseFood)) continue;
-            if (TryCut(camera, link, why)) return true;
+            if (TryCut(camera, link, why, whose)) return true;
         }
         return false;
     }
 
-    private bool TryTap(Camera camera, GameObject target, string what)
+    private bool TryTap(Camera camera, GameObject target, string what, string? whose)
     {
         if (!FindTouchPoint(camera, target, SelectionMask(), out var p)) return false;
         _gesture.Enqueue((true, p));
         _gesture.Enqueue((false, p));
         for (int i = 0; i < AfterTapFrames; i++) _gesture.Enqueue((false, p));
         Taps++;
-        LastAction = what;
+        Note(what, whose, null);
         return true;
     }
 
@@ -331,11 +385,11 @@ public sealed class AutoPlayer
         _gesture.Enqueue((false, b));
         for (int i = 0; i < AfterDragFrames; i++) _gesture.Enqueue((false, b));
         Drags++;
-        LastAction = $"road {from.Name} -> {to.Name}";
+        Note("road ", from.Name, to.Name);
         return true;
     }
 
-    private bool TryCut(Camera camera, Link link, string why)
+    private bool TryCut(Camera camera, Link link, string why, string? whose)
     {
         if (link.owner == null || link.destination == null) return false;
         var a = link.owner.Transform.Position;
@@ -360,7 +414,7 @@ public sealed class AutoPlayer
             _gesture.Enqueue((false, e));
             for (int i = 0; i < AfterDragFrames; i++) _gesture.Enqueue((false, e));
             Cuts++;
-            LastAction = "cut to " + why;
+            Note(why, whose, null);
             return true;
         }
         return false;
@@ -394,7 +448,8 @@ public sealed class AutoPlayer
 
     private int SelectionMask()
     {
-        var selection = _world.FindObjectOfType<SelectionManager>();
+        Gather();
+        var selection = FirstActive(_allSelections);
         return selection?.layerMask ?? PhysicsWorld.AllLayers;
     }
 

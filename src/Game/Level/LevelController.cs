@@ -46,6 +46,7 @@ public class LevelController : Behaviour
 
     private Action? _gameplayStart;
     private Action? _levelWon;
+    private Action? _saveNow;
 
     /// <summary>The controller of the current level.</summary>
     public static LevelController? Instance => _instance;
@@ -84,16 +85,29 @@ public class LevelController : Behaviour
     {
         var data = new LevelData
         {
-            money = GameManager.Instance?.currentMoney.Value ?? 0,
-            levelName = GameObject.Name,
             factoryStates = new List<FactoryState>(foodFactories.Count),
             restaurantStates = new List<RestaurantState>(restaurants.Count),
             houseStates = new List<HouseState>(houses.Count),
         };
-        for (int i = 0; i < foodFactories.Count; i++) data.factoryStates.Add(new FactoryState(StateOf(foodFactories[i])));
-        for (int i = 0; i < restaurants.Count; i++) data.restaurantStates.Add(new RestaurantState(StateOf(restaurants[i])));
-        for (int i = 0; i < houses.Count; i++) data.houseStates.Add(new HouseState(StateOf(houses[i])));
+        GetLevelData(data);
         return data;
+    }
+
+    /// <summary>Fills the given record (its lists reused) with the current money and every listed building's purchase state.</summary>
+    public void GetLevelData(LevelData into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.money = GameManager.Instance?.currentMoney.Value ?? 0;
+        into.levelName = GameObject.Name;
+        var factories = into.factoryStates ??= new List<FactoryState>(foodFactories.Count);
+        var kitchens = into.restaurantStates ??= new List<RestaurantState>(restaurants.Count);
+        var homes = into.houseStates ??= new List<HouseState>(houses.Count);
+        factories.Clear();
+        kitchens.Clear();
+        homes.Clear();
+        for (int i = 0; i < foodFactories.Count; i++) factories.Add(new FactoryState(StateOf(foodFactories[i])));
+        for (int i = 0; i < restaurants.Count; i++) kitchens.Add(new RestaurantState(StateOf(restaurants[i])));
+        for (int i = 0; i < houses.Count; i++) homes.Add(new HouseState(StateOf(houses[i])));
     }
 
     /// <summary>Requests a save 0.2 s later; further requests until it is written, and any after a win, are ignored.</summary>
@@ -102,7 +116,7 @@ public class LevelController : Behaviour
         if (_beginSave || _completed) return;
         _beginSave = true;
         World.Log.Info("Begin Save");
-        StartRoutine(CoSaveLevel());
+        StartDelayedCall(SaveDelay, _saveNow ??= SaveNow);
     }
 
     /// <summary>
@@ -190,9 +204,8 @@ public class LevelController : Behaviour
         roads?.StopKeeping();
     }
 
-    private IEnumerator<Wait> CoSaveLevel()
+    private void SaveNow()
     {
-        yield return Wait.Seconds(SaveDelay);
         // The road file goes with the save from its first write, so a resumed level always finds its roads' file.
         if (!_completed && SaveSystem.SaveLevel()) roads?.KeepFileWithSave();
         _beginSave = false;

@@ -21,6 +21,9 @@ public class RoadKeeper : Behaviour
     private Action<Link>? _roadChanged;
     private bool _keeping;
     private bool _changed;
+    // Whether this run has seen the road file in place, so a save need not look for it again (a save in play
+    // allocates nothing, and the file's name would be made anew for each look).
+    private bool _fileInPlace;
 
     protected override void Awake()
     {
@@ -69,9 +72,11 @@ public class RoadKeeper : Behaviour
     /// </summary>
     public void KeepFileWithSave()
     {
-        if (level == null || !_keeping || !RoadSaveFile.HasDataFolder || RoadSaveFile.Exists) return;
+        if (_fileInPlace || level == null || !_keeping || !RoadSaveFile.HasDataFolder) return;
+        _fileInPlace = RoadSaveFile.Exists;
+        if (_fileInPlace) return;
         Collect(level);
-        RoadSaveFile.Write(level.GameObject.Name, _roads);
+        _fileInPlace = RoadSaveFile.Write(level.GameObject.Name, _roads);
     }
 
     /// <summary>The level is over (won): its roads are not kept any more, and the file holds none.</summary>
@@ -90,7 +95,7 @@ public class RoadKeeper : Behaviour
         Collect(level);
         // With no road to keep and no file yet, nothing is written: the save folder appears with the save itself.
         if (_roads.Count == 0 && !RoadSaveFile.Exists) return;
-        RoadSaveFile.Write(level.GameObject.Name, _roads);
+        _fileInPlace = RoadSaveFile.Write(level.GameObject.Name, _roads);
     }
 
     // The confirmed roads of the town, by the kind and index of the buildings at their two ends.

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using FoodRoads.Game.Core;
@@ -32,20 +33,51 @@ public static class SaveSystem
     /// <summary>The largest save file read, in bytes; a real one is a few hundred bytes.</summary>
     public const int MaxFileBytes = 1 << 20;
 
+    // Reused by every save, so that a save in play allocates nothing: the record, the line's bytes and its writer,
+    // and the names of the last save file and of its log line.
+    private static readonly LevelData Record = new();
+    private static readonly ArrayBufferWriter<byte> Line = new(256);
+    private static Utf8JsonWriter? _lineWriter;
+    private static SaveNames? _names;
+
+    // The save folder's path, the save file's and the line that logs a save there, worked out once per folder.
+    private sealed class SaveNames(string savePath)
+    {
+        public readonly string SavePath = savePath;
+        public readonly string File = savePath + defaultFileName;
+        public readonly string SavedLine = "Saved at " + savePath + defaultFileName;
+    }
+
     /// <summary>Puts the class-level settings back to their start values.</summary>
     public static void ResetStatics() => folder = "/Save/";
 
     /// <summary>The persistent data folder of the current world, without a trailing separator.</summary>
     public static string DataPath =>
         (World.Current ?? throw new InvalidOperationException("The save file needs a world."))
-        .DataPath?.TrimEnd('/', '\\') ?? throw new InvalidOperationException("The world has no persistent data folder.");
+        .DataPath?.TrimEnd(Separators) ?? throw new InvalidOperationException("The world has no persistent data folder.");
+
+    private static readonly char[] Separators = { '/', '\\' };
 
     /// <summary>The save folder path, ending with "/"; created when missing.</summary>
     public static string GetSavePath()
     {
-        var path = DataPath + folder;
+        var dataPath = DataPath;
+        var names = _names;
+        if (names == null || !PathIs(names.SavePath, dataPath, folder)) _names = names = new SaveNames(dataPath + folder);
+        var path = names.SavePath;
         if (!Directory.Exists(path)) Directory.CreateDirectory(path);
         return path;
+    }
+
+    // Whether the kept path is the data folder followed by the save folder, compared without joining them.
+    private static bool PathIs(string kept, string dataPath, string saveFolder) =>
+        kept.Length == dataPath.Length + saveFolder.Length && kept.StartsWith(dataPath, StringComparison.Ordinal)
+        && kept.AsSpan(dataPath.Length).SequenceEqual(saveFolder);
+
+    private static SaveNames SaveFile()
+    {
+        GetSavePath();
+        return _names!;
     }
 
     /// <summary>The record of the current level, as its level controller builds it.</summary>
@@ -70,7 +102,8 @@ public static class SaveSystem
             world.Log.Warning("No data folder: the level is not saved.");
             return false;
         }
-        return SaveLevel(controller.GetLevelData());
+        controller.GetLevelData(Record);
+        return SaveLevel(Record);
     }
 
     /// <summary>
@@ -90,19 +123,22 @@ public static class SaveSystem
     {
         ArgumentNullException.ThrowIfNull(record);
         var log = World.Current!.Log;
-        // Named before anything can fail, so the error line always says where.
-        var file = DataPath + folder + defaultFileName;
+        string file = "";
+        SaveNames names;
         try
         {
-            file = GetSavePath() + defaultFileName;
-            AtomicFile.WriteAllText(file, ToJson(record));
+            names = SaveFile();
+            file = names.File;
+            AtomicFile.WriteAllBytes(file, WriteLine(record));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Named even when the save folder itself could not be made, so the error line always says where.
+            if (file.Length == 0) file = DataPath + folder + defaultFileName;
             log.Error("Save failed at " + file + ": " + e.Message);
             return false;
         }
-        log.Info("Saved at " + file);
+        log.Info(names.SavedLine);
         return true;
     }
 
@@ -192,8 +228,15 @@ public static class SaveSystem
     public static string ToJson(LevelData record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        return System.Text.Encoding.UTF8.GetString(WriteLine(record));
+    }
+
+    // The record's line, as UTF-8 bytes in the reused buffer (valid until the next line is written).
+    private static ReadOnlySpan<byte> WriteLine(LevelData record)
+    {
+        Line.ResetWrittenCount();
+        var w = _lineWriter ??= new Utf8JsonWriter(Line, WriterOptions);
+        w.Reset(Line);
         {
             w.WriteStartObject();
             w.WriteNumber("money", record.money);
@@ -210,7 +253,8 @@ public static class SaveSystem
             w.WriteEndArray();
             w.WriteEndObject();
         }
-        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        w.Flush();
+        return Line.WrittenSpan;
     }
 
     /// <summary>

@@ -49,6 +49,9 @@ public class BudgetUI : Behaviour
     private Action<int>? _onEarnMoney;
     private Action? _resetMoney;
     private Action<Vector3>? _animate;
+    // The routines of a money change and of a payment's coins, reused once they have run to their end.
+    private readonly Stack<CountStart> _spareCountStarts = new();
+    private readonly Stack<CoinFlight> _spareFlights = new();
 
     /// <summary>The coin pool, in order.</summary>
     public IReadOnlyList<GameObject> Coins => _coins;
@@ -110,14 +113,52 @@ public class BudgetUI : Behaviour
             return;
         }
         // A counting that a reset overtakes before it starts would count from money that is gone.
-        int resets = _resets;
-        BetterCoroutine.CreateCoroutine(this, CountStartDelay, 0f, null, null, () =>
+        var start = _spareCountStarts.Count > 0 ? _spareCountStarts.Pop() : new CountStart(this);
+        StartRoutine(start.Begin(money, _resets));
+    }
+
+    private void BeginCounting(int money)
+    {
+        _changingScore = true;
+        _amount = money;
+        _elapsedTime = 0f;
+    }
+
+    /// <summary>
+    /// Counts frames until more than <see cref="CountStartDelay"/> seconds of game time have passed since the change,
+    /// as a <see cref="BetterCoroutine"/> with that delay would, then starts the counting.
+    /// </summary>
+    private sealed class CountStart(BudgetUI owner) : IEnumerator<Wait>
+    {
+        private int _money;
+        private int _resets;
+        private float _time;
+        private bool _begun;
+
+        public Wait Current => Wait.Frame;
+        object System.Collections.IEnumerator.Current => Current;
+
+        public CountStart Begin(int money, int resets)
         {
-            if (resets != _resets) return;
-            _changingScore = true;
-            _amount = money;
-            _elapsedTime = 0f;
-        });
+            _money = money;
+            _resets = resets;
+            _time = 0f;
+            _begun = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_begun) _time += owner.Time.DeltaTime;
+            _begun = true;
+            if (_time <= CountStartDelay) return true;
+            if (_resets == owner._resets) owner.BeginCounting(_money);
+            owner._spareCountStarts.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+        public void Dispose() { }
     }
 
     /// <summary>
@@ -132,7 +173,11 @@ public class BudgetUI : Behaviour
     }
 
     /// <summary>Sends the coins from a world position to the money display.</summary>
-    public void Animate(Vector3 origin) => StartRoutine(CoAnimate(origin));
+    public void Animate(Vector3 origin)
+    {
+        var flight = _spareFlights.Count > 0 ? _spareFlights.Pop() : new CoinFlight(this);
+        StartRoutine(flight.Begin(origin));
+    }
 
     /// <summary>One frame of counting: from the money before the change towards the money now, then the exact value.</summary>
     public void ScoreUpdater()
@@ -178,6 +223,80 @@ public class BudgetUI : Behaviour
             path[2] = target;
             World.Tweens.Path(coin.Transform, path, CoinFlightTime).OnComplete(_hideCoin[i]);
         }
+    }
+
+    /// <summary>The steps of <see cref="CoAnimate"/>, one by one, in an object that is reused after its last step.</summary>
+    private sealed class CoinFlight(BudgetUI owner) : IEnumerator<Wait>
+    {
+        private Vector3 _origin, _target, _middle;
+        private float _interval;
+        private Camera? _camera;
+        private int _step, _coin;
+
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public CoinFlight Begin(Vector3 origin)
+        {
+            _origin = origin;
+            _step = 0;
+            _coin = 0;
+            _camera = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var coins = owner._coins;
+            switch (_step)
+            {
+                case 0:
+                    owner.UpdateCoinsTarget();
+                    _target = owner._coinsTargetPos;
+                    _middle = (_origin + _target) * 0.5f + owner.offset;
+                    Current = Wait.Seconds(owner.animationDelay);
+                    _step = 1;
+                    return true;
+                case 1:
+                    _interval = owner.coinsAmount > 0 ? (owner.totalTime + owner.animationDelay) / owner.coinsAmount : 0f;
+                    _camera = UtilReferences.MainCamera;
+                    _coin = 0;
+                    break;
+                case 2:
+                    var flying = coins[_coin];
+                    if (flying.IsAlive)
+                    {
+                        var path = owner._paths[_coin];
+                        path[0] = _origin;
+                        path[1] = _middle;
+                        path[2] = _target;
+                        owner.World.Tweens.Path(flying.Transform, path, CoinFlightTime).OnComplete(owner._hideCoin[_coin]);
+                    }
+                    _coin++;
+                    break;
+                default:
+                    return false;
+            }
+            for (; _coin < coins.Count; _coin++)
+            {
+                var coin = coins[_coin];
+                if (!coin.IsAlive) continue;
+                coin.SetActive(true);
+                coin.Transform.Position = _origin;
+                // A coin is a flat sign that shows its face along its -z axis: turned like the camera, it faces it.
+                if (_camera != null) coin.Transform.Rotation = _camera.Transform.Rotation;
+                Current = Wait.Seconds(_interval);
+                _step = 2;
+                return true;
+            }
+            _step = 3;
+            _camera = null;
+            owner._spareFlights.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+        public void Dispose() { }
     }
 
     private void UpdateCoinsTarget()

@@ -36,8 +36,23 @@ public sealed class MusicBank
     /// <summary>The frequency in hertz of a MIDI note (69 is A at 440 Hz).</summary>
     public static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
-    /// <summary>Makes the instruments.</summary>
-    public static MusicBank Make()
+    // The instruments never change and take a noticeable while to make, so every town of the process shares them.
+    [KeptAcrossResets("the instruments are made once per process and never change")]
+    private static MusicBank? _made;
+
+    [KeptAcrossResets("the instruments being made ahead, once per process")]
+    private static Task<MusicBank>? _ahead;
+
+    /// <summary>The instruments, made the first time they are asked for (or taken from <see cref="MakeAhead"/>) and shared after that.</summary>
+    public static MusicBank Make() => _made ??= _ahead?.Result ?? MakeNew();
+
+    /// <summary>
+    /// Starts making the instruments on another thread, so that a program can do its other start-up work (open its
+    /// window, read its content) meanwhile; <see cref="Make"/> then waits for them if they are not ready yet.
+    /// </summary>
+    public static void MakeAhead() => _ahead ??= Task.Run(MakeNew);
+
+    private static MusicBank MakeNew()
     {
         var chords = TownMusic.Progression;
         var pads = new AudioClip[chords.Length];

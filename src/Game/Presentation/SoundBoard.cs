@@ -134,20 +134,39 @@ public sealed class SoundBoard : Behaviour
             var draws = new GameRandom(SoundSeed);
             board._draws = draws;
             // Each cue's volume sets how loud it seems (A-weighted), so that no cue stands out from the others.
-            board.coin = Set("coin", 0.42f, draws,
-                SoundSynth.Coin("coin", 1046.5f, 2.76f), SoundSynth.Coin("coin2", 1174.7f, 2.93f),
-                SoundSynth.Coin("coin3", 1318.5f, 2.62f), SoundSynth.Coin("coin4", 987.8f, 3.05f));
-            board.purchase = Set("purchase", 0.33f, draws,
-                SoundSynth.Melody("purchase", new(523.3f, 0.06f), new(659.3f, 0.06f), new(784f, 0.06f), new(1046.5f, 0.2f)));
-            board.roadMade = Set("roadMade", 0.69f, draws, SoundSynth.Glide("roadMade", 520f, 880f, 0.12f));
-            board.roadCut = Set("roadCut", 0.5f, draws, SoundSynth.Swish("roadCut", 0.2f, seed: 7), SoundSynth.Swish("roadCut2", 0.22f, seed: 11));
-            board.refused = Set("refused", 0.58f, draws, SoundSynth.Reed("refused", new(493.9f, 0.08f), new(415.3f, 0.16f)));
-            board.click = Set("click", 0.69f, draws, SoundSynth.Glide("click", 1400f, 1100f, 0.04f));
-            board.win = Set("win", 0.34f, draws,
-                SoundSynth.Melody("win", new(523.3f, 0.12f), new(659.3f, 0.12f), new(784f, 0.12f), new(1046.5f, 0.16f), new(0f, 0.06f),
-                    new(784f, 0.1f, 0.8f), new(1046.5f, 0.5f)));
+            var clips = _clips ??= new CueClips();
+            board.coin = Set("coin", 0.42f, draws, clips.Coins);
+            board.purchase = Set("purchase", 0.33f, draws, clips.Purchase);
+            board.roadMade = Set("roadMade", 0.69f, draws, clips.RoadMade);
+            board.roadCut = Set("roadCut", 0.5f, draws, clips.RoadCut);
+            board.refused = Set("refused", 0.58f, draws, clips.Refused);
+            board.click = Set("click", 0.69f, draws, clips.Click);
+            board.win = Set("win", 0.34f, draws, clips.Win);
         });
         return board!;
+    }
+
+    // The cues' sounds never change, so every board of the process plays the same ones, made once.
+    [KeptAcrossResets("the cues' sounds are made once per process and never change")]
+    private static CueClips? _clips;
+
+    private sealed class CueClips
+    {
+        public readonly AudioClip[] Coins =
+        {
+            SoundSynth.Coin("coin", 1046.5f, 2.76f), SoundSynth.Coin("coin2", 1174.7f, 2.93f),
+            SoundSynth.Coin("coin3", 1318.5f, 2.62f), SoundSynth.Coin("coin4", 987.8f, 3.05f),
+        };
+        public readonly AudioClip[] Purchase = { SoundSynth.Melody("purchase", new(523.3f, 0.06f), new(659.3f, 0.06f), new(784f, 0.06f), new(1046.5f, 0.2f)) };
+        public readonly AudioClip[] RoadMade = { SoundSynth.Glide("roadMade", 520f, 880f, 0.12f) };
+        public readonly AudioClip[] RoadCut = { SoundSynth.Swish("roadCut", 0.2f, seed: 7), SoundSynth.Swish("roadCut2", 0.22f, seed: 11) };
+        public readonly AudioClip[] Refused = { SoundSynth.Reed("refused", new(493.9f, 0.08f), new(415.3f, 0.16f)) };
+        public readonly AudioClip[] Click = { SoundSynth.Glide("click", 1400f, 1100f, 0.04f) };
+        public readonly AudioClip[] Win =
+        {
+            SoundSynth.Melody("win", new(523.3f, 0.12f), new(659.3f, 0.12f), new(784f, 0.12f), new(1046.5f, 0.16f), new(0f, 0.06f),
+                new(784f, 0.1f, 0.8f), new(1046.5f, 0.5f)),
+        };
     }
 
     // The board's own draws, apart from the game's: sound on or off, a town plays out the same.

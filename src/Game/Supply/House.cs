@@ -58,6 +58,12 @@ public class House : Linkable, ISelectable, Purchasable
     private int _currentAttempt = 10;
     private readonly List<Food> _available = new();
     private Action? _gameplayStart;
+    // Reused from one order to the next, so that ordering allocates nothing in play: the list the next order is
+    // drawn into, the dishes of the order before the last, the lines of paid orders, and the call that places one.
+    private List<ClientRequest>? _spareOrder;
+    private List<Food> _sparePicked = new();
+    private readonly Stack<ClientRequest> _spareLines = new();
+    private Action? _placeOrder;
 
     /// <summary>Price of the current order.</summary>
     public int Budget => budget;
@@ -111,26 +117,35 @@ public class House : Linkable, ISelectable, Purchasable
     /// <summary>Places a new order one second from now, when the house is bought and has no open order.</summary>
     public void GenerateRequest()
     {
-        if (_completedRequest && currentPurchaseState == Purchasable.PurchaseState.Purchased) StartRoutine(CoGenerateRequest());
+        if (_completedRequest && currentPurchaseState == Purchasable.PurchaseState.Purchased) StartDelayedCall(RequestDelay, _placeOrder ??= PlaceOrder);
     }
 
     /// <summary>Waits a second, then draws the order from the dishes the bought restaurants cook.</summary>
     public IEnumerator<Wait> CoGenerateRequest()
     {
         yield return Wait.Seconds(RequestDelay);
+        PlaceOrder();
+    }
+
+    // Draws the order from the dishes the bought restaurants cook.
+    private void PlaceOrder()
+    {
         budget = 0;
         _completedRequest = false;
         _elapsedTime = 0f;
-        var order = new List<ClientRequest>();
-        var picked = new List<Food>();
+        var order = _spareOrder != null && _spareOrder != clientRequests ? _spareOrder : new List<ClientRequest>();
+        order.Clear();
+        var picked = _sparePicked;
+        picked.Clear();
         // The dishes the player can cook now: the dish of every bought restaurant.
         int distinct = GetOfferOfBought(RunningLevel?.restaurants, _available);
         if (distinct == 0)
         {
             // Nothing can be ordered: no order now, and the cooldown runs again before the next try.
             _completedRequest = true;
+            _spareOrder = clientRequests;
             clientRequests = order;
-            yield break;
+            return;
         }
         // No more lines than distinct dishes, or the draw below could never finish.
         int lines = World.Random.Range(1, Math.Min(distinct, maxRequestItems) + 1);
@@ -147,13 +162,16 @@ public class House : Linkable, ISelectable, Purchasable
             }
             picked.Add(candidate);
             int quantity = World.Random.Range(1, maxFoodAmount);
-            var line = new ClientRequest();
+            var line = _spareLines.Count > 0 ? _spareLines.Pop() : new ClientRequest();
+            line.OnCompleteRequest = null;
             line.SetupRequest(candidate, quantity);
             order.Add(line);
             int unitPrice = candidate.minPayment == candidate.maxPayment ? candidate.minPayment : World.Random.Range(candidate.minPayment, candidate.maxPayment);
             budget += quantity * unitPrice;
         }
+        _sparePicked = _lastFoodPicked;
         _lastFoodPicked = picked;
+        _spareOrder = clientRequests;
         clientRequests = order;
         OnGenerateRequest?.Invoke(order);
         for (int i = 0; i < _receiverLinks.Count; i++) _receiverLinks[i].BeginDeliver();
@@ -214,6 +232,8 @@ public class House : Linkable, ISelectable, Purchasable
         GameManager.OnEarnMoney?.Invoke(budget);
         OnOrderPaid?.Invoke(this);
         OnCompletedRequest?.Invoke(_delay);
+        // The paid order's lines are done with; the next orders reuse them.
+        for (int i = 0; i < clientRequests.Count; i++) _spareLines.Push(clientRequests[i]);
         clientRequests.Clear();
         if (conffettiFX != null)
         {

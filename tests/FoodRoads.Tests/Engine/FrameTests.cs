@@ -40,6 +40,38 @@ public class FrameTests
         Assert.Equal(new[] { "start", "physics step", "trigger", "frame step", "routine", "tween done", "late step", "destroyed" }, r.Journal);
     }
 
+    private abstract class StepsInBase : Behaviour
+    {
+        public readonly List<string> Journal = new();
+        protected override void Update() => Journal.Add(GetType().Name + " frame step");
+    }
+
+    private sealed class StepsFromBase : StepsInBase
+    {
+    }
+
+    private sealed class LateOnly : StepsInBase
+    {
+        protected override void LateUpdate() => Journal.Add("late step");
+    }
+
+    // Only behaviours with steps of their own are stepped, which must include steps a base class gives them.
+    [Fact]
+    public void Steps_given_by_a_base_class_run_like_its_own()
+    {
+        using var t = new TestWorld();
+        var go = t.World.CreateObject("go");
+        var late = go.AddComponent<LateOnly>();
+        var inherited = go.AddComponent<StepsFromBase>();
+        inherited.Journal.Clear();
+        t.Frames(2);
+        Assert.Equal(new[] { "LateOnly frame step", "late step", "LateOnly frame step", "late step" }, late.Journal);
+        Assert.Equal(new[] { "StepsFromBase frame step", "StepsFromBase frame step" }, inherited.Journal);
+        inherited.Enabled = false;
+        t.Step();
+        Assert.Equal(2, inherited.Journal.Count);
+    }
+
     private sealed class Busy : Behaviour
     {
         public float Sum;

@@ -150,6 +150,28 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_trigger_carried_by_its_parent_enters_and_leaves()
+    {
+        using var t = new TestWorld();
+        var carrier = t.World.CreateObject("carrier");
+        var cutter = Sphere(t, "cutter", Vector3.Zero, 0.5f, trigger: true);
+        cutter.GameObject.SetParent(carrier, worldPositionStays: false);
+        cutter.Transform.LocalPosition = new Vector3(0, 0, 1);
+        carrier.Transform.Position = new Vector3(-5, 0, 0);
+        var contacts = Box(t, "house", Vector3.Zero, Vector3.One).GameObject.AddComponent<Contacts>();
+        t.Frames(2);
+        Assert.Empty(contacts.Journal);
+        // Only the parent moves (twice between two steps); the volume under it goes along.
+        carrier.Transform.Position = new Vector3(-2, 0, -1);
+        carrier.Transform.Position = new Vector3(0, 0, -1);
+        t.Frames(2);
+        Assert.Equal(new[] { "enter cutter" }, contacts.Journal);
+        carrier.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        t.Frames(2);
+        Assert.Equal(new[] { "enter cutter", "exit cutter" }, contacts.Journal);
+    }
+
+    [Fact]
     public void A_volume_coming_back_enters_again()
     {
         using var t = new TestWorld();

@@ -68,6 +68,68 @@ public class TransformTests
         Assert.Contains(go, t.World.Roots);
     }
 
+    public enum Change { MoveRoot, TurnMiddle, ScaleMiddle, ReparentMiddle, DestroyRoot }
+
+    // The world matrix is kept between reads; whatever changes above a transform must show in it at once.
+    [Theory]
+    [InlineData(Change.MoveRoot)]
+    [InlineData(Change.TurnMiddle)]
+    [InlineData(Change.ScaleMiddle)]
+    [InlineData(Change.ReparentMiddle)]
+    [InlineData(Change.DestroyRoot)]
+    public void A_kept_world_matrix_follows_every_change_above_it(Change change)
+    {
+        using var t = new TestWorld();
+        var root = t.World.CreateObject("root");
+        root.Transform.LocalPosition = new Vector3(1, 2, 3);
+        var middle = t.World.CreateObject("middle", root);
+        middle.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        var leaf = t.World.CreateObject("leaf", middle);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 2);
+        var other = t.World.CreateObject("other");
+        other.Transform.LocalPosition = new Vector3(-4, 0, 0);
+        var before = leaf.Transform.LocalToWorldMatrix;
+        int version = leaf.Transform.WorldVersion;
+        switch (change)
+        {
+            case Change.MoveRoot: root.Transform.Position += new Vector3(0, 5, 0); break;
+            case Change.TurnMiddle: middle.Transform.LocalEulerAngles = new Vector3(0, 120, 0); break;
+            case Change.ScaleMiddle: middle.Transform.LocalScale = new Vector3(3, 3, 3); break;
+            case Change.ReparentMiddle: middle.SetParent(other, worldPositionStays: false); break;
+            case Change.DestroyRoot: middle.SetParent(null, worldPositionStays: false); break;
+        }
+        var after = leaf.Transform.LocalToWorldMatrix;
+        Assert.NotEqual(before, after);
+        Assert.NotEqual(version, leaf.Transform.WorldVersion);
+        // The kept matrix is the product of the local ones from the leaf up, as if worked out afresh.
+        var fresh = leaf.Transform.LocalMatrix;
+        for (var p = leaf.Parent; p != null; p = p.Parent) fresh *= p.Transform.LocalMatrix;
+        Near(Vector3.Transform(Vector3.One, fresh), Vector3.Transform(Vector3.One, after));
+        Near(Vector3.Transform(Vector3.One, fresh), leaf.Transform.TransformPoint(Vector3.One));
+        // Writing the same values again is no change.
+        version = leaf.Transform.WorldVersion;
+        leaf.Transform.LocalPosition = leaf.Transform.LocalPosition;
+        root.Transform.LocalScale = root.Transform.LocalScale;
+        Assert.Equal(version, leaf.Transform.WorldVersion);
+    }
+
+    [Fact]
+    public void A_kept_world_rotation_follows_turns_above_it_whichever_value_was_read_last()
+    {
+        using var t = new TestWorld();
+        var root = t.World.CreateObject("root");
+        var leaf = t.World.CreateObject("leaf", t.World.CreateObject("middle", root));
+        // Only the rotation read, then a turn above: the matrix was stale all along, the rotation was not.
+        SameRotation(Quaternion.Identity, leaf.Transform.Rotation);
+        root.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        SameRotation(MathUtil.FromEulerDegrees(new Vector3(0, 90, 0)), leaf.Transform.Rotation);
+        // Only the matrix read, then a turn above: now the other way round.
+        Near(new Vector3(0, 0, -1), leaf.Transform.TransformPoint(Vector3.UnitX));
+        root.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        Near(new Vector3(-1, 0, 0), leaf.Transform.TransformPoint(Vector3.UnitX));
+        SameRotation(MathUtil.FromEulerDegrees(new Vector3(0, 180, 0)), leaf.Transform.Rotation);
+    }
+
     [Fact]
     public void Reparenting_under_an_own_descendant_fails()
     {
