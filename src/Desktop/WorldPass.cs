@@ -71,11 +71,12 @@ public sealed class WorldPass : IDisposable
 
         // Everything after the solid meshes blends over them: depth is tested but not written.
         Rlgl.DrawRenderBatchActive();
+        MeshLibrary.EndSolid();
         Rlgl.DisableDepthMask();
         DrawLines();
         DrawShadows();
         Rlgl.DrawRenderBatchActive();
-        for (int i = 0; i < _translucent.Count; i++) _meshes.Draw(_translucent[i].Shape, _translucent[i].Material.Color, _translucentMatrices[i]);
+        for (int i = 0; i < _translucent.Count; i++) _meshes.Draw(_translucent[i].Shape, _translucent[i].Material.Color, _translucentMatrices[i], solid: false);
         DrawSprites();
         DrawParticles();
         Rlgl.DrawRenderBatchActive();
