@@ -35,7 +35,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         _text = new TextDrawer(log, prepared.Font.GetAwaiter().GetResult());
         _worldPass = new WorldPass(_meshes, _pictures, Drawn);
         _interfacePass = new InterfacePass(_pictures, _text, Drawn);
-        // Mirroring the z axis turns every winding around, and shapes may be scaled negatively: draw both sides.
+        // Both sides are drawn unless a pass says otherwise: the solid meshes cull their back faces themselves.
         Rlgl.DisableBackfaceCulling();
     }
 

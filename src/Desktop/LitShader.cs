@@ -14,6 +14,9 @@ public sealed class LitShader : IDisposable
     private static readonly Vector3 GroundAmbient = new(0.52f, 0.50f, 0.57f);
     private static readonly Vector3 Sun = new(0.40f, 0.38f, 0.34f);
 
+    // The light is worked out at the corners and blended across each face: the shapes' faces are flat or finely
+    // curved and the light has no highlight, so this looks the same as lighting every pixel, while a software
+    // renderer (Mesa's llvmpipe) shades each pixel with one blended colour instead of the whole light.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -21,34 +24,31 @@ public sealed class LitShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightTowards;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 sun;
         out vec4 fragColor;
         void main()
         {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = max(dot(n, lightTowards), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 light = ambient + sun * diffuse;
             // Merged meshes carry their colours per vertex; a plain mesh reads white here.
-            fragColor = vertexColor;
+            fragColor = vec4(colDiffuse.rgb * vertexColor.rgb * light, colDiffuse.a * vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightTowards;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 sun;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, lightTowards), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 light = ambient + sun * diffuse;
-            finalColor = vec4(colDiffuse.rgb * fragColor.rgb * light, colDiffuse.a * fragColor.a);
+            finalColor = fragColor;
         }
         """;
 

@@ -30,10 +30,16 @@ public sealed class MeshLibrary : IDisposable
         _material.Shader = shader.Shader;
     }
 
-    /// <summary>Draws a shape in a colour with a game local-to-world matrix.</summary>
-    public unsafe void Draw(MeshShape shape, FoodRoads.Engine.Color color, Matrix4x4 localToWorld)
+    /// <summary>
+    /// Draws a shape in a colour with a game local-to-world matrix. A solid shape has its back faces culled (they
+    /// are hidden behind its front ones, but a software renderer would still shade them); a translucent one and a
+    /// plane show both sides.
+    /// </summary>
+    public unsafe void Draw(MeshShape shape, FoodRoads.Engine.Color color, Matrix4x4 localToWorld, bool solid = true)
     {
         _counts.AddMesh(_triangles[(int)shape]);
+        if (solid && shape != MeshShape.Plane) CullBackFaces(localToWorld);
+        else Rlgl.DisableBackfaceCulling();
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
         // Raylib takes column-vector matrices: the transpose of the row-vector form.
         Raylib.DrawMesh(_meshes[(int)shape], _material, Matrix4x4.Transpose(RaylibSpace.ModelMatrix(localToWorld)));
@@ -43,8 +49,32 @@ public sealed class MeshLibrary : IDisposable
     public unsafe void DrawMerged(Mesh mesh, Matrix4x4 localToWorld)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        CullBackFaces(localToWorld);
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(RaylibSpace.ModelMatrix(localToWorld)));
     }
+
+    /// <summary>Culls the faces turned away from the camera under this matrix; call <see cref="EndSolid"/> after the solid meshes.</summary>
+    private static void CullBackFaces(Matrix4x4 localToWorld)
+    {
+        float determinant = localToWorld.GetDeterminant();
+        if (MathF.Abs(determinant) < FlatDeterminant)
+        {
+            // A shape squashed flat has no inside: both of its sides may be seen.
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+        Rlgl.EnableBackfaceCulling();
+        // Shapes wind counter-clockwise seen from outside in the game's frame; Raylib's mirrored z turns that
+        // around, and so does a mirroring scale.
+        Rlgl.SetCullFace(determinant > 0f ? CullFront : CullBack);
+    }
+
+    /// <summary>Turns face culling off again for what is drawn after the solid meshes (lines, pictures, text).</summary>
+    public static void EndSolid() => Rlgl.DisableBackfaceCulling();
+
+    private const float FlatDeterminant = 1e-9f;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
 
     private static unsafe Mesh Upload(PrimitiveGeometry g)
     {

@@ -50,6 +50,12 @@ public sealed class PrimitiveGeometry
 
     private void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc)
     {
+        // Every triangle winds counter-clockwise seen from the side its normals face, so back faces can be culled.
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), na + nb + nc) < 0f)
+        {
+            (b, c) = (c, b);
+            (nb, nc) = (nc, nb);
+        }
         _positions.Add(a); _positions.Add(b); _positions.Add(c);
         _normals.Add(na); _normals.Add(nb); _normals.Add(nc);
     }

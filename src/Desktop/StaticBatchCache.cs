@@ -67,11 +67,19 @@ public sealed class StaticBatchCache : IDisposable
             Matrix4x4.Invert(m, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             var c = Colors.ToRaylib(r.Material.Color);
-            for (int i = 0; i < g.Positions.Count; i++)
+            // The merged mesh has its back faces culled: a mirroring matrix turns the winding around, so the
+            // corners are taken the other way; a plane is laid in both windings, so both of its sides still show.
+            bool mirrored = m.GetDeterminant() < 0f;
+            for (int pass = 0; pass < (r.Shape == MeshShape.Plane ? 2 : 1); pass++)
             {
-                positions.Add(Vector3.Transform(g.Positions[i], m));
-                normals.Add(Vector3.Normalize(Vector3.TransformNormal(g.Normals[i], normalMatrix)));
-                colours.Add(c);
+                bool reversed = mirrored != (pass == 1);
+                for (int i = 0; i < g.Positions.Count; i++)
+                {
+                    int k = !reversed || i % 3 == 0 ? i : i % 3 == 1 ? i + 1 : i - 1;
+                    positions.Add(Vector3.Transform(g.Positions[k], m));
+                    normals.Add(Vector3.Normalize(Vector3.TransformNormal(g.Normals[k], normalMatrix)));
+                    colours.Add(c);
+                }
             }
         }
         if (positions.Count > 0)

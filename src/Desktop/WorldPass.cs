@@ -22,6 +22,7 @@ public sealed class WorldPass : IDisposable
     private const int LineJoinSegments = 10;
     private const float ShadowLean = 0.35f;
     private const float SlabHeight = 0.15f;
+    private const float WideGroundArea = 2500f;
     private static readonly Vector3 ShadowAway = ShadowLean * Vector3.Normalize(new Vector3(LitShader.LightTowards.X, 0f, LitShader.LightTowards.Z));
 
     private readonly MeshLibrary _meshes;
@@ -29,6 +30,8 @@ public sealed class WorldPass : IDisposable
     private readonly PictureBook _pictures;
     private readonly List<MeshRenderer> _translucent = new();
     private readonly List<Matrix4x4> _translucentMatrices = new();
+    private readonly List<MeshRenderer> _grounds = new();
+    private readonly List<Matrix4x4> _groundMatrices = new();
     private readonly List<MeshRenderer> _shadowCasters = new();
     private readonly List<Matrix4x4> _shadowMatrices = new();
     private readonly List<LineRenderer> _lines = new();
@@ -58,6 +61,7 @@ public sealed class WorldPass : IDisposable
     public void Draw(World world, FoodRoads.Engine.Camera camera)
     {
         _translucent.Clear(); _translucentMatrices.Clear();
+        _grounds.Clear(); _groundMatrices.Clear();
         _shadowCasters.Clear(); _shadowMatrices.Clear();
         _lines.Clear(); _sprites.Clear(); _particles.Clear();
         _cameraRight = camera.Transform.Right;
@@ -68,14 +72,17 @@ public sealed class WorldPass : IDisposable
         _batches.Prune();
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        // The wide ground goes last, so that the pixels the town already covers fail the depth test unshaded.
+        for (int i = 0; i < _grounds.Count; i++) _meshes.Draw(_grounds[i].Shape, _grounds[i].Material.Color, _groundMatrices[i]);
 
         // Everything after the solid meshes blends over them: depth is tested but not written.
         Rlgl.DrawRenderBatchActive();
+        MeshLibrary.EndSolid();
         Rlgl.DisableDepthMask();
         DrawLines();
         DrawShadows();
         Rlgl.DrawRenderBatchActive();
-        for (int i = 0; i < _translucent.Count; i++) _meshes.Draw(_translucent[i].Shape, _translucent[i].Material.Color, _translucentMatrices[i]);
+        for (int i = 0; i < _translucent.Count; i++) _meshes.Draw(_translucent[i].Shape, _translucent[i].Material.Color, _translucentMatrices[i], solid: false);
         DrawSprites();
         DrawParticles();
         Rlgl.DrawRenderBatchActive();
@@ -110,7 +117,8 @@ public sealed class WorldPass : IDisposable
             {
                 case MeshRenderer mesh when mesh.Visible && !mesh.IsDestroyed:
                     var m = go.Transform.LocalToWorldMatrix;
-                    if (mesh.Material.Color.A >= 0.999f) _meshes.Draw(mesh.Shape, mesh.Material.Color, m);
+                    if (mesh.Material.Color.A >= 0.999f && IsWideGround(m)) { _grounds.Add(mesh); _groundMatrices.Add(m); }
+                    else if (mesh.Material.Color.A >= 0.999f) _meshes.Draw(mesh.Shape, mesh.Material.Color, m);
                     else if (mesh.Material.Color.A > 0f) { _translucent.Add(mesh); _translucentMatrices.Add(m); }
                     if (mesh.CastsShadow && mesh.Shape != MeshShape.Plane) { _shadowCasters.Add(mesh); _shadowMatrices.Add(m); }
                     break;
@@ -127,6 +135,13 @@ public sealed class WorldPass : IDisposable
         }
         var children = go.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i]);
+    }
+
+    /// <summary>A solid lying flat under the town and wider than it: its top is hidden wherever the town stands.</summary>
+    private static bool IsWideGround(Matrix4x4 m)
+    {
+        float width = new Vector3(m.M11, m.M12, m.M13).Length(), depth = new Vector3(m.M31, m.M32, m.M33).Length();
+        return m.Translation.Y <= GroundHeight && width * depth >= WideGroundArea;
     }
 
     private void DrawShadows()

@@ -45,6 +45,22 @@ public class PrimitiveGeometryTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_triangle_winds_counter_clockwise_seen_from_the_side_its_normals_face(MeshShape shape)
+    {
+        // Back faces are culled by winding, so a triangle wound the other way would vanish from the screen.
+        var g = PrimitiveGeometry.Build(shape);
+        for (int i = 0; i < g.Positions.Count; i += 3)
+        {
+            var a = g.Positions[i];
+            var face = Vector3.Cross(g.Positions[i + 1] - a, g.Positions[i + 2] - a);
+            if (face.LengthSquared() < 1e-12f) continue;
+            var normal = g.Normals[i] + g.Normals[i + 1] + g.Normals[i + 2];
+            Assert.True(Vector3.Dot(face, normal) > 0f, $"{shape} triangle {i / 3} at {a} winds clockwise");
+        }
+    }
+
     [Fact]
     public void A_rounded_cube_stays_within_a_software_renderers_triangle_budget_and_keeps_its_rounded_edges()
     {
