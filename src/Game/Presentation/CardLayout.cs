@@ -37,6 +37,14 @@ public sealed class CardLayout : Behaviour
     private readonly List<Box> _obstacleBoxes = new();
     private float _shrink = 1f;
 
+    // What the last layout was worked out from: when a frame finds the same cards at the same full-size places, the
+    // same pads and the same screen, the last layout stands and the pushes (many rounds over every pair) are skipped.
+    private readonly List<Canvas> _lastCards = new();
+    private readonly List<Box> _lastProbe = new();
+    private readonly List<Box> _lastObstacleBoxes = new();
+    private readonly List<Box> _probe = new();
+    private Vector4 _lastFrame;
+
     /// <summary>The size the cards were drawn at last, as a share of the full size.</summary>
     public float Shrink => _shrink;
 
@@ -78,6 +86,22 @@ public sealed class CardLayout : Behaviour
         _obstacleBoxes.Clear();
         for (int i = 0; i < _obstacles.Count; i++) _obstacleBoxes.Add(PadBox(camera, _obstacles[i]));
 
+        var frame = new Vector4(screen.Width, bottom, top, full);
+        Probe(camera, full);
+        if (frame == _lastFrame && Same(_cards, _lastCards) && Same(_probe, _lastProbe) && Same(_obstacleBoxes, _lastObstacleBoxes))
+        {
+            for (int i = 0; i < _cards.Count; i++)
+            {
+                _cards[i].PixelsPerUnit = full * _shrink;
+                _cards[i].ScreenOffset = _offsets[i];
+            }
+            return;
+        }
+        _lastFrame = frame;
+        Copy(_cards, _lastCards);
+        Copy(_probe, _lastProbe);
+        Copy(_obstacleBoxes, _lastObstacleBoxes);
+
         for (_shrink = 1f; ; _shrink *= ShrinkStep)
         {
             bool last = _shrink * ShrinkStep < LeastShrink - 1e-4f;
@@ -103,6 +127,35 @@ public sealed class CardLayout : Behaviour
         if (obstacle != null && obstacle.Enabled) _obstacles.Add(obstacle);
         var children = go.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i]);
+    }
+
+    // Each card at its anchor at the full size, into the probe: what decides whether the last layout still stands.
+    private void Probe(Camera camera, float unitPixels)
+    {
+        _probe.Clear();
+        for (int i = 0; i < _cards.Count; i++)
+        {
+            var card = _cards[i];
+            card.PixelsPerUnit = unitPixels;
+            card.ScreenOffset = Vector2.Zero;
+            var box = Box.Empty;
+            Grow(camera, card.GameObject, ref box);
+            _probe.Add(box);
+        }
+    }
+
+    private static bool Same<T>(List<T> a, List<T> b)
+    {
+        if (a.Count != b.Count) return false;
+        var comparer = EqualityComparer<T>.Default;
+        for (int i = 0; i < a.Count; i++) if (!comparer.Equals(a[i], b[i])) return false;
+        return true;
+    }
+
+    private static void Copy<T>(List<T> from, List<T> to)
+    {
+        to.Clear();
+        to.AddRange(from);
     }
 
     // Each card at its anchor, at the given size: the box around what it shows.
@@ -140,26 +193,36 @@ public sealed class CardLayout : Behaviour
         return text != null && text.Visible && text.Text.Length > 0;
     }
 
-    // Pushes overlapping cards apart and out of pads and bands; true when no two cards overlap at the end.
+    // Pushes overlapping cards apart and out of pads and bands; true when no two cards overlap at the end. Cards and
+    // pads are swept in order of their left edges, so only the ones that share a stretch of the screen's width are
+    // compared: a large town's hundreds of cards cost little more than a small one's.
     private bool Push(float width, float bottom, float top)
     {
+        SortObstacles();
         for (int round = 0; round < PushRounds; round++)
         {
             bool moved = false;
-            for (int i = 0; i < _boxes.Count; i++)
+            SortCards();
+            for (int a = 0; a < _order.Count; a++)
             {
+                int i = _order[a];
                 if (_boxes[i].IsEmpty) continue;
-                for (int j = i + 1; j < _boxes.Count; j++)
+                for (int b = a + 1; b < _order.Count; b++)
                 {
-                    if (_boxes[j].IsEmpty || !_boxes[i].Overlaps(_boxes[j], CardGap)) continue;
+                    int j = _order[b];
+                    if (_boxes[j].IsEmpty) continue;
+                    if (_boxes[j].Min.X >= _boxes[i].Max.X + CardGap) break;
+                    if (!_boxes[i].Overlaps(_boxes[j], CardGap)) continue;
                     var away = Separation(_boxes[i], _boxes[j], CardGap) * 0.5f;
                     Move(i, -away);
                     Move(j, away);
                     moved = true;
                 }
-                for (int k = 0; k < _obstacles.Count; k++)
+                for (int o = FirstObstacleReaching(_boxes[i].Min.X); o < _obstacleOrder.Count; o++)
                 {
-                    if (_obstacleBoxes[k].IsEmpty || Owns(_obstacles[k].GameObject, _cards[i].GameObject)) continue;
+                    int k = _obstacleOrder[o];
+                    if (_obstacleBoxes[k].Min.X >= _boxes[i].Max.X) break;
+                    if (Owns(_obstacles[k].GameObject, _cards[i].GameObject)) continue;
                     if (!_boxes[i].Overlaps(_obstacleBoxes[k], 0f)) continue;
                     Move(i, -Separation(_boxes[i], _obstacleBoxes[k], 0f));
                     moved = true;
@@ -169,10 +232,81 @@ public sealed class CardLayout : Behaviour
             for (int i = 0; i < _boxes.Count; i++) moved |= Clamp(i, width, bottom, top);
             if (!moved) return true;
         }
-        for (int i = 0; i < _boxes.Count; i++)
-            for (int j = i + 1; j < _boxes.Count; j++)
-                if (!_boxes[i].IsEmpty && !_boxes[j].IsEmpty && _boxes[i].Overlaps(_boxes[j], 0f)) return false;
+        SortCards();
+        for (int a = 0; a < _order.Count; a++)
+        {
+            int i = _order[a];
+            if (_boxes[i].IsEmpty) continue;
+            for (int b = a + 1; b < _order.Count; b++)
+            {
+                int j = _order[b];
+                if (_boxes[j].IsEmpty) continue;
+                if (_boxes[j].Min.X >= _boxes[i].Max.X) break;
+                if (_boxes[i].Overlaps(_boxes[j], 0f)) return false;
+            }
+        }
         return true;
+    }
+
+    private readonly List<int> _order = new();
+    private readonly List<int> _obstacleOrder = new();
+    private float _widestObstacle;
+
+    // The cards by their left edges; insertion sort, since the order changes little from one round to the next.
+    private void SortCards()
+    {
+        if (_order.Count != _boxes.Count)
+        {
+            _order.Clear();
+            for (int i = 0; i < _boxes.Count; i++) _order.Add(i);
+        }
+        for (int a = 1; a < _order.Count; a++)
+        {
+            int item = _order[a];
+            float x = _boxes[item].Min.X;
+            int b = a - 1;
+            while (b >= 0 && _boxes[_order[b]].Min.X > x)
+            {
+                _order[b + 1] = _order[b];
+                b--;
+            }
+            _order[b + 1] = item;
+        }
+    }
+
+    // The pads by their left edges (they stay put while the cards are pushed), without the ones off screen.
+    private void SortObstacles()
+    {
+        _obstacleOrder.Clear();
+        _widestObstacle = 0f;
+        for (int k = 0; k < _obstacleBoxes.Count; k++)
+        {
+            var box = _obstacleBoxes[k];
+            if (box.IsEmpty) continue;
+            _widestObstacle = MathF.Max(_widestObstacle, box.Max.X - box.Min.X);
+            int at = _obstacleOrder.Count;
+            _obstacleOrder.Add(k);
+            while (at > 0 && _obstacleBoxes[_obstacleOrder[at - 1]].Min.X > box.Min.X)
+            {
+                _obstacleOrder[at] = _obstacleOrder[at - 1];
+                at--;
+            }
+            _obstacleOrder[at] = k;
+        }
+    }
+
+    // The first pad in left-edge order whose right edge may reach past x: none before it is wider than the widest.
+    private int FirstObstacleReaching(float x)
+    {
+        float from = x - _widestObstacle;
+        int lo = 0, hi = _obstacleOrder.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_obstacleBoxes[_obstacleOrder[mid]].Min.X < from) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     // The shortest move of b that takes it off a (a moves the opposite way).
