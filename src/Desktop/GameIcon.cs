@@ -19,9 +19,9 @@ public static class GameIcon
     private static readonly EColor FactoryRoof = new(0.86f, 0.42f, 0.36f);
     private static readonly EColor HouseWall = new(0.98f, 0.95f, 0.90f);
     private static readonly EColor HouseRoof = new(0.42f, 0.62f, 0.90f);
-    private static readonly EColor Ink = new(0.30f, 0.28f, 0.34f);
-    private static readonly EColor Gold = new(1f, 0.80f, 0.30f);
-    private static readonly EColor GoldDark = new(0.88f, 0.58f, 0.16f);
+    private static readonly EColor Ink = PictureBook.Ink;
+    private static readonly EColor Gold = PictureBook.Gold;
+    private static readonly EColor GoldDark = PictureBook.GoldDark;
 
     /// <summary>The side, in pixels, of the icon the window and the packages carry.</summary>
     public const int Size = 256;

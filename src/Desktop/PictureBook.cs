@@ -19,9 +19,10 @@ public sealed class PictureBook : IDisposable
     private static readonly EColor OutlineGrey = new(0.72f, 0.72f, 0.76f);
     private static readonly EColor FallbackColor = new(0.98f, 0.62f, 0.45f);
 
-    private static readonly EColor Ink = new(0.30f, 0.28f, 0.34f);
-    private static readonly EColor Gold = new(1f, 0.80f, 0.30f);
-    private static readonly EColor GoldDark = new(0.88f, 0.58f, 0.16f);
+    // The ink of outlines and marks and the coin's golds, shared with the game's icon.
+    internal static readonly EColor Ink = new(0.30f, 0.28f, 0.34f);
+    internal static readonly EColor Gold = new(1f, 0.80f, 0.30f);
+    internal static readonly EColor GoldDark = new(0.88f, 0.58f, 0.16f);
     private static readonly EColor Skin = new(1f, 0.86f, 0.74f);
 
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
