@@ -207,17 +207,7 @@ public sealed class CardLayout : Behaviour
             {
                 int i = _order[a];
                 if (_boxes[i].IsEmpty) continue;
-                for (int b = a + 1; b < _order.Count; b++)
-                {
-                    int j = _order[b];
-                    if (_boxes[j].IsEmpty) continue;
-                    if (_boxes[j].Min.X >= _boxes[i].Max.X + CardGap) break;
-                    if (!_boxes[i].Overlaps(_boxes[j], CardGap)) continue;
-                    var away = Separation(_boxes[i], _boxes[j], CardGap) * 0.5f;
-                    Move(i, -away);
-                    Move(j, away);
-                    moved = true;
-                }
+                moved |= PairsFrom(a, CardGap, push: true);
                 for (int o = FirstObstacleReaching(_boxes[i].Min.X); o < _obstacleOrder.Count; o++)
                 {
                     int k = _obstacleOrder[o];
@@ -234,18 +224,29 @@ public sealed class CardLayout : Behaviour
         }
         SortCards();
         for (int a = 0; a < _order.Count; a++)
-        {
-            int i = _order[a];
-            if (_boxes[i].IsEmpty) continue;
-            for (int b = a + 1; b < _order.Count; b++)
-            {
-                int j = _order[b];
-                if (_boxes[j].IsEmpty) continue;
-                if (_boxes[j].Min.X >= _boxes[i].Max.X) break;
-                if (_boxes[i].Overlaps(_boxes[j], 0f)) return false;
-            }
-        }
+            if (!_boxes[_order[a]].IsEmpty && PairsFrom(a, 0f, push: false)) return false;
         return true;
+    }
+
+    // The card at place a of the left-edge order against the ones after it that reach into its stretch of the
+    // screen: true when one lies closer than the gap; with push, each such pair is moved apart on the way.
+    private bool PairsFrom(int a, float gap, bool push)
+    {
+        int i = _order[a];
+        bool found = false;
+        for (int b = a + 1; b < _order.Count; b++)
+        {
+            int j = _order[b];
+            if (_boxes[j].IsEmpty) continue;
+            if (_boxes[j].Min.X >= _boxes[i].Max.X + gap) break;
+            if (!_boxes[i].Overlaps(_boxes[j], gap)) continue;
+            if (!push) return true;
+            var away = Separation(_boxes[i], _boxes[j], gap) * 0.5f;
+            Move(i, -away);
+            Move(j, away);
+            found = true;
+        }
+        return found;
     }
 
     private readonly List<int> _order = new();
