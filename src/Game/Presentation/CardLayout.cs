@@ -77,7 +77,11 @@ public sealed class CardLayout : Behaviour
         var level = LevelController.Instance;
         _cards.Clear(); _obstacles.Clear();
         if (camera == null || level == null) return;
-        Collect(level.GameObject);
+        Gather(level.GameObject);
+        for (int i = 0; i < _allCards.Count; i++)
+            if (IsShown(_allCards[i].GameObject)) _cards.Add(_allCards[i]);
+        for (int i = 0; i < _allObstacles.Count; i++)
+            if (_allObstacles[i].Enabled && IsShown(_allObstacles[i].GameObject)) _obstacles.Add(_allObstacles[i]);
         var screen = World.Screen;
         float top = screen.Height - (bands?.TopPixels(screen) ?? 0f);
         float bottom = bands?.BottomPixels(screen) ?? 0f;
@@ -112,19 +116,38 @@ public sealed class CardLayout : Behaviour
         for (int i = 0; i < _cards.Count; i++) _cards[i].ScreenOffset = _offsets[i];
     }
 
+    // Every card and pad of the level, found again only when the level or the world's components change: each
+    // frame then keeps the ones that are shown, in the level's order, without walking the level's objects.
+    private readonly List<Canvas> _allCards = new();
+    private readonly List<CardObstacle> _allObstacles = new();
+    private GameObject? _gatheredLevel;
+    private int _gatheredVersion = -1;
+
+    private void Gather(GameObject level)
+    {
+        if (level == _gatheredLevel && World.ComponentsVersion == _gatheredVersion) return;
+        _gatheredLevel = level;
+        _gatheredVersion = World.ComponentsVersion;
+        _allCards.Clear();
+        _allObstacles.Clear();
+        Collect(level);
+    }
+
+    private static bool IsShown(GameObject go) => go.ActiveInHierarchy && !go.IsDestroying;
+
     private void Collect(GameObject go)
     {
         // Scenery holds no cards.
-        if (!go.ActiveInHierarchy || go.IsDestroying || go.GetComponent<StaticBatch>() != null) return;
+        if (go.IsDestroying || go.GetComponent<StaticBatch>() != null) return;
         var canvas = go.GetComponent<Canvas>();
         if (canvas != null && canvas.RenderMode == CanvasRenderMode.WorldSpace)
         {
             // A canvas inside a card moves with it; only the outermost one is a card.
-            _cards.Add(canvas);
+            _allCards.Add(canvas);
             return;
         }
         var obstacle = go.GetComponent<CardObstacle>();
-        if (obstacle != null && obstacle.Enabled) _obstacles.Add(obstacle);
+        if (obstacle != null) _allObstacles.Add(obstacle);
         var children = go.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }
