@@ -189,6 +189,7 @@ public sealed class GameObject
         Parent = parent;
         if (parent != null) parent._children.Add(this);
         else World.AddRoot(this);
+        World.OnParentChanged();
         Transform.MarkDirty();
         if (worldPositionStays)
         {

@@ -94,10 +94,13 @@ public sealed class World : IDisposable
     public IReadOnlyList<Component> AllComponents => _components;
 
     /// <summary>
-    /// A number that changes whenever a component is added or destroyed, so that a reader that keeps its own list of
-    /// some components can tell when to look again.
+    /// A number that changes whenever a component is added or destroyed or an object moves to another parent, so
+    /// that a reader that keeps its own list of some components, or of what lies under an object, can tell when to
+    /// look again.
     /// </summary>
     public int ComponentsVersion { get; private set; }
+
+    internal void OnParentChanged() => ComponentsVersion++;
 
     // Every interface rectangle in creation order, for searching the interface under a touch.
     internal List<UiRect> UiRects => _uiRects;

@@ -10,6 +10,12 @@ namespace FoodRoads.Game.Presentation;
 /// Every card is projected at its anchor, drawn at one size for the whole screen (a share of its shorter side),
 /// and then pushed out of overlaps along the shorter way; cards that still collide after the pushes are shrunk a
 /// little and laid out again. Any level gets this without tuning.
+/// <para>
+/// A card is measured once in its own units (the union of what it shows, relative to its anchor) and placed on the
+/// screen by its anchor alone, so each frame costs one projection per card. A canvas nested in a card is measured
+/// at its rest size: a shake of its scale calls for attention and does not move the cards around it. While the
+/// cards, their measures and anchors, the pads and the screen are as at the last layout, that layout stands.
+/// </para>
 /// </summary>
 public sealed class CardLayout : Behaviour
 {
@@ -30,7 +36,9 @@ public sealed class CardLayout : Behaviour
     public InterfaceBands? bands;
 
     private readonly List<Canvas> _cards = new();
-    private readonly List<Box> _natural = new();
+    // Each shown card's measure in its own units around its anchor, and its anchor on the screen.
+    private readonly List<Box> _local = new();
+    private readonly List<Vector2> _anchors = new();
     private readonly List<Box> _boxes = new();
     private readonly List<Vector2> _offsets = new();
     private readonly List<CardObstacle> _obstacles = new();
@@ -44,6 +52,9 @@ public sealed class CardLayout : Behaviour
     private readonly List<Box> _lastObstacleBoxes = new();
     private readonly List<Box> _probe = new();
     private Vector4 _lastFrame;
+
+    /// <summary>How many times the layout was worked out afresh, rather than kept from the frame before.</summary>
+    public int Passes { get; private set; }
 
     /// <summary>The size the cards were drawn at last, as a share of the full size.</summary>
     public float Shrink => _shrink;
@@ -75,11 +86,15 @@ public sealed class CardLayout : Behaviour
     {
         var camera = cam != null && cam.IsAlive ? cam : UtilReferences.MainCamera;
         var level = LevelController.Instance;
-        _cards.Clear(); _obstacles.Clear();
+        _cards.Clear(); _obstacles.Clear(); _shownIndex.Clear();
         if (camera == null || level == null) return;
         Gather(level.GameObject);
         for (int i = 0; i < _allCards.Count; i++)
-            if (IsShown(_allCards[i].GameObject)) _cards.Add(_allCards[i]);
+        {
+            if (!IsShown(_allCards[i].GameObject)) continue;
+            _cards.Add(_allCards[i]);
+            _shownIndex.Add(i);
+        }
         for (int i = 0; i < _allObstacles.Count; i++)
             if (_allObstacles[i].Enabled && IsShown(_allObstacles[i].GameObject)) _obstacles.Add(_allObstacles[i]);
         var screen = World.Screen;
@@ -94,13 +109,10 @@ public sealed class CardLayout : Behaviour
         Probe(camera, full);
         if (frame == _lastFrame && Same(_cards, _lastCards) && Same(_probe, _lastProbe) && Same(_obstacleBoxes, _lastObstacleBoxes))
         {
-            for (int i = 0; i < _cards.Count; i++)
-            {
-                _cards[i].PixelsPerUnit = full * _shrink;
-                _cards[i].ScreenOffset = _offsets[i];
-            }
+            Place(full * _shrink);
             return;
         }
+        Passes++;
         _lastFrame = frame;
         Copy(_cards, _lastCards);
         Copy(_probe, _lastProbe);
@@ -109,11 +121,22 @@ public sealed class CardLayout : Behaviour
         for (_shrink = 1f; ; _shrink *= ShrinkStep)
         {
             bool last = _shrink * ShrinkStep < LeastShrink - 1e-4f;
-            Measure(camera, full * _shrink);
+            Measure(full * _shrink);
             bool clear = Push(screen.Width, bottom, top);
             if (clear || last) break;
         }
-        for (int i = 0; i < _cards.Count; i++) _cards[i].ScreenOffset = _offsets[i];
+        Place(full * _shrink);
+    }
+
+    // The cards at the layout's size and offsets.
+    private void Place(float unitPixels)
+    {
+        for (int i = 0; i < _cards.Count; i++)
+        {
+            var card = _cards[i];
+            if (card.PixelsPerUnit != unitPixels) card.PixelsPerUnit = unitPixels;
+            if (card.ScreenOffset != _offsets[i]) card.ScreenOffset = _offsets[i];
+        }
     }
 
     // Every card and pad of the level, found again only when the level or the world's components change: each
@@ -130,7 +153,10 @@ public sealed class CardLayout : Behaviour
         _gatheredVersion = World.ComponentsVersion;
         _allCards.Clear();
         _allObstacles.Clear();
+        _parts.Clear();
+        _partsStart.Clear();
         Collect(level);
+        _partsStart.Add(_parts.Count);
     }
 
     private static bool IsShown(GameObject go) => go.ActiveInHierarchy && !go.IsDestroying;
@@ -144,6 +170,8 @@ public sealed class CardLayout : Behaviour
         {
             // A canvas inside a card moves with it; only the outermost one is a card.
             _allCards.Add(canvas);
+            _partsStart.Add(_parts.Count);
+            AddParts(go, -1);
             return;
         }
         var obstacle = go.GetComponent<CardObstacle>();
@@ -152,19 +180,84 @@ public sealed class CardLayout : Behaviour
         for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }
 
-    // Each card at its anchor at the full size, into the probe: what decides whether the last layout still stands.
+    // What a card is made of, flattened when the cards are gathered: each object under it with the interface parts
+    // that decide what it shows and where, and the place of its parent in the list.
+    private readonly record struct Part(GameObject Go, UiRect? Rect, UiImage? Image, UiText? Text, AlphaGroup? Alpha, bool Nested, int Parent);
+
+    private readonly List<Part> _parts = new();
+    // Where each gathered card's parts begin in _parts (with one more entry for the end of the last).
+    private readonly List<int> _partsStart = new();
+    // Per part while a card is measured: its origin in the card's units (x, y), its alpha (z) and its scale (w).
+    private readonly List<Vector4> _partState = new();
+    // Per shown card, its place among the gathered ones.
+    private readonly List<int> _shownIndex = new();
+
+    private void AddParts(GameObject go, int parent)
+    {
+        int index = _parts.Count;
+        bool nested = parent >= 0 && go.GetComponent<Canvas>() != null;
+        _parts.Add(new Part(go, go.GetComponent<UiRect>(), go.GetComponent<UiImage>(), go.GetComponent<UiText>(), go.GetComponent<AlphaGroup>(), nested, parent));
+        var children = go.Children;
+        for (int i = 0; i < children.Count; i++) AddParts(children[i], index);
+    }
+
+    // Each shown card measured in its own units and its anchor projected; the probe is every card at the full size,
+    // what decides whether the last layout still stands.
     private void Probe(Camera camera, float unitPixels)
     {
-        _probe.Clear();
+        _probe.Clear(); _local.Clear(); _anchors.Clear();
         for (int i = 0; i < _cards.Count; i++)
         {
             var card = _cards[i];
-            card.PixelsPerUnit = unitPixels;
-            card.ScreenOffset = Vector2.Zero;
-            var box = Box.Empty;
-            Grow(camera, card.GameObject, ref box);
-            _probe.Add(box);
+            var local = Box.Empty;
+            var s = camera.WorldToScreenPoint(card.Transform.Position);
+            var anchor = new Vector2(s.X, s.Y);
+            if (s.Z > camera.NearClip) local = MeasureCard(_shownIndex[i]);
+            _local.Add(local);
+            _anchors.Add(anchor);
+            _probe.Add(local.IsEmpty ? local : local.Scaled(unitPixels).Shifted(anchor));
         }
+    }
+
+    // The union of what a gathered card shows, in its units around its anchor, as the renderer places it: an element
+    // keeps its place inside its canvas, and a nested canvas sits where its object is, at its rest size.
+    private Box MeasureCard(int card)
+    {
+        int from = _partsStart[card], to = _partsStart[card + 1];
+        var box = Box.Empty;
+        var root = _parts[from].Go.Transform;
+        _partState.Clear();
+        for (int k = from; k < to; k++)
+        {
+            var part = _parts[k];
+            Vector4 state;
+            if (part.Parent < 0)
+                state = new Vector4(0f, 0f, root.Parent != null ? AlphaGroup.EffectiveAlpha(root.Parent.GameObject) : 1f, 1f);
+            else
+            {
+                state = _partState[part.Parent - from];
+                if (part.Nested)
+                {
+                    var at = root.InverseTransformPoint(part.Go.Transform.Position);
+                    state = new Vector4(at.X, at.Y, state.Z, 1f);
+                }
+                else if (part.Rect != null)
+                {
+                    var p = part.Rect.AnchoredPosition * state.W;
+                    state = new Vector4(state.X + p.X, state.Y + p.Y, state.Z, state.W * part.Rect.Scale);
+                }
+            }
+            if (!part.Go.ActiveInHierarchy) state.Z = 0f;
+            if (part.Alpha != null) state.Z *= part.Alpha.Alpha;
+            _partState.Add(state);
+            if (part.Rect != null && state.Z > 0.002f && Shows(part))
+            {
+                var centre = new Vector2(state.X, state.Y);
+                var half = part.Rect.Size * (state.W * 0.5f);
+                box = box.Union(new Box(centre - half, centre + half));
+            }
+        }
+        return box;
     }
 
     private static bool Same<T>(List<T> a, List<T> b)
@@ -181,39 +274,22 @@ public sealed class CardLayout : Behaviour
         to.AddRange(from);
     }
 
-    // Each card at its anchor, at the given size: the box around what it shows.
-    private void Measure(Camera camera, float unitPixels)
+    // Each card at its anchor, at the given size: the box around what it shows, with no offset yet.
+    private void Measure(float unitPixels)
     {
-        _natural.Clear(); _boxes.Clear(); _offsets.Clear();
+        _boxes.Clear(); _offsets.Clear();
         for (int i = 0; i < _cards.Count; i++)
         {
-            var card = _cards[i];
-            card.PixelsPerUnit = unitPixels;
-            card.ScreenOffset = Vector2.Zero;
-            var box = Box.Empty;
-            Grow(camera, card.GameObject, ref box);
-            _natural.Add(box);
-            _boxes.Add(box);
+            var local = _local[i];
+            _boxes.Add(local.IsEmpty ? local : local.Scaled(unitPixels).Shifted(_anchors[i]));
             _offsets.Add(Vector2.Zero);
         }
     }
 
-    private static void Grow(Camera camera, GameObject go, ref Box box)
+    private static bool Shows(in Part part)
     {
-        if (!go.ActiveInHierarchy) return;
-        var rect = go.GetComponent<UiRect>();
-        if (rect != null && Shows(go) && AlphaGroup.EffectiveAlpha(go) > 0.002f && rect.WorldScreenRect(camera, out var min, out var size, out _))
-            box = box.Union(new Box(min, min + size));
-        var children = go.Children;
-        for (int i = 0; i < children.Count; i++) Grow(camera, children[i], ref box);
-    }
-
-    private static bool Shows(GameObject go)
-    {
-        var image = go.GetComponent<UiImage>();
-        if (image != null && image.Visible && image.Color.A > 0f) return true;
-        var text = go.GetComponent<UiText>();
-        return text != null && text.Visible && text.Text.Length > 0;
+        if (part.Image != null && part.Image.Visible && part.Image.Color.A > 0f) return true;
+        return part.Text != null && part.Text.Visible && part.Text.Text.Length > 0;
     }
 
     // Pushes overlapping cards apart and out of pads and bands; true when no two cards overlap at the end. Cards and
@@ -397,6 +473,7 @@ public sealed class CardLayout : Behaviour
         public bool IsEmpty => Min.X > Max.X || Min.Y > Max.Y;
         public Box Union(Box o) => new(Vector2.Min(Min, o.Min), Vector2.Max(Max, o.Max));
         public Box Shifted(Vector2 by) => new(Min + by, Max + by);
+        public Box Scaled(float by) => new(Min * by, Max * by);
         public bool Overlaps(Box o, float gap) =>
             Min.X < o.Max.X + gap && o.Min.X < Max.X + gap && Min.Y < o.Max.Y + gap && o.Min.Y < Max.Y + gap;
     }

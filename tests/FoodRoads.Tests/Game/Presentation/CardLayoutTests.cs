@@ -66,4 +66,57 @@ public class CardLayoutTests
         Assert.True(min.X + size.X <= 540.01f, $"{min}+{size}");
         Assert.True(min.Y + size.Y <= 960f - bands.TopPixels(t.World.Screen) + 0.01f, $"{min}+{size}");
     }
+
+    // A card with a nested canvas above its text, as a restaurant's supply tooltip sits above its counter.
+    private static (Canvas Card, GameObject Tooltip) CardWithTooltip(TestWorld t, GameObject level, Vector3 at)
+    {
+        var card = Card(t, level, at, "3");
+        var tooltip = t.World.CreateObject("Tooltip", card.GameObject);
+        tooltip.Transform.LocalPosition = new Vector3(0f, 120f, 0f);
+        tooltip.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        tooltip.AddComponent<UiRect>().Size = new Vector2(160f, 90f);
+        UiBuild.Image(tooltip, "Backing", new Vector2(30f, 0f), new Vector2(160f, 90f), "", Color.White);
+        return (card, tooltip);
+    }
+
+    [Fact]
+    public void A_card_is_measured_as_the_renderer_draws_its_parts_and_a_nested_canvas_in_it()
+    {
+        using var t = new TestWorld();
+        var (camera, level, layout) = Stage(t);
+        var (card, tooltip) = CardWithTooltip(t, level, new Vector3(0f, 3f, 0f));
+        t.Step();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var part in new[] { card.GameObject.FindChild("Text")!, tooltip.FindChild("Backing")! })
+        {
+            Assert.True(part.GetComponent<UiRect>()!.WorldScreenRect(camera, out var at, out var size, out _));
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at + size);
+        }
+        var (cardMin, cardSize) = layout.CardRect(0);
+        Assert.Equal(min.X, cardMin.X, 2);
+        Assert.Equal(min.Y, cardMin.Y, 2);
+        Assert.Equal(max.X, cardMin.X + cardSize.X, 2);
+        Assert.Equal(max.Y, cardMin.Y + cardSize.Y, 2);
+    }
+
+    [Fact]
+    public void A_shaking_tooltip_leaves_the_layout_standing_and_a_changed_card_lays_it_out_again()
+    {
+        using var t = new TestWorld();
+        var (_, level, layout) = Stage(t);
+        var (card, tooltip) = CardWithTooltip(t, level, new Vector3(0f, 3f, 0f));
+        Card(t, level, new Vector3(1.5f, 3f, 0f), "4");
+        t.Step();
+        int passes = layout.Passes;
+        t.World.Tweens.ShakeScale(tooltip.Transform, 1f, new Vector3(0.4f, 0.4f, 0f), 10, 0f);
+        for (int i = 0; i < 30; i++) t.Step();
+        Assert.NotEqual(Vector3.One, tooltip.Transform.LocalScale);
+        Assert.Equal(passes, layout.Passes);
+
+        card.GameObject.FindChild("Text")!.GetComponent<UiRect>()!.Size = new Vector2(400f, 100f);
+        t.Step();
+        Assert.Equal(passes + 1, layout.Passes);
+    }
 }
