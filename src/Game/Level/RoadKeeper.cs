@@ -5,13 +5,18 @@ using FoodRoads.Game.Supply;
 namespace FoodRoads.Game.Level;
 
 /// <summary>
-/// Keeps the level's laid roads in the road file: once the level's start has settled, every road confirmed or
-/// broken rewrites the file (at the end of that frame, once the road has let go). On the start that resumes the
+/// Keeps the level's laid roads in the road file: once the level's start has settled, a road confirmed or broken
+/// rewrites the file <see cref="WriteDelay"/> real seconds later, with every road changed meanwhile, and only when
+/// the town's roads differ from the file's; a quit or the application's pause writes a waiting change at once. A
+/// player busy with roads thus writes the file about once a second, not once a road. On the start that resumes the
 /// level at launch, the roads of the file are laid again first, all of them or, when the file does not fit the
 /// town, none with one warning.
 /// </summary>
 public class RoadKeeper : Behaviour
 {
+    /// <summary>Real seconds from a road's change to the road file's write.</summary>
+    public const float WriteDelay = 1f;
+
     /// <summary>The level whose roads are kept.</summary>
     public LevelController? level;
 
@@ -21,6 +26,9 @@ public class RoadKeeper : Behaviour
     private Action<Link>? _roadChanged;
     private bool _keeping;
     private bool _changed;
+    private double _writeAt;
+    // The roads the file was last written with.
+    private readonly List<SavedRoad> _written = new();
     // Whether this run has seen the road file in place, so a save need not look for it again (a save in play
     // allocates nothing, and the file's name would be made anew for each look).
     private bool _fileInPlace;
@@ -41,14 +49,28 @@ public class RoadKeeper : Behaviour
     // A road broken is still attached when it is announced: the file is written once the frame is over.
     private void RoadChanged(Link _)
     {
-        if (_keeping) _changed = true;
+        if (!_keeping || _changed) return;
+        _changed = true;
+        _writeAt = Time.RealTimeAsDouble + WriteDelay;
     }
 
     protected override void LateUpdate()
     {
+        if (_changed && Time.RealTimeAsDouble >= _writeAt) WriteChanged();
+    }
+
+    protected override void OnApplicationQuit() => WriteChanged();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) WriteChanged();
+    }
+
+    private void WriteChanged()
+    {
         if (!_changed) return;
         _changed = false;
-        Write();
+        Write(onlyWhenChanged: true);
     }
 
     /// <summary>
@@ -76,7 +98,7 @@ public class RoadKeeper : Behaviour
         _fileInPlace = RoadSaveFile.Exists;
         if (_fileInPlace) return;
         Collect(level);
-        _fileInPlace = RoadSaveFile.Write(level.GameObject.Name, _roads);
+        _fileInPlace = Written(RoadSaveFile.Write(level.GameObject.Name, _roads));
     }
 
     /// <summary>The level is over (won): its roads are not kept any more, and the file holds none.</summary>
@@ -86,16 +108,36 @@ public class RoadKeeper : Behaviour
         _keeping = false;
         _changed = false;
         _roads.Clear();
-        if (RoadSaveFile.Exists) RoadSaveFile.Write(level.GameObject.Name, _roads);
+        if (RoadSaveFile.Exists) Written(RoadSaveFile.Write(level.GameObject.Name, _roads));
     }
 
-    private void Write()
+    private void Write(bool onlyWhenChanged = false)
     {
         if (level == null) return;
         Collect(level);
+        if (onlyWhenChanged && _fileInPlace && SameAsWritten()) return;
         // With no road to keep and no file yet, nothing is written: the save folder appears with the save itself.
         if (_roads.Count == 0 && !RoadSaveFile.Exists) return;
-        _fileInPlace = RoadSaveFile.Write(level.GameObject.Name, _roads);
+        _fileInPlace = Written(RoadSaveFile.Write(level.GameObject.Name, _roads));
+    }
+
+    // After a write: what the file now holds, when it was written.
+    private bool Written(bool ok)
+    {
+        _written.Clear();
+        if (ok) _written.AddRange(_roads);
+        return ok;
+    }
+
+    private bool SameAsWritten()
+    {
+        if (_written.Count != _roads.Count) return false;
+        for (int i = 0; i < _roads.Count; i++)
+        {
+            SavedRoad a = _roads[i], b = _written[i];
+            if (a.fromIndex != b.fromIndex || a.toIndex != b.toIndex || !string.Equals(a.from, b.from, StringComparison.Ordinal) || !string.Equals(a.to, b.to, StringComparison.Ordinal)) return false;
+        }
+        return true;
     }
 
     // The confirmed roads of the town, by the kind and index of the buildings at their two ends.

@@ -157,6 +157,34 @@ public class ProgressKeptTests
         Assert.Empty(s.Warnings());
     }
 
+    [Fact]
+    public void A_changed_road_is_written_a_second_later_only_when_the_roads_differ_and_a_quit_writes_it_at_once()
+    {
+        using var s = PlayerSession.FirstLaunch(1);
+        var file = Path.Combine(s.DataPath, "Save", RoadSaveFile.FileName);
+        var factory = s.Level.foodFactories.First(f => f.currentPurchaseState == State.Purchased);
+        var restaurant = s.Level.restaurants.First(r => r.currentPurchaseState == State.Purchased && r.CanReceive(factory.food!));
+        // A level with no road yet has no road file.
+        Assert.False(File.Exists(file));
+
+        s.DragRoad(factory, restaurant);
+        Assert.False(File.Exists(file));
+        s.T.Seconds(RoadKeeper.WriteDelay);
+        string laid = File.ReadAllText(file);
+        Assert.Contains("\"fromIndex\"", laid);
+
+        // Cut and laid again: the same roads, so the file is not written (the mark stays).
+        File.WriteAllText(file, laid + " ");
+        s.CutFirstRoadOf(factory);
+        s.DragRoad(factory, restaurant);
+        s.T.Seconds(RoadKeeper.WriteDelay);
+        Assert.Equal(laid + " ", File.ReadAllText(file));
+
+        s.CutFirstRoadOf(factory);
+        s.Relaunch();
+        Assert.Empty(s.Roads());
+    }
+
     [Theory]
     [InlineData("restart")]
     [InlineData("retry")]
