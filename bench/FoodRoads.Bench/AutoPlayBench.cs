@@ -44,6 +44,15 @@ public static class AutoPlayBench
         }
         Console.WriteLine($"{"all",-8} {(allWon ? "yes" : "NO"),4} {totalGame,8:0.0} {totalWall,8:0.000} {totalBuild * 1000,9:0.0} {totalGame / totalWall,9:0}");
         Console.WriteLine("wall s runs from the scene's build to the win and includes the build ms.");
+        // Once more with the draw steps a window runs (the cards' layout, the arrows), for comparison.
+        double drawnGame = 0, drawnWall = 0;
+        for (int index = 0; index < content.Levels.Levels.Count; index++)
+        {
+            var (game, wall, _) = Play(content, index, drawn: true);
+            drawnGame += game;
+            drawnWall += wall;
+        }
+        Console.WriteLine($"with the draw steps: {drawnGame / drawnWall:0} x over every level");
         Console.WriteLine();
         report.AtLeast("autoplay: every level, game s per wall s", totalGame / totalWall, SpeedGoal, "x");
         report.AtLeast("autoplay: slowest level, game s per wall s", slowest, SpeedGoal, "x");
@@ -51,10 +60,10 @@ public static class AutoPlayBench
     }
 
     /// <summary>Plays one level to its win (or its time range and a spare minute); game and wall seconds taken, and the build's share.</summary>
-    private static (double Game, double Wall, double Build) Play(GameContent content, int index)
+    private static (double Game, double Wall, double Build) Play(GameContent content, int index, bool drawn = false)
     {
         var def = content.Levels.Levels[index];
-        using var run = new BenchWorld();
+        using var run = new BenchWorld(drawn);
         var world = run.World;
         world.Preferences.SetInt("LevelIndex", index);
         var clock = Stopwatch.StartNew();

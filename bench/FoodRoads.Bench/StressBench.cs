@@ -24,6 +24,7 @@ public static class StressBench
     private const int LinkingSeconds = 150;
     private const int MeasuredFrames = 6000;
     private const int RelayFrames = 60;
+    private const int DrawnFrames = 1200;
     private static readonly int[] TileCounts = { 1, 2, 4, 10 };
 
     // Goals: the ten-times town in a fraction of a frame, growth close to linear, nothing allocated.
@@ -38,7 +39,7 @@ public static class StressBench
         var content = GameContent.Load(GameContent.DefaultFolder);
         var town = content.Levels.Levels[^1];
         Console.WriteLine($"== stress: {town.name} tiled, everything bought, roads relaid every second, goods moving");
-        Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"p99 ms",8} {"vs 1x",6} {"bytes/frame",12} {"hand B",8} {"payments",8} {"saves",6}");
+        Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"p99 ms",8} {"vs 1x",6} {"drawn ms",9} {"bytes/frame",12} {"hand B",8} {"payments",8} {"saves",6}");
         double oneTile = 0, twoTiles = 0, tenTiles = 0;
         long tenBytes = 0;
         // The single town runs once unmeasured first, so that the figures are of compiled code, not of the JIT.
@@ -88,6 +89,19 @@ public static class StressBench
                 hand += GC.GetAllocatedBytesForCurrentThread() - handBefore;
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before - hand;
+            // The same frames as a drawn window steps them, with the draw steps (the cards' layout, the arrows).
+            world.DrawsFrames = true;
+            var drawnTimes = new double[DrawnFrames];
+            for (int i = 0; i < DrawnFrames; i++)
+            {
+                bool relay = i % RelayFrames == 0;
+                if (relay) StartRelaying();
+                clock.Restart();
+                world.Tick(Delta);
+                drawnTimes[i] = clock.Elapsed.TotalMilliseconds;
+                if (relay) FinishRelaying();
+            }
+            var (drawnMean, _) = Stats.MeanAndP99(drawnTimes);
             world.Log.LineWritten -= CountSaves;
             GameManager.OnEarnMoney -= CountPayments;
             if (k < 0) continue;
@@ -96,8 +110,9 @@ public static class StressBench
             if (tiles == 2) twoTiles = mean;
             if (tiles == 10) { tenTiles = mean; tenBytes = allocated; }
             int buildings = level.factories.Count + level.restaurants.Count + level.houses.Count;
-            Console.WriteLine($"{tiles,5} {buildings,9} {world.Physics.Colliders.Count,9} {roads,6} {mean,8:0.000} {p99,8:0.000} {mean / oneTile,6:0.00} {allocated / (double)MeasuredFrames,12:0.0} {hand,8} {_payments,8} {_saves,6}");
+            Console.WriteLine($"{tiles,5} {buildings,9} {world.Physics.Colliders.Count,9} {roads,6} {mean,8:0.000} {p99,8:0.000} {mean / oneTile,6:0.00} {drawnMean,9:0.000} {allocated / (double)MeasuredFrames,12:0.0} {hand,8} {_payments,8} {_saves,6}");
         }
+        Console.WriteLine("mean and p99: the headless step; drawn ms: the same frames with the draw steps a window runs.");
         Console.WriteLine("bytes/frame is what the frames allocate; hand B what the player's hand allocated laying and cutting roads.");
         Console.WriteLine();
         report.AtMost("stress: 10x town, mean step", tenTiles, TenTimesGoalMs, "ms");

@@ -9,7 +9,10 @@ public enum LifeState
     Destroyed,
 }
 
-/// <summary>A component with a life cycle: created, enabled, started, frame steps, disabled, destroyed.</summary>
+/// <summary>
+/// A component with a life cycle: created, enabled, started, frame steps (physics, frame, late, and the draw step in
+/// frames that are drawn), disabled, destroyed.
+/// </summary>
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
@@ -54,6 +57,12 @@ public abstract class Behaviour : Component
     protected virtual void LateUpdate() { }
     /// <summary>The physics step.</summary>
     protected virtual void FixedUpdate() { }
+    /// <summary>
+    /// The draw step: places what only a drawn frame shows (a layout on the screen, decoration that follows the
+    /// clock). It runs after the late frame steps in frames that are drawn (<see cref="World.DrawsFrames"/>), so
+    /// the rules never depend on it.
+    /// </summary>
+    protected virtual void BeforeDraw() { }
     /// <summary>Called when another volume starts to overlap one of this object's trigger volumes (or this object's volume enters a trigger).</summary>
     protected virtual void OnTriggerEnter(Collider other) { }
     /// <summary>Called when that overlap ends.</summary>
@@ -111,6 +120,7 @@ public abstract class Behaviour : Component
     internal void InvokeUpdate() => Update();
     internal void InvokeLateUpdate() => LateUpdate();
     internal void InvokeFixedUpdate() => FixedUpdate();
+    internal void InvokeBeforeDraw() => BeforeDraw();
     internal void InvokeOnTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void InvokeOnTriggerExit(Collider other) => OnTriggerExit(other);
     internal void InvokeOnApplicationPause(bool paused) => OnApplicationPause(paused);

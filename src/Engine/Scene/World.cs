@@ -15,6 +15,7 @@ public sealed class World : IDisposable
     private readonly List<Behaviour> _physicsSteppers = new();
     private readonly List<Behaviour> _frameSteppers = new();
     private readonly List<Behaviour> _lateSteppers = new();
+    private readonly List<Behaviour> _drawSteppers = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
@@ -86,6 +87,13 @@ public sealed class World : IDisposable
 
     /// <summary>What draws each frame; nothing by default.</summary>
     public IRenderer Renderer { get; set; } = NullRenderer.Instance;
+
+    /// <summary>
+    /// Whether the frames are drawn, or as good as drawn (a test that reads what the screen shows): only then do the
+    /// behaviours' draw steps run. A headless run that nobody watches (the performance harness) turns it off and
+    /// skips the work only a drawn frame needs.
+    /// </summary>
+    public bool DrawsFrames { get; set; } = true;
 
     /// <summary>The root objects, in order.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
@@ -284,6 +292,16 @@ public sealed class World : IDisposable
             var b = steppers[i];
             if (b.State == LifeState.Started && b.IsActiveAndEnabled) b.InvokeLateUpdate();
         }
+        if (DrawsFrames)
+        {
+            steppers = _drawSteppers;
+            count = steppers.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var b = steppers[i];
+                if (b.State == LifeState.Started && b.IsActiveAndEnabled) b.InvokeBeforeDraw();
+            }
+        }
         Renderer.Draw(this);
         RunDestruction();
     }
@@ -349,6 +367,7 @@ public sealed class World : IDisposable
             if ((steps & BehaviourSteps.Physics) != 0) _physicsSteppers.Add(b);
             if ((steps & BehaviourSteps.Frame) != 0) _frameSteppers.Add(b);
             if ((steps & BehaviourSteps.Late) != 0) _lateSteppers.Add(b);
+            if ((steps & BehaviourSteps.Draw) != 0) _drawSteppers.Add(b);
         }
         if (c is Collider col) Physics.Register(col);
         if (c is UiRect rect) _uiRects.Add(rect);
@@ -481,6 +500,7 @@ public sealed class World : IDisposable
         Compact(_physicsSteppers);
         Compact(_frameSteppers);
         Compact(_lateSteppers);
+        Compact(_drawSteppers);
     }
 
     private static void Compact<T>(List<T> list) where T : Component

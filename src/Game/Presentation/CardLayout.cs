@@ -6,7 +6,8 @@ namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// Sizes the town's world cards (indicators, price labels, the new-area label) for the screen and moves apart the
-/// ones that would cover each other, a pad or the interface bands, late in each frame after the camera has moved.
+/// ones that would cover each other, a pad or the interface bands, in the draw step of each drawn frame, after the
+/// camera has moved.
 /// Every card is projected at its anchor, drawn at one size for the whole screen (a share of its shorter side),
 /// and then pushed out of overlaps along the shorter way; cards that still collide after the pushes are shrunk a
 /// little and laid out again. Any level gets this without tuning.
@@ -79,7 +80,7 @@ public sealed class CardLayout : Behaviour
         return UnitPixelsPerShortSide * MathF.Min(screen.Width, screen.Height);
     }
 
-    protected override void LateUpdate() => Layout();
+    protected override void BeforeDraw() => Layout();
 
     /// <summary>Sizes and places every card of the level in play for the current camera and screen.</summary>
     public void Layout()

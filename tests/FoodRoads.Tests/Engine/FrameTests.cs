@@ -14,6 +14,7 @@ public class FrameTests
         protected override void OnTriggerEnter(Collider other) => Journal.Add("trigger");
         protected override void Update() => Journal.Add("frame step");
         protected override void LateUpdate() => Journal.Add("late step");
+        protected override void BeforeDraw() => Journal.Add("draw step");
         protected override void OnDestroy() => Journal.Add("destroyed");
     }
 
@@ -37,7 +38,21 @@ public class FrameTests
             t.World.Destroy(go);
         });
         t.Step();
-        Assert.Equal(new[] { "start", "physics step", "trigger", "frame step", "routine", "tween done", "late step", "destroyed" }, r.Journal);
+        Assert.Equal(new[] { "start", "physics step", "trigger", "frame step", "routine", "tween done", "late step", "draw step", "destroyed" }, r.Journal);
+    }
+
+    [Fact]
+    public void The_draw_step_runs_only_in_frames_that_are_drawn()
+    {
+        using var t = new TestWorld();
+        var r = t.World.CreateObject("go").AddComponent<Recorder>();
+        t.World.DrawsFrames = false;
+        t.Step();
+        Assert.Equal(new[] { "start", "physics step", "frame step", "late step" }, r.Journal);
+        t.World.DrawsFrames = true;
+        r.Journal.Clear();
+        t.Step();
+        Assert.Equal(new[] { "physics step", "frame step", "late step", "draw step" }, r.Journal);
     }
 
     private abstract class StepsInBase : Behaviour

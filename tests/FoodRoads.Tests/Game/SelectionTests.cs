@@ -357,7 +357,8 @@ public class SelectionTests
         using var t = new TestWorld();
         var l = new Layout(t);
         long before, allocated;
-        t.Seconds(1f); // the town's own first-second warm-up
+        // The town's own first-second warm-up, and the road file's write a second after its roads were laid.
+        t.Seconds(1f + RoadKeeper.WriteDelay);
 
         before = GC.GetAllocatedBytesForCurrentThread();
         t.Frames(60);
