@@ -3,8 +3,14 @@ namespace FoodRoads.Engine;
 /// <summary>A box volume in its object's frame.</summary>
 public sealed class BoxCollider : Collider
 {
+    private Vector3 _size = Vector3.One;
+
     /// <summary>The box's edge lengths in the object's frame (before the object's scale).</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set { if (_size != value) { _size = value; Touch(); } }
+    }
 
     /// <summary>The box in world space: centre, three unit axes and half extents along them.</summary>
     public (Vector3 Centre, Vector3 X, Vector3 Y, Vector3 Z, Vector3 Half) WorldBox() => WorldBox(Transform.LocalToWorldMatrix);

@@ -3,14 +3,47 @@ namespace FoodRoads.Engine;
 /// <summary>A volume in its object's frame, on the object's layer; solid or a trigger.</summary>
 public abstract class Collider : Component
 {
+    private bool _isTrigger;
+    private bool _enabled = true;
+    private Vector3 _center;
+
     /// <summary>Whether the volume only reports overlaps (trigger) instead of being hit as solid.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; Touch(); } }
+    }
 
     /// <summary>Whether the volume takes part in ray casts and overlaps.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set { if (_enabled != value) { _enabled = value; Touch(); } }
+    }
 
     /// <summary>The centre of the volume in the object's frame.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { if (_center != value) { _center = value; Touch(); } }
+    }
+
+    // Whether the physics world holds the volume, whether it waits in its list of volumes to look at again at the next
+    // step (it moved, changed or came to life or left it since the last), and its place in the live list, or -1.
+    internal bool Registered;
+    internal bool Touched;
+    internal int LiveIndex = -1;
+
+    /// <summary>
+    /// Puts the volume in the list the next physics step looks at: anything that may change its world shape or
+    /// whether it is live calls this (its object's transform, its settings, its object's activation).
+    /// </summary>
+    internal void Touch()
+    {
+        if (Touched || !Registered) return;
+        Touched = true;
+        World.Physics.Touch(this);
+    }
 
     /// <summary>The object's layer.</summary>
     public int Layer => GameObject.Layer;
@@ -35,14 +68,13 @@ public abstract class Collider : Component
     internal float StepRadius;
     internal int RegistrationOrder;
 
-    // What the shape was made from at the last physics step that saw the volume live, and that step's number: a
-    // volume whose matrix and own settings are unchanged since the step before keeps its overlaps untested.
+    // What the shape was made from at the last physics step that looked at the volume live: a volume whose matrix and
+    // own settings are unchanged since keeps its overlaps untested.
     private Matrix4x4 _stepMatrix;
     private Vector3 _stepCenter;
     private Vector3 _stepSize;
     private bool _stepTrigger;
     private int _stepVersion;
-    internal int LiveStep = -1;
     internal bool MovedThisStep;
 
     /// <summary>The volume's own size settings (a box's edges, a sphere's radius), for telling whether it changed.</summary>
@@ -55,29 +87,26 @@ public abstract class Collider : Component
     private protected abstract void CaptureStepShape(in Matrix4x4 localToWorld);
 
     /// <summary>
-    /// The step's capture: the world shape, and whether it may differ from the previous step's (moved, resized,
-    /// switched between trigger and solid, or not live in the step before).
+    /// The step's capture of a live volume that was touched: the world shape, and whether it may differ from the one
+    /// the steps before worked with (moved, resized, switched between trigger and solid, or not live before).
     /// </summary>
-    internal void CaptureForStep(int step)
+    internal void CaptureForStep(bool wasLive)
     {
         var transform = Transform;
         var size = LocalSize;
-        bool same = LiveStep == step - 1 && Center == _stepCenter && size == _stepSize && IsTrigger == _stepTrigger;
-        // Most volumes (buildings, roads) never move: an unchanged pose keeps last step's shape as it is.
+        bool same = wasLive && _center == _stepCenter && size == _stepSize && _isTrigger == _stepTrigger;
         if (same && transform.WorldVersion == _stepVersion)
         {
             MovedThisStep = false;
-            LiveStep = step;
             return;
         }
         var m = transform.LocalToWorldMatrix;
         _stepVersion = transform.WorldVersion;
         MovedThisStep = !same || m != _stepMatrix;
         _stepMatrix = m;
-        _stepCenter = Center;
+        _stepCenter = _center;
         _stepSize = size;
-        _stepTrigger = IsTrigger;
-        LiveStep = step;
+        _stepTrigger = _isTrigger;
         CaptureStepShape(m);
     }
 }

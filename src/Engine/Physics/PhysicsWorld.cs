@@ -19,13 +19,17 @@ public sealed class PhysicsWorld
     private readonly List<(Collider, Collider)> _leaving = new(32);
     // A step tests every moved volume against every live one while at most one in this many moved.
     private const int FewMovedShare = 8;
-    // Reused every step: the live volumes in registration order, those that moved, and sweep keys and order.
+    // The live volumes as of the last step (kept from step to step: a volume is looked at again only when it was
+    // touched), the touched ones waiting for the next step, and per step those that moved and the sweep's keys.
     private Collider[] _live = new Collider[16];
+    private readonly List<Collider> _touched = new(16);
     private Collider[] _moved = new Collider[16];
     private int[] _order = new int[16];
     private float[] _keys = new float[16];
     private int _liveCount;
     private int _movedCount;
+    // Whether a volume stopped being live since the last step.
+    private bool _liveLeft;
     private int _registrations;
     private int _step;
 
@@ -82,11 +86,27 @@ public sealed class PhysicsWorld
     {
         c.RegistrationOrder = ++_registrations;
         _colliders.Add(c);
+        c.Registered = true;
+        c.GameObject.ColliderCount++;
+        c.Touch();
+    }
+
+    // A volume that may have moved, changed or come to life or left it: the next step looks at it.
+    internal void Touch(Collider c) => _touched.Add(c);
+
+    // Every volume on the object: its transform or its activation changed.
+    internal void TouchAll(GameObject go)
+    {
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c) c.Touch();
     }
 
     internal void Unregister(Collider c)
     {
         _colliders.Remove(c);
+        c.Registered = false;
+        c.GameObject.ColliderCount--;
+        RemoveLive(c);
         // A volume that goes away leaves every overlap it had.
         _leaving.Clear();
         foreach (var p in _overlaps) if (p.Item1 == c || p.Item2 == c) _leaving.Add(p);
@@ -116,12 +136,13 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _scratchPairs.Count; i++) SendEnter(_scratchPairs[i].Item1, _scratchPairs[i].Item2);
         _leaving.Clear();
         _scratchPairs.Clear();
-        _lastLiveCount = _liveCount;
-        Array.Clear(_live, 0, _liveCount);
+        _liveLeft = false;
+        for (int i = 0; i < _movedCount; i++) _moved[i].MovedThisStep = false;
         Array.Clear(_moved, 0, _movedCount);
     }
 
-    // Every live volume's world shape and bounds, once per step, and which of them moved since the step before.
+    // The touched volumes' world shapes and bounds, and whether they are live: which of them moved (or came to
+    // life) since the step before, and whether one left. A volume nothing touched keeps its shape and overlaps.
     private void CaptureLiveShapes()
     {
         int n = _colliders.Count;
@@ -133,31 +154,51 @@ public sealed class PhysicsWorld
             _order = new int[size];
             _keys = new float[size];
         }
-        _liveCount = 0;
         _movedCount = 0;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < _touched.Count; i++)
         {
-            var c = _colliders[i];
-            if (!c.IsLive) continue;
-            c.CaptureForStep(_step);
-            _live[_liveCount++] = c;
+            var c = _touched[i];
+            c.Touched = false;
+            bool wasLive = c.LiveIndex >= 0;
+            if (!c.Registered || !c.IsLive)
+            {
+                RemoveLive(c);
+                continue;
+            }
+            if (!wasLive)
+            {
+                c.LiveIndex = _liveCount;
+                _live[_liveCount++] = c;
+            }
+            c.CaptureForStep(wasLive);
             if (c.MovedThisStep) _moved[_movedCount++] = c;
         }
+        _touched.Clear();
     }
 
-    private int _lastLiveCount = -1;
+    private void RemoveLive(Collider c)
+    {
+        int at = c.LiveIndex;
+        if (at < 0) return;
+        var last = _live[--_liveCount];
+        _live[at] = last;
+        last.LiveIndex = at;
+        _live[_liveCount] = null!;
+        c.LiveIndex = -1;
+        c.MovedThisStep = false;
+        _liveLeft = true;
+    }
 
     // A kept overlap ends when one of its volumes is no longer live, or moved and no longer meets the other.
     private void FindLeaving()
     {
         _leaving.Clear();
-        // Nothing moved and as many volumes are live as in the step before: a volume that came to life counts as
-        // moved, so the live ones are the same, and no kept overlap can have ended.
-        if (_movedCount == 0 && _liveCount == _lastLiveCount) return;
+        // Nothing moved and none left the live ones: no kept overlap can have ended.
+        if (_movedCount == 0 && !_liveLeft) return;
         foreach (var p in _overlaps)
         {
             var (a, b) = p;
-            bool live = a.LiveStep == _step && b.LiveStep == _step;
+            bool live = a.LiveIndex >= 0 && b.LiveIndex >= 0;
             if (live && !a.MovedThisStep && !b.MovedThisStep) continue;
             if (!live || !Eligible(a, b) || !StepOverlaps(a, b)) _leaving.Add(p);
         }

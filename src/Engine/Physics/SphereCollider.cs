@@ -3,8 +3,14 @@ namespace FoodRoads.Engine;
 /// <summary>A sphere volume in its object's frame; the object's largest scale axis scales its radius.</summary>
 public sealed class SphereCollider : Collider
 {
+    private float _radius = 0.5f;
+
     /// <summary>The radius before the object's scale.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set { if (_radius != value) { _radius = value; Touch(); } }
+    }
 
     /// <summary>The sphere's world centre and radius.</summary>
     public (Vector3 Centre, float Radius) WorldSphere() => WorldSphere(Transform.LocalToWorldMatrix);

@@ -242,6 +242,9 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"'{childName}' cannot be put under '{Name}': '{Name}' has been destroyed.");
     }
 
+    // How many registered volumes the object holds: its transform and activation changes are told to the physics.
+    internal int ColliderCount;
+
     internal void RequestDestroy()
     {
         DestroyRequested = true;
@@ -253,6 +256,7 @@ public sealed class GameObject
         bool now = DestroyRequested || (Parent != null && Parent.IsDestroying);
         if (now == IsDestroying) return;
         IsDestroying = now;
+        if (ColliderCount != 0) World.Physics.TouchAll(this);
         for (int i = 0; i < _children.Count; i++) _children[i].RefreshDestroying();
     }
 
@@ -261,6 +265,7 @@ public sealed class GameObject
         bool now = _activeSelf && (Parent == null || Parent.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        if (ColliderCount != 0) World.Physics.TouchAll(this);
         if (!now)
         {
             // Deactivation runs top-down so children are disabled after their parent.

@@ -211,6 +211,8 @@ public sealed class Transform
         _stale = true;
         _inverseStale = true;
         _rotationStale = true;
+        // The volumes on the object look at their pose again at the next physics step.
+        if (GameObject.ColliderCount != 0) GameObject.World.Physics.TouchAll(GameObject);
         var children = GameObject.ChildrenList;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }

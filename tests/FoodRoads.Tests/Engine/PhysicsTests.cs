@@ -171,6 +171,58 @@ public class PhysicsTests
         Assert.Equal(new[] { "enter cutter", "exit cutter" }, contacts.Journal);
     }
 
+    // Whatever brings a resting trigger into a box or out of it is seen by the next step, however it is changed:
+    // the step looks again only at volumes that something touched.
+    [Theory]
+    [InlineData("box grows", true)]
+    [InlineData("sphere grows", true)]
+    [InlineData("centre moves", true)]
+    [InlineData("grandparent moves", true)]
+    [InlineData("put under a moved parent", true)]
+    [InlineData("becomes a trigger", true)]
+    [InlineData("re-enabled", true)]
+    [InlineData("parent reactivated", true)]
+    [InlineData("box shrinks", false)]
+    [InlineData("disabled", false)]
+    [InlineData("parent deactivated", false)]
+    public void A_change_of_size_settings_parent_or_activation_is_seen_by_the_next_step(string change, bool overlapAfter)
+    {
+        using var t = new TestWorld();
+        var grandparent = t.World.CreateObject("grandparent");
+        var parent = t.World.CreateObject("parent", grandparent);
+        var elsewhere = t.World.CreateObject("elsewhere");
+        elsewhere.Transform.Position = new Vector3(3f, 0f, 0f);
+        // The house stands apart from the volume at the origin when the change brings them together, on it otherwise.
+        bool startsTogether = !overlapAfter || change is "becomes a trigger" or "re-enabled" or "parent reactivated";
+        var at = change == "box shrinks" ? new Vector3(0.6f, 0f, 0f) : startsTogether ? Vector3.Zero : new Vector3(3f, 0f, 0f);
+        var contacts = Box(t, "house", at, Vector3.One).GameObject.AddComponent<Contacts>();
+        Collider mover = change.StartsWith("box")
+            ? Box(t, "mover", Vector3.Zero, Vector3.One, trigger: true)
+            : Sphere(t, "mover", Vector3.Zero, 0.5f, trigger: change != "becomes a trigger");
+        mover.GameObject.SetParent(parent, worldPositionStays: false);
+        if (change == "re-enabled") mover.Enabled = false;
+        if (change == "parent reactivated") parent.SetActive(false);
+        t.Frames(3);
+        contacts.Journal.Clear();
+
+        switch (change)
+        {
+            case "box grows": ((BoxCollider)mover).Size = new Vector3(6.5f, 1f, 1f); break;
+            case "box shrinks": ((BoxCollider)mover).Size = new Vector3(0.1f); break;
+            case "sphere grows": ((SphereCollider)mover).Radius = 2.8f; break;
+            case "centre moves": mover.Center = new Vector3(3f, 0f, 0f); break;
+            case "grandparent moves": grandparent.Transform.Position = new Vector3(3f, 0f, 0f); break;
+            case "put under a moved parent": mover.GameObject.SetParent(elsewhere, worldPositionStays: false); break;
+            case "becomes a trigger": mover.IsTrigger = true; break;
+            case "re-enabled": mover.Enabled = true; break;
+            case "parent reactivated": parent.SetActive(true); break;
+            case "disabled": mover.Enabled = false; break;
+            case "parent deactivated": parent.SetActive(false); break;
+        }
+        t.Frames(2);
+        Assert.Equal(new[] { (overlapAfter ? "enter " : "exit ") + "mover" }, contacts.Journal);
+    }
+
     [Fact]
     public void A_volume_coming_back_enters_again()
     {
