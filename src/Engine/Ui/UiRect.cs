@@ -16,7 +16,39 @@ public sealed class UiRect : Component
     public bool BlocksPointer { get; set; }
 
     /// <summary>The canvas above this rectangle, or null.</summary>
-    public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
+    public Canvas? Canvas
+    {
+        get
+        {
+            Look();
+            return _canvas;
+        }
+    }
+
+    /// <summary>The button on this rectangle's object, or null.</summary>
+    internal UiButton? Button
+    {
+        get
+        {
+            Look();
+            return _button;
+        }
+    }
+
+    // The canvas above and the button on the object, found again only when a component was added or destroyed or an
+    // object changed parent since (the world's components version): the pointer's search asks for them every frame.
+    private int _lookedAt = -1;
+    private Canvas? _canvas;
+    private UiButton? _button;
+
+    private void Look()
+    {
+        int version = World.ComponentsVersion;
+        if (version == _lookedAt) return;
+        _lookedAt = version;
+        _canvas = GameObject.GetComponentInParent<Canvas>();
+        _button = GameObject.GetComponent<UiButton>();
+    }
 
     /// <summary>The centre of the rectangle in canvas units, relative to the canvas centre, and its total scale.</summary>
     public (Vector2 Centre, float Scale) CanvasPlacement()

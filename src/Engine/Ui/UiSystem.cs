@@ -24,7 +24,7 @@ public sealed class UiSystem
         {
             var r = rects[i];
             if (r.IsDestroyed || !r.GameObject.ActiveInHierarchy) continue;
-            if (!r.BlocksPointer && r.GetComponent<UiButton>() == null) continue;
+            if (!r.BlocksPointer && r.Button == null) continue;
             var canvas = r.Canvas;
             if (canvas == null || canvas.RenderMode != CanvasRenderMode.ScreenOverlay) continue;
             if (canvas.SortOrder < hitOrder) continue;
@@ -48,7 +48,7 @@ public sealed class UiSystem
         var element = ElementAt(input.PointerPosition);
         input.IsPointerOverUi = element != null;
         var touch = input.GetTouch(0);
-        var button = element?.GetComponent<UiButton>();
+        var button = element?.Button;
         switch (touch.Phase)
         {
             case TouchPhase.Began:

@@ -58,9 +58,25 @@ public sealed class CameraFraming : Behaviour
     // What a fit depends on, cheap to compare every frame.
     private readonly record struct FitKey(int Targets, Vector3 Sum, int Built, int Width, int Height, float Top, float Bottom, float FieldOfView, Quaternion Turn, bool NewArea);
 
+    // The targets as last seen and their buildings, so that a frame finds each building without a look-up.
+    private readonly List<Transform> _seenTargets = new();
+    private readonly List<Linkable?> _buildings = new();
+
     private FitKey Key()
     {
         var targets = rig!.targets;
+        bool same = targets.Count == _seenTargets.Count;
+        for (int i = 0; same && i < targets.Count; i++) same = targets[i] == _seenTargets[i];
+        if (!same)
+        {
+            _seenTargets.Clear();
+            _buildings.Clear();
+            for (int i = 0; i < targets.Count; i++)
+            {
+                _seenTargets.Add(targets[i]);
+                _buildings.Add(targets[i].GameObject.GetComponent<Linkable>());
+            }
+        }
         var sum = Vector3.Zero;
         int built = 0;
         for (int i = 0; i < targets.Count; i++)
@@ -68,8 +84,8 @@ public sealed class CameraFraming : Behaviour
             var target = targets[i];
             if (!target.GameObject.IsAlive) continue;
             sum += target.Position;
-            var building = target.GameObject.GetComponent<Linkable>();
-            if (building != null && building.currentPurchaseState == Purchasable.PurchaseState.Purchased) built += 1 << (i % 30);
+            var building = _buildings[i];
+            if (building != null && building.IsAlive && building.currentPurchaseState == Purchasable.PurchaseState.Purchased) built += 1 << (i % 30);
         }
         var screen = World.Screen;
         var newArea = NewArea();

@@ -15,10 +15,33 @@ public sealed class InterfaceBands : Behaviour
     /// <summary>The elements at the foot of the screen; the band reaches up to the highest of them that shows.</summary>
     public readonly List<UiRect> bottom = new();
 
-    /// <summary>The height of the top band in pixels, gap included.</summary>
+    // The bands as worked out last: in which frame and for which screen size. The camera's framing and the cards'
+    // layout both ask every frame; the elements are measured once a frame.
+    private int _frame = -1, _width, _height;
+    private float _top, _bottom;
+
+    /// <summary>The height of the top band in pixels, gap included, as of the first look in this frame.</summary>
     public float TopPixels(Screen screen)
     {
+        Measure(screen);
+        return _top;
+    }
+
+    /// <summary>The height of the bottom band in pixels, gap included, as of the first look in this frame.</summary>
+    public float BottomPixels(Screen screen)
+    {
+        Measure(screen);
+        return _bottom;
+    }
+
+    private void Measure(Screen screen)
+    {
         ArgumentNullException.ThrowIfNull(screen);
+        int frame = World.Time.FrameCount;
+        if (frame == _frame && screen.Width == _width && screen.Height == _height) return;
+        _frame = frame;
+        _width = screen.Width;
+        _height = screen.Height;
         float lowest = screen.Height;
         for (int i = 0; i < top.Count; i++)
         {
@@ -27,13 +50,7 @@ public sealed class InterfaceBands : Behaviour
             var (min, _) = rect.ScreenRect(screen);
             lowest = MathF.Min(lowest, min.Y);
         }
-        return lowest >= screen.Height ? 0f : screen.Height - lowest + Gap(screen);
-    }
-
-    /// <summary>The height of the bottom band in pixels, gap included.</summary>
-    public float BottomPixels(Screen screen)
-    {
-        ArgumentNullException.ThrowIfNull(screen);
+        _top = lowest >= screen.Height ? 0f : screen.Height - lowest + Gap(screen);
         float highest = 0f;
         for (int i = 0; i < bottom.Count; i++)
         {
@@ -42,7 +59,7 @@ public sealed class InterfaceBands : Behaviour
             var (min, size) = rect.ScreenRect(screen);
             highest = MathF.Max(highest, min.Y + size.Y);
         }
-        return highest <= 0f ? 0f : highest + Gap(screen);
+        _bottom = highest <= 0f ? 0f : highest + Gap(screen);
     }
 
     private static float Gap(Screen screen) => GapShare * MathF.Min(screen.Width, screen.Height);
