@@ -101,6 +101,55 @@ public class CameraController : Behaviour
     /// <summary>The centre of the box around the targets: (0,0,0) when there are none or the first is gone.</summary>
     public Vector3 GetCenterPoint()
     {
+        LookAtTargets();
+        return _centre;
+    }
+
+    /// <summary>
+    /// A number that changes whenever the targets may have changed: one added, taken out, moved, gone or come back.
+    /// </summary>
+    public int TargetsVersion
+    {
+        get
+        {
+            LookAtTargets();
+            return _targetsVersion;
+        }
+    }
+
+    // The targets as last looked at (each with its pose's version and whether it was alive), and the centre found
+    // for them: the camera asks several times a frame, and the buildings it frames stand still.
+    private readonly List<Transform> _seen = new();
+    private readonly List<int> _seenVersions = new();
+    private readonly List<bool> _seenAlive = new();
+    private Vector3 _centre;
+    private int _targetsVersion;
+
+    private void LookAtTargets()
+    {
+        bool same = targets.Count == _seen.Count;
+        for (int i = 0; same && i < targets.Count; i++)
+        {
+            var t = targets[i];
+            same = t == _seen[i] && t.WorldVersion == _seenVersions[i] && t.GameObject.IsAlive == _seenAlive[i];
+        }
+        if (same) return;
+        _targetsVersion++;
+        _seen.Clear(); _seenVersions.Clear(); _seenAlive.Clear();
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var t = targets[i];
+            _seen.Add(t);
+            _seenAlive.Add(t.GameObject.IsAlive);
+            // Read after the position, so that the version is the one of the pose worked out.
+            _seenVersions.Add(-1);
+        }
+        _centre = Centre();
+        for (int i = 0; i < targets.Count; i++) _seenVersions[i] = targets[i].WorldVersion;
+    }
+
+    private Vector3 Centre()
+    {
         if (targets.Count == 0 || !targets[0].GameObject.IsAlive) return Vector3.Zero;
         var p0 = targets[0].Position;
         if (targets.Count == 1) return p0;

@@ -56,7 +56,7 @@ public sealed class CameraFraming : Behaviour
     private FitKey _fitKey;
 
     // What a fit depends on, cheap to compare every frame.
-    private readonly record struct FitKey(int Targets, Vector3 Sum, int Built, int Width, int Height, float Top, float Bottom, float FieldOfView, Quaternion Turn, bool NewArea);
+    private readonly record struct FitKey(int Targets, int TargetsVersion, int Built, int Width, int Height, float Top, float Bottom, float FieldOfView, Quaternion Turn, bool NewArea);
 
     // The targets as last seen and their buildings, so that a frame finds each building without a look-up.
     private readonly List<Transform> _seenTargets = new();
@@ -77,19 +77,17 @@ public sealed class CameraFraming : Behaviour
                 _buildings.Add(targets[i].GameObject.GetComponent<Linkable>());
             }
         }
-        var sum = Vector3.Zero;
         int built = 0;
         for (int i = 0; i < targets.Count; i++)
         {
             var target = targets[i];
             if (!target.GameObject.IsAlive) continue;
-            sum += target.Position;
             var building = _buildings[i];
             if (building != null && building.IsAlive && building.currentPurchaseState == Purchasable.PurchaseState.Purchased) built += 1 << (i % 30);
         }
         var screen = World.Screen;
         var newArea = NewArea();
-        return new FitKey(targets.Count, sum, built, screen.Width, screen.Height, bands?.TopPixels(screen) ?? 0f, bands?.BottomPixels(screen) ?? 0f,
+        return new FitKey(targets.Count, rig.TargetsVersion, built, screen.Width, screen.Height, bands?.TopPixels(screen) ?? 0f, bands?.BottomPixels(screen) ?? 0f,
             lens!.FieldOfView, rig.Transform.Rotation, newArea != null && newArea.GameObject.ActiveInHierarchy);
     }
 

@@ -52,6 +52,30 @@ public class CameraFramingTests
     }
 
     [Fact]
+    public void The_centre_follows_a_target_moved_by_itself_or_by_what_it_stands_on_between_two_looks()
+    {
+        using var t = new TestWorld();
+        var cam = CameraController.Build(t.World, null, null, null, Vector3.Zero);
+        var ground = t.World.CreateObject("ground");
+        var a = Target(t, Vector3.Zero);
+        var b = Target(t, new Vector3(10f, 0f, 0f));
+        b.SetParent(ground);
+        cam.AddToTargetGroup(a);
+        cam.AddToTargetGroup(b);
+        Assert.Equal(new Vector3(5f, 0f, 0f), cam.GetCenterPoint());
+        int version = cam.TargetsVersion;
+        Assert.Equal(version, cam.TargetsVersion);
+        ground.Transform.Position = new Vector3(0f, 0f, 4f);
+        Assert.Equal(new Vector3(5f, 0f, 2f), cam.GetCenterPoint());
+        ground.Transform.Position = new Vector3(0f, 0f, 8f);
+        ground.Transform.Position = new Vector3(0f, 0f, 6f);
+        Assert.Equal(new Vector3(5f, 0f, 3f), cam.GetCenterPoint());
+        a.Transform.Position = new Vector3(-10f, 0f, 0f);
+        Assert.Equal(new Vector3(0f, 0f, 3f), cam.GetCenterPoint());
+        Assert.NotEqual(version, cam.TargetsVersion);
+    }
+
+    [Fact]
     public void An_empty_list_leaves_the_camera_where_it_is()
     {
         using var t = new TestWorld();
