@@ -4,7 +4,18 @@ namespace FoodRoads.Engine;
 public sealed class Canvas : Component
 {
     /// <summary>Where the canvas is drawn.</summary>
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenOverlay;
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (_renderMode == value) return;
+            _renderMode = value;
+            if (GameObjectOrNull != null) World.Ui.PointerRectsChanged();
+        }
+    }
+
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenOverlay;
 
     /// <summary>Pixels per interface unit of a screen overlay; 0 fits a reference size to the screen.</summary>
     public float ScaleFactor { get; set; }

@@ -13,7 +13,19 @@ public sealed class UiRect : Component
     public float Scale { get; set; } = 1f;
 
     /// <summary>Whether the pointer over this rectangle counts as over the interface.</summary>
-    public bool BlocksPointer { get; set; }
+    public bool BlocksPointer
+    {
+        get => _blocksPointer;
+        set
+        {
+            if (_blocksPointer == value) return;
+            _blocksPointer = value;
+            // The pointer's search keeps its own list of the rectangles that can take the pointer.
+            if (GameObjectOrNull != null) World.Ui.PointerRectsChanged();
+        }
+    }
+
+    private bool _blocksPointer;
 
     /// <summary>The canvas above this rectangle, or null.</summary>
     public Canvas? Canvas

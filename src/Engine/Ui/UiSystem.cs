@@ -19,14 +19,12 @@ public sealed class UiSystem
     {
         UiRect? hit = null;
         int hitOrder = int.MinValue;
-        var rects = _world.UiRects;
+        var rects = PointerRects();
         for (int i = 0; i < rects.Count; i++)
         {
             var r = rects[i];
             if (r.IsDestroyed || !r.GameObject.ActiveInHierarchy) continue;
-            if (!r.BlocksPointer && r.Button == null) continue;
-            var canvas = r.Canvas;
-            if (canvas == null || canvas.RenderMode != CanvasRenderMode.ScreenOverlay) continue;
+            var canvas = r.Canvas!;
             if (canvas.SortOrder < hitOrder) continue;
             if (!BlocksThroughGroups(r.GameObject)) continue;
             if (!r.Contains(_world.Screen, point)) continue;
@@ -34,6 +32,32 @@ public sealed class UiSystem
             hitOrder = canvas.SortOrder;
         }
         return hit;
+    }
+
+    // The rectangles that can take the pointer (blocking it or a button) on a screen-overlay canvas, in creation order:
+    // found again only when a component was added or destroyed, an object changed parent, or a rectangle's blocking
+    // or a canvas's kind changed. A town's world cards hold many rectangles that never take the pointer.
+    private readonly List<UiRect> _pointerRects = new();
+    private int _pointerRectsVersion = -1;
+    private bool _pointerRectsChanged = true;
+
+    internal void PointerRectsChanged() => _pointerRectsChanged = true;
+
+    private List<UiRect> PointerRects()
+    {
+        if (!_pointerRectsChanged && _pointerRectsVersion == _world.ComponentsVersion) return _pointerRects;
+        _pointerRectsChanged = false;
+        _pointerRectsVersion = _world.ComponentsVersion;
+        _pointerRects.Clear();
+        var rects = _world.UiRects;
+        for (int i = 0; i < rects.Count; i++)
+        {
+            var r = rects[i];
+            if (r.IsDestroyed || (!r.BlocksPointer && r.Button == null)) continue;
+            var canvas = r.Canvas;
+            if (canvas != null && canvas.RenderMode == CanvasRenderMode.ScreenOverlay) _pointerRects.Add(r);
+        }
+        return _pointerRects;
     }
 
     internal void BeginFrame()

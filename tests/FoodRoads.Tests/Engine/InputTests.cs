@@ -159,4 +159,30 @@ public class InputTests
         Panel("hud", 0);
         Assert.Same(top, t.World.Ui.ElementAt(new Vector2(270, 480)));
     }
+
+    // The search keeps its own list of the rectangles that can take the pointer: every later change reaches it.
+    [Fact]
+    public void The_pointer_finds_elements_after_their_blocking_canvas_or_parent_changed()
+    {
+        using var t = new TestWorld();
+        var overlay = t.World.CreateObject("overlay");
+        overlay.AddComponent<Canvas>().ScaleFactor = 1f;
+        var world = t.World.CreateObject("world");
+        var worldCanvas = world.AddComponent<Canvas>();
+        worldCanvas.ScaleFactor = 1f;
+        worldCanvas.RenderMode = CanvasRenderMode.WorldSpace;
+        var rect = t.World.CreateObject("panel", overlay).AddComponent<UiRect>();
+        var centre = new Vector2(270, 480);
+        Assert.Null(t.World.Ui.ElementAt(centre));
+        rect.BlocksPointer = true;
+        Assert.Same(rect, t.World.Ui.ElementAt(centre));
+        rect.GameObject.SetParent(world, worldPositionStays: false);
+        Assert.Null(t.World.Ui.ElementAt(centre));
+        worldCanvas.RenderMode = CanvasRenderMode.ScreenOverlay;
+        Assert.Same(rect, t.World.Ui.ElementAt(centre));
+        rect.BlocksPointer = false;
+        Assert.Null(t.World.Ui.ElementAt(centre));
+        rect.GameObject.AddComponent<UiButton>();
+        Assert.Same(rect, t.World.Ui.ElementAt(centre));
+    }
 }
