@@ -17,11 +17,22 @@ public sealed class Canvas : Component
 
     private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenOverlay;
 
+    private float _scaleFactor;
+    private Vector2 _referenceResolution = new(1080, 1920);
+
     /// <summary>Pixels per interface unit of a screen overlay; 0 fits a reference size to the screen.</summary>
-    public float ScaleFactor { get; set; }
+    public float ScaleFactor
+    {
+        get => _scaleFactor;
+        set { if (_scaleFactor != value) { _scaleFactor = value; GameObjectOrNull?.World.Ui.Relaid(); } }
+    }
 
     /// <summary>The reference screen size whose height a scale factor of 0 fits.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set { if (_referenceResolution != value) { _referenceResolution = value; GameObjectOrNull?.World.Ui.Relaid(); } }
+    }
 
     /// <summary>Drawing order among canvases; higher draws later.</summary>
     public int SortOrder { get; set; }

@@ -3,14 +3,32 @@ namespace FoodRoads.Engine;
 /// <summary>A rectangle of the interface, anchored at its parent rectangle's centre (or the canvas centre).</summary>
 public sealed class UiRect : Component
 {
+    private Vector2 _anchoredPosition;
+    private Vector2 _size = new(100, 100);
+    private float _scale = 1f;
+
     /// <summary>The offset of the rectangle's centre from its parent's centre, in interface units (y up).</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set { if (_anchoredPosition != value) { _anchoredPosition = value; Moved(); } }
+    }
 
     /// <summary>Width and height in interface units.</summary>
-    public Vector2 Size { get; set; } = new(100, 100);
+    public Vector2 Size
+    {
+        get => _size;
+        set { if (_size != value) { _size = value; Moved(); } }
+    }
 
     /// <summary>A uniform scale applied to the rectangle and its children.</summary>
-    public float Scale { get; set; } = 1f;
+    public float Scale
+    {
+        get => _scale;
+        set { if (_scale != value) { _scale = value; Moved(); } }
+    }
+
+    private void Moved() => GameObjectOrNull?.World.Ui.Relaid();
 
     /// <summary>Whether the pointer over this rectangle counts as over the interface.</summary>
     public bool BlocksPointer

@@ -43,6 +43,15 @@ public sealed class UiSystem
 
     internal void PointerRectsChanged() => _pointerRectsChanged = true;
 
+    /// <summary>
+    /// A number that changes whenever a rectangle's place, size or scale or a canvas's scale changes, so that a reader
+    /// that keeps where interface elements stand on the screen can tell when to look again (with
+    /// <see cref="World.ComponentsVersion"/> for parents and components, and the screen's size).
+    /// </summary>
+    public int LayoutVersion { get; private set; }
+
+    internal void Relaid() => LayoutVersion++;
+
     private List<UiRect> PointerRects()
     {
         if (!_pointerRectsChanged && _pointerRectsVersion == _world.ComponentsVersion) return _pointerRects;

@@ -15,19 +15,20 @@ public sealed class InterfaceBands : Behaviour
     /// <summary>The elements at the foot of the screen; the band reaches up to the highest of them that shows.</summary>
     public readonly List<UiRect> bottom = new();
 
-    // The bands as worked out last: in which frame and for which screen size. The camera's framing and the cards'
-    // layout both ask every frame; the elements are measured once a frame.
-    private int _frame = -1, _width, _height;
+    // The bands as worked out last, and what they were worked out from: the interface's layout and components, the
+    // screen's size and which elements showed. The camera's framing and the cards' layout both ask every frame.
+    private int _layoutVersion = -1, _componentsVersion = -1, _width, _height, _counts;
+    private long _shown;
     private float _top, _bottom;
 
-    /// <summary>The height of the top band in pixels, gap included, as of the first look in this frame.</summary>
+    /// <summary>The height of the top band in pixels, gap included.</summary>
     public float TopPixels(Screen screen)
     {
         Measure(screen);
         return _top;
     }
 
-    /// <summary>The height of the bottom band in pixels, gap included, as of the first look in this frame.</summary>
+    /// <summary>The height of the bottom band in pixels, gap included.</summary>
     public float BottomPixels(Screen screen)
     {
         Measure(screen);
@@ -37,9 +38,17 @@ public sealed class InterfaceBands : Behaviour
     private void Measure(Screen screen)
     {
         ArgumentNullException.ThrowIfNull(screen);
-        int frame = World.Time.FrameCount;
-        if (frame == _frame && screen.Width == _width && screen.Height == _height) return;
-        _frame = frame;
+        long shown = 0;
+        for (int i = 0; i < top.Count; i++) if (Shows(top[i])) shown |= 1L << (i % 32);
+        for (int i = 0; i < bottom.Count; i++) if (Shows(bottom[i])) shown |= 1L << (32 + i % 32);
+        var world = World;
+        int counts = top.Count << 16 | bottom.Count;
+        if (world.Ui.LayoutVersion == _layoutVersion && world.ComponentsVersion == _componentsVersion && shown == _shown
+            && counts == _counts && screen.Width == _width && screen.Height == _height) return;
+        _counts = counts;
+        _layoutVersion = world.Ui.LayoutVersion;
+        _componentsVersion = world.ComponentsVersion;
+        _shown = shown;
         _width = screen.Width;
         _height = screen.Height;
         float lowest = screen.Height;
