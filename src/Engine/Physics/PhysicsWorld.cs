@@ -28,8 +28,8 @@ public sealed class PhysicsWorld
     private float[] _keys = new float[16];
     private int _liveCount;
     private int _movedCount;
-    // Whether a volume stopped being live since the last step.
-    private bool _liveLeft;
+    // The volumes that stopped being live since the last step.
+    private readonly List<Collider> _left = new(8);
     private int _registrations;
     private int _step;
 
@@ -109,15 +109,32 @@ public sealed class PhysicsWorld
         RemoveLive(c);
         // A volume that goes away leaves every overlap it had.
         _leaving.Clear();
-        foreach (var p in _overlaps) if (p.Item1 == c || p.Item2 == c) _leaving.Add(p);
+        for (int i = 0; i < c.Overlapping.Count; i++) _leaving.Add(Pair(c, c.Overlapping[i]));
         SortPairs(_leaving);
         for (int i = 0; i < _leaving.Count; i++)
         {
-            _overlaps.Remove(_leaving[i]);
+            RemoveOverlap(_leaving[i]);
             var (a, b) = _leaving[i];
             SendExit(a, b);
         }
         _leaving.Clear();
+    }
+
+    // A pair is always keyed with the earlier registered volume first.
+    private static (Collider, Collider) Pair(Collider a, Collider b) => a.RegistrationOrder < b.RegistrationOrder ? (a, b) : (b, a);
+
+    private void AddOverlap((Collider A, Collider B) pair)
+    {
+        _overlaps.Add(pair);
+        pair.A.Overlapping.Add(pair.B);
+        pair.B.Overlapping.Add(pair.A);
+    }
+
+    private void RemoveOverlap((Collider A, Collider B) pair)
+    {
+        _overlaps.Remove(pair);
+        pair.A.Overlapping.Remove(pair.B);
+        pair.B.Overlapping.Remove(pair.A);
     }
 
     internal void Step()
@@ -130,13 +147,13 @@ public sealed class PhysicsWorld
         // Leaves first, then enters, each in creation order so that a run is repeatable.
         SortPairs(_leaving);
         SortPairs(_scratchPairs);
-        for (int i = 0; i < _leaving.Count; i++) _overlaps.Remove(_leaving[i]);
-        for (int i = 0; i < _scratchPairs.Count; i++) _overlaps.Add(_scratchPairs[i]);
+        for (int i = 0; i < _leaving.Count; i++) RemoveOverlap(_leaving[i]);
+        for (int i = 0; i < _scratchPairs.Count; i++) AddOverlap(_scratchPairs[i]);
         for (int i = 0; i < _leaving.Count; i++) SendExit(_leaving[i].Item1, _leaving[i].Item2);
         for (int i = 0; i < _scratchPairs.Count; i++) SendEnter(_scratchPairs[i].Item1, _scratchPairs[i].Item2);
         _leaving.Clear();
         _scratchPairs.Clear();
-        _liveLeft = false;
+        _left.Clear();
         for (int i = 0; i < _movedCount; i++) _moved[i].MovedThisStep = false;
         Array.Clear(_moved, 0, _movedCount);
     }
@@ -186,21 +203,35 @@ public sealed class PhysicsWorld
         _live[_liveCount] = null!;
         c.LiveIndex = -1;
         c.MovedThisStep = false;
-        _liveLeft = true;
+        _left.Add(c);
     }
 
-    // A kept overlap ends when one of its volumes is no longer live, or moved and no longer meets the other.
+    // A kept overlap ends when one of its volumes is no longer live, or moved and no longer meets the other: only
+    // the overlaps of the volumes that moved or left are looked at.
     private void FindLeaving()
     {
         _leaving.Clear();
-        // Nothing moved and none left the live ones: no kept overlap can have ended.
-        if (_movedCount == 0 && !_liveLeft) return;
-        foreach (var p in _overlaps)
+        for (int m = 0; m < _movedCount; m++)
         {
-            var (a, b) = p;
-            bool live = a.LiveIndex >= 0 && b.LiveIndex >= 0;
-            if (live && !a.MovedThisStep && !b.MovedThisStep) continue;
-            if (!live || !Eligible(a, b) || !StepOverlaps(a, b)) _leaving.Add(p);
+            var a = _moved[m];
+            var partners = a.Overlapping;
+            for (int i = 0; i < partners.Count; i++)
+            {
+                var b = partners[i];
+                // A pair of two moved volumes is met twice; it is taken from the earlier registered one.
+                if (b.MovedThisStep && b.RegistrationOrder < a.RegistrationOrder) continue;
+                if (b.LiveIndex < 0 || !Eligible(a, b) || !StepOverlaps(a, b)) _leaving.Add(Pair(a, b));
+            }
+        }
+        for (int l = 0; l < _left.Count; l++)
+        {
+            var a = _left[l];
+            var partners = a.Overlapping;
+            for (int i = 0; i < partners.Count; i++)
+            {
+                var pair = Pair(a, partners[i]);
+                if (!_leaving.Contains(pair)) _leaving.Add(pair);
+            }
         }
     }
 
@@ -249,8 +280,7 @@ public sealed class PhysicsWorld
     private void TryEnter(Collider a, Collider b)
     {
         if (!Eligible(a, b) || !StepOverlaps(a, b)) return;
-        // A pair is always keyed with the earlier registered volume first.
-        var pair = a.RegistrationOrder < b.RegistrationOrder ? (a, b) : (b, a);
+        var pair = Pair(a, b);
         if (!_overlaps.Contains(pair)) _scratchPairs.Add(pair);
     }
 
