@@ -279,9 +279,9 @@ public sealed class PhysicsWorld
 
     private void TryEnter(Collider a, Collider b)
     {
-        if (!Eligible(a, b) || !StepOverlaps(a, b)) return;
-        var pair = Pair(a, b);
-        if (!_overlaps.Contains(pair)) _scratchPairs.Add(pair);
+        // A kept overlap was looked at by the leaving pass already (a volume overlaps only a few others).
+        if (!Eligible(a, b) || a.Overlapping.Contains(b) || !StepOverlaps(a, b)) return;
+        _scratchPairs.Add(Pair(a, b));
     }
 
     // Only a trigger reports overlaps, and never with another volume of its own object.
