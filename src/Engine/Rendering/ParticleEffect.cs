@@ -85,15 +85,21 @@ public sealed class ParticleEffect : Behaviour
             }
             if (_playTime >= Duration) IsEmitting = false;
         }
-        for (int i = _particles.Count - 1; i >= 0; i--)
+        // The live ones move on and keep their order; the ones past their lifetime are dropped in the same pass.
+        var particles = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_particles);
+        float fall = Gravity * dt;
+        int kept = 0;
+        for (int i = 0; i < particles.Length; i++)
         {
-            var p = _particles[i];
+            ref var p = ref particles[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime) { _particles.RemoveAt(i); continue; }
-            p.Velocity.Y -= Gravity * dt;
+            if (p.Age >= p.Lifetime) continue;
+            p.Velocity.Y -= fall;
             p.Position += p.Velocity * dt;
-            _particles[i] = p;
+            if (kept != i) particles[kept] = p;
+            kept++;
         }
+        if (kept != particles.Length) _particles.RemoveRange(kept, particles.Length - kept);
     }
 
     private void Emit()
