@@ -1,6 +1,10 @@
 namespace FoodRoads.Engine;
 
-/// <summary>A burst or stream of small particles, simulated by the engine and drawn by the renderer.</summary>
+/// <summary>
+/// A burst or stream of small particles, simulated by the engine and drawn by the renderer. Each frame step emits and
+/// ages them (what <see cref="IsPlaying"/> tells, which the rules may ask); the draw step moves them, since only a
+/// drawn frame shows where they are.
+/// </summary>
 public sealed class ParticleEffect : Behaviour
 {
     /// <summary>One particle.</summary>
@@ -10,6 +14,8 @@ public sealed class ParticleEffect : Behaviour
         public Vector3 Velocity;
         public float Age;
         public float Lifetime;
+        // Emitted after this frame's step had aged the others: it first moves in the next frame, as they do.
+        internal bool Waits;
     }
 
     private readonly List<Particle> _particles = new();
@@ -61,7 +67,7 @@ public sealed class ParticleEffect : Behaviour
     {
         IsEmitting = true;
         _playTime = 0;
-        for (int i = 0; i < Burst; i++) Emit();
+        for (int i = 0; i < Burst; i++) Emit(_agedInFrame == Time.FrameCount);
     }
 
     /// <summary>Stops emitting; live particles fade out.</summary>
@@ -72,6 +78,7 @@ public sealed class ParticleEffect : Behaviour
 
     protected override void Update()
     {
+        _agedInFrame = Time.FrameCount;
         // Most effects wait for their next play most of the time.
         if (!IsEmitting && _particles.Count == 0) return;
         float dt = Time.DeltaTime;
@@ -81,31 +88,51 @@ public sealed class ParticleEffect : Behaviour
             if (Rate > 0)
             {
                 _emitAccumulator += Rate * dt;
-                while (_emitAccumulator >= 1f) { _emitAccumulator -= 1f; Emit(); }
+                while (_emitAccumulator >= 1f) { _emitAccumulator -= 1f; Emit(waits: false); }
             }
             if (_playTime >= Duration) IsEmitting = false;
         }
-        // The live ones move on and keep their order; the ones past their lifetime are dropped in the same pass.
+        // The live ones age and keep their order; the ones past their lifetime are dropped in the same pass.
         var particles = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_particles);
-        float fall = Gravity * dt;
         int kept = 0;
         for (int i = 0; i < particles.Length; i++)
         {
             ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime) continue;
-            p.Velocity.Y -= fall;
-            p.Position += p.Velocity * dt;
+            p.Waits = false;
             if (kept != i) particles[kept] = p;
             kept++;
         }
         if (kept != particles.Length) _particles.RemoveRange(kept, particles.Length - kept);
     }
 
-    private void Emit()
+    // The frame whose step aged the particles last: one emitted after it in the same frame waits for the next.
+    private int _agedInFrame = -1;
+
+    protected override void BeforeDraw()
+    {
+        if (_particles.Count == 0) return;
+        float dt = Time.DeltaTime;
+        float fall = Gravity * dt;
+        var particles = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_particles);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref var p = ref particles[i];
+            if (p.Waits) continue;
+            p.Velocity.Y -= fall;
+            p.Position += p.Velocity * dt;
+        }
+    }
+
+    private void Emit(bool waits)
     {
         var dir = World.Random.InsideUnitSphere();
         dir.Y = MathF.Abs(dir.Y) + 0.5f;
-        _particles.Add(new Particle { Position = Transform.Position, Velocity = Vector3.Normalize(dir) * Speed, Lifetime = Lifetime * (0.7f + 0.6f * World.Random.Value) });
+        _particles.Add(new Particle
+        {
+            Position = Transform.Position, Velocity = Vector3.Normalize(dir) * Speed, Lifetime = Lifetime * (0.7f + 0.6f * World.Random.Value),
+            Waits = waits,
+        });
     }
 }
