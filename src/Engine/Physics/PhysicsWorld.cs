@@ -52,6 +52,9 @@ public sealed class PhysicsWorld
             var c = _colliders[i];
             if (!c.IsLive || (layerMask & (1 << c.Layer)) == 0) continue;
             if (c.IsTrigger && !hitTriggers) continue;
+            // A volume untouched since the last step still has that step's bounds: a ray that passes them, or
+            // meets them only beyond the best hit, cannot meet the volume.
+            if (c.LiveIndex >= 0 && !c.Touched && !MeetsBox(ray, c.StepMin, c.StepMax, MathF.Min(maxDistance, best))) continue;
             if (c.Raycast(ray, maxDistance, out float d) && d < best)
             {
                 best = d;
@@ -60,6 +63,34 @@ public sealed class PhysicsWorld
             }
         }
         return found;
+    }
+
+    // Whether the ray meets the axis-aligned box within the distance (slab by slab), with a little to spare so that
+    // rounding never drops a ray that grazes the volume.
+    private static bool MeetsBox(Ray ray, Vector3 min, Vector3 max, float distance)
+    {
+        const float Spare = 1e-3f;
+        min -= new Vector3(Spare);
+        max += new Vector3(Spare);
+        float near = 0f, far = distance + Spare;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = axis == 0 ? ray.Origin.X : axis == 1 ? ray.Origin.Y : ray.Origin.Z;
+            float d = axis == 0 ? ray.Direction.X : axis == 1 ? ray.Direction.Y : ray.Direction.Z;
+            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
+            float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float t1 = (lo - o) / d, t2 = (hi - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > near) near = t1;
+            if (t2 < far) far = t2;
+            if (near > far) return false;
+        }
+        return true;
     }
 
     /// <summary>Adds every live volume on a layer in the mask that contains the point.</summary>

@@ -76,8 +76,11 @@ public class PhysicsTests
         if (found) Assert.Equal(expected, hit.GameObject.Name);
     }
 
-    [Fact]
-    public void Rays_meet_rotated_and_scaled_boxes_where_they_are_drawn()
+    // Stepped, the volume's bounds from the last step stand in for a first look, until something touches it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Rays_meet_rotated_and_scaled_boxes_where_they_are_drawn(bool stepped)
     {
         using var t = new TestWorld();
         var parent = t.World.CreateObject("parent");
@@ -85,6 +88,7 @@ public class PhysicsTests
         var box = Box(t, "box", Vector3.Zero, Vector3.One);
         box.GameObject.SetParent(parent, worldPositionStays: false);
         box.GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+        if (stepped) t.Step();
         // A unit box turned 45 degrees about z reaches sqrt(0.5) up; the parent's x scale stretches it sideways only.
         var down = new Ray(new Vector3(0, 5, 0), -Vector3.UnitY);
         Assert.True(t.World.Physics.Raycast(down, out var hit));
@@ -96,6 +100,12 @@ public class PhysicsTests
         Assert.False(t.World.Physics.Raycast(miss, out _));
         box.Size = new Vector3(1, 1, 4);
         Assert.True(t.World.Physics.Raycast(miss, out _));
+        if (stepped) t.Step();
+        Assert.True(t.World.Physics.Raycast(miss, out _));
+        // Moved away after the step: the old bounds are not trusted.
+        parent.Transform.Position = new Vector3(0, 0, 50);
+        Assert.False(t.World.Physics.Raycast(miss, out _));
+        Assert.True(t.World.Physics.Raycast(new Ray(new Vector3(0.6f, 5, 50.6f), -Vector3.UnitY), out _));
     }
 
     [Fact]
