@@ -135,8 +135,10 @@ public static class StressBench
         return level;
     }
 
-    // Roads whose end was put on a building this frame, released once the next frame has seen them arrive.
+    // Roads whose end was put on a building this frame, released once the next frame has seen them arrive, and the
+    // buildings they were put on.
     private static readonly List<Link> Dragged = new();
+    private static readonly List<Linkable> DraggedTo = new();
 
     /// <summary>
     /// The first half of the player's hand: every road that carries nothing to a building that no longer wants its
@@ -145,6 +147,7 @@ public static class StressBench
     private static void StartRelaying()
     {
         Dragged.Clear();
+        DraggedTo.Clear();
         var level = LevelController.Instance;
         if (level == null || GameManager.Instance?.CurrentGameState.Value != GameState.Playing) return;
         for (int i = 0; i < level.foodFactories.Count; i++) CutUseless(level.foodFactories[i]);
@@ -158,6 +161,7 @@ public static class StressBench
     {
         for (int i = 0; i < Dragged.Count; i++) Dragged[i].ConfirmLink();
         Dragged.Clear();
+        DraggedTo.Clear();
     }
 
     private static int CountLinked()
@@ -198,12 +202,21 @@ public static class StressBench
         for (int i = 0; i < destinations.Count; i++)
         {
             var d = destinations[i];
-            if (!d.CheckLinkCompatibility(link)) continue;
+            // A player lays one road at a time: a building that the roads dragged before this one fill is full.
+            if (!d.CheckLinkCompatibility(link) || d.ReceivedLinks.Count + Count(DraggedTo, d) >= d.maxReceivedLinks) continue;
             float distance = Vector3.DistanceSquared(d.Transform.Position, owner.Transform.Position);
             if (distance < bestDistance) { best = d; bestDistance = distance; }
         }
         if (best == null) return;
         link.MoveLink(best.Transform.Position);
         Dragged.Add(link);
+        DraggedTo.Add(best);
+    }
+
+    private static int Count(List<Linkable> list, Linkable item)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++) if (list[i] == item) n++;
+        return n;
     }
 }
