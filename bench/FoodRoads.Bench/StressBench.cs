@@ -150,16 +150,20 @@ public static class StressBench
         return level;
     }
 
-    // Roads whose end was put on a building this frame, released once the next frame has seen them arrive.
+    // Roads whose end was put on a building this frame, released once the next frame has seen them arrive, and the
+    // buildings they were put on.
     private static readonly List<Link> Dragged = new();
+    private static readonly List<Linkable> DraggedTo = new();
 
     /// <summary>
     /// The first half of the player's hand: every road that carries nothing to a building that no longer wants its
-    /// load is cut, and every free road is dragged onto the nearest building that takes it.
+    /// load is cut, and so is a second road of a load into the same building; every free road is dragged onto the
+    /// nearest building that takes it and has no road of its load yet.
     /// </summary>
     private static void StartRelaying()
     {
         Dragged.Clear();
+        DraggedTo.Clear();
         var level = LevelController.Instance;
         if (level == null || GameManager.Instance?.CurrentGameState.Value != GameState.Playing) return;
         for (int i = 0; i < level.foodFactories.Count; i++) CutUseless(level.foodFactories[i]);
@@ -173,6 +177,7 @@ public static class StressBench
     {
         for (int i = 0; i < Dragged.Count; i++) Dragged[i].ConfirmLink();
         Dragged.Clear();
+        DraggedTo.Clear();
     }
 
     private static int CountLinked()
@@ -199,8 +204,10 @@ public static class StressBench
         for (int i = 0; i < links.Count; i++)
         {
             var l = links[i];
-            if (!l.isLinked || l.IsCarrying || l.destination == null || l.baseFood == null) continue;
-            if (!l.destination.CanReceive(l.baseFood)) l.BreakLink();
+            if (!l.isLinked || l.destination == null || l.baseFood == null) continue;
+            // A second road of the same load into a building is spare too, busy or not (a unit on it goes back): its
+            // place is worth more to a load still missing there.
+            if ((!l.IsCarrying && !l.destination.CanReceive(l.baseFood)) || RoadsOf(l.destination, l.baseFood) > 1) l.BreakLink();
         }
     }
 
@@ -213,12 +220,37 @@ public static class StressBench
         for (int i = 0; i < destinations.Count; i++)
         {
             var d = destinations[i];
-            if (!d.CheckLinkCompatibility(link)) continue;
+            // A player lays one road at a time: a building that the roads dragged before this one fill is full, and
+            // one that has a road of this load already, or is getting one, needs no second.
+            if (!d.CheckLinkCompatibility(link) || d.ReceivedLinks.Count + Count(DraggedTo, d) >= d.maxReceivedLinks) continue;
+            if (RoadsOf(d, link.baseFood!) > 0 || IsGetting(d, link.baseFood!)) continue;
             float distance = Vector3.DistanceSquared(d.Transform.Position, owner.Transform.Position);
             if (distance < bestDistance) { best = d; bestDistance = distance; }
         }
         if (best == null) return;
         link.MoveLink(best.Transform.Position);
         Dragged.Add(link);
+        DraggedTo.Add(best);
+    }
+
+    private static int RoadsOf(Linkable destination, BaseFood load)
+    {
+        int n = 0;
+        var roads = destination.ReceivedLinks;
+        for (int i = 0; i < roads.Count; i++) if (roads[i].isLinked && roads[i].baseFood == load) n++;
+        return n;
+    }
+
+    private static bool IsGetting(Linkable destination, BaseFood load)
+    {
+        for (int i = 0; i < Dragged.Count; i++) if (DraggedTo[i] == destination && Dragged[i].baseFood == load) return true;
+        return false;
+    }
+
+    private static int Count(List<Linkable> list, Linkable item)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++) if (list[i] == item) n++;
+        return n;
     }
 }

@@ -3,8 +3,10 @@ namespace FoodRoads.Engine;
 /// <summary>Bool parameters and triggers that drive procedural motions of an object (for example a bounce or a wobble).</summary>
 public sealed class AnimationController : Behaviour
 {
-    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    // Made with room for a few parameters, so that the first one set in play (a building starting work) allocates nothing.
+    private const int RoomForParameters = 4;
+    private readonly Dictionary<string, bool> _bools = new(RoomForParameters, StringComparer.Ordinal);
+    private readonly HashSet<string> _triggers = new(RoomForParameters, StringComparer.Ordinal);
 
     /// <summary>Called with a trigger's name when it is set; the game attaches the motion it stands for.</summary>
     public event Action<string>? Triggered;

@@ -55,11 +55,24 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>The live particles.</summary>
     public IReadOnlyList<Particle> Particles => _particles;
 
+    // A particle lives its lifetime times a factor drawn between these two.
+    private const float ShortestLife = 0.7f, LifeSpread = 0.6f;
+
+    // The most particles one play has alive at once: its burst, and what its stream emits over the longest life a
+    // particle may have (or over its duration, when that is shorter; an endless stream is bounded by the life).
+    private int MostAliveInOnePlay
+    {
+        get
+        {
+            float streamSeconds = MathF.Min(MathF.Max(0f, Duration), MathF.Max(0f, Lifetime) * (ShortestLife + LifeSpread));
+            return Math.Max(0, Burst) + (int)MathF.Ceiling(MathF.Max(0f, Rate) * streamSeconds) + 1;
+        }
+    }
+
     protected override void Start()
     {
         // Room for two plays' worth of particles at once, made before play so that playing allocates nothing.
-        int onePlay = Math.Max(0, Burst) + (int)MathF.Ceiling(MathF.Max(0f, Rate) * MathF.Max(0f, Duration));
-        _particles.EnsureCapacity(2 * onePlay + 1);
+        _particles.EnsureCapacity(2 * MostAliveInOnePlay);
     }
 
     /// <summary>Starts emitting, with a burst.</summary>
@@ -131,7 +144,7 @@ public sealed class ParticleEffect : Behaviour
         dir.Y = MathF.Abs(dir.Y) + 0.5f;
         _particles.Add(new Particle
         {
-            Position = Transform.Position, Velocity = Vector3.Normalize(dir) * Speed, Lifetime = Lifetime * (0.7f + 0.6f * World.Random.Value),
+            Position = Transform.Position, Velocity = Vector3.Normalize(dir) * Speed, Lifetime = Lifetime * (ShortestLife + LifeSpread * World.Random.Value),
             Waits = waits,
         });
     }

@@ -3,12 +3,18 @@ namespace FoodRoads.Engine;
 /// <summary>Writes whole text files so that a crash mid-write leaves the previous file intact.</summary>
 public static class AtomicFile
 {
-    // The names worked out for the last target written, so that writing the same file again (a save during play)
-    // works out none of them anew.
+    // The names worked out for the last few targets written, so that writing one of them again (a save during play,
+    // the road file between two saves) works out none of them anew.
     private sealed record Names(string Path, string Folder, string Temporary);
 
-    [KeptAcrossResets("a cache of the folder and temporary names of the last file written")]
-    private static Names? _last;
+    // More than the game's files written in play (the save, the road file, the preferences).
+    private const int KeptNames = 8;
+
+    [KeptAcrossResets("a cache of the folder and temporary names of the last files written")]
+    private static readonly Names?[] _kept = new Names?[KeptNames];
+
+    [KeptAcrossResets("where the next new file's names go in the cache, the oldest first")]
+    private static int _nextKept;
 
     /// <summary>
     /// Whether a write waits until its bytes are on the disk before the temporary file replaces the target (on by
@@ -83,12 +89,22 @@ public static class AtomicFile
 
     private static Names NamesFor(string path)
     {
-        var last = _last;
-        if (last != null && last.Path == path) return last;
-        var names = new Names(path, Path.GetDirectoryName(Path.GetFullPath(path))!, TemporaryPathFor(path));
-        // A relative path depends on the working folder, so only a full one is kept.
-        if (Path.IsPathFullyQualified(path)) _last = names;
-        return names;
+        lock (_kept)
+        {
+            for (int i = 0; i < _kept.Length; i++)
+            {
+                var kept = _kept[i];
+                if (kept != null && kept.Path == path) return kept;
+            }
+            var names = new Names(path, Path.GetDirectoryName(Path.GetFullPath(path))!, TemporaryPathFor(path));
+            // A relative path depends on the working folder, so only a full one is kept.
+            if (Path.IsPathFullyQualified(path))
+            {
+                _kept[_nextKept] = names;
+                _nextKept = (_nextKept + 1) % _kept.Length;
+            }
+            return names;
+        }
     }
 
     /// <summary>Writes the text to a temporary file in the same folder, then replaces the target with it.</summary>

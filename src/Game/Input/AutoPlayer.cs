@@ -110,8 +110,8 @@ public sealed class AutoPlayer
         {
             // The tutorial asks for a cut of the road just made.
             foreach (var f in _factories)
-                foreach (var link in f.Links)
-                    if (link.isLinked && TryCut(camera, link, "cut to the tutorial's cut", null)) return;
+                for (int i = 0; i < f.Links.Count; i++)
+                    if (f.Links[i].isLinked && TryCut(camera, f.Links[i], "cut to the tutorial's cut", null)) return;
         }
         bool factoryDrags = !gm.playingTutorial || gm.tutorialStep == SelectionManager.TutorialFactoryDragStep;
         bool restaurantDrags = !gm.playingTutorial || gm.tutorialStep == SelectionManager.TutorialRestaurantDragStep;
@@ -201,8 +201,10 @@ public sealed class AutoPlayer
     private static Link? OnlyRoad(Linkable destination, BaseFood food)
     {
         Link? found = null;
-        foreach (var link in destination.ReceivedLinks)
+        var roads = destination.ReceivedLinks;
+        for (int i = 0; i < roads.Count; i++)
         {
+            var link = roads[i];
             if (!link.isLinked || link.baseFood != food) continue;
             if (found != null) return null;
             found = link;
@@ -331,22 +333,27 @@ public sealed class AutoPlayer
         return false;
     }
 
+    // Index loops: the roads are a read-only list, whose foreach would allocate an enumerator each time.
     private static bool HasRoad(Linkable destination, BaseFood food)
     {
-        foreach (var link in destination.ReceivedLinks) if (link.isLinked && link.baseFood == food) return true;
+        var roads = destination.ReceivedLinks;
+        for (int i = 0; i < roads.Count; i++) if (roads[i].isLinked && roads[i].baseFood == food) return true;
         return false;
     }
 
     private bool TryCutUseless(Camera camera, Linkable destination, string why, string? whose)
     {
-        foreach (var link in destination.ReceivedLinks)
+        var roads = destination.ReceivedLinks;
+        for (int i = 0; i < roads.Count; i++)
         {
+            var link = roads[i];
             if (link.baseFood == null || destination.CanReceive(link.baseFood) || link.IsCarrying) continue;
             if (TryCut(camera, link, why, whose)) return true;
         }
         // A second road of a supply that already has one is spare: its slot is worth more to a missing supply.
-        foreach (var link in destination.ReceivedLinks)
+        for (int i = 0; i < roads.Count; i++)
         {
+            var link = roads[i];
             if (link.baseFood == null || link.IsCarrying || OnlyRoad(destination, link.baseFood) != null) continue;
             if (TryCut(camera, link, why, whose)) return true;
         }
@@ -355,8 +362,10 @@ public sealed class AutoPlayer
 
     private bool TryCutUselessFrom(Camera camera, LinkableProduction owner, string why, string? whose)
     {
-        foreach (var link in owner.Links)
+        var roads = owner.Links;
+        for (int i = 0; i < roads.Count; i++)
         {
+            var link = roads[i];
             if (!link.isLinked || link.destination == null || link.baseFood == null || link.IsCarrying) continue;
             if (link.destination.CanReceive(link.baseFood)) continue;
             if (TryCut(camera, link, why, whose)) return true;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace FoodRoads.Game.Level;
@@ -22,8 +23,32 @@ public static class RoadSaveFile
     /// <summary>The kinds of building a road names.</summary>
     public const string FactoryKind = "factory", RestaurantKind = "restaurant", HouseKind = "house";
 
+    // Reused by every write, so that laying or cutting a road in play allocates nothing: the line's bytes, its
+    // writer, and the road file's name for the last data and save folders it was worked out for.
+    private static readonly ArrayBufferWriter<byte> Line = new(256);
+    private static Utf8JsonWriter? _lineWriter;
+    private static KeptPath? _name;
+
+    private sealed class KeptPath(string dataPath, string folder)
+    {
+        public readonly string DataPath = dataPath;
+        public readonly string Folder = folder;
+        public readonly string Path = dataPath + folder + RoadSaveFile.FileName;
+    }
+
     /// <summary>The road file of the current world's data folder.</summary>
-    public static string FilePath => SaveSystem.DataPath + SaveSystem.folder + FileName;
+    public static string FilePath
+    {
+        get
+        {
+            var dataPath = SaveSystem.DataPath;
+            var folder = SaveSystem.folder;
+            var name = _name;
+            if (name == null || !string.Equals(name.DataPath, dataPath, StringComparison.Ordinal) || !string.Equals(name.Folder, folder, StringComparison.Ordinal))
+                _name = name = new KeptPath(dataPath, folder);
+            return name.Path;
+        }
+    }
 
     /// <summary>Whether the current world has a data folder to keep the roads in.</summary>
     public static bool HasDataFolder => World.Current?.DataPath != null;
@@ -32,29 +57,33 @@ public static class RoadSaveFile
     public static bool Exists => HasDataFolder && File.Exists(FilePath);
 
     /// <summary>The roads of the level as one compact line of JSON.</summary>
-    public static string ToJson(string levelName, IReadOnlyList<SavedRoad> roads)
+    public static string ToJson(string levelName, IReadOnlyList<SavedRoad> roads) =>
+        System.Text.Encoding.UTF8.GetString(WriteLine(levelName, roads));
+
+    // The line in the reused buffer, valid until the next write.
+    private static ReadOnlySpan<byte> WriteLine(string levelName, IReadOnlyList<SavedRoad> roads)
     {
         ArgumentNullException.ThrowIfNull(levelName);
         ArgumentNullException.ThrowIfNull(roads);
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        Line.ResetWrittenCount();
+        var w = _lineWriter ??= new Utf8JsonWriter(Line);
+        w.Reset(Line);
+        w.WriteStartObject();
+        w.WriteString("levelName", levelName);
+        w.WriteStartArray("roads");
+        for (int i = 0; i < roads.Count; i++)
         {
             w.WriteStartObject();
-            w.WriteString("levelName", levelName);
-            w.WriteStartArray("roads");
-            for (int i = 0; i < roads.Count; i++)
-            {
-                w.WriteStartObject();
-                w.WriteString("from", roads[i].from);
-                w.WriteNumber("fromIndex", roads[i].fromIndex);
-                w.WriteString("to", roads[i].to);
-                w.WriteNumber("toIndex", roads[i].toIndex);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
+            w.WriteString("from", roads[i].from);
+            w.WriteNumber("fromIndex", roads[i].fromIndex);
+            w.WriteString("to", roads[i].to);
+            w.WriteNumber("toIndex", roads[i].toIndex);
             w.WriteEndObject();
         }
-        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        w.WriteEndArray();
+        w.WriteEndObject();
+        w.Flush();
+        return Line.WrittenSpan;
     }
 
     /// <summary>
@@ -111,7 +140,7 @@ public static class RoadSaveFile
         try
         {
             // The atomic write makes the save folder when it is missing.
-            AtomicFile.WriteAllText(file, ToJson(levelName, roads));
+            AtomicFile.WriteAllBytes(file, WriteLine(levelName, roads));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

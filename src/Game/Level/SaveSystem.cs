@@ -52,9 +52,23 @@ public static class SaveSystem
     public static void ResetStatics() => folder = "/Save/";
 
     /// <summary>The persistent data folder of the current world, without a trailing separator.</summary>
-    public static string DataPath =>
-        (World.Current ?? throw new InvalidOperationException("The save file needs a world."))
-        .DataPath?.TrimEnd(Separators) ?? throw new InvalidOperationException("The world has no persistent data folder.");
+    public static string DataPath
+    {
+        get
+        {
+            var given = (World.Current ?? throw new InvalidOperationException("The save file needs a world.")).DataPath
+                ?? throw new InvalidOperationException("The world has no persistent data folder.");
+            // Trimmed once per world's folder: a folder given with a trailing separator would be trimmed anew (a
+            // new text) on every save.
+            var kept = _dataPath;
+            if (kept == null || !ReferenceEquals(kept.Given, given)) _dataPath = kept = new TrimmedPath(given, given.TrimEnd(Separators));
+            return kept.Trimmed;
+        }
+    }
+
+    private sealed record TrimmedPath(string Given, string Trimmed);
+
+    private static TrimmedPath? _dataPath;
 
     private static readonly char[] Separators = { '/', '\\' };
 

@@ -12,48 +12,65 @@ namespace FoodRoads.Game.Presentation;
 /// </summary>
 public static class BuildingCard
 {
-    private static readonly StringBuilder Text = new();
+    private const string KitchenSuffix = " kitchen", FarmSuffix = " farm";
 
-    /// <summary>The restaurant's name for the dish it cooks; a dish not listed gets "{dish} kitchen".</summary>
-    public static string KitchenName(string dish) => dish switch
+    private static string? KnownKitchen(string dish) => dish switch
     {
         "Bread" => "Bakery",
         "Pizza" => "Pizzeria",
         "Salad" => "Salad bar",
         "Sushi" => "Sushi bar",
-        _ => dish + " kitchen",
+        _ => null,
     };
 
-    /// <summary>The factory's name for the supply it makes.</summary>
-    public static string FarmName(string supply) => supply + " farm";
+    /// <summary>
+    /// Writes the card of a build spot or a building into <paramref name="into"/>, which is cleared first, without
+    /// making any text: a card that stays up is compared with what it shows and only made again when it changed.
+    /// False when the target shows no card.
+    /// </summary>
+    public static bool Write(object target, StringBuilder into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        switch (target)
+        {
+            case IPurchasable spot:
+                WriteSpot(spot, into);
+                return true;
+            case Linkable building:
+                return WriteBuilding(building, into);
+            default:
+                return false;
+        }
+    }
 
-    /// <summary>The card for a build spot: its price, and for the new area what buying it does.</summary>
-    public static string ForSpot(IPurchasable spot) => spot is NewAreaSpot
-        ? "New area for sale: " + spot.price.ToString(CultureInfo.InvariantCulture) + ", wins the level"
-        : ForSale(spot.price);
+    private static void WriteSpot(IPurchasable spot, StringBuilder into)
+    {
+        if (spot is NewAreaSpot) into.Append("New area for sale: ").Append(CultureInfo.InvariantCulture, $"{spot.price}").Append(", wins the level");
+        else WriteForSale(spot.price, into);
+    }
 
-    /// <summary>The card of anything for sale at the price.</summary>
-    public static string ForSale(int price) => "For sale: " + price.ToString(CultureInfo.InvariantCulture);
+    private static void WriteForSale(int price, StringBuilder into) => into.Append("For sale: ").Append(CultureInfo.InvariantCulture, $"{price}");
 
-    /// <summary>The card of a building, or null when it shows nothing (not built and not for sale).</summary>
-    public static string? ForBuilding(Linkable building)
+    private static bool WriteBuilding(Linkable building, StringBuilder into)
     {
         switch (building.currentPurchaseState)
         {
             case Purchasable.PurchaseState.Purchasable:
-                return ForSale(PriceOf(building));
+                WriteForSale(PriceOf(building), into);
+                return true;
             case Purchasable.PurchaseState.Purchased:
                 break;
             default:
-                return null;
+                return false;
         }
-        return building switch
+        switch (building)
         {
-            FoodFactory factory => ForFactory(factory),
-            Restaurant restaurant => ForRestaurant(restaurant),
-            House house => ForHouse(house),
-            _ => null,
-        };
+            case FoodFactory factory: WriteFactory(factory, into); return true;
+            case Restaurant restaurant: WriteRestaurant(restaurant, into); return true;
+            case House house: WriteHouse(house, into); return true;
+            default: return false;
+        }
     }
 
     private static int PriceOf(Linkable building) => building switch
@@ -64,52 +81,67 @@ public static class BuildingCard
         _ => 0,
     };
 
-    private static string ForFactory(FoodFactory factory)
+    private static void WriteFactory(FoodFactory factory, StringBuilder into)
     {
         string supply = factory.food?.foodName ?? "goods";
-        string name = FarmName(supply);
+        into.Append(supply).Append(FarmSuffix);
         bool full = factory.storedAmount >= factory.storageLimit;
         bool roadOut = factory.HasLinks();
-        if (full) return name + (roadOut ? ": full, the road is busy" : ": full, no road out");
-        return name + ": making " + supply + (roadOut ? "" : ", no road out");
+        if (full) into.Append(roadOut ? ": full, the road is busy" : ": full, no road out");
+        else into.Append(": making ").Append(supply).Append(roadOut ? "" : ", no road out");
     }
 
-    private static string ForRestaurant(Restaurant restaurant)
+    private static void WriteRestaurant(Restaurant restaurant, StringBuilder into)
     {
         string dish = restaurant.food?.foodName ?? "food";
-        string name = KitchenName(dish);
+        AppendKitchenName(dish, into);
         bool roadOut = restaurant.HasLinks();
-        if (restaurant.storedAmount >= restaurant.storageLimit) return name + (roadOut ? ": full, no house is asking" : ": full, no road out");
-        var text = Text.Clear();
+        if (restaurant.storedAmount >= restaurant.storageLimit)
+        {
+            into.Append(roadOut ? ": full, no house is asking" : ": full, no road out");
+            return;
+        }
         var storages = restaurant.stuffStorages;
+        bool noRoadIn = restaurant.ReceivedLinks.Count == 0;
         int missing = 0;
         for (int i = 0; i < storages.Count; i++)
         {
             if (!storages[i].isActive || storages[i].currentStocked > 0 || storages[i].baseFood == null) continue;
-            if (missing++ > 0) text.Append(" and ");
-            text.Append(storages[i].baseFood!.foodName);
+            into.Append(missing++ > 0 ? " and " : noRoadIn ? ": needs " : ": waiting for ");
+            into.Append(storages[i].baseFood!.foodName);
         }
         if (missing > 0)
         {
-            string needed = text.ToString();
-            return restaurant.ReceivedLinks.Count == 0 ? name + ": needs " + needed + ", no road in" : name + ": waiting for " + needed;
+            if (noRoadIn) into.Append(", no road in");
+            return;
         }
-        return name + ": cooking " + dish + (roadOut ? "" : ", no road out");
+        into.Append(": cooking ").Append(dish).Append(roadOut ? "" : ", no road out");
     }
 
-    private static string ForHouse(House house)
+    // The restaurant's name for the dish it cooks; a dish not listed gets "{dish} kitchen".
+    private static void AppendKitchenName(string dish, StringBuilder into)
     {
-        if (house.HasNoOpenOrder || house.clientRequests.Count == 0) return "House: paid, the next order comes soon";
-        var text = Text.Clear().Append("House: waiting for ");
+        var known = KnownKitchen(dish);
+        if (known != null) into.Append(known);
+        else into.Append(dish).Append(KitchenSuffix);
+    }
+
+    private static void WriteHouse(House house, StringBuilder into)
+    {
+        if (house.HasNoOpenOrder || house.clientRequests.Count == 0)
+        {
+            into.Append("House: paid, the next order comes soon");
+            return;
+        }
+        into.Append("House: waiting for ");
         int lines = 0;
         for (int i = 0; i < house.clientRequests.Count; i++)
         {
             var line = house.clientRequests[i];
             if (line.isCompleted || line.food == null) continue;
-            if (lines++ > 0) text.Append(" and ");
-            text.Append(line.quantityNeeded - line.currentReceived).Append(' ').Append(line.food.foodName);
+            if (lines++ > 0) into.Append(" and ");
+            into.Append(CultureInfo.InvariantCulture, $"{line.quantityNeeded - line.currentReceived} {line.food.foodName}");
         }
-        if (house.ReceivedLinks.Count == 0) text.Append(", no road in");
-        return text.ToString();
+        if (house.ReceivedLinks.Count == 0) into.Append(", no road in");
     }
 }

@@ -60,6 +60,36 @@ public class HouseUI : Behaviour, IBuildingDisplay
         house.OnCompletedRequest += _completeRequest = CompleteRequest;
     }
 
+    protected override void Start()
+    {
+        // The lines of the longest order the house can place are made now and put away, so that an order in play
+        // only takes them out, even the first order of that many lines.
+        int most = house?.maxRequestItems ?? 0;
+        for (int i = _spareLines.Count + _requestElements.Count; i < most; i++)
+        {
+            var line = MakeLine();
+            if (line == null) break;
+            _spareLines.PutAway(line);
+        }
+    }
+
+    // A new order line under the list, or null (with an error line when the template has no line component).
+    private RequestElement? MakeLine()
+    {
+        if (requestElementPrefab == null || requestParent == null) return null;
+        var go = World.Instantiate(requestElementPrefab, requestParent);
+        go.Transform.LocalPosition = Vector3.Zero;
+        go.Transform.LocalRotation = Quaternion.Identity;
+        go.Transform.LocalScale = Vector3.One;
+        var element = go.GetComponent<RequestElement>();
+        if (element == null)
+        {
+            World.Log.Error($"HouseUI on '{Name}': the line template '{requestElementPrefab.Name}' has no RequestElement.");
+            World.Destroy(go);
+        }
+        return element;
+    }
+
     protected override void OnDestroy()
     {
         if (house == null) return;
@@ -111,18 +141,8 @@ public class HouseUI : Behaviour, IBuildingDisplay
             ArrangeLines();
             return;
         }
-        if (requestElementPrefab == null || requestParent == null) return;
-        var go = World.Instantiate(requestElementPrefab, requestParent);
-        go.Transform.LocalPosition = Vector3.Zero;
-        go.Transform.LocalRotation = Quaternion.Identity;
-        go.Transform.LocalScale = Vector3.One;
-        var element = go.GetComponent<RequestElement>();
-        if (element == null)
-        {
-            World.Log.Error($"HouseUI on '{Name}': the line template '{requestElementPrefab.Name}' has no RequestElement.");
-            World.Destroy(go);
-            return;
-        }
+        var element = MakeLine();
+        if (element == null) return;
         element.SetupElement(baseFood, amount);
         _requestElements.Add(element);
         ArrangeLines();

@@ -1,3 +1,4 @@
+using System.Text;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
 using FoodRoads.Game.Input;
@@ -36,6 +37,7 @@ public class HoverCard : Behaviour
     private Vector2 _restAt;
     private float _rested, _sinceRefresh;
     private object? _shown;
+    private readonly StringBuilder _words = new();
 
     /// <summary>The words on show, or null while the card is hidden.</summary>
     public string? ShownText => card != null && card.GameObject.ActiveSelf ? text?.Text : null;
@@ -65,9 +67,9 @@ public class HoverCard : Behaviour
         if (target == _shown && _sinceRefresh < RefreshSeconds) return;
         _shown = target;
         _sinceRefresh = 0f;
-        var words = Describe(target);
-        if (string.IsNullOrEmpty(words)) Hide();
-        else Show(words, pointer);
+        if (!BuildingCard.Write(target, _words) || _words.Length == 0) Hide();
+        // The words are made into a text only when they changed since they were last shown.
+        else Show(text != null && _words.Equals(text.Text.AsSpan()) ? text.Text : _words.ToString(), pointer);
     }
 
     private void Hide()
@@ -76,12 +78,11 @@ public class HoverCard : Behaviour
     }
 
     /// <summary>The words for a building or a spot under the pointer, or null for anything else.</summary>
-    public static string? Describe(object target) => target switch
+    public static string? Describe(object target)
     {
-        IPurchasable spot => BuildingCard.ForSpot(spot),
-        Linkable building => BuildingCard.ForBuilding(building),
-        _ => null,
-    };
+        var words = new StringBuilder();
+        return BuildingCard.Write(target, words) ? words.ToString() : null;
+    }
 
     /// <summary>The building or spot that the ray through the screen point meets first, or null.</summary>
     public object? TargetAt(Vector2 screenPoint)

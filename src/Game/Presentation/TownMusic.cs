@@ -202,7 +202,7 @@ public sealed class TownMusic : Behaviour, IAudioSequencer
             Pan = ((slot % 5) - 2) * 0.15f,
             LastDelivery = long.MinValue / 2,
         };
-        road.OnDelivered += _delivered[slot];
+        road.OnDelivered.Add(_delivered[slot]);
     }
 
     private void RemoveVoice(Link road)
@@ -213,7 +213,7 @@ public sealed class TownMusic : Behaviour, IAudioSequencer
     private void FreeVoice(int slot)
     {
         var road = _voices[slot].Road;
-        if (road != null) road.OnDelivered -= _delivered[slot];
+        if (road != null) road.OnDelivered.Remove(_delivered[slot]);
         _voices[slot] = default;
     }
 

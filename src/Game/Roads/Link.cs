@@ -45,8 +45,10 @@ public class Link : Behaviour
     public BaseFood? baseFood;
     /// <summary>Whether the road is confirmed.</summary>
     public bool isLinked;
-    /// <summary>Raised with the food when a unit arrives at the destination.</summary>
-    public Action<BaseFood>? OnDelivered;
+    // Room for the road's owner, its destination and the town's music, so that laying a road for the first time
+    // does not grow the list either.
+    /// <summary>Told the food when a unit arrives at the destination; a road laid or cut adds and removes listeners.</summary>
+    public readonly ListenerList<BaseFood> OnDelivered = new(3);
 
     /// <summary>Raised when any road becomes linked.</summary>
     public static Action<Link>? OnLinked;
@@ -69,12 +71,24 @@ public class Link : Behaviour
     private Vector3 _beginPointOriginalScale;
 
     private bool _enabledOnce;
-    private Action? _gameplayStart;
-    private Action? _beginDeliver;
-    private Action? _endDeliver;
-    private Action? _returnHome;
-    private Action? _hideEndPoint;
-    private Action? _hideBeginPoint;
+    // Made once with the road, so that laying, carrying and cutting it never makes a delegate.
+    private readonly Action _gameplayStart;
+    private readonly Action _beginDeliver;
+    private readonly Action _endDeliver;
+    private readonly Action _returnHome;
+    private readonly Action _hideEndPoint;
+    private readonly Action _hideBeginPoint;
+
+    /// <summary>A road with no owner yet.</summary>
+    public Link()
+    {
+        _gameplayStart = GameplayStart;
+        _beginDeliver = BeginDeliver;
+        _endDeliver = EndDeliver;
+        _returnHome = ReturnHome;
+        _hideEndPoint = HideEndPoint;
+        _hideBeginPoint = HideBeginPoint;
+    }
 
     /// <summary>The candidate destination under the road's end while drawing.</summary>
     public Linkable? Candidate => _lastHitted;
@@ -89,20 +103,18 @@ public class Link : Behaviour
     {
         if (_enabledOnce) return;
         _enabledOnce = true;
-        _gameplayStart ??= GameplayStart;
         OnGameplayStart?.Register(_gameplayStart);
     }
 
     protected override void OnDestroy()
     {
-        if (owner != null && _beginDeliver != null) owner.OnBeginDeliver -= _beginDeliver;
-        if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
+        if (owner != null) owner.OnBeginDeliver -= _beginDeliver;
+        OnGameplayStart?.Unregister(_gameplayStart);
     }
 
     /// <summary>Records owner and food, listens to the owner's deliveries, hides the travelling piece.</summary>
     public void SetupLink(LinkableProduction newOwner, BaseFood? food)
     {
-        _beginDeliver ??= BeginDeliver;
         if (owner != null) owner.OnBeginDeliver -= _beginDeliver;
         owner = newOwner;
         _ownerTrs = newOwner.Transform;
@@ -254,8 +266,6 @@ public class Link : Behaviour
             if (deliverObject != null && road != null) deliverObject.Transform.Rotation = road.Rotation;
         }
         else ResetLink();
-        _hideEndPoint ??= HideEndPoint;
-        _hideBeginPoint ??= HideBeginPoint;
         if (endPoint != null && endPoint.GameObject.ActiveInHierarchy)
             World.Tweens.Scale(endPoint.Transform, 0f, MarkerSeconds).OnComplete(_hideEndPoint);
         if (beginPoint != null && beginPoint.GameObject.ActiveInHierarchy)
@@ -298,7 +308,6 @@ public class Link : Behaviour
             float z = road.LocalScale.Z;
             StopRetract();
             _retractLength = World.Tweens.ScaleAxis(road, 2, 0f, RetractSeconds).Handle;
-            _returnHome ??= ReturnHome;
             _retractMove = World.Tweens.LocalPosition(road, -z * road.Forward, RetractSeconds).OnComplete(_returnHome).Handle;
         }
         destination = null;
@@ -354,12 +363,10 @@ public class Link : Behaviour
         {
             deliverObject.Transform.Position = owner.Transform.Position;
             deliverObject.SetActive(true);
-            _endDeliver ??= EndDeliver;
             _travelTween = World.Tweens.Position(deliverObject.Transform, to, travelTime).SetEase(Ease.Linear).OnComplete(_endDeliver);
         }
         else
         {
-            _endDeliver ??= EndDeliver;
             _travelTween = World.Tweens.Float(0f, 1f, travelTime, static _ => { }, GameObject).SetEase(Ease.Linear).OnComplete(_endDeliver);
         }
         owner.RemoveFromStorage();
@@ -375,7 +382,7 @@ public class Link : Behaviour
         }
         if (baseFood != null)
         {
-            OnDelivered?.Invoke(baseFood);
+            OnDelivered.Raise(baseFood);
             OnAnyDelivered?.Invoke(this);
         }
         deliverObject?.SetActive(false);

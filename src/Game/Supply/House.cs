@@ -82,6 +82,15 @@ public class House : Linkable, ISelectable, Purchasable
     protected override void Start()
     {
         base.Start();
+        // The longest order the house can place is made room for now, so that even the first order of that many
+        // lines allocates nothing in play: its lines, the list it is drawn into and the lists of dishes picked.
+        int most = Math.Max(0, maxRequestItems);
+        for (int i = _spareLines.Count; i < most; i++) _spareLines.Push(new ClientRequest());
+        _spareOrder ??= new List<ClientRequest>(most);
+        clientRequests.EnsureCapacity(most);
+        _lastFoodPicked.EnsureCapacity(most);
+        _sparePicked.EnsureCapacity(most);
+        _placeOrder ??= PlaceOrder;
         _gameplayStart = GameplayStart;
         OnGameplayStart?.Register(_gameplayStart);
     }

@@ -130,7 +130,7 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     {
         base.SetupLinks();
         _onDelivered ??= OnDelivered;
-        for (int i = 0; i < _links.Count; i++) _links[i].OnDelivered += _onDelivered;
+        for (int i = 0; i < _links.Count; i++) _links[i].OnDelivered.Add(_onDelivered);
     }
 
     public override bool CanDeliver() => mainStorage.currentStocked > 0;

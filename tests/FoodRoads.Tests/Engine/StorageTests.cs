@@ -60,6 +60,30 @@ public class StorageTests
     }
 
     [Fact]
+    public void Writing_two_files_in_turn_allocates_no_more_than_their_handles()
+    {
+        using var t = new TestWorld();
+        // The save and the road file, written in turn as laying roads between two saves does.
+        var save = Path.Combine(t.DataPath!, "Save", "fos.json");
+        var roads = Path.Combine(t.DataPath!, "Save", "roads.json");
+        var bytes = "{\"money\":25}"u8.ToArray();
+        AtomicFile.WriteAllBytes(save, bytes);
+        AtomicFile.WriteAllBytes(roads, bytes);
+        const int writes = 20;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < writes / 2; i++)
+        {
+            AtomicFile.WriteAllBytes(save, bytes);
+            AtomicFile.WriteAllBytes(roads, bytes);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // What opening a file costs the managed heap at the least (its handle object).
+        const long fileHandleBytes = 128;
+        Assert.True(allocated <= writes * fileHandleBytes, $"{allocated} bytes over {writes} writes");
+        Assert.Equal(bytes, File.ReadAllBytes(roads));
+    }
+
+    [Fact]
     public void A_failed_atomic_write_keeps_the_old_file_and_reports_the_failure()
     {
         using var t = new TestWorld();

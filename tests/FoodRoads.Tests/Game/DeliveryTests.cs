@@ -20,7 +20,7 @@ public class DeliveryTests
         var stockAtLeave = new List<int>();
         factory.OnUpdateStorage += () => stockAtLeave.Add(factory.storedAmount);
         var road = factory.Links[0];
-        road.OnDelivered += _ => arrived++;
+        road.OnDelivered.Add(_ => arrived++);
         town.Connect(road, restaurant);
         Assert.Equal(new[] { 2 }, stockAtLeave);
         t.Seconds(0.45f);
@@ -50,8 +50,8 @@ public class DeliveryTests
         town.Connect(road1, a);
         town.Connect(road2, b);
         var takers = new List<Link>();
-        road1.OnDelivered += _ => takers.Add(road1);
-        road2.OnDelivered += _ => takers.Add(road2);
+        road1.OnDelivered.Add(_ => takers.Add(road1));
+        road2.OnDelivered.Add(_ => takers.Add(road2));
 
         factory.AddToStorage();
         Assert.True(road1.IsCarrying);
@@ -136,7 +136,7 @@ public class DeliveryTests
         t.Step();
         var road = factory.Links[0];
         int arrived = 0;
-        road.OnDelivered += _ => arrived++;
+        road.OnDelivered.Add(_ => arrived++);
         town.Connect(road, restaurant);
         Assert.True(road.IsCarrying);
         Assert.Equal(0, factory.storedAmount);

@@ -65,8 +65,8 @@ public class SupplyChainScenarioTests
         // Units are made, carried, cooked and delivered until the order is paid.
         int moneyBefore = town.Manager.currentMoney.Value;
         int suppliesArrived = 0, dishesArrived = 0;
-        supplyRoad.OnDelivered += _ => suppliesArrived++;
-        dishRoad.OnDelivered += _ => dishesArrived++;
+        supplyRoad.OnDelivered.Add(_ => suppliesArrived++);
+        dishRoad.OnDelivered.Add(_ => dishesArrived++);
         int paid = 0;
         house.OnCompletedRequest += _ => paid++;
         Assert.True(town.StepUntil(() => paid == 1, 60f));

@@ -30,6 +30,36 @@ public class SaveSystemTests
         return (ok, read);
     }
 
+    // A data folder given with or without a trailing separator: the save and the road file are found again with no
+    // new text each time.
+    [Theory]
+    [InlineData("")]
+    [InlineData("/")]
+    public void The_save_and_road_file_names_are_worked_out_once_per_data_folder(string trailing)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var t = new TestWorld(folder + trailing);
+            var save = SaveSystem.GetSavePath();
+            var roads = RoadSaveFile.FilePath;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++)
+            {
+                SaveSystem.GetSavePath();
+                _ = RoadSaveFile.FilePath;
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0L, allocated);
+            Assert.Equal(folder + SaveSystem.folder, save);
+            Assert.Equal(folder + SaveSystem.folder + RoadSaveFile.FileName, roads);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Saving_writes_the_compact_line_without_a_newline_or_byte_order_mark_and_logs_the_path()
     {

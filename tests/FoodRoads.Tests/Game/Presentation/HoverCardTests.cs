@@ -102,6 +102,32 @@ public class HoverCardTests
     }
 
     [Fact]
+    public void A_card_that_stays_up_makes_no_text_until_its_words_change()
+    {
+        using var t = new TestWorld();
+        t.World.Log.Capture = false;
+        var town = new SupplyTown(t);
+        var farm = town.BoughtFactory("Wheat", Left, roads: 1, prep: 50f, max: 3);
+        var hud = Hud.Build(t.World, null, town.Manager, new BoolVariable(true), new BoolVariable(true));
+        hud.hoverCard!.pointerHovers = true;
+        town.Manager.StartGameplay();
+        t.Step();
+        town.Manager.CurrentGameState.Value = GameState.Playing;
+        t.Release(town.ScreenOfBuilding(farm));
+        t.Seconds(HoverCard.RestSeconds + HoverCard.RefreshSeconds * 2f);
+        Assert.Equal("Wheat farm: making Wheat, no road out", hud.hoverCard.ShownText);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Seconds(HoverCard.RefreshSeconds * 8f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0L, allocated);
+
+        farm.mainStorage.currentStocked = farm.mainStorage.maxStorage;
+        t.Seconds(HoverCard.RefreshSeconds + 0.05f);
+        Assert.Equal("Wheat farm: full, no road out", hud.hoverCard.ShownText);
+    }
+
+    [Fact]
     public void Without_a_hovering_pointer_the_card_never_shows()
     {
         using var t = new TestWorld();

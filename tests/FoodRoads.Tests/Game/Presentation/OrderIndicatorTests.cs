@@ -51,6 +51,25 @@ public class OrderIndicatorTests
     }
 
     [Fact]
+    public void The_lines_of_the_longest_order_are_made_at_the_start_and_the_first_such_order_takes_them()
+    {
+        using var t = new TestWorld();
+        var town = new SupplyTown(t);
+        var house = town.BoughtHouse(HouseAt, maxItems: 3);
+        t.Step();
+        var ui = house.houseUI!;
+        var made = ui.requestParent!.GetComponentsInChildren<RequestElement>(includeInactive: true);
+        Assert.Equal(3, made.Count);
+        Assert.All(made, line => Assert.False(line.GameObject.ActiveSelf));
+
+        house.OnGenerateRequest!(Order((town.Dish("Bread"), 3), (town.Dish("Pizza"), 1), (town.Dish("Salad"), 2)));
+
+        Assert.Equal(3, ui.RequestElements.Count);
+        Assert.All(ui.RequestElements, line => Assert.Contains(line, made));
+        Assert.Equal(3, ui.requestParent.GetComponentsInChildren<RequestElement>(includeInactive: true).Count);
+    }
+
+    [Fact]
     public void A_new_order_replaces_every_line_and_hides_the_payment_at_once()
     {
         using var t = new TestWorld();
