@@ -39,9 +39,10 @@ public static class StressBench
         var content = GameContent.Load(GameContent.DefaultFolder);
         var town = content.Levels.Levels[^1];
         Console.WriteLine($"== stress: {town.name} tiled, everything bought, roads relaid every second, goods moving");
-        Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"p99 ms",8} {"vs 1x",6} {"drawn ms",9} {"bytes/frame",12} {"hand B",8} {"payments",8} {"saves",6}");
+        Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"p99 ms",8} {"vs 1x",6} {"drawn ms",9} {"bytes/frame",12} {"files",6} {"hand B",8} {"payments",8} {"saves",6}");
         double oneTile = 0, twoTiles = 0, tenTiles = 0;
-        long tenBytes = 0;
+        long tenBytes = 0, tenFiles = 0;
+        long handleBytes = FileHandleBytes();
         // The single town runs once unmeasured first, so that the figures are of compiled code, not of the JIT.
         for (int k = -1; k < TileCounts.Length; k++)
         {
@@ -68,6 +69,7 @@ public static class StressBench
             }
             _saves = 0;
             _payments = 0;
+            long filesBefore = AtomicFile.FilesWritten;
             var times = new double[MeasuredFrames];
             var clock = new Stopwatch();
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -89,6 +91,8 @@ public static class StressBench
                 hand += GC.GetAllocatedBytesForCurrentThread() - handBefore;
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before - hand;
+            long files = AtomicFile.FilesWritten - filesBefore;
+            int saves = _saves, payments = _payments;
             // The same frames as a drawn window steps them, with the draw steps (the cards' layout, the arrows).
             world.DrawsFrames = true;
             var drawnTimes = new double[DrawnFrames];
@@ -108,16 +112,32 @@ public static class StressBench
             var (mean, p99) = Stats.MeanAndP99(times);
             if (tiles == 1) oneTile = mean;
             if (tiles == 2) twoTiles = mean;
-            if (tiles == 10) { tenTiles = mean; tenBytes = allocated; }
+            if (tiles == 10) { tenTiles = mean; tenBytes = allocated; tenFiles = files; }
             int buildings = level.factories.Count + level.restaurants.Count + level.houses.Count;
-            Console.WriteLine($"{tiles,5} {buildings,9} {world.Physics.Colliders.Count,9} {roads,6} {mean,8:0.000} {p99,8:0.000} {mean / oneTile,6:0.00} {drawnMean,9:0.000} {allocated / (double)MeasuredFrames,12:0.0} {hand,8} {_payments,8} {_saves,6}");
+            Console.WriteLine($"{tiles,5} {buildings,9} {world.Physics.Colliders.Count,9} {roads,6} {mean,8:0.000} {p99,8:0.000} {mean / oneTile,6:0.00} {drawnMean,9:0.000} {allocated / (double)MeasuredFrames,12:0.0} {files,6} {hand,8} {payments,8} {saves,6}");
         }
         Console.WriteLine("mean and p99: the headless step; drawn ms: the same frames with the draw steps a window runs.");
-        Console.WriteLine("bytes/frame is what the frames allocate; hand B what the player's hand allocated laying and cutting roads.");
+        Console.WriteLine($"bytes/frame is what the frames allocate; files the saves and road files written, each opening a file handle ({handleBytes} B here); hand B what the player's hand allocated laying and cutting roads.");
         Console.WriteLine();
         report.AtMost("stress: 10x town, mean step", tenTiles, TenTimesGoalMs, "ms");
         report.AtMost("stress: 2x town cost over 1x", twoTiles / oneTile, DoubleGrowthGoal, "x");
         report.AtMost($"stress: 10x town, bytes over {MeasuredFrames} frames", tenBytes, 0, "B");
+        report.AtMost($"stress: 10x town, bytes beyond the {tenFiles} files' handles", tenBytes - tenFiles * handleBytes, 0, "B");
+    }
+
+    // What opening one file allocates on this runtime (its handle object), measured on a scratch file.
+    private static long FileHandleBytes()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "foodroads-bench-handle-" + Environment.ProcessId);
+        long least = long.MaxValue;
+        for (int i = 0; i < 4; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            using (File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        File.Delete(path);
+        return least;
     }
 
     private static void CountSaves(LogLine line)

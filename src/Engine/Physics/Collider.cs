@@ -33,8 +33,8 @@ public abstract class Collider : Component
     internal bool Registered;
     internal bool Touched;
     internal int LiveIndex = -1;
-    // The volumes it overlaps now, as the physics world keeps them.
-    internal readonly List<Collider> Overlapping = new();
+    // The first of the overlaps it has now, in the physics world's pool of overlaps (-1: none).
+    internal int FirstOverlap = -1;
 
     /// <summary>
     /// Puts the volume in the list the next physics step looks at: anything that may change its world shape or

@@ -14,22 +14,43 @@ public sealed class PhysicsWorld
 
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
-    private readonly HashSet<(Collider, Collider)> _overlaps = new(64);
-    private readonly List<(Collider, Collider)> _scratchPairs = new(32);
-    private readonly List<(Collider, Collider)> _leaving = new(32);
+    // The overlaps kept from step to step, each a node of a pool (found by its pair) on two chains, one through the
+    // overlaps of each of its volumes: a step walks only the chains of the volumes that moved or left. The pool
+    // grows only when more volumes overlap at once than ever before; freed nodes are used again.
+    private readonly Dictionary<(Collider, Collider), int> _overlaps = new(1024, PairComparer.Instance);
+    private OverlapNode[] _nodes = new OverlapNode[256];
+    private int _nodeCount;
+    private int _freeNode = -1;
+
+    // Pairs are the same volumes, not equal ones; hashed by their registration order.
+    private sealed class PairComparer : IEqualityComparer<(Collider, Collider)>
+    {
+        public static readonly PairComparer Instance = new();
+        public bool Equals((Collider, Collider) x, (Collider, Collider) y) => ReferenceEquals(x.Item1, y.Item1) && ReferenceEquals(x.Item2, y.Item2);
+        public int GetHashCode((Collider, Collider) p) => p.Item1.RegistrationOrder * 486187739 + p.Item2.RegistrationOrder;
+    }
+
+    private struct OverlapNode
+    {
+        // A is the earlier registered volume; each volume's chain runs through Next/Prev of its side.
+        public Collider? A, B;
+        public int NextA, PrevA, NextB, PrevB;
+    }
+    private readonly List<(Collider, Collider)> _scratchPairs = new(256);
+    private readonly List<(Collider, Collider)> _leaving = new(256);
     // A step tests every moved volume against every live one while at most one in this many moved.
     private const int FewMovedShare = 8;
     // The live volumes as of the last step (kept from step to step: a volume is looked at again only when it was
     // touched), the touched ones waiting for the next step, and per step those that moved and the sweep's keys.
     private Collider[] _live = new Collider[16];
-    private readonly List<Collider> _touched = new(16);
+    private readonly List<Collider> _touched = new(64);
     private Collider[] _moved = new Collider[16];
     private int[] _order = new int[16];
     private float[] _keys = new float[16];
     private int _liveCount;
     private int _movedCount;
     // The volumes that stopped being live since the last step.
-    private readonly List<Collider> _left = new(8);
+    private readonly List<Collider> _left = new(16);
     private int _registrations;
     private int _step;
 
@@ -140,7 +161,7 @@ public sealed class PhysicsWorld
         RemoveLive(c);
         // A volume that goes away leaves every overlap it had.
         _leaving.Clear();
-        for (int i = 0; i < c.Overlapping.Count; i++) _leaving.Add(Pair(c, c.Overlapping[i]));
+        for (int n = c.FirstOverlap; n >= 0; n = NextOf(n, c)) _leaving.Add(PairOf(n));
         SortPairs(_leaving);
         for (int i = 0; i < _leaving.Count; i++)
         {
@@ -156,17 +177,63 @@ public sealed class PhysicsWorld
 
     private void AddOverlap((Collider A, Collider B) pair)
     {
-        _overlaps.Add(pair);
-        pair.A.Overlapping.Add(pair.B);
-        pair.B.Overlapping.Add(pair.A);
+        int n;
+        if (_freeNode >= 0)
+        {
+            n = _freeNode;
+            _freeNode = _nodes[n].NextA;
+        }
+        else
+        {
+            if (_nodeCount == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
+            n = _nodeCount++;
+        }
+        var (a, b) = pair;
+        _nodes[n] = new OverlapNode { A = a, B = b, NextA = a.FirstOverlap, PrevA = -1, NextB = b.FirstOverlap, PrevB = -1 };
+        if (a.FirstOverlap >= 0) SetPrev(a.FirstOverlap, a, n);
+        if (b.FirstOverlap >= 0) SetPrev(b.FirstOverlap, b, n);
+        a.FirstOverlap = n;
+        b.FirstOverlap = n;
+        _overlaps.Add(pair, n);
     }
 
     private void RemoveOverlap((Collider A, Collider B) pair)
     {
-        _overlaps.Remove(pair);
-        pair.A.Overlapping.Remove(pair.B);
-        pair.B.Overlapping.Remove(pair.A);
+        if (!_overlaps.Remove(pair, out int n)) return;
+        Unlink(n, pair.A);
+        Unlink(n, pair.B);
+        _nodes[n] = new OverlapNode { NextA = _freeNode };
+        _freeNode = n;
     }
+
+    // Takes the node out of the chain of one of its volumes.
+    private void Unlink(int n, Collider c)
+    {
+        ref var node = ref _nodes[n];
+        bool onA = node.A == c;
+        int next = onA ? node.NextA : node.NextB, prev = onA ? node.PrevA : node.PrevB;
+        if (prev >= 0) SetNext(prev, c, next);
+        else c.FirstOverlap = next;
+        if (next >= 0) SetPrev(next, c, prev);
+    }
+
+    private int NextOf(int n, Collider c) => _nodes[n].A == c ? _nodes[n].NextA : _nodes[n].NextB;
+
+    private void SetNext(int n, Collider c, int next)
+    {
+        if (_nodes[n].A == c) _nodes[n].NextA = next;
+        else _nodes[n].NextB = next;
+    }
+
+    private void SetPrev(int n, Collider c, int prev)
+    {
+        if (_nodes[n].A == c) _nodes[n].PrevA = prev;
+        else _nodes[n].PrevB = prev;
+    }
+
+    private (Collider, Collider) PairOf(int n) => (_nodes[n].A!, _nodes[n].B!);
+
+    private Collider OtherOf(int n, Collider c) => _nodes[n].A == c ? _nodes[n].B! : _nodes[n].A!;
 
     internal void Step()
     {
@@ -245,22 +312,20 @@ public sealed class PhysicsWorld
         for (int m = 0; m < _movedCount; m++)
         {
             var a = _moved[m];
-            var partners = a.Overlapping;
-            for (int i = 0; i < partners.Count; i++)
+            for (int n = a.FirstOverlap; n >= 0; n = NextOf(n, a))
             {
-                var b = partners[i];
+                var b = OtherOf(n, a);
                 // A pair of two moved volumes is met twice; it is taken from the earlier registered one.
                 if (b.MovedThisStep && b.RegistrationOrder < a.RegistrationOrder) continue;
-                if (b.LiveIndex < 0 || !Eligible(a, b) || !StepOverlaps(a, b)) _leaving.Add(Pair(a, b));
+                if (b.LiveIndex < 0 || !Eligible(a, b) || !StepOverlaps(a, b)) _leaving.Add(PairOf(n));
             }
         }
         for (int l = 0; l < _left.Count; l++)
         {
             var a = _left[l];
-            var partners = a.Overlapping;
-            for (int i = 0; i < partners.Count; i++)
+            for (int n = a.FirstOverlap; n >= 0; n = NextOf(n, a))
             {
-                var pair = Pair(a, partners[i]);
+                var pair = PairOf(n);
                 if (!_leaving.Contains(pair)) _leaving.Add(pair);
             }
         }
@@ -310,9 +375,11 @@ public sealed class PhysicsWorld
 
     private void TryEnter(Collider a, Collider b)
     {
-        // A kept overlap was looked at by the leaving pass already (a volume overlaps only a few others).
-        if (!Eligible(a, b) || a.Overlapping.Contains(b) || !StepOverlaps(a, b)) return;
-        _scratchPairs.Add(Pair(a, b));
+        // A kept overlap was looked at by the leaving pass already.
+        if (!Eligible(a, b)) return;
+        var pair = Pair(a, b);
+        if (_overlaps.ContainsKey(pair) || !StepOverlaps(a, b)) return;
+        _scratchPairs.Add(pair);
     }
 
     // Only a trigger reports overlaps, and never with another volume of its own object.

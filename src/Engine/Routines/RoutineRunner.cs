@@ -62,9 +62,10 @@ public sealed class RoutineRunner
     }
 
     private readonly World _world;
-    private readonly List<Slot> _running = new();
-    private readonly Stack<Slot> _free = new();
-    private readonly Stack<DelayedCall> _freeCalls = new();
+    // Room made up front for a busy town's routines, so that the lists do not grow in play.
+    private readonly List<Slot> _running = new(256);
+    private readonly Stack<Slot> _free = new(256);
+    private readonly Stack<DelayedCall> _freeCalls = new(128);
     private int _nextId = 1;
     private int _stepping;
 

@@ -115,10 +115,20 @@ public static class AtomicFile
         WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
     }
 
+    /// <summary>
+    /// How many files this process has written through here: each write opens one file handle, the only thing a save
+    /// in play allocates (the performance harness counts them).
+    /// </summary>
+    public static long FilesWritten => Interlocked.Read(ref _filesWritten);
+
+    [KeptAcrossResets("a running count of the process's writes, read as a difference")]
+    private static long _filesWritten;
+
     /// <summary>Writes the bytes to a temporary file in the same folder, then replaces the target with it.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         ArgumentNullException.ThrowIfNull(path);
+        Interlocked.Increment(ref _filesWritten);
         var names = NamesFor(path);
         // Asked first: making a folder that is there already still allocates its description.
         if (!Directory.Exists(names.Folder)) Directory.CreateDirectory(names.Folder);

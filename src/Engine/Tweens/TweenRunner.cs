@@ -4,8 +4,9 @@ namespace FoodRoads.Engine;
 public sealed class TweenRunner
 {
     private readonly World _world;
-    private readonly List<Tween> _active = new();
-    private readonly Stack<Tween> _pool = new();
+    // Room made up front for a busy town's tweens, so that the lists do not grow in play.
+    private readonly List<Tween> _active = new(512);
+    private readonly Stack<Tween> _pool = new(512);
     private readonly Dictionary<Type, Stack<TweenTarget>> _targetPools = new();
     private int _stepping;
 
@@ -307,7 +308,7 @@ public sealed class TweenRunner
     private void Return(TweenTarget motion)
     {
         motion.Release();
-        if (!_targetPools.TryGetValue(motion.GetType(), out var pool)) _targetPools[motion.GetType()] = pool = new Stack<TweenTarget>();
+        if (!_targetPools.TryGetValue(motion.GetType(), out var pool)) _targetPools[motion.GetType()] = pool = new Stack<TweenTarget>(128);
         pool.Push(motion);
     }
 
