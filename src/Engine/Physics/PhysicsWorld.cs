@@ -376,9 +376,9 @@ public sealed class PhysicsWorld
     private void TryEnter(Collider a, Collider b)
     {
         // A kept overlap was looked at by the leaving pass already.
-        if (!Eligible(a, b)) return;
+        if (!Eligible(a, b) || !BoundsMeet(a, b)) return;
         var pair = Pair(a, b);
-        if (_overlaps.ContainsKey(pair) || !StepOverlaps(a, b)) return;
+        if (_overlaps.ContainsKey(pair) || !ShapesMeet(a, b)) return;
         _scratchPairs.Add(pair);
     }
 
@@ -413,10 +413,16 @@ public sealed class PhysicsWorld
         return c != 0 ? c : x.Item2.RegistrationOrder.CompareTo(y.Item2.RegistrationOrder);
     };
 
-    private static bool StepOverlaps(Collider a, Collider b)
+    private static bool StepOverlaps(Collider a, Collider b) => BoundsMeet(a, b) && ShapesMeet(a, b);
+
+    private static bool BoundsMeet(Collider a, Collider b)
     {
         Vector3 amin = a.StepMin, amax = a.StepMax, bmin = b.StepMin, bmax = b.StepMax;
-        if (amax.X < bmin.X || bmax.X < amin.X || amax.Y < bmin.Y || bmax.Y < amin.Y || amax.Z < bmin.Z || bmax.Z < amin.Z) return false;
+        return !(amax.X < bmin.X || bmax.X < amin.X || amax.Y < bmin.Y || bmax.Y < amin.Y || amax.Z < bmin.Z || bmax.Z < amin.Z);
+    }
+
+    private static bool ShapesMeet(Collider a, Collider b)
+    {
         bool aSphere = a is SphereCollider, bSphere = b is SphereCollider;
         bool aBox = a is BoxCollider, bBox = b is BoxCollider;
         if (aSphere && bSphere) return SphereSphere(a, b);
