@@ -176,7 +176,8 @@ public sealed class TweenRunner
                 if (local < 0f) continue;
                 if (!t.Captured) Capture(t);
                 if (local >= t.Duration) Finish(t);
-                else Apply(t, t.Duration <= 0f ? 1f : local / t.Duration);
+                // A scale shake is a jiggle for the eye: in frames nobody draws it waits for its end, which is kept.
+                else if (_world.DrawsFrames || t.Kind != TweenKind.ShakeScale) Apply(t, t.Duration <= 0f ? 1f : local / t.Duration);
             }
         }
         finally
