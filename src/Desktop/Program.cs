@@ -34,6 +34,8 @@ public static class Program
         }
         // The town's music takes a while to synthesise: it is made while the content is read and the window opens.
         FoodRoads.Game.Presentation.MusicBank.MakeAhead();
+        // The content is read on another thread while the log and the preferences are opened.
+        var contentRead = Task.Run(() => GameContent.Load(GameContent.DefaultFolder));
         string dataPath;
         try
         {
@@ -73,7 +75,7 @@ public static class Program
         string? contentError = null;
         try
         {
-            content = GameContent.Load(GameContent.DefaultFolder);
+            content = contentRead.GetAwaiter().GetResult();
         }
         catch (ContentFileException e)
         {
@@ -168,9 +170,11 @@ public static class Program
     {
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var window = WindowKeeper.For(world.Preferences, options.WindowSize);
-        // The pictures and the font are made on other threads while the window opens.
+        // The pictures, the font and the window's icon are made on other threads while the window opens.
         var prepared = DesktopRenderer.Prepare(world.Log, world.DataPath);
+        var icon = Task.Run(() => GameIcon.Paint(GameIcon.Size));
         OpenWindow(world.Log, options.Multisampling, window.OpenSize.Width, window.OpenSize.Height);
+        SetWindowIcon(icon.GetAwaiter().GetResult());
         window.Restore();
         RaylibSoundStream? audio = null;
         DesktopRenderer? renderer = null;
@@ -283,9 +287,8 @@ public static class Program
     }
 
     /// <summary>Gives the window the game's icon, painted like every other picture.</summary>
-    private static unsafe void SetWindowIcon()
+    private static unsafe void SetWindowIcon(PictureCanvas icon)
     {
-        var icon = GameIcon.Paint(GameIcon.Size);
         fixed (byte* pixels = icon.ToBytes())
         {
             Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Size, Height = icon.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
@@ -321,7 +324,6 @@ public static class Program
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
-        SetWindowIcon();
     }
 
     private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, RaylibSoundStream? audio, ref int appliedFrameRate)
