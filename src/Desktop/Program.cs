@@ -172,9 +172,7 @@ public static class Program
         var window = WindowKeeper.For(world.Preferences, options.WindowSize);
         // The pictures, the font and the window's icon are made on other threads while the window opens.
         var prepared = DesktopRenderer.Prepare(world.Log, world.DataPath);
-        var icon = Task.Run(() => GameIcon.Paint(GameIcon.Size));
         OpenWindow(world.Log, options.Multisampling, window.OpenSize.Width, window.OpenSize.Height);
-        SetWindowIcon(icon.GetAwaiter().GetResult());
         window.Restore();
         RaylibSoundStream? audio = null;
         DesktopRenderer? renderer = null;
@@ -301,10 +299,12 @@ public static class Program
 
     /// <summary>
     /// Opens the window, multisampled when asked for; left to itself, multisampling is on unless the renderer turns
-    /// out to rasterise in software, in which case the first window is kept without it.
+    /// out to rasterise in software, in which case the first window is kept without it. The window's icon is painted
+    /// on another thread meanwhile.
     /// </summary>
     private static void OpenWindow(Log log, bool? multisampling, int width, int height)
     {
+        var icon = Task.Run(() => GameIcon.Paint(GameIcon.Size));
         bool msaa = multisampling ?? false;
         InitWindow(msaa, width, height);
         string? renderer = GlRenderer.Name();
@@ -315,6 +315,7 @@ public static class Program
             InitWindow(msaa, width, height);
         }
         log.Info($"Renderer: {renderer ?? "unknown"}; multisampling {(msaa ? "on" : "off")}");
+        SetWindowIcon(icon.GetAwaiter().GetResult());
     }
 
     private static void InitWindow(bool multisampling, int width, int height)

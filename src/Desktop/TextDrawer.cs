@@ -23,25 +23,34 @@ public sealed class TextDrawer : IDisposable
     }
 
     /// <summary>
-    /// A font's glyphs rendered into an atlas picture, without the window: the part of loading a font that takes
-    /// time, so it can run on another thread while the window opens.
+    /// A font's glyphs rendered into an atlas picture with its smaller levels, without the window: the part of
+    /// loading a font that takes time, so it can run on another thread while the window opens.
     /// </summary>
     public sealed unsafe class PreparedFont
     {
-        internal PreparedFont(string path, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+        internal PreparedFont(string path, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas, byte[]? levels, int levelCount)
         {
             Path = path;
             Glyphs = glyphs;
             Recs = recs;
             Count = count;
             Atlas = atlas;
+            Levels = levels;
+            LevelCount = levelCount;
         }
 
         public string Path { get; }
         internal GlyphInfo* Glyphs { get; }
         internal Rectangle* Recs { get; }
         internal int Count { get; }
+        /// <summary>The atlas as rendered; its pixels are already let go when <see cref="Levels"/> holds them.</summary>
         internal Image Atlas { get; }
+        /// <summary>
+        /// The atlas followed by its smaller levels (<see cref="LevelCount"/> of them), or null to make them on the GPU;
+        /// let go once uploaded.
+        /// </summary>
+        internal byte[]? Levels { get; set; }
+        internal int LevelCount { get; }
     }
 
     /// <summary>Finds the system font and renders its glyphs; null when there is no usable font. Needs no window.</summary>
@@ -67,14 +76,30 @@ public sealed class TextDrawer : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasFontSize, GlyphPadding, 0);
-        // As the library's own loader does: each glyph's picture is cut from the atlas.
+        // Text is drawn from the atlas alone, so the glyphs' own pictures are let go rather than kept beside it.
         for (int i = 0; i < codepoints.Length; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
-        return new PreparedFont(path, glyphs, recs, codepoints.Length, atlas);
+        // The atlas's smaller levels are made here, on the CPU (a software GL takes most of a tenth of a second over
+        // those of a large atlas, on the window's thread), and its rendered pixels let go once copied.
+        int channels = Channels(atlas.Format);
+        if (channels == 0 || atlas.Data == null) return new PreparedFont(path, glyphs, recs, codepoints.Length, atlas, null, 1);
+        var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels).ToArray();
+        var chain = MipLevels.Chain(pixels, atlas.Width, atlas.Height, channels, out int levels);
+        Raylib.UnloadImage(atlas);
+        atlas.Data = null;
+        return new PreparedFont(path, glyphs, recs, codepoints.Length, atlas, chain, levels);
     }
+
+    private static int Channels(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedGrayscale => 1,
+        PixelFormat.UncompressedGrayAlpha => 2,
+        PixelFormat.UncompressedR8G8B8A8 => 4,
+        _ => 0,
+    };
 
     /// <summary>Loads a font prepared beforehand (null: the built-in font); needs the window.</summary>
     public unsafe TextDrawer(Log log, PreparedFont? prepared)
@@ -82,8 +107,7 @@ public sealed class TextDrawer : IDisposable
         ArgumentNullException.ThrowIfNull(log);
         if (prepared != null)
         {
-            var texture = Raylib.LoadTextureFromImage(prepared.Atlas);
-            Raylib.UnloadImage(prepared.Atlas);
+            var texture = Upload(prepared);
             Font = new Font
             {
                 BaseSize = AtlasFontSize,
@@ -101,48 +125,29 @@ public sealed class TextDrawer : IDisposable
             Font = Raylib.GetFontDefault();
             return;
         }
-        var atlasTexture = WithMipLevels(Font.Texture);
-        Raylib.SetTextureFilter(atlasTexture, TextureFilter.Trilinear);
-        var font = Font;
-        font.Texture = atlasTexture;
-        Font = font;
+        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
         log.Info($"Font: {prepared!.Path}");
     }
 
-    // The glyph atlas again, with its smaller levels made on the CPU (a software GL takes most of a tenth of a second
-    // over those of a large atlas); the first texture is let go.
-    private static unsafe Texture2D WithMipLevels(Texture2D atlas)
+    // The atlas as one texture with all its levels; one made without them gets them from the GPU.
+    private static unsafe Texture2D Upload(PreparedFont prepared)
     {
-        var image = Raylib.LoadImageFromTexture(atlas);
-        try
+        var atlas = prepared.Atlas;
+        if (prepared.Levels == null)
         {
-            int channels = image.Format switch
-            {
-                PixelFormat.UncompressedGrayscale => 1,
-                PixelFormat.UncompressedGrayAlpha => 2,
-                PixelFormat.UncompressedR8G8B8A8 => 4,
-                _ => 0,
-            };
-            if (channels == 0 || image.Data == null)
-            {
-                Raylib.GenTextureMipmaps(ref atlas);
-                return atlas;
-            }
-            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels).ToArray();
-            var chain = MipLevels.Chain(pixels, image.Width, image.Height, channels, out int levels);
-            Texture2D texture;
-            fixed (byte* data = chain)
-            {
-                var withLevels = new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = image.Format };
-                texture = Raylib.LoadTextureFromImage(withLevels);
-            }
-            Raylib.UnloadTexture(atlas);
-            return texture;
+            var plain = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            if (plain.Id != 0) Raylib.GenTextureMipmaps(ref plain);
+            return plain;
         }
-        finally
+        Texture2D texture;
+        fixed (byte* data = prepared.Levels)
         {
-            Raylib.UnloadImage(image);
+            var withLevels = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = prepared.LevelCount, Format = atlas.Format };
+            texture = Raylib.LoadTextureFromImage(withLevels);
         }
+        prepared.Levels = null;
+        return texture;
     }
 
     /// <summary>The loaded font.</summary>
