@@ -141,11 +141,7 @@ public sealed class TextDrawer : IDisposable
             return plain;
         }
         Texture2D texture;
-        fixed (byte* data = prepared.Levels)
-        {
-            var withLevels = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = prepared.LevelCount, Format = atlas.Format };
-            texture = Raylib.LoadTextureFromImage(withLevels);
-        }
+        fixed (byte* data = prepared.Levels) texture = TextureStorage.Upload(data, atlas.Width, atlas.Height, prepared.LevelCount, atlas.Format);
         prepared.Levels = null;
         return texture;
     }
