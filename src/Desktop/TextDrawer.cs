@@ -12,6 +12,12 @@ public sealed class TextDrawer : IDisposable
     private const int AtlasFontSize = 64;
     // Pixels between glyphs in the atlas, as the library's loader keeps them.
     private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// The characters the atlas holds: printable ASCII, every character the game's texts use (any other is drawn as
+    /// "?"). Half the atlas of the Latin-1 range, 1024 by 512 pixels instead of 1024 by 1024 (about 1.3 MB).
+    /// </summary>
+    public const int FirstGlyph = 32, LastGlyph = 126;
     // A loaded font carries its own side bearings, so a small share of the size is enough between glyphs.
     private const float SpacingPerSize = 0.02f;
 
@@ -67,8 +73,8 @@ public sealed class TextDrawer : IDisposable
         {
             return null;
         }
-        var codepoints = new int[256 - 32];
-        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        var codepoints = new int[LastGlyph - FirstGlyph + 1];
+        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = FirstGlyph + i;
         GlyphInfo* glyphs;
         fixed (byte* d = data)
         fixed (int* c = codepoints)
