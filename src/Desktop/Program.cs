@@ -14,6 +14,9 @@ public static class Program
     private const string Title = "FoodRoads";
     private const int WarmUpFrames = 30;
 
+    /// <summary>The file in the data folder that lists the methods compiled while the game started, for the next start.</summary>
+    public const string StartProfileFile = "start.profile";
+
     /// <summary>
     /// Exit codes: 0 the game ran; 1 it could not run as asked (no display, an unusable data folder or screenshot
     /// path, refused content, a failed screenshot or an error during play); 2 a bad command line.
@@ -32,10 +35,6 @@ public static class Program
             Console.WriteLine(LaunchOptions.Help);
             return 0;
         }
-        // The town's music takes a while to synthesise: it is made while the content is read and the window opens.
-        FoodRoads.Game.Presentation.MusicBank.MakeAhead();
-        // The content is read on another thread while the log and the preferences are opened.
-        var contentRead = Task.Run(() => GameContent.Load(GameContent.DefaultFolder));
         string dataPath;
         try
         {
@@ -47,6 +46,18 @@ public static class Program
             Console.Error.WriteLine($"cannot use the data folder: {e.Message}");
             return 1;
         }
+        // The methods the last start compiled are compiled again ahead, on other cores, while this one goes on; the
+        // list of them is kept in the data folder (a list written by another build is passed over), where the disk
+        // has room to spare, so that it never takes the place of a save.
+        if (HasRoomToSpare(dataPath))
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataPath);
+            System.Runtime.ProfileOptimization.StartProfile(StartProfileFile);
+        }
+        // The town's music takes a while to synthesise: it is made while the content is read and the window opens.
+        FoodRoads.Game.Presentation.MusicBank.MakeAhead();
+        // The content is read on another thread while the log and the preferences are opened.
+        var contentRead = Task.Run(() => GameContent.Load(GameContent.DefaultFolder));
         if (options.ScreenshotPath != null && ScreenshotTarget.Prepare(options.ScreenshotPath) is string screenshotProblem)
         {
             Console.Error.WriteLine(screenshotProblem);
@@ -96,6 +107,21 @@ public static class Program
             // Whatever stops the game ends up in the log file as well as on the console, and fails the run.
             world.Log.Error($"The game stopped: {e}");
             return 1;
+        }
+    }
+
+    /// <summary>Free bytes the data folder's disk must have for the start profile to be kept there.</summary>
+    public const long RoomToSpare = 64L << 20;
+
+    private static bool HasRoomToSpare(string folder)
+    {
+        try
+        {
+            return new DriveInfo(folder).AvailableFreeSpace >= RoomToSpare;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
         }
     }
 
@@ -242,6 +268,8 @@ public static class Program
                     // Start-up leaves megabytes of garbage (painted pixels, synthesised samples, read files) that
                     // steady play, allocating nothing, would never collect: it is collected once, and given back.
                     GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    // What the start compiled is written down for the next start, and no more than that.
+                    System.Runtime.ProfileOptimization.StartProfile(null);
                 }
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
