@@ -147,9 +147,31 @@ public sealed class TextDrawer : IDisposable
             return plain;
         }
         Texture2D texture;
-        fixed (byte* data = prepared.Levels) texture = TextureStorage.Upload(data, atlas.Width, atlas.Height, prepared.LevelCount, atlas.Format);
+        var coverage = atlas.Format == PixelFormat.UncompressedGrayAlpha ? Coverage(prepared.Levels) : null;
+        Texture2D? stored = null;
+        if (coverage != null)
+            fixed (byte* data = coverage) stored = TextureStorage.UploadCoverage(data, atlas.Width, atlas.Height, prepared.LevelCount);
+        if (stored is Texture2D s) texture = s;
+        else fixed (byte* data = prepared.Levels) texture = TextureStorage.Upload(data, atlas.Width, atlas.Height, prepared.LevelCount, atlas.Format);
         prepared.Levels = null;
         return texture;
+    }
+
+    /// <summary>
+    /// The alpha bytes of grey-and-alpha pixels that are all white (as the library renders a font's atlas), or null
+    /// when any of them is not white.
+    /// </summary>
+    public static byte[]? Coverage(byte[] greyAlpha)
+    {
+        ArgumentNullException.ThrowIfNull(greyAlpha);
+        if (greyAlpha.Length % 2 != 0) return null;
+        var alpha = new byte[greyAlpha.Length / 2];
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            if (greyAlpha[2 * i] != 255) return null;
+            alpha[i] = greyAlpha[2 * i + 1];
+        }
+        return alpha;
     }
 
     /// <summary>The loaded font.</summary>
