@@ -14,10 +14,12 @@ public sealed class TextDrawer : IDisposable
     private const int GlyphPadding = 4;
 
     /// <summary>
-    /// The characters the atlas holds: printable ASCII, every character the game's texts use (any other is drawn as
-    /// "?"). Half the atlas of the Latin-1 range, 1024 by 512 pixels instead of 1024 by 1024 (about 1.3 MB).
+    /// The characters the atlas holds (any other is drawn as "?"): the Latin-1 range, 1024 by 1024 pixels. An atlas of
+    /// printable ASCII alone would take 1024 by 512 and 1.3 MB less, but llvmpipe then drew the sixth town's frames
+    /// about 2 ms slower, as it did with the atlas stored at once (see <see cref="TextureStorage"/>) or as its alpha
+    /// alone; so the atlas goes up the library's usual way.
     /// </summary>
-    public const int FirstGlyph = 32, LastGlyph = 126;
+    public const int FirstGlyph = 32, LastGlyph = 255;
     // A loaded font carries its own side bearings, so a small share of the size is enough between glyphs.
     private const float SpacingPerSize = 0.02f;
 
@@ -147,31 +149,13 @@ public sealed class TextDrawer : IDisposable
             return plain;
         }
         Texture2D texture;
-        var coverage = atlas.Format == PixelFormat.UncompressedGrayAlpha ? Coverage(prepared.Levels) : null;
-        Texture2D? stored = null;
-        if (coverage != null)
-            fixed (byte* data = coverage) stored = TextureStorage.UploadCoverage(data, atlas.Width, atlas.Height, prepared.LevelCount);
-        if (stored is Texture2D s) texture = s;
-        else fixed (byte* data = prepared.Levels) texture = TextureStorage.Upload(data, atlas.Width, atlas.Height, prepared.LevelCount, atlas.Format);
+        fixed (byte* data = prepared.Levels)
+        {
+            var withLevels = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = prepared.LevelCount, Format = atlas.Format };
+            texture = Raylib.LoadTextureFromImage(withLevels);
+        }
         prepared.Levels = null;
         return texture;
-    }
-
-    /// <summary>
-    /// The alpha bytes of grey-and-alpha pixels that are all white (as the library renders a font's atlas), or null
-    /// when any of them is not white.
-    /// </summary>
-    public static byte[]? Coverage(byte[] greyAlpha)
-    {
-        ArgumentNullException.ThrowIfNull(greyAlpha);
-        if (greyAlpha.Length % 2 != 0) return null;
-        var alpha = new byte[greyAlpha.Length / 2];
-        for (int i = 0; i < alpha.Length; i++)
-        {
-            if (greyAlpha[2 * i] != 255) return null;
-            alpha[i] = greyAlpha[2 * i + 1];
-        }
-        return alpha;
     }
 
     /// <summary>The loaded font.</summary>

@@ -16,8 +16,7 @@ public static unsafe class TextureStorage
     private const int UnsignedByte = 0x1401;
     private const int Rgba = 0x1908, Rgba8 = 0x8058;
     private const int Rg = 0x8227, Rg8 = 0x822B;
-    private const int Red = 0x1903, Green = 0x1904, One = 1;
-    private const int R8 = 0x8229;
+    private const int Red = 0x1903, Green = 0x1904;
     private const int SwizzleRgba = 0x8E46;
     private const int GlVersion = 0x1F02;
     private const int NoError = 0;
@@ -51,34 +50,15 @@ public static unsafe class TextureStorage
         return Raylib.LoadTextureFromImage(new Image { Data = levels, Width = width, Height = height, Mipmaps = levelCount, Format = format });
     }
 
-    /// <summary>
-    /// A white picture of one byte a pixel, its coverage (as the font's atlas is: white everywhere, only its alpha
-    /// varying), with its smaller levels laid out as <see cref="MipLevels.Chain"/> does; it draws as the same picture
-    /// kept as grey and alpha, in half the memory. Null where the driver cannot store it so; the caller then uploads
-    /// the grey and alpha form.
-    /// </summary>
-    public static Texture2D? UploadCoverage(byte* levels, int width, int height, int levelCount)
-    {
-        var gl = Find();
-        if (gl == null || !TryUpload(gl, levels, width, height, levelCount, Coverage, out var texture)) return null;
-        // Its format is named as the library knows it: one byte a pixel.
-        texture.Format = PixelFormat.UncompressedGrayscale;
-        return texture;
-    }
-
-    // Not one of the library's formats: one byte a pixel read as white with that alpha.
-    private const PixelFormat Coverage = (PixelFormat)(-1);
-
     private static bool TryUpload(Functions gl, byte* levels, int width, int height, int levelCount, PixelFormat format, out Texture2D texture)
     {
         bool rgba = format == PixelFormat.UncompressedR8G8B8A8;
-        bool coverage = format == Coverage;
-        int channels = rgba ? 4 : coverage ? 1 : 2;
+        int channels = rgba ? 4 : 2;
         while (gl.GetError() != NoError) { }
         uint id;
         gl.GenTextures(1, &id);
         gl.BindTexture(Texture2D, id);
-        gl.TexStorage2D(Texture2D, levelCount, rgba ? Rgba8 : coverage ? R8 : Rg8, width, height);
+        gl.TexStorage2D(Texture2D, levelCount, rgba ? Rgba8 : Rg8, width, height);
         bool stored = gl.GetError() == NoError;
         if (stored)
         {
@@ -87,16 +67,10 @@ public static unsafe class TextureStorage
             long offset = 0;
             for (int level = 0, w = width, h = height; level < levelCount; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             {
-                gl.TexSubImage2D(Texture2D, level, 0, 0, w, h, rgba ? Rgba : coverage ? Red : Rg, UnsignedByte, levels + offset);
+                gl.TexSubImage2D(Texture2D, level, 0, 0, w, h, rgba ? Rgba : Rg, UnsignedByte, levels + offset);
                 offset += (long)w * h * channels;
             }
-            if (coverage)
-            {
-                // The one byte is the alpha of white.
-                int* swizzle = stackalloc int[] { One, One, One, Red };
-                gl.TexParameteriv(Texture2D, SwizzleRgba, swizzle);
-            }
-            else if (!rgba)
+            if (!rgba)
             {
                 // Grey and alpha are kept as red and green and read back as the library reads them: grey in the colour.
                 int* swizzle = stackalloc int[] { Red, Red, Red, Green };

@@ -7,7 +7,7 @@ using Xunit;
 
 namespace FoodRoads.Tests.Desktop;
 
-/// <summary>The font's atlas holds printable ASCII only: every text the game can show must be made of it.</summary>
+/// <summary>The font's atlas holds the Latin-1 characters only: every text the game can show must be made of them.</summary>
 public class GlyphRangeTests
 {
     private static bool Drawable(char c) => c is '\n' or '\r' or '\t' || (c >= TextDrawer.FirstGlyph && c <= TextDrawer.LastGlyph);
