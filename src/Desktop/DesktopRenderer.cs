@@ -31,8 +31,8 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         prepared ??= Prepare(log, null);
         _shader = new LitShader();
         _meshes = new MeshLibrary(_shader, Drawn);
-        _pictures = new PictureBook(log, prepared.Pictures.GetAwaiter().GetResult());
-        _text = new TextDrawer(log, prepared.Font.GetAwaiter().GetResult());
+        _pictures = new PictureBook(log, prepared.TakePictures());
+        _text = new TextDrawer(log, prepared.TakeFont());
         _worldPass = new WorldPass(_meshes, _pictures, Drawn);
         _interfacePass = new InterfacePass(_pictures, _text, Drawn);
         // Both sides are drawn unless a pass says otherwise: the solid meshes cull their back faces themselves.
@@ -42,8 +42,34 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     /// <summary>What the last frame drew.</summary>
     public DrawCounts Drawn { get; } = new();
 
-    /// <summary>The pictures and the font being made on other threads.</summary>
-    public sealed record Preparation(Task<byte[][]> Pictures, Task<TextDrawer.PreparedFont?> Font);
+    /// <summary>
+    /// The pictures and the font being made on other threads. Each is handed over once and then let go, so that their
+    /// pixels, uploaded by then, are not kept for the rest of the run by whoever holds the preparation.
+    /// </summary>
+    public sealed class Preparation
+    {
+        private Task<byte[][]>? _pictures;
+        private Task<TextDrawer.PreparedFont?>? _font;
+
+        public Preparation(Task<byte[][]> pictures, Task<TextDrawer.PreparedFont?> font)
+        {
+            _pictures = pictures;
+            _font = font;
+        }
+
+        /// <summary>The painted pictures, waited for; only once.</summary>
+        public byte[][] TakePictures() => Take(ref _pictures);
+
+        /// <summary>The prepared font (null: none found), waited for; only once.</summary>
+        public TextDrawer.PreparedFont? TakeFont() => Take(ref _font);
+
+        private static T Take<T>(ref Task<T>? task)
+        {
+            var taken = task ?? throw new InvalidOperationException("Already handed over.");
+            task = null;
+            return taken.GetAwaiter().GetResult();
+        }
+    }
 
     /// <summary>
     /// Starts painting the pictures (or reading them back from the data folder's cache, when this build painted

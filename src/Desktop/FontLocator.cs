@@ -2,7 +2,11 @@ using System.Diagnostics;
 
 namespace FoodRoads.Desktop;
 
-/// <summary>Finds a bold sans-serif system font: fontconfig first, then a few well-known paths.</summary>
+/// <summary>
+/// Finds a bold sans-serif system font: the game's own choice at its well-known paths first, and only where none of
+/// them is installed, whatever fontconfig offers. Asking fontconfig means starting a program and reading its output,
+/// which brings the process machinery, pipes and sockets into the game's process for good (about 3 MB).
+/// </summary>
 public static class FontLocator
 {
     private static readonly string[] KnownPaths =
@@ -17,12 +21,15 @@ public static class FontLocator
     };
 
     /// <summary>The path of a TrueType font file, or null when none is found.</summary>
-    public static string? Find()
+    public static string? Find() => Find(File.Exists, () => AskFontconfig("sans-serif:bold"));
+
+    /// <summary>The first of the well-known paths that exists, else fontconfig's answer (asked only then).</summary>
+    public static string? Find(Func<string, bool> exists, Func<string?> askFontconfig)
     {
-        var fromFontconfig = AskFontconfig("sans-serif:bold");
-        if (fromFontconfig != null) return fromFontconfig;
-        foreach (var path in KnownPaths) if (File.Exists(path)) return path;
-        return null;
+        ArgumentNullException.ThrowIfNull(exists);
+        ArgumentNullException.ThrowIfNull(askFontconfig);
+        foreach (var path in KnownPaths) if (exists(path)) return path;
+        return askFontconfig();
     }
 
     /// <summary>How long fontconfig may take before start-up goes on without it.</summary>

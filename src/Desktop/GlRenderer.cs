@@ -14,14 +14,17 @@ public static class GlRenderer
     private static readonly string[] SoftwareNames = { "llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "microsoft basic render" };
 
     /// <summary>The renderer's name as the driver reports it, or null when it cannot be read.</summary>
-    public static unsafe string? Name()
+    public static string? Name() => String(GlRendererName);
+
+    /// <summary>One of the driver's strings (glGetString), or null when it cannot be read; needs a current context.</summary>
+    public static unsafe string? String(int name)
     {
         foreach (var library in LibraryNames())
         {
             if (!NativeLibrary.TryLoad(library, out var handle)) continue;
             if (!NativeLibrary.TryGetExport(handle, "glGetString", out var export)) continue;
             var glGetString = (delegate* unmanaged<int, byte*>)export;
-            var text = glGetString(GlRendererName);
+            var text = glGetString(name);
             return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
         }
         return null;
@@ -35,7 +38,8 @@ public static class GlRenderer
         return false;
     }
 
-    private static string[] LibraryNames()
+    /// <summary>The GL libraries to look the driver's functions up in, most likely first.</summary>
+    internal static string[] LibraryNames()
     {
         if (OperatingSystem.IsWindows()) return new[] { "opengl32.dll" };
         if (OperatingSystem.IsMacOS()) return new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" };

@@ -89,8 +89,23 @@ public sealed class MeshLibrary : IDisposable
             v[i] = g.Positions[i];
             n[i] = g.Normals[i];
         }
-        Raylib.UploadMesh(ref mesh, false);
+        UploadAndRelease(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Uploads a static mesh and frees its copy on the CPU side: it is drawn from the GPU's buffers only, and the
+    /// library would otherwise keep every corner's position, normal and colour in the process for the whole run.
+    /// </summary>
+    internal static unsafe void UploadAndRelease(ref Mesh mesh)
+    {
+        Raylib.UploadMesh(ref mesh, false);
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
     }
 
     public unsafe void Dispose()

@@ -307,11 +307,7 @@ public sealed class PictureBook : IDisposable
     private static unsafe Texture2D Upload(byte[] bytes)
     {
         Texture2D texture;
-        fixed (byte* data = bytes)
-        {
-            var image = new Image { Data = data, Width = PictureSize, Height = PictureSize, Mipmaps = MipmapCount, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
+        fixed (byte* data = bytes) texture = TextureStorage.Upload(data, PictureSize, PictureSize, MipmapCount, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -14,6 +14,9 @@ public static class Program
     private const string Title = "FoodRoads";
     private const int WarmUpFrames = 30;
 
+    /// <summary>The file in the data folder that lists the methods compiled while the game started, for the next start.</summary>
+    public const string StartProfileFile = "start.profile";
+
     /// <summary>
     /// Exit codes: 0 the game ran; 1 it could not run as asked (no display, an unusable data folder or screenshot
     /// path, refused content, a failed screenshot or an error during play); 2 a bad command line.
@@ -32,8 +35,6 @@ public static class Program
             Console.WriteLine(LaunchOptions.Help);
             return 0;
         }
-        // The town's music takes a while to synthesise: it is made while the content is read and the window opens.
-        FoodRoads.Game.Presentation.MusicBank.MakeAhead();
         string dataPath;
         try
         {
@@ -45,6 +46,18 @@ public static class Program
             Console.Error.WriteLine($"cannot use the data folder: {e.Message}");
             return 1;
         }
+        // The methods the last start compiled are compiled again ahead, on other cores, while this one goes on; the
+        // list of them is kept in the data folder (a list written by another build is passed over), where the disk
+        // has room to spare, so that it never takes the place of a save.
+        if (HasRoomToSpare(dataPath))
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataPath);
+            System.Runtime.ProfileOptimization.StartProfile(StartProfileFile);
+        }
+        // The town's music takes a while to synthesise: it is made while the content is read and the window opens.
+        FoodRoads.Game.Presentation.MusicBank.MakeAhead();
+        // The content is read on another thread while the log and the preferences are opened.
+        var contentRead = Task.Run(() => GameContent.Load(GameContent.DefaultFolder));
         if (options.ScreenshotPath != null && ScreenshotTarget.Prepare(options.ScreenshotPath) is string screenshotProblem)
         {
             Console.Error.WriteLine(screenshotProblem);
@@ -73,7 +86,7 @@ public static class Program
         string? contentError = null;
         try
         {
-            content = GameContent.Load(GameContent.DefaultFolder);
+            content = contentRead.GetAwaiter().GetResult();
         }
         catch (ContentFileException e)
         {
@@ -94,6 +107,21 @@ public static class Program
             // Whatever stops the game ends up in the log file as well as on the console, and fails the run.
             world.Log.Error($"The game stopped: {e}");
             return 1;
+        }
+    }
+
+    /// <summary>Free bytes the data folder's disk must have for the start profile to be kept there.</summary>
+    public const long RoomToSpare = 64L << 20;
+
+    private static bool HasRoomToSpare(string folder)
+    {
+        try
+        {
+            return new DriveInfo(folder).AvailableFreeSpace >= RoomToSpare;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
         }
     }
 
@@ -168,7 +196,7 @@ public static class Program
     {
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var window = WindowKeeper.For(world.Preferences, options.WindowSize);
-        // The pictures and the font are made on other threads while the window opens.
+        // The pictures, the font and the window's icon are made on other threads while the window opens.
         var prepared = DesktopRenderer.Prepare(world.Log, world.DataPath);
         OpenWindow(world.Log, options.Multisampling, window.OpenSize.Width, window.OpenSize.Height);
         window.Restore();
@@ -240,6 +268,8 @@ public static class Program
                     // Start-up leaves megabytes of garbage (painted pixels, synthesised samples, read files) that
                     // steady play, allocating nothing, would never collect: it is collected once, and given back.
                     GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    // What the start compiled is written down for the next start, and no more than that.
+                    System.Runtime.ProfileOptimization.StartProfile(null);
                 }
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
@@ -283,9 +313,8 @@ public static class Program
     }
 
     /// <summary>Gives the window the game's icon, painted like every other picture.</summary>
-    private static unsafe void SetWindowIcon()
+    private static unsafe void SetWindowIcon(PictureCanvas icon)
     {
-        var icon = GameIcon.Paint(GameIcon.Size);
         fixed (byte* pixels = icon.ToBytes())
         {
             Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Size, Height = icon.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
@@ -298,10 +327,12 @@ public static class Program
 
     /// <summary>
     /// Opens the window, multisampled when asked for; left to itself, multisampling is on unless the renderer turns
-    /// out to rasterise in software, in which case the first window is kept without it.
+    /// out to rasterise in software, in which case the first window is kept without it. The window's icon is painted
+    /// on another thread meanwhile.
     /// </summary>
     private static void OpenWindow(Log log, bool? multisampling, int width, int height)
     {
+        var icon = Task.Run(() => GameIcon.Paint(GameIcon.Size));
         bool msaa = multisampling ?? false;
         InitWindow(msaa, width, height);
         string? renderer = GlRenderer.Name();
@@ -312,6 +343,7 @@ public static class Program
             InitWindow(msaa, width, height);
         }
         log.Info($"Renderer: {renderer ?? "unknown"}; multisampling {(msaa ? "on" : "off")}");
+        SetWindowIcon(icon.GetAwaiter().GetResult());
     }
 
     private static void InitWindow(bool multisampling, int width, int height)
@@ -321,7 +353,6 @@ public static class Program
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
-        SetWindowIcon();
     }
 
     private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, RaylibSoundStream? audio, ref int appliedFrameRate)

@@ -106,7 +106,7 @@ public sealed class StaticBatchCache : IDisposable
             n[i] = normals[i];
             c[i] = colours[i];
         }
-        Raylib.UploadMesh(ref mesh, false);
+        MeshLibrary.UploadAndRelease(ref mesh);
         return mesh;
     }
 

@@ -12,6 +12,14 @@ public sealed class TextDrawer : IDisposable
     private const int AtlasFontSize = 64;
     // Pixels between glyphs in the atlas, as the library's loader keeps them.
     private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// The characters the atlas holds (any other is drawn as "?"): the Latin-1 range, 1024 by 1024 pixels. An atlas of
+    /// printable ASCII alone would take 1024 by 512 and 1.3 MB less, but llvmpipe then drew the sixth town's frames
+    /// about 2 ms slower, as it did with the atlas stored at once (see <see cref="TextureStorage"/>) or as its alpha
+    /// alone; so the atlas goes up the library's usual way.
+    /// </summary>
+    public const int FirstGlyph = 32, LastGlyph = 255;
     // A loaded font carries its own side bearings, so a small share of the size is enough between glyphs.
     private const float SpacingPerSize = 0.02f;
 
@@ -23,25 +31,34 @@ public sealed class TextDrawer : IDisposable
     }
 
     /// <summary>
-    /// A font's glyphs rendered into an atlas picture, without the window: the part of loading a font that takes
-    /// time, so it can run on another thread while the window opens.
+    /// A font's glyphs rendered into an atlas picture with its smaller levels, without the window: the part of
+    /// loading a font that takes time, so it can run on another thread while the window opens.
     /// </summary>
     public sealed unsafe class PreparedFont
     {
-        internal PreparedFont(string path, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+        internal PreparedFont(string path, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas, byte[]? levels, int levelCount)
         {
             Path = path;
             Glyphs = glyphs;
             Recs = recs;
             Count = count;
             Atlas = atlas;
+            Levels = levels;
+            LevelCount = levelCount;
         }
 
         public string Path { get; }
         internal GlyphInfo* Glyphs { get; }
         internal Rectangle* Recs { get; }
         internal int Count { get; }
+        /// <summary>The atlas as rendered; its pixels are already let go when <see cref="Levels"/> holds them.</summary>
         internal Image Atlas { get; }
+        /// <summary>
+        /// The atlas followed by its smaller levels (<see cref="LevelCount"/> of them), or null to make them on the GPU;
+        /// let go once uploaded.
+        /// </summary>
+        internal byte[]? Levels { get; set; }
+        internal int LevelCount { get; }
     }
 
     /// <summary>Finds the system font and renders its glyphs; null when there is no usable font. Needs no window.</summary>
@@ -58,8 +75,8 @@ public sealed class TextDrawer : IDisposable
         {
             return null;
         }
-        var codepoints = new int[256 - 32];
-        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        var codepoints = new int[LastGlyph - FirstGlyph + 1];
+        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = FirstGlyph + i;
         GlyphInfo* glyphs;
         fixed (byte* d = data)
         fixed (int* c = codepoints)
@@ -67,14 +84,30 @@ public sealed class TextDrawer : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasFontSize, GlyphPadding, 0);
-        // As the library's own loader does: each glyph's picture is cut from the atlas.
+        // Text is drawn from the atlas alone, so the glyphs' own pictures are let go rather than kept beside it.
         for (int i = 0; i < codepoints.Length; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
-        return new PreparedFont(path, glyphs, recs, codepoints.Length, atlas);
+        // The atlas's smaller levels are made here, on the CPU (a software GL takes most of a tenth of a second over
+        // those of a large atlas, on the window's thread), and its rendered pixels let go once copied.
+        int channels = Channels(atlas.Format);
+        if (channels == 0 || atlas.Data == null) return new PreparedFont(path, glyphs, recs, codepoints.Length, atlas, null, 1);
+        var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels).ToArray();
+        var chain = MipLevels.Chain(pixels, atlas.Width, atlas.Height, channels, out int levels);
+        Raylib.UnloadImage(atlas);
+        atlas.Data = null;
+        return new PreparedFont(path, glyphs, recs, codepoints.Length, atlas, chain, levels);
     }
+
+    private static int Channels(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedGrayscale => 1,
+        PixelFormat.UncompressedGrayAlpha => 2,
+        PixelFormat.UncompressedR8G8B8A8 => 4,
+        _ => 0,
+    };
 
     /// <summary>Loads a font prepared beforehand (null: the built-in font); needs the window.</summary>
     public unsafe TextDrawer(Log log, PreparedFont? prepared)
@@ -82,8 +115,7 @@ public sealed class TextDrawer : IDisposable
         ArgumentNullException.ThrowIfNull(log);
         if (prepared != null)
         {
-            var texture = Raylib.LoadTextureFromImage(prepared.Atlas);
-            Raylib.UnloadImage(prepared.Atlas);
+            var texture = Upload(prepared);
             Font = new Font
             {
                 BaseSize = AtlasFontSize,
@@ -101,48 +133,29 @@ public sealed class TextDrawer : IDisposable
             Font = Raylib.GetFontDefault();
             return;
         }
-        var atlasTexture = WithMipLevels(Font.Texture);
-        Raylib.SetTextureFilter(atlasTexture, TextureFilter.Trilinear);
-        var font = Font;
-        font.Texture = atlasTexture;
-        Font = font;
+        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
         log.Info($"Font: {prepared!.Path}");
     }
 
-    // The glyph atlas again, with its smaller levels made on the CPU (a software GL takes most of a tenth of a second
-    // over those of a large atlas); the first texture is let go.
-    private static unsafe Texture2D WithMipLevels(Texture2D atlas)
+    // The atlas as one texture with all its levels; one made without them gets them from the GPU.
+    private static unsafe Texture2D Upload(PreparedFont prepared)
     {
-        var image = Raylib.LoadImageFromTexture(atlas);
-        try
+        var atlas = prepared.Atlas;
+        if (prepared.Levels == null)
         {
-            int channels = image.Format switch
-            {
-                PixelFormat.UncompressedGrayscale => 1,
-                PixelFormat.UncompressedGrayAlpha => 2,
-                PixelFormat.UncompressedR8G8B8A8 => 4,
-                _ => 0,
-            };
-            if (channels == 0 || image.Data == null)
-            {
-                Raylib.GenTextureMipmaps(ref atlas);
-                return atlas;
-            }
-            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels).ToArray();
-            var chain = MipLevels.Chain(pixels, image.Width, image.Height, channels, out int levels);
-            Texture2D texture;
-            fixed (byte* data = chain)
-            {
-                var withLevels = new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = image.Format };
-                texture = Raylib.LoadTextureFromImage(withLevels);
-            }
-            Raylib.UnloadTexture(atlas);
-            return texture;
+            var plain = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            if (plain.Id != 0) Raylib.GenTextureMipmaps(ref plain);
+            return plain;
         }
-        finally
+        Texture2D texture;
+        fixed (byte* data = prepared.Levels)
         {
-            Raylib.UnloadImage(image);
+            var withLevels = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = prepared.LevelCount, Format = atlas.Format };
+            texture = Raylib.LoadTextureFromImage(withLevels);
         }
+        prepared.Levels = null;
+        return texture;
     }
 
     /// <summary>The loaded font.</summary>

@@ -25,6 +25,25 @@ public class FontLocatorTests
         Assert.Equal(200_000, output.Length);
     }
 
+    [Fact]
+    public void An_installed_font_of_the_game_s_own_choice_is_taken_without_asking_fontconfig()
+    {
+        int asked = 0;
+        var found = FontLocator.Find(path => path.EndsWith("LiberationSans-Bold.ttf", StringComparison.Ordinal), () => { asked++; return "/other.ttf"; });
+        Assert.Equal("/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf", found);
+        Assert.Equal(0, asked);
+    }
+
+    [Theory]
+    [InlineData("/usr/share/fonts/other/Sans-Bold.ttf")]
+    [InlineData(null)]
+    public void Without_any_of_the_game_s_fonts_fontconfig_s_answer_is_taken(string? answer)
+    {
+        int asked = 0;
+        Assert.Equal(answer, FontLocator.Find(_ => false, () => { asked++; return answer; }));
+        Assert.Equal(1, asked);
+    }
+
     [Theory]
     [InlineData("false")]
     [InlineData("no-such-program-for-foodroads")]
