@@ -135,17 +135,16 @@ public class CameraController : Behaviour
         }
         if (same) return;
         _targetsVersion++;
+        _centre = Centre();
+        // Noted after the positions were read, so that each version is the one of the pose worked out.
         _seen.Clear(); _seenVersions.Clear(); _seenAlive.Clear();
         for (int i = 0; i < targets.Count; i++)
         {
             var t = targets[i];
             _seen.Add(t);
+            _seenVersions.Add(t.WorldVersion);
             _seenAlive.Add(t.GameObject.IsAlive);
-            // Read after the position, so that the version is the one of the pose worked out.
-            _seenVersions.Add(-1);
         }
-        _centre = Centre();
-        for (int i = 0; i < targets.Count; i++) _seenVersions[i] = targets[i].WorldVersion;
     }
 
     private Vector3 Centre()
