@@ -256,9 +256,7 @@ public static class TownTemplates
             var houseSpot = spot.AddComponent<HouseSpot>();
             houseSpot.buildingFX = SpotFace(spot, houseSpot, data.Price, HouseSign, Palette.HouseRoof);
 
-            var confetti = root.World.CreateObject("Confetti", root);
-            confetti.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
-            var confettiFX = confetti.AddComponent<ParticleEffect>();
+            var confettiFX = Effect(root, "Confetti", new Vector3(0f, 2.6f, 0f));
             confettiFX.Burst = 30;
             confettiFX.Speed = 3f;
             confettiFX.Duration = 0.1f;
@@ -299,9 +297,7 @@ public static class TownTemplates
         spot.priceText = PriceLabel(root, NewAreaSpot.LabelPrefix + price.ToString(System.Globalization.CultureInfo.InvariantCulture), NewAreaLabelWidth);
         spot.OnLevelWin = onLevelWin;
 
-        var fxGo = root.World.CreateObject("CoinFX", root);
-        fxGo.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        var fx = fxGo.AddComponent<ParticleEffect>();
+        var fx = Effect(root, "CoinFX", new Vector3(0f, 0.8f, 0f));
         fx.Burst = 40;
         fx.Speed = 4f;
         fx.Gravity = 3f;
@@ -336,9 +332,7 @@ public static class TownTemplates
         var confetti = new ParticleEffect[colours.Length];
         for (int i = 0; i < colours.Length; i++)
         {
-            var go = root.World.CreateObject("Confetti", root);
-            go.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-            var effect = go.AddComponent<ParticleEffect>();
+            var effect = Effect(root, "Confetti", new Vector3(0f, 1.2f, 0f));
             effect.Burst = 28;
             effect.Speed = 5f;
             effect.Gravity = 4f;
@@ -439,9 +433,7 @@ public static class TownTemplates
         UiBuild.Image(label.GameObject, "Sign", SpotSignPosition, SpotSignSize, sign, signColor);
         purchasable.price = price;
 
-        var fxGo = spot.World.CreateObject("BuildFX", spot);
-        fxGo.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        var fx = fxGo.AddComponent<ParticleEffect>();
+        var fx = Effect(spot, "BuildFX", new Vector3(0f, 0.5f, 0f));
         fx.Burst = 16;
         fx.Rate = 20f;
         fx.Duration = 1f;
@@ -492,9 +484,7 @@ public static class TownTemplates
 
     private static ParticleEffect Smoke(GameObject root, Vector3 position)
     {
-        var go = root.World.CreateObject("Smoke", root);
-        go.Transform.LocalPosition = position;
-        var fx = go.AddComponent<ParticleEffect>();
+        var fx = Effect(root, "Smoke", position);
         fx.Burst = 2;
         fx.Rate = 4f;
         fx.Duration = float.PositiveInfinity;
@@ -506,11 +496,17 @@ public static class TownTemplates
         return fx;
     }
 
+    // A particle effect on an object of its own under the parent, at a local position; its look is set by the caller.
+    private static ParticleEffect Effect(GameObject parent, string name, Vector3 at)
+    {
+        var go = parent.World.CreateObject(name, parent);
+        go.Transform.LocalPosition = at;
+        return go.AddComponent<ParticleEffect>();
+    }
+
     private static ParticleEffect Sparkles(GameObject root)
     {
-        var go = root.World.CreateObject("FullStock", root);
-        go.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
-        var fx = go.AddComponent<ParticleEffect>();
+        var fx = Effect(root, "FullStock", new Vector3(0f, 2.4f, 0f));
         fx.Burst = 6;
         fx.Rate = 5f;
         fx.Duration = float.PositiveInfinity;
