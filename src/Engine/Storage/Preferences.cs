@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace FoodRoads.Engine;
 
@@ -63,7 +64,7 @@ public sealed class Preferences
         try
         {
             var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
-            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(sorted, new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(sorted, PreferencesJson.Default.SortedDictionaryStringInt32));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -78,7 +79,7 @@ public sealed class Preferences
         if (!File.Exists(FilePath)) return;
         try
         {
-            var data = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(FilePath));
+            var data = JsonSerializer.Deserialize(File.ReadAllText(FilePath), PreferencesJson.Default.DictionaryStringInt32);
             if (data == null) return;
             foreach (var (k, v) in data) _values[k] = v;
         }
@@ -99,3 +100,9 @@ public sealed class Preferences
         }
     }
 }
+
+/// <summary>The preference file's shapes, serialised by generated code (no reflection, so the file reads the same in a native build).</summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(SortedDictionary<string, int>))]
+[JsonSerializable(typeof(Dictionary<string, int>))]
+internal sealed partial class PreferencesJson : JsonSerializerContext;

@@ -60,7 +60,7 @@ public sealed class InstallAttribution
             ["event"] = "connect",
             ["connection"] = ConnectCount,
             ["apiKey"] = MaskedKey,
-        });
+        }, AnalyticsJson.Default.DictionaryStringObject);
         JsonLinesFile.Append(FilePath, line, _world.Log);
     }
 

@@ -15,7 +15,6 @@ public sealed class Torvane
     public const int MemoryLimit = 1000;
 
     private static Torvane? _instance;
-    private static readonly JsonSerializerOptions JsonOptions = new() { Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } };
 
     private readonly World _world;
     private readonly List<TorvaneEvent> _events = new();
@@ -57,6 +56,6 @@ public sealed class Torvane
         var e = new TorvaneEvent(DateTime.UtcNow, status, progression01, score);
         if (_events.Count >= MemoryLimit) _events.RemoveAt(0);
         _events.Add(e);
-        if (FilePath != null) JsonLinesFile.Append(FilePath, JsonSerializer.Serialize(e, JsonOptions), _world.Log);
+        if (FilePath != null) JsonLinesFile.Append(FilePath, JsonSerializer.Serialize(e, AnalyticsJson.Default.TorvaneEvent), _world.Log);
     }
 }
