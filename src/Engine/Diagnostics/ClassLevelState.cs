@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text;
@@ -21,6 +22,8 @@ public static class ClassLevelState
 {
     private const BindingFlags StaticFields = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    private const string ReflectsOverStatics = "Reads and clears every type's statics by reflection; a trimmed build may have removed some.";
+
     private static readonly List<Action> _resets = new();
     private static readonly Dictionary<FieldInfo, object?> _noted = new();
     private static readonly object _gate = new();
@@ -33,6 +36,7 @@ public static class ClassLevelState
 
     /// <summary>Clears the class-level state of every type in the assemblies, runs the registered resets, then checks the watched statics.</summary>
     /// <exception cref="ClassLevelStateLeakException">A value-type or text static has changed since the first reset and was not reset.</exception>
+    [RequiresUnreferencedCode(ReflectsOverStatics)]
     public static void Reset(params Assembly[] assemblies)
     {
         var types = new List<Type>();
@@ -42,6 +46,7 @@ public static class ClassLevelState
 
     /// <summary>Does for the given types what <see cref="Reset(Assembly[])"/> does for whole assemblies.</summary>
     /// <exception cref="ClassLevelStateLeakException">A value-type or text static has changed since the first reset and was not reset.</exception>
+    [RequiresUnreferencedCode(ReflectsOverStatics)]
     public static void Reset(IReadOnlyList<Type> types)
     {
         ArgumentNullException.ThrowIfNull(types);
@@ -79,6 +84,7 @@ public static class ClassLevelState
         && !field.IsDefined(typeof(ThreadStaticAttribute), false);
 
     // Notes each watched static the first time; after that, a changed one is put back and named.
+    [RequiresUnreferencedCode(ReflectsOverStatics)]
     private static void CheckWatched(IReadOnlyList<Type> types)
     {
         StringBuilder? leaks = null;

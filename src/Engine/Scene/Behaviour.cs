@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace FoodRoads.Engine;
 
 /// <summary>The life-cycle state of a behaviour.</summary>
@@ -13,6 +15,11 @@ public enum LifeState
 /// A component with a life cycle: created, enabled, started, frame steps (physics, frame, late, and the draw step in
 /// frames that are drawn), disabled, destroyed.
 /// </summary>
+/// <remarks>
+/// The world finds which steps a kind of behaviour has by looking at its methods (<see cref="BehaviourSteps"/>), so
+/// every kind keeps its methods' metadata in a trimmed or native build.
+/// </remarks>
+[DynamicallyAccessedMembers(BehaviourSteps.Looked)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;

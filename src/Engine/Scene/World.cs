@@ -363,7 +363,7 @@ public sealed class World : IDisposable
         if (c is Behaviour b)
         {
             _behaviours.Add(b);
-            var steps = BehaviourSteps.Of(b.GetType());
+            var steps = BehaviourSteps.Of(b);
             if ((steps & BehaviourSteps.Physics) != 0) _physicsSteppers.Add(b);
             if ((steps & BehaviourSteps.Frame) != 0) _frameSteppers.Add(b);
             if ((steps & BehaviourSteps.Late) != 0) _lateSteppers.Add(b);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 
@@ -294,10 +295,13 @@ public static class SceneUtilities
         return results.ToArray();
     }
 
+    private const string CopiesByReflection = "Copies a component's members by reflection; a trimmed build may have removed some.";
+
     /// <summary>
     /// Copies the settable properties and the writable fields declared by the component's own class from another
     /// component of exactly the same class; null when the classes differ. Read-only fields are left alone.
     /// </summary>
+    [RequiresUnreferencedCode(CopiesByReflection)]
     public static T? GetCopyOf<T>(Component comp, T other) where T : class
     {
         ArgumentNullException.ThrowIfNull(comp);
@@ -327,6 +331,7 @@ public static class SceneUtilities
     }
 
     /// <summary>Adds a new component of the given one's class to the object and copies the given one into it.</summary>
+    [RequiresUnreferencedCode(CopiesByReflection)]
     public static T? AddComponent<T>(GameObject go, T toAdd) where T : Component
     {
         ArgumentNullException.ThrowIfNull(go);
