@@ -7,7 +7,9 @@ public static class UtilReferences
     public const string MainCameraTag = SceneTags.MainCamera;
 
     private static Camera? _mainCamera;
-    private static Vector3 _pointerPos;
+    // Two numbers rather than a Vector3: the native compiler of .NET 10.0.12 fails, optimising, on methods that read
+    // or write a static Vector3 here.
+    private static float _pointerX, _pointerY;
 
     /// <summary>True from the frame a touch began to the frame it ended.</summary>
     public static bool pointerIsDown;
@@ -16,7 +18,7 @@ public static class UtilReferences
     public static Camera? MainCamera => GetMainCamera();
 
     /// <summary>The first touch's screen position in pixels (z 0), as of the latest <see cref="PointerDown"/>.</summary>
-    public static Vector3 PointerPos => _pointerPos;
+    public static Vector3 PointerPos => new(_pointerX, _pointerY, 0f);
 
     /// <summary>The cached main camera, found on the object tagged "MainCamera" when the cache is empty.</summary>
     public static Camera? GetMainCamera()
@@ -36,7 +38,8 @@ public static class UtilReferences
         var input = World.Current?.Input;
         if (input == null || input.TouchCount == 0) return false;
         var touch = input.GetTouch(0);
-        _pointerPos = new Vector3(touch.Position.X, touch.Position.Y, 0f);
+        _pointerX = touch.Position.X;
+        _pointerY = touch.Position.Y;
         if (touch.Phase != TouchPhase.Began) return false;
         pointerIsDown = true;
         return true;
@@ -63,7 +66,8 @@ public static class UtilReferences
     public static void ResetStatics()
     {
         _mainCamera = null;
-        _pointerPos = Vector3.Zero;
+        _pointerX = 0f;
+        _pointerY = 0f;
         pointerIsDown = false;
     }
 }
