@@ -152,7 +152,7 @@ public static class AtomicFile
         // Asked first: making a folder that is there already still allocates its description.
         if (!Directory.Exists(names.Folder)) Directory.CreateDirectory(names.Folder);
         var temp = names.Temporary;
-        if (names.NativeTemporary != null && names.NativeTarget != null && !ManagedWritesOnly)
+        if (OperatingSystem.IsLinux() && names.NativeTemporary != null && names.NativeTarget != null && !ManagedWritesOnly)
         {
             LibcFile.WriteAndReplace(names.NativeTemporary, names.NativeTarget, path, bytes, FlushToDisk);
             return;

@@ -6,6 +6,7 @@ namespace FoodRoads.Engine;
 /// The C library's file calls on Linux, for a whole-file write that allocates nothing: names go in as null-terminated
 /// UTF-8 bytes the caller keeps, bytes as a reference into their span, and no handle object is made.
 /// </summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 internal static partial class LibcFile
 {
     private const string Library = "libc";

@@ -209,6 +209,7 @@ public class StorageTests
     [InlineData(0, typeof(IOException))]                  // a write that took nothing
     public void A_failure_of_the_c_library_is_the_exception_the_runtime_gives_naming_the_file(int error, Type kind)
     {
+        if (!OperatingSystem.IsLinux()) return;
         var e = LibcFile.ExceptionFor(error, "writing", "/data/Save/fos.json");
         Assert.IsType(kind, e);
         Assert.Contains("writing '/data/Save/fos.json'", e.Message);
