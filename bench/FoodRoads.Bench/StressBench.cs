@@ -42,7 +42,7 @@ public static class StressBench
         Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"p99 ms",8} {"vs 1x",6} {"drawn ms",9} {"bytes/frame",12} {"files",6} {"hand B",8} {"payments",8} {"saves",6}");
         double oneTile = 0, twoTiles = 0, tenTiles = 0;
         long tenBytes = 0, tenFiles = 0;
-        long handleBytes = FileHandleBytes();
+        long fileBytes = FileWriteBytes();
         // The single town runs once unmeasured first, so that the figures are of compiled code, not of the JIT.
         for (int k = -1; k < TileCounts.Length; k++)
         {
@@ -117,23 +117,28 @@ public static class StressBench
             Console.WriteLine($"{tiles,5} {buildings,9} {world.Physics.Colliders.Count,9} {roads,6} {mean,8:0.000} {p99,8:0.000} {mean / oneTile,6:0.00} {drawnMean,9:0.000} {allocated / (double)MeasuredFrames,12:0.0} {files,6} {hand,8} {payments,8} {saves,6}");
         }
         Console.WriteLine("mean and p99: the headless step; drawn ms: the same frames with the draw steps a window runs.");
-        Console.WriteLine($"bytes/frame is what the frames allocate; files the saves and road files written, each opening a file handle ({handleBytes} B here); hand B what the player's hand allocated laying and cutting roads.");
+        Console.WriteLine(fileBytes == 0
+            ? "bytes/frame is what the frames allocate; files the saves and road files written (through the C library here, allocating nothing); hand B what the player's hand allocated laying and cutting roads."
+            : $"bytes/frame is what the frames allocate; files the saves and road files written, each opening a file handle ({fileBytes} B here); hand B what the player's hand allocated laying and cutting roads.");
         Console.WriteLine();
         report.AtMost("stress: 10x town, mean step", tenTiles, TenTimesGoalMs, "ms");
         report.AtMost("stress: 2x town cost over 1x", twoTiles / oneTile, DoubleGrowthGoal, "x");
         report.AtMost($"stress: 10x town, bytes over {MeasuredFrames} frames", tenBytes, 0, "B");
-        report.AtMost($"stress: 10x town, bytes beyond the {tenFiles} files' handles", tenBytes - tenFiles * handleBytes, 0, "B");
+        // Where a write opens a file handle (not on Linux), what the frames allocate beyond those handles.
+        if (fileBytes > 0) report.AtMost($"stress: 10x town, bytes beyond the {tenFiles} files' handles", tenBytes - tenFiles * fileBytes, 0, "B");
     }
 
-    // What opening one file allocates on this runtime (its handle object), measured on a scratch file.
-    private static long FileHandleBytes()
+    // What writing one file again allocates here, measured on a scratch file: nothing on Linux, where the C library
+    // writes it; elsewhere the handle object of the file it opens.
+    private static long FileWriteBytes()
     {
-        var path = Path.Combine(Path.GetTempPath(), "foodroads-bench-handle-" + Environment.ProcessId);
+        var path = Path.Combine(Path.GetFullPath(Path.GetTempPath()), "foodroads-bench-write-" + Environment.ProcessId);
+        var bytes = "{}"u8.ToArray();
         long least = long.MaxValue;
         for (int i = 0; i < 4; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            using (File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            AtomicFile.WriteAllBytes(path, bytes);
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         File.Delete(path);

@@ -4,8 +4,9 @@ namespace FoodRoads.Engine;
 public static class AtomicFile
 {
     // The names worked out for the last few targets written, so that writing one of them again (a save during play,
-    // the road file between two saves) works out none of them anew.
-    private sealed record Names(string Path, string Folder, string Temporary);
+    // the road file between two saves) works out none of them anew. On Linux the temporary file's and the target's full
+    // paths are kept as the C library takes them too (UTF-8, ending with a zero byte).
+    private sealed record Names(string Path, string Folder, string Temporary, byte[]? NativeTemporary, byte[]? NativeTarget);
 
     // More than the game's files written in play (the save, the road file, the preferences).
     private const int KeptNames = 8;
@@ -96,7 +97,11 @@ public static class AtomicFile
                 var kept = _kept[i];
                 if (kept != null && kept.Path == path) return kept;
             }
-            var names = new Names(path, Path.GetDirectoryName(Path.GetFullPath(path))!, TemporaryPathFor(path));
+            var full = Path.GetFullPath(path);
+            var temporary = TemporaryPathFor(path);
+            var names = OperatingSystem.IsLinux()
+                ? new Names(path, Path.GetDirectoryName(full)!, temporary, NativeName(temporary), NativeName(full))
+                : new Names(path, Path.GetDirectoryName(full)!, temporary, null, null);
             // A relative path depends on the working folder, so only a full one is kept.
             if (Path.IsPathFullyQualified(path))
             {
@@ -107,6 +112,20 @@ public static class AtomicFile
         }
     }
 
+    private static byte[] NativeName(string fullPath)
+    {
+        var name = new byte[System.Text.Encoding.UTF8.GetByteCount(fullPath) + 1];
+        System.Text.Encoding.UTF8.GetBytes(fullPath, name);
+        return name;
+    }
+
+    /// <summary>
+    /// Whether writes go through the runtime's file handles even on Linux, where they otherwise go straight to the C
+    /// library (which allocates no handle object). Both write the same bytes; a test compares them.
+    /// </summary>
+    [KeptAcrossResets("a choice of the whole program; the tests that change it put it back")]
+    internal static bool ManagedWritesOnly;
+
     /// <summary>Writes the text to a temporary file in the same folder, then replaces the target with it.</summary>
     public static void WriteAllText(string path, string text)
     {
@@ -116,8 +135,8 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// How many files this process has written through here: each write opens one file handle, the only thing a save
-    /// in play allocates (the performance harness counts them).
+    /// How many files this process has written through here (the performance harness counts them). On Linux a write
+    /// allocates nothing; elsewhere each opens a file handle, the only thing a save in play allocates there.
     /// </summary>
     public static long FilesWritten => Interlocked.Read(ref _filesWritten);
 
@@ -133,6 +152,11 @@ public static class AtomicFile
         // Asked first: making a folder that is there already still allocates its description.
         if (!Directory.Exists(names.Folder)) Directory.CreateDirectory(names.Folder);
         var temp = names.Temporary;
+        if (OperatingSystem.IsLinux() && names.NativeTemporary != null && names.NativeTarget != null && !ManagedWritesOnly)
+        {
+            LibcFile.WriteAndReplace(names.NativeTemporary, names.NativeTarget, path, bytes, FlushToDisk);
+            return;
+        }
         try
         {
             // A bare handle rather than a stream: no buffer to allocate, and the bytes reach the disk before the

@@ -11,10 +11,23 @@ public static class NumberText
     /// <summary>Numbers from 0 up to this (exclusive) are kept; others are formatted each time.</summary>
     public const int CachedCount = 10000;
 
+    /// <summary>
+    /// The "x" texts made up front, from "x0" up to this (exclusive): every quantity an order line can show, since a
+    /// house orders fewer units of a dish than the largest maxFoodAmount a level may give it.
+    /// </summary>
+    public const int TimesMadeUpFront = 20;
+
+    /// <summary>
+    /// The "$" texts made up front, from "$0" up to this (exclusive): more than the dearest order a shipped house can
+    /// place, so that a house shows its price for the first time without allocating. Dearer prices are made when
+    /// first shown and kept.
+    /// </summary>
+    public const int DollarsMadeUpFront = 256;
+
     // The plain numbers are all made up front: the money count-up shows a new one nearly every frame.
-    private static readonly string?[] Plain = MakeAll();
-    private static readonly string?[] Times = new string?[CachedCount];
-    private static readonly string?[] Dollars = new string?[CachedCount];
+    private static readonly string?[] Plain = MakeAll("", CachedCount);
+    private static readonly string?[] Times = MakeAll("x", TimesMadeUpFront);
+    private static readonly string?[] Dollars = MakeAll("$", DollarsMadeUpFront);
 
     /// <summary>The number in decimal digits ("130", "-5").</summary>
     public static string Of(int value) => Get(Plain, "", value);
@@ -25,10 +38,11 @@ public static class NumberText
     /// <summary>"$" followed by the number ("$47").</summary>
     public static string DollarsOf(int value) => Get(Dollars, "$", value);
 
-    private static string?[] MakeAll()
+    // Room for every number kept, the first `made` of them made now.
+    private static string?[] MakeAll(string prefix, int made)
     {
         var all = new string?[CachedCount];
-        for (int i = 0; i < all.Length; i++) all[i] = i.ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < made; i++) all[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
         return all;
     }
 

@@ -139,6 +139,10 @@ public class House : Linkable, ISelectable, Purchasable
     // Draws the order from the dishes the bought restaurants cook.
     private void PlaceOrder()
     {
+        // An order still open is replaced (a gameplay start asks twice for the first order): its lines go back with
+        // the paid ones, or a later order of the most lines would have to make new ones.
+        for (int i = 0; i < clientRequests.Count; i++) _spareLines.Push(clientRequests[i]);
+        clientRequests.Clear();
         budget = 0;
         _completedRequest = false;
         _elapsedTime = 0f;

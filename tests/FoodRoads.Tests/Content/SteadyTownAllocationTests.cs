@@ -7,12 +7,13 @@ namespace FoodRoads.Tests.Content;
 /// <summary>
 /// A shipped town in steady play, with its whole scene (money display, music, sounds, analytics) and a data folder:
 /// orders are placed, their dishes delivered, they are paid and the level is saved, roads are cut and laid again,
-/// and none of it allocates beyond the one file handle each save (of the level or of its roads) opens.
+/// and none of it allocates: nothing at all on Linux, where the C library writes the files, and elsewhere nothing
+/// beyond the one file handle each save (of the level or of its roads) opens.
 /// </summary>
 public class SteadyTownAllocationTests
 {
-    // What opening a file costs the managed heap at the least (its handle object); a save opens one, nothing else.
-    private const long FileHandleBytes = 128;
+    // What opening a file costs the managed heap at the least where a save opens a handle (its handle object).
+    private static readonly long FileHandleBytes = OperatingSystem.IsLinux() ? 0 : 128;
 
     private static int _orders, _deliveries, _payments, _saves, _roadChanges;
 
@@ -31,7 +32,7 @@ public class SteadyTownAllocationTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Orders_deliveries_payments_saves_and_roads_relaid_allocate_nothing_but_the_save_files_handles(bool relayRoads)
+    public void Orders_deliveries_payments_saves_and_roads_relaid_allocate_nothing_but_the_save_files_handles_where_there_are_any(bool relayRoads)
     {
         using var t = new TestWorld();
         // The second town as authored: its one restaurant makes salad of lettuce and tomatoes, so every order of

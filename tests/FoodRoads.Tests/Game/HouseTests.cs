@@ -10,11 +10,14 @@ public class HouseTests
     private static Vector3 Spot(int i) => new(-10f + 6f * i, 0f, 0f);
     private static readonly Vector3 HouseAt = new(0f, 0f, 10f);
 
-    /// <summary>Collects the orders a house places over the given number of paid-and-replaced orders.</summary>
+    /// <summary>
+    /// Collects the orders a house places over the given number of replaced orders, each line copied: the house
+    /// reuses its lines for later orders.
+    /// </summary>
     private static List<List<ClientRequest>> Orders(TestWorld t, House house, int count)
     {
         var orders = new List<List<ClientRequest>>();
-        house.OnGenerateRequest += o => orders.Add(new List<ClientRequest>(o));
+        house.OnGenerateRequest += o => orders.Add(o.Select(l => new ClientRequest { food = l.food, quantityNeeded = l.quantityNeeded }).ToList());
         for (int i = 0; i < count; i++)
         {
             house.GameplayStart();
@@ -250,5 +253,40 @@ public class HouseTests
         int repeats = 0;
         for (int i = 1; i < dishes.Count; i++) if (dishes[i] == dishes[i - 1]) repeats++;
         Assert.InRange(repeats, 1, dishes.Count / 4);
+    }
+    private static int _longOrders;
+    private static void CountLongOrder(List<ClientRequest> order) { if (order.Count == 3) _longOrders++; }
+
+    [Fact]
+    public void Orders_replaced_before_they_are_paid_give_their_lines_back_so_later_orders_allocate_nothing()
+    {
+        using var t = new TestWorld();
+        var town = new SupplyTown(t);
+        // A level lists its restaurants, as in play: without one, a house looks them up anew for each order.
+        var level = t.World.Construct("level", null, go => go.AddComponent<LevelController>()).GetComponent<LevelController>()!;
+        level.restaurants.Add(town.BoughtRestaurant("Bread", Spot(0), roads: 0, prep: 100f));
+        level.restaurants.Add(town.BoughtRestaurant("Pizza", Spot(1), roads: 0, prep: 100f));
+        level.restaurants.Add(town.BoughtRestaurant("Salad", Spot(2), roads: 0, prep: 100f));
+        var house = town.BoughtHouse(HouseAt, maxItems: 3);
+        t.Step();
+        // The gameplay start places the first order twice; each start after it replaces the open order again.
+        town.Manager.StartGameplay();
+        t.Seconds(1.05f);
+        for (int i = 0; i < 5; i++)
+        {
+            house.GameplayStart();
+            t.Seconds(1.05f);
+        }
+        _longOrders = 0;
+        house.OnGenerateRequest += CountLongOrder;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++)
+        {
+            house.GameplayStart();
+            t.Seconds(1.05f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(_longOrders >= 3, $"{_longOrders} orders of three lines");
+        Assert.Equal(0, allocated);
     }
 }
