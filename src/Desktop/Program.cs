@@ -334,24 +334,24 @@ public static class Program
     {
         var icon = Task.Run(() => GameIcon.Paint(GameIcon.Size));
         bool msaa = multisampling ?? false;
-        InitWindow(msaa, width, height);
+        InitWindow(log, msaa, width, height);
         string? renderer = GlRenderer.Name();
         if (multisampling == null && !GlRenderer.IsSoftware(renderer))
         {
             Raylib.CloseWindow();
             msaa = true;
-            InitWindow(msaa, width, height);
+            InitWindow(log, msaa, width, height);
         }
         log.Info($"Renderer: {renderer ?? "unknown"}; multisampling {(msaa ? "on" : "off")}");
         SetWindowIcon(icon.GetAwaiter().GetResult());
     }
 
-    private static void InitWindow(bool multisampling, int width, int height)
+    private static void InitWindow(Log log, bool multisampling, int width, int height)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, Title);
+        WindowOpening.Open(log, width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
     }
 
