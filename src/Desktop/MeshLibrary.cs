@@ -45,9 +45,10 @@ public sealed class MeshLibrary : IDisposable
         Raylib.DrawMesh(_meshes[(int)shape], _material, Matrix4x4.Transpose(RaylibSpace.ModelMatrix(localToWorld)));
     }
 
-    /// <summary>Draws a merged mesh that carries its own vertex colours, with a game local-to-world matrix.</summary>
-    public unsafe void DrawMerged(Mesh mesh, Matrix4x4 localToWorld)
+    /// <summary>Draws a merged mesh of so many triangles that carries its own vertex colours, with a game local-to-world matrix.</summary>
+    public unsafe void DrawMerged(Mesh mesh, Matrix4x4 localToWorld, int triangles)
     {
+        _counts.AddMesh(triangles);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         CullBackFaces(localToWorld);
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(RaylibSpace.ModelMatrix(localToWorld)));
@@ -76,29 +77,54 @@ public sealed class MeshLibrary : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private static unsafe Mesh Upload(PrimitiveGeometry g)
-    {
-        int count = g.Positions.Count;
-        var mesh = new Mesh(count, count / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        var v = mesh.VerticesAs<Vector3>();
-        var n = mesh.NormalsAs<Vector3>();
-        for (int i = 0; i < count; i++)
-        {
-            v[i] = g.Positions[i];
-            n[i] = g.Normals[i];
-        }
-        UploadAndRelease(ref mesh);
-        return mesh;
-    }
+    private static Mesh Upload(PrimitiveGeometry g) => Upload(g.Positions, g.Normals, null);
+
+    // A corner of a mesh: corners the same in place, normal and colour are one vertex of the uploaded mesh.
+    private readonly record struct Corner(Vector3 Position, Vector3 Normal, Raylib_cs.Color Colour);
 
     /// <summary>
-    /// Uploads a static mesh and frees its copy on the CPU side: it is drawn from the GPU's buffers only, and the
-    /// library would otherwise keep every corner's position, normal and colour in the process for the whole run.
+    /// Uploads a static mesh given as a list of triangles' corners (and their colours, or none), with the corners
+    /// that are the same shared, so that the GL shades each of them once rather than once per triangle (a sphere's
+    /// corners are each in six). A mesh of more distinct corners than 16-bit indices reach keeps them all. The
+    /// copy on the CPU side is freed but for the indices, which the library reads to draw.
     /// </summary>
-    internal static unsafe void UploadAndRelease(ref Mesh mesh)
+    internal static unsafe Mesh Upload(IReadOnlyList<Vector3> positions, IReadOnlyList<Vector3> normals, IReadOnlyList<Raylib_cs.Color>? colours)
     {
+        var shared = new Dictionary<Corner, int>();
+        var corners = new List<Corner>();
+        var order = new int[positions.Count];
+        for (int i = 0; i < positions.Count; i++)
+        {
+            var corner = new Corner(positions[i], normals[i], colours?[i] ?? Raylib_cs.Color.White);
+            if (!shared.TryGetValue(corner, out int at))
+            {
+                shared[corner] = at = corners.Count;
+                corners.Add(corner);
+            }
+            order[i] = at;
+        }
+        bool indexed = corners.Count <= ushort.MaxValue;
+        int count = indexed ? corners.Count : positions.Count;
+        var mesh = new Mesh(count, positions.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        if (colours != null) mesh.AllocColors();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var c = colours != null ? mesh.ColorsAs<Raylib_cs.Color>() : default;
+        for (int i = 0; i < count; i++)
+        {
+            var corner = indexed ? corners[i] : new Corner(positions[i], normals[i], colours?[i] ?? Raylib_cs.Color.White);
+            v[i] = corner.Position;
+            n[i] = corner.Normal;
+            if (!c.IsEmpty) c[i] = corner.Colour;
+        }
+        if (indexed)
+        {
+            mesh.AllocIndices();
+            var index = mesh.IndicesAs<ushort>();
+            for (int i = 0; i < order.Length; i++) index[i] = (ushort)order[i];
+        }
         Raylib.UploadMesh(ref mesh, false);
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Normals);
@@ -106,6 +132,7 @@ public sealed class MeshLibrary : IDisposable
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.Colors = null;
+        return mesh;
     }
 
     public unsafe void Dispose()

@@ -39,6 +39,7 @@ public sealed class WorldPass : IDisposable
     private readonly List<ParticleEffect> _particles = new();
     private Vector3 _cameraRight;
     private Vector3 _cameraUp;
+    private FoodRoads.Engine.Camera? _camera;
 
     private readonly DrawCounts _counts;
 
@@ -66,6 +67,7 @@ public sealed class WorldPass : IDisposable
         _lines.Clear(); _sprites.Clear(); _particles.Clear();
         _cameraRight = camera.Transform.Right;
         _cameraUp = camera.Transform.Up;
+        _camera = camera;
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(ToRaylibCamera(camera));
@@ -99,10 +101,17 @@ public sealed class WorldPass : IDisposable
         var batch = go.GetComponent<StaticBatch>();
         if (batch != null && !batch.IsDestroyed)
         {
-            // A static tree is one draw; its shadows are cast as the renderers' own.
+            // A static tree is a draw for each of its squares in view; its shadows are cast as the renderers' own.
             var entry = _batches.Get(batch);
             var root = go.Transform.LocalToWorldMatrix;
-            if (entry.HasMesh) _meshes.DrawMerged(entry.Mesh, root);
+            float scale = MathF.Max(new Vector3(root.M11, root.M12, root.M13).Length(),
+                MathF.Max(new Vector3(root.M21, root.M22, root.M23).Length(), new Vector3(root.M31, root.M32, root.M33).Length()));
+            var chunks = entry.Chunks;
+            for (int i = 0; i < chunks.Count; i++)
+            {
+                var chunk = chunks[i];
+                if (_camera!.MaySee(Vector3.Transform(chunk.Centre, root), chunk.Radius * scale)) _meshes.DrawMerged(chunk.Mesh, root, chunk.Triangles);
+            }
             for (int i = 0; i < entry.ShadowCasters.Count; i++)
             {
                 _shadowCasters.Add(entry.ShadowCasters[i]);

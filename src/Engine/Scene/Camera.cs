@@ -57,6 +57,22 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>
+    /// Whether any of a ball (a centre in the world and a radius) may be in view: false only when it lies wholly
+    /// outside one side of the view, before the near plane or beyond the far one. What it returns true for may still
+    /// be hidden behind something else.
+    /// </summary>
+    public bool MaySee(Vector3 centre, float radius)
+    {
+        var local = Vector3.Transform(centre - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        if (local.Z + radius < NearClip || local.Z - radius > FarClip) return false;
+        return WithinSides(local.X, local.Z, TanHalfFov * Aspect, radius) && WithinSides(local.Y, local.Z, TanHalfFov, radius);
+    }
+
+    // Within the two side planes |across| = depth * slope, or less than the radius beyond one of them.
+    private static bool WithinSides(float across, float depth, float slope, float radius) =>
+        MathF.Abs(across) - depth * slope <= radius * MathF.Sqrt(1f + slope * slope);
+
+    /// <summary>
     /// The view-to-clip matrix (row vectors) in the engine's left-handed frame: x and y divided by the view depth
     /// land in -1..1 across the screen, depth runs from -1 at the near plane to 1 at the far plane.
     /// </summary>

@@ -23,7 +23,7 @@ public static class Scenery
     /// <summary>How far the town's ground patch reaches beyond its buildings.</summary>
     public const float PatchMargin = 3.2f;
 
-    // Low in vertices on purpose: the scenery is one merged mesh, drawn every frame on software graphics too.
+    // Low in vertices on purpose: the scenery is merged into a few meshes, drawn every frame on software graphics too.
     /// <summary>What stands at a point of the scatter.</summary>
     public enum Kind { Tree, Pine, Bush, Rock }
 
@@ -89,7 +89,7 @@ public static class Scenery
         return new Template("Scenery", root =>
         {
             root.Layer = SceneLayers.IgnoreRaycast;
-            // Drawn as one merged mesh: scenery never changes once the level is made.
+            // Drawn merged: scenery never changes once the level is made.
             root.AddComponent<StaticBatch>();
             // The town's own ground, a shade lighter than the fields around it.
             var centre = (min + max) * 0.5f;

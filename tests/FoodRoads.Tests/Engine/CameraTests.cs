@@ -87,4 +87,33 @@ public class CameraTests
         Assert.Equal(screen.X, (ndc.X + 1f) * 0.5f * 800f, 2);
         Assert.Equal(screen.Y, (ndc.Y + 1f) * 0.5f * 600f, 2);
     }
+    // Where a ball stands for the view test: at a screen point (pixels) and a depth, moved out past the nearest edge.
+    public enum Out { None, Right, Top }
+
+    [Theory]
+    [InlineData(270f, 480f, 10f, Out.None, 0.1f, true)]        // in the middle of the view
+    [InlineData(540f, 480f, 10f, Out.Right, 0.98f, false)]     // past the right edge by a little more than its radius
+    [InlineData(540f, 480f, 10f, Out.Right, 1.02f, true)]      // ... and by a little less
+    [InlineData(270f, 960f, 10f, Out.Top, 0.98f, false)]       // the same past the top edge
+    [InlineData(270f, 960f, 10f, Out.Top, 1.02f, true)]
+    [InlineData(270f, 480f, -3f, Out.None, 1f, false)]         // behind the camera
+    [InlineData(270f, 480f, -3f, Out.None, 3.5f, true)]        // behind, but reaching past the near plane
+    [InlineData(270f, 480f, 1005f, Out.None, 2f, false)]       // beyond the far plane
+    public void A_ball_may_be_seen_unless_it_lies_wholly_outside_the_view(float x, float y, float depth, Out away, float radiusShare, bool seen)
+    {
+        using var t = new TestWorld();
+        var cam = NewCamera(t);
+        var centre = cam.ScreenToWorldPoint(new Vector3(x, y, depth));
+        const float moved = 5f;
+        float radius = radiusShare;
+        if (away != Out.None)
+        {
+            // Moved straight out of the view by 5 units: its distance from that side's plane is 5 times the cosine
+            // of the half angle of view on that side.
+            float slope = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) * (away == Out.Right ? cam.Aspect : 1f);
+            centre += (away == Out.Right ? cam.Transform.Right : cam.Transform.Up) * moved;
+            radius = radiusShare * moved / MathF.Sqrt(1f + slope * slope);
+        }
+        Assert.Equal(seen, cam.MaySee(centre, radius));
+    }
 }
