@@ -34,26 +34,64 @@ public static class StressBench
     private static int _saves;
     private static int _payments;
 
+    /// <summary>Pairs of a single and a doubled town measured one after the other, for the growth figure.</summary>
+    private const int GrowthPairs = 5;
+
+    // One tiled town's measured frames.
+    private readonly record struct Result(int Buildings, int Colliders, int Roads, double Mean, double Median, double P99, double DrawnMean,
+        long Allocated, long Files, long Hand, int Payments, int Saves);
+
     public static void Run(GoalReport report)
     {
         var content = GameContent.Load(GameContent.DefaultFolder);
         var town = content.Levels.Levels[^1];
         Console.WriteLine($"== stress: {town.name} tiled, everything bought, roads relaid every second, goods moving");
-        Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"p99 ms",8} {"vs 1x",6} {"drawn ms",9} {"bytes/frame",12} {"files",6} {"hand B",8} {"payments",8} {"saves",6}");
-        double oneTile = 0, twoTiles = 0, tenTiles = 0;
+        Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"median",8} {"p99 ms",8} {"vs 1x",6} {"drawn ms",9} {"bytes/frame",12} {"files",6} {"hand B",8} {"payments",8} {"saves",6}");
+        double oneTile = 0, tenTiles = 0;
         long tenBytes = 0, tenFiles = 0;
         long fileBytes = FileWriteBytes();
-        // The single town runs once unmeasured first, so that the figures are of compiled code, not of the JIT.
-        for (int k = -1; k < TileCounts.Length; k++)
+        // Every size runs once unmeasured first, so that the figures are of the fully compiled code: the JIT compiles a
+        // method fully only after it has run a while, and a single town's warm-up left the next rows on early code.
+        foreach (int tiles in TileCounts) Measure(content, town, tiles, drawn: true);
+        foreach (int tiles in TileCounts)
         {
-            int tiles = k < 0 ? 1 : TileCounts[k];
-            var level = Tile(town, tiles);
-            var tiled = new GameContent(content.Foods, new LevelSetContent(new[] { level }, Array.Empty<int>()));
-            using var run = new BenchWorld();
-            var world = run.World;
-            var scene = GameScene.Build(world, tiled);
-            world.Log.LineWritten += CountSaves;
-            GameManager.OnEarnMoney += CountPayments;
+            var r = Measure(content, town, tiles, drawn: true);
+            if (tiles == 1) oneTile = r.Median;
+            if (tiles == 10) { tenTiles = r.Mean; tenBytes = r.Allocated; tenFiles = r.Files; }
+            Console.WriteLine($"{tiles,5} {r.Buildings,9} {r.Colliders,9} {r.Roads,6} {r.Mean,8:0.000} {r.Median,8:0.0000} {r.P99,8:0.000} {r.Median / oneTile,6:0.00} {r.DrawnMean,9:0.000} {r.Allocated / (double)MeasuredFrames,12:0.0} {r.Files,6} {r.Hand,8} {r.Payments,8} {r.Saves,6}");
+        }
+        Console.WriteLine("mean, median and p99: the headless step; vs 1x: its median over the single town's; drawn ms: the same frames with");
+        Console.WriteLine("the draw steps a window runs.");
+        Console.WriteLine(fileBytes == 0
+            ? "bytes/frame is what the frames allocate; files the saves and road files written (through the C library here, allocating nothing); hand B what the player's hand allocated laying and cutting roads."
+            : $"bytes/frame is what the frames allocate; files the saves and road files written, each opening a file handle ({fileBytes} B here); hand B what the player's hand allocated laying and cutting roads.");
+        // A step takes microseconds, so how busy the machine is from one moment to the next moves a town's figures
+        // more than its size does: the growth is the median of pairs measured one right after the other.
+        var growth = new double[GrowthPairs];
+        for (int i = 0; i < GrowthPairs; i++)
+            growth[i] = Measure(content, town, 2, drawn: false).Median / Measure(content, town, 1, drawn: false).Median;
+        Console.WriteLine($"2x over 1x, median steps of {GrowthPairs} pairs measured one after the other: {string.Join(" ", growth.Select(g => g.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}");
+        Array.Sort(growth);
+        Console.WriteLine();
+        report.AtMost("stress: 10x town, mean step", tenTiles, TenTimesGoalMs, "ms");
+        report.AtMost("stress: 2x town over 1x (median of pairs)", growth[GrowthPairs / 2], DoubleGrowthGoal, "x");
+        report.AtMost($"stress: 10x town, bytes over {MeasuredFrames} frames", tenBytes, 0, "B");
+        // Where a write opens a file handle (not on Linux), what the frames allocate beyond those handles.
+        if (fileBytes > 0) report.AtMost($"stress: 10x town, bytes beyond the {tenFiles} files' handles", tenBytes - tenFiles * fileBytes, 0, "B");
+    }
+
+    /// <summary>Builds the town tiled so many times, warms it up with roads relaid, and measures its frames (and, when drawn, the same with the draw steps).</summary>
+    private static Result Measure(GameContent content, LevelDefinition town, int tiles, bool drawn)
+    {
+        var level = Tile(town, tiles);
+        var tiled = new GameContent(content.Foods, new LevelSetContent(new[] { level }, Array.Empty<int>()));
+        using var run = new BenchWorld();
+        var world = run.World;
+        var scene = GameScene.Build(world, tiled);
+        world.Log.LineWritten += CountSaves;
+        GameManager.OnEarnMoney += CountPayments;
+        try
+        {
             for (int i = 0; i < 120; i++) world.Tick(Delta);
             int roads = 0;
             // Orders change, so roads to houses are laid again and again while the town warms up.
@@ -93,39 +131,32 @@ public static class StressBench
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before - hand;
             long files = AtomicFile.FilesWritten - filesBefore;
             int saves = _saves, payments = _payments;
-            // The same frames as a drawn window steps them, with the draw steps (the cards' layout, the arrows).
-            world.DrawsFrames = true;
-            var drawnTimes = new double[DrawnFrames];
-            for (int i = 0; i < DrawnFrames; i++)
+            double drawnMean = 0;
+            if (drawn)
             {
-                bool relay = i % RelayFrames == 0;
-                if (relay) StartRelaying();
-                clock.Restart();
-                world.Tick(Delta);
-                drawnTimes[i] = clock.Elapsed.TotalMilliseconds;
-                if (relay) FinishRelaying();
+                // The same frames as a drawn window steps them, with the draw steps (the cards' layout, the arrows).
+                world.DrawsFrames = true;
+                var drawnTimes = new double[DrawnFrames];
+                for (int i = 0; i < DrawnFrames; i++)
+                {
+                    bool relay = i % RelayFrames == 0;
+                    if (relay) StartRelaying();
+                    clock.Restart();
+                    world.Tick(Delta);
+                    drawnTimes[i] = clock.Elapsed.TotalMilliseconds;
+                    if (relay) FinishRelaying();
+                }
+                drawnMean = Stats.MeanAndP99(drawnTimes).Mean;
             }
-            var (drawnMean, _) = Stats.MeanAndP99(drawnTimes);
+            var (mean, median, p99) = Stats.Summary(times);
+            int buildings = level.factories.Count + level.restaurants.Count + level.houses.Count;
+            return new Result(buildings, world.Physics.Colliders.Count, roads, mean, median, p99, drawnMean, allocated, files, hand, payments, saves);
+        }
+        finally
+        {
             world.Log.LineWritten -= CountSaves;
             GameManager.OnEarnMoney -= CountPayments;
-            if (k < 0) continue;
-            var (mean, p99) = Stats.MeanAndP99(times);
-            if (tiles == 1) oneTile = mean;
-            if (tiles == 2) twoTiles = mean;
-            if (tiles == 10) { tenTiles = mean; tenBytes = allocated; tenFiles = files; }
-            int buildings = level.factories.Count + level.restaurants.Count + level.houses.Count;
-            Console.WriteLine($"{tiles,5} {buildings,9} {world.Physics.Colliders.Count,9} {roads,6} {mean,8:0.000} {p99,8:0.000} {mean / oneTile,6:0.00} {drawnMean,9:0.000} {allocated / (double)MeasuredFrames,12:0.0} {files,6} {hand,8} {payments,8} {saves,6}");
         }
-        Console.WriteLine("mean and p99: the headless step; drawn ms: the same frames with the draw steps a window runs.");
-        Console.WriteLine(fileBytes == 0
-            ? "bytes/frame is what the frames allocate; files the saves and road files written (through the C library here, allocating nothing); hand B what the player's hand allocated laying and cutting roads."
-            : $"bytes/frame is what the frames allocate; files the saves and road files written, each opening a file handle ({fileBytes} B here); hand B what the player's hand allocated laying and cutting roads.");
-        Console.WriteLine();
-        report.AtMost("stress: 10x town, mean step", tenTiles, TenTimesGoalMs, "ms");
-        report.AtMost("stress: 2x town cost over 1x", twoTiles / oneTile, DoubleGrowthGoal, "x");
-        report.AtMost($"stress: 10x town, bytes over {MeasuredFrames} frames", tenBytes, 0, "B");
-        // Where a write opens a file handle (not on Linux), what the frames allocate beyond those handles.
-        if (fileBytes > 0) report.AtMost($"stress: 10x town, bytes beyond the {tenFiles} files' handles", tenBytes - tenFiles * fileBytes, 0, "B");
     }
 
     // What writing one file again allocates here, measured on a scratch file: nothing on Linux, where the C library
