@@ -16,6 +16,7 @@ public static class AutoPlayBench
     private const float SpareSeconds = 60f;
     private const double SpeedGoal = 5000;
     private const int WarmUpPasses = 2;
+    private const int MeasuredPasses = 3;
 
     private static int _wins;
 
@@ -26,24 +27,50 @@ public static class AutoPlayBench
         // compiles a method fully only after it has run a while, and a single pass still ends in part on early code.
         for (int pass = 0; pass < WarmUpPasses; pass++)
             for (int index = 0; index < content.Levels.Levels.Count; index++) Play(content, index);
-        Console.WriteLine($"== autoplay: every shipped level won by the autoplayer, frames of {Delta * 1000:0.0} ms game time");
+        Console.WriteLine($"== autoplay: every shipped level won by the autoplayer, frames of {Delta * 1000:0.0} ms game time, {MeasuredPasses} passes");
         Console.WriteLine($"{"level",-8} {"won",4} {"game s",8} {"wall s",8} {"build ms",9} {"speed",9}");
+        // A level is won in a tenth of a second or so, short enough for a moment of a busy machine to move its figure
+        // by a fifth: every level is played in several passes, one level after the other, and its median pass kept.
+        int levels = content.Levels.Levels.Count;
+        var passes = new (double Game, double Wall, double Build, bool Won)[levels, MeasuredPasses];
+        for (int pass = 0; pass < MeasuredPasses; pass++)
+            for (int index = 0; index < levels; index++)
+            {
+                var (game, wall, build) = Play(content, index);
+                passes[index, pass] = (game, wall, build, _wins > 0);
+            }
         double slowest = double.MaxValue, totalGame = 0, totalWall = 0, totalBuild = 0;
         bool allWon = true;
-        for (int index = 0; index < content.Levels.Levels.Count; index++)
+        var speeds = new double[MeasuredPasses];
+        for (int index = 0; index < levels; index++)
         {
             var def = content.Levels.Levels[index];
-            var (game, wall, build) = Play(content, index);
-            double speed = game / wall;
-            allWon &= _wins > 0;
+            bool won = true;
+            for (int pass = 0; pass < MeasuredPasses; pass++)
+            {
+                var p = passes[index, pass];
+                speeds[pass] = p.Game / p.Wall;
+                won &= p.Won;
+                totalGame += p.Game;
+                totalWall += p.Wall;
+                totalBuild += p.Build;
+            }
+            // The pass whose speed is the median of the level's.
+            int median = 0;
+            for (int pass = 0; pass < MeasuredPasses; pass++)
+            {
+                int below = 0;
+                for (int other = 0; other < MeasuredPasses; other++) if (speeds[other] < speeds[pass]) below++;
+                if (below == MeasuredPasses / 2) median = pass;
+            }
+            var kept = passes[index, median];
+            double speed = speeds[median];
+            allWon &= won;
             slowest = Math.Min(slowest, speed);
-            totalGame += game;
-            totalWall += wall;
-            totalBuild += build;
-            Console.WriteLine($"{def.name,-8} {(_wins > 0 ? "yes" : "NO"),4} {game,8:0.0} {wall,8:0.000} {build * 1000,9:0.0} {speed,9:0}");
+            Console.WriteLine($"{def.name,-8} {(won ? "yes" : "NO"),4} {kept.Game,8:0.0} {kept.Wall,8:0.000} {kept.Build * 1000,9:0.0} {speed,9:0}");
         }
-        Console.WriteLine($"{"all",-8} {(allWon ? "yes" : "NO"),4} {totalGame,8:0.0} {totalWall,8:0.000} {totalBuild * 1000,9:0.0} {totalGame / totalWall,9:0}");
-        Console.WriteLine("wall s runs from the scene's build to the win and includes the build ms.");
+        Console.WriteLine($"{"all",-8} {(allWon ? "yes" : "NO"),4} {totalGame / MeasuredPasses,8:0.0} {totalWall / MeasuredPasses,8:0.000} {totalBuild * 1000 / MeasuredPasses,9:0.0} {totalGame / totalWall,9:0}");
+        Console.WriteLine("wall s runs from the scene's build to the win and includes the build ms; each level shows its median pass, all the passes' sums.");
         // Once more with the draw steps a window runs (the cards' layout, the arrows), for comparison.
         double drawnGame = 0, drawnWall = 0;
         for (int index = 0; index < content.Levels.Levels.Count; index++)
