@@ -55,14 +55,11 @@ public static class AutoPlayBench
                 totalWall += p.Wall;
                 totalBuild += p.Build;
             }
-            // The pass whose speed is the median of the level's.
-            int median = 0;
-            for (int pass = 0; pass < MeasuredPasses; pass++)
-            {
-                int below = 0;
-                for (int other = 0; other < MeasuredPasses; other++) if (speeds[other] < speeds[pass]) below++;
-                if (below == MeasuredPasses / 2) median = pass;
-            }
+            // The pass whose speed is the median of the level's (equal speeds included).
+            var bySpeed = new int[MeasuredPasses];
+            for (int pass = 0; pass < MeasuredPasses; pass++) bySpeed[pass] = pass;
+            Array.Sort((double[])speeds.Clone(), bySpeed);
+            int median = bySpeed[MeasuredPasses / 2];
             var kept = passes[index, median];
             double speed = speeds[median];
             allWon &= won;

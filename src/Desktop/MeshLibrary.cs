@@ -90,12 +90,13 @@ public sealed class MeshLibrary : IDisposable
     /// </summary>
     internal static unsafe Mesh Upload(IReadOnlyList<Vector3> positions, IReadOnlyList<Vector3> normals, IReadOnlyList<Raylib_cs.Color>? colours)
     {
+        Corner At(int i) => new(positions[i], normals[i], colours?[i] ?? Raylib_cs.Color.White);
         var shared = new Dictionary<Corner, int>();
         var corners = new List<Corner>();
         var order = new int[positions.Count];
         for (int i = 0; i < positions.Count; i++)
         {
-            var corner = new Corner(positions[i], normals[i], colours?[i] ?? Raylib_cs.Color.White);
+            var corner = At(i);
             if (!shared.TryGetValue(corner, out int at))
             {
                 shared[corner] = at = corners.Count;
@@ -114,7 +115,7 @@ public sealed class MeshLibrary : IDisposable
         var c = colours != null ? mesh.ColorsAs<Raylib_cs.Color>() : default;
         for (int i = 0; i < count; i++)
         {
-            var corner = indexed ? corners[i] : new Corner(positions[i], normals[i], colours?[i] ?? Raylib_cs.Color.White);
+            var corner = indexed ? corners[i] : At(i);
             v[i] = corner.Position;
             n[i] = corner.Normal;
             if (!c.IsEmpty) c[i] = corner.Colour;
