@@ -16,8 +16,6 @@ namespace FoodRoads.Game.Input;
 /// </summary>
 public class SelectionManager : Behaviour
 {
-    /// <summary>Length of the selection ray.</summary>
-    public const float RayLength = 300f;
     /// <summary>The tutorial step at which a road may be started from a food factory.</summary>
     public const int TutorialFactoryDragStep = 2;
     /// <summary>The tutorial step at which a road may be started from a restaurant.</summary>
@@ -63,7 +61,7 @@ public class SelectionManager : Behaviour
         var camera = UtilReferences.MainCamera;
         if (manager == null || camera == null) return;
         var ray = camera.ScreenPointToRay(UtilReferences.PointerPos);
-        if (!World.Physics.Raycast(ray, out var hit, RayLength, layerMask))
+        if (!World.Physics.Raycast(ray, out var hit, Picking.RayLength, layerMask))
         {
             cutObject?.SetEnable(true);
             return;
