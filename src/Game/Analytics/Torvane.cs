@@ -13,8 +13,6 @@ public sealed class Torvane
     public const string FileName = "analytics.jsonl";
     /// <summary>The most events kept in memory; older ones are dropped from memory (the file keeps them).</summary>
     public const int MemoryLimit = 1000;
-    /// <summary>Scratch: a stray edge that only the source shows (a constant of another folder).</summary>
-    public const int ScratchStep = Input.SelectionManager.TutorialFactoryDragStep;
 
     private static Torvane? _instance;
 
