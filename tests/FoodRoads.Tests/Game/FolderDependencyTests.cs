@@ -22,6 +22,7 @@ public class FolderDependencyTests
         "Flow -> Core",
         "Framework -> Core",
         "Input -> Core",
+        "Kit -> Core",
         "Level -> Core",
         "Presentation -> Core",
         "Roads -> Core",
@@ -31,9 +32,6 @@ public class FolderDependencyTests
 
         // The content readers build the food catalogue.
         "Content -> Supply",
-
-        // The framework's fades and menus use the helpers.
-        "Framework -> Utility",
 
         // The game manager: its level seam restores buildings, its tutorial script follows buildings and roads.
         "Flow -> Framework",
@@ -97,6 +95,24 @@ public class FolderDependencyTests
         var unlisted = found.Where(e => !allowed.Contains(e.Key))
             .Select(e => $"{e.Key} (for example {e.Value})").OrderBy(s => s, StringComparer.Ordinal).ToList();
         Assert.True(unlisted.Count == 0, "Folder edges that are not listed as allowed:\n" + string.Join("\n", unlisted));
+    }
+
+    [Fact]
+    public void Only_the_tests_use_the_kit()
+    {
+        // The kit keeps helpers that the game itself does not call, beside their tests: nothing of the game may come
+        // to lean on them, and they lean on nothing of the game but the shared types.
+        Assert.DoesNotContain(Allowed, e => e.EndsWith("-> Kit", StringComparison.Ordinal));
+        Assert.All(Allowed.Where(e => e.StartsWith("Kit ->", StringComparison.Ordinal)), e => Assert.Equal("Kit -> Core", e));
+        var typeFolders = SourceFolderEdges.TypeFolders(Game);
+        Assert.Contains("Kit", typeFolders.Values);
+        string root = SourceFolderEdges.RepositoryRoot();
+        var users = new List<string>();
+        foreach (var side in new[] { "src/Desktop", "bench" })
+            foreach (var file in SourceFolderEdges.SourceFiles(Path.Combine(root, side)))
+                foreach (var (edge, example) in SourceFolderEdges.Read(File.ReadAllText(file), Path.GetRelativePath(root, file), typeFolders, side))
+                    if (edge.EndsWith("-> Kit", StringComparison.Ordinal)) users.Add(example);
+        Assert.True(users.Count == 0, "The kit is used outside the tests:\n" + string.Join("\n", users));
     }
 
     [Fact]

@@ -29,16 +29,19 @@ internal static partial class SourceFolderEdges
     }
 
     /// <summary>
-    /// The folder edges one source text names, each with the first line that makes it ("file:line: code"); none
-    /// for a text outside the game's folders. typeFolders holds the folder of each game type by its simple name.
+    /// The folder edges one source text names, each with the first line that makes it ("file:line: code").
+    /// typeFolders holds the folder of each game type by its simple name. The edges start at the text's folder, or
+    /// at <paramref name="side"/> for code outside the game (the desktop, the bench); a text outside the game's
+    /// folders without a side has none.
     /// </summary>
-    public static Dictionary<string, string> Read(string source, string fileName, IReadOnlyDictionary<string, string> typeFolders)
+    public static Dictionary<string, string> Read(string source, string fileName, IReadOnlyDictionary<string, string> typeFolders,
+        string? side = null)
     {
         var edges = new Dictionary<string, string>();
         string code = CodeText.Of(source);
         var ns = NamespaceLine().Match(code);
-        if (!ns.Success) return edges;
-        string from = ns.Groups["folder"].Value;
+        if (!ns.Success && side == null) return edges;
+        string from = ns.Success ? ns.Groups["folder"].Value : side!;
         var folders = new HashSet<string>(typeFolders.Values);
         string[] lines = source.Split('\n');
 
