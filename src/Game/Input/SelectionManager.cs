@@ -41,7 +41,9 @@ public class SelectionManager : Behaviour
     {
         var manager = GameManager.Instance;
         if (manager == null || manager.gameStateVariable.Value != GameState.Playing) return;
-        // A touch that begins on the interface (the pause button, the money panel) belongs to it, not to the town.
+        // PointerDown refreshes the pointer position before it answers: this is the one refresh of the frame, which
+        // the cutter and a dragged road read after it. A touch that begins on the interface (the pause button, the
+        // money panel) belongs to it, not to the town.
         if (UtilReferences.PointerDown() && !World.Input.IsPointerOverUi) TrySelect();
         if (UtilReferences.PointerUp())
         {
