@@ -13,9 +13,6 @@ namespace FoodRoads.Game.Supply;
 /// </summary>
 public class Linkable : Behaviour
 {
-    /// <summary>Length of the ray through the pointer that finds where a dragged road ends.</summary>
-    public const float DragRayLength = 999f;
-
     /// <summary>The road template the outgoing roads are made from.</summary>
     public Template? linkPrefab;
     /// <summary>The building's visible model; it is what bounces.</summary>
@@ -244,7 +241,7 @@ public class Linkable : Behaviour
         var camera = UtilReferences.MainCamera;
         if (camera == null) return;
         var ray = camera.ScreenPointToRay(UtilReferences.PointerPos);
-        if (World.Physics.Raycast(ray, out var hit, DragRayLength, SceneLayers.DefaultRaycastLayers))
+        if (World.Physics.Raycast(ray, out var hit, Picking.RayLength, SceneLayers.DefaultRaycastLayers))
             _currentLink.MoveLink(hit.Point);
     }
 

@@ -225,8 +225,8 @@ public class SelectionTests
         var town = new SpotTown(t);
         t.Step();
         var ray = town.Town.Camera.ScreenPointToRay(new Vector3(town.Town.ScreenOf(EmptyGround), 0f));
-        Assert.False(t.World.Physics.Raycast(ray, out _, SelectionManager.RayLength, town.Selection.layerMask));
-        Assert.True(t.World.Physics.Raycast(ray, out var hit, CutObject.RayLength, SceneLayers.DefaultRaycastLayers));
+        Assert.False(t.World.Physics.Raycast(ray, out _, Picking.RayLength, town.Selection.layerMask));
+        Assert.True(t.World.Physics.Raycast(ray, out var hit, Picking.RayLength, SceneLayers.DefaultRaycastLayers));
         Assert.Equal(SceneLayers.Ground, hit.GameObject.Layer);
     }
 
