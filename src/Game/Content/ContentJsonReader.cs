@@ -79,8 +79,7 @@ internal static class ContentJsonReader
     {
         public void Check(JsonElement value, JsonTypeInfo type, List<object> path)
         {
-            // A null entry or list is left for the check pass, which says what is missing; a null value is refused by its kind.
-            if (value.ValueKind == JsonValueKind.Null) return;
+            // Null is no entry and no list (nor, refused by its kind, any value): a field left out is one not written.
             if (type.Kind == JsonTypeInfoKind.Object) CheckFields(value, type, path);
             else if (type.Kind == JsonTypeInfoKind.Enumerable)
             {

@@ -9,15 +9,12 @@ internal readonly record struct EntryCheck(string File, string? Entry)
 {
     public ContentFileException Refuse(string? field, string problem) => new(File, Entry, field, problem);
 
-    /// <summary>An item of a list of entries; null is no entry.</summary>
-    public T Object<T>(T? item) where T : class => item ?? throw Refuse(null, "must be an object");
-
     public T Given<T>(T? value, string field) where T : class => value ?? throw Refuse(field, "is missing");
 
     public T Given<T>(T? value, string field) where T : struct => value ?? throw Refuse(field, "is missing");
 
     /// <summary>A list of at most <paramref name="max"/> entries; a level needs at least one of each of its lists.</summary>
-    public List<T?> Entries<T>(List<T?>? list, string field, int max, bool needed = false) where T : class
+    public List<T> Entries<T>(List<T>? list, string field, int max, bool needed = false) where T : class
     {
         var items = Given(list, field);
         if (needed && items.Count == 0) throw Refuse(field, "is empty; a level needs at least one");

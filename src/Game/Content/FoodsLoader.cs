@@ -32,16 +32,16 @@ public static class FoodsLoader
         var entries = foods.Entries(record.Supplies, "supplies", ContentBounds.MaxFoodsOfAKind);
         for (int i = 0; i < entries.Count; i++)
         {
-            var c = new EntryCheck(file, ContentPlaces.Foods.ItemEntry("supplies", i, entries[i]?.Name));
-            supplies.Add(Food(c.Object(entries[i]), new FoodSuply(), c, names));
+            var c = new EntryCheck(file, ContentPlaces.Foods.ItemEntry("supplies", i, entries[i].Name));
+            supplies.Add(Food(entries[i], new FoodSuply(), c, names));
         }
 
         var dishes = new List<Food>();
         var dishEntries = foods.Entries(record.Dishes, "dishes", ContentBounds.MaxFoodsOfAKind);
         for (int i = 0; i < dishEntries.Count; i++)
         {
-            var c = new EntryCheck(file, ContentPlaces.Foods.ItemEntry("dishes", i, dishEntries[i]?.Name));
-            dishes.Add(Dish(c.Object(dishEntries[i]), c, names, supplies));
+            var c = new EntryCheck(file, ContentPlaces.Foods.ItemEntry("dishes", i, dishEntries[i].Name));
+            dishes.Add(Dish(dishEntries[i], c, names, supplies));
         }
         return new FoodCatalogue(supplies, dishes);
     }

@@ -69,18 +69,16 @@ internal static class LevelCheck
         return p;
     }
 
-    private static FactoryData Factory(FactoryJson? entry, EntryCheck c, ILevelFoods foods)
+    private static FactoryData Factory(FactoryJson json, EntryCheck c, ILevelFoods foods)
     {
-        var json = c.Object(entry);
         var f = Producer<FactoryData>(json, c);
         f.Supply = c.Given(json.Product, "product");
         if (!foods.IsSupply(f.Supply)) throw c.Refuse("product", $"\"{f.Supply}\" is not a supply of the foods file");
         return f;
     }
 
-    private static RestaurantData Restaurant(RestaurantJson? entry, EntryCheck c, ILevelFoods foods, List<FactoryData> factories)
+    private static RestaurantData Restaurant(RestaurantJson json, EntryCheck c, ILevelFoods foods, List<FactoryData> factories)
     {
-        var json = c.Object(entry);
         var r = Producer<RestaurantData>(json, c);
         r.Dish = c.Given(json.Product, "product");
         r.MaxReceivedLinks = c.Count(json.MaxReceivedLinks, "maxReceivedLinks", ContentBounds.MaxRoads, r.MaxReceivedLinks);
@@ -92,22 +90,26 @@ internal static class LevelCheck
         if (supplies.Count == 0) throw c.Refuse("product", $"dish \"{r.Dish}\" is cooked from no supply");
         if (!factories.Exists(f => supplies.Contains(f.Supply)))
             throw c.Refuse("product", $"no factory of the level makes a supply of \"{r.Dish}\" ({string.Join(", ", supplies)})");
-        r.SupplyOrder = json.SupplyOrder ?? new List<string>();
-        foreach (var name in r.SupplyOrder)
+        r.SupplyOrder = SupplyOrder(json.SupplyOrder ?? new List<string>(), r, supplies, factories, c);
+        return r;
+    }
+
+    private static List<string> SupplyOrder(List<string> order, RestaurantData r, IReadOnlyList<string> supplies, List<FactoryData> factories, EntryCheck c)
+    {
+        foreach (var name in order)
         {
             if (!supplies.Contains(name))
                 throw c.Refuse("supplyOrder", $"\"{name}\" is not a supply of \"{r.Dish}\" ({string.Join(", ", supplies)})");
             // In order mode the restaurant waits for exactly this supply, so some factory must make it.
             if (!factories.Exists(f => f.Supply == name)) throw c.Refuse("supplyOrder", $"\"{name}\" is made by no factory of the level");
         }
-        if (r.FollowSupplyOrder && r.SupplyOrder.Count == 0) throw c.Refuse("supplyOrder", "is empty while followSupplyOrder is true");
-        c.AtMost(r.SupplyOrder.Count, ContentBounds.MaxActiveSupplies, "supplyOrder");
-        return r;
+        if (r.FollowSupplyOrder && order.Count == 0) throw c.Refuse("supplyOrder", "is empty while followSupplyOrder is true");
+        c.AtMost(order.Count, ContentBounds.MaxActiveSupplies, "supplyOrder");
+        return order;
     }
 
-    private static HouseData House(HouseJson? entry, EntryCheck c)
+    private static HouseData House(HouseJson json, EntryCheck c)
     {
-        var json = c.Object(entry);
         var h = Building<HouseData>(json, c);
         h.MaxReceivedLinks = c.Count(json.MaxReceivedLinks, "maxReceivedLinks", ContentBounds.MaxRoads, h.MaxReceivedLinks);
         h.MaxFoodAmount = c.Count(json.MaxFoodAmount, "maxFoodAmount", ContentBounds.MaxFoodAmount, h.MaxFoodAmount);

@@ -69,7 +69,7 @@ public static class LevelContentLoader
         for (int i = 0; i < skippable.Count; i++)
         {
             var c = new EntryCheck(file, ContentPlaces.LevelSet.ItemEntry("skippable", i, null));
-            int level = c.Given(skippable[i], "skippable");
+            int level = skippable[i]!.Value;
             if (level < 0 || level >= data.levels.Count) throw c.Refuse("skippable", $"{level} is not a level index (0 to {data.levels.Count - 1})");
             if (data.skippable.Contains(level)) throw c.Refuse("skippable", $"{level} is listed twice");
             data.skippable.Add(level);

@@ -4,5 +4,6 @@ namespace FoodRoads.Game.Content;
 internal sealed record LevelSetJson
 {
     public List<string>? Levels { get; init; }
+    // Nullable only so that the whole-number kind reads its items, null included.
     public List<int?>? Skippable { get; init; }
 }
