@@ -36,6 +36,7 @@ internal static class ContentJsonReader
         new Shape(root, file, places).Check(root, type, new List<object>());
         try
         {
+            // A null file was refused as no object above; the fallback only satisfies the type.
             return root.Deserialize(type) ?? throw new ContentFileException(file, null, null, "must be an object");
         }
         catch (JsonException e)
@@ -79,7 +80,8 @@ internal static class ContentJsonReader
     {
         public void Check(JsonElement value, JsonTypeInfo type, List<object> path)
         {
-            // Null is no entry and no list (nor, refused by its kind, any value): a field left out is one not written.
+            // A null where an entry or a list belongs is of the wrong form like any other (a value's kind refuses it
+            // too): only a field that is not written is left out.
             if (type.Kind == JsonTypeInfoKind.Object) CheckFields(value, type, path);
             else if (type.Kind == JsonTypeInfoKind.Enumerable)
             {

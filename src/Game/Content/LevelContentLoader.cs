@@ -36,10 +36,11 @@ public static class LevelContentLoader
             var file = LevelsFolder + "/" + set.levels[i];
             var path = Path.Combine(contentFolder, LevelsFolder, set.levels[i]);
             if (!File.Exists(path))
-                throw new ContentFileException(LevelSetFileName, $"level #{i + 1}", "levels", $"\"{set.levels[i]}\" is not a file in {LevelsFolder}/");
+                throw new ContentFileException(LevelSetFileName, ContentPlaces.LevelSet.ItemEntry("levels", i, null), "levels",
+                    $"\"{set.levels[i]}\" is not a file in {LevelsFolder}/");
             var level = ParseLevel(ContentJsonReader.ReadText(path, file), file, foods);
             if (fileOfName.TryGetValue(level.name, out var other))
-                throw new ContentFileException(file, "level", "name", $"\"{level.name}\" is already the name of {other}; saves tell levels apart by name");
+                throw new ContentFileException(file, ContentPlaces.Level.FileEntry, "name", $"\"{level.name}\" is already the name of {other}; saves tell levels apart by name");
             fileOfName[level.name] = file;
             levels.Add(level);
         }
