@@ -75,12 +75,6 @@ public static class Program
         OpenLogFile(log, Path.Combine(dataPath, "log.txt"));
         using var world = new World(dataPath, log: log);
         world.Log.Info($"Data folder: {dataPath}");
-        if (DisplayCheck.Problem() is string noDisplay)
-        {
-            world.Log.Error(noDisplay);
-            return 1;
-        }
-
         // The content is read before the window opens, so a level past the end of the set is refused at once.
         GameContent? content = null;
         string? contentError = null;
@@ -97,6 +91,12 @@ public static class Program
         {
             Console.Error.WriteLine(levelError);
             return 2;
+        }
+        // The display is asked for only once the command line is known to be good.
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            world.Log.Error(noDisplay);
+            return 1;
         }
         try
         {
