@@ -46,4 +46,31 @@ public static class DisplayCheck
             return null;
         }
     }
+
+    /// <summary>
+    /// The size of the X display's default screen (all its monitors together), or null off Linux or when it cannot
+    /// be asked: read before the window opens, when the window library cannot tell a monitor's size yet.
+    /// </summary>
+    public static (int Width, int Height)? ScreenSize()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var display = X11.XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return null;
+            try
+            {
+                int screen = X11.XDefaultScreen(display);
+                return (X11.XDisplayWidth(display, screen), X11.XDisplayHeight(display, screen));
+            }
+            finally
+            {
+                X11.XCloseDisplay(display);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return null;
+        }
+    }
 }
