@@ -30,6 +30,7 @@ public static class Program
             return 2;
         }
         if (options.WriteIconFolder != null) return WriteIcon(options.WriteIconFolder);
+        if (options.InstallDesktopEntry || options.UninstallDesktopEntry) return DesktopInstall.Run(options.InstallDesktopEntry);
         if (options.ShowHelp)
         {
             Console.WriteLine(LaunchOptions.Help);
