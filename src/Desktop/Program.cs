@@ -29,6 +29,7 @@ public static class Program
             Console.Error.WriteLine(error);
             return 2;
         }
+        StartFailureNotice.DecideFor(options);
         if (options.WriteIconFolder != null) return WriteIcon(options.WriteIconFolder);
         if (options.InstallDesktopEntry || options.UninstallDesktopEntry) return DesktopInstall.Run(options.InstallDesktopEntry);
         if (options.ShowHelp)
@@ -45,6 +46,7 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"cannot use the data folder: {e.Message}");
+            StartFailureNotice.Show($"cannot use the data folder: {e.Message}");
             return 1;
         }
         // The methods the last start compiled are compiled again ahead, on other cores, while this one goes on; the
@@ -74,6 +76,7 @@ public static class Program
         // shows warnings and errors; the log file keeps every line.
         var log = new Log { WriteToConsole = true, Capture = false, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         OpenLogFile(log, Path.Combine(dataPath, "log.txt"));
+        if (log.HasFile) StartFailureNotice.LogFile = Path.Combine(dataPath, "log.txt");
         using var world = new World(dataPath, log: log);
         world.Log.Info($"Data folder: {dataPath}");
         // The content is read before the window opens, so a level past the end of the set is refused at once.
@@ -97,6 +100,7 @@ public static class Program
         if (DisplayCheck.Problem() is string noDisplay)
         {
             world.Log.Error(noDisplay);
+            StartFailureNotice.Show(noDisplay);
             return 1;
         }
         try
@@ -355,7 +359,11 @@ public static class Program
         if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         WindowOpening.Open(log, width, height, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        if (!Raylib.IsWindowReady())
+        {
+            StartFailureNotice.Show("The window could not be opened.");
+            throw new InvalidOperationException("The window could not be opened.");
+        }
     }
 
     private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, RaylibSoundStream? audio, ref int appliedFrameRate)
