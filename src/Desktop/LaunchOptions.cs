@@ -21,7 +21,7 @@ public sealed class LaunchOptions
   --autoplay            let the built-in autoplayer play
   --shots DIR           with --autoplay: play the session through to the win at 3x, writing DIR/tutorial.png,
                         DIR/playing.png and DIR/win.png; fails if the win panel is not reached in time
-  --window WxH          open the window at this size for this run (the kept size is left as it is)
+  --window WxH          open the window at this size for this run, at most the screen's (the kept size is left as it is)
   --verbose             show every log line on the console, not only warnings and errors
   --frame-stats         lift the frame cap and log the frame work's median and 99th percentile at the end
   --msaa on|off         multisample the edges or not (left out: off on a software renderer, on otherwise)
