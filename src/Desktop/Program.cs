@@ -202,7 +202,7 @@ public static class Program
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var window = WindowKeeper.For(world.Preferences, options.WindowSize, world.Log);
         // Before the window opens, only the X screen's size is known; the monitor it opens on is fitted once it is open.
-        if (DisplayCheck.ScreenSize() is (int screenWidth, int screenHeight)) window.FitTo(screenWidth, screenHeight);
+        if (DisplayCheck.ScreenSize is (int screenWidth, int screenHeight)) window.FitTo(screenWidth, screenHeight);
         // The pictures, the font and the window's icon are made on other threads while the window opens.
         var prepared = DesktopRenderer.Prepare(world.Log, world.DataPath);
         OpenWindow(world.Log, options.Multisampling, window.OpenSize.Width, window.OpenSize.Height);
