@@ -29,7 +29,9 @@ public static class Program
             Console.Error.WriteLine(error);
             return 2;
         }
+        StartFailureNotice.DecideFor(options);
         if (options.WriteIconFolder != null) return WriteIcon(options.WriteIconFolder);
+        if (options.InstallDesktopEntry || options.UninstallDesktopEntry) return DesktopInstall.Run(options.InstallDesktopEntry);
         if (options.ShowHelp)
         {
             Console.WriteLine(LaunchOptions.Help);
@@ -44,6 +46,7 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"cannot use the data folder: {e.Message}");
+            StartFailureNotice.Show($"cannot use the data folder: {e.Message}");
             return 1;
         }
         // The methods the last start compiled are compiled again ahead, on other cores, while this one goes on; the
@@ -73,14 +76,9 @@ public static class Program
         // shows warnings and errors; the log file keeps every line.
         var log = new Log { WriteToConsole = true, Capture = false, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         OpenLogFile(log, Path.Combine(dataPath, "log.txt"));
+        if (log.HasFile) StartFailureNotice.LogFile = Path.Combine(dataPath, "log.txt");
         using var world = new World(dataPath, log: log);
         world.Log.Info($"Data folder: {dataPath}");
-        if (DisplayCheck.Problem() is string noDisplay)
-        {
-            world.Log.Error(noDisplay);
-            return 1;
-        }
-
         // The content is read before the window opens, so a level past the end of the set is refused at once.
         GameContent? content = null;
         string? contentError = null;
@@ -97,6 +95,13 @@ public static class Program
         {
             Console.Error.WriteLine(levelError);
             return 2;
+        }
+        // The display is asked for only once the command line is known to be good.
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            world.Log.Error(noDisplay);
+            StartFailureNotice.Show(noDisplay);
+            return 1;
         }
         try
         {
@@ -195,7 +200,9 @@ public static class Program
     private static int Run(World world, LaunchOptions options, GameContent? content, string? contentError, System.Diagnostics.Stopwatch startUp)
     {
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var window = WindowKeeper.For(world.Preferences, options.WindowSize);
+        var window = WindowKeeper.For(world.Preferences, options.WindowSize, world.Log);
+        // Before the window opens, only the X screen's size is known; the monitor it opens on is fitted once it is open.
+        if (DisplayCheck.ScreenSize is (int screenWidth, int screenHeight)) window.FitTo(screenWidth, screenHeight);
         // The pictures, the font and the window's icon are made on other threads while the window opens.
         var prepared = DesktopRenderer.Prepare(world.Log, world.DataPath);
         OpenWindow(world.Log, options.Multisampling, window.OpenSize.Width, window.OpenSize.Height);
@@ -352,7 +359,11 @@ public static class Program
         if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         WindowOpening.Open(log, width, height, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        if (!Raylib.IsWindowReady())
+        {
+            StartFailureNotice.Show("The window could not be opened.");
+            throw new InvalidOperationException("The window could not be opened.");
+        }
     }
 
     private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, RaylibSoundStream? audio, ref int appliedFrameRate)

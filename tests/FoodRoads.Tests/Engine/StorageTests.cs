@@ -39,6 +39,37 @@ public class StorageTests
         Assert.Equal(0, again.Log.Count(LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData("2147483648")]
+    [InlineData("-2147483649")]
+    [InlineData("1e10")]
+    [InlineData("1.5")]
+    [InlineData("\"120\"")]
+    [InlineData("null")]
+    [InlineData("true")]
+    [InlineData("[1]")]
+    [InlineData("{\"x\": 1}")]
+    public void A_value_that_is_no_whole_number_drops_only_its_key_with_a_warning_naming_it(string value)
+    {
+        using var t = new TestWorld();
+        var file = Path.Combine(t.DataPath!, Preferences.FileName);
+        string content = $"{{\"LevelIndex\": 3, \"windowX\": {value}, \"windowWidth\": 800}}";
+        File.WriteAllText(file, content);
+        using var world = new World(t.DataPath);
+        Assert.Equal(3, world.Preferences.GetInt("LevelIndex"));
+        Assert.Equal(800, world.Preferences.GetInt("windowWidth"));
+        Assert.False(world.Preferences.HasKey("windowX"));
+        var warning = Assert.Single(world.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("\"windowX\"", warning.Text);
+        Assert.DoesNotContain("LevelIndex", warning.Text);
+        // Nothing is lost: the file as it was is kept aside, and the next write leaves the bad key out.
+        Assert.Equal(content, File.ReadAllText(file + Preferences.CorruptSuffix));
+        world.Preferences.SetInt("gameSpeed", 2);
+        using var again = new World(t.DataPath);
+        Assert.Equal(0, again.Log.Count(LogLevel.Warning));
+        Assert.Equal(3, again.Preferences.GetInt("LevelIndex"));
+    }
+
     [Fact]
     public void Preferences_without_a_folder_live_in_memory()
     {
