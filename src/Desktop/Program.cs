@@ -29,23 +29,25 @@ public static class Program
             Console.Error.WriteLine(error);
             return 2;
         }
+        if (DataFolder.NameProblem(options.DataDirectory) is string badName)
+        {
+            Console.Error.WriteLine(badName);
+            return 2;
+        }
         if (options.WriteIconFolder != null) return WriteIcon(options.WriteIconFolder);
         if (options.ShowHelp)
         {
             Console.WriteLine(LaunchOptions.Help);
             return 0;
         }
-        string dataPath;
-        try
+        // Held until the game ends: a second game on the same folder is refused before it writes anything there.
+        using var dataFolder = DataFolder.Open(options.DataDirectory, out string folderProblem);
+        if (dataFolder == null)
         {
-            dataPath = Path.GetFullPath(options.DataDirectory ?? DataPaths.DefaultPersistentDataPath());
-            Directory.CreateDirectory(dataPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"cannot use the data folder: {e.Message}");
+            Console.Error.WriteLine(folderProblem);
             return 1;
         }
+        string dataPath = dataFolder.Path;
         // The methods the last start compiled are compiled again ahead, on other cores, while this one goes on; the
         // list of them is kept in the data folder (a list written by another build is passed over), where the disk
         // has room to spare, so that it never takes the place of a save.
@@ -73,6 +75,7 @@ public static class Program
         // shows warnings and errors; the log file keeps every line.
         var log = new Log { WriteToConsole = true, Capture = false, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         OpenLogFile(log, Path.Combine(dataPath, "log.txt"));
+        dataFolder.RemoveLeftovers(log);
         using var world = new World(dataPath, log: log);
         world.Log.Info($"Data folder: {dataPath}");
         if (DisplayCheck.Problem() is string noDisplay)
