@@ -42,6 +42,14 @@ public sealed class DataFolder : IDisposable
         {
             path = System.IO.Path.GetFullPath(path);
             Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"cannot use the data folder {path}: {Reason(e)}";
+            return null;
+        }
+        try
+        {
             var folderLock = DataFolderLock.TryAcquire(path);
             if (folderLock == null)
             {
@@ -65,11 +73,6 @@ public sealed class DataFolder : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"cannot use the data folder {path}: it cannot be written ({Reason(e)})";
-            return null;
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException)
-        {
-            problem = $"cannot use the data folder {path}: {Reason(e)}";
             return null;
         }
     }

@@ -19,7 +19,8 @@ public static class Program
 
     /// <summary>
     /// Exit codes: 0 the game ran; 1 it could not run as asked (no display, an unusable data folder or screenshot
-    /// path, refused content, a failed screenshot or an error during play); 2 a bad command line.
+    /// path, a data folder another game is using, refused content, a failed screenshot or an error during play);
+    /// 2 a bad command line.
     /// </summary>
     public static int Main(string[] args)
     {
