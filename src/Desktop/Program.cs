@@ -19,7 +19,8 @@ public static class Program
 
     /// <summary>
     /// Exit codes: 0 the game ran; 1 it could not run as asked (no display, an unusable data folder or screenshot
-    /// path, refused content, a failed screenshot or an error during play); 2 a bad command line.
+    /// path, a data folder another game is using, refused content, a failed screenshot or an error during play);
+    /// 2 a bad command line.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -30,6 +31,11 @@ public static class Program
             return 2;
         }
         StartFailureNotice.DecideFor(options);
+        if (DataFolder.NameProblem(options.DataDirectory) is string badName)
+        {
+            Console.Error.WriteLine(badName);
+            return 2;
+        }
         if (options.WriteIconFolder != null) return WriteIcon(options.WriteIconFolder);
         if (options.InstallDesktopEntry || options.UninstallDesktopEntry) return DesktopInstall.Run(options.InstallDesktopEntry);
         if (options.ShowHelp)
@@ -37,18 +43,15 @@ public static class Program
             Console.WriteLine(LaunchOptions.Help);
             return 0;
         }
-        string dataPath;
-        try
+        // Held until the game ends: a second game on the same folder is refused before it writes anything there.
+        using var dataFolder = DataFolder.Open(options.DataDirectory, out string folderProblem);
+        if (dataFolder == null)
         {
-            dataPath = Path.GetFullPath(options.DataDirectory ?? DataPaths.DefaultPersistentDataPath());
-            Directory.CreateDirectory(dataPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"cannot use the data folder: {e.Message}");
-            StartFailureNotice.Show($"cannot use the data folder: {e.Message}");
+            Console.Error.WriteLine(folderProblem);
+            StartFailureNotice.Show(folderProblem);
             return 1;
         }
+        string dataPath = dataFolder.Path;
         // The methods the last start compiled are compiled again ahead, on other cores, while this one goes on; the
         // list of them is kept in the data folder (a list written by another build is passed over), where the disk
         // has room to spare, so that it never takes the place of a save.
@@ -77,6 +80,7 @@ public static class Program
         var log = new Log { WriteToConsole = true, Capture = false, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         OpenLogFile(log, Path.Combine(dataPath, "log.txt"));
         if (log.HasFile) StartFailureNotice.LogFile = Path.Combine(dataPath, "log.txt");
+        dataFolder.RemoveLeftovers(log);
         using var world = new World(dataPath, log: log);
         world.Log.Info($"Data folder: {dataPath}");
         // The content is read before the window opens, so a level past the end of the set is refused at once.

@@ -3,44 +3,67 @@ using System.Diagnostics;
 namespace FoodRoads.Tests.Desktop;
 
 /// <summary>
-/// The built desktop game started as its own process, as a player's command line starts it, with no display: for
-/// what the game does before it would open a window. The game's output beside the tests is the one started.
+/// The desktop game built beside the tests, started as a program of its own with no display: everything it does
+/// with its data folder before the window would open happens for real, and it then stops with "No display".
 /// </summary>
 internal static class GameProcess
 {
-    // A start that has not ended by then is stuck; it is ended so that the suite goes on, and the test fails.
+    public sealed record Outcome(int ExitCode, string Output, string Errors);
+
+    // Far beyond a start without a window; only a game that hangs reaches it.
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(2);
 
-    /// <summary>What the run printed and how it ended.</summary>
-    public sealed record Result(int ExitCode, string Output, string Error);
+    /// <summary>The game's own launcher, next to the test assembly.</summary>
+    public static string Program =>
+        Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "FoodRoads.Desktop.exe" : "FoodRoads.Desktop");
 
-    /// <summary>Runs the game with the arguments and no display (DISPLAY and WAYLAND_DISPLAY removed), plus the given environment.</summary>
-    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>Runs the game with these arguments and waits for it to exit.</summary>
+    public static Outcome Run(params string[] args)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "FoodRoads.Desktop.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(dll);
+        var start = new ProcessStartInfo(Program);
         foreach (var a in args) start.ArgumentList.Add(a);
+        return Run(start);
+    }
+
+    /// <summary>Runs the game with these arguments and the given environment added, and waits for it to exit.</summary>
+    public static Outcome Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string> environment)
+    {
+        var start = new ProcessStartInfo(Program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (k, v) in environment) start.Environment[k] = v;
+        return Run(start);
+    }
+
+    /// <summary>
+    /// Runs a shell command line in which "$GAME" is the game: for arguments that are bytes rather than text, which
+    /// only a shell can pass (Unix only).
+    /// </summary>
+    public static Outcome RunThroughShell(string commandLine)
+    {
+        var start = new ProcessStartInfo("/bin/sh");
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add(commandLine);
+        start.Environment["GAME"] = Program;
+        return Run(start);
+    }
+
+    private static Outcome Run(ProcessStartInfo start)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.RedirectStandardInput = true;
+        start.UseShellExecute = false;
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
-        if (environment != null)
-            foreach (var (k, v) in environment) start.Environment[k] = v;
-        using var process = Process.Start(start)!;
+        using var process = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start");
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Bound))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not end: {string.Join(' ', args)}");
+            throw new TimeoutException($"the game did not exit within {Bound.TotalMinutes} minutes");
         }
-        return new Result(process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+        return new Outcome(process.ExitCode, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult());
     }
 }

@@ -25,8 +25,8 @@ public class StartOrderTests : IDisposable
 
         Assert.Equal(2, run.ExitCode);
         int levels = GameContent.Load(GameContent.DefaultFolder).Levels.Levels.Count;
-        Assert.Contains($"--level 99: the level set has {levels} levels", run.Error);
-        Assert.DoesNotContain("No display", run.Error + run.Output);
+        Assert.Contains($"--level 99: the level set has {levels} levels", run.Errors);
+        Assert.DoesNotContain("No display", run.Errors + run.Output);
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public class StartOrderTests : IDisposable
         var run = GameProcess.Run(new[] { "--level", "2", "--frames", "10", "--data-dir", _data });
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("No display", run.Error);
+        Assert.Contains("No display", run.Errors);
         Assert.Contains("No display", File.ReadAllText(Path.Combine(_data, "log.txt")));
     }
 }
