@@ -128,7 +128,7 @@ public class DesktopEntryTests : IDisposable
         string entry = Path.Combine(_home, "applications", "foodroads.desktop");
         Assert.Contains(entry, install.Output);
         string exec = File.ReadAllLines(entry).Single(l => l.StartsWith("Exec=", StringComparison.Ordinal));
-        Assert.Contains(Path.Combine(AppContext.BaseDirectory, "FoodRoads.Desktop.dll"), exec);
+        Assert.Contains(GameProcess.Program, exec); // the program it was started as, by its absolute path
         Assert.False(Directory.Exists(Path.Combine(_home, "FoodRoads")), "no data folder is made for it");
 
         var uninstall = GameProcess.Run(new[] { "--uninstall-desktop-entry" }, environment);
