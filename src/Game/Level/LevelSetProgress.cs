@@ -84,6 +84,7 @@ public class LevelSetProgress : Behaviour
     public bool Choose(int index)
     {
         if (index < 0 || index >= Count || StatusOf(index) == LevelStatus.Locked) return false;
+        LeaveCurrentLevel();
         int place = Place;
         if (currentLevel != null && currentLevel.Value == place && index != place) KeepPlaceSaveAside();
         else if (index == place) BringPlaceSaveBack();
@@ -124,6 +125,7 @@ public class LevelSetProgress : Behaviour
     public void NextLevel()
     {
         bool replay = _wonLevel >= 0 ? _wonAsReplay : IsReplay;
+        LeaveCurrentLevel();
         if (replay)
         {
             BringPlaceSaveBack();
@@ -149,13 +151,22 @@ public class LevelSetProgress : Behaviour
 
     private static string SavePath(string fileName) => SaveSystem.GetSavePath() + fileName;
 
+    // The level in play writes what it has pending and saves nothing more before the save files are moved for the
+    // next one: a write after that would land on the save brought back, or miss the copy kept aside.
+    private static void LeaveCurrentLevel()
+    {
+        var level = LevelController.Instance;
+        if (level != null && level.IsAlive) level.LeaveLevel();
+    }
+
+    // A copy like every save: whole or not at all, on the disk before it counts, since it is later moved onto the save.
     private void KeepPlaceSaveAside()
     {
         if (World.DataPath == null) return;
         try
         {
             string save = SavePath(SaveSystem.defaultFileName);
-            if (File.Exists(save)) File.Copy(save, SavePath(PlaceSaveFileName), overwrite: true);
+            if (File.Exists(save)) AtomicFile.Copy(save, SavePath(PlaceSaveFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -169,7 +180,7 @@ public class LevelSetProgress : Behaviour
         try
         {
             string aside = SavePath(PlaceSaveFileName);
-            if (File.Exists(aside)) File.Move(aside, SavePath(SaveSystem.defaultFileName), overwrite: true);
+            if (File.Exists(aside)) AtomicFile.Move(aside, SavePath(SaveSystem.defaultFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -41,6 +41,12 @@ public class Linkable : Behaviour
     /// <summary>Actions called when the building is shown built.</summary>
     public Action? OnPurchase;
 
+    /// <summary>
+    /// Class-level: a building's purchase state changed with saving asked for; the level controller keeps the save
+    /// (the rules of the buildings never write files themselves).
+    /// </summary>
+    public static Action<Linkable>? OnSaveRequested;
+
     /// <summary>The building at the other end of each confirmed road that starts or ends here, one entry per road.</summary>
     public List<Linkable> linkedBuildings = new();
     /// <summary>The outgoing roads, in creation order.</summary>
@@ -146,7 +152,7 @@ public class Linkable : Behaviour
     /// <summary>The building's current purchase state.</summary>
     public Purchasable.PurchaseState _currentPurchaseState => currentPurchaseState;
 
-    /// <summary>Moves to the new state when it is lower than the current one or forced; saves at once when asked.</summary>
+    /// <summary>Moves to the new state when it is lower than the current one or forced; asks for the save when told to.</summary>
     public void ChangeState(Purchasable.PurchaseState newState, bool save, bool forceState)
     {
         if (newState == currentPurchaseState) return;
@@ -157,7 +163,7 @@ public class Linkable : Behaviour
         }
     }
 
-    /// <summary>Shows the face of the current state: nothing, the build spot, or the building framed by the camera; saves at once when asked.</summary>
+    /// <summary>Shows the face of the current state: nothing, the build spot, or the building framed by the camera; asks for the save when told to.</summary>
     public void ReactToState(bool save)
     {
         switch (currentPurchaseState)
@@ -169,7 +175,7 @@ public class Linkable : Behaviour
                 CameraController.AddToTargetGroupEvent?.Invoke(GameObject);
                 break;
         }
-        if (save) SaveSystem.SaveLevel();
+        if (save) OnSaveRequested?.Invoke(this);
     }
 
     /// <summary>Shows the build spot instead of the building, and has the camera frame it; a bought building keeps its face.</summary>
