@@ -61,11 +61,6 @@ public class Linkable : Behaviour
     private Tween? _bounceTween;
     private Action<Link>? _onLink;
     private Action<Link>? _onBreakLink;
-    // Made once with the building, so that a road laid to it for the first time makes no delegate.
-    private readonly Action<BaseFood> _receiveDeliver;
-
-    /// <summary>A building with no roads yet.</summary>
-    public Linkable() => _receiveDeliver = ReceiveDeliver;
 
     /// <summary>Whether roads may be made with this building (always).</summary>
     public bool canMakeLink => true;
@@ -134,9 +129,6 @@ public class Linkable : Behaviour
             }
             _links.Add(link);
         }
-        // Room for every road the building can take, so that laying them never grows the lists.
-        _receiverLinks.EnsureCapacity(Math.Max(0, maxReceivedLinks));
-        linkedBuildings.EnsureCapacity(_links.Count + Math.Max(0, maxReceivedLinks));
         _onLink ??= OnLink;
         _onBreakLink ??= OnBreakLink;
         Link.OnLinked += _onLink;
@@ -279,7 +271,7 @@ public class Linkable : Behaviour
     public virtual void AddReceiverLink(Link link)
     {
         _receiverLinks.Add(link);
-        link.OnDelivered.Add(_receiveDeliver);
+        link.OnDelivered.Add(ReceiveDeliver);
         Bounce();
     }
 
@@ -287,7 +279,7 @@ public class Linkable : Behaviour
     public virtual void RemoveReceiverLink(Link link)
     {
         _receiverLinks.Remove(link);
-        link.OnDelivered.Remove(_receiveDeliver);
+        link.OnDelivered.Remove(ReceiveDeliver);
     }
 
     /// <summary>Plays the bounce of the model, restarting it when it was played before.</summary>
