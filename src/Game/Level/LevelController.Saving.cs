@@ -84,7 +84,7 @@ public partial class LevelController
 
     private void RequestSave(bool level)
     {
-        if (_completed || _left || !IsAlive) return;
+        if (_completed || _left || IsDestroyed) return;
         if (level && !_levelToSave)
         {
             _levelToSave = true;

@@ -125,9 +125,9 @@ public class LevelSetProgress : Behaviour
     public void NextLevel()
     {
         bool replay = _wonLevel >= 0 ? _wonAsReplay : IsReplay;
-        LeaveCurrentLevel();
         if (replay)
         {
+            LeaveCurrentLevel();
             BringPlaceSaveBack();
             Load(Place);
             return;
@@ -137,6 +137,7 @@ public class LevelSetProgress : Behaviour
             World.Log.Error($"LevelSetProgress on '{Name}' has no level manager: the next level cannot load.");
             return;
         }
+        LeaveCurrentLevel();
         _wonLevel = -1;
         levelManager.NextLevelRaise();
         if (currentLevel != null) Prefs.SetInt(PlaceKey, currentLevel.Value);
