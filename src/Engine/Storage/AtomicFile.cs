@@ -99,7 +99,8 @@ public static class AtomicFile
         var temp = TemporaryPathFor(path);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Unbuffered: the whole file goes in one write, so a buffer of the stream's own would only be copied through.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: FlushToDisk);
