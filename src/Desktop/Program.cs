@@ -243,6 +243,7 @@ public static class Program
             int frameRate = -1;
             int frame = 0;
             long allocatedAtWarmUp = 0, allocatedInSteadyFrames = 0;
+            var collections = new CollectionWatch();
             bool screenshotTaken = false;
             var clock = new System.Diagnostics.Stopwatch();
             // Frame measurement: the cap lifted, each frame's work timed after warm-up.
@@ -255,6 +256,7 @@ public static class Program
                 if (frame == WarmUpFrames)
                 {
                     allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                    collections.Start();
                     clock.Start();
                 }
                 bool capture = options.ScreenshotPath != null && frame == options.Frames;
@@ -277,19 +279,21 @@ public static class Program
                 {
                     world.Log.Info($"Started in {startUp.Elapsed.TotalSeconds:0.00} s to the first frame (pictures, font and shapes ready {painting.Elapsed.TotalSeconds:0.00} s after the window opened)");
                     // Start-up leaves megabytes of garbage (painted pixels, synthesised samples, read files) that
-                    // steady play, allocating nothing, would never collect: it is collected once, and given back.
+                    // play, which allocates only on events, would carry into its first collections: it is collected
+                    // once now, and given back.
                     GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                     // What the start compiled is written down for the next start, and no more than that.
                     System.Runtime.ProfileOptimization.StartProfile(null);
                 }
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+                if (frame > WarmUpFrames) collections.Sample();
             }
             if (frame > WarmUpFrames)
             {
-                // The budgets: steady frames allocate nothing and hold the target rate.
+                // The budgets: the frames hold the target rate, and the collector never holds a frame up to be felt.
                 double fps = (frame - WarmUpFrames) / Math.Max(clock.Elapsed.TotalSeconds, 1e-6);
-                world.Log.Info($"{frame} frames; after warm-up {fps:0.0} frames per second, {allocatedInSteadyFrames} bytes allocated");
+                world.Log.Info($"{frame} frames; after warm-up {fps:0.0} frames per second, {allocatedInSteadyFrames} bytes allocated, {collections.Describe()}");
             }
             if (frameStats != null) world.Log.Info(frameStats.Describe());
             if (options.ScreenshotPath != null && !screenshotTaken)

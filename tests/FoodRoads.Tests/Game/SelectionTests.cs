@@ -357,8 +357,8 @@ public class SelectionTests
         using var t = new TestWorld();
         var l = new Layout(t);
         long before, allocated;
-        // The town's own first-second warm-up, and the road file's write a second after its roads were laid.
-        t.Seconds(1f + RoadKeeper.WriteDelay);
+        // The town's own first-second warm-up, and the road file's write after its roads were laid.
+        t.Seconds(1f + LevelController.SaveDelay);
 
         before = GC.GetAllocatedBytesForCurrentThread();
         t.Frames(60);
