@@ -73,13 +73,7 @@ public static class BuildingCard
         }
     }
 
-    private static int PriceOf(Linkable building) => building switch
-    {
-        FoodFactory f => f.factorySpot?.price ?? f.purchaseCost,
-        Restaurant r => r.restaurantSpot?.price ?? r.purchaseCost,
-        House h => h.houseSpot?.price ?? h.purchaseCost,
-        _ => 0,
-    };
+    private static int PriceOf(Linkable building) => building.BuySpot?.Price ?? building.purchaseCost;
 
     private static void WriteFactory(FoodFactory factory, StringBuilder into)
     {

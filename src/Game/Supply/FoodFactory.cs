@@ -1,6 +1,4 @@
 using FoodRoads.Game.Core;
-using FoodRoads.Game.Level;
-using FoodRoads.Game.Presentation;
 
 namespace FoodRoads.Game.Supply;
 
@@ -15,11 +13,11 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     public const string PopTrigger = "pop";
 
     /// <summary>The display above the factory: its supply, production bar and stock.</summary>
-    public FoodFactoryUI? foodFactoryUI;
+    public IBuildingDisplay? foodFactoryUI;
     /// <summary>The factory's selection volumes; active only while built.</summary>
     public GameObject? colliders;
     /// <summary>The build spot that sells the factory.</summary>
-    public FactorySpot? factorySpot;
+    public IBuildSpot? factorySpot;
     /// <summary>The model's animation controller.</summary>
     public AnimationController? animator;
     /// <summary>Smoke while producing.</summary>
@@ -39,7 +37,7 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     public bool canBeSelected { get; set; }
 
     protected override IBuildingDisplay? Display => foodFactoryUI;
-    protected override BuildingSpot? BuySpot => factorySpot;
+    public override IBuildSpot? BuySpot => factorySpot;
     protected override GameObject? Colliders => colliders;
 
     protected override void Awake()

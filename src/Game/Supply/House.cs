@@ -1,7 +1,6 @@
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
 using FoodRoads.Game.Level;
-using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Roads;
 
 namespace FoodRoads.Game.Supply;
@@ -20,9 +19,9 @@ public class House : Linkable, ISelectable, Purchasable
     /// <summary>The road-target volumes; active only while built.</summary>
     public GameObject? colliders;
     /// <summary>The build spot that sells the house.</summary>
-    public HouseSpot? houseSpot;
+    public IBuildSpot? houseSpot;
     /// <summary>The display above the house: its order and its payment.</summary>
-    public HouseUI? houseUI;
+    public IBuildingDisplay? houseUI;
     /// <summary>Played when an order is paid.</summary>
     public ParticleEffect? conffettiFX;
     /// <summary>The shared gameplay-start channel.</summary>
@@ -76,7 +75,7 @@ public class House : Linkable, ISelectable, Purchasable
     public bool canBeSelected { get; set; }
 
     protected override IBuildingDisplay? Display => houseUI;
-    protected override BuildingSpot? BuySpot => houseSpot;
+    public override IBuildSpot? BuySpot => houseSpot;
     protected override GameObject? Colliders => colliders;
 
     protected override void Start()

@@ -80,7 +80,7 @@ public class Linkable : Behaviour
     protected virtual IBuildingDisplay? Display => null;
 
     /// <summary>The build spot that sells the building, if any.</summary>
-    protected virtual BuildingSpot? BuySpot => null;
+    public virtual IBuildSpot? BuySpot => null;
 
     /// <summary>The selection and road-target volumes, active only while the building is built.</summary>
     protected virtual GameObject? Colliders => null;
@@ -107,7 +107,7 @@ public class Linkable : Behaviour
     /// <summary>The build spot asks the building's price.</summary>
     protected override void Awake()
     {
-        if (BuySpot != null) BuySpot.price = purchaseCost;
+        if (BuySpot != null) BuySpot.Price = purchaseCost;
     }
 
     protected override void Start()

@@ -1,6 +1,5 @@
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Level;
-using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Roads;
 
 namespace FoodRoads.Game.Supply;
@@ -16,9 +15,9 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     public const int SupplyStorageLimit = 5;
 
     /// <summary>The display above the restaurant: production bar, stock and the supplies it needs.</summary>
-    public RestaurantUI? restaurantUI;
+    public IBuildingDisplay? restaurantUI;
     /// <summary>The build spot that sells the restaurant.</summary>
-    public RestaurantSpot? restaurantSpot;
+    public IBuildSpot? restaurantSpot;
     /// <summary>The selection and road-target volumes; active only while built.</summary>
     public GameObject? restaurantCollider;
     /// <summary>The model's animation controller.</summary>
@@ -64,7 +63,7 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     public bool CanSelect() => canBeSelected;
 
     protected override IBuildingDisplay? Display => restaurantUI;
-    protected override BuildingSpot? BuySpot => restaurantSpot;
+    public override IBuildSpot? BuySpot => restaurantSpot;
     protected override GameObject? Colliders => restaurantCollider;
 
     protected override void Start()

@@ -44,10 +44,10 @@ public class TutorialTouchTests
         Assert.Equal((0, 75), (gm.tutorialStep, town.Money));
 
         // Step 0: only the factory's spot sells.
-        town.TapSpot(house.houseSpot!);
-        town.TapSpot(restaurant.restaurantSpot!);
+        town.TapSpot(house.Spot());
+        town.TapSpot(restaurant.Spot());
         Assert.Equal(75, town.Money);
-        town.TapSpot(factory.factorySpot!);
+        town.TapSpot(factory.Spot());
         Assert.Equal(50, town.Money);
         t.Seconds(1.1f);
         Assert.Equal(1, gm.tutorialStep);
@@ -55,7 +55,7 @@ public class TutorialTouchTests
         // Step 1: the restaurant's spot; a drag from the new factory is held back.
         town.DragFrom(factory, restaurant);
         Assert.False(factory.Links[0].isLinked);
-        town.TapSpot(restaurant.restaurantSpot!);
+        town.TapSpot(restaurant.Spot());
         t.Seconds(1.1f);
         Assert.Equal((2, 0), (gm.tutorialStep, town.Money));
 
@@ -72,7 +72,7 @@ public class TutorialTouchTests
 
         // Step 4: the house's spot, with the money a player would have earned by now.
         town.Money = 100;
-        town.TapSpot(house.houseSpot!);
+        town.TapSpot(house.Spot());
         t.Seconds(1.1f);
         Assert.Equal(5, gm.tutorialStep);
 

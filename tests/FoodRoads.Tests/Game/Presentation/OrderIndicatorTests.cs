@@ -26,7 +26,7 @@ public class OrderIndicatorTests
         var town = new SupplyTown(t);
         var house = town.BoughtHouse(HouseAt);
         t.Step();
-        return (town, house, house.houseUI!);
+        return (town, house, house.UI());
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class OrderIndicatorTests
         var town = new SupplyTown(t);
         var house = town.BoughtHouse(HouseAt, maxItems: 3);
         t.Step();
-        var ui = house.houseUI!;
+        var ui = house.UI();
         var made = ui.requestParent!.GetComponentsInChildren<RequestElement>(includeInactive: true);
         Assert.Equal(3, made.Count);
         Assert.All(made, line => Assert.False(line.GameObject.ActiveSelf));
@@ -148,7 +148,7 @@ public class OrderIndicatorTests
         var town = new SupplyTown(t);
         var house = town.House(new HouseData { Position = HouseAt, State = Purchasable.PurchaseState.Purchasable });
         t.Step();
-        var ui = house.houseUI!;
+        var ui = house.UI();
         Assert.Equal(0f, ui.requestCanvasGroup!.Alpha);
         house.OnGenerateRequest!(Order((town.Dish("Bread"), 2)));
         Assert.Single(ui.RequestElements);
@@ -166,7 +166,7 @@ public class OrderIndicatorTests
         t.Step();
         town.Manager.StartGameplay();
         t.Seconds(1.1f);
-        var ui = house.houseUI!;
+        var ui = house.UI();
         var line = Assert.Single(house.clientRequests);
         Assert.Equal("x" + line.quantityNeeded, Assert.Single(ui.RequestElements).amountText!.Text);
         int fx = 0;
