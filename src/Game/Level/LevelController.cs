@@ -10,7 +10,7 @@ namespace FoodRoads.Game.Level;
 /// level (its authored layout after a retry, else the save file, and then its roads), and owns the delayed save
 /// after a money gain. Once the level is won it saves nothing more of it.
 /// </summary>
-public class LevelController : Behaviour
+public class LevelController : Behaviour, ITown
 {
     /// <summary>Seconds from the gameplay-start channel to the restore.</summary>
     public const float GameplayStartDelay = 0.1f;
@@ -57,6 +57,10 @@ public class LevelController : Behaviour
     /// <summary>The supply of every bought food factory, in factory order, duplicates kept; a new list on every read.</summary>
     public List<BaseFood> availableSupply => BoughtProducts(foodFactories);
 
+    /// <summary>The level's list of the kind (factories, restaurants or houses), in save order.</summary>
+    public IReadOnlyList<T>? BuildingsOf<T>() where T : Linkable =>
+        foodFactories as IReadOnlyList<T> ?? restaurants as IReadOnlyList<T> ?? houses as IReadOnlyList<T>;
+
     /// <summary>Whether a delayed save is pending.</summary>
     public bool IsSavePending => _beginSave;
 
@@ -66,6 +70,7 @@ public class LevelController : Behaviour
     protected override void Awake()
     {
         _instance = this;
+        Linkable.Town = this;
         _gameplayStart = GameplayStart;
         OnGameplayStart?.Register(_gameplayStart);
         _levelWon = CompleteLevel;
@@ -76,6 +81,7 @@ public class LevelController : Behaviour
 
     protected override void OnDestroy()
     {
+        if (ReferenceEquals(Linkable.Town, this)) Linkable.Town = null;
         if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
         if (_levelWon != null) OnLevelWin?.Unregister(_levelWon);
     }

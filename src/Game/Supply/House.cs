@@ -1,6 +1,5 @@
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
-using FoodRoads.Game.Level;
 using FoodRoads.Game.Roads;
 
 namespace FoodRoads.Game.Supply;
@@ -150,7 +149,7 @@ public class House : Linkable, ISelectable, Purchasable
         var picked = _sparePicked;
         picked.Clear();
         // The dishes the player can cook now: the dish of every bought restaurant.
-        int distinct = GetOfferOfBought(RunningLevel?.restaurants, _available);
+        int distinct = GetOfferOfBought<Restaurant, Food>(_available);
         if (distinct == 0)
         {
             // Nothing can be ordered: no order now, and the cooldown runs again before the next try.

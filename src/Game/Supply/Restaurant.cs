@@ -239,7 +239,7 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
         for (int i = 0; i < stuffStorages.Count; i++) stuffStorages[i].SetStorageEnabled(false);
 
         // The supplies the player can make now: the product of every bought food factory.
-        int distinct = GetOfferOfBought(RunningLevel?.foodFactories, _available);
+        int distinct = GetOfferOfBought<FoodFactory, BaseFood>(_available);
         // The draw keeps going until it holds maxActiveStuff distinct supplies; with fewer distinct supplies
         // available it takes them all rather than drawing for ever.
         int wanted = Math.Min(maxActiveStuff, distinct);
