@@ -1,5 +1,4 @@
 using FoodRoads.Game.Core;
-using FoodRoads.Game.Flow;
 using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Roads;
@@ -52,7 +51,7 @@ public class Link : Behaviour
 
     /// <summary>Raised when any road becomes linked.</summary>
     public static Action<Link>? OnLinked;
-    /// <summary>Raised when any linked road is broken, while both ends still list it.</summary>
+    /// <summary>Raised when any linked road is broken, while both ends still list it (the haptics tap softly).</summary>
     public static Action<Link>? OnBreakLink;
 
     /// <summary>Class-level: a unit reached the end of a road (the level's goods-delivered count).</summary>
@@ -340,7 +339,6 @@ public class Link : Behaviour
         // A cut road has no candidate: the next drag must find its building anew, checks included.
         _lastHitted = null;
         ResetLink();
-        GameManager.Instance?.VibrationBehaviour?.Soft();
     }
 
     /// <summary>Starts a delivery if the road is linked, idle, wanted at the destination, stocked and allowed by the sharing rule.</summary>

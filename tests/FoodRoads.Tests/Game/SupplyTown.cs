@@ -57,6 +57,7 @@ public sealed class SupplyTown
         Manager = gmGo.AddComponent<GameManager>();
         Manager.CurrentLevel.Value = 1;
         Manager.VibrationBehaviour = vibration;
+        gmGo.AddComponent<RoadHaptics>().vibration = vibration; // as the game scene wires it
         Manager.OnGameplayStart = GameplayStart;
 
         var cam = world.CreateObject("camera");
