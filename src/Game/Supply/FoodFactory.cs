@@ -36,7 +36,7 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     /// <summary>Stored and returned; the selection does not consult it.</summary>
     public bool canBeSelected { get; set; }
 
-    protected override IBuildingDisplay? Display => foodFactoryUI;
+    public override IBuildingDisplay? Display => foodFactoryUI;
     public override IBuildSpot? BuySpot => factorySpot;
     protected override GameObject? Colliders => colliders;
 

@@ -73,7 +73,7 @@ public class House : Linkable, ISelectable, Purchasable
     /// <summary>Stored and returned; a house is never dragged from.</summary>
     public bool canBeSelected { get; set; }
 
-    protected override IBuildingDisplay? Display => houseUI;
+    public override IBuildingDisplay? Display => houseUI;
     public override IBuildSpot? BuySpot => houseSpot;
     protected override GameObject? Colliders => colliders;
 

@@ -77,7 +77,7 @@ public class Linkable : Behaviour
     public Link? CurrentLink => _currentLink;
 
     /// <summary>The display above the building, if any (each kind of building its own).</summary>
-    protected virtual IBuildingDisplay? Display => null;
+    public virtual IBuildingDisplay? Display => null;
 
     /// <summary>The build spot that sells the building, if any.</summary>
     public virtual IBuildSpot? BuySpot => null;

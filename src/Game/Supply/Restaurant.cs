@@ -62,7 +62,7 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     /// <summary>Whether a touch may select the restaurant: only when built.</summary>
     public bool CanSelect() => canBeSelected;
 
-    protected override IBuildingDisplay? Display => restaurantUI;
+    public override IBuildingDisplay? Display => restaurantUI;
     public override IBuildSpot? BuySpot => restaurantSpot;
     protected override GameObject? Colliders => restaurantCollider;
 
