@@ -167,7 +167,7 @@ public static class TownTemplates
             factory.smokeFX = Smoke(root, new Vector3(0.7f, 2.9f, 0.5f));
             factory.fullStockFX = Sparkles(root);
             factory.indicatorHolder = Indicator(root);
-            factory.foodFactoryUI = BuildingIndicators.Factory(factory.indicatorHolder, factory, data.State == Purchasable.PurchaseState.Purchased);
+            factory.foodFactoryUI = FactoryIndicator.Build(factory.indicatorHolder, factory, data.State == Purchasable.PurchaseState.Purchased);
             factory.OnGameplayStart = onGameplayStart;
             factory.preparationTime = data.PreparationTime;
             factory.mainStorage = new Storage(supply, data.MaxStorage);
@@ -220,7 +220,7 @@ public static class TownTemplates
             restaurant.smokeFX = Smoke(root, new Vector3(-0.7f, 2.5f, 0.5f));
             restaurant.fullStockFX = Sparkles(root);
             restaurant.indicatorHolder = Indicator(root);
-            restaurant.restaurantUI = BuildingIndicators.Restaurant(restaurant.indicatorHolder, restaurant, data.State == Purchasable.PurchaseState.Purchased);
+            restaurant.restaurantUI = RestaurantIndicator.Build(restaurant.indicatorHolder, restaurant, data.State == Purchasable.PurchaseState.Purchased);
             restaurant.OnGameplayStart = onGameplayStart;
             restaurant.preparationTime = data.PreparationTime;
             restaurant.mainStorage = new Storage(dish, data.MaxStorage);
@@ -272,7 +272,7 @@ public static class TownTemplates
             house.houseSpot = houseSpot;
             house.conffettiFX = confettiFX;
             house.indicatorHolder = Indicator(root);
-            house.houseUI = BuildingIndicators.House(house.indicatorHolder, house, data.State == Purchasable.PurchaseState.Purchased);
+            house.houseUI = HouseIndicator.Build(house.indicatorHolder, house, data.State == Purchasable.PurchaseState.Purchased);
             house.OnGameplayStart = onGameplayStart;
             house.maxFoodAmount = data.MaxFoodAmount;
             house.maxRequestItems = data.MaxRequestItems;
