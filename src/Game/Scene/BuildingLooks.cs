@@ -1,3 +1,4 @@
+using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Scene;

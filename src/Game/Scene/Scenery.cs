@@ -1,5 +1,6 @@
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Utility;
 
 namespace FoodRoads.Game.Scene;
