@@ -89,7 +89,7 @@ public static class BuildingLooks
     }
 
     private static void Mesh(GameObject parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color) =>
-        TownTemplates.Mesh(parent, name, shape, position, scale, color);
+        BuildingParts.Mesh(parent, name, shape, position, scale, color);
 
     private static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
 }

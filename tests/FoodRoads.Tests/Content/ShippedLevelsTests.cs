@@ -52,7 +52,7 @@ public class ShippedLevelsTests
             spots.Add(("newArea", level.newArea.position));
             for (int a = 0; a < spots.Count; a++)
                 for (int b = a + 1; b < spots.Count; b++)
-                    Assert.True(Vector3.Distance(spots[a].at, spots[b].at) > TownTemplates.BuildingVolumeSize,
+                    Assert.True(Vector3.Distance(spots[a].at, spots[b].at) > BuildingParts.BuildingVolumeSize,
                         $"{level.file}: {spots[a].what} and {spots[b].what} overlap");
         }
     }

@@ -104,7 +104,7 @@ public sealed class SupplyTown
 
     /// <summary>The screen point of the top centre of a building's volume.</summary>
     public Vector2 ScreenOfBuilding(Linkable building) =>
-        ScreenOf(building.Transform.Position + new Vector3(0f, TownTemplates.BuildingVolumeHeight, 0f));
+        ScreenOf(building.Transform.Position + new Vector3(0f, BuildingParts.BuildingVolumeHeight, 0f));
 
     /// <summary>Presses on the building (which the pump selects), drags to the world point and releases there.</summary>
     public void DragRoad(ISelectable from, Vector2 fromScreen, Vector2 toScreen, int frames = 20)

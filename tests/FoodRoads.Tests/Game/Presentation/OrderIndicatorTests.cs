@@ -130,7 +130,7 @@ public class OrderIndicatorTests
         house.OnCompletedRequest!(2f);
         Assert.Equal("$47", ui.moneyText!.Text);
         var origin = Assert.Single(origins);
-        var indicator = house.Transform.Position + new Vector3(0f, TownTemplates.IndicatorHeight, 0f);
+        var indicator = house.Transform.Position + new Vector3(0f, BuildingParts.IndicatorHeight, 0f);
         Assert.True(Vector3.Distance(origin, indicator) < 1.5f, $"coins start at the payment icon, got {origin}");
         t.Seconds(0.2f);
         Assert.Equal(1f, ui.moneyCanvasGroup!.Alpha, 3);
