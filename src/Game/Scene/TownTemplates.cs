@@ -9,11 +9,9 @@ using FoodRoads.Game.Supply;
 namespace FoodRoads.Game.Scene;
 
 /// <summary>
-/// Builds the templates of the town's pieces from a level's building data: food factories, restaurants, houses,
-/// their roads, the ground and the cutter. Every building template holds its model (<c>buildGO</c>), its tagged
-/// volumes with their <see cref="ReTarget"/>, its build spot, an indicator holder with its display and its effects, and makes its
-/// roads from a road template at start-up. The building's root carries its building tag too, which is what a
-/// build spot's target is recognised by during the tutorial. The new-area spot and the ground are here as well.
+/// Builds the templates of the town's pieces that are not buildings: the roads the buildings make at start-up,
+/// the new-area spot with the land it opens, the ground and the cutter. Each kind of building has its own template
+/// (see <see cref="BuildingKinds"/>).
 /// </summary>
 public static class TownTemplates
 {
@@ -27,8 +25,6 @@ public static class TownTemplates
     public const float NewAreaPadSize = 4.5f;
     /// <summary>Width of the new-area label, in label pixels.</summary>
     public const float NewAreaLabelWidth = 700f;
-    /// <summary>The sign of a house spot.</summary>
-    public const string HouseSign = "ui/house";
     /// <summary>Diameter of the land the new area opens, and the trees that grow on it.</summary>
     public const float NewLandSize = 8f;
     public const int NewLandTrees = 4;
@@ -113,161 +109,6 @@ public static class TownTemplates
         flow.arrows = arrows;
         flow.edges = edges;
     });
-
-    /// <summary>A food factory making the named supply.</summary>
-    public static Template Factory(FactoryData data, FoodCatalogue foods, VoidEventChannel? onGameplayStart)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        ArgumentNullException.ThrowIfNull(foods);
-        var supply = foods.FindSupply(data.Supply)
-            ?? throw new ArgumentException($"Food factory '{data.Name}' makes '{data.Supply}', which is not a supply of the foods file.", nameof(data));
-        var road = Road(data.RoadTravelTime, onGameplayStart);
-        return new Template(data.Name, root =>
-        {
-            BuildingParts.Place(root, data.Position, data.Yaw);
-            root.Tag = SceneTags.FoodFactory;
-            var model = root.World.CreateObject("Model", root);
-            var animator = model.AddComponent<AnimationController>();
-            BuildingParts.Mesh(model, "Body", MeshShape.RoundedCube, new Vector3(0f, 0.8f, 0f), new Vector3(2.4f, 1.6f, 2.2f), Palette.FactoryBody);
-            var roof = BuildingParts.Mesh(model, "Roof", MeshShape.Cube, new Vector3(0f, 1.72f, 0f), new Vector3(2.6f, 0.25f, 2.4f), Palette.FactoryRoof);
-            BuildingParts.Mesh(model, "Chimney", MeshShape.Cylinder, new Vector3(0.7f, 2.3f, 0.5f), new Vector3(0.45f, 1f, 0.45f), Palette.Chimney);
-            BuildingParts.Mesh(model, "Door", MeshShape.RoundedCube, new Vector3(0.55f, 0.45f, -1.1f), new Vector3(0.7f, 0.9f, 0.1f), Palette.Door);
-            BuildingParts.Mesh(model, "Crate", MeshShape.RoundedCube, new Vector3(-1f, 0.3f, -1.3f), new Vector3(0.55f), supply.color);
-            BuildingLooks.Factory(model, supply, roof);
-
-            var colliders = BuildingParts.Volumes(root, SceneTags.FoodFactory);
-            var spot = root.World.CreateObject("Spot", root);
-            var factorySpot = spot.AddComponent<FactorySpot>();
-            var fx = BuildingParts.SpotFace(spot, factorySpot, data.Price, supply.sprite, supply.iconColor);
-            factorySpot.buildingFX = fx;
-
-            var factory = root.AddComponent<FoodFactory>();
-            factorySpot.foodFactory = factory;
-            factorySpot.target = factory;
-            factory.linkPrefab = road;
-            factory.buildGO = model;
-            factory.maxLinks = data.MaxLinks;
-            factory.colliders = colliders;
-            factory.factorySpot = factorySpot;
-            factory.animator = animator;
-            factory.smokeFX = BuildingParts.Smoke(root, new Vector3(0.7f, 2.9f, 0.5f));
-            factory.fullStockFX = BuildingParts.Sparkles(root);
-            factory.indicatorHolder = BuildingParts.Indicator(root);
-            factory.foodFactoryUI = FactoryIndicator.Build(factory.indicatorHolder, factory, data.State == Purchasable.PurchaseState.Purchased);
-            factory.OnGameplayStart = onGameplayStart;
-            factory.preparationTime = data.PreparationTime;
-            factory.mainStorage = new Storage(supply, data.MaxStorage);
-            factory.currentPurchaseState = data.State;
-            factory.purchaseCost = data.Price;
-            BuildingParts.InitialFace(data.State, model, spot, colliders, factory.indicatorHolder);
-        });
-    }
-
-    /// <summary>A restaurant cooking the named dish.</summary>
-    public static Template Restaurant(RestaurantData data, FoodCatalogue foods, VoidEventChannel? onGameplayStart)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        ArgumentNullException.ThrowIfNull(foods);
-        var dish = foods.FindDish(data.Dish)
-            ?? throw new ArgumentException($"Restaurant '{data.Name}' cooks '{data.Dish}', which is not a dish of the foods file.", nameof(data));
-        var order = new List<BaseFood>();
-        foreach (var name in data.SupplyOrder)
-            order.Add(foods.FindSupply(name) ?? throw new ArgumentException($"Restaurant '{data.Name}' has '{name}' in its supply order, which is not a supply of the foods file.", nameof(data)));
-        var road = Road(data.RoadTravelTime, onGameplayStart);
-        return new Template(data.Name, root =>
-        {
-            BuildingParts.Place(root, data.Position, data.Yaw);
-            root.Tag = SceneTags.Restaurant;
-            var model = root.World.CreateObject("Model", root);
-            var animator = model.AddComponent<AnimationController>();
-            BuildingParts.Mesh(model, "Body", MeshShape.RoundedCube, new Vector3(0f, 0.75f, 0f), new Vector3(2.4f, 1.5f, 2.2f), Palette.RestaurantBody);
-            BuildingParts.Mesh(model, "Roof", MeshShape.RoundedCube, new Vector3(0f, 1.6f, 0f), new Vector3(2.6f, 0.3f, 2.4f), Palette.RestaurantRoof);
-            var awning = BuildingParts.Mesh(model, "Awning", MeshShape.Cube, new Vector3(0f, 1.15f, -1.25f), new Vector3(2.2f, 0.12f, 0.5f), Palette.Awning);
-            BuildingParts.Mesh(model, "Door", MeshShape.RoundedCube, new Vector3(0f, 0.45f, -1.1f), new Vector3(0.7f, 0.9f, 0.1f), Palette.Door);
-            BuildingParts.Mesh(model, "Chimney", MeshShape.Cylinder, new Vector3(-0.7f, 2.05f, 0.5f), new Vector3(0.35f, 0.7f, 0.35f), Palette.Chimney);
-            BuildingParts.Mesh(model, "Plate", MeshShape.Cylinder, new Vector3(0.45f, 1.8f, 0f), new Vector3(0.9f, 0.1f, 0.9f), dish.color);
-            BuildingLooks.Restaurant(model, dish, awning);
-
-            var colliders = BuildingParts.Volumes(root, SceneTags.Restaurant);
-            var spot = root.World.CreateObject("Spot", root);
-            var restaurantSpot = spot.AddComponent<RestaurantSpot>();
-            restaurantSpot.buildingFX = BuildingParts.SpotFace(spot, restaurantSpot, data.Price, dish.sprite, dish.iconColor);
-
-            var restaurant = root.AddComponent<Restaurant>();
-            restaurantSpot.restaurant = restaurant;
-            restaurantSpot.target = restaurant;
-            restaurant.linkPrefab = road;
-            restaurant.buildGO = model;
-            restaurant.maxLinks = data.MaxLinks;
-            restaurant.maxReceivedLinks = data.MaxReceivedLinks;
-            restaurant.restaurantCollider = colliders;
-            restaurant.restaurantSpot = restaurantSpot;
-            restaurant.animator = animator;
-            restaurant.smokeFX = BuildingParts.Smoke(root, new Vector3(-0.7f, 2.5f, 0.5f));
-            restaurant.fullStockFX = BuildingParts.Sparkles(root);
-            restaurant.indicatorHolder = BuildingParts.Indicator(root);
-            restaurant.restaurantUI = RestaurantIndicator.Build(restaurant.indicatorHolder, restaurant, data.State == Purchasable.PurchaseState.Purchased);
-            restaurant.OnGameplayStart = onGameplayStart;
-            restaurant.preparationTime = data.PreparationTime;
-            restaurant.mainStorage = new Storage(dish, data.MaxStorage);
-            restaurant.supplyOrder = new List<BaseFood>(order);
-            restaurant.followSupplyOrder = data.FollowSupplyOrder;
-            restaurant.maxActiveStuff = data.MaxActiveStuff;
-            restaurant.deliversToChangeStuff = data.DeliversToChangeStuff;
-            restaurant.currentPurchaseState = data.State;
-            restaurant.purchaseCost = data.Price;
-            BuildingParts.InitialFace(data.State, model, spot, colliders, restaurant.indicatorHolder);
-        });
-    }
-
-    /// <summary>A house.</summary>
-    public static Template House(HouseData data, VoidEventChannel? onGameplayStart)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        return new Template(data.Name, root =>
-        {
-            BuildingParts.Place(root, data.Position, data.Yaw);
-            root.Tag = SceneTags.House;
-            var model = root.World.CreateObject("Model", root);
-            // Each house its own roof colour and size, so a street of them reads as a street.
-            var (roofColor, size) = BuildingLooks.House(data.Position);
-            model.Transform.LocalScale = new Vector3(size);
-            BuildingParts.Mesh(model, "Body", MeshShape.RoundedCube, new Vector3(0f, 0.7f, 0f), new Vector3(1.9f, 1.4f, 1.9f), Palette.HouseBody);
-            BuildingParts.Mesh(model, "Roof", MeshShape.Cone, new Vector3(0f, 1.9f, 0f), new Vector3(2.4f, 1.1f, 2.4f), roofColor);
-            BuildingParts.Mesh(model, "Door", MeshShape.RoundedCube, new Vector3(0f, 0.4f, -0.96f), new Vector3(0.55f, 0.8f, 0.08f), Palette.Door);
-            BuildingParts.Mesh(model, "Window", MeshShape.RoundedCube, new Vector3(0.55f, 0.95f, -0.96f), new Vector3(0.4f, 0.4f, 0.06f), Palette.Window);
-
-            var colliders = BuildingParts.Volumes(root, SceneTags.House);
-            var spot = root.World.CreateObject("Spot", root);
-            var houseSpot = spot.AddComponent<HouseSpot>();
-            houseSpot.buildingFX = BuildingParts.SpotFace(spot, houseSpot, data.Price, HouseSign, Palette.HouseRoof);
-
-            var confettiFX = BuildingParts.Effect(root, "Confetti", new Vector3(0f, 2.6f, 0f));
-            confettiFX.Burst = 30;
-            confettiFX.Speed = 3f;
-            confettiFX.Duration = 0.1f;
-            confettiFX.Color = Palette.Sparkle;
-
-            var house = root.AddComponent<House>();
-            houseSpot.house = house;
-            houseSpot.target = house;
-            house.buildGO = model;
-            house.maxLinks = 0;
-            house.maxReceivedLinks = data.MaxReceivedLinks;
-            house.colliders = colliders;
-            house.houseSpot = houseSpot;
-            house.conffettiFX = confettiFX;
-            house.indicatorHolder = BuildingParts.Indicator(root);
-            house.houseUI = HouseIndicator.Build(house.indicatorHolder, house, data.State == Purchasable.PurchaseState.Purchased);
-            house.OnGameplayStart = onGameplayStart;
-            house.maxFoodAmount = data.MaxFoodAmount;
-            house.maxRequestItems = data.MaxRequestItems;
-            house.requestCooldown = data.RequestCooldown;
-            house.currentPurchaseState = data.State;
-            house.purchaseCost = data.Price;
-            BuildingParts.InitialFace(data.State, model, spot, colliders, house.indicatorHolder);
-        });
-    }
 
     /// <summary>
     /// The new-area spot at the position: a wide pad with its "Purchasable" volume, the label "New Area " and the

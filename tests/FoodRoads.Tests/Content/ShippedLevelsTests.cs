@@ -64,9 +64,9 @@ public class ShippedLevelsTests
         var (content, foods) = LoadShipped();
         foreach (var level in content.Levels)
         {
-            foreach (var f in level.factories) t.World.Instantiate(TownTemplates.Factory(f, foods, null));
-            foreach (var r in level.restaurants) t.World.Instantiate(TownTemplates.Restaurant(r, foods, null));
-            foreach (var h in level.houses) t.World.Instantiate(TownTemplates.House(h, null));
+            foreach (var f in level.factories) t.World.Instantiate(BuildingKinds.Factory.Template(f, foods, null));
+            foreach (var r in level.restaurants) t.World.Instantiate(BuildingKinds.Restaurant.Template(r, foods, null));
+            foreach (var h in level.houses) t.World.Instantiate(HouseTemplate.Build(h, null));
         }
         t.Step();
 

@@ -282,9 +282,9 @@ public class SpotTests
         world.Construct(name, null, root =>
         {
             var controller = root.AddComponent<LevelController>();
-            f = world.Instantiate(TownTemplates.Factory(new FactoryData { Position = new Vector3(-5f, 0f, 0f), Supply = "Wheat", Price = 100, State = Purchasable.PurchaseState.Purchasable }, foods, start), root).GetComponent<FoodFactory>()!;
-            r = world.Instantiate(TownTemplates.Restaurant(new RestaurantData { Position = new Vector3(3f, 0f, 0f), Dish = "Bread", Price = 100, State = Purchasable.PurchaseState.Purchasable }, foods, start), root).GetComponent<Restaurant>()!;
-            h = world.Instantiate(TownTemplates.House(new HouseData { Position = new Vector3(3f, 0f, 9f), Price = 100, State = Purchasable.PurchaseState.Purchasable }, start), root).GetComponent<House>()!;
+            f = world.Instantiate(BuildingKinds.Factory.Template(new FactoryData { Position = new Vector3(-5f, 0f, 0f), Supply = "Wheat", Price = 100, State = Purchasable.PurchaseState.Purchasable }, foods, start), root).GetComponent<FoodFactory>()!;
+            r = world.Instantiate(BuildingKinds.Restaurant.Template(new RestaurantData { Position = new Vector3(3f, 0f, 0f), Dish = "Bread", Price = 100, State = Purchasable.PurchaseState.Purchasable }, foods, start), root).GetComponent<Restaurant>()!;
+            h = world.Instantiate(HouseTemplate.Build(new HouseData { Position = new Vector3(3f, 0f, 9f), Price = 100, State = Purchasable.PurchaseState.Purchasable }, start), root).GetComponent<House>()!;
             controller.foodFactories.Add(f);
             controller.restaurants.Add(r);
             controller.houses.Add(h);

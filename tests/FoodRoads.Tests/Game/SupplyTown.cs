@@ -87,13 +87,13 @@ public sealed class SupplyTown
     public Food Dish(string name) => Foods.FindDish(name)!;
 
     public FoodFactory Factory(FactoryData data) =>
-        T.World.Instantiate(TownTemplates.Factory(data, Foods, GameplayStart)).GetComponent<FoodFactory>()!;
+        T.World.Instantiate(BuildingKinds.Factory.Template(data, Foods, GameplayStart)).GetComponent<FoodFactory>()!;
 
     public Restaurant Restaurant(RestaurantData data) =>
-        T.World.Instantiate(TownTemplates.Restaurant(data, Foods, GameplayStart)).GetComponent<Restaurant>()!;
+        T.World.Instantiate(BuildingKinds.Restaurant.Template(data, Foods, GameplayStart)).GetComponent<Restaurant>()!;
 
     public House House(HouseData data) =>
-        T.World.Instantiate(TownTemplates.House(data, GameplayStart)).GetComponent<House>()!;
+        T.World.Instantiate(HouseTemplate.Build(data, GameplayStart)).GetComponent<House>()!;
 
     /// <summary>The screen point (pixels) where the world point is drawn.</summary>
     public Vector2 ScreenOf(Vector3 world)

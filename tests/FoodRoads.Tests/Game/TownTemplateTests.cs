@@ -86,9 +86,9 @@ public class TownTemplateTests
     {
         using var t = new TestWorld();
         var town = new SupplyTown(t);
-        var e = Assert.Throws<ArgumentException>(() => TownTemplates.Factory(new FactoryData { Name = "Mill", Supply = "Pizza" }, town.Foods, null));
+        var e = Assert.Throws<ArgumentException>(() => BuildingKinds.Factory.Template(new FactoryData { Name = "Mill", Supply = "Pizza" }, town.Foods, null));
         Assert.StartsWith("Food factory 'Mill' makes 'Pizza', which is not a supply of the foods file.", e.Message);
-        e = Assert.Throws<ArgumentException>(() => TownTemplates.Restaurant(new RestaurantData { Name = "Diner", Dish = "Pizza", SupplyOrder = new() { "Basil" } }, town.Foods, null));
+        e = Assert.Throws<ArgumentException>(() => BuildingKinds.Restaurant.Template(new RestaurantData { Name = "Diner", Dish = "Pizza", SupplyOrder = new() { "Basil" } }, town.Foods, null));
         Assert.StartsWith("Restaurant 'Diner' has 'Basil' in its supply order", e.Message);
     }
 }

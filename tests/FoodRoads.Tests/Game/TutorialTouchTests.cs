@@ -27,9 +27,9 @@ public class TutorialTouchTests
         {
             var controller = root.AddComponent<LevelController>();
             controller.OnGameplayStart = start;
-            factory = world.Instantiate(TownTemplates.Factory(new FactoryData { Position = FactoryAt, Supply = "Wheat", PreparationTime = 0.5f, Price = 25, State = forSale }, foods, start), root).GetComponent<FoodFactory>()!;
-            restaurant = world.Instantiate(TownTemplates.Restaurant(new RestaurantData { Position = RestaurantAt, Dish = "Bread", PreparationTime = 0.5f, Price = 50, State = forSale }, foods, start), root).GetComponent<Restaurant>()!;
-            house = world.Instantiate(TownTemplates.House(new HouseData { Position = HouseAt, RequestCooldown = 1f, Price = 100, State = forSale }, start), root).GetComponent<House>()!;
+            factory = world.Instantiate(BuildingKinds.Factory.Template(new FactoryData { Position = FactoryAt, Supply = "Wheat", PreparationTime = 0.5f, Price = 25, State = forSale }, foods, start), root).GetComponent<FoodFactory>()!;
+            restaurant = world.Instantiate(BuildingKinds.Restaurant.Template(new RestaurantData { Position = RestaurantAt, Dish = "Bread", PreparationTime = 0.5f, Price = 50, State = forSale }, foods, start), root).GetComponent<Restaurant>()!;
+            house = world.Instantiate(HouseTemplate.Build(new HouseData { Position = HouseAt, RequestCooldown = 1f, Price = 100, State = forSale }, start), root).GetComponent<House>()!;
             controller.foodFactories.Add(factory);
             controller.restaurants.Add(restaurant);
             controller.houses.Add(house);
