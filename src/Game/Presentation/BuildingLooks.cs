@@ -1,7 +1,6 @@
-using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Scene;
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// What makes a building say what it is, shared by the kinds: a sign with the picture of what it makes, and the
