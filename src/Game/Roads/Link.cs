@@ -219,19 +219,12 @@ public class Link : Behaviour
         World.Tweens.Scale(marker, originalScale, MarkerSeconds);
     }
 
+    /// <summary>The end met a building's volume: the building becomes the candidate when it takes this road now.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        var go = other.GameObject;
-        if (go.Tag == SceneTags.Restaurant)
-        {
-            var restaurant = ReTarget.Resolve<Restaurant>(go);
-            if (restaurant != null && restaurant != owner && restaurant.CheckLinkCompatibility(this)) _lastHitted = restaurant;
-        }
-        if (go.Tag == SceneTags.House)
-        {
-            var house = ReTarget.Resolve<House>(go);
-            if (house != null && house.CheckLinkCompatibility(this)) _lastHitted = house;
-        }
+        // Each kind says which roads it takes (a factory takes none), so the road asks whatever building it meets.
+        var building = ReTarget.Resolve<Linkable>(other.GameObject);
+        if (building != null && building != owner && building.CheckLinkCompatibility(this)) _lastHitted = building;
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -239,10 +232,7 @@ public class Link : Behaviour
         // A linked road is only ever unlinked by BreakLink, which also tells its destination; a silent reset here
         // would leave the destination listing a road that no longer serves it.
         if (_lastHitted == null || isLinked) return;
-        var go = other.GameObject;
-        Linkable? left = null;
-        if (go.Tag == SceneTags.Restaurant) left = ReTarget.Resolve<Restaurant>(go);
-        else if (go.Tag == SceneTags.House) left = ReTarget.Resolve<House>(go);
+        var left = ReTarget.Resolve<Linkable>(other.GameObject);
         if (left == null || left.GameObject != _lastHitted.GameObject) return;
         _lastHitted = null;
         World.Log.Info("BREAK Weak Link!");
