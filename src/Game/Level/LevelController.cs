@@ -1,5 +1,8 @@
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Factories;
 using FoodRoads.Game.Flow;
+using FoodRoads.Game.Houses;
+using FoodRoads.Game.Restaurants;
 using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Level;

@@ -1,4 +1,5 @@
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Houses;
 using FoodRoads.Game.Roads;
 using FoodRoads.Game.Supply;
 

@@ -1,7 +1,7 @@
 using FoodRoads.Game.Framework;
-using FoodRoads.Game.Supply;
+using FoodRoads.Game.Presentation;
 
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Factories;
 
 /// <summary>Builds the display above a food factory: the production panel with its supply's sign.</summary>
 public static class FactoryIndicator

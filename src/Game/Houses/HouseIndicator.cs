@@ -1,7 +1,7 @@
 using FoodRoads.Game.Framework;
-using FoodRoads.Game.Supply;
+using FoodRoads.Game.Presentation;
 
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Houses;
 
 /// <summary>Builds the display above a house: its order list and the payment shown when the order is paid.</summary>
 public static class HouseIndicator

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using FoodRoads.Game.Supply;
+using FoodRoads.Game.Presentation;
 
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Houses;
 
 /// <summary>The hover card's words for a bought house: "House: waiting for 2 Bread", "House: paid, the next order comes soon".</summary>
 public static class HouseCard

@@ -1,8 +1,10 @@
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Factories;
 using FoodRoads.Game.Level;
 using FoodRoads.Game.Roads;
+using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Supply;
+namespace FoodRoads.Game.Restaurants;
 
 /// <summary>
 /// The middle link of the chain: once bought, it cooks its dish from the supplies it currently requires, sends

@@ -1,9 +1,10 @@
 using System.Text;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Framework;
+using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Houses;
 
 /// <summary>
 /// The display above a house: one line per ordered dish with the units still missing, and the payment

@@ -1,8 +1,10 @@
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
+using FoodRoads.Game.Restaurants;
 using FoodRoads.Game.Roads;
+using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Supply;
+namespace FoodRoads.Game.Houses;
 
 /// <summary>
 /// The end of the chain: once bought, it orders dishes the level's bought restaurants cook, counts each unit

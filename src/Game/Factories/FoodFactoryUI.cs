@@ -1,8 +1,8 @@
 using System.Text;
 using FoodRoads.Game.Core;
-using FoodRoads.Game.Supply;
+using FoodRoads.Game.Presentation;
 
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Factories;
 
 /// <summary>
 /// The display above a food factory: the sign of its supply, the production bar, and the stock counter, which

@@ -1,10 +1,8 @@
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Core;
-using FoodRoads.Game.Level;
 using FoodRoads.Game.Presentation;
-using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Scene;
+namespace FoodRoads.Game.Houses;
 
 /// <summary>
 /// The template of a house: the house on its root, tagged "House"; its model with a roof of its own, its tagged

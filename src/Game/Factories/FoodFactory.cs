@@ -1,6 +1,7 @@
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Supply;
+namespace FoodRoads.Game.Factories;
 
 /// <summary>
 /// The first link of the chain: once bought, it makes its supply on the production timer, with no inputs, and

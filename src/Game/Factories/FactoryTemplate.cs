@@ -4,7 +4,7 @@ using FoodRoads.Game.Level;
 using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Scene;
+namespace FoodRoads.Game.Factories;
 
 /// <summary>
 /// The template of a food factory: the factory on its root, tagged "FoodFactory"; its model with a prop of its

@@ -4,7 +4,7 @@ using FoodRoads.Game.Level;
 using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Scene;
+namespace FoodRoads.Game.Restaurants;
 
 /// <summary>
 /// The template of a restaurant: the restaurant on its root, tagged "Restaurant"; its model with its dish's sign,

@@ -1,7 +1,6 @@
 using System.Text;
-using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Factories;
 
 /// <summary>The hover card's words for a bought food factory: "Wheat farm: making Wheat", "Wheat farm: full, no road out".</summary>
 public static class FactoryCard

@@ -1,7 +1,7 @@
 using FoodRoads.Game.Framework;
-using FoodRoads.Game.Supply;
+using FoodRoads.Game.Presentation;
 
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Restaurants;
 
 /// <summary>Builds the display above a restaurant: the production panel and, above it, the tooltip of the supplies it needs.</summary>
 public static class RestaurantIndicator

@@ -1,8 +1,9 @@
 using System.Text;
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Restaurants;
 
 /// <summary>
 /// The display above a restaurant: the sign of its dish, the production bar, the stock counter, and a tooltip

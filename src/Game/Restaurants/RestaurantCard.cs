@@ -1,7 +1,7 @@
 using System.Text;
-using FoodRoads.Game.Supply;
+using FoodRoads.Game.Presentation;
 
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Restaurants;
 
 /// <summary>The hover card's words for a bought restaurant: "Bakery: cooking Bread", "Bakery: needs Wheat, no road in".</summary>
 public static class RestaurantCard
