@@ -1,12 +1,15 @@
 global using FoodRoads.Game.Analytics;
 global using FoodRoads.Game.Content;
 global using FoodRoads.Game.Core;
+global using FoodRoads.Game.Factories;
 global using FoodRoads.Game.Flow;
 global using FoodRoads.Game.Framework;
+global using FoodRoads.Game.Houses;
 global using FoodRoads.Game.Input;
 global using FoodRoads.Game.Kit;
 global using FoodRoads.Game.Level;
 global using FoodRoads.Game.Presentation;
+global using FoodRoads.Game.Restaurants;
 global using FoodRoads.Game.Roads;
 global using FoodRoads.Game.Scene;
 global using FoodRoads.Game.Supply;

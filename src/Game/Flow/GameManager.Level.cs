@@ -1,6 +1,8 @@
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Factories;
+using FoodRoads.Game.Houses;
 using FoodRoads.Game.Level;
-using FoodRoads.Game.Supply;
+using FoodRoads.Game.Restaurants;
 
 namespace FoodRoads.Game.Flow;
 

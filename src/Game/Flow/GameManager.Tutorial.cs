@@ -1,5 +1,8 @@
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Factories;
 using FoodRoads.Game.Framework;
+using FoodRoads.Game.Houses;
+using FoodRoads.Game.Restaurants;
 using FoodRoads.Game.Roads;
 using FoodRoads.Game.Supply;
 

@@ -1,8 +1,9 @@
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Factories;
 using FoodRoads.Game.Flow;
 using FoodRoads.Game.Level;
+using FoodRoads.Game.Restaurants;
 using FoodRoads.Game.Roads;
-using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Input;
 

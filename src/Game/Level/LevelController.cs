@@ -1,5 +1,8 @@
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Factories;
 using FoodRoads.Game.Flow;
+using FoodRoads.Game.Houses;
+using FoodRoads.Game.Restaurants;
 using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Level;
@@ -10,7 +13,7 @@ namespace FoodRoads.Game.Level;
 /// level (its authored layout after a retry, else the save file, and then its roads), and is the level's one save
 /// route (see LevelController.Saving.cs). Once the level is won or left it saves nothing more of it.
 /// </summary>
-public partial class LevelController : Behaviour
+public partial class LevelController : Behaviour, ITown
 {
     /// <summary>Seconds from the gameplay-start channel to the restore.</summary>
     public const float GameplayStartDelay = 0.1f;
@@ -53,12 +56,17 @@ public partial class LevelController : Behaviour
     /// <summary>The supply of every bought food factory, in factory order, duplicates kept; a new list on every read.</summary>
     public List<BaseFood> availableSupply => BoughtProducts(foodFactories);
 
+    /// <summary>The level's list of the kind (factories, restaurants or houses), in save order.</summary>
+    public IReadOnlyList<T>? BuildingsOf<T>() where T : Linkable =>
+        foodFactories as IReadOnlyList<T> ?? restaurants as IReadOnlyList<T> ?? houses as IReadOnlyList<T>;
+
     /// <summary>Whether the level was won; nothing more of it is saved.</summary>
     public bool IsCompleted => _completed;
 
     protected override void Awake()
     {
         _instance = this;
+        Linkable.Town = this;
         _gameplayStart = GameplayStart;
         OnGameplayStart?.Register(_gameplayStart);
         _levelWon = CompleteLevel;
@@ -70,6 +78,7 @@ public partial class LevelController : Behaviour
 
     protected override void OnDestroy()
     {
+        if (ReferenceEquals(Linkable.Town, this)) Linkable.Town = null;
         if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
         if (_levelWon != null) OnLevelWin?.Unregister(_levelWon);
         Linkable.OnSaveRequested -= _buildingToSave;

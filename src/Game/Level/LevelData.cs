@@ -1,3 +1,7 @@
+using FoodRoads.Game.Factories;
+using FoodRoads.Game.Houses;
+using FoodRoads.Game.Restaurants;
+
 namespace FoodRoads.Game.Level;
 
 /// <summary>

@@ -2,6 +2,9 @@ using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Factories;
+using FoodRoads.Game.Houses;
+using FoodRoads.Game.Restaurants;
 
 namespace FoodRoads.Game.Level;
 

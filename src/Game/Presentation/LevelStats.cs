@@ -1,7 +1,7 @@
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
+using FoodRoads.Game.Houses;
 using FoodRoads.Game.Roads;
-using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Presentation;
 

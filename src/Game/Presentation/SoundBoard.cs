@@ -1,6 +1,7 @@
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
 using FoodRoads.Game.Framework;
+using FoodRoads.Game.Houses;
 using FoodRoads.Game.Level;
 using FoodRoads.Game.Roads;
 

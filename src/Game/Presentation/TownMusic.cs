@@ -1,4 +1,5 @@
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Houses;
 using FoodRoads.Game.Roads;
 using FoodRoads.Game.Supply;
 
@@ -188,7 +189,7 @@ public sealed class TownMusic : Behaviour, IAudioSequencer
         for (int i = 0; i < MaxVoices && slot < 0; i++) if (_voices[i].Road == null) slot = i;
         int laid = _roadsLaid++;
         if (slot < 0) return;
-        bool dish = road.owner is Restaurant;
+        bool dish = road.baseFood is Food;
         int hits = dish ? 4 + laid % 2 : 3;
         int rotation = (laid * 6) % StepsPerBar;
         ushort rhythm = Euclid(hits, rotation);

@@ -1,5 +1,4 @@
 using FoodRoads.Game.Core;
-using FoodRoads.Game.Flow;
 using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Roads;
@@ -52,7 +51,7 @@ public class Link : Behaviour
 
     /// <summary>Raised when any road becomes linked.</summary>
     public static Action<Link>? OnLinked;
-    /// <summary>Raised when any linked road is broken, while both ends still list it.</summary>
+    /// <summary>Raised when any linked road is broken, while both ends still list it (the haptics tap softly).</summary>
     public static Action<Link>? OnBreakLink;
 
     /// <summary>Class-level: a unit reached the end of a road (the level's goods-delivered count).</summary>
@@ -220,19 +219,12 @@ public class Link : Behaviour
         World.Tweens.Scale(marker, originalScale, MarkerSeconds);
     }
 
+    /// <summary>The end met a building's volume: the building becomes the candidate when it takes this road now.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        var go = other.GameObject;
-        if (go.Tag == SceneTags.Restaurant)
-        {
-            var restaurant = ReTarget.Resolve<Restaurant>(go);
-            if (restaurant != null && restaurant != owner && restaurant.CheckLinkCompatibility(this)) _lastHitted = restaurant;
-        }
-        if (go.Tag == SceneTags.House)
-        {
-            var house = ReTarget.Resolve<House>(go);
-            if (house != null && house.CheckLinkCompatibility(this)) _lastHitted = house;
-        }
+        // Each kind says which roads it takes (a factory takes none), so the road asks whatever building it meets.
+        var building = ReTarget.Resolve<Linkable>(other.GameObject);
+        if (building != null && building != owner && building.CheckLinkCompatibility(this)) _lastHitted = building;
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -240,10 +232,7 @@ public class Link : Behaviour
         // A linked road is only ever unlinked by BreakLink, which also tells its destination; a silent reset here
         // would leave the destination listing a road that no longer serves it.
         if (_lastHitted == null || isLinked) return;
-        var go = other.GameObject;
-        Linkable? left = null;
-        if (go.Tag == SceneTags.Restaurant) left = ReTarget.Resolve<Restaurant>(go);
-        else if (go.Tag == SceneTags.House) left = ReTarget.Resolve<House>(go);
+        var left = ReTarget.Resolve<Linkable>(other.GameObject);
         if (left == null || left.GameObject != _lastHitted.GameObject) return;
         _lastHitted = null;
         World.Log.Info("BREAK Weak Link!");
@@ -340,7 +329,6 @@ public class Link : Behaviour
         // A cut road has no candidate: the next drag must find its building anew, checks included.
         _lastHitted = null;
         ResetLink();
-        GameManager.Instance?.VibrationBehaviour?.Soft();
     }
 
     /// <summary>Starts a delivery if the road is linked, idle, wanted at the destination, stocked and allowed by the sharing rule.</summary>

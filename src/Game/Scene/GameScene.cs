@@ -90,6 +90,7 @@ public sealed class GameScene
             GameManager = root.AddComponent<GameManager>();
             GameManager.CurrentLevel = CurrentLevel;
             GameManager.VibrationBehaviour = vibration;
+            root.AddComponent<RoadHaptics>().vibration = vibration;
             GameManager.OnGameplayStart = OnGameplayStart;
             GameManager.OnLevelWin = OnLevelWin;
             GameManager.OnLevelFail = OnLevelFail;

@@ -5,7 +5,7 @@ using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Scene;
 
-/// <summary>Turns a level's data into the level template: its controller, its buildings in save order, the new area and the ground.</summary>
+/// <summary>Turns a level's data into the level template: its controller, its buildings kind by kind in save order, the new area and the ground.</summary>
 public static class LevelBuilder
 {
     /// <summary>Edge length of the ground under a level.</summary>
@@ -16,13 +16,9 @@ public static class LevelBuilder
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(foods);
-        // The building templates are made once per level and reused by every load of it.
-        var factories = new List<Template>();
-        foreach (var f in level.factories) factories.Add(TownTemplates.Factory(f, foods, onGameplayStart));
-        var restaurants = new List<Template>();
-        foreach (var r in level.restaurants) restaurants.Add(TownTemplates.Restaurant(r, foods, onGameplayStart));
-        var houses = new List<Template>();
-        foreach (var h in level.houses) houses.Add(TownTemplates.House(h, onGameplayStart));
+        // The building templates are made once per level, kind by kind, and reused by every load of it.
+        var buildings = new List<(IBuildingKind Kind, IReadOnlyList<Template> Templates)>();
+        foreach (var kind in BuildingKinds.All) buildings.Add((kind, kind.Templates(level, foods, onGameplayStart)));
         var newArea = TownTemplates.NewArea(level.newArea.position, level.newArea.price, onLevelWin);
         var ground = TownTemplates.Ground(GroundSize);
         var scenery = Scenery.Build(level);
@@ -38,9 +34,8 @@ public static class LevelBuilder
             controller.roads.level = controller;
             world.Instantiate(ground, root);
             world.Instantiate(scenery, root);
-            foreach (var t in factories) controller.foodFactories.Add(world.Instantiate(t, root).GetComponent<FoodFactory>()!);
-            foreach (var t in restaurants) controller.restaurants.Add(world.Instantiate(t, root).GetComponent<Restaurant>()!);
-            foreach (var t in houses) controller.houses.Add(world.Instantiate(t, root).GetComponent<House>()!);
+            foreach (var (kind, templates) in buildings)
+                foreach (var t in templates) kind.Join(controller, world.Instantiate(t, root));
             world.Instantiate(newArea, root);
         });
     }

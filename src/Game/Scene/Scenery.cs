@@ -1,5 +1,6 @@
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Utility;
 
 namespace FoodRoads.Game.Scene;
@@ -126,7 +127,7 @@ public static class Scenery
     }
 
     private static MeshRenderer Mesh(GameObject parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color) =>
-        TownTemplates.Mesh(parent, name, shape, position, scale, color);
+        BuildingParts.Mesh(parent, name, shape, position, scale, color);
 
     private static (Vector3 Min, Vector3 Max) Bounds(List<Vector3> sites, Vector3 newArea)
     {

@@ -9,40 +9,22 @@ using FoodRoads.Game.Supply;
 namespace FoodRoads.Game.Scene;
 
 /// <summary>
-/// Builds the templates of the town's pieces from a level's building data: food factories, restaurants, houses,
-/// their roads, the ground and the cutter. Every building template holds its model (<c>buildGO</c>), its tagged
-/// volumes with their <see cref="ReTarget"/>, its build spot, an indicator holder with its display and its effects, and makes its
-/// roads from a road template at start-up. The building's root carries its building tag too, which is what a
-/// build spot's target is recognised by during the tutorial. The new-area spot and the ground are here as well.
+/// Builds the templates of the town's pieces that are not buildings: the roads the buildings make at start-up,
+/// the new-area spot with the land it opens, the ground and the cutter. Each kind of building has its own template
+/// (see <see cref="BuildingKinds"/>).
 /// </summary>
 public static class TownTemplates
 {
-    /// <summary>Edge length of a building's road-target and selection volume.</summary>
-    public const float BuildingVolumeSize = 3f;
-    /// <summary>Height of a building's volume.</summary>
-    public const float BuildingVolumeHeight = 2.5f;
     /// <summary>Radius of the volume at a road's free end.</summary>
     public const float RoadEndRadius = 0.5f;
     /// <summary>Height of a road's cut volume, in world units.</summary>
     public const float RoadCutHeight = 0.6f;
     /// <summary>Radius of the cutter's volume.</summary>
     public const float CutterRadius = 0.6f;
-    /// <summary>Height of the indicator holder above a building's origin.</summary>
-    public const float IndicatorHeight = 3.2f;
-    /// <summary>Diameter of a building spot's pad.</summary>
-    public const float SpotPadSize = 2.8f;
     /// <summary>Diameter of the new-area spot's pad and edge length of its volume.</summary>
     public const float NewAreaPadSize = 4.5f;
-    /// <summary>Height of a spot's "Purchasable" volume.</summary>
-    public const float SpotVolumeHeight = 0.6f;
-    /// <summary>Width of a building spot's price label, in label pixels.</summary>
-    public const float PriceLabelWidth = 300f;
     /// <summary>Width of the new-area label, in label pixels.</summary>
     public const float NewAreaLabelWidth = 700f;
-    /// <summary>The sign of a house spot.</summary>
-    public const string HouseSign = "ui/house";
-    /// <summary>Where a spot's sign sits on its price label, and its size, in label pixels.</summary>
-    private static readonly Vector2 SpotSignPosition = new(0f, 140f), SpotSignSize = new(110f, 110f);
     /// <summary>Diameter of the land the new area opens, and the trees that grow on it.</summary>
     public const float NewLandSize = 8f;
     public const int NewLandTrees = 4;
@@ -82,8 +64,8 @@ public static class TownTemplates
         // Edges along both sides of the road, and arrows that glide towards the building it serves.
         var edges = new[]
         {
-            Mesh(piece, "EdgeLeft", MeshShape.Cube, new Vector3(-0.5f, 0.5f, 0f), new Vector3(RoadEdgeWidth / Link.RoadWidth, 2f, 1f), Palette.RoadEdge),
-            Mesh(piece, "EdgeRight", MeshShape.Cube, new Vector3(0.5f, 0.5f, 0f), new Vector3(RoadEdgeWidth / Link.RoadWidth, 2f, 1f), Palette.RoadEdge),
+            BuildingParts.Mesh(piece, "EdgeLeft", MeshShape.Cube, new Vector3(-0.5f, 0.5f, 0f), new Vector3(RoadEdgeWidth / Link.RoadWidth, 2f, 1f), Palette.RoadEdge),
+            BuildingParts.Mesh(piece, "EdgeRight", MeshShape.Cube, new Vector3(0.5f, 0.5f, 0f), new Vector3(RoadEdgeWidth / Link.RoadWidth, 2f, 1f), Palette.RoadEdge),
         };
         foreach (var edge in edges)
         {
@@ -107,7 +89,7 @@ public static class TownTemplates
 
         var deliver = root.World.CreateObject("Deliver", root);
         // The goods travel as their food's picture, turned to the screen, over a small tinted base.
-        Mesh(deliver, "Crate", MeshShape.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.7f, 0.16f, 0.7f), Palette.Door);
+        BuildingParts.Mesh(deliver, "Crate", MeshShape.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.7f, 0.16f, 0.7f), Palette.Door);
         var goods = root.World.CreateObject("Goods", deliver);
         goods.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
         var picture = goods.AddComponent<SpriteRenderer>();
@@ -128,176 +110,21 @@ public static class TownTemplates
         flow.edges = edges;
     });
 
-    /// <summary>A food factory making the named supply.</summary>
-    public static Template Factory(FactoryData data, FoodCatalogue foods, VoidEventChannel? onGameplayStart)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        ArgumentNullException.ThrowIfNull(foods);
-        var supply = foods.FindSupply(data.Supply)
-            ?? throw new ArgumentException($"Food factory '{data.Name}' makes '{data.Supply}', which is not a supply of the foods file.", nameof(data));
-        var road = Road(data.RoadTravelTime, onGameplayStart);
-        return new Template(data.Name, root =>
-        {
-            Place(root, data.Position, data.Yaw);
-            root.Tag = SceneTags.FoodFactory;
-            var model = root.World.CreateObject("Model", root);
-            var animator = model.AddComponent<AnimationController>();
-            Mesh(model, "Body", MeshShape.RoundedCube, new Vector3(0f, 0.8f, 0f), new Vector3(2.4f, 1.6f, 2.2f), Palette.FactoryBody);
-            var roof = Mesh(model, "Roof", MeshShape.Cube, new Vector3(0f, 1.72f, 0f), new Vector3(2.6f, 0.25f, 2.4f), Palette.FactoryRoof);
-            Mesh(model, "Chimney", MeshShape.Cylinder, new Vector3(0.7f, 2.3f, 0.5f), new Vector3(0.45f, 1f, 0.45f), Palette.Chimney);
-            Mesh(model, "Door", MeshShape.RoundedCube, new Vector3(0.55f, 0.45f, -1.1f), new Vector3(0.7f, 0.9f, 0.1f), Palette.Door);
-            Mesh(model, "Crate", MeshShape.RoundedCube, new Vector3(-1f, 0.3f, -1.3f), new Vector3(0.55f), supply.color);
-            BuildingLooks.Factory(model, supply, roof);
-
-            var colliders = Volumes(root, SceneTags.FoodFactory);
-            var spot = root.World.CreateObject("Spot", root);
-            var factorySpot = spot.AddComponent<FactorySpot>();
-            var fx = SpotFace(spot, factorySpot, data.Price, supply.sprite, supply.iconColor);
-            factorySpot.buildingFX = fx;
-
-            var factory = root.AddComponent<FoodFactory>();
-            factorySpot.foodFactory = factory;
-            factorySpot.target = factory;
-            factory.linkPrefab = road;
-            factory.buildGO = model;
-            factory.maxLinks = data.MaxLinks;
-            factory.colliders = colliders;
-            factory.factorySpot = factorySpot;
-            factory.animator = animator;
-            factory.smokeFX = Smoke(root, new Vector3(0.7f, 2.9f, 0.5f));
-            factory.fullStockFX = Sparkles(root);
-            factory.indicatorHolder = Indicator(root);
-            factory.foodFactoryUI = BuildingIndicators.Factory(factory.indicatorHolder, factory, data.State == Purchasable.PurchaseState.Purchased);
-            factory.OnGameplayStart = onGameplayStart;
-            factory.preparationTime = data.PreparationTime;
-            factory.mainStorage = new Storage(supply, data.MaxStorage);
-            factory.currentPurchaseState = data.State;
-            factory.purchaseCost = data.Price;
-            InitialFace(data.State, model, spot, colliders, factory.indicatorHolder);
-        });
-    }
-
-    /// <summary>A restaurant cooking the named dish.</summary>
-    public static Template Restaurant(RestaurantData data, FoodCatalogue foods, VoidEventChannel? onGameplayStart)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        ArgumentNullException.ThrowIfNull(foods);
-        var dish = foods.FindDish(data.Dish)
-            ?? throw new ArgumentException($"Restaurant '{data.Name}' cooks '{data.Dish}', which is not a dish of the foods file.", nameof(data));
-        var order = new List<BaseFood>();
-        foreach (var name in data.SupplyOrder)
-            order.Add(foods.FindSupply(name) ?? throw new ArgumentException($"Restaurant '{data.Name}' has '{name}' in its supply order, which is not a supply of the foods file.", nameof(data)));
-        var road = Road(data.RoadTravelTime, onGameplayStart);
-        return new Template(data.Name, root =>
-        {
-            Place(root, data.Position, data.Yaw);
-            root.Tag = SceneTags.Restaurant;
-            var model = root.World.CreateObject("Model", root);
-            var animator = model.AddComponent<AnimationController>();
-            Mesh(model, "Body", MeshShape.RoundedCube, new Vector3(0f, 0.75f, 0f), new Vector3(2.4f, 1.5f, 2.2f), Palette.RestaurantBody);
-            Mesh(model, "Roof", MeshShape.RoundedCube, new Vector3(0f, 1.6f, 0f), new Vector3(2.6f, 0.3f, 2.4f), Palette.RestaurantRoof);
-            var awning = Mesh(model, "Awning", MeshShape.Cube, new Vector3(0f, 1.15f, -1.25f), new Vector3(2.2f, 0.12f, 0.5f), Palette.Awning);
-            Mesh(model, "Door", MeshShape.RoundedCube, new Vector3(0f, 0.45f, -1.1f), new Vector3(0.7f, 0.9f, 0.1f), Palette.Door);
-            Mesh(model, "Chimney", MeshShape.Cylinder, new Vector3(-0.7f, 2.05f, 0.5f), new Vector3(0.35f, 0.7f, 0.35f), Palette.Chimney);
-            Mesh(model, "Plate", MeshShape.Cylinder, new Vector3(0.45f, 1.8f, 0f), new Vector3(0.9f, 0.1f, 0.9f), dish.color);
-            BuildingLooks.Restaurant(model, dish, awning);
-
-            var colliders = Volumes(root, SceneTags.Restaurant);
-            var spot = root.World.CreateObject("Spot", root);
-            var restaurantSpot = spot.AddComponent<RestaurantSpot>();
-            restaurantSpot.buildingFX = SpotFace(spot, restaurantSpot, data.Price, dish.sprite, dish.iconColor);
-
-            var restaurant = root.AddComponent<Restaurant>();
-            restaurantSpot.restaurant = restaurant;
-            restaurantSpot.target = restaurant;
-            restaurant.linkPrefab = road;
-            restaurant.buildGO = model;
-            restaurant.maxLinks = data.MaxLinks;
-            restaurant.maxReceivedLinks = data.MaxReceivedLinks;
-            restaurant.restaurantCollider = colliders;
-            restaurant.restaurantSpot = restaurantSpot;
-            restaurant.animator = animator;
-            restaurant.smokeFX = Smoke(root, new Vector3(-0.7f, 2.5f, 0.5f));
-            restaurant.fullStockFX = Sparkles(root);
-            restaurant.indicatorHolder = Indicator(root);
-            restaurant.restaurantUI = BuildingIndicators.Restaurant(restaurant.indicatorHolder, restaurant, data.State == Purchasable.PurchaseState.Purchased);
-            restaurant.OnGameplayStart = onGameplayStart;
-            restaurant.preparationTime = data.PreparationTime;
-            restaurant.mainStorage = new Storage(dish, data.MaxStorage);
-            restaurant.supplyOrder = new List<BaseFood>(order);
-            restaurant.followSupplyOrder = data.FollowSupplyOrder;
-            restaurant.maxActiveStuff = data.MaxActiveStuff;
-            restaurant.deliversToChangeStuff = data.DeliversToChangeStuff;
-            restaurant.currentPurchaseState = data.State;
-            restaurant.purchaseCost = data.Price;
-            InitialFace(data.State, model, spot, colliders, restaurant.indicatorHolder);
-        });
-    }
-
-    /// <summary>A house.</summary>
-    public static Template House(HouseData data, VoidEventChannel? onGameplayStart)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        return new Template(data.Name, root =>
-        {
-            Place(root, data.Position, data.Yaw);
-            root.Tag = SceneTags.House;
-            var model = root.World.CreateObject("Model", root);
-            // Each house its own roof colour and size, so a street of them reads as a street.
-            var (roofColor, size) = BuildingLooks.House(data.Position);
-            model.Transform.LocalScale = new Vector3(size);
-            Mesh(model, "Body", MeshShape.RoundedCube, new Vector3(0f, 0.7f, 0f), new Vector3(1.9f, 1.4f, 1.9f), Palette.HouseBody);
-            Mesh(model, "Roof", MeshShape.Cone, new Vector3(0f, 1.9f, 0f), new Vector3(2.4f, 1.1f, 2.4f), roofColor);
-            Mesh(model, "Door", MeshShape.RoundedCube, new Vector3(0f, 0.4f, -0.96f), new Vector3(0.55f, 0.8f, 0.08f), Palette.Door);
-            Mesh(model, "Window", MeshShape.RoundedCube, new Vector3(0.55f, 0.95f, -0.96f), new Vector3(0.4f, 0.4f, 0.06f), Palette.Window);
-
-            var colliders = Volumes(root, SceneTags.House);
-            var spot = root.World.CreateObject("Spot", root);
-            var houseSpot = spot.AddComponent<HouseSpot>();
-            houseSpot.buildingFX = SpotFace(spot, houseSpot, data.Price, HouseSign, Palette.HouseRoof);
-
-            var confettiFX = Effect(root, "Confetti", new Vector3(0f, 2.6f, 0f));
-            confettiFX.Burst = 30;
-            confettiFX.Speed = 3f;
-            confettiFX.Duration = 0.1f;
-            confettiFX.Color = Palette.Sparkle;
-
-            var house = root.AddComponent<House>();
-            houseSpot.house = house;
-            houseSpot.target = house;
-            house.buildGO = model;
-            house.maxLinks = 0;
-            house.maxReceivedLinks = data.MaxReceivedLinks;
-            house.colliders = colliders;
-            house.houseSpot = houseSpot;
-            house.conffettiFX = confettiFX;
-            house.indicatorHolder = Indicator(root);
-            house.houseUI = BuildingIndicators.House(house.indicatorHolder, house, data.State == Purchasable.PurchaseState.Purchased);
-            house.OnGameplayStart = onGameplayStart;
-            house.maxFoodAmount = data.MaxFoodAmount;
-            house.maxRequestItems = data.MaxRequestItems;
-            house.requestCooldown = data.RequestCooldown;
-            house.currentPurchaseState = data.State;
-            house.purchaseCost = data.Price;
-            InitialFace(data.State, model, spot, colliders, house.indicatorHolder);
-        });
-    }
-
     /// <summary>
     /// The new-area spot at the position: a wide pad with its "Purchasable" volume, the label "New Area " and the
     /// price, and the coin effect played when it is bought; buying it raises <paramref name="onLevelWin"/>.
     /// </summary>
     public static Template NewArea(Vector3 position, int price, VoidEventChannel? onLevelWin) => new("New Area", root =>
     {
-        Place(root, position, 0f);
+        BuildingParts.Place(root, position, 0f);
         var spot = root.AddComponent<NewAreaSpot>();
-        SpotVolume(root, NewAreaPadSize);
-        SpotPad(root, NewAreaPadSize);
+        BuildingParts.SpotVolume(root, NewAreaPadSize);
+        BuildingParts.SpotPad(root, NewAreaPadSize);
         spot.price = price;
-        spot.priceText = PriceLabel(root, NewAreaSpot.LabelPrefix + price.ToString(System.Globalization.CultureInfo.InvariantCulture), NewAreaLabelWidth);
+        spot.priceText = BuildingParts.PriceLabel(root, NewAreaSpot.LabelPrefix + price.ToString(System.Globalization.CultureInfo.InvariantCulture), NewAreaLabelWidth);
         spot.OnLevelWin = onLevelWin;
 
-        var fx = Effect(root, "CoinFX", new Vector3(0f, 0.8f, 0f));
+        var fx = BuildingParts.Effect(root, "CoinFX", new Vector3(0f, 0.8f, 0f));
         fx.Burst = 40;
         fx.Speed = 4f;
         fx.Gravity = 3f;
@@ -316,7 +143,7 @@ public static class TownTemplates
     private static void NewLand(GameObject root, VoidEventChannel? onOpen)
     {
         var land = root.World.CreateObject("NewLand", root);
-        var field = Mesh(land, "Field", MeshShape.Cylinder, new Vector3(0f, 0.012f, 0f), new Vector3(NewLandSize, 0.02f, NewLandSize), Palette.NewLand);
+        var field = BuildingParts.Mesh(land, "Field", MeshShape.Cylinder, new Vector3(0f, 0.012f, 0f), new Vector3(NewLandSize, 0.02f, NewLandSize), Palette.NewLand);
         field.CastsShadow = false;
         var growth = new Transform[NewLandTrees];
         for (int i = 0; i < growth.Length; i++)
@@ -324,15 +151,15 @@ public static class TownTemplates
             float a = MathF.Tau * (i + 0.5f) / growth.Length;
             var tree = root.World.CreateObject("Tree", land);
             tree.Transform.LocalPosition = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (NewLandSize * 0.36f);
-            Mesh(tree, "Trunk", MeshShape.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(0.25f, 0.8f, 0.25f), Palette.Trunk).CastsShadow = false;
-            Mesh(tree, "Crown", MeshShape.Cone, new Vector3(0f, 1.3f, 0f), new Vector3(1f, 1.6f, 1f), Palette.Pine);
+            BuildingParts.Mesh(tree, "Trunk", MeshShape.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(0.25f, 0.8f, 0.25f), Palette.Trunk).CastsShadow = false;
+            BuildingParts.Mesh(tree, "Crown", MeshShape.Cone, new Vector3(0f, 1.3f, 0f), new Vector3(1f, 1.6f, 1f), Palette.Pine);
             growth[i] = tree.Transform;
         }
         var colours = new[] { Palette.ConfettiPink, Palette.ConfettiBlue, Palette.Sparkle };
         var confetti = new ParticleEffect[colours.Length];
         for (int i = 0; i < colours.Length; i++)
         {
-            var effect = Effect(root, "Confetti", new Vector3(0f, 1.2f, 0f));
+            var effect = BuildingParts.Effect(root, "Confetti", new Vector3(0f, 1.2f, 0f));
             effect.Burst = 28;
             effect.Speed = 5f;
             effect.Gravity = 4f;
@@ -360,7 +187,7 @@ public static class TownTemplates
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, 0.1f, size);
         box.Center = new Vector3(0f, GroundTop - 0.05f, 0f);
-        var grass = Mesh(root, "Grass", MeshShape.Cube, new Vector3(0f, GroundTop - 0.05f, 0f), new Vector3(size, 0.1f, size), Palette.Grass);
+        var grass = BuildingParts.Mesh(root, "Grass", MeshShape.Cube, new Vector3(0f, GroundTop - 0.05f, 0f), new Vector3(size, 0.1f, size), Palette.Grass);
         grass.CastsShadow = false;
     });
 
@@ -371,29 +198,11 @@ public static class TownTemplates
         var volume = root.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Radius = CutterRadius;
-        var blade = Mesh(root, "Blade", MeshShape.Sphere, Vector3.Zero, new Vector3(0.35f), Palette.Cutter);
+        var blade = BuildingParts.Mesh(root, "Blade", MeshShape.Sphere, Vector3.Zero, new Vector3(0.35f), Palette.Cutter);
         blade.CastsShadow = false;
         root.AddComponent<CutObject>();
         root.SetActive(false);
     });
-
-    private static void Place(GameObject root, Vector3 position, float yaw)
-    {
-        root.Transform.Position = position;
-        if (yaw != 0f) root.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-    }
-
-    /// <summary>A child with a mesh of the shape, placed and sized under its parent, in one colour.</summary>
-    internal static MeshRenderer Mesh(GameObject parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = parent.World.CreateObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        var mesh = go.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Material = new Material(color);
-        return mesh;
-    }
 
     private static SpriteRenderer Marker(GameObject root, string name)
     {
@@ -406,123 +215,4 @@ public static class TownTemplates
         return sprite;
     }
 
-    /// <summary>The holder of the building's tagged volume, whose <see cref="ReTarget"/> names the building.</summary>
-    private static GameObject Volumes(GameObject root, string tag)
-    {
-        var holder = root.World.CreateObject("Colliders", root);
-        var volume = root.World.CreateObject("Volume", holder);
-        volume.Tag = tag;
-        var box = volume.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(BuildingVolumeSize, BuildingVolumeHeight, BuildingVolumeSize);
-        box.Center = new Vector3(0f, BuildingVolumeHeight * 0.5f, 0f);
-        volume.AddComponent<ReTarget>().target = root;
-        return holder;
-    }
-
-    /// <summary>
-    /// The spot's pad, its "Purchasable" volume, its price label with the sign of what it builds above it (the
-    /// supply a factory makes, the dish a restaurant cooks, a house) and its building effect.
-    /// </summary>
-    private static ParticleEffect SpotFace(GameObject spot, IPurchasable purchasable, int price, string sign, Color signColor)
-    {
-        SpotVolume(spot, BuildingVolumeSize);
-        SpotPad(spot, SpotPadSize);
-        var label = PriceLabel(spot, price.ToString(System.Globalization.CultureInfo.InvariantCulture), PriceLabelWidth);
-        purchasable.priceText = label;
-        UiBuild.Image(label.GameObject, "Sign", SpotSignPosition, SpotSignSize, sign, signColor);
-        purchasable.price = price;
-
-        var fx = Effect(spot, "BuildFX", new Vector3(0f, 0.5f, 0f));
-        fx.Burst = 16;
-        fx.Rate = 20f;
-        fx.Duration = 1f;
-        fx.Color = Palette.Smoke;
-        return fx;
-    }
-
-    /// <summary>The solid "Purchasable" volume that the selection ray hits, on the spot's own object.</summary>
-    private static void SpotVolume(GameObject spot, float size)
-    {
-        spot.Tag = SceneTags.Purchasable;
-        spot.Layer = SceneLayers.Default;
-        var box = spot.AddComponent<BoxCollider>();
-        box.Size = new Vector3(size, SpotVolumeHeight, size);
-        box.Center = new Vector3(0f, SpotVolumeHeight * 0.5f, 0f);
-    }
-
-    /// <summary>The round pad and its ring, lying on the ground.</summary>
-    private static void SpotPad(GameObject spot, float size)
-    {
-        // Cards of other buildings keep off the pad.
-        spot.AddComponent<CardObstacle>().radius = size * 0.5f;
-        Mesh(spot, "Pad", MeshShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(size, 0.08f, size), Palette.SpotPad).CastsShadow = false;
-        Mesh(spot, "Ring", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size + 0.3f, 0.04f, size + 0.3f), Palette.SpotRing).CastsShadow = false;
-    }
-
-    /// <summary>The world-placed label above the pad.</summary>
-    private static UiText PriceLabel(GameObject spot, string text, float width)
-    {
-        var label = spot.World.CreateObject("Price", spot);
-        label.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        label.Transform.LocalScale = new Vector3(0.01f);
-        label.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
-        label.AddComponent<UiRect>().Size = new Vector2(width, 120f);
-        var ui = label.AddComponent<UiText>();
-        ui.Text = text;
-        ui.FontSize = 90f;
-        ui.Color = Palette.PriceText;
-        return ui;
-    }
-
-    private static GameObject Indicator(GameObject root)
-    {
-        var holder = root.World.CreateObject("Indicator", root);
-        holder.Transform.LocalPosition = new Vector3(0f, IndicatorHeight, 0f);
-        return holder;
-    }
-
-    private static ParticleEffect Smoke(GameObject root, Vector3 position)
-    {
-        var fx = Effect(root, "Smoke", position);
-        fx.Burst = 2;
-        fx.Rate = 4f;
-        fx.Duration = float.PositiveInfinity;
-        fx.Speed = 0.6f;
-        fx.Gravity = -0.8f;
-        fx.Lifetime = 1.4f;
-        fx.Size = 0.25f;
-        fx.Color = Palette.Smoke;
-        return fx;
-    }
-
-    // A particle effect on an object of its own under the parent, at a local position; its look is set by the caller.
-    private static ParticleEffect Effect(GameObject parent, string name, Vector3 at)
-    {
-        var go = parent.World.CreateObject(name, parent);
-        go.Transform.LocalPosition = at;
-        return go.AddComponent<ParticleEffect>();
-    }
-
-    private static ParticleEffect Sparkles(GameObject root)
-    {
-        var fx = Effect(root, "FullStock", new Vector3(0f, 2.4f, 0f));
-        fx.Burst = 6;
-        fx.Rate = 5f;
-        fx.Duration = float.PositiveInfinity;
-        fx.Speed = 1f;
-        fx.Gravity = 0.5f;
-        fx.Color = Palette.Sparkle;
-        return fx;
-    }
-
-    /// <summary>What shows before the first gameplay start, matching the authored purchase state.</summary>
-    private static void InitialFace(Purchasable.PurchaseState state, GameObject model, GameObject spot, GameObject colliders, GameObject indicator)
-    {
-        bool built = state == Purchasable.PurchaseState.Purchased;
-        model.SetActive(built);
-        colliders.SetActive(built);
-        indicator.SetActive(built);
-        spot.SetActive(state == Purchasable.PurchaseState.Purchasable);
-    }
 }

@@ -1,5 +1,4 @@
 using FoodRoads.Game.Core;
-using FoodRoads.Game.Level;
 using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Roads;
 
@@ -75,10 +74,10 @@ public class Linkable : Behaviour
     public Link? CurrentLink => _currentLink;
 
     /// <summary>The display above the building, if any (each kind of building its own).</summary>
-    protected virtual IBuildingDisplay? Display => null;
+    public virtual IBuildingDisplay? Display => null;
 
     /// <summary>The build spot that sells the building, if any.</summary>
-    protected virtual BuildingSpot? BuySpot => null;
+    public virtual IBuildSpot? BuySpot => null;
 
     /// <summary>The selection and road-target volumes, active only while the building is built.</summary>
     protected virtual GameObject? Colliders => null;
@@ -105,7 +104,7 @@ public class Linkable : Behaviour
     /// <summary>The build spot asks the building's price.</summary>
     protected override void Awake()
     {
-        if (BuySpot != null) BuySpot.price = purchaseCost;
+        if (BuySpot != null) BuySpot.Price = purchaseCost;
     }
 
     protected override void Start()
@@ -294,25 +293,22 @@ public class Linkable : Behaviour
     }
 
     /// <summary>
-    /// What the bought buildings of a kind offer: the product of each bought one, duplicates kept, as the running
-    /// level lists them (its order; pass its list of the kind, or null without a level) or else as the scene holds
-    /// them. Returns how many distinct products there are.
+    /// The running level's town, or null without a level: the level controller puts itself here when it wakes and
+    /// takes itself away when it is destroyed.
     /// </summary>
-    protected int GetOfferOfBought<TBuilding, TFood>(List<TBuilding>? levelList, List<TFood> into)
+    public static ITown? Town { get; set; }
+
+    /// <summary>
+    /// What the bought buildings of a kind offer: the product of each bought one, duplicates kept, as the running
+    /// level lists them (its order) or, without a level, as the scene holds them. Returns how many distinct
+    /// products there are.
+    /// </summary>
+    protected int GetOfferOfBought<TBuilding, TFood>(List<TFood> into)
         where TBuilding : LinkableProduction where TFood : BaseFood
     {
-        LinkableProduction.GetBoughtProducts(levelList ?? World.FindObjectsOfType<TBuilding>(includeInactive: true), into);
+        var buildings = Town?.BuildingsOf<TBuilding>() ?? World.FindObjectsOfType<TBuilding>(includeInactive: true);
+        LinkableProduction.GetBoughtProducts(buildings, into);
         return CountDistinct(into);
-    }
-
-    /// <summary>The controller of the running level, or null when there is none.</summary>
-    protected static LevelController? RunningLevel
-    {
-        get
-        {
-            var level = LevelController.Instance;
-            return level != null && !level.IsDestroyed ? level : null;
-        }
     }
 
     private static int CountDistinct<T>(List<T> items) where T : class

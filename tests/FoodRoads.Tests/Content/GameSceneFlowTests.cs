@@ -85,13 +85,13 @@ public class GameSceneFlowTests
         scene.RequestReloadLevel.Raise();
         t.Seconds(1f);
         Assert.True(gm.playingTutorial);
-        scene.Level!.foodFactories[0].factorySpot!.Buy();
+        scene.Level!.foodFactories[0].Spot().Buy();
         t.Seconds(1.2f);
         Assert.Equal(1, gm.tutorialStep);
 
         // Further on, with the factory and the restaurant bought and saved: the restart is a retry of the level as
         // given, so the script starts again from its first step, and no step handler of the first run is left waiting.
-        scene.Level!.restaurants[0].restaurantSpot!.Buy();
+        scene.Level!.restaurants[0].Spot().Buy();
         t.Seconds(1.2f);
         Assert.Equal(2, gm.tutorialStep);
         scene.RequestReloadLevel.Raise();
@@ -101,7 +101,7 @@ public class GameSceneFlowTests
         Assert.Equal(State.Purchasable, scene.Level!.foodFactories[0].currentPurchaseState);
         Restaurant.OnRestaurantConnectToSupply?.Invoke(scene.Level!.restaurants[0]);
         Assert.Equal(0, gm.tutorialStep);
-        scene.Level!.foodFactories[0].factorySpot!.Buy();
+        scene.Level!.foodFactories[0].Spot().Buy();
         t.Seconds(1.2f);
         Assert.Equal(1, gm.tutorialStep);
     }
@@ -160,7 +160,7 @@ public class GameSceneFlowTests
         var scene = Start(t, 1);
         scene.GameManager.currentMoney.Value = 0;
         var factory = scene.Level!.foodFactories.First(f => f.currentPurchaseState == State.Purchasable);
-        var spot = factory.factorySpot!;
+        var spot = factory.Spot();
         var label = spot.priceText!.Transform;
         var labelScale = label.LocalScale;
         var money = scene.Hud.budget!.GetComponent<FoodRoads.Engine.UiRect>()!;
@@ -192,7 +192,7 @@ public class GameSceneFlowTests
         scene.RequestReloadLevel.Raise();
         t.Seconds(1f);
         Assert.True(gm.playingTutorial);
-        scene.Level!.foodFactories[0].factorySpot!.Buy();
+        scene.Level!.foodFactories[0].Spot().Buy();
         t.Seconds(1.2f);
         Assert.Equal(1, gm.tutorialStep);
     }
@@ -264,7 +264,7 @@ public class GameSceneFlowTests
         Assert.Equal(6, GameManager.TutorialHints.Distinct().Count());
         Assert.Contains("New Area", text.Text);
         Assert.Equal(GameManager.TutorialHints[0], text.Text);
-        var spot = scene.Level!.foodFactories[0].factorySpot!;
+        var spot = scene.Level!.foodFactories[0].Spot();
         var at = scene.Camera.WorldToScreenPoint(spot.Transform.Position);
         t.Tap(new System.Numerics.Vector2(at.X, at.Y));
         t.Seconds(1.5f);

@@ -40,7 +40,7 @@ public class ProgressKeptTests
         using var s = PlayerSession.FirstLaunch(2);
         var authored = s.States();
         var forSale = s.Level.foodFactories.First(f => f.currentPurchaseState == State.Purchasable);
-        GameManager.OnEarnMoney?.Invoke(forSale.factorySpot!.price + 10);
+        GameManager.OnEarnMoney?.Invoke(forSale.Spot().price + 10);
         s.T.Seconds(0.5f);
         s.Buy(forSale);
         Assert.NotEqual(authored, s.States());

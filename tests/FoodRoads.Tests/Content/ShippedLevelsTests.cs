@@ -52,7 +52,7 @@ public class ShippedLevelsTests
             spots.Add(("newArea", level.newArea.position));
             for (int a = 0; a < spots.Count; a++)
                 for (int b = a + 1; b < spots.Count; b++)
-                    Assert.True(Vector3.Distance(spots[a].at, spots[b].at) > TownTemplates.BuildingVolumeSize,
+                    Assert.True(Vector3.Distance(spots[a].at, spots[b].at) > BuildingParts.BuildingVolumeSize,
                         $"{level.file}: {spots[a].what} and {spots[b].what} overlap");
         }
     }
@@ -64,9 +64,9 @@ public class ShippedLevelsTests
         var (content, foods) = LoadShipped();
         foreach (var level in content.Levels)
         {
-            foreach (var f in level.factories) t.World.Instantiate(TownTemplates.Factory(f, foods, null));
-            foreach (var r in level.restaurants) t.World.Instantiate(TownTemplates.Restaurant(r, foods, null));
-            foreach (var h in level.houses) t.World.Instantiate(TownTemplates.House(h, null));
+            foreach (var f in level.factories) t.World.Instantiate(BuildingKinds.Factory.Template(f, foods, null));
+            foreach (var r in level.restaurants) t.World.Instantiate(BuildingKinds.Restaurant.Template(r, foods, null));
+            foreach (var h in level.houses) t.World.Instantiate(HouseTemplate.Build(h, null));
         }
         t.Step();
 

@@ -25,7 +25,7 @@ public class FactoryAndCutterTests
         factory.ChangeState(Purchasable.PurchaseState.Purchasable, false, true);
         Assert.Equal(Purchasable.PurchaseState.Purchasable, factory._currentPurchaseState);
         Assert.False(factory.buildGO.ActiveSelf);
-        Assert.True(factory.factorySpot!.GameObject.ActiveSelf);
+        Assert.True(factory.Spot().GameObject.ActiveSelf);
         Assert.False(factory.colliders!.ActiveSelf);
         Assert.False(factory.Links[0].GameObject.ActiveSelf);
         Assert.Equal(1, framed);
@@ -41,8 +41,8 @@ public class FactoryAndCutterTests
         t.Step();
         town.Manager.StartGameplay();
         Assert.False(factory.buildGO!.ActiveSelf);
-        Assert.False(factory.factorySpot!.GameObject.ActiveSelf);
-        Assert.Equal(40, factory.factorySpot.price);
+        Assert.False(factory.Spot().GameObject.ActiveSelf);
+        Assert.Equal(40, factory.Spot().price);
         var enabled = new List<FoodFactory>();
         int actions = 0, framed = 0;
         FoodFactory.OnEnableFoodFactory += enabled.Add;

@@ -19,12 +19,15 @@ public class FolderDependencyTests
         // Everything may use the shared types.
         "Analytics -> Core",
         "Content -> Core",
+        "Factories -> Core",
         "Flow -> Core",
         "Framework -> Core",
+        "Houses -> Core",
         "Input -> Core",
         "Kit -> Core",
         "Level -> Core",
         "Presentation -> Core",
+        "Restaurants -> Core",
         "Roads -> Core",
         "Scene -> Core",
         "Supply -> Core",
@@ -33,22 +36,59 @@ public class FolderDependencyTests
         // The content readers build the food catalogue.
         "Content -> Supply",
 
-        // The game manager: its level seam restores buildings, its tutorial script follows buildings and roads.
+        // The town's rules: the shared building base, goods and storages (Supply) and the roads between buildings.
+        "Roads -> Supply", // a road's owner and destination are buildings; it carries their goods
+
+        // Each kind of building is a folder: its rules build on the shared ones, its spot on the level's build spot,
+        // its display on the shared display pieces, its template on its content record and the building parts.
+        "Factories -> Content",
+        "Factories -> Framework",
+        "Factories -> Level",
+        "Factories -> Presentation",
+        "Factories -> Supply",
+        "Restaurants -> Content",
+        "Restaurants -> Factories", // a restaurant takes its supply roads from food factories
+        "Restaurants -> Framework",
+        "Restaurants -> Level", // and hears LevelController.OnLoadSave
+        "Restaurants -> Presentation",
+        "Restaurants -> Roads",
+        "Restaurants -> Supply",
+        "Houses -> Content",
+        "Houses -> Flow", // a paid order raises GameManager.OnEarnMoney
+        "Houses -> Framework",
+        "Houses -> Level",
+        "Houses -> Presentation",
+        "Houses -> Restaurants", // a house takes its dish roads from restaurants
+        "Houses -> Roads",
+        "Houses -> Supply",
+
+        // The game manager: its level seam asks the level controller for the first buildings and for saves, its
+        // tutorial script hears the buildings' and the roads' class-level events.
+        "Flow -> Factories",
         "Flow -> Framework",
+        "Flow -> Houses",
         "Flow -> Level",
+        "Flow -> Restaurants",
         "Flow -> Roads",
         "Flow -> Supply",
 
         // Selection and the autoplayer touch buildings, roads and spots, and read the game state.
+        "Input -> Factories",
         "Input -> Flow",
         "Input -> Framework",
+        "Input -> Houses",
         "Input -> Level",
+        "Input -> Restaurants",
         "Input -> Roads",
         "Input -> Supply",
 
-        // Spots and the level controller: money through the game manager's events, buildings restored and bought.
+        // The level controller lists each kind in save order and is the rules' town; the save record keeps each
+        // kind's states; spots spend and the restore earns through the game manager's events.
+        "Level -> Factories",
         "Level -> Flow",
         "Level -> Framework",
+        "Level -> Houses",
+        "Level -> Restaurants",
         "Level -> Supply",
         // The road keeper writes the level's laid roads beside the save and lays them again after a relaunch.
         "Level -> Roads",
@@ -59,28 +99,30 @@ public class FolderDependencyTests
         "Presentation -> Level",
         "Presentation -> Roads",
         "Presentation -> Supply",
+        // The coin flight, the sounds and the music hear a house's payment (HouseUI.OnShowMoneyFx), the stats its orders.
+        "Presentation -> Houses",
 
-        // A road carries goods between buildings; a laid road vibrates through the game manager's haptics.
-        "Roads -> Flow",
-        "Roads -> Framework",
-        "Roads -> Supply",
-
-        // The buildings: a paid order raises the game manager's earning event; each building shows its spot and its
-        // display, asks the level controller what the level offers, joins the camera's framing and owns its roads.
-        // These are the two-way ties of the game's own rules (each side names the other's class-level events).
-        "Supply -> Flow",
-        "Supply -> Level",
-        "Supply -> Presentation",
-        "Supply -> Roads",
+        // The rules name nothing above them but these class-level events and calls, which make the only two-way ties
+        // between folders (the other side of each is listed above):
+        "Supply -> Roads", // a building owns its roads and hears Link.OnLinked and Link.OnBreakLink
+        "Supply -> Presentation", // a building shown built or for sale raises CameraController.AddToTargetGroupEvent
+        // and, above the rules: a house's display raises HouseUI.OnShowMoneyFx (Houses <-> Presentation); the level
+        // controller lists each kind and raises OnLoadSave, and each kind's spot is a level build spot (Level <-> each
+        // kind); a house raises GameManager.OnEarnMoney and the tutorial hears each kind (Flow <-> Houses); the game
+        // manager asks the level controller for saves and the level spends and earns through the game manager's
+        // events (Flow <-> Level).
 
         // The scene wiring builds everything.
         "Scene -> Analytics",
         "Scene -> Content",
+        "Scene -> Factories",
         "Scene -> Flow",
         "Scene -> Framework",
+        "Scene -> Houses",
         "Scene -> Input",
         "Scene -> Level",
         "Scene -> Presentation",
+        "Scene -> Restaurants",
         "Scene -> Roads",
         "Scene -> Supply",
         "Scene -> Utility", // the scenery is scattered with the Poisson disc sampler
@@ -121,7 +163,7 @@ public class FolderDependencyTests
         // The reader must see the edges a body makes, not only the signatures: a folder that only calls into another
         // inside a method is still a dependency.
         var edges = CompiledFolderEdges.Of(Game);
-        Assert.Contains("Supply -> Flow", edges.Keys); // raised only inside the house's payment
+        Assert.Contains("Houses -> Flow", edges.Keys); // raised only inside the house's payment
         Assert.DoesNotContain("Core -> Supply", edges.Keys);
     }
 
@@ -130,7 +172,7 @@ public class FolderDependencyTests
     [InlineData("", "int step = SelectionManager.TutorialFactoryDragStep;", "Presentation -> Input")]
     [InlineData("using FoodRoads.Game.Level;", "", "Presentation -> Level")]
     [InlineData("using static FoodRoads.Game.Level.SaveSystem;", "", "Presentation -> Level")]
-    [InlineData("", "object house = Supply.House.Price;", "Presentation -> Supply")]
+    [InlineData("", "object house = Houses.House.Price;", "Presentation -> Houses")]
     [InlineData("", "float height = FoodRoads.Game.Roads.CutObject.CutHeight;", "Presentation -> Roads")]
     [InlineData("", "float height = global::FoodRoads.Game.Roads.CutObject.CutHeight;", "Presentation -> Roads")]
     [InlineData("", "string label = $\"step {SelectionManager.TutorialFactoryDragStep} of {{many}}\";", "Presentation -> Input")]

@@ -174,7 +174,7 @@ public class RestaurantTests
         CameraController.AddToTargetGroupEvent += framed.Add;
         t.Step();
         Assert.False(restaurant.canBeSelected);
-        Assert.True(restaurant.restaurantSpot!.GameObject.ActiveSelf);
+        Assert.True(restaurant.Spot().GameObject.ActiveSelf);
         Assert.False(restaurant.buildGO!.ActiveSelf);
         Assert.Equal(new[] { restaurant.GameObject }, framed);
         restaurant.ChangeState(Purchasable.PurchaseState.Purchased, false, false);
@@ -183,6 +183,6 @@ public class RestaurantTests
         Assert.Equal(2, framed.Count);
         Assert.True(restaurant.buildGO.ActiveSelf);
         Assert.True(restaurant.restaurantCollider!.ActiveSelf);
-        Assert.False(restaurant.restaurantSpot.GameObject.ActiveSelf);
+        Assert.False(restaurant.Spot().GameObject.ActiveSelf);
     }
 }

@@ -25,9 +25,9 @@ public class SelectionTests
             // Slow producers: nothing is made while a test runs, so only the touches change the town.
             Factory = Town.Town.BoughtFactory("Wheat", FactoryAt, prep: 1000f);
             Restaurant = Town.Town.BoughtRestaurant("Pizza", RestaurantAt, prep: 1000f);
-            FactorySpot = Town.FactoryForSale(FactorySpotAt, SpotPrice).factorySpot!;
-            RestaurantSpot = Town.RestaurantForSale(RestaurantSpotAt, SpotPrice).restaurantSpot!;
-            HouseSpot = Town.HouseForSale(HouseSpotAt, SpotPrice).houseSpot!;
+            FactorySpot = Town.FactoryForSale(FactorySpotAt, SpotPrice).Spot();
+            RestaurantSpot = Town.RestaurantForSale(RestaurantSpotAt, SpotPrice).Spot();
+            HouseSpot = Town.HouseForSale(HouseSpotAt, SpotPrice).Spot();
             NewArea = Town.NewArea(NewAreaAt, SpotPrice);
             foreach (var p in new[] { FactoryAt, RestaurantAt, FactorySpotAt, RestaurantSpotAt, HouseSpotAt, NewAreaAt, EmptyGround })
             {
@@ -328,13 +328,13 @@ public class SelectionTests
         t.Step();
         town.Money = 250;
 
-        t.Tap(town.ScreenOfSpot(factory.factorySpot!));
+        t.Tap(town.ScreenOfSpot(factory.Spot()));
         Assert.Equal(100, town.Money);
         t.Seconds(1f);
         Assert.Equal(Purchasable.PurchaseState.Purchased, factory.currentPurchaseState);
         Assert.True(factory.colliders!.ActiveSelf);
 
-        t.Tap(town.ScreenOfSpot(restaurant.restaurantSpot!));
+        t.Tap(town.ScreenOfSpot(restaurant.Spot()));
         t.Seconds(1f);
         Assert.Equal(Purchasable.PurchaseState.Purchased, restaurant.currentPurchaseState);
         Assert.Equal(0, town.Money);

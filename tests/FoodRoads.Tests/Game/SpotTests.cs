@@ -19,16 +19,16 @@ public class SpotTests
         {
             case Kind.Factory:
                 var f = town.FactoryForSale(Vector3.Zero, price);
-                f.factorySpot!.OnBuyFactorySpot += () => events++;
-                return new ForSale(f.factorySpot, () => f.currentPurchaseState, f.buildGO!, f.factorySpot.buildingFX!, () => events);
+                f.Spot().OnBuyFactorySpot += () => events++;
+                return new ForSale(f.Spot(), () => f.currentPurchaseState, f.buildGO!, f.Spot().buildingFX!, () => events);
             case Kind.Restaurant:
                 var r = town.RestaurantForSale(Vector3.Zero, price);
-                r.restaurantSpot!.OnBuyRestaurantSpot += () => events++;
-                return new ForSale(r.restaurantSpot, () => r.currentPurchaseState, r.buildGO!, r.restaurantSpot.buildingFX!, () => events);
+                r.Spot().OnBuyRestaurantSpot += () => events++;
+                return new ForSale(r.Spot(), () => r.currentPurchaseState, r.buildGO!, r.Spot().buildingFX!, () => events);
             default:
                 var h = town.HouseForSale(Vector3.Zero, price);
-                h.houseSpot!.OnBuyHouseSpot += () => events++;
-                return new ForSale(h.houseSpot, () => h.currentPurchaseState, h.buildGO!, h.houseSpot.buildingFX!, () => events);
+                h.Spot().OnBuyHouseSpot += () => events++;
+                return new ForSale(h.Spot(), () => h.currentPurchaseState, h.buildGO!, h.Spot().buildingFX!, () => events);
         }
     }
 
@@ -83,7 +83,7 @@ public class SpotTests
         using var t = new TestWorld();
         var town = new SpotTown(t);
         var restaurant = town.RestaurantForSale(Vector3.Zero, 40);
-        var spot = restaurant.restaurantSpot!;
+        var spot = restaurant.Spot();
         t.Step();
         restaurant.currentPurchaseState = state;
         town.Money = 100;
@@ -112,7 +112,7 @@ public class SpotTests
         using var t = new TestWorld();
         var town = new SpotTown(t);
         var factory = town.Town.BoughtFactory("Wheat", Vector3.Zero);
-        var spot = factory.factorySpot!;
+        var spot = factory.Spot();
         spot.price = 10;
         spot.GameObject.SetActive(true);
         t.Step();
@@ -144,7 +144,7 @@ public class SpotTests
         bareArea.price = 75;
         t.Step();
 
-        Assert.Equal("75", factory.factorySpot!.priceText!.Text);
+        Assert.Equal("75", factory.Spot().priceText!.Text);
         Assert.Equal("New Area 500", area.priceText!.Text);
         Assert.Equal("1234567", bare.priceText.Text);
         Assert.Equal("New Area 75", bareArea.priceText.Text);
@@ -237,9 +237,9 @@ public class SpotTests
         int wins = 0;
         town.LevelWin.Register(() => wins++);
 
-        town.TapSpot(factory.factorySpot!);
+        town.TapSpot(factory.Spot());
         t.Seconds(0.3f);
-        town.TapSpot(factory.factorySpot!);
+        town.TapSpot(factory.Spot());
         town.TapSpot(area);
         town.TapSpot(area);
         Assert.Equal(700, town.Money);
@@ -261,7 +261,7 @@ public class SpotTests
         var factory = town.FactoryForSale(Vector3.Zero, 10);
         t.Step();
         town.Money = 10;
-        factory.factorySpot!.Buy();
+        factory.Spot().Buy();
         t.World.Time.TimeScale = 0f;
         t.Seconds(3f);
         Assert.Equal(Purchasable.PurchaseState.Purchasable, factory.currentPurchaseState);
@@ -282,9 +282,9 @@ public class SpotTests
         world.Construct(name, null, root =>
         {
             var controller = root.AddComponent<LevelController>();
-            f = world.Instantiate(TownTemplates.Factory(new FactoryData { Position = new Vector3(-5f, 0f, 0f), Supply = "Wheat", Price = 100, State = Purchasable.PurchaseState.Purchasable }, foods, start), root).GetComponent<FoodFactory>()!;
-            r = world.Instantiate(TownTemplates.Restaurant(new RestaurantData { Position = new Vector3(3f, 0f, 0f), Dish = "Bread", Price = 100, State = Purchasable.PurchaseState.Purchasable }, foods, start), root).GetComponent<Restaurant>()!;
-            h = world.Instantiate(TownTemplates.House(new HouseData { Position = new Vector3(3f, 0f, 9f), Price = 100, State = Purchasable.PurchaseState.Purchasable }, start), root).GetComponent<House>()!;
+            f = world.Instantiate(BuildingKinds.Factory.Template(new FactoryData { Position = new Vector3(-5f, 0f, 0f), Supply = "Wheat", Price = 100, State = Purchasable.PurchaseState.Purchasable }, foods, start), root).GetComponent<FoodFactory>()!;
+            r = world.Instantiate(BuildingKinds.Restaurant.Template(new RestaurantData { Position = new Vector3(3f, 0f, 0f), Dish = "Bread", Price = 100, State = Purchasable.PurchaseState.Purchasable }, foods, start), root).GetComponent<Restaurant>()!;
+            h = world.Instantiate(HouseTemplate.Build(new HouseData { Position = new Vector3(3f, 0f, 9f), Price = 100, State = Purchasable.PurchaseState.Purchasable }, start), root).GetComponent<House>()!;
             controller.foodFactories.Add(f);
             controller.restaurants.Add(r);
             controller.houses.Add(h);
@@ -305,7 +305,7 @@ public class SpotTests
         var (f, r, h) = LevelForSale(town);
         t.Step();
         town.Money = 130;
-        IPurchasable spot = kind switch { Kind.Factory => f.factorySpot!, Kind.Restaurant => r.restaurantSpot!, _ => h.houseSpot! };
+        IPurchasable spot = kind switch { Kind.Factory => f.Spot(), Kind.Restaurant => r.Spot(), _ => h.Spot() };
 
         town.TapSpot(spot);
         Assert.Equal(30, town.Money);
@@ -323,7 +323,7 @@ public class SpotTests
         t.Step();
         r.currentPurchaseState = Purchasable.PurchaseState.Purchased;
         town.Money = 100;
-        r.restaurantSpot!.Buy();
+        r.Spot().Buy();
         t.Seconds(1.1f);
         Assert.False(File.Exists(SaveFile(t)));
     }

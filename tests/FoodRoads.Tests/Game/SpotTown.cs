@@ -48,7 +48,7 @@ public sealed class SpotTown
 
     /// <summary>The screen point of the top centre of a spot's volume.</summary>
     public Vector2 ScreenOfSpot(IPurchasable spot) =>
-        Town.ScreenOf(spot.Transform.Position + new Vector3(0f, TownTemplates.SpotVolumeHeight, 0f));
+        Town.ScreenOf(spot.Transform.Position + new Vector3(0f, BuildingParts.SpotVolumeHeight, 0f));
 
     /// <summary>A tap on the spot: pressed for one frame, released in the next.</summary>
     public void TapSpot(IPurchasable spot) => T.Tap(ScreenOfSpot(spot));

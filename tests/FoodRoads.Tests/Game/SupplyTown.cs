@@ -57,6 +57,7 @@ public sealed class SupplyTown
         Manager = gmGo.AddComponent<GameManager>();
         Manager.CurrentLevel.Value = 1;
         Manager.VibrationBehaviour = vibration;
+        gmGo.AddComponent<RoadHaptics>().vibration = vibration; // as the game scene wires it
         Manager.OnGameplayStart = GameplayStart;
 
         var cam = world.CreateObject("camera");
@@ -86,13 +87,13 @@ public sealed class SupplyTown
     public Food Dish(string name) => Foods.FindDish(name)!;
 
     public FoodFactory Factory(FactoryData data) =>
-        T.World.Instantiate(TownTemplates.Factory(data, Foods, GameplayStart)).GetComponent<FoodFactory>()!;
+        T.World.Instantiate(BuildingKinds.Factory.Template(data, Foods, GameplayStart)).GetComponent<FoodFactory>()!;
 
     public Restaurant Restaurant(RestaurantData data) =>
-        T.World.Instantiate(TownTemplates.Restaurant(data, Foods, GameplayStart)).GetComponent<Restaurant>()!;
+        T.World.Instantiate(BuildingKinds.Restaurant.Template(data, Foods, GameplayStart)).GetComponent<Restaurant>()!;
 
     public House House(HouseData data) =>
-        T.World.Instantiate(TownTemplates.House(data, GameplayStart)).GetComponent<House>()!;
+        T.World.Instantiate(HouseTemplate.Build(data, GameplayStart)).GetComponent<House>()!;
 
     /// <summary>The screen point (pixels) where the world point is drawn.</summary>
     public Vector2 ScreenOf(Vector3 world)
@@ -103,7 +104,7 @@ public sealed class SupplyTown
 
     /// <summary>The screen point of the top centre of a building's volume.</summary>
     public Vector2 ScreenOfBuilding(Linkable building) =>
-        ScreenOf(building.Transform.Position + new Vector3(0f, TownTemplates.BuildingVolumeHeight, 0f));
+        ScreenOf(building.Transform.Position + new Vector3(0f, BuildingParts.BuildingVolumeHeight, 0f));
 
     /// <summary>Presses on the building (which the pump selects), drags to the world point and releases there.</summary>
     public void DragRoad(ISelectable from, Vector2 fromScreen, Vector2 toScreen, int frames = 20)

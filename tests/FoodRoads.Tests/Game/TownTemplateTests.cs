@@ -25,21 +25,21 @@ public class TownTemplateTests
         Assert.Same(town.Supply("Wheat"), factory.food);
         Assert.Equal((3f, 4, 2), (factory.preparationTime, factory.storageLimit, factory.Links.Count));
         Assert.Equal(state, factory._currentPurchaseState);
-        Assert.Equal(60, factory.factorySpot!.price);
-        Assert.Equal("60", factory.factorySpot.priceText!.Text);
-        Assert.Same(factory, factory.factorySpot.foodFactory);
+        Assert.Equal(60, factory.Spot().price);
+        Assert.Equal("60", factory.Spot().priceText!.Text);
+        Assert.Same(factory, factory.Spot().foodFactory);
         Assert.Same(town.Dish("Pizza"), restaurant.food);
         Assert.Equal(new BaseFood[] { town.Supply("Cheese") }, restaurant.supplyOrder);
         Assert.Equal(2, restaurant.maxReceivedLinks);
-        Assert.Equal(120, restaurant.restaurantSpot!.price);
+        Assert.Equal(120, restaurant.Spot().price);
         Assert.Equal((7f, 2), (house.requestCooldown, house.maxRequestItems));
-        Assert.Same(house, house.houseSpot!.house);
+        Assert.Same(house, house.Spot().house);
 
         foreach (var (building, spot, volumes) in new (Linkable, IPurchasable, GameObject)[]
         {
-            (factory, factory.factorySpot, factory.colliders!),
-            (restaurant, restaurant.restaurantSpot, restaurant.restaurantCollider!),
-            (house, house.houseSpot, house.colliders!),
+            (factory, factory.Spot(), factory.colliders!),
+            (restaurant, restaurant.Spot(), restaurant.restaurantCollider!),
+            (house, house.Spot(), house.colliders!),
         })
         {
             Assert.Equal(built, building.buildGO!.ActiveSelf);
@@ -86,9 +86,9 @@ public class TownTemplateTests
     {
         using var t = new TestWorld();
         var town = new SupplyTown(t);
-        var e = Assert.Throws<ArgumentException>(() => TownTemplates.Factory(new FactoryData { Name = "Mill", Supply = "Pizza" }, town.Foods, null));
+        var e = Assert.Throws<ArgumentException>(() => BuildingKinds.Factory.Template(new FactoryData { Name = "Mill", Supply = "Pizza" }, town.Foods, null));
         Assert.StartsWith("Food factory 'Mill' makes 'Pizza', which is not a supply of the foods file.", e.Message);
-        e = Assert.Throws<ArgumentException>(() => TownTemplates.Restaurant(new RestaurantData { Name = "Diner", Dish = "Pizza", SupplyOrder = new() { "Basil" } }, town.Foods, null));
+        e = Assert.Throws<ArgumentException>(() => BuildingKinds.Restaurant.Template(new RestaurantData { Name = "Diner", Dish = "Pizza", SupplyOrder = new() { "Basil" } }, town.Foods, null));
         Assert.StartsWith("Restaurant 'Diner' has 'Basil' in its supply order", e.Message);
     }
 }

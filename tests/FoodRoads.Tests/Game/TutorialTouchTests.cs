@@ -27,9 +27,9 @@ public class TutorialTouchTests
         {
             var controller = root.AddComponent<LevelController>();
             controller.OnGameplayStart = start;
-            factory = world.Instantiate(TownTemplates.Factory(new FactoryData { Position = FactoryAt, Supply = "Wheat", PreparationTime = 0.5f, Price = 25, State = forSale }, foods, start), root).GetComponent<FoodFactory>()!;
-            restaurant = world.Instantiate(TownTemplates.Restaurant(new RestaurantData { Position = RestaurantAt, Dish = "Bread", PreparationTime = 0.5f, Price = 50, State = forSale }, foods, start), root).GetComponent<Restaurant>()!;
-            house = world.Instantiate(TownTemplates.House(new HouseData { Position = HouseAt, RequestCooldown = 1f, Price = 100, State = forSale }, start), root).GetComponent<House>()!;
+            factory = world.Instantiate(BuildingKinds.Factory.Template(new FactoryData { Position = FactoryAt, Supply = "Wheat", PreparationTime = 0.5f, Price = 25, State = forSale }, foods, start), root).GetComponent<FoodFactory>()!;
+            restaurant = world.Instantiate(BuildingKinds.Restaurant.Template(new RestaurantData { Position = RestaurantAt, Dish = "Bread", PreparationTime = 0.5f, Price = 50, State = forSale }, foods, start), root).GetComponent<Restaurant>()!;
+            house = world.Instantiate(HouseTemplate.Build(new HouseData { Position = HouseAt, RequestCooldown = 1f, Price = 100, State = forSale }, start), root).GetComponent<House>()!;
             controller.foodFactories.Add(factory);
             controller.restaurants.Add(restaurant);
             controller.houses.Add(house);
@@ -44,10 +44,10 @@ public class TutorialTouchTests
         Assert.Equal((0, 75), (gm.tutorialStep, town.Money));
 
         // Step 0: only the factory's spot sells.
-        town.TapSpot(house.houseSpot!);
-        town.TapSpot(restaurant.restaurantSpot!);
+        town.TapSpot(house.Spot());
+        town.TapSpot(restaurant.Spot());
         Assert.Equal(75, town.Money);
-        town.TapSpot(factory.factorySpot!);
+        town.TapSpot(factory.Spot());
         Assert.Equal(50, town.Money);
         t.Seconds(1.1f);
         Assert.Equal(1, gm.tutorialStep);
@@ -55,7 +55,7 @@ public class TutorialTouchTests
         // Step 1: the restaurant's spot; a drag from the new factory is held back.
         town.DragFrom(factory, restaurant);
         Assert.False(factory.Links[0].isLinked);
-        town.TapSpot(restaurant.restaurantSpot!);
+        town.TapSpot(restaurant.Spot());
         t.Seconds(1.1f);
         Assert.Equal((2, 0), (gm.tutorialStep, town.Money));
 
@@ -72,7 +72,7 @@ public class TutorialTouchTests
 
         // Step 4: the house's spot, with the money a player would have earned by now.
         town.Money = 100;
-        town.TapSpot(house.houseSpot!);
+        town.TapSpot(house.Spot());
         t.Seconds(1.1f);
         Assert.Equal(5, gm.tutorialStep);
 

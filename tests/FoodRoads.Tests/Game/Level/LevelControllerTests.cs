@@ -33,21 +33,21 @@ public class LevelControllerTests
                 for (int i = 0; i < factories.Length; i++)
                 {
                     var data = new FactoryData { Position = new Vector3(-6f, 0f, 5f * i), Supply = supplies?[i] ?? "Wheat", State = factories[i], Price = 20 };
-                    var f = world.Instantiate(TownTemplates.Factory(data, town.Foods, town.GameplayStart), root).GetComponent<FoodFactory>()!;
+                    var f = world.Instantiate(BuildingKinds.Factory.Template(data, town.Foods, town.GameplayStart), root).GetComponent<FoodFactory>()!;
                     Factories.Add(f);
                     Controller.foodFactories.Add(f);
                 }
                 for (int i = 0; i < restaurants.Length; i++)
                 {
                     var data = new RestaurantData { Position = new Vector3(0f, 0f, 5f * i), Dish = dishes?[i] ?? "Bread", State = restaurants[i], Price = 30 };
-                    var r = world.Instantiate(TownTemplates.Restaurant(data, town.Foods, town.GameplayStart), root).GetComponent<Restaurant>()!;
+                    var r = world.Instantiate(BuildingKinds.Restaurant.Template(data, town.Foods, town.GameplayStart), root).GetComponent<Restaurant>()!;
                     Restaurants.Add(r);
                     Controller.restaurants.Add(r);
                 }
                 for (int i = 0; i < houses.Length; i++)
                 {
                     var data = new HouseData { Position = new Vector3(6f, 0f, 5f * i), State = houses[i], Price = 40 };
-                    var h = world.Instantiate(TownTemplates.House(data, town.GameplayStart), root).GetComponent<House>()!;
+                    var h = world.Instantiate(HouseTemplate.Build(data, town.GameplayStart), root).GetComponent<House>()!;
                     Houses.Add(h);
                     Controller.houses.Add(h);
                 }

@@ -25,11 +25,11 @@ public class LevelFlowTests
         var world = root.World;
         var controller = root.AddComponent<LevelController>();
         controller.OnGameplayStart = town.GameplayStart;
-        controller.foodFactories.Add(world.Instantiate(TownTemplates.Factory(
+        controller.foodFactories.Add(world.Instantiate(BuildingKinds.Factory.Template(
             new FactoryData { Position = new Vector3(-5, 0, 0), Supply = "Wheat", State = factory, Price = 20 }, town.Foods, town.GameplayStart), root).GetComponent<FoodFactory>()!);
-        controller.restaurants.Add(world.Instantiate(TownTemplates.Restaurant(
+        controller.restaurants.Add(world.Instantiate(BuildingKinds.Restaurant.Template(
             new RestaurantData { Position = new Vector3(0, 0, 3), Dish = "Bread", State = State.Purchased }, town.Foods, town.GameplayStart), root).GetComponent<Restaurant>()!);
-        controller.houses.Add(world.Instantiate(TownTemplates.House(
+        controller.houses.Add(world.Instantiate(HouseTemplate.Build(
             new HouseData { Position = new Vector3(5, 0, 0), State = State.Purchased }, town.GameplayStart), root).GetComponent<House>()!);
     });
 

@@ -57,7 +57,7 @@ public class HoverCardTests
                 break;
             case "building for sale":
                 house.purchaseCost = 40;
-                if (house.houseSpot != null) house.houseSpot.price = 40;
+                house.Spot().price = 40;
                 house.ChangeState(State.Purchasable, false, true);
                 break;
         }

@@ -26,7 +26,7 @@ public class OrderIndicatorTests
         var town = new SupplyTown(t);
         var house = town.BoughtHouse(HouseAt);
         t.Step();
-        return (town, house, house.houseUI!);
+        return (town, house, house.UI());
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class OrderIndicatorTests
         var town = new SupplyTown(t);
         var house = town.BoughtHouse(HouseAt, maxItems: 3);
         t.Step();
-        var ui = house.houseUI!;
+        var ui = house.UI();
         Assert.Empty(ui.requestParent!.GetComponentsInChildren<RequestElement>(includeInactive: true));
 
         house.OnGenerateRequest!(Order((town.Dish("Bread"), 3), (town.Dish("Pizza"), 1), (town.Dish("Salad"), 2)));
@@ -131,7 +131,7 @@ public class OrderIndicatorTests
         house.OnCompletedRequest!(2f);
         Assert.Equal("$47", ui.moneyText!.Text);
         var origin = Assert.Single(origins);
-        var indicator = house.Transform.Position + new Vector3(0f, TownTemplates.IndicatorHeight, 0f);
+        var indicator = house.Transform.Position + new Vector3(0f, BuildingParts.IndicatorHeight, 0f);
         Assert.True(Vector3.Distance(origin, indicator) < 1.5f, $"coins start at the payment icon, got {origin}");
         t.Seconds(0.2f);
         Assert.Equal(1f, ui.moneyCanvasGroup!.Alpha, 3);
@@ -149,7 +149,7 @@ public class OrderIndicatorTests
         var town = new SupplyTown(t);
         var house = town.House(new HouseData { Position = HouseAt, State = Purchasable.PurchaseState.Purchasable });
         t.Step();
-        var ui = house.houseUI!;
+        var ui = house.UI();
         Assert.Equal(0f, ui.requestCanvasGroup!.Alpha);
         house.OnGenerateRequest!(Order((town.Dish("Bread"), 2)));
         Assert.Single(ui.RequestElements);
@@ -167,7 +167,7 @@ public class OrderIndicatorTests
         t.Step();
         town.Manager.StartGameplay();
         t.Seconds(1.1f);
-        var ui = house.houseUI!;
+        var ui = house.UI();
         var line = Assert.Single(house.clientRequests);
         Assert.Equal("x" + line.quantityNeeded, Assert.Single(ui.RequestElements).amountText!.Text);
         int fx = 0;

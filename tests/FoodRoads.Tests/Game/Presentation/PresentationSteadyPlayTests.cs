@@ -22,7 +22,7 @@ public class PresentationSteadyPlayTests
         town.Manager.StartGameplay();
         t.Seconds(2f);
         Assert.NotEmpty(rig.targets);
-        Assert.NotEmpty(restaurant.restaurantUI!.IconElements);
+        Assert.NotEmpty(restaurant.UI().IconElements);
 
         float cameraX = rig.Transform.Position.X;
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -21,7 +21,7 @@ public class ProductionIndicatorTests
         var town = new SupplyTown(t);
         var factory = town.BoughtFactory("Wheat", FactoryAt, roads: 0, prep: 1000f, max: 5);
         t.Step();
-        var ui = factory.foodFactoryUI!;
+        var ui = factory.UI();
         factory.mainStorage.currentStocked = 4;
         factory.OnUpdateStorage!();
         factory.mainStorage.currentStocked = stock;
@@ -40,15 +40,15 @@ public class ProductionIndicatorTests
         t.Step();
         town.Manager.StartGameplay();
         t.Step();
-        Assert.InRange(factory.foodFactoryUI!.progressBarImage!.FillAmount, 0f, 0.01f);
-        Assert.Equal("food/wheat", factory.foodFactoryUI.iconSignRenderer!.Picture);
+        Assert.InRange(factory.UI().progressBarImage!.FillAmount, 0f, 0.01f);
+        Assert.Equal("food/wheat", factory.UI().iconSignRenderer!.Picture);
         // A painted food picture carries its own colours and is drawn untinted.
-        Assert.Equal(town.Supply("Wheat").iconColor, factory.foodFactoryUI.iconSignRenderer.Color);
-        Assert.Equal(Color.White, factory.foodFactoryUI.iconSignRenderer.Color);
-        Assert.Equal("food/bread", restaurant.restaurantUI!.iconSignRenderer!.Picture);
+        Assert.Equal(town.Supply("Wheat").iconColor, factory.UI().iconSignRenderer!.Color);
+        Assert.Equal(Color.White, factory.UI().iconSignRenderer!.Color);
+        Assert.Equal("food/bread", restaurant.UI().iconSignRenderer!.Picture);
         t.Seconds(1f);
-        Assert.Equal(0.5f, factory.foodFactoryUI.progressBarImage.FillAmount, 1);
-        Assert.Equal(factory.GetProductionPercentage(), factory.foodFactoryUI.progressBarImage.FillAmount, 4);
+        Assert.Equal(0.5f, factory.UI().progressBarImage!.FillAmount, 1);
+        Assert.Equal(factory.GetProductionPercentage(), factory.UI().progressBarImage!.FillAmount, 4);
     }
 
     [Fact]
@@ -59,18 +59,18 @@ public class ProductionIndicatorTests
         var factory = town.Factory(new FactoryData { Position = FactoryAt, Supply = "Wheat", State = Purchasable.PurchaseState.Purchasable });
         var restaurant = town.Restaurant(new RestaurantData { Position = RestaurantAt, Dish = "Bread", State = Purchasable.PurchaseState.Purchasable });
         t.Step();
-        Assert.Equal(0f, factory.foodFactoryUI!.productionCanvas!.Alpha);
-        Assert.Equal(0f, restaurant.restaurantUI!.productionCanvas!.Alpha);
+        Assert.Equal(0f, factory.UI().productionCanvas!.Alpha);
+        Assert.Equal(0f, restaurant.UI().productionCanvas!.Alpha);
         factory.ChangeState(Purchasable.PurchaseState.Purchased, false, false);
         restaurant.ChangeState(Purchasable.PurchaseState.Purchased, false, false);
         Assert.True(factory.indicatorHolder!.ActiveInHierarchy);
-        Assert.Equal(1f, factory.foodFactoryUI.productionCanvas.Alpha);
-        Assert.Equal(1f, restaurant.restaurantUI.productionCanvas.Alpha);
-        Assert.Equal(1f, restaurant.restaurantUI.stuffCanvas!.Alpha);
+        Assert.Equal(1f, factory.UI().productionCanvas!.Alpha);
+        Assert.Equal(1f, restaurant.UI().productionCanvas!.Alpha);
+        Assert.Equal(1f, restaurant.UI().stuffCanvas!.Alpha);
         factory.HideAll();
         restaurant.HideAll();
-        Assert.Equal(0f, factory.foodFactoryUI.productionCanvas.Alpha);
-        Assert.Equal(0f, restaurant.restaurantUI.stuffCanvas.Alpha);
+        Assert.Equal(0f, factory.UI().productionCanvas!.Alpha);
+        Assert.Equal(0f, restaurant.UI().stuffCanvas!.Alpha);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class ProductionIndicatorTests
         var factory = town.BoughtFactory("Wheat", FactoryAt, prep: 100f);
         var restaurant = town.Restaurant(new RestaurantData { Position = RestaurantAt, Dish = "Bread", State = Purchasable.PurchaseState.Purchasable });
         t.Step();
-        var ui = restaurant.restaurantUI!;
+        var ui = restaurant.UI();
         Assert.Empty(ui.IconElements);
         var backing = ui.tooltipBackground!.GetComponent<UiImage>()!;
         Assert.False(backing.Visible);
@@ -109,7 +109,7 @@ public class ProductionIndicatorTests
         var town = new SupplyTown(t);
         var restaurant = town.BoughtRestaurant("Pizza", RestaurantAt, roads: 0, prep: 100f);
         t.Step();
-        var ui = restaurant.restaurantUI!;
+        var ui = restaurant.UI();
         var tomato = town.Supply("Tomato");
         var cheese = town.Supply("Cheese");
         ui.ShowStuffNeeded(tomato);
@@ -142,7 +142,7 @@ public class ProductionIndicatorTests
         var town = new SupplyTown(t);
         var restaurant = town.BoughtRestaurant("Bread", RestaurantAt, roads: 0, prep: 100f);
         t.Step();
-        var ui = restaurant.restaurantUI!;
+        var ui = restaurant.UI();
         ui.bounceDelay = 100f;
         t.Seconds(0.5f);
         float before = ui.ElapsedTime;
@@ -165,7 +165,7 @@ public class ProductionIndicatorTests
         var town = new SupplyTown(t);
         var restaurant = town.BoughtRestaurant("Bread", RestaurantAt, roads: 0, prep: 100f);
         t.Step();
-        var ui = restaurant.restaurantUI!;
+        var ui = restaurant.UI();
         ui.tooltipCanvasGroup!.Alpha = alpha;
         restaurant.mainStorage.currentStocked = restaurant.storageLimit;
         ui.UpdateUI();
@@ -181,7 +181,7 @@ public class ProductionIndicatorTests
         var town = new SupplyTown(t);
         var restaurant = town.BoughtRestaurant("Bread", RestaurantAt, roads: 0, prep: 100f);
         t.Step();
-        var ui = restaurant.restaurantUI!;
+        var ui = restaurant.UI();
         var tooltip = ui.tooltipCanvasGroup!.Transform;
         int shakenFrames = 0;
         for (int i = 0; i < 180; i++)

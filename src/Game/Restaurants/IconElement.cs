@@ -1,6 +1,6 @@
 using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Restaurants;
 
 /// <summary>One supply icon in a restaurant's tooltip.</summary>
 public class IconElement : Behaviour

@@ -1,6 +1,6 @@
 using FoodRoads.Game.Core;
 
-namespace FoodRoads.Game.Level;
+namespace FoodRoads.Game.Houses;
 
 /// <summary>The saved purchase state of one house.</summary>
 public struct HouseState

@@ -1,10 +1,10 @@
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
-using FoodRoads.Game.Level;
-using FoodRoads.Game.Presentation;
+using FoodRoads.Game.Restaurants;
 using FoodRoads.Game.Roads;
+using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Supply;
+namespace FoodRoads.Game.Houses;
 
 /// <summary>
 /// The end of the chain: once bought, it orders dishes the level's bought restaurants cook, counts each unit
@@ -20,9 +20,9 @@ public class House : Linkable, ISelectable, Purchasable
     /// <summary>The road-target volumes; active only while built.</summary>
     public GameObject? colliders;
     /// <summary>The build spot that sells the house.</summary>
-    public HouseSpot? houseSpot;
+    public IBuildSpot? houseSpot;
     /// <summary>The display above the house: its order and its payment.</summary>
-    public HouseUI? houseUI;
+    public IBuildingDisplay? houseUI;
     /// <summary>Played when an order is paid.</summary>
     public ParticleEffect? conffettiFX;
     /// <summary>The shared gameplay-start channel.</summary>
@@ -68,8 +68,8 @@ public class House : Linkable, ISelectable, Purchasable
     /// <summary>Stored and returned; a house is never dragged from.</summary>
     public bool canBeSelected { get; set; }
 
-    protected override IBuildingDisplay? Display => houseUI;
-    protected override BuildingSpot? BuySpot => houseSpot;
+    public override IBuildingDisplay? Display => houseUI;
+    public override IBuildSpot? BuySpot => houseSpot;
     protected override GameObject? Colliders => colliders;
 
     protected override void Start()
@@ -131,7 +131,7 @@ public class House : Linkable, ISelectable, Purchasable
         var picked = new List<Food>();
         // The dishes the player can cook now: the dish of every bought restaurant.
         var available = new List<Food>();
-        int distinct = GetOfferOfBought(RunningLevel?.restaurants, available);
+        int distinct = GetOfferOfBought<Restaurant, Food>(available);
         if (distinct == 0)
         {
             // Nothing can be ordered: no order now, and the cooldown runs again before the next try.

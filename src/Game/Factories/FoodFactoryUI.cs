@@ -1,13 +1,14 @@
+using System.Text;
 using FoodRoads.Game.Core;
-using FoodRoads.Game.Supply;
+using FoodRoads.Game.Presentation;
 
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Factories;
 
 /// <summary>
 /// The display above a food factory: the sign of its supply, the production bar, and the stock counter, which
 /// shows while the stock is below its limit.
 /// </summary>
-public class FoodFactoryUI : Behaviour, IBuildingDisplay
+public class FoodFactoryUI : Behaviour, IBuildingDisplay, IBuildingWords
 {
     /// <summary>The factory shown.</summary>
     public FoodFactory? foodFactory;
@@ -73,5 +74,11 @@ public class FoodFactoryUI : Behaviour, IBuildingDisplay
     public void HideUI()
     {
         if (productionCanvas != null) productionCanvas.Alpha = 0f;
+    }
+
+    /// <summary>The hover card's words for the food factory.</summary>
+    public void WriteWords(StringBuilder into)
+    {
+        if (foodFactory != null) FactoryCard.Write(foodFactory, into);
     }
 }

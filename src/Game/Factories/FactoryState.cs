@@ -1,6 +1,6 @@
 using FoodRoads.Game.Core;
 
-namespace FoodRoads.Game.Level;
+namespace FoodRoads.Game.Factories;
 
 /// <summary>The saved purchase state of one food factory.</summary>
 public struct FactoryState

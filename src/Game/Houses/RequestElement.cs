@@ -1,6 +1,7 @@
+using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Houses;
 
 /// <summary>One line of a house's order: the dish's icon and the units still missing ("x3").</summary>
 public class RequestElement : Behaviour

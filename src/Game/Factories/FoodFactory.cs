@@ -1,8 +1,7 @@
 using FoodRoads.Game.Core;
-using FoodRoads.Game.Level;
-using FoodRoads.Game.Presentation;
+using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Supply;
+namespace FoodRoads.Game.Factories;
 
 /// <summary>
 /// The first link of the chain: once bought, it makes its supply on the production timer, with no inputs, and
@@ -15,11 +14,11 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     public const string PopTrigger = "pop";
 
     /// <summary>The display above the factory: its supply, production bar and stock.</summary>
-    public FoodFactoryUI? foodFactoryUI;
+    public IBuildingDisplay? foodFactoryUI;
     /// <summary>The factory's selection volumes; active only while built.</summary>
     public GameObject? colliders;
     /// <summary>The build spot that sells the factory.</summary>
-    public FactorySpot? factorySpot;
+    public IBuildSpot? factorySpot;
     /// <summary>The model's animation controller.</summary>
     public AnimationController? animator;
     /// <summary>Smoke while producing.</summary>
@@ -38,8 +37,8 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     /// <summary>Stored and returned; the selection does not consult it.</summary>
     public bool canBeSelected { get; set; }
 
-    protected override IBuildingDisplay? Display => foodFactoryUI;
-    protected override BuildingSpot? BuySpot => factorySpot;
+    public override IBuildingDisplay? Display => foodFactoryUI;
+    public override IBuildSpot? BuySpot => factorySpot;
     protected override GameObject? Colliders => colliders;
 
     protected override void Awake()

@@ -1,6 +1,6 @@
 using FoodRoads.Game.Core;
 
-namespace FoodRoads.Game.Level;
+namespace FoodRoads.Game.Restaurants;
 
 /// <summary>The saved purchase state of one restaurant.</summary>
 public struct RestaurantState

@@ -1,7 +1,7 @@
 using FoodRoads.Game.Core;
-using FoodRoads.Game.Supply;
+using FoodRoads.Game.Level;
 
-namespace FoodRoads.Game.Level;
+namespace FoodRoads.Game.Houses;
 
 /// <summary>The build spot that sells a house.</summary>
 public class HouseSpot : BuildingSpot

@@ -1,4 +1,4 @@
-namespace FoodRoads.Game.Scene;
+namespace FoodRoads.Game.Presentation;
 
 /// <summary>The town's pastel colours.</summary>
 public static class Palette

@@ -1,14 +1,16 @@
+using System.Text;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Framework;
+using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Houses;
 
 /// <summary>
 /// The display above a house: one line per ordered dish with the units still missing, and the payment
 /// ("$47") when the order is complete, at which moment coins are sent flying from the payment icon.
 /// </summary>
-public class HouseUI : Behaviour, IBuildingDisplay
+public class HouseUI : Behaviour, IBuildingDisplay, IBuildingWords
 {
     // Fades of the order list and the payment.
     private const float FadeTime = 0.2f;
@@ -183,5 +185,11 @@ public class HouseUI : Behaviour, IBuildingDisplay
         }
         if (requestBackground != null)
             requestBackground.Size = new Vector2(requestBackground.Size.X, MathF.Max(1, n) * lineSpacing + 20f);
+    }
+
+    /// <summary>The hover card's words for the house.</summary>
+    public void WriteWords(StringBuilder into)
+    {
+        if (house != null) HouseCard.Write(house, into);
     }
 }

@@ -1,9 +1,10 @@
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Factories;
 using FoodRoads.Game.Level;
-using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Roads;
+using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Supply;
+namespace FoodRoads.Game.Restaurants;
 
 /// <summary>
 /// The middle link of the chain: once bought, it cooks its dish from the supplies it currently requires, sends
@@ -16,9 +17,9 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     public const int SupplyStorageLimit = 5;
 
     /// <summary>The display above the restaurant: production bar, stock and the supplies it needs.</summary>
-    public RestaurantUI? restaurantUI;
+    public IBuildingDisplay? restaurantUI;
     /// <summary>The build spot that sells the restaurant.</summary>
-    public RestaurantSpot? restaurantSpot;
+    public IBuildSpot? restaurantSpot;
     /// <summary>The selection and road-target volumes; active only while built.</summary>
     public GameObject? restaurantCollider;
     /// <summary>The model's animation controller.</summary>
@@ -61,8 +62,8 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     /// <summary>Whether a touch may select the restaurant: only when built.</summary>
     public bool CanSelect() => canBeSelected;
 
-    protected override IBuildingDisplay? Display => restaurantUI;
-    protected override BuildingSpot? BuySpot => restaurantSpot;
+    public override IBuildingDisplay? Display => restaurantUI;
+    public override IBuildSpot? BuySpot => restaurantSpot;
     protected override GameObject? Colliders => restaurantCollider;
 
     protected override void Start()
@@ -239,7 +240,7 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
 
         // The supplies the player can make now: the product of every bought food factory.
         var available = new List<BaseFood>();
-        int distinct = GetOfferOfBought(RunningLevel?.foodFactories, available);
+        int distinct = GetOfferOfBought<FoodFactory, BaseFood>(available);
         // The draw keeps going until it holds maxActiveStuff distinct supplies; with fewer distinct supplies
         // available it takes them all rather than drawing for ever.
         int wanted = Math.Min(maxActiveStuff, distinct);

@@ -1,13 +1,15 @@
+using System.Text;
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Supply;
 
-namespace FoodRoads.Game.Presentation;
+namespace FoodRoads.Game.Restaurants;
 
 /// <summary>
 /// The display above a restaurant: the sign of its dish, the production bar, the stock counter, and a tooltip
 /// with one icon per supply the restaurant needs now, which bounces until a supplier road is connected.
 /// </summary>
-public class RestaurantUI : Behaviour, IBuildingDisplay
+public class RestaurantUI : Behaviour, IBuildingDisplay, IBuildingWords
 {
     // Fades and the bounce.
     private const float FadeTime = 0.2f;
@@ -258,5 +260,11 @@ public class RestaurantUI : Behaviour, IBuildingDisplay
         // An empty tooltip (no supply needed) shows no empty bubble.
         var backing = tooltipBackground.GetComponent<UiImage>();
         if (backing != null) backing.Visible = n > 0;
+    }
+
+    /// <summary>The hover card's words for the restaurant.</summary>
+    public void WriteWords(StringBuilder into)
+    {
+        if (restaurant != null) RestaurantCard.Write(restaurant, into);
     }
 }
