@@ -15,7 +15,10 @@ namespace FoodRoads.Bench;
 /// A shipped town tiled 1, 2, 4 and 10 times in a square grid (so buildings share columns and rows), everything
 /// bought, every road linked where a building takes it and goods moving: the frame step's cost as the town grows, and
 /// what it allocates while orders are placed, delivered and paid and the level is saved. Once a second a player's
-/// hand cuts the roads nobody wants any more and lays the free ones to the houses that want their dish now.
+/// hand cuts the roads nobody wants any more and lays the free ones to the houses that want their dish now. Then what
+/// a player could feel of it: the ten-times town busy for ten minutes of game time, with the garbage collections that
+/// ran and the longest pause, and the same town at rest (its roads cut, nothing ordered, delivered or paid any more),
+/// whose frames allocate nothing.
 /// </summary>
 public static class StressBench
 {
@@ -27,9 +30,13 @@ public static class StressBench
     private const int DrawnFrames = 1200;
     private static readonly int[] TileCounts = { 1, 2, 4, 10 };
 
-    // Goals: the ten-times town in a fraction of a frame, growth close to linear, nothing allocated.
+    // Goals: the ten-times town in a fraction of a frame, growth close to linear; over ten busy minutes no collection
+    // of the older generations and no pause a player could see; at rest, nothing allocated.
     private const double TenTimesGoalMs = 0.2;
     private const double DoubleGrowthGoal = 2.2;
+    private const int BusyMinutes = 10;
+    private const double LongestPauseGoalMs = 1.0;
+    private const int RestSettlingFrames = 60 * 60;
 
     private static int _saves;
     private static int _payments;
@@ -39,17 +46,15 @@ public static class StressBench
 
     // One tiled town's measured frames.
     private readonly record struct Result(int Buildings, int Colliders, int Roads, double Mean, double Median, double P99, double DrawnMean,
-        long Allocated, long Files, long Hand, int Payments, int Saves);
+        long Allocated, long Hand, int Payments, int Saves);
 
     public static void Run(GoalReport report)
     {
         var content = GameContent.Load(GameContent.DefaultFolder);
         var town = content.Levels.Levels[^1];
         Console.WriteLine($"== stress: {town.name} tiled, everything bought, roads relaid every second, goods moving");
-        Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"median",8} {"p99 ms",8} {"vs 1x",6} {"drawn ms",9} {"bytes/frame",12} {"files",6} {"hand B",8} {"payments",8} {"saves",6}");
+        Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"median",8} {"p99 ms",8} {"vs 1x",6} {"drawn ms",9} {"bytes/frame",12} {"hand B",8} {"payments",8} {"saves",6}");
         double oneTile = 0, tenTiles = 0;
-        long tenBytes = 0, tenFiles = 0;
-        long fileBytes = FileWriteBytes();
         // Every size runs once unmeasured first, so that the figures are of the fully compiled code: the JIT compiles a
         // method fully only after it has run a while, and a single town's warm-up left the next rows on early code.
         foreach (int tiles in TileCounts) Measure(content, town, tiles, drawn: true);
@@ -57,14 +62,13 @@ public static class StressBench
         {
             var r = Measure(content, town, tiles, drawn: true);
             if (tiles == 1) oneTile = r.Median;
-            if (tiles == 10) { tenTiles = r.Mean; tenBytes = r.Allocated; tenFiles = r.Files; }
-            Console.WriteLine($"{tiles,5} {r.Buildings,9} {r.Colliders,9} {r.Roads,6} {r.Mean,8:0.000} {r.Median,8:0.0000} {r.P99,8:0.000} {r.Median / oneTile,6:0.00} {r.DrawnMean,9:0.000} {r.Allocated / (double)MeasuredFrames,12:0.0} {r.Files,6} {r.Hand,8} {r.Payments,8} {r.Saves,6}");
+            if (tiles == 10) tenTiles = r.Mean;
+            Console.WriteLine($"{tiles,5} {r.Buildings,9} {r.Colliders,9} {r.Roads,6} {r.Mean,8:0.000} {r.Median,8:0.0000} {r.P99,8:0.000} {r.Median / oneTile,6:0.00} {r.DrawnMean,9:0.000} {r.Allocated / (double)MeasuredFrames,12:0.0} {r.Hand,8} {r.Payments,8} {r.Saves,6}");
         }
         Console.WriteLine("mean, median and p99: the headless step; vs 1x: its median over the single town's; drawn ms: the same frames with");
         Console.WriteLine("the draw steps a window runs.");
-        Console.WriteLine(fileBytes == 0
-            ? "bytes/frame is what the frames allocate; files the saves and road files written (through the C library here, allocating nothing); hand B what the player's hand allocated laying and cutting roads."
-            : $"bytes/frame is what the frames allocate; files the saves and road files written, each opening a file handle ({fileBytes} B here); hand B what the player's hand allocated laying and cutting roads.");
+        Console.WriteLine("bytes/frame is what the frames allocate, on average: the orders, payments, saves and road files written, each");
+        Console.WriteLine("made plainly; hand B what the player's hand allocated laying and cutting roads.");
         // A step takes microseconds, so how busy the machine is from one moment to the next moves a town's figures
         // more than its size does: the growth is the median of pairs measured one right after the other.
         var growth = new double[GrowthPairs];
@@ -75,9 +79,7 @@ public static class StressBench
         Console.WriteLine();
         report.AtMost("stress: 10x town, mean step", tenTiles, TenTimesGoalMs, "ms");
         report.AtMost("stress: 2x town over 1x (median of pairs)", growth[GrowthPairs / 2], DoubleGrowthGoal, "x");
-        report.AtMost($"stress: 10x town, bytes over {MeasuredFrames} frames", tenBytes, 0, "B");
-        // Where a write opens a file handle (not on Linux), what the frames allocate beyond those handles.
-        if (fileBytes > 0) report.AtMost($"stress: 10x town, bytes beyond the {tenFiles} files' handles", tenBytes - tenFiles * fileBytes, 0, "B");
+        Feel(content, town, report);
     }
 
     /// <summary>Builds the town tiled so many times, warms it up with roads relaid, and measures its frames (and, when drawn, the same with the draw steps).</summary>
@@ -92,22 +94,9 @@ public static class StressBench
         GameManager.OnEarnMoney += CountPayments;
         try
         {
-            for (int i = 0; i < 120; i++) world.Tick(Delta);
-            int roads = 0;
-            // Orders change, so roads to houses are laid again and again while the town warms up.
-            for (int second = 0; second < LinkingSeconds; second++)
-            {
-                StartRelaying();
-                for (int i = 0; i < 60; i++)
-                {
-                    world.Tick(Delta);
-                    if (i == 0) FinishRelaying();
-                }
-                roads = CountLinked();
-            }
+            int roads = WarmUp(world);
             _saves = 0;
             _payments = 0;
-            long filesBefore = AtomicFile.FilesWritten;
             var times = new double[MeasuredFrames];
             var clock = new Stopwatch();
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -129,7 +118,6 @@ public static class StressBench
                 hand += GC.GetAllocatedBytesForCurrentThread() - handBefore;
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before - hand;
-            long files = AtomicFile.FilesWritten - filesBefore;
             int saves = _saves, payments = _payments;
             double drawnMean = 0;
             if (drawn)
@@ -150,7 +138,7 @@ public static class StressBench
             }
             var (mean, median, p99) = Stats.Summary(times);
             int buildings = level.factories.Count + level.restaurants.Count + level.houses.Count;
-            return new Result(buildings, world.Physics.Colliders.Count, roads, mean, median, p99, drawnMean, allocated, files, hand, payments, saves);
+            return new Result(buildings, world.Physics.Colliders.Count, roads, mean, median, p99, drawnMean, allocated, hand, payments, saves);
         }
         finally
         {
@@ -159,21 +147,98 @@ public static class StressBench
         }
     }
 
-    // What writing one file again allocates here, measured on a scratch file: nothing on Linux, where the C library
-    // writes it; elsewhere the handle object of the file it opens.
-    private static long FileWriteBytes()
+    // The town's first seconds, then its roads laid again and again while it warms up (orders change). Returns how
+    // many roads are linked at the end.
+    private static int WarmUp(World world)
     {
-        var path = Path.Combine(Path.GetFullPath(Path.GetTempPath()), "foodroads-bench-write-" + Environment.ProcessId);
-        var bytes = "{}"u8.ToArray();
-        long least = long.MaxValue;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 120; i++) world.Tick(Delta);
+        int roads = 0;
+        for (int second = 0; second < LinkingSeconds; second++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            AtomicFile.WriteAllBytes(path, bytes);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            StartRelaying();
+            for (int i = 0; i < 60; i++)
+            {
+                world.Tick(Delta);
+                if (i == 0) FinishRelaying();
+            }
+            roads = CountLinked();
         }
-        File.Delete(path);
-        return least;
+        return roads;
+    }
+
+    /// <summary>
+    /// What a player could feel: the ten-times town busy for <see cref="BusyMinutes"/> minutes of game time with the
+    /// hand relaying roads, counting the collections that ran and the longest pause of a frame; then the town at rest
+    /// (every road cut, left to settle a minute: the last coins land, the last saves are written, the houses wait with
+    /// their orders open), whose frames must allocate nothing.
+    /// </summary>
+    private static void Feel(GameContent content, LevelDefinition town, GoalReport report)
+    {
+        var tiled = new GameContent(content.Foods, new LevelSetContent(new[] { Tile(town, 10) }, Array.Empty<int>()));
+        using var run = new BenchWorld();
+        var world = run.World;
+        GameScene.Build(world, tiled);
+        world.Log.LineWritten += CountSaves;
+        GameManager.OnEarnMoney += CountPayments;
+        try
+        {
+            WarmUp(world);
+            // As the game does after its first frame: the start's garbage is not this measurement's.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            _saves = 0;
+            _payments = 0;
+            var collections = new CollectionWatch();
+            collections.Start();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int busyFrames = BusyMinutes * 60 * 60;
+            for (int i = 0; i < busyFrames; i++)
+            {
+                bool relay = i % RelayFrames == 0;
+                if (relay) StartRelaying();
+                world.Tick(Delta);
+                if (relay) FinishRelaying();
+                collections.Sample();
+            }
+            long busyBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            int busySaves = _saves, busyPayments = _payments;
+
+            CutEveryRoad();
+            for (int i = 0; i < RestSettlingFrames; i++) world.Tick(Delta);
+            _saves = 0;
+            _payments = 0;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < MeasuredFrames; i++) world.Tick(Delta);
+            long restBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Console.WriteLine($"10x town busy for {BusyMinutes} min of game time: {busyPayments} payments, {busySaves} saves, {busyBytes / 1024.0:0} KiB allocated; {collections.Describe()}");
+            Console.WriteLine($"the same town at rest (roads cut, settled): {restBytes} bytes over {MeasuredFrames} frames, with {_payments} payments and {_saves} saves");
+            Console.WriteLine("a collection of gen 1 or 2 counts in the younger generations too; the pause is the longest any one frame was held up.");
+            Console.WriteLine();
+            report.AtMost($"stress: 10x town, {BusyMinutes} min busy, gen-1 collections", collections.Collections(1), 0, "");
+            report.AtMost($"stress: 10x town, {BusyMinutes} min busy, gen-2 collections", collections.Collections(2), 0, "");
+            report.AtMost($"stress: 10x town, {BusyMinutes} min busy, longest pause", collections.LongestPauseMs, LongestPauseGoalMs, "ms");
+            report.AtMost($"stress: 10x town at rest, bytes over {MeasuredFrames} frames", restBytes, 0, "B");
+        }
+        finally
+        {
+            world.Log.LineWritten -= CountSaves;
+            GameManager.OnEarnMoney -= CountPayments;
+        }
+    }
+
+    // The hand's last move: every road of the town cut, so nothing is delivered or paid any more.
+    private static void CutEveryRoad()
+    {
+        var level = LevelController.Instance;
+        if (level == null) return;
+        for (int i = 0; i < level.foodFactories.Count; i++) CutAll(level.foodFactories[i]);
+        for (int i = 0; i < level.restaurants.Count; i++) CutAll(level.restaurants[i]);
+    }
+
+    private static void CutAll(LinkableProduction owner)
+    {
+        var links = owner.Links;
+        for (int i = 0; i < links.Count; i++) if (links[i].isLinked) links[i].BreakLink();
     }
 
     private static void CountSaves(LogLine line)

@@ -6,6 +6,13 @@ namespace FoodRoads.Desktop;
 /// </summary>
 public static class DisplayCheck
 {
+    /// <summary>
+    /// The size of the X display's default screen (all its monitors together) as <see cref="Problem()"/> found it,
+    /// or null (off Linux, or before the check): known before the window opens, when the window library cannot
+    /// tell a monitor's size yet.
+    /// </summary>
+    public static (int Width, int Height)? ScreenSize { get; private set; }
+
     /// <summary>Null when the window can be tried; otherwise the one line saying there is no display.</summary>
     public static string? Problem() =>
         Problem(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable("DISPLAY"), CanOpenXDisplay);
@@ -38,6 +45,9 @@ public static class DisplayCheck
         {
             var display = X11.XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return false;
+            // Read on this one connection: each connection that closes makes a virtual X server reset itself.
+            int screen = X11.XDefaultScreen(display);
+            ScreenSize = (X11.XDisplayWidth(display, screen), X11.XDisplayHeight(display, screen));
             X11.XCloseDisplay(display);
             return true;
         }

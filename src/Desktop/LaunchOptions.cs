@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--msaa on|off] [--write-icon DIR] [--help]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--msaa on|off] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--help]";
 
     /// <summary>What --help prints: the usage line and a line for each option.</summary>
     public const string Help = Usage + @"
@@ -21,11 +21,16 @@ public sealed class LaunchOptions
   --autoplay            let the built-in autoplayer play
   --shots DIR           with --autoplay: play the session through to the win at 3x, writing DIR/tutorial.png,
                         DIR/playing.png and DIR/win.png; fails if the win panel is not reached in time
-  --window WxH          open the window at this size for this run (the kept size is left as it is)
+  --window WxH          open the window at this size for this run, at most the screen's (the kept size is left as it is)
   --verbose             show every log line on the console, not only warnings and errors
   --frame-stats         lift the frame cap and log the frame work's median and 99th percentile at the end
   --msaa on|off         multisample the edges or not (left out: off on a software renderer, on otherwise)
   --write-icon DIR      write the game's icon files into DIR and exit, without a window
+  --install-desktop-entry
+                        add the game to the desktop's menu (Linux): write its entry, naming this program by its
+                        path, into $XDG_DATA_HOME/applications and its icon into $XDG_DATA_HOME/icons, and exit
+  --uninstall-desktop-entry
+                        remove exactly the files --install-desktop-entry writes, and exit
   --help                print this and exit
 
 Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
@@ -64,6 +69,13 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
 
     /// <summary>A folder to write the game's icon files into instead of playing; null plays.</summary>
     public string? WriteIconFolder { get; private init; }
+
+    /// <summary>Whether the game's menu entry and icon are to be installed for the user instead of playing.</summary>
+    public bool InstallDesktopEntry { get; private init; }
+
+    /// <summary>Whether the files the install writes are to be removed instead of playing.</summary>
+    public bool UninstallDesktopEntry { get; private init; }
+
     // Performance measurement and drawing quality.
 
     /// <summary>Whether the frame cap is lifted and the frame work's median and 99th percentile are logged at the end.</summary>
@@ -87,6 +99,7 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
         bool frameStats = false;
         bool? multisampling = null;
         bool verbose = false;
+        bool installEntry = false, uninstallEntry = false;
         string? shots = null;
         (int, int)? window = null;
         for (int i = 0; i < args.Count; i++)
@@ -116,6 +129,13 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
             {
                 options = new LaunchOptions { ShowHelp = true };
                 return true;
+            }
+            if (name == "--install-desktop-entry" || name == "--uninstall-desktop-entry")
+            {
+                ref bool flag = ref name == "--install-desktop-entry" ? ref installEntry : ref uninstallEntry;
+                if (flag) return Repeated(name, out error);
+                flag = true;
+                continue;
             }
             if (name == "--autoplay" || name == "--verbose")
             {
@@ -186,6 +206,11 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
                     break;
             }
         }
+        if (installEntry && uninstallEntry)
+        {
+            error = $"--install-desktop-entry and --uninstall-desktop-entry cannot be given together. {Usage}";
+            return false;
+        }
         if (shots != null && !autoPlay)
         {
             error = $"--shots needs --autoplay. {Usage}";
@@ -196,6 +221,7 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
             Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay,
             Verbose = verbose, ShotsDirectory = shots, WindowSize = window,
             FrameStats = frameStats, Multisampling = multisampling, WriteIconFolder = iconFolder,
+            InstallDesktopEntry = installEntry, UninstallDesktopEntry = uninstallEntry,
         };
         return true;
     }

@@ -68,7 +68,7 @@ public sealed class PictureBook : IDisposable
         painters.Add(c => Tintable(c, Circle(0.5f, 0.5f, 0.4f), FallbackColor));
         painters.Add(c => c.Shade(p => Blob(p), EColor.Black));
         painters.Add(c => c.Shade(p => MathF.Min(1f, 1.6f * Blob(p)), EColor.White));
-        var pixels = cacheFile != null ? PictureCache.Read(cacheFile, painters.Count, PictureSize) : null;
+        var pixels = cacheFile != null ? PictureCache.Read(cacheFile, painters.Count, PictureSize, log) : null;
         if (pixels == null)
         {
             var fresh = new byte[painters.Count][];

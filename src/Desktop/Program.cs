@@ -19,7 +19,8 @@ public static class Program
 
     /// <summary>
     /// Exit codes: 0 the game ran; 1 it could not run as asked (no display, an unusable data folder or screenshot
-    /// path, refused content, a failed screenshot or an error during play); 2 a bad command line.
+    /// path, a data folder another game is using, refused content, a failed screenshot or an error during play);
+    /// 2 a bad command line.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -29,23 +30,28 @@ public static class Program
             Console.Error.WriteLine(error);
             return 2;
         }
+        StartFailureNotice.DecideFor(options);
+        if (DataFolder.NameProblem(options.DataDirectory) is string badName)
+        {
+            Console.Error.WriteLine(badName);
+            return 2;
+        }
         if (options.WriteIconFolder != null) return WriteIcon(options.WriteIconFolder);
+        if (options.InstallDesktopEntry || options.UninstallDesktopEntry) return DesktopInstall.Run(options.InstallDesktopEntry);
         if (options.ShowHelp)
         {
             Console.WriteLine(LaunchOptions.Help);
             return 0;
         }
-        string dataPath;
-        try
+        // Held until the game ends: a second game on the same folder is refused before it writes anything there.
+        using var dataFolder = DataFolder.Open(options.DataDirectory, out string folderProblem);
+        if (dataFolder == null)
         {
-            dataPath = Path.GetFullPath(options.DataDirectory ?? DataPaths.DefaultPersistentDataPath());
-            Directory.CreateDirectory(dataPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"cannot use the data folder: {e.Message}");
+            Console.Error.WriteLine(folderProblem);
+            StartFailureNotice.Show(folderProblem);
             return 1;
         }
+        string dataPath = dataFolder.Path;
         // The methods the last start compiled are compiled again ahead, on other cores, while this one goes on; the
         // list of them is kept in the data folder (a list written by another build is passed over), where the disk
         // has room to spare, so that it never takes the place of a save.
@@ -73,14 +79,10 @@ public static class Program
         // shows warnings and errors; the log file keeps every line.
         var log = new Log { WriteToConsole = true, Capture = false, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         OpenLogFile(log, Path.Combine(dataPath, "log.txt"));
+        if (log.HasFile) StartFailureNotice.LogFile = Path.Combine(dataPath, "log.txt");
+        dataFolder.RemoveLeftovers(log);
         using var world = new World(dataPath, log: log);
         world.Log.Info($"Data folder: {dataPath}");
-        if (DisplayCheck.Problem() is string noDisplay)
-        {
-            world.Log.Error(noDisplay);
-            return 1;
-        }
-
         // The content is read before the window opens, so a level past the end of the set is refused at once.
         GameContent? content = null;
         string? contentError = null;
@@ -97,6 +99,13 @@ public static class Program
         {
             Console.Error.WriteLine(levelError);
             return 2;
+        }
+        // The display is asked for only once the command line is known to be good.
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            world.Log.Error(noDisplay);
+            StartFailureNotice.Show(noDisplay);
+            return 1;
         }
         try
         {
@@ -195,7 +204,9 @@ public static class Program
     private static int Run(World world, LaunchOptions options, GameContent? content, string? contentError, System.Diagnostics.Stopwatch startUp)
     {
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var window = WindowKeeper.For(world.Preferences, options.WindowSize);
+        var window = WindowKeeper.For(world.Preferences, options.WindowSize, world.Log);
+        // Before the window opens, only the X screen's size is known; the monitor it opens on is fitted once it is open.
+        if (DisplayCheck.ScreenSize is (int screenWidth, int screenHeight)) window.FitTo(screenWidth, screenHeight);
         // The pictures, the font and the window's icon are made on other threads while the window opens.
         var prepared = DesktopRenderer.Prepare(world.Log, world.DataPath);
         OpenWindow(world.Log, options.Multisampling, window.OpenSize.Width, window.OpenSize.Height);
@@ -232,6 +243,7 @@ public static class Program
             int frameRate = -1;
             int frame = 0;
             long allocatedAtWarmUp = 0, allocatedInSteadyFrames = 0;
+            var collections = new CollectionWatch();
             bool screenshotTaken = false;
             var clock = new System.Diagnostics.Stopwatch();
             // Frame measurement: the cap lifted, each frame's work timed after warm-up.
@@ -244,6 +256,7 @@ public static class Program
                 if (frame == WarmUpFrames)
                 {
                     allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                    collections.Start();
                     clock.Start();
                 }
                 bool capture = options.ScreenshotPath != null && frame == options.Frames;
@@ -266,19 +279,21 @@ public static class Program
                 {
                     world.Log.Info($"Started in {startUp.Elapsed.TotalSeconds:0.00} s to the first frame (pictures, font and shapes ready {painting.Elapsed.TotalSeconds:0.00} s after the window opened)");
                     // Start-up leaves megabytes of garbage (painted pixels, synthesised samples, read files) that
-                    // steady play, allocating nothing, would never collect: it is collected once, and given back.
+                    // play, which allocates only on events, would carry into its first collections: it is collected
+                    // once now, and given back.
                     GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                     // What the start compiled is written down for the next start, and no more than that.
                     System.Runtime.ProfileOptimization.StartProfile(null);
                 }
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+                if (frame > WarmUpFrames) collections.Sample();
             }
             if (frame > WarmUpFrames)
             {
-                // The budgets: steady frames allocate nothing and hold the target rate.
+                // The budgets: the frames hold the target rate, and the collector never holds a frame up to be felt.
                 double fps = (frame - WarmUpFrames) / Math.Max(clock.Elapsed.TotalSeconds, 1e-6);
-                world.Log.Info($"{frame} frames; after warm-up {fps:0.0} frames per second, {allocatedInSteadyFrames} bytes allocated");
+                world.Log.Info($"{frame} frames; after warm-up {fps:0.0} frames per second, {allocatedInSteadyFrames} bytes allocated, {collections.Describe()}");
             }
             if (frameStats != null) world.Log.Info(frameStats.Describe());
             if (options.ScreenshotPath != null && !screenshotTaken)
@@ -352,7 +367,11 @@ public static class Program
         if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         WindowOpening.Open(log, width, height, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        if (!Raylib.IsWindowReady())
+        {
+            StartFailureNotice.Show("The window could not be opened.");
+            throw new InvalidOperationException("The window could not be opened.");
+        }
     }
 
     private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, RaylibSoundStream? audio, ref int appliedFrameRate)

@@ -11,28 +11,44 @@ namespace FoodRoads.Desktop;
 public sealed class WindowKeeper
 {
     private readonly Preferences _prefs;
+    private readonly Log _log;
     private readonly bool _keep;
     private WindowPlacement _placement;
 
-    private WindowKeeper(Preferences prefs, WindowPlacement placement, bool keep)
+    private WindowKeeper(Preferences prefs, Log log, WindowPlacement placement, bool keep)
     {
         _prefs = prefs;
+        _log = log;
         _placement = placement;
         _keep = keep;
     }
 
     /// <summary>The placement to open with: the kept one, or a run's own size (then nothing is kept at the end).</summary>
-    public static WindowKeeper For(Preferences prefs, (int Width, int Height)? runSize)
+    public static WindowKeeper For(Preferences prefs, (int Width, int Height)? runSize, Log log)
     {
         ArgumentNullException.ThrowIfNull(prefs);
-        if (runSize is (int w, int h)) return new WindowKeeper(prefs, new WindowPlacement(w, h, null, null, false, false), keep: false);
-        return new WindowKeeper(prefs, WindowPlacement.Load(prefs), keep: true);
+        ArgumentNullException.ThrowIfNull(log);
+        if (runSize is (int w, int h)) return new WindowKeeper(prefs, log, new WindowPlacement(w, h, null, null, false, false), keep: false);
+        return new WindowKeeper(prefs, log, WindowPlacement.Load(prefs, log), keep: true);
     }
 
     /// <summary>The size to open the window at.</summary>
     public (int Width, int Height) OpenSize => (_placement.Width, _placement.Height);
 
-    /// <summary>Once the window is open: its position, then maximised or fullscreen as it was left.</summary>
+    /// <summary>
+    /// Makes the window no larger than the screen (a kept size from a larger monitor, or --window asking for more
+    /// than the screen has, would cost memory and frame time for pixels nobody sees); true when it changed.
+    /// </summary>
+    public bool FitTo(int screenWidth, int screenHeight)
+    {
+        var fitted = _placement.FitWithin(screenWidth, screenHeight);
+        if (fitted == _placement) return false;
+        _log.Warning($"The window of {_placement.Width}x{_placement.Height} is larger than the screen of {screenWidth}x{screenHeight}; it opens at {fitted.Width}x{fitted.Height}");
+        _placement = fitted;
+        return true;
+    }
+
+    /// <summary>Once the window is open: no larger than the screen it opens on, its position, then maximised or fullscreen as it was left.</summary>
     public void Restore()
     {
         var screens = new List<(int, int, int, int)>();
@@ -41,12 +57,14 @@ public sealed class WindowKeeper
             var p = Raylib.GetMonitorPosition(i);
             screens.Add(((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
-        if (_placement.PositionOn(screens) is (int x, int y)) Raylib.SetWindowPosition(x, y);
-        else if (screens.Count > 0)
+        var kept = _placement.PositionOn(screens);
+        if (screens.Count > 0)
         {
-            int m = Math.Clamp(Raylib.GetCurrentMonitor(), 0, screens.Count - 1);
+            int m = _placement.ScreenShowing(screens) ?? Math.Clamp(Raylib.GetCurrentMonitor(), 0, screens.Count - 1);
             var (sx, sy, sw, sh) = screens[m];
-            Raylib.SetWindowPosition(sx + Math.Max(0, (sw - _placement.Width) / 2), sy + Math.Max(0, (sh - _placement.Height) / 2));
+            if (FitTo(sw, sh)) Raylib.SetWindowSize(_placement.Width, _placement.Height);
+            if (kept is (int x, int y)) Raylib.SetWindowPosition(x, y);
+            else Raylib.SetWindowPosition(sx + Math.Max(0, (sw - _placement.Width) / 2), sy + Math.Max(0, (sh - _placement.Height) / 2));
         }
         if (_placement.Maximized) Raylib.MaximizeWindow();
         if (_placement.Fullscreen) ToggleFullscreen();

@@ -103,6 +103,7 @@ public static unsafe class WindowOpening
         if (Failure(pattern, text, _cause) is string failure)
         {
             log.Error(failure);
+            StartFailureNotice.Show(failure);
             // Raylib would go on without a window and crash; an exception cannot cross its frames, so the game ends here.
             Environment.Exit(ExitCode);
         }

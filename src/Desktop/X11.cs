@@ -10,6 +10,9 @@ internal static unsafe class X11
     [DllImport(Lib)] public static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport(Lib)] public static extern int XCloseDisplay(IntPtr display);
     [DllImport(Lib)] public static extern nuint XDefaultRootWindow(IntPtr display);
+    [DllImport(Lib)] public static extern int XDefaultScreen(IntPtr display);
+    [DllImport(Lib)] public static extern int XDisplayWidth(IntPtr display, int screen);
+    [DllImport(Lib)] public static extern int XDisplayHeight(IntPtr display, int screen);
     [DllImport(Lib)] public static extern int XQueryExtension(IntPtr display, byte* name, int* opcode, int* firstEvent, int* firstError);
     [DllImport(Lib)] public static extern int XPending(IntPtr display);
     [DllImport(Lib)] public static extern int XNextEvent(IntPtr display, byte* xevent);

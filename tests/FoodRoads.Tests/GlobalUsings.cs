@@ -4,6 +4,7 @@ global using FoodRoads.Game.Core;
 global using FoodRoads.Game.Flow;
 global using FoodRoads.Game.Framework;
 global using FoodRoads.Game.Input;
+global using FoodRoads.Game.Kit;
 global using FoodRoads.Game.Level;
 global using FoodRoads.Game.Presentation;
 global using FoodRoads.Game.Roads;

@@ -18,54 +18,10 @@ public sealed class RoutineRunner
         public int LastStepFrame;
     }
 
-    // The body of a delayed call: one timed wait, then the call. Kept for reuse once its routine has ended.
-    private sealed class DelayedCall : IEnumerator<Wait>
-    {
-        private float _seconds;
-        private Action? _action;
-        private int _step;
-
-        public Wait Current { get; private set; }
-        object System.Collections.IEnumerator.Current => Current;
-
-        public DelayedCall Begin(float seconds, Action action)
-        {
-            _seconds = seconds;
-            _action = action;
-            _step = 0;
-            Current = default;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            switch (_step)
-            {
-                case 0:
-                    _step = 1;
-                    Current = Wait.Seconds(_seconds);
-                    return true;
-                case 1:
-                    _step = 2;
-                    var action = _action!;
-                    _action = null;
-                    action();
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Forget() => _action = null;
-        public void Reset() => throw new NotSupportedException();
-        public void Dispose() { }
-    }
-
     private readonly World _world;
     // Room made up front for a busy town's routines, so that the lists do not grow in play.
     private readonly List<Slot> _running = new(256);
     private readonly Stack<Slot> _free = new(256);
-    private readonly Stack<DelayedCall> _freeCalls = new(128);
     private int _nextId = 1;
     private int _stepping;
 
@@ -104,12 +60,6 @@ public sealed class RoutineRunner
         var handle = new RoutineHandle(slot.Id);
         Advance(slot);
         return handle;
-    }
-
-    internal RoutineHandle StartDelayedCall(Behaviour host, float seconds, Action action)
-    {
-        var call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new DelayedCall();
-        return Start(host, call.Begin(seconds, action));
     }
 
     internal void Stop(RoutineHandle handle)
@@ -200,11 +150,6 @@ public sealed class RoutineRunner
 
     private void End(Slot slot)
     {
-        if (slot.Body is DelayedCall call)
-        {
-            call.Forget();
-            _freeCalls.Push(call);
-        }
         slot.Body = null;
         slot.Host = null;
         if (_stepping == 0) Compact();

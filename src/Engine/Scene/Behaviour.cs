@@ -100,24 +100,6 @@ public abstract class Behaviour : Component
         return World.Routines.Start(this, routine);
     }
 
-    /// <summary>
-    /// Calls the action after the given seconds of game time, exactly as a routine that waits those seconds and then
-    /// calls it would (it ends silently with its host, and the handle stops it). Its routine is pooled, so with a
-    /// delegate kept in a field a delayed call allocates nothing.
-    /// </summary>
-    public RoutineHandle StartDelayedCall(float seconds, Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        if (IsDestroyed) throw new InvalidOperationException($"Cannot start a routine on destroyed '{Name}'.");
-        if (_tearingDown) return default;
-        if (!GameObject.ActiveInHierarchy)
-        {
-            World.Log.Error($"Routine could not be started because the scene object '{Name}' is inactive.");
-            return default;
-        }
-        return World.Routines.StartDelayedCall(this, seconds, action);
-    }
-
     /// <summary>Stops the routine behind the handle, if it still runs.</summary>
     public void StopRoutine(RoutineHandle handle) => World.Routines.Stop(handle);
 

@@ -1,22 +1,12 @@
 namespace FoodRoads.Engine;
 
-/// <summary>Writes whole text files so that a crash mid-write leaves the previous file intact.</summary>
+/// <summary>
+/// Writes whole files so that a crash or a power cut mid-write leaves the previous file intact: the bytes go to a
+/// temporary file beside the target and reach the disk, the temporary file is renamed over the target, and the folder
+/// is synced after the rename where the system allows it, so that the new name survives a power cut as well.
+/// </summary>
 public static class AtomicFile
 {
-    // The names worked out for the last few targets written, so that writing one of them again (a save during play,
-    // the road file between two saves) works out none of them anew. On Linux the temporary file's and the target's full
-    // paths are kept as the C library takes them too (UTF-8, ending with a zero byte).
-    private sealed record Names(string Path, string Folder, string Temporary, byte[]? NativeTemporary, byte[]? NativeTarget);
-
-    // More than the game's files written in play (the save, the road file, the preferences).
-    private const int KeptNames = 8;
-
-    [KeptAcrossResets("a cache of the folder and temporary names of the last files written")]
-    private static readonly Names?[] _kept = new Names?[KeptNames];
-
-    [KeptAcrossResets("where the next new file's names go in the cache, the oldest first")]
-    private static int _nextKept;
-
     /// <summary>
     /// Whether a write waits until its bytes are on the disk before the temporary file replaces the target (on by
     /// default). Either way a write replaces the whole file or nothing; without the wait, a power cut soon after a
@@ -88,44 +78,6 @@ public static class AtomicFile
         }
     }
 
-    private static Names NamesFor(string path)
-    {
-        lock (_kept)
-        {
-            for (int i = 0; i < _kept.Length; i++)
-            {
-                var kept = _kept[i];
-                if (kept != null && kept.Path == path) return kept;
-            }
-            var full = Path.GetFullPath(path);
-            var temporary = TemporaryPathFor(path);
-            var names = OperatingSystem.IsLinux()
-                ? new Names(path, Path.GetDirectoryName(full)!, temporary, NativeName(temporary), NativeName(full))
-                : new Names(path, Path.GetDirectoryName(full)!, temporary, null, null);
-            // A relative path depends on the working folder, so only a full one is kept.
-            if (Path.IsPathFullyQualified(path))
-            {
-                _kept[_nextKept] = names;
-                _nextKept = (_nextKept + 1) % _kept.Length;
-            }
-            return names;
-        }
-    }
-
-    private static byte[] NativeName(string fullPath)
-    {
-        var name = new byte[System.Text.Encoding.UTF8.GetByteCount(fullPath) + 1];
-        System.Text.Encoding.UTF8.GetBytes(fullPath, name);
-        return name;
-    }
-
-    /// <summary>
-    /// Whether writes go through the runtime's file handles even on Linux, where they otherwise go straight to the C
-    /// library (which allocates no handle object). Both write the same bytes; a test compares them.
-    /// </summary>
-    [KeptAcrossResets("a choice of the whole program; the tests that change it put it back")]
-    internal static bool ManagedWritesOnly;
-
     /// <summary>Writes the text to a temporary file in the same folder, then replaces the target with it.</summary>
     public static void WriteAllText(string path, string text)
     {
@@ -135,36 +87,23 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// How many files this process has written through here (the performance harness counts them). On Linux a write
-    /// allocates nothing; elsewhere each opens a file handle, the only thing a save in play allocates there.
+    /// Writes the bytes to a temporary file in the same folder (made when missing), flushes them to the disk, and
+    /// renames the temporary file over the target; then syncs the folder. A failure leaves the target as it was, removes
+    /// the temporary file and is thrown.
     /// </summary>
-    public static long FilesWritten => Interlocked.Read(ref _filesWritten);
-
-    [KeptAcrossResets("a running count of the process's writes, read as a difference")]
-    private static long _filesWritten;
-
-    /// <summary>Writes the bytes to a temporary file in the same folder, then replaces the target with it.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         ArgumentNullException.ThrowIfNull(path);
-        Interlocked.Increment(ref _filesWritten);
-        var names = NamesFor(path);
-        // Asked first: making a folder that is there already still allocates its description.
-        if (!Directory.Exists(names.Folder)) Directory.CreateDirectory(names.Folder);
-        var temp = names.Temporary;
-        if (OperatingSystem.IsLinux() && names.NativeTemporary != null && names.NativeTarget != null && !ManagedWritesOnly)
-        {
-            LibcFile.WriteAndReplace(names.NativeTemporary, names.NativeTarget, path, bytes, FlushToDisk);
-            return;
-        }
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        var temp = TemporaryPathFor(path);
         try
         {
-            // A bare handle rather than a stream: no buffer to allocate, and the bytes reach the disk before the
-            // temporary file replaces the target.
-            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Unbuffered: the whole file goes in one write, so a buffer of the stream's own would only be copied through.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                RandomAccess.Write(handle, bytes, 0);
-                if (FlushToDisk) RandomAccess.FlushToDisk(handle);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: FlushToDisk);
             }
             File.Move(temp, path, overwrite: true);
         }
@@ -174,5 +113,25 @@ public static class AtomicFile
             try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             throw;
         }
+        if (FlushToDisk) FolderSync.Sync(folder);
+    }
+
+    /// <summary>Copies the source over the target in the same way: the target is the whole copy or stays as it was.</summary>
+    public static void Copy(string source, string target)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        WriteAllBytes(target, File.ReadAllBytes(source));
+    }
+
+    /// <summary>
+    /// Renames the source over the target (a rename replaces a file whole), then syncs the target's folder so that the
+    /// rename survives a power cut.
+    /// </summary>
+    public static void Move(string source, string target)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(target);
+        File.Move(source, target, overwrite: true);
+        if (FlushToDisk) FolderSync.Sync(Path.GetDirectoryName(Path.GetFullPath(target))!);
     }
 }

@@ -77,26 +77,46 @@ public sealed class Preferences
         if (FilePath == null) return;
         AtomicFile.RemoveStaleTemporaryFiles(FilePath);
         if (!File.Exists(FilePath)) return;
+        List<string>? dropped = null;
         try
         {
-            var data = JsonSerializer.Deserialize(File.ReadAllText(FilePath), PreferencesJson.Default.DictionaryStringInt32);
-            if (data == null) return;
-            foreach (var (k, v) in data) _values[k] = v;
+            using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+            if (doc.RootElement.ValueKind == JsonValueKind.Null) return;
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("The file holds no object of whole numbers.");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                // A value that is no whole number costs its own key only, not the level progress beside it.
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) _values[p.Name] = v;
+                else
+                {
+                    _values.Remove(p.Name);
+                    (dropped ??= new List<string>()).Add(p.Name);
+                }
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a key that is no text (a lone surrogate), which no key could be looked up by.
             _values.Clear();
-            // The next write replaces the file, so the unreadable one is kept aside for whoever looks into it.
-            string kept = FilePath + CorruptSuffix;
-            try
-            {
-                File.Copy(FilePath, kept, overwrite: true);
-            }
-            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
-            {
-                kept = "nowhere (" + copyError.Message + ")";
-            }
-            _log?.Warning($"Preferences in {FilePath} could not be read and start empty; the file was kept as {kept}: {e.Message}");
+            _log?.Warning($"Preferences in {FilePath} could not be read and start empty; the file was kept as {KeepAside()}: {e.Message}");
+            return;
+        }
+        if (dropped != null)
+            _log?.Warning($"Preferences in {FilePath}: {string.Join(", ", dropped.Select(k => $"\"{k}\""))} left out, not a whole number; the rest is kept, and the file as it was is kept as {KeepAside()}");
+    }
+
+    // The next write replaces the file, so the one that could not be taken in whole is kept aside for whoever looks into it.
+    private string KeepAside()
+    {
+        string kept = FilePath + CorruptSuffix;
+        try
+        {
+            File.Copy(FilePath!, kept, overwrite: true);
+            return kept;
+        }
+        catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
+        {
+            return "nowhere (" + copyError.Message + ")";
         }
     }
 }
@@ -104,5 +124,4 @@ public sealed class Preferences
 /// <summary>The preference file's shapes, serialised by generated code (no reflection, so the file reads the same in a native build).</summary>
 [JsonSourceGenerationOptions(WriteIndented = true)]
 [JsonSerializable(typeof(SortedDictionary<string, int>))]
-[JsonSerializable(typeof(Dictionary<string, int>))]
 internal sealed partial class PreferencesJson : JsonSerializerContext;

@@ -1,6 +1,11 @@
 namespace FoodRoads.Game.Core;
 
-/// <summary>Turns the touch input into the pointer's screen position, its press and its release; finds the main camera.</summary>
+/// <summary>
+/// Turns the touch input into the pointer's screen position, its press and its release; finds the main camera. The
+/// stored position is refreshed in one place, <see cref="RefreshPointer"/>, which <see cref="PointerDown"/> runs
+/// first: the selection driver calls it once in every frame of play, and every other reader of
+/// <see cref="PointerPos"/> in that frame (the road drag, the cutter) gets the value of that call.
+/// </summary>
 public static class UtilReferences
 {
     /// <summary>The tag of the main camera's scene object.</summary>
@@ -17,7 +22,7 @@ public static class UtilReferences
     /// <summary>The main camera; see <see cref="GetMainCamera"/>.</summary>
     public static Camera? MainCamera => GetMainCamera();
 
-    /// <summary>The first touch's screen position in pixels (z 0), as of the latest <see cref="PointerDown"/>.</summary>
+    /// <summary>The first touch's screen position in pixels (z 0), as of the latest <see cref="RefreshPointer"/>.</summary>
     public static Vector3 PointerPos => new(_pointerX, _pointerY, 0f);
 
     /// <summary>The cached main camera, found on the object tagged "MainCamera" when the cache is empty.</summary>
@@ -32,34 +37,53 @@ public static class UtilReferences
         return _mainCamera;
     }
 
-    /// <summary>Refreshes the pointer position from the first touch; true in the frame a touch began.</summary>
+    /// <summary>
+    /// Stores the first touch's screen position as <see cref="PointerPos"/>, whatever the touch's phase; without a
+    /// touch the stored position stays. It leaves <see cref="pointerIsDown"/> alone.
+    /// </summary>
+    public static void RefreshPointer() => RefreshPointer(out _);
+
+    /// <summary>
+    /// Refreshes the pointer (<see cref="RefreshPointer"/>), then tells whether the first touch began this frame;
+    /// a touch that began sets <see cref="pointerIsDown"/>.
+    /// </summary>
     public static bool PointerDown()
     {
-        var input = World.Current?.Input;
-        if (input == null || input.TouchCount == 0) return false;
-        var touch = input.GetTouch(0);
-        _pointerX = touch.Position.X;
-        _pointerY = touch.Position.Y;
-        if (touch.Phase != TouchPhase.Began) return false;
+        if (!RefreshPointer(out var touch) || touch.Phase != TouchPhase.Began) return false;
         pointerIsDown = true;
         return true;
     }
 
-    /// <summary>True in the frame the first touch ended; a cancelled touch does not count.</summary>
+    /// <summary>True in the frame the first touch ended; a cancelled touch does not count. The pointer position is left as it is.</summary>
     public static bool PointerUp()
     {
-        var input = World.Current?.Input;
-        if (input == null || input.TouchCount == 0) return false;
-        if (input.GetTouch(0).Phase != TouchPhase.Ended) return false;
+        if (!TryFirstTouch(out var touch) || touch.Phase != TouchPhase.Ended) return false;
         pointerIsDown = false;
         return true;
     }
 
     /// <summary>True while the first touch is cancelled (the window lost focus): it will never end.</summary>
-    public static bool PointerCancelled()
+    public static bool PointerCancelled() => TryFirstTouch(out var touch) && touch.Phase == TouchPhase.Cancelled;
+
+    private static bool RefreshPointer(out Touch touch)
+    {
+        if (!TryFirstTouch(out touch)) return false;
+        _pointerX = touch.Position.X;
+        _pointerY = touch.Position.Y;
+        return true;
+    }
+
+    // The game reads only the first touch: multi-touch is off.
+    private static bool TryFirstTouch(out Touch touch)
     {
         var input = World.Current?.Input;
-        return input != null && input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Cancelled;
+        if (input == null || input.TouchCount == 0)
+        {
+            touch = default;
+            return false;
+        }
+        touch = input.GetTouch(0);
+        return true;
     }
 
     /// <summary>Puts the class-level state back to its start values.</summary>

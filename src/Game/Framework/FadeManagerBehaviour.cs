@@ -1,5 +1,4 @@
 using FoodRoads.Game.Core;
-using FoodRoads.Game.Utility;
 
 namespace FoodRoads.Game.Framework;
 

@@ -43,27 +43,7 @@ public sealed class VibrationBehaviour : Behaviour
         if (vibrationStatus == null || !vibrationStatus.Value) return;
         var device = World.Haptics;
         if (device.SupportsPatterns) device.PlayPattern((int)type);
-        World.Log.Info(LineOf(type));
-    }
-
-    // Each pattern's log line by its value, put together once: a cut road vibrates, and cutting allocates nothing
-    // in play.
-    private static readonly string[] PatternLines = MakePatternLines();
-
-    private static string[] MakePatternLines()
-    {
-        var values = Enum.GetValues<HapticPattern>();
-        int most = 0;
-        foreach (var v in values) most = Math.Max(most, (int)v);
-        var lines = new string[most + 1];
-        foreach (var v in values) lines[(int)v] = "Vibration " + v;
-        return lines;
-    }
-
-    private static string LineOf(HapticPattern type)
-    {
-        int i = (int)type;
-        return (uint)i < (uint)PatternLines.Length ? PatternLines[i] : "Vibration " + type;
+        World.Log.Info("Vibration " + type);
     }
 
     /// <summary>Starts the continuous haptic with the configured values.</summary>

@@ -417,7 +417,7 @@ public sealed class AutoPlayer
             var start = mid + perp * (CutHalfLength * side);
             var end = mid - perp * (CutHalfLength * side);
             if (!OnScreen(camera, start, out var s) || !OnScreen(camera, end, out var e)) continue;
-            if (_world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(s, 0)), out _, 300f, mask)) continue;
+            if (_world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(s, 0)), out _, Picking.RayLength, mask)) continue;
             _gesture.Enqueue((true, s));
             for (int i = 1; i <= DragFrames; i++) _gesture.Enqueue((true, Vector2.Lerp(s, e, i / (float)DragFrames)));
             _gesture.Enqueue((false, e));
@@ -440,7 +440,7 @@ public sealed class AutoPlayer
         for (int i = 0; i < ProbeOffsets.Length; i++)
         {
             if (!OnScreen(camera, basePos + ProbeOffsets[i], out screen)) continue;
-            if (!_world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(screen, 0)), out var hit, SelectionManager.RayLength, mask)) continue;
+            if (!_world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(screen, 0)), out var hit, Picking.RayLength, mask)) continue;
             var hitObject = hit.GameObject;
             var resolved = hitObject.GetComponent<ReTarget>()?.target ?? hitObject;
             if (resolved == target || hitObject.IsDescendantOf(target)) return true;

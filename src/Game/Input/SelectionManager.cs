@@ -16,8 +16,6 @@ namespace FoodRoads.Game.Input;
 /// </summary>
 public class SelectionManager : Behaviour
 {
-    /// <summary>Length of the selection ray.</summary>
-    public const float RayLength = 300f;
     /// <summary>The tutorial step at which a road may be started from a food factory.</summary>
     public const int TutorialFactoryDragStep = 2;
     /// <summary>The tutorial step at which a road may be started from a restaurant.</summary>
@@ -43,7 +41,9 @@ public class SelectionManager : Behaviour
     {
         var manager = GameManager.Instance;
         if (manager == null || manager.gameStateVariable.Value != GameState.Playing) return;
-        // A touch that begins on the interface (the pause button, the money panel) belongs to it, not to the town.
+        // PointerDown refreshes the pointer position before it answers: this is the one refresh of the frame, which
+        // the cutter and a dragged road read after it. A touch that begins on the interface (the pause button, the
+        // money panel) belongs to it, not to the town.
         if (UtilReferences.PointerDown() && !World.Input.IsPointerOverUi) TrySelect();
         if (UtilReferences.PointerUp())
         {
@@ -63,7 +63,7 @@ public class SelectionManager : Behaviour
         var camera = UtilReferences.MainCamera;
         if (manager == null || camera == null) return;
         var ray = camera.ScreenPointToRay(UtilReferences.PointerPos);
-        if (!World.Physics.Raycast(ray, out var hit, RayLength, layerMask))
+        if (!World.Physics.Raycast(ray, out var hit, Picking.RayLength, layerMask))
         {
             cutObject?.SetEnable(true);
             return;

@@ -7,15 +7,13 @@ namespace FoodRoads.Game.Level;
 /// <summary>
 /// The one component of a level that knows all of its buildings: it holds them in save order, says which dishes
 /// and supplies the bought buildings make, starts gameplay 0.1 s after the gameplay-start channel by restoring the
-/// level (its authored layout after a retry, else the save file, and then its roads), and owns the delayed save
-/// after a money gain. Once the level is won it saves nothing more of it.
+/// level (its authored layout after a retry, else the save file, and then its roads), and is the level's one save
+/// route (see LevelController.Saving.cs). Once the level is won or left it saves nothing more of it.
 /// </summary>
-public class LevelController : Behaviour
+public partial class LevelController : Behaviour
 {
     /// <summary>Seconds from the gameplay-start channel to the restore.</summary>
     public const float GameplayStartDelay = 0.1f;
-    /// <summary>Seconds from the first save request to the write.</summary>
-    public const float SaveDelay = 0.2f;
 
     private static LevelController? _instance;
 
@@ -34,7 +32,6 @@ public class LevelController : Behaviour
     /// <summary>Keeps the level's roads in the road file; optional.</summary>
     public RoadKeeper? roads;
 
-    private bool _beginSave;
     private bool _completed;
     private bool _appliedSave;
 
@@ -46,7 +43,6 @@ public class LevelController : Behaviour
 
     private Action? _gameplayStart;
     private Action? _levelWon;
-    private Action? _saveNow;
 
     /// <summary>The controller of the current level.</summary>
     public static LevelController? Instance => _instance;
@@ -56,9 +52,6 @@ public class LevelController : Behaviour
 
     /// <summary>The supply of every bought food factory, in factory order, duplicates kept; a new list on every read.</summary>
     public List<BaseFood> availableSupply => BoughtProducts(foodFactories);
-
-    /// <summary>Whether a delayed save is pending.</summary>
-    public bool IsSavePending => _beginSave;
 
     /// <summary>Whether the level was won; nothing more of it is saved.</summary>
     public bool IsCompleted => _completed;
@@ -70,6 +63,7 @@ public class LevelController : Behaviour
         OnGameplayStart?.Register(_gameplayStart);
         _levelWon = CompleteLevel;
         OnLevelWin?.Register(_levelWon);
+        Linkable.OnSaveRequested += _buildingToSave = BuildingToSave;
     }
 
     protected override void Start() => GetOriginalLevelData();
@@ -78,6 +72,7 @@ public class LevelController : Behaviour
     {
         if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
         if (_levelWon != null) OnLevelWin?.Unregister(_levelWon);
+        Linkable.OnSaveRequested -= _buildingToSave;
     }
 
     /// <summary>A new record of the current money and the purchase state of every listed building.</summary>
@@ -85,38 +80,16 @@ public class LevelController : Behaviour
     {
         var data = new LevelData
         {
+            money = GameManager.Instance?.currentMoney.Value ?? 0,
+            levelName = GameObject.Name,
             factoryStates = new List<FactoryState>(foodFactories.Count),
             restaurantStates = new List<RestaurantState>(restaurants.Count),
             houseStates = new List<HouseState>(houses.Count),
         };
-        GetLevelData(data);
+        foreach (var f in foodFactories) data.factoryStates.Add(new FactoryState(StateOf(f)));
+        foreach (var r in restaurants) data.restaurantStates.Add(new RestaurantState(StateOf(r)));
+        foreach (var h in houses) data.houseStates.Add(new HouseState(StateOf(h)));
         return data;
-    }
-
-    /// <summary>Fills the given record (its lists reused) with the current money and every listed building's purchase state.</summary>
-    public void GetLevelData(LevelData into)
-    {
-        ArgumentNullException.ThrowIfNull(into);
-        into.money = GameManager.Instance?.currentMoney.Value ?? 0;
-        into.levelName = GameObject.Name;
-        var factories = into.factoryStates ??= new List<FactoryState>(foodFactories.Count);
-        var kitchens = into.restaurantStates ??= new List<RestaurantState>(restaurants.Count);
-        var homes = into.houseStates ??= new List<HouseState>(houses.Count);
-        factories.Clear();
-        kitchens.Clear();
-        homes.Clear();
-        for (int i = 0; i < foodFactories.Count; i++) factories.Add(new FactoryState(StateOf(foodFactories[i])));
-        for (int i = 0; i < restaurants.Count; i++) kitchens.Add(new RestaurantState(StateOf(restaurants[i])));
-        for (int i = 0; i < houses.Count; i++) homes.Add(new HouseState(StateOf(houses[i])));
-    }
-
-    /// <summary>Requests a save 0.2 s later; further requests until it is written, and any after a win, are ignored.</summary>
-    public void SaveLevel()
-    {
-        if (_beginSave || _completed) return;
-        _beginSave = true;
-        World.Log.Info("Begin Save");
-        StartDelayedCall(SaveDelay, _saveNow ??= SaveNow);
     }
 
     /// <summary>
@@ -190,25 +163,6 @@ public class LevelController : Behaviour
         }
         manager.isRestartingLevel = false;
         roads?.Settle(resumed);
-    }
-
-    /// <summary>
-    /// The level is won: the save goes back to the level as given (with no money), so that coming back to it (the
-    /// level set loops) starts it afresh, the road file forgets its roads, and nothing more of it is saved.
-    /// </summary>
-    public void CompleteLevel()
-    {
-        if (_completed) return;
-        _completed = true;
-        if (World.DataPath != null) SaveSystem.SaveLevel(originalLevelData);
-        roads?.StopKeeping();
-    }
-
-    private void SaveNow()
-    {
-        // The road file goes with the save from its first write, so a resumed level always finds its roads' file.
-        if (!_completed && SaveSystem.SaveLevel()) roads?.KeepFileWithSave();
-        _beginSave = false;
     }
 
     private void GetOriginalLevelData()

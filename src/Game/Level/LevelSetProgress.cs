@@ -84,6 +84,7 @@ public class LevelSetProgress : Behaviour
     public bool Choose(int index)
     {
         if (index < 0 || index >= Count || StatusOf(index) == LevelStatus.Locked) return false;
+        LeaveCurrentLevel();
         int place = Place;
         if (currentLevel != null && currentLevel.Value == place && index != place) KeepPlaceSaveAside();
         else if (index == place) BringPlaceSaveBack();
@@ -126,6 +127,7 @@ public class LevelSetProgress : Behaviour
         bool replay = _wonLevel >= 0 ? _wonAsReplay : IsReplay;
         if (replay)
         {
+            LeaveCurrentLevel();
             BringPlaceSaveBack();
             Load(Place);
             return;
@@ -135,6 +137,7 @@ public class LevelSetProgress : Behaviour
             World.Log.Error($"LevelSetProgress on '{Name}' has no level manager: the next level cannot load.");
             return;
         }
+        LeaveCurrentLevel();
         _wonLevel = -1;
         levelManager.NextLevelRaise();
         if (currentLevel != null) Prefs.SetInt(PlaceKey, currentLevel.Value);
@@ -149,13 +152,22 @@ public class LevelSetProgress : Behaviour
 
     private static string SavePath(string fileName) => SaveSystem.GetSavePath() + fileName;
 
+    // The level in play writes what it has pending and saves nothing more before the save files are moved for the
+    // next one: a write after that would land on the save brought back, or miss the copy kept aside.
+    private static void LeaveCurrentLevel()
+    {
+        var level = LevelController.Instance;
+        if (level != null && level.IsAlive) level.LeaveLevel();
+    }
+
+    // A copy like every save: whole or not at all, on the disk before it counts, since it is later moved onto the save.
     private void KeepPlaceSaveAside()
     {
         if (World.DataPath == null) return;
         try
         {
             string save = SavePath(SaveSystem.defaultFileName);
-            if (File.Exists(save)) File.Copy(save, SavePath(PlaceSaveFileName), overwrite: true);
+            if (File.Exists(save)) AtomicFile.Copy(save, SavePath(PlaceSaveFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -169,7 +181,7 @@ public class LevelSetProgress : Behaviour
         try
         {
             string aside = SavePath(PlaceSaveFileName);
-            if (File.Exists(aside)) File.Move(aside, SavePath(SaveSystem.defaultFileName), overwrite: true);
+            if (File.Exists(aside)) AtomicFile.Move(aside, SavePath(SaveSystem.defaultFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -5,18 +5,14 @@ using FoodRoads.Game.Supply;
 namespace FoodRoads.Game.Level;
 
 /// <summary>
-/// Keeps the level's laid roads in the road file: once the level's start has settled, a road confirmed or broken
-/// rewrites the file <see cref="WriteDelay"/> real seconds later, with every road changed meanwhile, and only when
-/// the town's roads differ from the file's; a quit or the application's pause writes a waiting change at once. A
-/// player busy with roads thus writes the file about once a second, not once a road. On the start that resumes the
-/// level at launch, the roads of the file are laid again first, all of them or, when the file does not fit the
-/// town, none with one warning.
+/// Keeps the level's laid roads in the road file: once the level's start has settled, a road confirmed or broken asks
+/// the level's save route for the file (<see cref="LevelController.SaveRoads"/>), which rewrites it, with every road
+/// changed meanwhile, when the town's roads differ from the file's. On the start that resumes the level at launch,
+/// the roads of the file are laid again first, all of them or, when the file does not fit the town, none with one
+/// warning.
 /// </summary>
 public class RoadKeeper : Behaviour
 {
-    /// <summary>Real seconds from a road's change to the road file's write.</summary>
-    public const float WriteDelay = 1f;
-
     /// <summary>The level whose roads are kept.</summary>
     public LevelController? level;
 
@@ -25,13 +21,8 @@ public class RoadKeeper : Behaviour
     private readonly List<Linkable> _destinations = new();
     private Action<Link>? _roadChanged;
     private bool _keeping;
-    private bool _changed;
-    private double _writeAt;
     // The roads the file was last written with.
     private readonly List<SavedRoad> _written = new();
-    // Whether this run has seen the road file in place, so a save need not look for it again (a save in play
-    // allocates nothing, and the file's name would be made anew for each look).
-    private bool _fileInPlace;
 
     protected override void Awake()
     {
@@ -46,31 +37,16 @@ public class RoadKeeper : Behaviour
         Link.OnBreakLink -= _roadChanged;
     }
 
-    // A road broken is still attached when it is announced: the file is written once the frame is over.
+    // A road broken is still attached when it is announced: the file is written by the save route, frames later.
     private void RoadChanged(Link _)
     {
-        if (!_keeping || _changed) return;
-        _changed = true;
-        _writeAt = Time.RealTimeAsDouble + WriteDelay;
+        if (_keeping) level?.SaveRoads();
     }
 
-    protected override void LateUpdate()
+    /// <summary>Rewrites the road file when the town's roads differ from the file's (the level's save route calls it).</summary>
+    public void WriteChanged()
     {
-        if (_changed && Time.RealTimeAsDouble >= _writeAt) WriteChanged();
-    }
-
-    protected override void OnApplicationQuit() => WriteChanged();
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused) WriteChanged();
-    }
-
-    private void WriteChanged()
-    {
-        if (!_changed) return;
-        _changed = false;
-        Write(onlyWhenChanged: true);
+        if (_keeping) Write(onlyWhenChanged: true);
     }
 
     /// <summary>
@@ -84,7 +60,6 @@ public class RoadKeeper : Behaviour
         _keeping = false;
         if (layFromFile) LayFromFile(level);
         _keeping = true;
-        _changed = false;
         Write();
     }
 
@@ -94,11 +69,9 @@ public class RoadKeeper : Behaviour
     /// </summary>
     public void KeepFileWithSave()
     {
-        if (_fileInPlace || level == null || !_keeping || !RoadSaveFile.HasDataFolder) return;
-        _fileInPlace = RoadSaveFile.Exists;
-        if (_fileInPlace) return;
+        if (level == null || !_keeping || !RoadSaveFile.HasDataFolder || RoadSaveFile.Exists) return;
         Collect(level);
-        _fileInPlace = Written(RoadSaveFile.Write(level.GameObject.Name, _roads));
+        Written(RoadSaveFile.Write(level.GameObject.Name, _roads));
     }
 
     /// <summary>The level is over (won): its roads are not kept any more, and the file holds none.</summary>
@@ -106,7 +79,6 @@ public class RoadKeeper : Behaviour
     {
         if (level == null || !RoadSaveFile.HasDataFolder) return;
         _keeping = false;
-        _changed = false;
         _roads.Clear();
         if (RoadSaveFile.Exists) Written(RoadSaveFile.Write(level.GameObject.Name, _roads));
     }
@@ -115,18 +87,18 @@ public class RoadKeeper : Behaviour
     {
         if (level == null) return;
         Collect(level);
-        if (onlyWhenChanged && _fileInPlace && SameAsWritten()) return;
+        bool exists = RoadSaveFile.Exists;
+        if (onlyWhenChanged && exists && SameAsWritten()) return;
         // With no road to keep and no file yet, nothing is written: the save folder appears with the save itself.
-        if (_roads.Count == 0 && !RoadSaveFile.Exists) return;
-        _fileInPlace = Written(RoadSaveFile.Write(level.GameObject.Name, _roads));
+        if (_roads.Count == 0 && !exists) return;
+        Written(RoadSaveFile.Write(level.GameObject.Name, _roads));
     }
 
     // After a write: what the file now holds, when it was written.
-    private bool Written(bool ok)
+    private void Written(bool ok)
     {
         _written.Clear();
         if (ok) _written.AddRange(_roads);
-        return ok;
     }
 
     private bool SameAsWritten()

@@ -23,32 +23,8 @@ public static class RoadSaveFile
     /// <summary>The kinds of building a road names.</summary>
     public const string FactoryKind = "factory", RestaurantKind = "restaurant", HouseKind = "house";
 
-    // Reused by every write, so that laying or cutting a road in play allocates nothing: the line's bytes, its
-    // writer, and the road file's name for the last data and save folders it was worked out for.
-    private static readonly ArrayBufferWriter<byte> Line = new(256);
-    private static Utf8JsonWriter? _lineWriter;
-    private static KeptPath? _name;
-
-    private sealed class KeptPath(string dataPath, string folder)
-    {
-        public readonly string DataPath = dataPath;
-        public readonly string Folder = folder;
-        public readonly string Path = dataPath + folder + RoadSaveFile.FileName;
-    }
-
     /// <summary>The road file of the current world's data folder.</summary>
-    public static string FilePath
-    {
-        get
-        {
-            var dataPath = SaveSystem.DataPath;
-            var folder = SaveSystem.folder;
-            var name = _name;
-            if (name == null || !string.Equals(name.DataPath, dataPath, StringComparison.Ordinal) || !string.Equals(name.Folder, folder, StringComparison.Ordinal))
-                _name = name = new KeptPath(dataPath, folder);
-            return name.Path;
-        }
-    }
+    public static string FilePath => SaveSystem.DataPath + SaveSystem.folder + FileName;
 
     /// <summary>Whether the current world has a data folder to keep the roads in.</summary>
     public static bool HasDataFolder => World.Current?.DataPath != null;
@@ -58,16 +34,15 @@ public static class RoadSaveFile
 
     /// <summary>The roads of the level as one compact line of JSON.</summary>
     public static string ToJson(string levelName, IReadOnlyList<SavedRoad> roads) =>
-        System.Text.Encoding.UTF8.GetString(WriteLine(levelName, roads));
+        System.Text.Encoding.UTF8.GetString(ToUtf8(levelName, roads));
 
-    // The line in the reused buffer, valid until the next write.
-    private static ReadOnlySpan<byte> WriteLine(string levelName, IReadOnlyList<SavedRoad> roads)
+    // The roads' line as the file's bytes.
+    private static byte[] ToUtf8(string levelName, IReadOnlyList<SavedRoad> roads)
     {
         ArgumentNullException.ThrowIfNull(levelName);
         ArgumentNullException.ThrowIfNull(roads);
-        Line.ResetWrittenCount();
-        var w = _lineWriter ??= new Utf8JsonWriter(Line);
-        w.Reset(Line);
+        var line = new ArrayBufferWriter<byte>();
+        using var w = new Utf8JsonWriter(line);
         w.WriteStartObject();
         w.WriteString("levelName", levelName);
         w.WriteStartArray("roads");
@@ -83,7 +58,7 @@ public static class RoadSaveFile
         w.WriteEndArray();
         w.WriteEndObject();
         w.Flush();
-        return Line.WrittenSpan;
+        return line.WrittenSpan.ToArray();
     }
 
     /// <summary>
@@ -140,7 +115,7 @@ public static class RoadSaveFile
         try
         {
             // The atomic write makes the save folder when it is missing.
-            AtomicFile.WriteAllBytes(file, WriteLine(levelName, roads));
+            AtomicFile.WriteAllBytes(file, ToUtf8(levelName, roads));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

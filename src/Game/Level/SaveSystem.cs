@@ -33,65 +33,20 @@ public static class SaveSystem
     /// <summary>The largest save file read, in bytes; a real one is a few hundred bytes.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    // Reused by every save, so that a save in play allocates nothing: the record, the line's bytes and its writer,
-    // and the names of the last save file and of its log line.
-    private static readonly LevelData Record = new();
-    private static readonly ArrayBufferWriter<byte> Line = new(256);
-    private static Utf8JsonWriter? _lineWriter;
-    private static SaveNames? _names;
-
-    // The save folder's path, the save file's and the line that logs a save there, worked out once per folder.
-    private sealed class SaveNames(string savePath)
-    {
-        public readonly string SavePath = savePath;
-        public readonly string File = savePath + defaultFileName;
-        public readonly string SavedLine = "Saved at " + savePath + defaultFileName;
-    }
-
     /// <summary>Puts the class-level settings back to their start values.</summary>
     public static void ResetStatics() => folder = "/Save/";
 
     /// <summary>The persistent data folder of the current world, without a trailing separator.</summary>
-    public static string DataPath
-    {
-        get
-        {
-            var given = (World.Current ?? throw new InvalidOperationException("The save file needs a world.")).DataPath
-                ?? throw new InvalidOperationException("The world has no persistent data folder.");
-            // Trimmed once per world's folder: a folder given with a trailing separator would be trimmed anew (a
-            // new text) on every save.
-            var kept = _dataPath;
-            if (kept == null || !ReferenceEquals(kept.Given, given)) _dataPath = kept = new TrimmedPath(given, given.TrimEnd(Separators));
-            return kept.Trimmed;
-        }
-    }
-
-    private sealed record TrimmedPath(string Given, string Trimmed);
-
-    private static TrimmedPath? _dataPath;
-
-    private static readonly char[] Separators = { '/', '\\' };
+    public static string DataPath =>
+        ((World.Current ?? throw new InvalidOperationException("The save file needs a world.")).DataPath
+            ?? throw new InvalidOperationException("The world has no persistent data folder.")).TrimEnd('/', '\\');
 
     /// <summary>The save folder path, ending with "/"; created when missing.</summary>
     public static string GetSavePath()
     {
-        var dataPath = DataPath;
-        var names = _names;
-        if (names == null || !PathIs(names.SavePath, dataPath, folder)) _names = names = new SaveNames(dataPath + folder);
-        var path = names.SavePath;
-        if (!Directory.Exists(path)) Directory.CreateDirectory(path);
+        var path = DataPath + folder;
+        Directory.CreateDirectory(path);
         return path;
-    }
-
-    // Whether the kept path is the data folder followed by the save folder, compared without joining them.
-    private static bool PathIs(string kept, string dataPath, string saveFolder) =>
-        kept.Length == dataPath.Length + saveFolder.Length && kept.StartsWith(dataPath, StringComparison.Ordinal)
-        && kept.AsSpan(dataPath.Length).SequenceEqual(saveFolder);
-
-    private static SaveNames SaveFile()
-    {
-        GetSavePath();
-        return _names!;
     }
 
     /// <summary>The record of the current level, as its level controller builds it.</summary>
@@ -102,11 +57,13 @@ public static class SaveSystem
     /// Writes the current level's record to the save file. Without a level, or in a world without a data folder,
     /// nothing is written, a warning says so and the result is false.
     /// </summary>
-    public static bool SaveLevel()
+    public static bool SaveLevel() => SaveLevel(LevelController.Instance);
+
+    /// <summary>Writes the given level's record to the save file, as <see cref="SaveLevel()"/> does for the current level.</summary>
+    public static bool SaveLevel(LevelController? level)
     {
         var world = World.Current ?? throw new InvalidOperationException("The save file needs a world.");
-        var controller = LevelController.Instance;
-        if (controller == null || controller.IsDestroyed)
+        if (level == null || level.IsDestroyed)
         {
             world.Log.Warning("No level to save.");
             return false;
@@ -116,8 +73,7 @@ public static class SaveSystem
             world.Log.Warning("No data folder: the level is not saved.");
             return false;
         }
-        controller.GetLevelData(Record);
-        return SaveLevel(Record);
+        return SaveLevel(level.GetLevelData());
     }
 
     /// <summary>
@@ -137,22 +93,18 @@ public static class SaveSystem
     {
         ArgumentNullException.ThrowIfNull(record);
         var log = World.Current!.Log;
-        string file = "";
-        SaveNames names;
+        // Named before anything can fail, so the error line always says where.
+        string file = DataPath + folder + defaultFileName;
         try
         {
-            names = SaveFile();
-            file = names.File;
-            AtomicFile.WriteAllBytes(file, WriteLine(record));
+            AtomicFile.WriteAllBytes(file, ToUtf8(record));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Named even when the save folder itself could not be made, so the error line always says where.
-            if (file.Length == 0) file = DataPath + folder + defaultFileName;
             log.Error("Save failed at " + file + ": " + e.Message);
             return false;
         }
-        log.Info(names.SavedLine);
+        log.Info("Saved at " + file);
         return true;
     }
 
@@ -162,7 +114,7 @@ public static class SaveSystem
     /// two warnings and false: a missing file "Can't find the save file" and why; a broken file (no save record, or
     /// a value no level can hold) says so, names the field, and is moved aside to "fos.json.corrupt" before a later
     /// save can replace it; a failure while applying the record "Can't find the save file" and the failure.
-    /// Temporary files left by interrupted writes of the save and of the road file are removed first.
+    /// Temporary files left by interrupted writes of the save, the road file and the place save are removed first.
     /// </summary>
     public static bool LoadLevel(string fileName, Action<LevelData> apply)
     {
@@ -173,9 +125,10 @@ public static class SaveSystem
         var folderPath = DataPath + folder;
         if (!Directory.Exists(folderPath)) return false;
         var file = folderPath + fileName;
-        // Both files of the save folder are written through temporary files; a killed write leaves one of either.
+        // The files of the save folder are written through temporary files; a killed write leaves one of them.
         AtomicFile.RemoveStaleTemporaryFiles(folderPath + defaultFileName);
         AtomicFile.RemoveStaleTemporaryFiles(folderPath + RoadSaveFile.FileName);
+        AtomicFile.RemoveStaleTemporaryFiles(folderPath + LevelSetProgress.PlaceSaveFileName);
         LevelData record;
         try
         {
@@ -242,15 +195,14 @@ public static class SaveSystem
     public static string ToJson(LevelData record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        return System.Text.Encoding.UTF8.GetString(WriteLine(record));
+        return System.Text.Encoding.UTF8.GetString(ToUtf8(record));
     }
 
-    // The record's line, as UTF-8 bytes in the reused buffer (valid until the next line is written).
-    private static ReadOnlySpan<byte> WriteLine(LevelData record)
+    // The record's line as the file's bytes.
+    private static byte[] ToUtf8(LevelData record)
     {
-        Line.ResetWrittenCount();
-        var w = _lineWriter ??= new Utf8JsonWriter(Line, WriterOptions);
-        w.Reset(Line);
+        var line = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(line, WriterOptions))
         {
             w.WriteStartObject();
             w.WriteNumber("money", record.money);
@@ -267,8 +219,7 @@ public static class SaveSystem
             w.WriteEndArray();
             w.WriteEndObject();
         }
-        w.Flush();
-        return Line.WrittenSpan;
+        return line.WrittenSpan.ToArray();
     }
 
     /// <summary>

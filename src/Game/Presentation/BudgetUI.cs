@@ -37,8 +37,8 @@ public class BudgetUI : Behaviour
     public float coinsTargetDistance = 180f;
 
     private readonly List<GameObject> _coins = new();
+    // Each coin's hide at the end of its flight, made with the pool: a busy town launches a coin every few frames.
     private Action[] _hideCoin = Array.Empty<Action>();
-    private Vector3[][] _paths = Array.Empty<Vector3[]>();
     private GameObject? _parent;
     private Vector3 _coinsTargetPos;
     private bool _hasSetFirstMoney = true;
@@ -49,9 +49,6 @@ public class BudgetUI : Behaviour
     private Action<int>? _onEarnMoney;
     private Action? _resetMoney;
     private Action<Vector3>? _animate;
-    // The routines of a money change and of a payment's coins, reused once they have run to their end.
-    private readonly Stack<CountStart> _spareCountStarts = new();
-    private readonly Stack<CoinFlight> _spareFlights = new();
 
     /// <summary>The coin pool, in order.</summary>
     public IReadOnlyList<GameObject> Coins => _coins;
@@ -73,7 +70,6 @@ public class BudgetUI : Behaviour
         _parent.KeepAcrossLoads = true;
         int count = Math.Max(0, coinsAmount);
         _hideCoin = new Action[count];
-        _paths = new Vector3[count][];
         if (coinPrefab != null)
         {
             for (int i = 0; i < count; i++)
@@ -83,7 +79,6 @@ public class BudgetUI : Behaviour
                 coin.Transform.LocalPosition = Vector3.Zero;
                 coin.SetActive(false);
                 _hideCoin[i] = () => { if (coin.IsAlive) coin.SetActive(false); };
-                _paths[i] = new Vector3[3];
             }
         }
         else World.Log.Error($"BudgetUI on '{Name}' has no coin template; payments fly no coins.");
@@ -112,9 +107,13 @@ public class BudgetUI : Behaviour
             if (moneyText != null) moneyText.Text = NumberText.Of(CurrentMoney());
             return;
         }
-        // A counting that a reset overtakes before it starts would count from money that is gone.
-        var start = _spareCountStarts.Count > 0 ? _spareCountStarts.Pop() : new CountStart(this);
-        StartRoutine(start.Begin(money, _resets));
+        // Half a second of game time later, as a BetterCoroutine counts it; a counting that a reset overtakes before
+        // it starts would count from money that is gone.
+        int resets = _resets;
+        BetterCoroutine.CreateCoroutine(this, CountStartDelay, () =>
+        {
+            if (resets == _resets) BeginCounting(money);
+        });
     }
 
     private void BeginCounting(int money)
@@ -122,43 +121,6 @@ public class BudgetUI : Behaviour
         _changingScore = true;
         _amount = money;
         _elapsedTime = 0f;
-    }
-
-    /// <summary>
-    /// Counts frames until more than <see cref="CountStartDelay"/> seconds of game time have passed since the change,
-    /// as a <see cref="BetterCoroutine"/> with that delay would, then starts the counting.
-    /// </summary>
-    private sealed class CountStart(BudgetUI owner) : IEnumerator<Wait>
-    {
-        private int _money;
-        private int _resets;
-        private float _time;
-        private bool _begun;
-
-        public Wait Current => Wait.Frame;
-        object System.Collections.IEnumerator.Current => Current;
-
-        public CountStart Begin(int money, int resets)
-        {
-            _money = money;
-            _resets = resets;
-            _time = 0f;
-            _begun = false;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (_begun) _time += owner.Time.DeltaTime;
-            _begun = true;
-            if (_time <= CountStartDelay) return true;
-            if (_resets == owner._resets) owner.BeginCounting(_money);
-            owner._spareCountStarts.Push(this);
-            return false;
-        }
-
-        public void Reset() => throw new NotSupportedException();
-        public void Dispose() { }
     }
 
     /// <summary>
@@ -173,11 +135,7 @@ public class BudgetUI : Behaviour
     }
 
     /// <summary>Sends the coins from a world position to the money display.</summary>
-    public void Animate(Vector3 origin)
-    {
-        var flight = _spareFlights.Count > 0 ? _spareFlights.Pop() : new CoinFlight(this);
-        StartRoutine(flight.Begin(origin));
-    }
+    public void Animate(Vector3 origin) => StartRoutine(CoAnimate(origin));
 
     /// <summary>One frame of counting: from the money before the change towards the money now, then the exact value.</summary>
     public void ScoreUpdater()
@@ -203,7 +161,8 @@ public class BudgetUI : Behaviour
         // The camera slides while the town is framed, so the landing point is taken at each payment.
         UpdateCoinsTarget();
         var target = _coinsTargetPos;
-        var middle = (origin + target) * 0.5f + offset;
+        // One path for every coin of this payment; the coins of another payment fly their own.
+        var path = new[] { origin, (origin + target) * 0.5f + offset, target };
         yield return Wait.Seconds(animationDelay);
         float interval = coinsAmount > 0 ? (totalTime + animationDelay) / coinsAmount : 0f;
         var camera = UtilReferences.MainCamera;
@@ -217,86 +176,8 @@ public class BudgetUI : Behaviour
             if (camera != null) coin.Transform.Rotation = camera.Transform.Rotation;
             yield return Wait.Seconds(interval);
             if (!coin.IsAlive) continue;
-            var path = _paths[i];
-            path[0] = origin;
-            path[1] = middle;
-            path[2] = target;
             World.Tweens.Path(coin.Transform, path, CoinFlightTime).OnComplete(_hideCoin[i]);
         }
-    }
-
-    /// <summary>The steps of <see cref="CoAnimate"/>, one by one, in an object that is reused after its last step.</summary>
-    private sealed class CoinFlight(BudgetUI owner) : IEnumerator<Wait>
-    {
-        private Vector3 _origin, _target, _middle;
-        private float _interval;
-        private Camera? _camera;
-        private int _step, _coin;
-
-        public Wait Current { get; private set; }
-        object System.Collections.IEnumerator.Current => Current;
-
-        public CoinFlight Begin(Vector3 origin)
-        {
-            _origin = origin;
-            _step = 0;
-            _coin = 0;
-            _camera = null;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            var coins = owner._coins;
-            switch (_step)
-            {
-                case 0:
-                    owner.UpdateCoinsTarget();
-                    _target = owner._coinsTargetPos;
-                    _middle = (_origin + _target) * 0.5f + owner.offset;
-                    Current = Wait.Seconds(owner.animationDelay);
-                    _step = 1;
-                    return true;
-                case 1:
-                    _interval = owner.coinsAmount > 0 ? (owner.totalTime + owner.animationDelay) / owner.coinsAmount : 0f;
-                    _camera = UtilReferences.MainCamera;
-                    _coin = 0;
-                    break;
-                case 2:
-                    var flying = coins[_coin];
-                    if (flying.IsAlive)
-                    {
-                        var path = owner._paths[_coin];
-                        path[0] = _origin;
-                        path[1] = _middle;
-                        path[2] = _target;
-                        owner.World.Tweens.Path(flying.Transform, path, CoinFlightTime).OnComplete(owner._hideCoin[_coin]);
-                    }
-                    _coin++;
-                    break;
-                default:
-                    return false;
-            }
-            for (; _coin < coins.Count; _coin++)
-            {
-                var coin = coins[_coin];
-                if (!coin.IsAlive) continue;
-                coin.SetActive(true);
-                coin.Transform.Position = _origin;
-                // A coin is a flat sign that shows its face along its -z axis: turned like the camera, it faces it.
-                if (_camera != null) coin.Transform.Rotation = _camera.Transform.Rotation;
-                Current = Wait.Seconds(_interval);
-                _step = 2;
-                return true;
-            }
-            _step = 3;
-            _camera = null;
-            owner._spareFlights.Push(this);
-            return false;
-        }
-
-        public void Reset() => throw new NotSupportedException();
-        public void Dispose() { }
     }
 
     private void UpdateCoinsTarget()

@@ -1,5 +1,4 @@
 using FoodRoads.Game.Core;
-using FoodRoads.Game.Input;
 using FoodRoads.Game.Level;
 
 namespace FoodRoads.Game.Presentation;

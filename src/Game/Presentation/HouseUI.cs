@@ -60,19 +60,6 @@ public class HouseUI : Behaviour, IBuildingDisplay
         house.OnCompletedRequest += _completeRequest = CompleteRequest;
     }
 
-    protected override void Start()
-    {
-        // The lines of the longest order the house can place are made now and put away, so that an order in play
-        // only takes them out, even the first order of that many lines.
-        int most = house?.maxRequestItems ?? 0;
-        for (int i = _spareLines.Count + _requestElements.Count; i < most; i++)
-        {
-            var line = MakeLine();
-            if (line == null) break;
-            _spareLines.PutAway(line);
-        }
-    }
-
     // A new order line under the list, or null (with an error line when the template has no line component).
     private RequestElement? MakeLine()
     {

@@ -1,7 +1,6 @@
 using System.Text;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
-using FoodRoads.Game.Input;
 using FoodRoads.Game.Level;
 using FoodRoads.Game.Roads;
 using FoodRoads.Game.Supply;
@@ -89,7 +88,7 @@ public class HoverCard : Behaviour
     {
         var camera = UtilReferences.MainCamera;
         if (camera == null) return null;
-        if (!World.Physics.Raycast(camera.ScreenPointToRay(new Vector3(screenPoint, 0f)), out var hit, SelectionManager.RayLength, layerMask)) return null;
+        if (!World.Physics.Raycast(camera.ScreenPointToRay(new Vector3(screenPoint, 0f)), out var hit, Picking.RayLength, layerMask)) return null;
         var go = hit.GameObject;
         var spot = go.GetComponent<IPurchasable>();
         if (spot != null) return spot;

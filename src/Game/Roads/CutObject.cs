@@ -10,8 +10,6 @@ public class CutObject : Behaviour
 {
     /// <summary>Height at which the cutter moves over the ground.</summary>
     public const float CutHeight = 0.4f;
-    /// <summary>Length of the ray through the pointer.</summary>
-    public const float RayLength = 999f;
 
     /// <summary>Places the cutter under the pointer, then switches it on or off.</summary>
     public void SetEnable(bool enabled)
@@ -26,7 +24,7 @@ public class CutObject : Behaviour
         var camera = UtilReferences.MainCamera;
         if (camera == null) return;
         var ray = camera.ScreenPointToRay(UtilReferences.PointerPos);
-        if (World.Physics.Raycast(ray, out var hit, RayLength, SceneLayers.DefaultRaycastLayers))
+        if (World.Physics.Raycast(ray, out var hit, Picking.RayLength, SceneLayers.DefaultRaycastLayers))
             Transform.Position = new Vector3(hit.Point.X, CutHeight, hit.Point.Z);
     }
 

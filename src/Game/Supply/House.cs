@@ -56,14 +56,7 @@ public class House : Linkable, ISelectable, Purchasable
     private List<Food> _lastFoodPicked = new();
     private int _maxAttempts = 10;
     private int _currentAttempt = 10;
-    private readonly List<Food> _available = new();
     private Action? _gameplayStart;
-    // Reused from one order to the next, so that ordering allocates nothing in play: the list the next order is
-    // drawn into, the dishes of the order before the last, the lines of paid orders, and the call that places one.
-    private List<ClientRequest>? _spareOrder;
-    private List<Food> _sparePicked = new();
-    private readonly Stack<ClientRequest> _spareLines = new();
-    private Action? _placeOrder;
 
     /// <summary>Price of the current order.</summary>
     public int Budget => budget;
@@ -82,15 +75,6 @@ public class House : Linkable, ISelectable, Purchasable
     protected override void Start()
     {
         base.Start();
-        // The longest order the house can place is made room for now, so that even the first order of that many
-        // lines allocates nothing in play: its lines, the list it is drawn into and the lists of dishes picked.
-        int most = Math.Max(0, maxRequestItems);
-        for (int i = _spareLines.Count; i < most; i++) _spareLines.Push(new ClientRequest());
-        _spareOrder ??= new List<ClientRequest>(most);
-        clientRequests.EnsureCapacity(most);
-        _lastFoodPicked.EnsureCapacity(most);
-        _sparePicked.EnsureCapacity(most);
-        _placeOrder ??= PlaceOrder;
         _gameplayStart = GameplayStart;
         OnGameplayStart?.Register(_gameplayStart);
     }
@@ -126,7 +110,7 @@ public class House : Linkable, ISelectable, Purchasable
     /// <summary>Places a new order one second from now, when the house is bought and has no open order.</summary>
     public void GenerateRequest()
     {
-        if (_completedRequest && currentPurchaseState == Purchasable.PurchaseState.Purchased) StartDelayedCall(RequestDelay, _placeOrder ??= PlaceOrder);
+        if (_completedRequest && currentPurchaseState == Purchasable.PurchaseState.Purchased) StartRoutine(CoGenerateRequest());
     }
 
     /// <summary>Waits a second, then draws the order from the dishes the bought restaurants cook.</summary>
@@ -136,27 +120,22 @@ public class House : Linkable, ISelectable, Purchasable
         PlaceOrder();
     }
 
-    // Draws the order from the dishes the bought restaurants cook.
+    // Draws the order from the dishes the bought restaurants cook. An order still open is replaced (a gameplay start
+    // asks twice for the first order).
     private void PlaceOrder()
     {
-        // An order still open is replaced (a gameplay start asks twice for the first order): its lines go back with
-        // the paid ones, or a later order of the most lines would have to make new ones.
-        for (int i = 0; i < clientRequests.Count; i++) _spareLines.Push(clientRequests[i]);
-        clientRequests.Clear();
         budget = 0;
         _completedRequest = false;
         _elapsedTime = 0f;
-        var order = _spareOrder != null && _spareOrder != clientRequests ? _spareOrder : new List<ClientRequest>();
-        order.Clear();
-        var picked = _sparePicked;
-        picked.Clear();
+        var order = new List<ClientRequest>();
+        var picked = new List<Food>();
         // The dishes the player can cook now: the dish of every bought restaurant.
-        int distinct = GetOfferOfBought(RunningLevel?.restaurants, _available);
+        var available = new List<Food>();
+        int distinct = GetOfferOfBought(RunningLevel?.restaurants, available);
         if (distinct == 0)
         {
             // Nothing can be ordered: no order now, and the cooldown runs again before the next try.
             _completedRequest = true;
-            _spareOrder = clientRequests;
             clientRequests = order;
             return;
         }
@@ -164,8 +143,8 @@ public class House : Linkable, ISelectable, Purchasable
         int lines = World.Random.Range(1, Math.Min(distinct, maxRequestItems) + 1);
         while (picked.Count < lines)
         {
-            int index = _available.Count == 1 ? 0 : World.Random.Range(0, _available.Count);
-            var candidate = _available[index];
+            int index = available.Count == 1 ? 0 : World.Random.Range(0, available.Count);
+            var candidate = available[index];
             if (picked.Contains(candidate)) continue;
             if (_lastFoodPicked.Contains(candidate))
             {
@@ -175,16 +154,13 @@ public class House : Linkable, ISelectable, Purchasable
             }
             picked.Add(candidate);
             int quantity = World.Random.Range(1, maxFoodAmount);
-            var line = _spareLines.Count > 0 ? _spareLines.Pop() : new ClientRequest();
-            line.OnCompleteRequest = null;
+            var line = new ClientRequest();
             line.SetupRequest(candidate, quantity);
             order.Add(line);
             int unitPrice = candidate.minPayment == candidate.maxPayment ? candidate.minPayment : World.Random.Range(candidate.minPayment, candidate.maxPayment);
             budget += quantity * unitPrice;
         }
-        _sparePicked = _lastFoodPicked;
         _lastFoodPicked = picked;
-        _spareOrder = clientRequests;
         clientRequests = order;
         OnGenerateRequest?.Invoke(order);
         for (int i = 0; i < _receiverLinks.Count; i++) _receiverLinks[i].BeginDeliver();
@@ -245,8 +221,6 @@ public class House : Linkable, ISelectable, Purchasable
         GameManager.OnEarnMoney?.Invoke(budget);
         OnOrderPaid?.Invoke(this);
         OnCompletedRequest?.Invoke(_delay);
-        // The paid order's lines are done with; the next orders reuse them.
-        for (int i = 0; i < clientRequests.Count; i++) _spareLines.Push(clientRequests[i]);
         clientRequests.Clear();
         if (conffettiFX != null)
         {

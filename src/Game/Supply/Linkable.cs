@@ -13,9 +13,6 @@ namespace FoodRoads.Game.Supply;
 /// </summary>
 public class Linkable : Behaviour
 {
-    /// <summary>Length of the ray through the pointer that finds where a dragged road ends.</summary>
-    public const float DragRayLength = 999f;
-
     /// <summary>The road template the outgoing roads are made from.</summary>
     public Template? linkPrefab;
     /// <summary>The building's visible model; it is what bounces.</summary>
@@ -41,6 +38,12 @@ public class Linkable : Behaviour
     /// <summary>Actions called when the building is shown built.</summary>
     public Action? OnPurchase;
 
+    /// <summary>
+    /// Class-level: a building's purchase state changed with saving asked for; the level controller keeps the save
+    /// (the rules of the buildings never write files themselves).
+    /// </summary>
+    public static Action<Linkable>? OnSaveRequested;
+
     /// <summary>The building at the other end of each confirmed road that starts or ends here, one entry per road.</summary>
     public List<Linkable> linkedBuildings = new();
     /// <summary>The outgoing roads, in creation order.</summary>
@@ -55,11 +58,6 @@ public class Linkable : Behaviour
     private Tween? _bounceTween;
     private Action<Link>? _onLink;
     private Action<Link>? _onBreakLink;
-    // Made once with the building, so that a road laid to it for the first time makes no delegate.
-    private readonly Action<BaseFood> _receiveDeliver;
-
-    /// <summary>A building with no roads yet.</summary>
-    public Linkable() => _receiveDeliver = ReceiveDeliver;
 
     /// <summary>Whether roads may be made with this building (always).</summary>
     public bool canMakeLink => true;
@@ -128,9 +126,6 @@ public class Linkable : Behaviour
             }
             _links.Add(link);
         }
-        // Room for every road the building can take, so that laying them never grows the lists.
-        _receiverLinks.EnsureCapacity(Math.Max(0, maxReceivedLinks));
-        linkedBuildings.EnsureCapacity(_links.Count + Math.Max(0, maxReceivedLinks));
         _onLink ??= OnLink;
         _onBreakLink ??= OnBreakLink;
         Link.OnLinked += _onLink;
@@ -146,7 +141,7 @@ public class Linkable : Behaviour
     /// <summary>The building's current purchase state.</summary>
     public Purchasable.PurchaseState _currentPurchaseState => currentPurchaseState;
 
-    /// <summary>Moves to the new state when it is lower than the current one or forced; saves at once when asked.</summary>
+    /// <summary>Moves to the new state when it is lower than the current one or forced; asks for the save when told to.</summary>
     public void ChangeState(Purchasable.PurchaseState newState, bool save, bool forceState)
     {
         if (newState == currentPurchaseState) return;
@@ -157,7 +152,7 @@ public class Linkable : Behaviour
         }
     }
 
-    /// <summary>Shows the face of the current state: nothing, the build spot, or the building framed by the camera; saves at once when asked.</summary>
+    /// <summary>Shows the face of the current state: nothing, the build spot, or the building framed by the camera; asks for the save when told to.</summary>
     public void ReactToState(bool save)
     {
         switch (currentPurchaseState)
@@ -169,7 +164,7 @@ public class Linkable : Behaviour
                 CameraController.AddToTargetGroupEvent?.Invoke(GameObject);
                 break;
         }
-        if (save) SaveSystem.SaveLevel();
+        if (save) OnSaveRequested?.Invoke(this);
     }
 
     /// <summary>Shows the build spot instead of the building, and has the camera frame it; a bought building keeps its face.</summary>
@@ -244,7 +239,7 @@ public class Linkable : Behaviour
         var camera = UtilReferences.MainCamera;
         if (camera == null) return;
         var ray = camera.ScreenPointToRay(UtilReferences.PointerPos);
-        if (World.Physics.Raycast(ray, out var hit, DragRayLength, SceneLayers.DefaultRaycastLayers))
+        if (World.Physics.Raycast(ray, out var hit, Picking.RayLength, SceneLayers.DefaultRaycastLayers))
             _currentLink.MoveLink(hit.Point);
     }
 
@@ -273,7 +268,7 @@ public class Linkable : Behaviour
     public virtual void AddReceiverLink(Link link)
     {
         _receiverLinks.Add(link);
-        link.OnDelivered.Add(_receiveDeliver);
+        link.OnDelivered.Add(ReceiveDeliver);
         Bounce();
     }
 
@@ -281,7 +276,7 @@ public class Linkable : Behaviour
     public virtual void RemoveReceiverLink(Link link)
     {
         _receiverLinks.Remove(link);
-        link.OnDelivered.Remove(_receiveDeliver);
+        link.OnDelivered.Remove(ReceiveDeliver);
     }
 
     /// <summary>Plays the bounce of the model, restarting it when it was played before.</summary>

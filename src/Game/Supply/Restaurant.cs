@@ -49,8 +49,6 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     /// <summary>Raised with the restaurant when a supply road is attached.</summary>
     public static Action<Restaurant>? OnRestaurantConnectToSupply;
 
-    private readonly List<BaseFood> _drawn = new();
-    private readonly List<BaseFood> _available = new();
     private Action<BaseFood>? _onDelivered;
     private Action? _beginProduction;
     private Action? _stopProduction;
@@ -240,21 +238,19 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
         for (int i = 0; i < stuffStorages.Count; i++) stuffStorages[i].SetStorageEnabled(false);
 
         // The supplies the player can make now: the product of every bought food factory.
-        int distinct = GetOfferOfBought(RunningLevel?.foodFactories, _available);
+        var available = new List<BaseFood>();
+        int distinct = GetOfferOfBought(RunningLevel?.foodFactories, available);
         // The draw keeps going until it holds maxActiveStuff distinct supplies; with fewer distinct supplies
         // available it takes them all rather than drawing for ever.
         int wanted = Math.Min(maxActiveStuff, distinct);
-        _drawn.Clear();
-        while (_drawn.Count < wanted)
+        var drawn = new List<BaseFood>();
+        while (drawn.Count < wanted)
         {
-            var pick = _available[World.Random.Range(0, _available.Count)];
-            if (!_drawn.Contains(pick)) _drawn.Add(pick);
+            var pick = available[World.Random.Range(0, available.Count)];
+            if (!drawn.Contains(pick)) drawn.Add(pick);
         }
-        for (int i = 0; i < stuffStorages.Count; i++)
-        {
-            var s = stuffStorages[i];
-            if (s.baseFood != null && _drawn.Contains(s.baseFood)) s.SetStorageEnabled(true);
-        }
+        foreach (var s in stuffStorages)
+            if (s.baseFood != null && drawn.Contains(s.baseFood)) s.SetStorageEnabled(true);
         AskSupplyRoads();
     }
 

@@ -55,6 +55,11 @@ public class FoodsFileTests
     [InlineData("\"name\": \"Tomato\", ", "", "bad.json: supply #1, field \"name\": is missing")]
     [InlineData("\"minPayment\": 4,", "\"minPayment\": 4, \"price\": 3,", "bad.json: dish \"Pizza\", field \"price\": is not a field of this entry")]
     [InlineData("\"supplies\": [\"Tomato\", \"Wheat\"]", "\"supplies\": [\"Tomato\", \"Tomato\"]", "bad.json: dish \"Pizza\", field \"supplies\": supply \"Tomato\" is listed twice")]
+    [InlineData("\"supplies\": [\"Tomato\", \"Wheat\"]", "\"supplies\": \"Tomato\"", "bad.json: dish \"Pizza\", field \"supplies\": must be a list of supply names")]
+    [InlineData("\"name\": \"Pizza\"", "\"name\": 5", "bad.json: dish #1, field \"name\": must be a text")]
+    [InlineData("\"minPayment\": 4", "\"minPayment\": null", "bad.json: dish \"Pizza\", field \"minPayment\": must be a whole number")]
+    [InlineData("\"dishes\": [ {", "\"dishes\": [ 5, {", "bad.json: dish #1: must be an object")]
+    [InlineData("\"dishes\":", "\"drinks\": [], \"dishes\":", "bad.json, field \"drinks\": is not a field of this entry")]
     public void A_broken_file_is_refused_with_one_message_naming_file_entry_and_field(string find, string replace, string message)
     {
         Assert.Contains(find, Good);

@@ -158,7 +158,7 @@ public class ProgressKeptTests
     }
 
     [Fact]
-    public void A_changed_road_is_written_a_second_later_only_when_the_roads_differ_and_a_quit_writes_it_at_once()
+    public void A_changed_road_is_written_within_the_save_delay_only_when_the_roads_differ_and_a_quit_writes_it_at_once()
     {
         using var s = PlayerSession.FirstLaunch(1);
         var file = Path.Combine(s.DataPath, "Save", RoadSaveFile.FileName);
@@ -168,21 +168,23 @@ public class ProgressKeptTests
         Assert.False(File.Exists(file));
 
         s.DragRoad(factory, restaurant);
-        Assert.False(File.Exists(file));
-        s.T.Seconds(RoadKeeper.WriteDelay);
+        Assert.True(LevelController.SaveDelay < 0.3f, "the drag waits longer than the save delay");
         string laid = File.ReadAllText(file);
         Assert.Contains("\"fromIndex\"", laid);
 
-        // Cut and laid again: the same roads, so the file is not written (the mark stays).
+        // Asked again with the same roads: the file is not written (the mark stays).
         File.WriteAllText(file, laid + " ");
-        s.CutFirstRoadOf(factory);
-        s.DragRoad(factory, restaurant);
-        s.T.Seconds(RoadKeeper.WriteDelay);
+        s.Level.SaveRoads();
+        s.T.Seconds(LevelController.SaveDelay + 0.1f);
         Assert.Equal(laid + " ", File.ReadAllText(file));
 
-        s.CutFirstRoadOf(factory);
+        // Cut, and the game quits before the delay is over: the quit writes it.
+        factory.Links[0].BreakLink();
+        s.T.Step();
+        Assert.Equal(laid + " ", File.ReadAllText(file));
         s.Relaunch();
         Assert.Empty(s.Roads());
+        Assert.DoesNotContain("\"fromIndex\"", File.ReadAllText(file));
     }
 
     [Theory]

@@ -5,38 +5,30 @@ using Xunit;
 namespace FoodRoads.Tests.Content;
 
 /// <summary>
-/// A shipped town in steady play, with its whole scene (money display, music, sounds, analytics) and a data folder:
-/// orders are placed, their dishes delivered, they are paid and the level is saved, roads are cut and laid again,
-/// and none of it allocates: nothing at all on Linux, where the C library writes the files, and elsewhere nothing
-/// beyond the one file handle each save (of the level or of its roads) opens.
+/// A shipped town in play, with its whole scene (money display, music, sounds, analytics) and a data folder: orders
+/// are placed, their dishes delivered, they are paid and the level is saved, roads are cut and laid again, all of it
+/// written plainly; and once the town is at rest (its roads cut, nothing ordered, delivered or paid any more), its
+/// frames allocate nothing at all.
 /// </summary>
 public class SteadyTownAllocationTests
 {
-    // What opening a file costs the managed heap at the least where a save opens a handle (its handle object).
-    private static readonly long FileHandleBytes = OperatingSystem.IsLinux() ? 0 : 128;
-
     private static int _orders, _deliveries, _payments, _saves, _roadChanges;
 
     private static void CountOrder(List<ClientRequest> order) => _orders++;
     private static void CountDelivery(BaseFood food) => _deliveries++;
     private static void CountPayment(int amount) => _payments++;
-    // Each frame that lays or cuts a road writes the road file once at the most.
     private static void CountRoadChange(Link road) => _roadChanges++;
     private static void CountSave(LogLine line)
     {
         if (line.Text.StartsWith("Saved at ", StringComparison.Ordinal)) _saves++;
     }
 
-    // Without the hand, the roads stay as laid; with it, every ten seconds the supply road and the dish road are cut
-    // and laid again, so the road file is saved and who listens to each road changes.
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Orders_deliveries_payments_saves_and_roads_relaid_allocate_nothing_but_the_save_files_handles_where_there_are_any(bool relayRoads)
+    [Fact]
+    public void A_busy_town_orders_delivers_pays_saves_and_relays_roads_and_the_town_at_rest_allocates_nothing()
     {
         using var t = new TestWorld();
         // The second town as authored: its one restaurant makes salad of lettuce and tomatoes, so every order of
-        // its houses is salad and the roads never need laying again.
+        // its houses is salad.
         t.World.Preferences.SetInt("LevelIndex", 1);
         var scene = GameScene.Build(t.World, GameContent.Load(GameContent.DefaultFolder));
         t.Seconds(1f);
@@ -54,30 +46,32 @@ public class SteadyTownAllocationTests
         t.World.Log.LineWritten += CountSave;
         Link.OnLinked += CountRoadChange;
         Link.OnBreakLink += CountRoadChange;
+        t.World.Log.Capture = false;
         var town = new RoadHand(t);
         town.Connect(lettuce.GetLink()!, salad);
         town.Connect(tomato.GetLink()!, salad);
         town.Connect(salad.GetLink()!, house);
 
-        // Warm-up: the first orders fill the pools (order lines, displays, routines) to what steady play needs.
-        Assert.True(town.StepUntil(() => _payments >= 3 && _saves >= 2, 240f), $"{_payments} payments and {_saves} saves in the warm-up; {scene.GameManager.CurrentGameState.Value} {lettuce.Links[0].isLinked} {tomato.Links[0].isLinked} {salad.Links[0].isLinked} {_orders} {_deliveries} {house.clientRequests.Count}");
-        // The capture would grow its list now and then; the counters above see every line anyway.
-        // The hand's first round too: a road cut and laid again for the first time makes its room.
-        if (relayRoads) town.Relay(lettuce, salad, salad, house);
-        t.World.Log.Capture = false;
-        _orders = _deliveries = _payments = _saves = _roadChanges = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Busy: every ten seconds the supply road and the dish road are cut and laid again.
         for (int tenth = 0; tenth < 9; tenth++)
         {
             t.Seconds(10f);
-            if (relayRoads) town.Relay(lettuce, salad, salad, house);
+            town.Relay(lettuce, salad, salad, house);
         }
+        Assert.True(_orders >= 2 && _deliveries >= 4 && _payments >= 2 && _saves >= 2 && _roadChanges >= 4 * 9,
+            $"{_orders} orders, {_deliveries} deliveries, {_payments} payments, {_saves} saves, {_roadChanges} roads laid or cut");
+
+        // At rest: every road cut, and the town left to settle (coins land, the cut roads' file is written, the
+        // house places the order it cannot get).
+        foreach (var owner in new LinkableProduction[] { lettuce, tomato, salad })
+            for (int i = 0; i < owner.Links.Count; i++) owner.Links[i].BreakLink();
+        t.Seconds(20f);
+        _orders = _deliveries = _payments = _saves = _roadChanges = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Seconds(10f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(_orders >= 2 && _deliveries >= 4 && _payments >= 2 && _saves >= 2,
-            $"{_orders} orders, {_deliveries} deliveries, {_payments} payments, {_saves} saves");
-        Assert.True(!relayRoads || _roadChanges >= 4 * 9, $"{_roadChanges} roads laid or cut");
-        long files = _saves + _roadChanges;
-        Assert.True(allocated <= files * FileHandleBytes, $"{allocated} bytes over {_saves} saves and {_roadChanges} roads laid or cut, {_payments} payments, {_orders} orders");
+        Assert.Equal((0, 0, 0, 0, 0), (_orders, _deliveries, _payments, _saves, _roadChanges));
+        Assert.Equal(0, allocated);
     }
 
     /// <summary>Lays roads as a release over a building would.</summary>
@@ -101,7 +95,6 @@ public class SteadyTownAllocationTests
             LayWhenTaken(cook, eater);
         }
 
-        // Written without a closure or a message made in advance, since what the hand itself allocates is measured too.
         private void LayWhenTaken(LinkableProduction owner, Linkable target)
         {
             var road = owner.GetLink()!;

@@ -30,6 +30,17 @@ public class LaunchOptionsTests
     }
 
     [Fact]
+    public void The_desktop_entry_is_installed_or_uninstalled_on_its_own_flag()
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--install-desktop-entry" }, out var install, out _));
+        Assert.True(install.InstallDesktopEntry);
+        Assert.False(install.UninstallDesktopEntry);
+        Assert.True(LaunchOptions.TryParse(new[] { "--uninstall-desktop-entry" }, out var uninstall, out _));
+        Assert.True(uninstall.UninstallDesktopEntry);
+        Assert.False(uninstall.InstallDesktopEntry);
+    }
+
+    [Fact]
     public void The_window_size_is_read_as_width_by_height()
     {
         Assert.True(LaunchOptions.TryParse(new[] { "--window", "1280x720" }, out var o, out _));
@@ -65,6 +76,8 @@ public class LaunchOptionsTests
     [InlineData("--shots needs --autoplay", "--shots", "pictures")]
     [InlineData("--verbose is given twice", "--verbose", "--verbose")]
     [InlineData("--window is given twice", "--window", "540x960", "--window", "540x960")]
+    [InlineData("--install-desktop-entry is given twice", "--install-desktop-entry", "--install-desktop-entry")]
+    [InlineData("--install-desktop-entry and --uninstall-desktop-entry cannot be given together", "--install-desktop-entry", "--uninstall-desktop-entry")]
     public void A_bad_command_line_is_refused_with_one_line_naming_the_problem_and_the_usage(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out var o, out var error));
@@ -121,7 +134,7 @@ public class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
         Assert.True(o.ShowHelp);
-        foreach (var word in new[] { "--frames", "--screenshot", "--data-dir", "--level", "--autoplay", "--shots", "--window", "--verbose", "--frame-stats", "--msaa", "--write-icon", "--help", "Escape", "F11", "Alt+Enter" })
+        foreach (var word in new[] { "--frames", "--screenshot", "--data-dir", "--level", "--autoplay", "--shots", "--window", "--verbose", "--frame-stats", "--msaa", "--write-icon", "--install-desktop-entry", "--uninstall-desktop-entry", "--help", "Escape", "F11", "Alt+Enter" })
             Assert.Contains(word, LaunchOptions.Help);
     }
 }

@@ -187,4 +187,27 @@ public class DiagnosticsTests
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_collection_watch_counts_from_its_start_and_samples_without_allocating()
+    {
+        var watch = new CollectionWatch();
+        watch.Start();
+        watch.Sample();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) watch.Sample();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        watch.Sample();
+        // A collection of generation 1 collects generation 0 too.
+        Assert.True(watch.Collections(1) >= 1);
+        Assert.True(watch.Collections(0) >= watch.Collections(1));
+        Assert.True(watch.LongestPauseMs >= 0);
+        Assert.Matches(@"^collections \d+/\d+/\d+ \(gen 0/1/2\), longest pause \d+\.\d\d ms$", watch.Describe());
+
+        // A new start forgets the pause seen before it.
+        watch.Start();
+        Assert.Equal(0, watch.LongestPauseMs);
+    }
 }

@@ -39,6 +39,37 @@ public class StorageTests
         Assert.Equal(0, again.Log.Count(LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData("2147483648")]
+    [InlineData("-2147483649")]
+    [InlineData("1e10")]
+    [InlineData("1.5")]
+    [InlineData("\"120\"")]
+    [InlineData("null")]
+    [InlineData("true")]
+    [InlineData("[1]")]
+    [InlineData("{\"x\": 1}")]
+    public void A_value_that_is_no_whole_number_drops_only_its_key_with_a_warning_naming_it(string value)
+    {
+        using var t = new TestWorld();
+        var file = Path.Combine(t.DataPath!, Preferences.FileName);
+        string content = $"{{\"LevelIndex\": 3, \"windowX\": {value}, \"windowWidth\": 800}}";
+        File.WriteAllText(file, content);
+        using var world = new World(t.DataPath);
+        Assert.Equal(3, world.Preferences.GetInt("LevelIndex"));
+        Assert.Equal(800, world.Preferences.GetInt("windowWidth"));
+        Assert.False(world.Preferences.HasKey("windowX"));
+        var warning = Assert.Single(world.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("\"windowX\"", warning.Text);
+        Assert.DoesNotContain("LevelIndex", warning.Text);
+        // Nothing is lost: the file as it was is kept aside, and the next write leaves the bad key out.
+        Assert.Equal(content, File.ReadAllText(file + Preferences.CorruptSuffix));
+        world.Preferences.SetInt("gameSpeed", 2);
+        using var again = new World(t.DataPath);
+        Assert.Equal(0, again.Log.Count(LogLevel.Warning));
+        Assert.Equal(3, again.Preferences.GetInt("LevelIndex"));
+    }
+
     [Fact]
     public void Preferences_without_a_folder_live_in_memory()
     {
@@ -57,30 +88,6 @@ public class StorageTests
         AtomicFile.WriteAllText(path, "{\"money\":25}");
         Assert.Equal("{\"money\":25}", File.ReadAllText(path));
         Assert.Equal(new[] { path }, Directory.GetFiles(Path.GetDirectoryName(path)!));
-    }
-
-    [Fact]
-    public void Writing_two_files_in_turn_allocates_nothing_on_linux_and_no_more_than_their_handles_elsewhere()
-    {
-        using var t = new TestWorld();
-        // The save and the road file, written in turn as laying roads between two saves does.
-        var save = Path.Combine(t.DataPath!, "Save", "fos.json");
-        var roads = Path.Combine(t.DataPath!, "Save", "roads.json");
-        var bytes = "{\"money\":25}"u8.ToArray();
-        AtomicFile.WriteAllBytes(save, bytes);
-        AtomicFile.WriteAllBytes(roads, bytes);
-        const int writes = 20;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < writes / 2; i++)
-        {
-            AtomicFile.WriteAllBytes(save, bytes);
-            AtomicFile.WriteAllBytes(roads, bytes);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        // On Linux the C library writes the file; elsewhere opening it costs the managed heap its handle object.
-        long fileHandleBytes = OperatingSystem.IsLinux() ? 0 : 128;
-        Assert.True(allocated <= writes * fileHandleBytes, $"{allocated} bytes over {writes} writes");
-        Assert.Equal(bytes, File.ReadAllBytes(roads));
     }
 
     [Fact]
@@ -106,42 +113,64 @@ public class StorageTests
         Assert.True(Directory.Exists(Path.Combine(path, "inside")));
     }
 
-    /// <summary>Writes go through the runtime's file handles (true) or, on Linux, the C library (false) until disposed.</summary>
-    private sealed class WritesThrough : IDisposable
-    {
-        private readonly bool _before = AtomicFile.ManagedWritesOnly;
-        public WritesThrough(bool managed) => AtomicFile.ManagedWritesOnly = managed;
-        public void Dispose() => AtomicFile.ManagedWritesOnly = _before;
-    }
-
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(300_000)]
-    public void The_runtime_and_the_c_library_write_the_same_bytes(int size)
+    public void A_write_replaces_an_older_longer_file_whole(int size)
     {
         using var t = new TestWorld();
         var bytes = new byte[size];
         new Random(size).NextBytes(bytes);
-        var managed = Path.Combine(t.DataPath!, "managed.json");
-        var native = Path.Combine(t.DataPath!, "native.json");
-        // Each over an older, longer file: the write replaces it whole.
-        File.WriteAllBytes(managed, new byte[size + 10]);
-        File.WriteAllBytes(native, new byte[size + 10]);
-        using (new WritesThrough(managed: true)) AtomicFile.WriteAllBytes(managed, bytes);
-        using (new WritesThrough(managed: false)) AtomicFile.WriteAllBytes(native, bytes);
-        Assert.Equal(bytes, File.ReadAllBytes(managed));
-        Assert.Equal(File.ReadAllBytes(managed), File.ReadAllBytes(native));
-        Assert.Equal(new[] { managed, native }, Directory.GetFiles(t.DataPath!).Order(StringComparer.Ordinal));
+        var path = Path.Combine(t.DataPath!, "roads.json");
+        File.WriteAllBytes(path, new byte[size + 10]);
+        AtomicFile.WriteAllBytes(path, bytes);
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        Assert.Equal(new[] { path }, Directory.GetFiles(t.DataPath!));
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_file_named_beyond_ascii_in_folders_not_made_yet_is_written_under_that_name(bool managed)
+    [Fact]
+    public void A_copy_replaces_the_target_whole_and_a_failed_one_keeps_it()
     {
         using var t = new TestWorld();
-        using var through = new WritesThrough(managed);
+        var source = Path.Combine(t.DataPath!, "fos.json");
+        var target = Path.Combine(t.DataPath!, "fos.place.json");
+        File.WriteAllText(source, "{\"money\":40}");
+        File.WriteAllText(target, "{\"money\":7,\"levelName\":\"an older and longer save\"}");
+        AtomicFile.Copy(source, target);
+        Assert.Equal("{\"money\":40}", File.ReadAllText(target));
+
+        File.WriteAllText(source, "{\"money\":90}");
+        Directory.CreateDirectory(AtomicFile.TemporaryPathFor(target));
+        Assert.True(Record.Exception(() => AtomicFile.Copy(source, target)) is IOException or UnauthorizedAccessException);
+        Assert.Equal("{\"money\":40}", File.ReadAllText(target));
+    }
+
+    [Fact]
+    public void A_move_puts_the_source_in_place_of_the_target()
+    {
+        using var t = new TestWorld();
+        var source = Path.Combine(t.DataPath!, "fos.place.json");
+        var target = Path.Combine(t.DataPath!, "fos.json");
+        File.WriteAllText(source, "place");
+        File.WriteAllText(target, "replay");
+        AtomicFile.Move(source, target);
+        Assert.Equal("place", File.ReadAllText(target));
+        Assert.Equal(new[] { target }, Directory.GetFiles(t.DataPath!));
+    }
+
+    [Fact]
+    public void A_folder_is_synced_where_the_system_allows_it_and_a_missing_one_is_passed_over()
+    {
+        using var t = new TestWorld();
+        Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), FolderSync.Sync(t.DataPath!));
+        Assert.False(FolderSync.Sync(Path.Combine(t.DataPath!, "missing")));
+    }
+
+    [Fact]
+    public void A_file_named_beyond_ascii_in_folders_not_made_yet_is_written_under_that_name()
+    {
+        using var t = new TestWorld();
         var folder = Path.Combine(t.DataPath!, "Sauvegarde été", "データ");
         var path = Path.Combine(folder, "fös 🍕.json");
         AtomicFile.WriteAllText(path, "{\"nom\":\"crêpe\"}");
@@ -151,16 +180,13 @@ public class StorageTests
         Assert.Equal("{}", File.ReadAllText(path));
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_write_that_fails_half_way_keeps_the_old_file_and_leaves_no_temporary_file(bool managed)
+    [Fact]
+    public void A_write_that_fails_half_way_keeps_the_old_file_and_leaves_no_temporary_file()
     {
         // Only Linux has a device that takes no bytes: the temporary file is made a link to it, so the file opens and
         // the first write fails as on a full disk.
         if (!OperatingSystem.IsLinux()) return;
         using var t = new TestWorld();
-        using var through = new WritesThrough(managed);
         var path = Path.Combine(t.DataPath!, "fos.json");
         AtomicFile.WriteAllText(path, "old");
         File.CreateSymbolicLink(AtomicFile.TemporaryPathFor(path), "/dev/full");
@@ -170,14 +196,11 @@ public class StorageTests
         Assert.Equal(new[] { path }, Directory.GetFiles(t.DataPath!));
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_folder_that_may_not_be_written_refuses_access_and_keeps_what_it_holds(bool managed)
+    [Fact]
+    public void A_folder_that_may_not_be_written_refuses_access_and_keeps_what_it_holds()
     {
         if (OperatingSystem.IsWindows()) return;
         using var t = new TestWorld();
-        using var through = new WritesThrough(managed);
         // A privileged process writes into any folder but one the system keeps to itself.
         var folder = Environment.IsPrivilegedProcess ? "/sys" : Path.Combine(t.DataPath!, "locked");
         var path = Path.Combine(folder, "fos.json");
@@ -198,20 +221,5 @@ public class StorageTests
         {
             if (!Environment.IsPrivilegedProcess) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
-    }
-
-    [Theory]
-    [InlineData(13, typeof(UnauthorizedAccessException))] // EACCES
-    [InlineData(1, typeof(UnauthorizedAccessException))]  // EPERM
-    [InlineData(30, typeof(UnauthorizedAccessException))] // EROFS
-    [InlineData(2, typeof(DirectoryNotFoundException))]   // ENOENT
-    [InlineData(28, typeof(IOException))]                 // ENOSPC
-    [InlineData(0, typeof(IOException))]                  // a write that took nothing
-    public void A_failure_of_the_c_library_is_the_exception_the_runtime_gives_naming_the_file(int error, Type kind)
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        var e = LibcFile.ExceptionFor(error, "writing", "/data/Save/fos.json");
-        Assert.IsType(kind, e);
-        Assert.Contains("writing '/data/Save/fos.json'", e.Message);
     }
 }

@@ -159,11 +159,24 @@ public class ReaderFuzzTests
                 tally.Refused++;
                 var warning = Assert.Single(log.Lines);
                 Assert.Equal(LogLevel.Warning, warning.Level);
-                Assert.False(prefs.HasKey("LevelIndex"));
                 Assert.Equal(text, File.ReadAllText(file + Preferences.CorruptSuffix));
+                // Either nothing was taken in, or an object whose every key kept holds the whole number the file gives it last.
+                foreach (var key in new[] { "IsEveryLevelPlayed", "LevelIndex", "LevelIndexPlayed", "Sound" })
+                    if (prefs.HasKey(key)) Assert.Equal(LastWholeNumber(text, key), prefs.GetInt(key));
             }
         }
         tally.AssertBothSeen();
+    }
+
+    // The value of the key's last occurrence in the text, which must be a whole number.
+    private static int LastWholeNumber(string text, string key)
+    {
+        using var doc = JsonDocument.Parse(text);
+        JsonElement? last = null;
+        foreach (var p in doc.RootElement.EnumerateObject())
+            if (p.Name == key) last = p.Value;
+        Assert.True(last is { ValueKind: JsonValueKind.Number } v && v.TryGetInt32(out _), text);
+        return last!.Value.GetInt32();
     }
 
     [Theory]
@@ -171,7 +184,7 @@ public class ReaderFuzzTests
     [InlineData("{\"LevelIndex\":3,\"a\\udc00b\":2}")]
     [InlineData("{\"LevelIndex\":2147483648}")]
     [InlineData("{\"LevelIndex\":\"3\"}")]
-    public void Preferences_with_a_key_or_value_that_is_no_text_or_no_int_start_empty_with_the_warning(string text)
+    public void Preferences_with_a_key_that_is_no_text_start_empty_and_a_value_that_is_no_int_is_left_out_with_the_warning(string text)
     {
         using var t = new TestWorld();
         File.WriteAllText(Path.Combine(t.DataPath!, Preferences.FileName), text);

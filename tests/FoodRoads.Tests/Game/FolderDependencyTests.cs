@@ -1,17 +1,17 @@
 using System.Reflection;
-using System.Reflection.Emit;
 using Xunit;
 
 namespace FoodRoads.Tests.Game;
 
 /// <summary>
-/// The folders of the game are its namespaces, and which folder may use which is a decision: this test reads every
-/// type of the game's assembly (its base type, interfaces, fields, signatures and the types and members its method
-/// bodies name) and fails on a folder edge that is not listed below.
+/// The folders of the game are its namespaces, and which folder may use which is a decision: this test reads the
+/// game's compiled code (every type's signatures and the types and members its method bodies name) and its source
+/// files (their using lines and qualified names, which also see the constants that compiled code copies in place),
+/// and fails on a folder edge of either that is not listed below.
 /// </summary>
 public class FolderDependencyTests
 {
-    private const string Root = "FoodRoads.Game";
+    private static Assembly Game => typeof(FoodRoads.Game.GameAssembly).Assembly;
 
     /// <summary>The folder edges the game may have, one a line: "From -> To".</summary>
     private static readonly string[] Allowed =
@@ -22,6 +22,7 @@ public class FolderDependencyTests
         "Flow -> Core",
         "Framework -> Core",
         "Input -> Core",
+        "Kit -> Core",
         "Level -> Core",
         "Presentation -> Core",
         "Roads -> Core",
@@ -31,9 +32,6 @@ public class FolderDependencyTests
 
         // The content readers build the food catalogue.
         "Content -> Supply",
-
-        // The framework's fades and menus use the helpers.
-        "Framework -> Utility",
 
         // The game manager: its level seam restores buildings, its tutorial script follows buildings and roads.
         "Flow -> Framework",
@@ -91,7 +89,8 @@ public class FolderDependencyTests
     [Fact]
     public void Every_folder_edge_of_the_game_is_an_allowed_one()
     {
-        var found = FolderEdges(typeof(FoodRoads.Game.GameAssembly).Assembly);
+        var found = CompiledFolderEdges.Of(Game);
+        foreach (var (edge, example) in SourceFolderEdges.OfGame(Game)) found.TryAdd(edge, example);
         var allowed = new HashSet<string>(Allowed);
         var unlisted = found.Where(e => !allowed.Contains(e.Key))
             .Select(e => $"{e.Key} (for example {e.Value})").OrderBy(s => s, StringComparer.Ordinal).ToList();
@@ -99,127 +98,68 @@ public class FolderDependencyTests
     }
 
     [Fact]
+    public void Only_the_tests_use_the_kit()
+    {
+        // The kit keeps helpers that the game itself does not call, beside their tests: nothing of the game may come
+        // to lean on them, and they lean on nothing of the game but the shared types.
+        Assert.DoesNotContain(Allowed, e => e.EndsWith("-> Kit", StringComparison.Ordinal));
+        Assert.All(Allowed.Where(e => e.StartsWith("Kit ->", StringComparison.Ordinal)), e => Assert.Equal("Kit -> Core", e));
+        var typeFolders = SourceFolderEdges.TypeFolders(Game);
+        Assert.Contains("Kit", typeFolders.Values);
+        string root = SourceFolderEdges.RepositoryRoot();
+        var users = new List<string>();
+        foreach (var side in new[] { "src/Desktop", "bench" })
+            foreach (var file in SourceFolderEdges.SourceFiles(Path.Combine(root, side)))
+                foreach (var (edge, example) in SourceFolderEdges.Read(File.ReadAllText(file), Path.GetRelativePath(root, file), typeFolders, side))
+                    if (edge.EndsWith("-> Kit", StringComparison.Ordinal)) users.Add(example);
+        Assert.True(users.Count == 0, "The kit is used outside the tests:\n" + string.Join("\n", users));
+    }
+
+    [Fact]
     public void A_new_edge_is_seen_in_a_method_body()
     {
         // The reader must see the edges a body makes, not only the signatures: a folder that only calls into another
         // inside a method is still a dependency.
-        var edges = FolderEdges(typeof(FoodRoads.Game.GameAssembly).Assembly);
+        var edges = CompiledFolderEdges.Of(Game);
         Assert.Contains("Supply -> Flow", edges.Keys); // raised only inside the house's payment
         Assert.DoesNotContain("Core -> Supply", edges.Keys);
     }
 
-    /// <summary>Each folder edge of the assembly, with one type pair that makes it.</summary>
-    internal static Dictionary<string, string> FolderEdges(Assembly assembly)
+    [Theory]
+    // A constant is copied into the code that reads it: the compiled code keeps only its value.
+    [InlineData("", "int step = SelectionManager.TutorialFactoryDragStep;", "Presentation -> Input")]
+    [InlineData("using FoodRoads.Game.Level;", "", "Presentation -> Level")]
+    [InlineData("using static FoodRoads.Game.Level.SaveSystem;", "", "Presentation -> Level")]
+    [InlineData("", "object house = Supply.House.Price;", "Presentation -> Supply")]
+    [InlineData("", "float height = FoodRoads.Game.Roads.CutObject.CutHeight;", "Presentation -> Roads")]
+    [InlineData("", "float height = global::FoodRoads.Game.Roads.CutObject.CutHeight;", "Presentation -> Roads")]
+    [InlineData("", "string label = $\"step {SelectionManager.TutorialFactoryDragStep} of {{many}}\";", "Presentation -> Input")]
+    [InlineData("", "string label = $@\"a \"\"b\"\" {SelectionManager.TutorialFactoryDragStep}\";", "Presentation -> Input")]
+    [InlineData("", "int step = SelectionManager\n        .TutorialFactoryDragStep;", "Presentation -> Input")]
+    public void The_source_reader_sees_an_edge_that_the_compiled_code_may_not_show(string usings, string member, string edge)
     {
-        var edges = new Dictionary<string, string>();
-        foreach (var type in assembly.GetTypes())
-        {
-            string? from = FolderOf(type);
-            if (from == null) continue;
-            foreach (var used in TypesUsedBy(type))
-            {
-                string? to = FolderOf(used);
-                if (to == null || to == from) continue;
-                edges.TryAdd($"{from} -> {to}", $"{type.FullName} uses {used.FullName}");
-            }
-        }
-        return edges;
+        var edges = SourceFolderEdges.Read(FixtureSource(usings, member), "Fixture.cs", SourceFolderEdges.TypeFolders(Game));
+        Assert.Equal(new[] { edge }, edges.Keys);
+        Assert.StartsWith("Fixture.cs:", edges[edge]);
     }
 
-    /// <summary>The folder of a game type, or null for a type outside a folder of the game.</summary>
-    private static string? FolderOf(Type type)
+    [Theory]
+    [InlineData("// SelectionManager.TutorialFactoryDragStep")]
+    [InlineData("/* Supply.House and\n   FoodRoads.Game.Roads */")]
+    [InlineData("string note = \"SelectionManager.TutorialFactoryDragStep\";")]
+    [InlineData("string note = \"a \\\" Supply.House\";")]
+    [InlineData("string note = @\"a \"\"Supply.House\"\" b\";")]
+    [InlineData("string note = \"\"\"\n  SelectionManager.TutorialFactoryDragStep \"\n  \"\"\";")]
+    [InlineData("char quote = '\"'; string note = \"Supply.House\";")]
+    [InlineData("string label = $\"{{Supply.House}}\";")]
+    [InlineData("object price = town.House.Price;")] // a member that happens to share a type's name
+    [InlineData("float height = Hud.Height;")] // the file's own folder
+    public void Comments_strings_and_members_are_no_edges(string member)
     {
-        while (type.IsNested) type = type.DeclaringType!;
-        string? ns = type.Namespace;
-        if (ns == null || !ns.StartsWith(Root + ".", StringComparison.Ordinal)) return null;
-        string rest = ns.Substring(Root.Length + 1);
-        int dot = rest.IndexOf('.');
-        return dot < 0 ? rest : rest.Substring(0, dot);
+        var edges = SourceFolderEdges.Read(FixtureSource("", member), "Fixture.cs", SourceFolderEdges.TypeFolders(Game));
+        Assert.Empty(edges);
     }
 
-    private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance |
-                                     BindingFlags.Static | BindingFlags.DeclaredOnly;
-
-    private static IEnumerable<Type> TypesUsedBy(Type type)
-    {
-        var used = new HashSet<Type>();
-        void Add(Type? t)
-        {
-            if (t == null) return;
-            if (t.HasElementType) { Add(t.GetElementType()); return; }
-            if (t.IsGenericParameter) return;
-            if (!used.Add(t)) return;
-            if (t.IsGenericType) foreach (var a in t.GetGenericArguments()) Add(a);
-        }
-
-        Add(type.BaseType);
-        foreach (var i in type.GetInterfaces()) Add(i);
-        foreach (var f in type.GetFields(All)) Add(f.FieldType);
-        foreach (var p in type.GetProperties(All)) Add(p.PropertyType);
-        foreach (var e in type.GetEvents(All)) Add(e.EventHandlerType);
-        foreach (var m in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
-        {
-            if (m is MethodInfo mi) Add(mi.ReturnType);
-            foreach (var p in m.GetParameters()) Add(p.ParameterType);
-            var body = m.GetMethodBody();
-            if (body == null) continue;
-            foreach (var local in body.LocalVariables) Add(local.LocalType);
-            foreach (var member in MembersNamedBy(m, body.GetILAsByteArray()!))
-            {
-                switch (member)
-                {
-                    case Type t: Add(t); break;
-                    case FieldInfo f: Add(f.DeclaringType); Add(f.FieldType); break;
-                    case MethodBase mb:
-                        Add(mb.DeclaringType);
-                        if (mb is MethodInfo r) Add(r.ReturnType);
-                        break;
-                }
-            }
-        }
-        return used;
-    }
-
-    private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
-        .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!)
-        .ToDictionary(o => o.Value);
-
-    /// <summary>The types, fields and methods a method body names, read from its instructions.</summary>
-    private static IEnumerable<MemberInfo> MembersNamedBy(MethodBase method, byte[] il)
-    {
-        var module = method.Module;
-        Type[]? typeArgs = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
-        Type[]? methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        int pos = 0;
-        while (pos < il.Length)
-        {
-            short value = il[pos] == 0xFE ? (short)(0xFE00 | il[pos + 1]) : il[pos];
-            pos += il[pos] == 0xFE ? 2 : 1;
-            var op = OpCodesByValue[value];
-            switch (op.OperandType)
-            {
-                case OperandType.InlineField:
-                case OperandType.InlineMethod:
-                case OperandType.InlineType:
-                case OperandType.InlineTok:
-                    int token = BitConverter.ToInt32(il, pos);
-                    MemberInfo? member = null;
-                    try { member = module.ResolveMember(token, typeArgs, methodArgs); }
-                    catch (ArgumentException) { } // a token into a generic context this reader does not rebuild
-                    if (member != null) yield return member;
-                    pos += 4;
-                    break;
-                case OperandType.InlineNone: break;
-                case OperandType.ShortInlineBrTarget:
-                case OperandType.ShortInlineI:
-                case OperandType.ShortInlineVar: pos += 1; break;
-                case OperandType.InlineVar: pos += 2; break;
-                case OperandType.InlineI8:
-                case OperandType.InlineR: pos += 8; break;
-                case OperandType.InlineSwitch: pos += 4 + 4 * BitConverter.ToInt32(il, pos); break;
-                default: pos += 4; break;
-            }
-        }
-    }
+    private static string FixtureSource(string usings, string member) =>
+        $"{usings}\n\nnamespace FoodRoads.Game.Presentation;\n\npublic class Fixture\n{{\n    {member}\n}}\n";
 }

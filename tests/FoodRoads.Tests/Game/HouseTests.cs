@@ -11,8 +11,8 @@ public class HouseTests
     private static readonly Vector3 HouseAt = new(0f, 0f, 10f);
 
     /// <summary>
-    /// Collects the orders a house places over the given number of replaced orders, each line copied: the house
-    /// reuses its lines for later orders.
+    /// Collects the orders a house places over the given number of replaced orders, each line copied as it was
+    /// placed.
     /// </summary>
     private static List<List<ClientRequest>> Orders(TestWorld t, House house, int count)
     {
@@ -254,15 +254,12 @@ public class HouseTests
         for (int i = 1; i < dishes.Count; i++) if (dishes[i] == dishes[i - 1]) repeats++;
         Assert.InRange(repeats, 1, dishes.Count / 4);
     }
-    private static int _longOrders;
-    private static void CountLongOrder(List<ClientRequest> order) { if (order.Count == 3) _longOrders++; }
-
     [Fact]
-    public void Orders_replaced_before_they_are_paid_give_their_lines_back_so_later_orders_allocate_nothing()
+    public void Orders_replaced_before_they_are_paid_leave_the_last_standing_and_it_is_paid_in_full()
     {
         using var t = new TestWorld();
         var town = new SupplyTown(t);
-        // A level lists its restaurants, as in play: without one, a house looks them up anew for each order.
+        // A level lists its restaurants, as in play.
         var level = t.World.Construct("level", null, go => go.AddComponent<LevelController>()).GetComponent<LevelController>()!;
         level.restaurants.Add(town.BoughtRestaurant("Bread", Spot(0), roads: 0, prep: 100f));
         level.restaurants.Add(town.BoughtRestaurant("Pizza", Spot(1), roads: 0, prep: 100f));
@@ -272,21 +269,23 @@ public class HouseTests
         // The gameplay start places the first order twice; each start after it replaces the open order again.
         town.Manager.StartGameplay();
         t.Seconds(1.05f);
-        for (int i = 0; i < 5; i++)
+        List<ClientRequest>? last = null;
+        house.OnGenerateRequest += order => last = order;
+        for (int i = 0; i < 20; i++)
         {
             house.GameplayStart();
             t.Seconds(1.05f);
         }
-        _longOrders = 0;
-        house.OnGenerateRequest += CountLongOrder;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 40; i++)
-        {
-            house.GameplayStart();
-            t.Seconds(1.05f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(_longOrders >= 3, $"{_longOrders} orders of three lines");
-        Assert.Equal(0, allocated);
+        Assert.Same(last, house.clientRequests);
+        int budget = house.Budget;
+        int earned = 0;
+        GameManager.OnEarnMoney += amount => earned += amount;
+
+        foreach (var line in last!.ToList())
+            for (int unit = 0; unit < line.quantityNeeded; unit++) house.ReceiveDeliver(line.food!);
+
+        Assert.Equal(budget, earned);
+        Assert.Empty(house.clientRequests);
+        Assert.True(house.HasNoOpenOrder);
     }
 }

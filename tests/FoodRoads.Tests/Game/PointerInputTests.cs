@@ -44,6 +44,27 @@ public class PointerInputTests
     }
 
     [Fact]
+    public void Refreshing_the_pointer_follows_the_touch_in_any_phase_without_pressing_it()
+    {
+        using var t = new TestWorld();
+        t.Press(new Vector2(4, 6));
+        t.Step();
+        UtilReferences.RefreshPointer();
+        Assert.Equal(new Vector3(4, 6, 0), UtilReferences.PointerPos);
+        Assert.False(UtilReferences.pointerIsDown); // only PointerDown marks the press
+        Assert.True(UtilReferences.PointerDown()); // and the touch that began is still news to it
+        t.Press(new Vector2(7, 8));
+        t.Step();
+        UtilReferences.RefreshPointer();
+        Assert.Equal(new Vector3(7, 8, 0), UtilReferences.PointerPos);
+        t.Release(new Vector2(9, 9));
+        t.Step();
+        t.Step();
+        UtilReferences.RefreshPointer(); // no touch: the last position stays
+        Assert.Equal(new Vector3(7, 8, 0), UtilReferences.PointerPos);
+    }
+
+    [Fact]
     public void A_cancelled_touch_never_counts_as_released()
     {
         using var t = new TestWorld();

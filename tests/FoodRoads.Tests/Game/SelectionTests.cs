@@ -225,8 +225,8 @@ public class SelectionTests
         var town = new SpotTown(t);
         t.Step();
         var ray = town.Town.Camera.ScreenPointToRay(new Vector3(town.Town.ScreenOf(EmptyGround), 0f));
-        Assert.False(t.World.Physics.Raycast(ray, out _, SelectionManager.RayLength, town.Selection.layerMask));
-        Assert.True(t.World.Physics.Raycast(ray, out var hit, CutObject.RayLength, SceneLayers.DefaultRaycastLayers));
+        Assert.False(t.World.Physics.Raycast(ray, out _, Picking.RayLength, town.Selection.layerMask));
+        Assert.True(t.World.Physics.Raycast(ray, out var hit, Picking.RayLength, SceneLayers.DefaultRaycastLayers));
         Assert.Equal(SceneLayers.Ground, hit.GameObject.Layer);
     }
 
@@ -357,8 +357,8 @@ public class SelectionTests
         using var t = new TestWorld();
         var l = new Layout(t);
         long before, allocated;
-        // The town's own first-second warm-up, and the road file's write a second after its roads were laid.
-        t.Seconds(1f + RoadKeeper.WriteDelay);
+        // The town's own first-second warm-up, and the road file's write after its roads were laid.
+        t.Seconds(1f + LevelController.SaveDelay);
 
         before = GC.GetAllocatedBytesForCurrentThread();
         t.Frames(60);

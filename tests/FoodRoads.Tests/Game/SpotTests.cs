@@ -298,7 +298,7 @@ public class SpotTests
     [InlineData(Kind.Factory, "[{\"state\":2}]", "[{\"state\":1}]", "[{\"state\":2}]")]
     [InlineData(Kind.Restaurant, "[{\"state\":1}]", "[{\"state\":2}]", "[{\"state\":2}]")]
     [InlineData(Kind.House, "[{\"state\":2}]", "[{\"state\":2}]", "[{\"state\":1}]")]
-    public void A_completed_purchase_writes_the_save_file_at_once_but_the_paid_tap_does_not(Kind kind, string restaurants, string factories, string houses)
+    public void A_completed_purchase_writes_the_save_file_within_the_save_delay_but_the_paid_tap_does_not(Kind kind, string restaurants, string factories, string houses)
     {
         using var t = new TestWorld();
         var town = new SpotTown(t);
@@ -310,7 +310,7 @@ public class SpotTests
         town.TapSpot(spot);
         Assert.Equal(30, town.Money);
         Assert.False(File.Exists(SaveFile(t)));
-        t.Seconds(1.1f);
+        t.Seconds(IPurchasable.PurchaseDelay + LevelController.SaveDelay + 0.05f);
         Assert.Equal($"{{\"money\":30,\"levelName\":\"Town\",\"restaurantStates\":{restaurants},\"factoryStates\":{factories},\"houseStates\":{houses}}}", File.ReadAllText(SaveFile(t)));
     }
 

@@ -114,6 +114,26 @@ public class LevelContentLoaderTests
         { "factories/0/name", "7", "levels/town1.json: factory #1, field \"name\": must be a text" },
         { "houses/0/name", "\" \"", "levels/town1.json: house #1, field \"name\": is empty" },
         { "houses/0/product", "\"Pizza\"", "levels/town1.json: house #1, field \"product\": is not a field of this entry" },
+        // The form of every entry and value, each refused in the words of the format.
+        { "winTime", "5", "levels/town1.json: winTime: must be an object" },
+        { "winTime/avg", "30", "levels/town1.json: winTime, field \"avg\": is not a field of this entry" },
+        { "Name", "\"Town1\"", "levels/town1.json: level, field \"Name\": is not a field of this entry" },
+        { "factories", "{}", "levels/town1.json: level, field \"factories\": must be a list" },
+        { "factories", "[5]", "levels/town1.json: factory #1: must be an object" },
+        { "houses", "[{ \"position\": [4, 0, 2], \"state\": \"Purchased\", \"price\": 0 }, null]", "levels/town1.json: house #2: must be an object" },
+        { "newArea", "null", "levels/town1.json: newArea: must be an object" },
+        { "restaurants", "null", "levels/town1.json: level, field \"restaurants\": must be a list" },
+        { "name", "null", "levels/town1.json: level, field \"name\": must be a text" },
+        { "cameraOffset", "[0, \"14\", -12]", "levels/town1.json: level, field \"cameraOffset\": must be a list of three numbers [x, y, z]" },
+        { "factories/1/position", "[-4, 0, 6, 1]", "levels/town1.json: factory #2, field \"position\": must be a list of three numbers [x, y, z]" },
+        { "houses/0/price", "null", "levels/town1.json: house #1, field \"price\": must be a whole number" },
+        { "houses/1/maxRequestItems", "\"2\"", "levels/town1.json: house #2, field \"maxRequestItems\": must be a whole number" },
+        { "factories/0/preparationTime", "\"2\"", "levels/town1.json: factory #1, field \"preparationTime\": must be a number of seconds" },
+        { "winTime/max", "1e39", "levels/town1.json: winTime, field \"max\": must be a number of seconds" },
+        { "factories/1/yaw", "null", "levels/town1.json: factory #2, field \"yaw\": must be a number of degrees" },
+        { "restaurants/0/followSupplyOrder", "\"yes\"", "levels/town1.json: restaurant #1, field \"followSupplyOrder\": must be true or false" },
+        { "restaurants/0/supplyOrder", "\"Tomato\"", "levels/town1.json: restaurant #1, field \"supplyOrder\": must be a list of supply names" },
+        { "restaurants/0/supplyOrder", "[\"Tomato\", 3]", "levels/town1.json: restaurant #1, field \"supplyOrder\": must be a list of supply names" },
     };
 
     [Theory]
@@ -142,6 +162,29 @@ public class LevelContentLoaderTests
         Assert.Equal("levels/town1.json: restaurant #1, field \"product\": no factory of the level makes a supply of \"Pizza\" (Tomato, Wheat, Cheese)", e.Message);
     }
 
+    [Fact]
+    public void Comments_and_trailing_commas_are_allowed_anywhere_and_a_field_given_twice_counts_with_its_last_value()
+    {
+        var plain = Parse(Level());
+        var text = Level().ToJsonString();
+        foreach (var (from, to) in new[]
+        {
+            ("\"price\":30,", "/* dearer */ \"price\":20, \"price\":30, // the last counts\n"),
+            ("\"roadTravelTime\":2}", "\"roadTravelTime\":2,}"),
+            ("[0,0,10]", "[0,0,10,]"),
+        })
+        {
+            Assert.Contains(from, text);
+            text = text.Replace(from, to);
+        }
+
+        var level = LevelContentLoader.ParseLevel(text, File, new Foods());
+
+        Assert.Equal(plain.factories, level.factories);
+        Assert.Equal(30, level.factories[1].Price);
+        Assert.Equal((plain.newArea.position, plain.newArea.price), (level.newArea.position, level.newArea.price));
+    }
+
     [Theory]
     [InlineData("", "levels/town1.json: is not valid JSON")]
     [InlineData("[]", "levels/town1.json: must be an object")]
@@ -163,6 +206,12 @@ public class LevelContentLoaderTests
     [InlineData("""{"levels": ["a.json", "b.json"], "skippable": [1, 1]}""", "levelset.json: skippable #2, field \"skippable\": 1 is listed twice")]
     [InlineData("""{"levels": ["a.json", "b.json"], "skippable": [1, 0]}""", "levelset.json, field \"skippable\": lists every level; at least one must stay in the loop")]
     [InlineData("""{"levels": ["a.json"], "skip": [0]}""", "levelset.json, field \"skip\": is not a field of this entry")]
+    [InlineData("""{"levels": "a.json"}""", "levelset.json, field \"levels\": must be a list")]
+    [InlineData("""{"levels": ["a.json", 5]}""", "levelset.json: level #2, field \"levels\": must be a text")]
+    [InlineData("""{"levels": ["a.json", "b.json"], "skippable": [null]}""", "levelset.json: skippable #1, field \"skippable\": must be a whole number")]
+    [InlineData("""{"levels": ["a.json", "b.json"], "skippable": 0}""", "levelset.json, field \"skippable\": must be a list")]
+    [InlineData("""{"skippable": [0]}""", "levelset.json, field \"levels\": is missing")]
+    [InlineData("""null""", "levelset.json: must be an object")]
     public void The_level_set_file_is_checked(string text, string? message)
     {
         if (message == null)

@@ -338,7 +338,7 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void Buying_a_building_saves_at_once_and_a_new_session_restores_it()
+    public void Buying_a_building_saves_within_the_save_delay_and_a_new_session_restores_it()
     {
         string folder;
         using (var t = new TestWorld())
@@ -351,6 +351,7 @@ public class LevelControllerTests
 
             // What the build spot does once its purchase completes.
             level.Factories[1].ChangeState(Bought, save: true, forceState: false);
+            t.Seconds(LevelController.SaveDelay);
 
             Assert.Equal(Bought, level.Factories[1].currentPurchaseState);
             Assert.Equal("{\"money\":30,\"levelName\":\"Town2\",\"restaurantStates\":[{\"state\":1}],\"factoryStates\":[{\"state\":1},{\"state\":1}],\"houseStates\":[{\"state\":1}]}",

@@ -79,6 +79,43 @@ public class LevelSetProgressTests
     }
 
     [Fact]
+    public void Choosing_an_earlier_level_right_after_a_purchase_keeps_the_place_save_aside_with_that_purchase()
+    {
+        using var t = new TestWorld();
+        var scene = Start(t, 2);
+        scene.Level!.foodFactories[1].ChangeState(State.Purchased, save: true, forceState: false);
+        // No frame passes: the purchase's save still waits when the level is left.
+        Assert.True(scene.LevelProgress.Choose(0));
+        t.Seconds(1f);
+
+        var aside = SaveSystem.FromJson(File.ReadAllText(Path.Combine(t.DataPath!, "Save", LevelSetProgress.PlaceSaveFileName)));
+        Assert.Equal("Town3", aside.levelName);
+        Assert.Equal(State.Purchased, aside.factoryStates![1].state);
+        Assert.Equal("Town1", scene.Level!.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_place_save_that_cannot_be_kept_aside_anew_stays_whole_as_it_was()
+    {
+        using var t = new TestWorld();
+        var scene = Start(t, 2);
+        scene.Level!.foodFactories[1].ChangeState(State.Purchased, save: true, forceState: false);
+        t.Seconds(0.5f);
+        var aside = Path.Combine(t.DataPath!, "Save", LevelSetProgress.PlaceSaveFileName);
+        const string older = "{\"money\":7,\"levelName\":\"Town3\",\"restaurantStates\":[],\"factoryStates\":[],\"houseStates\":[]}";
+        File.WriteAllText(aside, older);
+        // The copy goes through a temporary file beside it; a folder in its way makes the copy fail before the
+        // place save is touched, as a crash mid-copy would.
+        Directory.CreateDirectory(AtomicFile.TemporaryPathFor(aside));
+
+        Assert.True(scene.LevelProgress.Choose(0));
+        t.Seconds(1f);
+
+        Assert.Equal(older, File.ReadAllText(aside));
+        Assert.Contains(t.World.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("The save of the level in progress could not be kept aside", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Quitting_at_the_win_panel_of_an_earlier_level_played_again_starts_the_next_run_at_the_place_with_its_save()
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));

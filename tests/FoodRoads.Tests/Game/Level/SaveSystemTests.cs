@@ -30,29 +30,19 @@ public class SaveSystemTests
         return (ok, read);
     }
 
-    // A data folder given with or without a trailing separator: the save and the road file are found again with no
-    // new text each time.
+    // A data folder given with or without a trailing separator: the save and the road file are in the same place.
     [Theory]
     [InlineData("")]
     [InlineData("/")]
-    public void The_save_and_road_file_names_are_worked_out_once_per_data_folder(string trailing)
+    public void The_save_folder_and_the_road_file_are_found_whether_the_data_folder_ends_with_a_separator_or_not(string trailing)
     {
         var folder = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
         try
         {
             using var t = new TestWorld(folder + trailing);
-            var save = SaveSystem.GetSavePath();
-            var roads = RoadSaveFile.FilePath;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 10; i++)
-            {
-                SaveSystem.GetSavePath();
-                _ = RoadSaveFile.FilePath;
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.Equal(0L, allocated);
-            Assert.Equal(folder + SaveSystem.folder, save);
-            Assert.Equal(folder + SaveSystem.folder + RoadSaveFile.FileName, roads);
+            Assert.Equal(folder + SaveSystem.folder, SaveSystem.GetSavePath());
+            Assert.Equal(folder + SaveSystem.folder + RoadSaveFile.FileName, RoadSaveFile.FilePath);
+            Assert.True(Directory.Exists(folder + SaveSystem.folder));
         }
         finally
         {

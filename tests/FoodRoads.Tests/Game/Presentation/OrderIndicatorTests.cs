@@ -51,19 +51,20 @@ public class OrderIndicatorTests
     }
 
     [Fact]
-    public void The_lines_of_the_longest_order_are_made_at_the_start_and_the_first_such_order_takes_them()
+    public void The_lines_of_an_order_are_kept_for_the_next_orders_which_make_no_more()
     {
         using var t = new TestWorld();
         var town = new SupplyTown(t);
         var house = town.BoughtHouse(HouseAt, maxItems: 3);
         t.Step();
         var ui = house.houseUI!;
-        var made = ui.requestParent!.GetComponentsInChildren<RequestElement>(includeInactive: true);
-        Assert.Equal(3, made.Count);
-        Assert.All(made, line => Assert.False(line.GameObject.ActiveSelf));
+        Assert.Empty(ui.requestParent!.GetComponentsInChildren<RequestElement>(includeInactive: true));
 
         house.OnGenerateRequest!(Order((town.Dish("Bread"), 3), (town.Dish("Pizza"), 1), (town.Dish("Salad"), 2)));
+        var made = ui.requestParent.GetComponentsInChildren<RequestElement>(includeInactive: true);
+        Assert.Equal(3, made.Count);
 
+        house.OnGenerateRequest!(Order((town.Dish("Salad"), 1), (town.Dish("Bread"), 2), (town.Dish("Pizza"), 4)));
         Assert.Equal(3, ui.RequestElements.Count);
         Assert.All(ui.RequestElements, line => Assert.Contains(line, made));
         Assert.Equal(3, ui.requestParent.GetComponentsInChildren<RequestElement>(includeInactive: true).Count);

@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+
+namespace FoodRoads.Game.Content;
+
+/// <summary>The fields every building entry of a level file has, as written; each kind adds its own.</summary>
+internal abstract record BuildingJson
+{
+    public string? Name { get; init; }
+    public Vector3? Position { get; init; }
+    [JsonConverter(typeof(ContentValues.Degrees))] public float? Yaw { get; init; }
+    public string? State { get; init; }
+    public int? Price { get; init; }
+}

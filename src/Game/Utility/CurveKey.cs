@@ -1,4 +1,0 @@
-namespace FoodRoads.Game.Utility;
-
-/// <summary>One key of a <see cref="KeyframeCurve"/>: a value at a time.</summary>
-public readonly record struct CurveKey(float Time, float Value);

@@ -1,8 +1,0 @@
-namespace FoodRoads.Game.Utility;
-
-/// <summary>A note for level designers on an object. No behaviour in the game.</summary>
-public sealed class DevCommentary : Component
-{
-    /// <summary>The note.</summary>
-    public string commentaryText = "";
-}
