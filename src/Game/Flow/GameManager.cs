@@ -122,6 +122,19 @@ public partial class GameManager : BaseGameManager
         OnMoneyUpdate?.Invoke(-money);
     }
 
+    /// <summary>
+    /// The next start resumes a level from its save, as the launch does: the money of the level being left goes, and
+    /// the money the restore brings back is kept (and not saved again) by the delayed start. Coming back to the
+    /// player's place after an earlier level was played again is such a start.
+    /// </summary>
+    public void ResumeAtNextStart()
+    {
+        _firstLoad = true;
+        if (currentMoney.Value == 0) return;
+        currentMoney.SetValue(0);
+        OnResetMoney?.Invoke();
+    }
+
     public override void LevelRetry()
     {
         base.LevelRetry();

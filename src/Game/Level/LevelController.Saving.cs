@@ -66,6 +66,7 @@ public partial class LevelController
         _completed = true;
         StopRoutine(_saving);
         _beginSave = _levelToSave = _roadsToSave = false;
+        if (!keepsSaves) return;
         if (World.DataPath != null) SaveSystem.SaveLevel(originalLevelData);
         roads?.StopKeeping();
     }
@@ -84,7 +85,7 @@ public partial class LevelController
 
     private void RequestSave(bool level)
     {
-        if (_completed || _left || IsDestroyed) return;
+        if (_completed || _left || !keepsSaves || IsDestroyed) return;
         if (level && !_levelToSave)
         {
             _levelToSave = true;

@@ -34,6 +34,11 @@ public partial class LevelController : Behaviour, ITown
     public VoidEventChannel? OnLevelWin;
     /// <summary>Keeps the level's roads in the road file; optional.</summary>
     public RoadKeeper? roads;
+    /// <summary>
+    /// Whether this level's play is kept in the save files. An earlier level played again (a replay) keeps nothing:
+    /// it starts as given, and the player's place, whose files those are, stays as it was.
+    /// </summary>
+    public bool keepsSaves = true;
 
     private bool _completed;
     private bool _appliedSave;
@@ -159,7 +164,7 @@ public partial class LevelController : Behaviour, ITown
         }
         manager.gameStateVariable.Value = GameState.Playing;
         bool resumed = false;
-        if (manager.isRestartingLevel)
+        if (manager.isRestartingLevel || !keepsSaves)
         {
             LoadLevel(originalLevelData);
         }
@@ -167,11 +172,12 @@ public partial class LevelController : Behaviour, ITown
         {
             _appliedSave = false;
             if (!SaveSystem.LoadLevel(SaveSystem.defaultFileName)) OnLoadSave?.Invoke();
-            // The level the player left is resumed at launch: its roads come back with its purchases and money.
-            else resumed = _appliedSave && manager.FirstLoad;
+            // The level the player left comes back with its roads: from its own save (at launch, or back at the place
+            // after a replay), or at launch from the road file alone when the run ended before anything was saved.
+            resumed = _appliedSave || (manager.FirstLoad && roads != null && roads.FileIsFor(GameObject.Name));
         }
         manager.isRestartingLevel = false;
-        roads?.Settle(resumed);
+        if (keepsSaves) roads?.Settle(resumed);
     }
 
     private void GetOriginalLevelData()

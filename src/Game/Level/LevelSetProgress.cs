@@ -1,9 +1,12 @@
+using FoodRoads.Game.Flow;
+
 namespace FoodRoads.Game.Level;
 
 /// <summary>
 /// The player's place in the level set and the best time of each level, kept in the preferences with the rest of the
-/// progression. Playing an earlier level again never moves the place backwards: the place level's save is kept aside
-/// while another level is played, and moving on after that level returns to the place with its save.
+/// progression. Playing an earlier level again never moves the place backwards and never touches the place's files:
+/// a replay keeps no save and no road file of its own (see <see cref="IsReplay"/>), and moving on after it, choosing
+/// the place, or a launch after a run that ended in it, returns to the place as it was.
 /// </summary>
 public class LevelSetProgress : Behaviour
 {
@@ -11,7 +14,7 @@ public class LevelSetProgress : Behaviour
     public const string PlaceKey = "LevelPlace";
     /// <summary>The prefix of a level's best-time key; the level's name follows. The value is in milliseconds.</summary>
     public const string BestTimeKeyPrefix = "BestTime.";
-    /// <summary>The file the place level's save waits in while another level is played.</summary>
+    /// <summary>The file an earlier version kept the place level's save in while another level was played; brought back at launch.</summary>
     public const string PlaceSaveFileName = "fos.place.json";
 
     /// <summary>The levels, in play order.</summary>
@@ -22,6 +25,8 @@ public class LevelSetProgress : Behaviour
     public EventChannel<int>? requestLevel;
     /// <summary>The level manager that moves on one level at the place.</summary>
     public LevelManagerDebugger? levelManager;
+    /// <summary>The game manager, told when a start comes back to the place, so that the place's money is kept.</summary>
+    public GameManager? gameManager;
     /// <summary>The key of the progression store's level index, read when no place is stored yet.</summary>
     public string levelIndexKey = "LevelIndex";
 
@@ -37,8 +42,10 @@ public class LevelSetProgress : Behaviour
 
     protected override void Awake()
     {
-        // A replay left at its win (or a run that stopped before the place's save came back) keeps the place's save
-        // aside: a launch on the place brings it back before the level is restored.
+        // A run that ended in the middle of an earlier level played again goes back to the place: the replay was a
+        // side trip, and nothing of it was kept.
+        if (Prefs.HasKey(PlaceKey) && Prefs.GetInt(levelIndexKey, 0) != Place) Prefs.SetInt(levelIndexKey, Place);
+        // A place save kept aside by an earlier version of the game, whose replays moved it, comes back.
         if (Prefs.GetInt(levelIndexKey, 0) == Place) BringPlaceSaveBack();
     }
 
@@ -86,8 +93,7 @@ public class LevelSetProgress : Behaviour
         if (index < 0 || index >= Count || StatusOf(index) == LevelStatus.Locked) return false;
         LeaveCurrentLevel();
         int place = Place;
-        if (currentLevel != null && currentLevel.Value == place && index != place) KeepPlaceSaveAside();
-        else if (index == place) BringPlaceSaveBack();
+        if (index == place && IsReplay) gameManager?.ResumeAtNextStart();
         // The place is written down before another level moves the stored index, so it is never lost.
         Prefs.SetInt(PlaceKey, place);
         Load(index);
@@ -128,7 +134,7 @@ public class LevelSetProgress : Behaviour
         if (replay)
         {
             LeaveCurrentLevel();
-            BringPlaceSaveBack();
+            gameManager?.ResumeAtNextStart();
             Load(Place);
             return;
         }
@@ -152,27 +158,11 @@ public class LevelSetProgress : Behaviour
 
     private static string SavePath(string fileName) => SaveSystem.GetSavePath() + fileName;
 
-    // The level in play writes what it has pending and saves nothing more before the save files are moved for the
-    // next one: a write after that would land on the save brought back, or miss the copy kept aside.
+    // The level in play writes what it has pending and saves nothing more: the next level's start reads the files.
     private static void LeaveCurrentLevel()
     {
         var level = LevelController.Instance;
         if (level != null && level.IsAlive) level.LeaveLevel();
-    }
-
-    // A copy like every save: whole or not at all, on the disk before it counts, since it is later moved onto the save.
-    private void KeepPlaceSaveAside()
-    {
-        if (World.DataPath == null) return;
-        try
-        {
-            string save = SavePath(SaveSystem.defaultFileName);
-            if (File.Exists(save)) AtomicFile.Copy(save, SavePath(PlaceSaveFileName));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            World.Log.Warning($"The save of the level in progress could not be kept aside: {e.Message}");
-        }
     }
 
     private void BringPlaceSaveBack()

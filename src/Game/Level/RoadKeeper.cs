@@ -137,6 +137,10 @@ public class RoadKeeper : Behaviour
         }
     }
 
+    /// <summary>Whether the road file is there and holds the roads of the named level (read quietly: no line either way).</summary>
+    public bool FileIsFor(string levelName) =>
+        RoadSaveFile.HasDataFolder && RoadSaveFile.Exists && RoadSaveFile.TryRead(out var name, out _, out _) && name == levelName;
+
     private void LayFromFile(LevelController town)
     {
         var log = World.Log;

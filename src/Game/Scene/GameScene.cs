@@ -37,6 +37,8 @@ public sealed class GameScene
     // Shared variables.
     public readonly IntVariable CurrentLevel = new(0, null, "CurrentLevel");
     public readonly IntVariable LevelNumber = new(1, null, "LevelNumber");
+    /// <summary>The number the level label shows: the levels played, or an earlier level's own number while it is played again.</summary>
+    public readonly IntVariable ShownLevelNumber = new(1, null, "ShownLevelNumber");
     public readonly BoolVariable AudioOn = new(true, null, "audioON");
     public readonly BoolVariable VibrationOn = new(true, null, "vibrationON");
     public readonly IntVariable MusicVolume = new(MusicVolumeButton.DefaultVolume, null, "musicVolume");
@@ -132,6 +134,7 @@ public sealed class GameScene
             LevelProgress.currentLevel = CurrentLevel;
             LevelProgress.requestLevel = RequestLevel;
             LevelProgress.levelManager = LevelManager;
+            LevelProgress.gameManager = GameManager;
         });
 
         World.Construct("Selection", null, root =>
@@ -143,7 +146,7 @@ public sealed class GameScene
             Selection.cutObject = World.Instantiate(TownTemplates.Cutter(), root).GetComponent<CutObject>()!;
         });
 
-        Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, LevelNumber, MusicVolume, LevelProgress, World.Haptics.SupportsPatterns);
+        Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, ShownLevelNumber, MusicVolume, LevelProgress, World.Haptics.SupportsPatterns);
         Hud.hoverCard!.layerMask = SceneLayers.SelectionLayers;
 
         // The strips the game screen takes, which the framing and the world cards keep clear; the cards are laid out
@@ -175,10 +178,19 @@ public sealed class GameScene
         PeltoAdapter.Install(analytics, LevelNumber, GameManager.TrackLevelProgressionStarted, OnLevelWin, GameManager.TrackLevelProgressionFail);
     }
 
+    // An earlier level played again keeps nothing of its own in the save files, and its label names it, not the place.
+    private void MarkReplay()
+    {
+        bool replay = LevelProgress.IsReplay;
+        if (Level is { } level) level.keepsSaves = !replay;
+        ShownLevelNumber.Value = replay ? CurrentLevel.Value + 1 : LevelNumber.Value;
+    }
+
     /// <summary>The level flow, one channel a line.</summary>
     private void Wire()
     {
         RequestLevel.Register(_ => Progression.UpdatePlayerPref());      // wrap, skip, store; raises DataLoaded
+        OnLevelLoaded.Register(MarkReplay);                                // a replay keeps no save, so the place's stay
         DataLoaded.Register(Loader.StartLoadingLevel);                    // replace the level object over two frames
         OnLevelLoaded.Register(GameManager.OnLevelLoaded);                // StartGameplay, then Playing and the restore
         OnLevelLoaded.Register(Hud.levelLabel!.ShowLabel);                // "Level 3" under the money

@@ -39,6 +39,23 @@ public sealed class PlayerSession : IDisposable
         return session;
     }
 
+    /// <summary>
+    /// A player whose place is the given level, having won every level before it (so the label counts it as played):
+    /// a new data folder with the progression a player has there.
+    /// </summary>
+    public static PlayerSession WonUpTo(int levelIndex)
+    {
+        var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataPath);
+        var session = new PlayerSession(dataPath);
+        session.Launch(prefs =>
+        {
+            prefs.SetInt("LevelIndex", levelIndex);
+            prefs.SetInt("LevelIndex" + LevelSaveManager.PlayedSuffix, levelIndex + 1);
+        }, forcedLevel: null);
+        return session;
+    }
+
     /// <summary>Closes the window: the application quits and the run ends.</summary>
     public void Quit()
     {

@@ -79,7 +79,7 @@ public class LevelSetProgressTests
     }
 
     [Fact]
-    public void Choosing_an_earlier_level_right_after_a_purchase_keeps_the_place_save_aside_with_that_purchase()
+    public void Choosing_an_earlier_level_right_after_a_purchase_keeps_that_purchase_in_the_place_save_and_the_replay_writes_nothing()
     {
         using var t = new TestWorld();
         var scene = Start(t, 2);
@@ -87,32 +87,43 @@ public class LevelSetProgressTests
         // No frame passes: the purchase's save still waits when the level is left.
         Assert.True(scene.LevelProgress.Choose(0));
         t.Seconds(1f);
-
-        var aside = SaveSystem.FromJson(File.ReadAllText(Path.Combine(t.DataPath!, "Save", LevelSetProgress.PlaceSaveFileName)));
-        Assert.Equal("Town3", aside.levelName);
-        Assert.Equal(State.Purchased, aside.factoryStates![1].state);
+        string savePath = Path.Combine(t.DataPath!, "Save", SaveSystem.defaultFileName);
+        string written = File.ReadAllText(savePath);
+        var save = SaveSystem.FromJson(written);
+        Assert.Equal("Town3", save.levelName);
+        Assert.Equal(State.Purchased, save.factoryStates![1].state);
         Assert.Equal("Town1", scene.Level!.GameObject.Name);
+
+        // The replay earns, buys and wins: the place's save stays byte for byte.
+        BuyNewArea(t, scene);
+        Assert.Equal(written, File.ReadAllText(savePath));
+        Assert.False(File.Exists(Path.Combine(t.DataPath!, "Save", LevelSetProgress.PlaceSaveFileName)));
     }
 
     [Fact]
-    public void A_place_save_that_cannot_be_kept_aside_anew_stays_whole_as_it_was()
+    public void A_place_save_kept_aside_by_an_earlier_version_comes_back_at_launch()
     {
-        using var t = new TestWorld();
-        var scene = Start(t, 2);
-        scene.Level!.foodFactories[1].ChangeState(State.Purchased, save: true, forceState: false);
-        t.Seconds(0.5f);
-        var aside = Path.Combine(t.DataPath!, "Save", LevelSetProgress.PlaceSaveFileName);
-        const string older = "{\"money\":7,\"levelName\":\"Town3\",\"restaurantStates\":[],\"factoryStates\":[],\"houseStates\":[]}";
-        File.WriteAllText(aside, older);
-        // The copy goes through a temporary file beside it; a folder in its way makes the copy fail before the
-        // place save is touched, as a crash mid-copy would.
-        Directory.CreateDirectory(AtomicFile.TemporaryPathFor(aside));
-
-        Assert.True(scene.LevelProgress.Choose(0));
-        t.Seconds(1f);
-
-        Assert.Equal(older, File.ReadAllText(aside));
-        Assert.Contains(t.World.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("The save of the level in progress could not be kept aside", StringComparison.Ordinal));
+        var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
+        var save = Path.Combine(dataPath, "Save");
+        Directory.CreateDirectory(save);
+        try
+        {
+            const string kept = "{\"money\":7,\"levelName\":\"Town3\",\"restaurantStates\":[],\"factoryStates\":[],\"houseStates\":[]}";
+            File.WriteAllText(Path.Combine(save, LevelSetProgress.PlaceSaveFileName), kept);
+            File.WriteAllText(Path.Combine(save, SaveSystem.defaultFileName), "{\"money\":0,\"levelName\":\"Town1\",\"restaurantStates\":[],\"factoryStates\":[],\"houseStates\":[]}");
+            using var t = new TestWorld(dataPath);
+            t.World.Preferences.SetInt("LevelIndex", 2);
+            t.World.Preferences.SetInt(LevelSetProgress.PlaceKey, 2);
+            var scene = GameScene.Build(t.World, Content());
+            t.Seconds(1f);
+            Assert.Equal("Town3", scene.Level!.GameObject.Name);
+            Assert.Equal("Town3", SaveSystem.FromJson(File.ReadAllText(Path.Combine(save, SaveSystem.defaultFileName))).levelName);
+            Assert.False(File.Exists(Path.Combine(save, LevelSetProgress.PlaceSaveFileName)));
+        }
+        finally
+        {
+            Directory.Delete(dataPath, recursive: true);
+        }
     }
 
     [Fact]
