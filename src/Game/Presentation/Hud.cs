@@ -361,118 +361,141 @@ public class Hud : Behaviour
             canvas.SortOrder = SortOrder;
             root.KeepAcrossLoads = true;
             root.AddComponent<UiRect>().Size = canvas.ReferenceResolution;
-            hud = root.AddComponent<Hud>();
-            hud.gameManager = gameManager;
-            hud.reload = reload;
-            hud.progress = progress;
+            var made = root.AddComponent<Hud>();
+            hud = made;
+            made.gameManager = gameManager;
+            made.reload = reload;
+            made.progress = progress;
             var stats = root.AddComponent<LevelStats>();
             stats.gameManager = gameManager;
             stats.currentLevel = progress?.currentLevel;
-            hud.stats = stats;
+            made.stats = stats;
 
-            // Money.
-            var money = UiBuild.Image(root, "Money", MoneyPosition, MoneySize, "", UiPalette.Panel);
-            money.GameObject.AddComponent<ScreenEdgePin>();
-            money.GetComponent<UiRect>()!.BlocksPointer = true;
-            var coinIcon = UiBuild.Image(money.GameObject, "Coin", MoneyIconPosition, MoneyIconSize, BuildingIndicators.CoinPicture, UiPalette.Money);
-            var moneyText = UiBuild.Text(money.GameObject, "Amount", MoneyTextPosition, MoneyTextSize, "0", MoneyFontSize, UiPalette.MoneyInk);
-            var budget = money.GameObject.AddComponent<BudgetUI>();
-            budget.moneyText = moneyText;
-            budget.coinsTarget = coinIcon.GetComponent<UiRect>();
-            budget.coinPrefab = Coin();
-            budget.coinsTargetDistance = CoinFlightDepth;
-            budget.offset = CoinFlightBend;
-            hud.budget = budget;
-
-            if (levelNumber != null)
-            {
-                var levelText = UiBuild.Text(root, "LevelLabel", LevelLabelPosition, LevelLabelSize, "", LevelLabelFontSize, UiPalette.Ink);
-                levelText.GameObject.AddComponent<ScreenEdgePin>();
-                var label = levelText.GameObject.AddComponent<UpdateLabelBehaviour>();
-                label.prependLabel = LevelLabelWord;
-                label.label = levelText;
-                label.levelPlaying = levelNumber;
-                hud.levelLabel = label;
-            }
-
+            BuildMoney(root, made);
+            if (levelNumber != null) BuildLevelLabel(root, made, levelNumber);
             // Settings; the pause button itself comes last, so that it draws and takes the pointer over the panels.
-            var pauseManager = root.AddComponent<PauseMangerBehaviour>();
-            pauseManager.onOpenPanel = hud.onOpenPanel;
-            pauseManager.onClosePanel = hud.onClosePanel;
-            pauseManager.isOpen = hud.isOpen;
-            pauseManager.AudioStatus = audioStatus;
-            pauseManager.VibrationStatus = vibrationStatus;
-            pauseManager.spritePauseUp = PausePicture;
-            pauseManager.spritePauseDown = PauseOpenPicture;
-            hud.pauseManager = pauseManager;
-            hud.pause = root.AddComponent<PauseBehaviour>();
-            hud.gameSpeed = root.AddComponent<GameSpeed>();
-            hud.pause.gameSpeed = hud.gameSpeed;
-
-            // The speed control, in the corner opposite the pause button; the panels cover it.
-            var speedButton = UiBuild.Button(root, "SpeedButton", SpeedButtonPosition, SpeedButtonSize, "1x", SpeedFontSize, UiPalette.Button);
-            speedButton.GameObject.AddComponent<ScreenEdgePin>().horizontal = ScreenEdgePin.Edge.Left;
-            speedButton.AddListener(hud.CycleSpeed);
-            hud.speedLabel = speedButton.GameObject.FindChild("Label")!.GetComponent<UiText>();
-
-            var pausePanel = Panel(root, "PausePanel", "Paused", PanelSize);
-            var resume = UiBuild.Button(pausePanel, "Resume", Vector2.Zero, WideButtonSize, "Resume", ButtonFontSize, UiPalette.Button);
-            resume.AddListener(pauseManager.ClickedPauseButton);
-            hud.soundSwitch = Switch(pausePanel, "Sound", Vector2.Zero, audioStatus, pauseManager);
-            if (musicVolume != null) hud.musicVolume = MusicButton(pausePanel, Vector2.Zero, musicVolume);
-            hud.vibrationSwitch = Switch(pausePanel, "Vibration", Vector2.Zero, vibrationStatus, pauseManager);
-            // Without a haptic device the switch would do nothing: it is hidden, and its setting stays as it was.
-            hud.vibrationSwitch.GameObject.SetActive(hapticsAvailable);
-            if (progress != null)
-                UiBuild.Button(pausePanel, "Levels", Vector2.Zero, WideButtonSize, "Levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
-            var restart = UiBuild.Button(pausePanel, "Restart", Vector2.Zero, WideButtonSize, "Restart level", ButtonFontSize, UiPalette.Lose);
-            restart.AddListener(hud.Restart);
-            StackButtons(pausePanel);
-            hud.pausePanel = pausePanel;
-
-            // End panels.
-            var win = Panel(root, "WinPanel", "Level complete!", WinPanelSize);
-            float statTop = WinPanelSize.Y * 0.5f - 230f;
-            var statSize = new Vector2(WinPanelSize.X - 80f, StatStep);
-            hud.winTime = UiBuild.Text(win, "Time", new Vector2(0f, statTop), statSize, "", StatFontSize, UiPalette.Ink);
-            hud.winMoney = UiBuild.Text(win, "MoneyEarned", new Vector2(0f, statTop - StatStep), statSize, "", StatFontSize, UiPalette.MoneyInk);
-            hud.winOrders = UiBuild.Text(win, "OrdersPaid", new Vector2(0f, statTop - 2f * StatStep), statSize, "", StatFontSize, UiPalette.Ink);
-            hud.winGoods = UiBuild.Text(win, "GoodsDelivered", new Vector2(0f, statTop - 3f * StatStep), statSize, "", StatFontSize, UiPalette.Ink);
-            hud.winBest = UiBuild.Text(win, "Best", new Vector2(0f, statTop - 4.3f * StatStep), statSize, "", StatFontSize, UiPalette.MoneyInk);
-            float winButtons = -WinPanelSize.Y * 0.5f + (progress != null ? 230f : 120f);
-            var next = UiBuild.Button(win, "Next", new Vector2(0f, winButtons), WideButtonSize, NextLevelText, ButtonFontSize, UiPalette.Win);
-            next.AddListener(hud.NextLevel);
-            hud.nextLabel = next.GameObject.FindChild("Label")?.GetComponent<UiText>();
-            if (progress != null)
-                UiBuild.Button(win, "Levels", new Vector2(0f, winButtons - PanelButtonStep), WideButtonSize, "Levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
-            var lose = Panel(root, "LosePanel", "Level failed", EndPanelSize);
-            UiBuild.Button(lose, "Retry", new Vector2(0f, -90f), WideButtonSize, "Try again", ButtonFontSize, UiPalette.Lose).AddListener(hud.Retry);
-            hud.winPanel = win;
-            hud.losePanel = lose;
-            var endPanels = root.AddComponent<EndPanelBehaviour>();
-            endPanels.delayToShowWinPanel = new Setting<float>(EndPanelDelay);
-            endPanels.delayToShowLosePanel = new Setting<float>(EndPanelDelay);
-            endPanels.OnActivateWinScreen = hud.onActivateWinScreen;
-            endPanels.OnActivateLoseScreen = hud.onActivateLoseScreen;
-            hud.endPanels = endPanels;
-
-            if (progress != null) hud.levelScreen = BuildLevelScreen(root, hud, progress);
-
-            var pauseButton = UiBuild.Button(root, "PauseButton", PauseButtonPosition, PauseButtonSize, "", ButtonFontSize, UiPalette.Button, PausePicture);
-            pauseButton.GameObject.AddComponent<ScreenEdgePin>().horizontal = ScreenEdgePin.Edge.Right;
-            pauseManager.imageButtonPause = pauseButton.GetComponent<UiImage>();
-            pauseButton.AddListener(pauseManager.ClickedPauseButton);
-
+            var pauseManager = BuildPausePanel(root, made, audioStatus, vibrationStatus, musicVolume, progress != null, hapticsAvailable);
+            BuildEndPanels(root, made, progress != null);
+            if (progress != null) made.levelScreen = BuildLevelScreen(root, made, progress);
+            BuildPauseButton(root, pauseManager);
             // The hover card comes last, over everything, and takes no pointer.
-            var card = UiBuild.Image(root, "HoverCard", Vector2.Zero, new Vector2(400f, 80f), "ui/panel", UiPalette.Card);
-            var cardText = UiBuild.Text(card.GameObject, "Words", Vector2.Zero, new Vector2(400f, 80f), "", HoverCard.FontSize, UiPalette.Ink);
-            card.GameObject.SetActive(false);
-            var hover = root.AddComponent<HoverCard>();
-            hover.card = card.GetComponent<UiRect>();
-            hover.text = cardText;
-            hud.hoverCard = hover;
+            BuildHoverCard(root, made);
         });
         return hud!;
+    }
+
+    private static void BuildMoney(GameObject root, Hud hud)
+    {
+        var money = UiBuild.Image(root, "Money", MoneyPosition, MoneySize, "", UiPalette.Panel);
+        money.GameObject.AddComponent<ScreenEdgePin>();
+        money.GetComponent<UiRect>()!.BlocksPointer = true;
+        var coinIcon = UiBuild.Image(money.GameObject, "Coin", MoneyIconPosition, MoneyIconSize, BuildingIndicators.CoinPicture, UiPalette.Money);
+        var moneyText = UiBuild.Text(money.GameObject, "Amount", MoneyTextPosition, MoneyTextSize, "0", MoneyFontSize, UiPalette.MoneyInk);
+        var budget = money.GameObject.AddComponent<BudgetUI>();
+        budget.moneyText = moneyText;
+        budget.coinsTarget = coinIcon.GetComponent<UiRect>();
+        budget.coinPrefab = Coin();
+        budget.coinsTargetDistance = CoinFlightDepth;
+        budget.offset = CoinFlightBend;
+        hud.budget = budget;
+    }
+
+    private static void BuildLevelLabel(GameObject root, Hud hud, IntVariable levelNumber)
+    {
+        var levelText = UiBuild.Text(root, "LevelLabel", LevelLabelPosition, LevelLabelSize, "", LevelLabelFontSize, UiPalette.Ink);
+        levelText.GameObject.AddComponent<ScreenEdgePin>();
+        var label = levelText.GameObject.AddComponent<UpdateLabelBehaviour>();
+        label.prependLabel = LevelLabelWord;
+        label.label = levelText;
+        label.levelPlaying = levelNumber;
+        hud.levelLabel = label;
+    }
+
+    // The pause manager with its switches, the speed control and the pause panel; the pause button is made later.
+    private static PauseMangerBehaviour BuildPausePanel(GameObject root, Hud hud, BoolVariable audioStatus, BoolVariable vibrationStatus,
+        IntVariable? musicVolume, bool withLevels, bool hapticsAvailable)
+    {
+        var pauseManager = root.AddComponent<PauseMangerBehaviour>();
+        pauseManager.onOpenPanel = hud.onOpenPanel;
+        pauseManager.onClosePanel = hud.onClosePanel;
+        pauseManager.isOpen = hud.isOpen;
+        pauseManager.AudioStatus = audioStatus;
+        pauseManager.VibrationStatus = vibrationStatus;
+        pauseManager.spritePauseUp = PausePicture;
+        pauseManager.spritePauseDown = PauseOpenPicture;
+        hud.pauseManager = pauseManager;
+        hud.pause = root.AddComponent<PauseBehaviour>();
+        hud.gameSpeed = root.AddComponent<GameSpeed>();
+        hud.pause.gameSpeed = hud.gameSpeed;
+
+        // The speed control, in the corner opposite the pause button; the panels cover it.
+        var speedButton = UiBuild.Button(root, "SpeedButton", SpeedButtonPosition, SpeedButtonSize, "1x", SpeedFontSize, UiPalette.Button);
+        speedButton.GameObject.AddComponent<ScreenEdgePin>().horizontal = ScreenEdgePin.Edge.Left;
+        speedButton.AddListener(hud.CycleSpeed);
+        hud.speedLabel = speedButton.GameObject.FindChild("Label")!.GetComponent<UiText>();
+
+        var pausePanel = Panel(root, "PausePanel", "Paused", PanelSize);
+        var resume = UiBuild.Button(pausePanel, "Resume", Vector2.Zero, WideButtonSize, "Resume", ButtonFontSize, UiPalette.Button);
+        resume.AddListener(pauseManager.ClickedPauseButton);
+        hud.soundSwitch = Switch(pausePanel, "Sound", Vector2.Zero, audioStatus, pauseManager);
+        if (musicVolume != null) hud.musicVolume = MusicButton(pausePanel, Vector2.Zero, musicVolume);
+        hud.vibrationSwitch = Switch(pausePanel, "Vibration", Vector2.Zero, vibrationStatus, pauseManager);
+        // Without a haptic device the switch would do nothing: it is hidden, and its setting stays as it was.
+        hud.vibrationSwitch.GameObject.SetActive(hapticsAvailable);
+        if (withLevels)
+            UiBuild.Button(pausePanel, "Levels", Vector2.Zero, WideButtonSize, "Levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
+        var restart = UiBuild.Button(pausePanel, "Restart", Vector2.Zero, WideButtonSize, "Restart level", ButtonFontSize, UiPalette.Lose);
+        restart.AddListener(hud.Restart);
+        StackButtons(pausePanel);
+        hud.pausePanel = pausePanel;
+        return pauseManager;
+    }
+
+    private static void BuildEndPanels(GameObject root, Hud hud, bool withLevels)
+    {
+        var win = Panel(root, "WinPanel", "Level complete!", WinPanelSize);
+        float statTop = WinPanelSize.Y * 0.5f - 230f;
+        var statSize = new Vector2(WinPanelSize.X - 80f, StatStep);
+        hud.winTime = UiBuild.Text(win, "Time", new Vector2(0f, statTop), statSize, "", StatFontSize, UiPalette.Ink);
+        hud.winMoney = UiBuild.Text(win, "MoneyEarned", new Vector2(0f, statTop - StatStep), statSize, "", StatFontSize, UiPalette.MoneyInk);
+        hud.winOrders = UiBuild.Text(win, "OrdersPaid", new Vector2(0f, statTop - 2f * StatStep), statSize, "", StatFontSize, UiPalette.Ink);
+        hud.winGoods = UiBuild.Text(win, "GoodsDelivered", new Vector2(0f, statTop - 3f * StatStep), statSize, "", StatFontSize, UiPalette.Ink);
+        hud.winBest = UiBuild.Text(win, "Best", new Vector2(0f, statTop - 4.3f * StatStep), statSize, "", StatFontSize, UiPalette.MoneyInk);
+        float winButtons = -WinPanelSize.Y * 0.5f + (withLevels ? 230f : 120f);
+        var next = UiBuild.Button(win, "Next", new Vector2(0f, winButtons), WideButtonSize, NextLevelText, ButtonFontSize, UiPalette.Win);
+        next.AddListener(hud.NextLevel);
+        hud.nextLabel = next.GameObject.FindChild("Label")?.GetComponent<UiText>();
+        if (withLevels)
+            UiBuild.Button(win, "Levels", new Vector2(0f, winButtons - PanelButtonStep), WideButtonSize, "Levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
+        var lose = Panel(root, "LosePanel", "Level failed", EndPanelSize);
+        UiBuild.Button(lose, "Retry", new Vector2(0f, -90f), WideButtonSize, "Try again", ButtonFontSize, UiPalette.Lose).AddListener(hud.Retry);
+        hud.winPanel = win;
+        hud.losePanel = lose;
+        var endPanels = root.AddComponent<EndPanelBehaviour>();
+        endPanels.delayToShowWinPanel = new Setting<float>(EndPanelDelay);
+        endPanels.delayToShowLosePanel = new Setting<float>(EndPanelDelay);
+        endPanels.OnActivateWinScreen = hud.onActivateWinScreen;
+        endPanels.OnActivateLoseScreen = hud.onActivateLoseScreen;
+        hud.endPanels = endPanels;
+    }
+
+    private static void BuildPauseButton(GameObject root, PauseMangerBehaviour pauseManager)
+    {
+        var pauseButton = UiBuild.Button(root, "PauseButton", PauseButtonPosition, PauseButtonSize, "", ButtonFontSize, UiPalette.Button, PausePicture);
+        pauseButton.GameObject.AddComponent<ScreenEdgePin>().horizontal = ScreenEdgePin.Edge.Right;
+        pauseManager.imageButtonPause = pauseButton.GetComponent<UiImage>();
+        pauseButton.AddListener(pauseManager.ClickedPauseButton);
+    }
+
+    private static void BuildHoverCard(GameObject root, Hud hud)
+    {
+        var card = UiBuild.Image(root, "HoverCard", Vector2.Zero, new Vector2(400f, 80f), "ui/panel", UiPalette.Card);
+        var cardText = UiBuild.Text(card.GameObject, "Words", Vector2.Zero, new Vector2(400f, 80f), "", HoverCard.FontSize, UiPalette.Ink);
+        card.GameObject.SetActive(false);
+        var hover = root.AddComponent<HoverCard>();
+        hover.card = card.GetComponent<UiRect>();
+        hover.text = cardText;
+        hud.hoverCard = hover;
     }
 
     /// <summary>Puts the money counter, the level label and the pause button in the top band.</summary>

@@ -83,7 +83,18 @@ public sealed class GameScene
     private void BuildObjects()
     {
         foreach (var level in Content.Levels.Levels) LevelSet.Items.Add(LevelBuilder.Level(level, Content.Foods, OnGameplayStart, NewAreaBought));
+        BuildGameManager();
+        BuildCamera();
+        BuildLevelManager();
+        BuildSelection();
+        BuildScreen();
+        BuildSound();
+        BuildAnalytics();
+    }
 
+    // The game manager with the haptics and the tutorial's pointer.
+    private void BuildGameManager()
+    {
         World.Construct("Game", null, root =>
         {
             root.KeepAcrossLoads = true;
@@ -104,7 +115,10 @@ public sealed class GameScene
             GameManager.dragType = TutorialPointerBuilder.Drag();
             GameManager.sliceType = TutorialPointerBuilder.Slice();
         });
+    }
 
+    private void BuildCamera()
+    {
         // The camera rig frames the bought buildings and those for sale, from the level's offset.
         // Its lens fits the town into the window between the interface's bands.
         CameraRig = CameraController.Build(World, null, OnGameplayStart, OnLevelRetry, DefaultCameraOffset, withLens: true);
@@ -113,7 +127,11 @@ public sealed class GameScene
         autoFov.referenceVerticalFOV = CameraFieldOfView;
         autoFov.keepHeightOnWiderScreens = true; // a landscape window shows more town to the sides, never less above and below
         autoFov.Apply();
+    }
 
+    // The level set's flow: the manager, the progression store, the loader and the player's place.
+    private void BuildLevelManager()
+    {
         World.Construct("LevelManager", null, root =>
         {
             root.KeepAcrossLoads = true;
@@ -136,7 +154,10 @@ public sealed class GameScene
             LevelProgress.levelManager = LevelManager;
             LevelProgress.gameManager = GameManager;
         });
+    }
 
+    private void BuildSelection()
+    {
         World.Construct("Selection", null, root =>
         {
             root.KeepAcrossLoads = true;
@@ -145,7 +166,11 @@ public sealed class GameScene
             Selection.layerMask = SceneLayers.SelectionLayers;
             Selection.cutObject = World.Instantiate(TownTemplates.Cutter(), root).GetComponent<CutObject>()!;
         });
+    }
 
+    // The game screen, the bands it takes and the world cards laid out clear of them.
+    private void BuildScreen()
+    {
         Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, ShownLevelNumber, MusicVolume, LevelProgress, World.Haptics.SupportsPatterns);
         Hud.hoverCard!.layerMask = SceneLayers.SelectionLayers;
 
@@ -162,6 +187,10 @@ public sealed class GameScene
             Cards.cam = Camera;
             Cards.bands = Bands;
         });
+    }
+
+    private void BuildSound()
+    {
         Sounds = SoundBoard.Build(World, null, AudioOn, OnLevelWin, Hud.onOpenPanel, Hud.onClosePanel);
         Sounds.view = Camera;                                              // cues sit left or right by where they happen
         World.Construct("Music", null, root =>
@@ -169,7 +198,10 @@ public sealed class GameScene
             root.KeepAcrossLoads = true;
             Music = TownMusic.Add(root, AudioOn, MusicVolume, OnGameplayStart, OnLevelWin);
         });
+    }
 
+    private void BuildAnalytics()
+    {
         var analytics = World.Construct("Analytics", null, root =>
         {
             root.KeepAcrossLoads = true;
