@@ -180,9 +180,9 @@ public static class Program
             scene.LevelManager.forceLevel = true;
             scene.LevelManager.forceLevelIndex = level - 1;
         }
-        if (options.ShotsDirectory != null && options.Level == null)
+        if ((options.ShotsDirectory != null || options.AutoPlayLevels != null) && options.Level == null)
         {
-            // The scripted session plays the first level.
+            // The scripted session, and levels played in a row, start from the first level.
             scene.LevelManager.forceLevel = true;
             scene.LevelManager.forceLevelIndex = 0;
         }
@@ -229,6 +229,8 @@ public static class Program
 
             touches = MouseTouchFeed.ForWindow(world.Log);
             var autoPlayer = options.AutoPlay ? new AutoPlayer(world) : null;
+            var levelRun = options.AutoPlayLevels is int levels && scene != null ? new LevelRun(scene, autoPlayer!, levels) : null;
+            levelRun?.Begin();
             int frameRate = -1;
             int frame = 0;
             long allocatedAtWarmUp = 0, allocatedInSteadyFrames = 0;
@@ -258,6 +260,8 @@ public static class Program
                     if (session.BeforeFrame(world) is string shot && !capture) renderer.CaptureNextFrame(shot);
                     if (session.Done || session.TimedOut) break;
                 }
+                levelRun?.BeforeFrame(world);
+                if (levelRun != null && (levelRun.Done || levelRun.TimedOut)) break;
 
                 frameClock.Restart();
                 Step(world, touches, session != null && session.HoldsPlayer ? null : autoPlayer, audio, ref frameRate);
@@ -291,6 +295,11 @@ public static class Program
             world.Quit();
             window.Keep();
             if (renderer.ScreenshotFailed) return 1;
+            if (levelRun != null && levelRun.TimedOut)
+            {
+                world.Log.Error("A level played in a row did not reach its win panel in time.");
+                return 1;
+            }
             if (session != null && !session.Complete)
             {
                 world.Log.Error(session.TimedOut
