@@ -231,6 +231,7 @@ public static class Program
             var autoPlayer = options.AutoPlay ? new AutoPlayer(world) : null;
             var levelRun = options.AutoPlayLevels is int levels && scene != null ? new LevelRun(scene, autoPlayer!, levels) : null;
             levelRun?.Begin();
+            var leftovers = scene != null ? new Leftovers(scene, world.Log) : null;
             int frameRate = -1;
             int frame = 0;
             long allocatedAtWarmUp = 0, allocatedInSteadyFrames = 0;
@@ -271,10 +272,11 @@ public static class Program
                     world.Log.Info($"Started in {startUp.Elapsed.TotalSeconds:0.00} s to the first frame (pictures, font and shapes ready {painting.Elapsed.TotalSeconds:0.00} s after the window opened)");
                     // Start-up leaves megabytes of garbage (painted pixels, synthesised samples, read files) that
                     // steady play, allocating nothing, would never collect: it is collected once, and given back.
-                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    Leftovers.GiveBack();
                     // What the start compiled is written down for the next start, and no more than that.
                     System.Runtime.ProfileOptimization.StartProfile(null);
                 }
+                leftovers?.AfterFrame();
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
             }
