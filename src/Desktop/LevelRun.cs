@@ -21,7 +21,8 @@ public sealed class LevelRun
     private readonly int _levels;
     private int _won, _winFrames;
     private float _levelStart;
-    private bool _pressed;
+    // The level object whose win was read: its panel is not read twice, while it shows on after the tap.
+    private GameObject? _read;
 
     public LevelRun(GameScene scene, AutoPlayer player, int levels)
     {
@@ -44,14 +45,15 @@ public sealed class LevelRun
     public void BeforeFrame(World world)
     {
         var win = _scene.Hud.winPanel;
-        if (win == null || !win.ActiveSelf)
+        var level = _scene.Loader.currentLevelObject.Value;
+        if (win == null || !win.ActiveSelf || level == _read)
         {
             _winFrames = 0;
-            _pressed = false;
             if (world.Time.Time - _levelStart > LevelBound()) TimedOut = true;
             return;
         }
-        if (_pressed || ++_winFrames < SettleFrames) return;
+        if (++_winFrames < SettleFrames) return;
+        _read = level;
         _won++;
         world.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Level {_won} won: working set {WorkingSetBytes() / Megabyte:0.0} MB, managed heap {GC.GetTotalMemory(false) / Megabyte:0.0} MB"));
@@ -60,7 +62,6 @@ public sealed class LevelRun
             ?? throw new InvalidOperationException("The win panel has no Next button.");
         var (min, size) = next.ScreenRect(world.Screen);
         _player.TapAt(min + size * 0.5f);
-        _pressed = true;
         _levelStart = world.Time.Time;
     }
 
