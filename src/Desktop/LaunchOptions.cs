@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--msaa on|off] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--help]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--msaa on|off] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--help]";
 
     /// <summary>What --help prints: the usage line and a line for each option.</summary>
     public const string Help = Usage + @"
@@ -21,6 +21,8 @@ public sealed class LaunchOptions
   --autoplay            let the built-in autoplayer play
   --shots DIR           with --autoplay: play the session through to the win at 3x, writing DIR/tutorial.png,
                         DIR/playing.png and DIR/win.png; fails if the win panel is not reached in time
+  --autoplay-levels N   let the autoplayer play N levels in a row at 3x from the first (or --level), pressing
+                        ""Next level"" on each win panel and logging the working set and managed heap there
   --window WxH          open the window at this size for this run, at most the screen's (the kept size is left as it is)
   --verbose             show every log line on the console, not only warnings and errors
   --frame-stats         lift the frame cap and log the frame work's median and 99th percentile at the end
@@ -67,6 +69,9 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
     /// <summary>The folder of the scripted session's pictures (with --autoplay), or null.</summary>
     public string? ShotsDirectory { get; private init; }
 
+    /// <summary>Levels the autoplayer plays in a row, logging the memory after each (implies <see cref="AutoPlay"/>); null plays one.</summary>
+    public int? AutoPlayLevels { get; private init; }
+
     /// <summary>A folder to write the game's icon files into instead of playing; null plays.</summary>
     public string? WriteIconFolder { get; private init; }
 
@@ -94,6 +99,7 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
         string? screenshot = null;
         string? dataDir = null;
         int? level = null;
+        int? levelsInARow = null;
         bool autoPlay = false;
         string? iconFolder = null;
         bool frameStats = false;
@@ -144,7 +150,7 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
                 flag = true;
                 continue;
             }
-            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level" && name != "--shots" && name != "--window" && name != "--write-icon")
+            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level" && name != "--shots" && name != "--window" && name != "--write-icon" && name != "--autoplay-levels")
             {
                 error = $"unknown option '{name}'. {Usage}";
                 return false;
@@ -174,6 +180,15 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
                         return false;
                     }
                     level = l;
+                    break;
+                case "--autoplay-levels":
+                    if (levelsInARow != null) return Repeated(name, out error);
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int row) || row <= 0)
+                    {
+                        error = $"--autoplay-levels needs a positive whole number, not '{value}'. {Usage}";
+                        return false;
+                    }
+                    levelsInARow = row;
                     break;
                 case "--window":
                     if (window != null) return Repeated(name, out error);
@@ -216,9 +231,15 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
             error = $"--shots needs --autoplay. {Usage}";
             return false;
         }
+        if (shots != null && levelsInARow != null)
+        {
+            error = $"--shots plays one level; it does not go with --autoplay-levels. {Usage}";
+            return false;
+        }
         options = new LaunchOptions
         {
-            Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay,
+            Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay || levelsInARow != null,
+            AutoPlayLevels = levelsInARow,
             Verbose = verbose, ShotsDirectory = shots, WindowSize = window,
             FrameStats = frameStats, Multisampling = multisampling, WriteIconFolder = iconFolder,
             InstallDesktopEntry = installEntry, UninstallDesktopEntry = uninstallEntry,

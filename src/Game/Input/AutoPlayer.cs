@@ -67,6 +67,18 @@ public sealed class AutoPlayer
     private string _action = "";
     private string? _subject, _object;
 
+    /// <summary>
+    /// Taps a screen point (pixels, origin bottom left) as the next gesture, whatever the game's state: a button of a
+    /// panel that stops play, which the player does not look for itself.
+    /// </summary>
+    public void TapAt(Vector2 point)
+    {
+        _gesture.Enqueue((true, point));
+        _gesture.Enqueue((false, point));
+        for (int i = 0; i < AfterTapFrames; i++) _gesture.Enqueue((false, point));
+        Taps++;
+    }
+
     /// <summary>Feeds this frame's pointer: the next step of a gesture, or a new decision.</summary>
     public void Step()
     {

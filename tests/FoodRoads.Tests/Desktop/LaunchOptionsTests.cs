@@ -74,6 +74,9 @@ public class LaunchOptionsTests
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "800x-600")]
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "20000x600")]
     [InlineData("--shots needs --autoplay", "--shots", "pictures")]
+    [InlineData("--autoplay-levels needs a positive whole number, not '0'", "--autoplay-levels", "0")]
+    [InlineData("--autoplay-levels needs a value", "--autoplay-levels")]
+    [InlineData("--shots plays one level", "--autoplay", "--shots", "pictures", "--autoplay-levels", "3")]
     [InlineData("--verbose is given twice", "--verbose", "--verbose")]
     [InlineData("--window is given twice", "--window", "540x960", "--window", "540x960")]
     [InlineData("--install-desktop-entry is given twice", "--install-desktop-entry", "--install-desktop-entry")]
@@ -127,6 +130,18 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--autoplay-levels", "12" }, 12)]
+    [InlineData(new[] { "--autoplay", "--autoplay-levels", "2", "--level", "5" }, 2)]
+    public void Levels_in_a_row_are_played_by_the_autoplayer(string[] args, int levels)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var o, out _));
+        Assert.Equal(levels, o.AutoPlayLevels);
+        Assert.True(o.AutoPlay);
+        Assert.True(LaunchOptions.TryParse(new[] { "--autoplay" }, out var one, out _));
+        Assert.Null(one.AutoPlayLevels);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--frames", "3", "--help", "--bogus")]
@@ -134,7 +149,7 @@ public class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
         Assert.True(o.ShowHelp);
-        foreach (var word in new[] { "--frames", "--screenshot", "--data-dir", "--level", "--autoplay", "--shots", "--window", "--verbose", "--frame-stats", "--msaa", "--write-icon", "--install-desktop-entry", "--uninstall-desktop-entry", "--help", "Escape", "F11", "Alt+Enter" })
+        foreach (var word in new[] { "--frames", "--screenshot", "--data-dir", "--level", "--autoplay", "--shots", "--autoplay-levels", "--window", "--verbose", "--frame-stats", "--msaa", "--write-icon", "--install-desktop-entry", "--uninstall-desktop-entry", "--help", "Escape", "F11", "Alt+Enter" })
             Assert.Contains(word, LaunchOptions.Help);
     }
 }
