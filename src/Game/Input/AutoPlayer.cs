@@ -73,6 +73,10 @@ public sealed class AutoPlayer
     /// <summary>Feeds this frame's pointer: the next step of a gesture, or a new decision.</summary>
     public void Step()
     {
+        var gm = GameManager.Instance;
+        bool playing = gm != null && gm.CurrentGameState.Value == GameState.Playing;
+        // Out of play the level may be on its way out: the player keeps nothing of it for its next decision.
+        if (!playing) Forget();
         if (_gesture.Count > 0)
         {
             var (pressed, pos) = _gesture.Dequeue();
@@ -86,13 +90,12 @@ public sealed class AutoPlayer
             _wait--;
             return;
         }
-        var gm = GameManager.Instance;
-        if (gm == null || gm.CurrentGameState.Value != GameState.Playing)
+        if (!playing)
         {
             _wait = IdleFrames;
             return;
         }
-        Decide(gm);
+        Decide(gm!);
     }
 
     private void Decide(GameManager gm)
@@ -266,17 +269,31 @@ public sealed class AutoPlayer
         for (int i = 0; i < h.Count; i++) if (IsActive(h[i]) && h[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _houses.Add(h[i]);
     }
 
-    // One pass over the world's components, only after some came or went since the last.
-    private void Gather()
+    private void Forget()
     {
-        if (_gatheredVersion == _world.ComponentsVersion) return;
-        _gatheredVersion = _world.ComponentsVersion;
+        _factories.Clear();
+        _restaurants.Clear();
+        _houses.Clear();
+        ClearGathered();
+        _gatheredVersion = -1;
+    }
+
+    private void ClearGathered()
+    {
         _allFactories.Clear();
         _allRestaurants.Clear();
         _allHouses.Clear();
         _allSpots.Clear();
         _allNewAreas.Clear();
         _allSelections.Clear();
+    }
+
+    // One pass over the world's components, only after some came or went since the last.
+    private void Gather()
+    {
+        if (_gatheredVersion == _world.ComponentsVersion) return;
+        _gatheredVersion = _world.ComponentsVersion;
+        ClearGathered();
         var all = _world.AllComponents;
         for (int i = 0; i < all.Count; i++)
         {
