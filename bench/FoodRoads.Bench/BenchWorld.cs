@@ -13,7 +13,7 @@ public sealed class BenchWorld : IDisposable
 {
     private readonly string _data;
 
-    public BenchWorld(bool drawn = false)
+    public BenchWorld(bool drawn = false, int seed = GameRandom.DefaultSeed)
     {
         // The folder is thrown away after the run: saves stay atomic, but do not wait for the disk, whose speed is
         // the machine's and not the game's.
@@ -21,7 +21,7 @@ public sealed class BenchWorld : IDisposable
         _data = Path.Combine(ScratchRoot, "foodroads-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
         ClassLevelState.Reset(typeof(GameAssembly).Assembly, typeof(World).Assembly);
-        World = new World(_data);
+        World = new World(_data, seed);
         World.Log.Capture = false;
         World.DrawsFrames = drawn;
     }
