@@ -1,4 +1,6 @@
-namespace FoodRoads.Game.Content;
+using FoodRoads.Game.Content;
+
+namespace FoodRoads.Game.Factories;
 
 /// <summary>A factory entry of a level file, as written: the fields of every producer and no more.</summary>
-internal sealed record FactoryJson : ProducerJson;
+public sealed record FactoryJson : ProducerJson;
