@@ -66,7 +66,8 @@ public partial class LevelController : Behaviour, ITown
     /// <summary>The level's list of the kind (factories, restaurants, houses or a kind added to the level), in save order.</summary>
     public IReadOnlyList<T>? BuildingsOf<T>() where T : Linkable
     {
-        if ((foodFactories as IReadOnlyList<T> ?? restaurants as IReadOnlyList<T> ?? houses as IReadOnlyList<T>) is { } named) return named;
+        var named = foodFactories as IReadOnlyList<T> ?? restaurants as IReadOnlyList<T> ?? houses as IReadOnlyList<T>;
+        if (named != null) return named;
         foreach (var (_, buildings) in _added)
             if (buildings is List<T> list) return list;
         return null;
@@ -153,7 +154,7 @@ public partial class LevelController : Behaviour, ITown
     {
         ArgumentNullException.ThrowIfNull(save);
         foreach (var (kind, _) in Kept())
-            if (HasNoEntry(save.Kinds.Contains(kind) ? save.StatesOf(kind) : null, kind.ListName)) return;
+            if (HasNoEntry(save.StatesOf(kind), kind.ListName)) return;
         if (save.levelName != GameObject.Name) return;
         var log = World.Log;
         foreach (var (kind, buildings) in Kept())

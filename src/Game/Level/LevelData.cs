@@ -43,16 +43,25 @@ public sealed class LevelData
     public IReadOnlyList<SavedKind> Kinds { get; }
 
     /// <summary>The saved states of the kind, one per building in the level's order; null when the record has no such list.</summary>
-    public List<BuildingState>? StatesOf(SavedKind kind) => _states[IndexOf(kind)];
+    public List<BuildingState>? StatesOf(SavedKind kind)
+    {
+        int i = IndexOf(kind);
+        return i < 0 ? null : _states[i];
+    }
 
-    /// <summary>Sets the saved states of the kind; null takes the list away.</summary>
-    public void SetStates(SavedKind kind, List<BuildingState>? states) => _states[IndexOf(kind)] = states;
+    /// <summary>Sets the saved states of one of the record's kinds; null takes the list away.</summary>
+    public void SetStates(SavedKind kind, List<BuildingState>? states)
+    {
+        int i = IndexOf(kind);
+        if (i < 0) throw new ArgumentException($"The record keeps no \"{kind.ListName}\" list.", nameof(kind));
+        _states[i] = states;
+    }
 
     private int IndexOf(SavedKind kind)
     {
         ArgumentNullException.ThrowIfNull(kind);
         for (int i = 0; i < Kinds.Count; i++)
             if (Kinds[i].ListName == kind.ListName) return i;
-        throw new ArgumentException($"The record keeps no \"{kind.ListName}\" list.", nameof(kind));
+        return -1;
     }
 }
