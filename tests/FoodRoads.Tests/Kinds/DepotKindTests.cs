@@ -97,6 +97,20 @@ public class DepotKindTests
     }
 
     [Fact]
+    public void A_kind_is_registered_once_a_format_and_once_a_level()
+    {
+        var twice = Assert.Throws<ArgumentException>(() => BuildingKinds.FormatOf([.. Kinds, Depots]));
+        Assert.StartsWith("Two kinds of building are listed as \"depots\"", twice.Message);
+
+        using var t = new TestWorld();
+        var level = t.World.CreateObject("level").AddComponent<LevelController>();
+        Assert.Same(level.ListOf<Depot>(DepotState.Saved), level.ListOf<Depot>(DepotState.Saved));
+        Assert.Equal(["restaurantStates", "factoryStates", "houseStates", "depotStates"], level.SavedKinds.Select(k => k.ListName));
+        Assert.Throws<ArgumentException>(() => level.ListOf<House>(new SavedKind("moreHouses", "houses")));
+        Assert.Throws<ArgumentException>(() => level.ListOf<Linkable>(FactoryState.Saved));
+    }
+
+    [Fact]
     public void A_depot_is_bought_with_a_tap_filled_by_a_road_dragged_from_the_farm_and_kept_in_the_save()
     {
         var content = ContentFolder();
