@@ -3,8 +3,11 @@ using System.Numerics;
 using FoodRoads.Engine;
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Factories;
 using FoodRoads.Game.Flow;
+using FoodRoads.Game.Houses;
 using FoodRoads.Game.Level;
+using FoodRoads.Game.Restaurants;
 using FoodRoads.Game.Roads;
 using FoodRoads.Game.Scene;
 using FoodRoads.Game.Supply;
@@ -137,7 +140,7 @@ public static class StressBench
                 drawnMean = Stats.MeanAndP99(drawnTimes).Mean;
             }
             var (mean, median, p99) = Stats.Summary(times);
-            int buildings = level.factories.Count + level.restaurants.Count + level.houses.Count;
+            int buildings = level.Buildings.Count();
             return new Result(buildings, world.Physics.Colliders.Count, roads, mean, median, p99, drawnMean, allocated, hand, payments, saves);
         }
         finally

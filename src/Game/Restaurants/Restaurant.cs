@@ -26,8 +26,6 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     public AnimationController? animator;
     /// <summary>Smoke while cooking.</summary>
     public ParticleEffect? smokeFX;
-    /// <summary>The shared gameplay-start channel.</summary>
-    public VoidEventChannel? OnGameplayStart;
     /// <summary>The fixed sequence of required supplies when <see cref="followSupplyOrder"/> is set.</summary>
     public List<BaseFood> supplyOrder = new();
     /// <summary>Step through <see cref="supplyOrder"/> instead of drawing at random.</summary>
@@ -54,7 +52,6 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     private Action? _beginProduction;
     private Action? _stopProduction;
     private Action? _popDeliver;
-    private Action? _gameplayStart;
     private Action? _loadSave;
 
     public bool canBeSelected => currentPurchaseState == Purchasable.PurchaseState.Purchased;
@@ -78,8 +75,6 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
             stuffStorages[i].OnHideStuffNeeded += OnHideStuffNeeded;
         }
         ReactToState(false);
-        _gameplayStart = GameplayStart;
-        OnGameplayStart?.Register(_gameplayStart);
         // After the roads, so the pop comes after the roads were asked to deliver.
         OnBeginProduction += _beginProduction = BeginProduction;
         OnStopProduction += _stopProduction = StopProduction;
@@ -95,7 +90,6 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
             stuffStorages[i].OnShowStuffNeeded = null;
             stuffStorages[i].OnHideStuffNeeded = null;
         }
-        if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
         OnBeginProduction -= _beginProduction;
         OnStopProduction -= _stopProduction;
         OnBeginDeliver -= _popDeliver;
@@ -109,7 +103,7 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     }
 
     /// <summary>Gameplay start: the face of the state, empty storages, the timer at zero.</summary>
-    public void GameplayStart()
+    public override void GameplayStart()
     {
         ReactToState(false);
         ResetMainStock();

@@ -43,10 +43,14 @@ public sealed class GameScene
     public readonly BoolVariable VibrationOn = new(true, null, "vibrationON");
     public readonly IntVariable MusicVolume = new(MusicVolumeButton.DefaultVolume, null, "musicVolume");
 
-    private GameScene(World world, GameContent content)
+    // The kinds of building the levels are made of: the game's, or more in a test.
+    private readonly IReadOnlyList<IBuildingKind> _kinds;
+
+    private GameScene(World world, GameContent content, IReadOnlyList<IBuildingKind> kinds)
     {
         World = world;
         Content = content;
+        _kinds = kinds;
     }
 
     public World World { get; }
@@ -71,18 +75,28 @@ public sealed class GameScene
     public LevelController? Level => Loader.currentLevelObject.Value?.GetComponent<LevelController>();
 
     /// <summary>Builds and wires the whole scene; the first level loads in the first frames.</summary>
-    public static GameScene Build(World world, GameContent content)
+    public static GameScene Build(World world, GameContent content) => Build(world, content, BuildingKinds.All);
+
+    /// <summary>Builds and wires the whole scene with levels of the given kinds (content read in their <see cref="BuildingKinds.FormatOf"/>).</summary>
+    public static GameScene Build(World world, GameContent content, IReadOnlyList<IBuildingKind> kinds)
     {
-        var scene = new GameScene(world, content);
+        ArgumentNullException.ThrowIfNull(kinds);
+        var scene = new GameScene(world, content, kinds);
+        scene.BuildLevels();
         scene.BuildObjects();
         scene.Wire();
         scene.Progression.LoadPlayerPref();
         return scene;
     }
 
+    // Each level's template, made once from its data with the scene's kinds of building.
+    private void BuildLevels()
+    {
+        foreach (var level in Content.Levels.Levels) LevelSet.Items.Add(LevelBuilder.Level(level, Content.Foods, OnGameplayStart, NewAreaBought, _kinds));
+    }
+
     private void BuildObjects()
     {
-        foreach (var level in Content.Levels.Levels) LevelSet.Items.Add(LevelBuilder.Level(level, Content.Foods, OnGameplayStart, NewAreaBought));
         BuildGameManager();
         BuildCamera();
         BuildLevelManager();

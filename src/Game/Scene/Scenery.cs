@@ -36,9 +36,7 @@ public static class Scenery
     {
         ArgumentNullException.ThrowIfNull(level);
         var sites = new List<Vector3>();
-        foreach (var f in level.factories) sites.Add(f.Position);
-        foreach (var r in level.restaurants) sites.Add(r.Position);
-        foreach (var h in level.houses) sites.Add(h.Position);
+        foreach (var building in level.Buildings) sites.Add(building.Position);
         return sites;
     }
 

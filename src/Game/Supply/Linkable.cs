@@ -36,6 +36,8 @@ public class Linkable : Behaviour
     public int purchaseCost;
     /// <summary>Actions called when the building is shown built.</summary>
     public Action? OnPurchase;
+    /// <summary>The shared gameplay-start channel: each gameplay start has the building begin anew (<see cref="GameplayStart"/>).</summary>
+    public VoidEventChannel? OnGameplayStart;
 
     /// <summary>
     /// Class-level: a building's purchase state changed with saving asked for; the level controller keeps the save
@@ -57,6 +59,7 @@ public class Linkable : Behaviour
     private Tween? _bounceTween;
     private Action<Link>? _onLink;
     private Action<Link>? _onBreakLink;
+    private Action? _gameplayStart;
 
     /// <summary>Whether roads may be made with this building (always).</summary>
     public bool canMakeLink => true;
@@ -129,13 +132,20 @@ public class Linkable : Behaviour
         _onBreakLink ??= OnBreakLink;
         Link.OnLinked += _onLink;
         Link.OnBreakLink += _onBreakLink;
+        // After the roads, which hear the channel too: each gameplay start breaks them before the building begins anew.
+        _gameplayStart ??= GameplayStart;
+        OnGameplayStart?.Register(_gameplayStart);
     }
 
     protected override void OnDestroy()
     {
         if (_onLink != null) Link.OnLinked -= _onLink;
         if (_onBreakLink != null) Link.OnBreakLink -= _onBreakLink;
+        if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
     }
+
+    /// <summary>Gameplay start: the building begins anew, each kind its own way (the face of its state, its stock, its order).</summary>
+    public virtual void GameplayStart() { }
 
     /// <summary>The building's current purchase state.</summary>
     public Purchasable.PurchaseState _currentPurchaseState => currentPurchaseState;
