@@ -1,6 +1,8 @@
 using System.Text;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Presentation;
+using FoodRoads.Game.Roads;
+using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Factories;
 
@@ -80,5 +82,11 @@ public class FoodFactoryUI : Behaviour, IBuildingDisplay, IBuildingWords
     public void WriteWords(StringBuilder into)
     {
         if (foodFactory != null) FactoryCard.Write(foodFactory, into);
+    }
+
+    /// <summary>The refusal line's words for the food factory.</summary>
+    public void WriteRefusal(RoadRefusal why, Link road, StringBuilder into)
+    {
+        if (foodFactory != null) FactoryCard.WriteRefusal(foodFactory, why, into);
     }
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Presentation;
+using FoodRoads.Game.Roads;
 using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Restaurants;
@@ -266,5 +267,11 @@ public class RestaurantUI : Behaviour, IBuildingDisplay, IBuildingWords
     public void WriteWords(StringBuilder into)
     {
         if (restaurant != null) RestaurantCard.Write(restaurant, into);
+    }
+
+    /// <summary>The refusal line's words for the restaurant.</summary>
+    public void WriteRefusal(RoadRefusal why, Link road, StringBuilder into)
+    {
+        if (restaurant != null) RestaurantCard.WriteRefusal(restaurant, why, road, into);
     }
 }
