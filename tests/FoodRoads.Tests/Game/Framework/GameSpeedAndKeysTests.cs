@@ -45,7 +45,7 @@ public class GameSpeedAndKeysTests
         Assert.True(hud.Press(GameKey.Speed3));
         Assert.Equal(3f, t.World.Time.TimeScale);
         Assert.Equal("3x", hud.speedLabel!.Text);
-        Assert.True(hud.Press(GameKey.Pause));
+        Assert.True(hud.Press(GameKey.Back));
         Assert.Equal(0f, t.World.Time.TimeScale);
         Assert.Equal(GameState.Paused, GameManager.Instance!.CurrentGameState.Value);
         Assert.True(hud.Press(GameKey.Back));
@@ -95,22 +95,20 @@ public class GameSpeedAndKeysTests
     {
         using var t = new TestWorld();
         var (_, hud) = Build(t);
-        hud.Press(GameKey.Pause);
+        hud.Press(GameKey.Back);
         Assert.False(hud.Press(key));
         Assert.Equal(1, hud.gameSpeed!.Speed);
         Assert.Equal(0f, t.World.Time.TimeScale);
     }
 
-    [Theory]
-    [InlineData(GameKey.Back)]
-    [InlineData(GameKey.Pause)]
-    public void Escape_P_and_Space_open_and_close_the_pause_panel(GameKey key)
+    [Fact]
+    public void Escape_opens_and_closes_the_pause_panel()
     {
         using var t = new TestWorld();
         var (_, hud) = Build(t);
-        Assert.True(hud.Press(key));
+        Assert.True(hud.Press(GameKey.Back));
         Assert.True(hud.pausePanel!.ActiveSelf);
-        Assert.True(hud.Press(key));
+        Assert.True(hud.Press(GameKey.Back));
         Assert.False(hud.pausePanel.ActiveSelf);
     }
 
