@@ -63,7 +63,10 @@ public sealed class RoadHistory : Behaviour
         Version++;
     }
 
-    /// <summary>Takes the last step back: a laid road is cut, a cut one laid again. A step the town no longer allows is dropped.</summary>
+    /// <summary>
+    /// Takes the last step back: a laid road is cut, a cut one laid again. A step the town no longer allows is dropped;
+    /// one whose end the town already shows is passed over.
+    /// </summary>
     public RoadStepResult Undo() => Move(_done, _undone, back: true);
 
     /// <summary>Takes the last undone step again.</summary>
@@ -71,15 +74,28 @@ public sealed class RoadHistory : Behaviour
 
     private RoadStepResult Move(List<RoadStep> from, List<RoadStep> to, bool back)
     {
-        if (from.Count == 0) return RoadStepResult.Nothing;
-        var step = from[^1];
-        from.RemoveAt(from.Count - 1);
-        Version++;
-        // Undoing a laying cuts, undoing a cut lays; redoing takes the step as it was.
-        var result = step.Laid != back ? Lay(step) : Cut(step);
-        if (result.Outcome == RoadStepOutcome.Done) to.Add(step);
-        return result;
+        while (from.Count > 0)
+        {
+            var step = from[^1];
+            from.RemoveAt(from.Count - 1);
+            Version++;
+            // Undoing a laying cuts, undoing a cut lays; redoing takes the step as it was.
+            bool lay = step.Laid != back;
+            // A step whose end the town already shows (its road cut when a skipped step left it so) is passed over:
+            // a press always changes the town, or says why not.
+            if (lay ? IsLaid(step) : !step.Road.isLinked)
+            {
+                to.Add(step);
+                continue;
+            }
+            var result = lay ? Lay(step) : Cut(step);
+            if (result.Outcome == RoadStepOutcome.Done) to.Add(step);
+            return result;
+        }
+        return RoadStepResult.Nothing;
     }
+
+    private static bool IsLaid(RoadStep step) => step.Road.IsAlive && step.Road.isLinked && step.Road.destination == step.Destination;
 
     private static RoadStepResult Lay(RoadStep step)
     {
@@ -96,7 +112,7 @@ public sealed class RoadHistory : Behaviour
     private static RoadStepResult Cut(RoadStep step)
     {
         var road = step.Road;
-        if (!road.IsAlive || !road.isLinked || road.destination != step.Destination) return Refused(step, null, RoadRefusal.None);
+        if (!road.IsAlive || road.destination != step.Destination) return Refused(step, null, RoadRefusal.None);
         road.BreakLink();
         return new RoadStepResult(RoadStepOutcome.Done, step, step.Destination, RoadRefusal.None);
     }
