@@ -159,7 +159,7 @@ public static class BuildingParts
         fx.Lifetime = 1.4f;
         fx.Speed = 1.2f;
         fx.Gravity = 0.6f;
-        fx.Size = 0.32f;
+        fx.Size = 0.5f;
         fx.Color = Palette.FullSparkle;
         return fx;
     }

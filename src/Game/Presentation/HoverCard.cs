@@ -10,7 +10,8 @@ namespace FoodRoads.Game.Presentation;
 /// <summary>
 /// A small card by the pointer that says what the building under a resting pointer is and why it waits. Only where
 /// the pointer hovers (a mouse; a finger does not): the desktop switches it on. The card takes no pointer, hides
-/// while a touch is down, over the interface and outside play, so it never comes between the player and a touch.
+/// while a touch is down, over the interface, outside play and while the refusal line says why a request was refused,
+/// so it never comes between the player and a touch or that line.
 /// </summary>
 public class HoverCard : Behaviour
 {
@@ -32,6 +33,8 @@ public class HoverCard : Behaviour
     /// <summary>The card and its words.</summary>
     public UiRect? card;
     public UiText? text;
+    /// <summary>The refusal line, which has the pointer's place to itself while it shows.</summary>
+    public RefusalLine? refusalLine;
 
     private Vector2 _restAt;
     private float _rested, _sinceRefresh;
@@ -54,7 +57,8 @@ public class HoverCard : Behaviour
 
         var manager = GameManager.Instance;
         bool playing = manager != null && manager.gameStateVariable.Value == GameState.Playing;
-        object? target = pointerHovers && playing && input.TouchCount == 0 && !input.IsPointerOverUi && _rested >= RestSeconds ? TargetAt(pointer) : null;
+        bool refusal = refusalLine != null && refusalLine.ShownText != null;
+        object? target = pointerHovers && playing && !refusal && input.TouchCount == 0 && !input.IsPointerOverUi && _rested >= RestSeconds ? TargetAt(pointer) : null;
         if (target == null)
         {
             _shown = null;

@@ -7,11 +7,14 @@ namespace FoodRoads.Game.Presentation;
 // take steps of, and the refusal line.
 public partial class Hud
 {
-    // Layout in interface units of the reference screen: the banner under the level label, the undo button by the
-    // speed control and the redo button by the pause button, all in the top band's row or just under it.
-    private static readonly Vector2 BannerPosition = new(0f, 610f);
-    private static readonly Vector2 BannerSize = new(780f, 150f);
-    private const float BannerTitleFontSize = 58f, BannerHintFontSize = 34f;
+    // Layout in interface units of the reference screen: the undo button by the speed control and the redo button by
+    // the pause button in the top row; the banner under the level label, or in the top row right of the money where
+    // the window is wide enough (the room it needs: the money's half, the banner, the pause and redo buttons from the
+    // right edge, and gaps).
+    private static readonly Vector2 BannerBelowPosition = new(0f, 610f);
+    private static readonly Vector2 BannerSize = new(720f, 130f);
+    private const float BannerRowY = 840f, BannerRowGap = 40f, RightButtonsReach = 310f;
+    private const float BannerTitleFontSize = 54f, BannerHintFontSize = 32f;
     private static readonly Vector2 UndoPosition = new(-290f, 840f), RedoPosition = new(290f, 840f);
     private static readonly Vector2 UndoSize = new(120f, 120f), UndoMarkSize = new(84f, 84f);
     /// <summary>Pictures of the undo and redo buttons' marks.</summary>
@@ -25,6 +28,9 @@ public partial class Hud
         planning.pause = hud.pause;
         planning.panelOpen = hud.isOpen;
         planning.banner = Banner(root, planning);
+        planning.rowPosition = new Vector2(MoneySize.X * 0.5f + BannerRowGap + BannerSize.X * 0.5f, BannerRowY);
+        planning.belowPosition = BannerBelowPosition;
+        planning.rowRoom = MoneySize.X * 0.5f + BannerRowGap + BannerSize.X + BannerRowGap + RightButtonsReach;
         hud.planning = planning;
 
         var history = root.AddComponent<RoadHistory>();
@@ -45,10 +51,9 @@ public partial class Hud
     // "Paused" and how to play on; a tap on it plays on too.
     private static GameObject Banner(GameObject root, PlanningPause planning)
     {
-        var banner = UiBuild.Button(root, "PausedBanner", BannerPosition, BannerSize, "", BannerTitleFontSize, UiPalette.Button, "ui/panel");
-        banner.GameObject.AddComponent<ScreenEdgePin>();
-        UiBuild.Text(banner.GameObject, "Title", new Vector2(0f, 26f), new Vector2(BannerSize.X, 70f), PlanningPause.Title, BannerTitleFontSize, UiPalette.ButtonInk);
-        UiBuild.Text(banner.GameObject, "Hint", new Vector2(0f, -38f), new Vector2(BannerSize.X, 50f), PlanningPause.Hint, BannerHintFontSize, UiPalette.ButtonInk);
+        var banner = UiBuild.Button(root, "PausedBanner", BannerBelowPosition, BannerSize, "", BannerTitleFontSize, UiPalette.Button, "ui/panel");
+        UiBuild.Text(banner.GameObject, "Title", new Vector2(0f, 24f), new Vector2(BannerSize.X, 64f), PlanningPause.Title, BannerTitleFontSize, UiPalette.ButtonInk);
+        UiBuild.Text(banner.GameObject, "Hint", new Vector2(0f, -34f), new Vector2(BannerSize.X, 46f), PlanningPause.Hint, BannerHintFontSize, UiPalette.ButtonInk);
         banner.AddListener(() => planning.Set(false));
         banner.GameObject.SetActive(false);
         return banner.GameObject;
@@ -75,5 +80,6 @@ public partial class Hud
         hud.refusals = root.AddComponent<Refusals>();
         hud.refusals.line = line;
         if (hud.undo != null) hud.undo.line = line;
+        if (hud.hoverCard != null) hud.hoverCard.refusalLine = line;
     }
 }

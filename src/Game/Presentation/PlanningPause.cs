@@ -21,6 +21,16 @@ public sealed class PlanningPause : Behaviour
     public BoolVariable? panelOpen;
     /// <summary>The banner, shown while the planning pause is on.</summary>
     public GameObject? banner;
+    /// <summary>
+    /// Where the banner stands, in interface units, kept from the top edge: in the top row right of the money where the
+    /// window is wide enough for it (a landscape window, whose town starts right under the row), else under the level
+    /// label (a portrait window has sky there).
+    /// </summary>
+    public Vector2 rowPosition, belowPosition;
+    /// <summary>How far from the middle the top row's free room must reach (half the visible width, interface units) for the banner to stand in it.</summary>
+    public float rowRoom;
+
+    private int _width = -1, _height = -1;
 
     /// <summary>Whether the planning pause is on.</summary>
     public bool IsOn { get; private set; }
@@ -33,7 +43,28 @@ public sealed class PlanningPause : Behaviour
     {
         if (on == IsOn) return;
         IsOn = on;
+        if (on) PlaceBanner();
         banner?.SetActive(on);
         pause?.SetPauseState(on || (panelOpen != null && panelOpen.Value));
+    }
+
+    protected override void LateUpdate()
+    {
+        if (IsOn && (World.Screen.Width != _width || World.Screen.Height != _height)) PlaceBanner();
+    }
+
+    /// <summary>Puts the banner in the top row or under the label, for the window's shape.</summary>
+    public void PlaceBanner()
+    {
+        _width = World.Screen.Width;
+        _height = World.Screen.Height;
+        var rect = banner?.GetComponent<UiRect>();
+        var canvas = rect?.Canvas;
+        if (rect == null || canvas == null) return;
+        float scale = canvas.EffectiveScale(World.Screen);
+        if (scale <= 0f) return;
+        var visible = new Vector2(_width, _height) / (2f * scale);
+        var authored = visible.X >= rowRoom ? rowPosition : belowPosition;
+        rect.AnchoredPosition = new Vector2(authored.X, visible.Y - (canvas.ReferenceResolution.Y * 0.5f - authored.Y));
     }
 }

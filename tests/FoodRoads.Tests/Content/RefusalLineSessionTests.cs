@@ -102,13 +102,20 @@ public class RefusalLineSessionTests
     }
 
     [Fact]
-    public void A_pad_the_player_cannot_afford_says_its_price_and_the_money_there_is()
+    public void A_pad_the_player_cannot_afford_says_its_price_and_the_money_there_is_and_the_hover_card_waits_for_the_line()
     {
         using var s = PlayerSession.WonUpTo(Town3);
+        var hover = s.Scene.Hud.hoverCard!;
+        hover.pointerHovers = true;
         s.T.Seconds(2f);
         Assert.Equal(0, s.Money);
         s.Buy(s.Level.foodFactories[1]);
         Assert.Equal("For sale: 35, you have 0", s.Scene.Hud.refusalLine!.ShownText);
+        Assert.Null(hover.ShownText); // the pointer rests on the pad, but the line has the place
+        s.T.Seconds(RefusalLine.HoldSeconds);
+        Assert.Null(s.Scene.Hud.refusalLine.ShownText);
+        s.T.Seconds(HoverCard.RestSeconds);
+        Assert.Equal("For sale: 35", hover.ShownText);
     }
 
     [Fact]

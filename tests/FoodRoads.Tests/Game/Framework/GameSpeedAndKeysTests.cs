@@ -8,7 +8,8 @@ namespace FoodRoads.Tests.Game.Framework;
 /// <summary>The game speed on the clock, the pause at 0, and the keys of the game screen.</summary>
 public class GameSpeedAndKeysTests
 {
-    private static (SupplyTown Town, Hud Hud) Build(TestWorld t)
+    /// <summary>A town under the game screen, in play.</summary>
+    internal static (SupplyTown Town, Hud Hud) Build(TestWorld t)
     {
         var town = new SupplyTown(t);
         town.Manager.OnLevelWin = new VoidEventChannel();

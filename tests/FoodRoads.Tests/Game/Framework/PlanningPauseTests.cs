@@ -7,16 +7,7 @@ namespace FoodRoads.Tests.Game.Framework;
 /// <summary>P and Space hold the clock for planning with the town still in reach; Escape's pause panel is another hold over it.</summary>
 public class PlanningPauseTests
 {
-    private static (SupplyTown Town, Hud Hud) Build(TestWorld t)
-    {
-        var town = new SupplyTown(t);
-        town.Manager.OnLevelWin = new VoidEventChannel();
-        town.Manager.OnLevelFail = new VoidEventChannel();
-        var hud = Hud.Build(t.World, null, town.Manager, new BoolVariable(true), new BoolVariable(true));
-        t.Step();
-        town.Manager.CurrentGameState.Value = GameState.Playing;
-        return (town, hud);
-    }
+    private static (SupplyTown Town, Hud Hud) Build(TestWorld t) => GameSpeedAndKeysTests.Build(t);
 
     [Fact]
     public void P_holds_the_clock_with_the_banner_up_and_the_game_still_playing_and_P_again_runs_it_at_the_chosen_speed()
@@ -97,6 +88,33 @@ public class PlanningPauseTests
         town.Manager.CurrentGameState.Value = GameState.GameOver;
         Assert.False(hud.Press(GameKey.Pause));
         Assert.Equal(1f, t.World.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(960, 720, false)]
+    [InlineData(1920, 1080, true)]
+    public void The_banner_stands_in_the_top_row_where_the_window_is_wide_and_under_the_label_otherwise_clear_of_the_buttons(int width, int height, bool inRow)
+    {
+        using var t = new TestWorld();
+        t.World.Screen.SetSize(width, height);
+        var (_, hud) = Build(t);
+        t.Frames(2);
+        hud.Press(GameKey.Pause);
+        t.Step();
+        var screen = t.World.Screen;
+        var (min, size) = hud.planning!.banner!.GetComponent<UiRect>()!.ScreenRect(screen);
+        Assert.True(min.X >= 0f && min.Y >= 0f && min.X + size.X <= width && min.Y + size.Y <= height, $"the banner at {min} {size} leaves the {width}x{height} window");
+        var money = hud.budget!.GetComponent<UiRect>()!.ScreenRect(screen);
+        Assert.Equal(inRow, min.Y + size.Y > money.Min.Y); // in the row: level with the money; else below it
+        foreach (var other in new[] { hud.budget.GetComponent<UiRect>()!, hud.pauseManager!.imageButtonPause!.GetComponent<UiRect>()!,
+            hud.undo!.undoButton!.GetComponent<UiRect>()!, hud.undo.redoButton!.GetComponent<UiRect>()!, hud.speedLabel!.GameObject.Parent!.GetComponent<UiRect>()! })
+        {
+            var (oMin, oSize) = other.ScreenRect(screen);
+            bool overlaps = min.X < oMin.X + oSize.X && oMin.X < min.X + size.X && min.Y < oMin.Y + oSize.Y && oMin.Y < min.Y + size.Y;
+            Assert.False(overlaps, $"the banner overlaps {other.Name} on {width}x{height}");
+        }
     }
 
     private static void Tap(TestWorld t, GameObject element) => t.Tap(UiBuild.ScreenCentre(element.GetComponent<UiRect>()!, t.World.Screen));
