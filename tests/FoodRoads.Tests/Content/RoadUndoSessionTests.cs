@@ -160,7 +160,7 @@ public class RoadUndoSessionTests
     }
 
     [Fact]
-    public void Undo_waits_while_a_road_is_being_drawn()
+    public void Undo_waits_while_a_road_is_being_drawn_and_while_the_pause_panel_is_open()
     {
         using var s = PlayerSession.WonUpTo(Town3);
         var wheat = s.Level.foodFactories[0];
@@ -168,6 +168,10 @@ public class RoadUndoSessionTests
         s.HoldDrag(wheat, s.Level.restaurants[1]);
         Assert.False(s.Press(GameKey.Undo));
         s.LetGo();
+        s.Press(GameKey.Back);
+        Assert.False(s.Press(GameKey.Undo));
+        Assert.Single(s.Roads());
+        s.Press(GameKey.Back);
         Assert.True(s.Press(GameKey.Undo));
         Assert.Empty(s.Roads());
     }
