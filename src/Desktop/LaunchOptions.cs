@@ -35,7 +35,8 @@ public sealed class LaunchOptions
                         remove exactly the files --install-desktop-entry writes, and exit
   --help                print this and exit
 
-Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
+Keys: Escape pause panel; P or Space pause to plan (roads and pads still work); Ctrl+Z undo a road, Ctrl+Shift+Z or
+Ctrl+Y redo; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
 
     /// <summary>The smallest and largest window side --window takes, in pixels.</summary>
     public const int MinimumWindowSide = 240, MaximumWindowSide = 16384;

@@ -184,6 +184,10 @@ public sealed class PictureBook : IDisposable
         yield return ("road/arrow", c => c.Fill(Union(Segment(0.2f, 0.62f, 0.5f, 0.3f, 0.09f), Segment(0.8f, 0.62f, 0.5f, 0.3f, 0.09f)), EColor.White));
         yield return ("road/marker", c => { Tintable(c, Ring(0.5f, 0.5f, 0.34f, 0.12f)); Tintable(c, Circle(0.5f, 0.5f, 0.13f)); });
         yield return ("house", c => Tintable(c, Union(Polygon(0.5f, 0.1f, 0.92f, 0.5f, 0.08f, 0.5f), RoundedRect(0.2f, 0.42f, 0.8f, 0.88f, 0.05f))));
+        // Undo: a hook from the top left round the right back to the bottom left, the arrow at its start pointing
+        // left; redo the same the other way.
+        yield return ("undo", c => Tintable(c, UndoHook(mirror: false)));
+        yield return ("redo", c => Tintable(c, UndoHook(mirror: true)));
         yield return ("lock", c => Tintable(c, Union(Ring(0.5f, 0.38f, 0.17f, 0.08f), RoundedRect(0.24f, 0.42f, 0.76f, 0.86f, 0.07f))));
 
         // Pictures with their own colours.
@@ -292,6 +296,14 @@ public sealed class PictureBook : IDisposable
     {
         c.Fill(shape, OutlineGrey, Outline);
         c.Fill(shape, fill);
+    }
+
+    private static Func<Vector2, float> UndoHook(bool mirror)
+    {
+        var bend = Intersect(Ring(0.56f, 0.52f, 0.2f, 0.1f), p => 0.56f - p.X);
+        var hook = Union(Union(Segment(0.3f, 0.32f, 0.56f, 0.32f, 0.05f), bend), Segment(0.56f, 0.72f, 0.34f, 0.72f, 0.05f));
+        var shape = Union(hook, Polygon(0.1f, 0.32f, 0.32f, 0.14f, 0.32f, 0.5f));
+        return mirror ? p => shape(new Vector2(1f - p.X, p.Y)) : shape;
     }
 
     private static Func<Vector2, float> Heart() =>

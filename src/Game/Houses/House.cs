@@ -150,9 +150,13 @@ public class House : Linkable, ISelectable, Purchasable
         for (int i = 0; i < _receiverLinks.Count; i++) _receiverLinks[i].BeginDeliver();
     }
 
-    /// <summary>A road may attach when there is room, it comes from a restaurant and the order wants its dish.</summary>
-    public override bool CheckLinkCompatibility(Link link) =>
-        _receiverLinks.Count < maxReceivedLinks && link.owner is Restaurant && CheckCurrentRequest(link);
+    /// <summary>A road may attach when it comes from a restaurant, the order wants its dish, and there is room.</summary>
+    public override RoadRefusal RefusalFor(Link link)
+    {
+        if (link.owner is not Restaurant) return RoadRefusal.WrongSource;
+        if (!CheckCurrentRequest(link)) return RoadRefusal.NotNow;
+        return _receiverLinks.Count < maxReceivedLinks ? RoadRefusal.None : RoadRefusal.Full;
+    }
 
     /// <summary>Whether the order has an incomplete line for the road's food.</summary>
     public bool CheckCurrentRequest(Link link)

@@ -149,13 +149,18 @@ public static class BuildingParts
     /// <summary>The sparkles of a full stock.</summary>
     public static ParticleEffect Sparkles(GameObject root)
     {
-        var fx = Effect(root, "FullStock", new Vector3(0f, 2.4f, 0f));
+        // Big and long-lived enough to be seen on the smallest window's town, in the gold of the full bar. Burst and
+        // rate stay as they were: each particle draws from the game's one random source, so more of them would change
+        // how a seeded town plays out.
+        var fx = Effect(root, "FullStock", new Vector3(0f, 2.6f, 0f));
         fx.Burst = 6;
         fx.Rate = 5f;
         fx.Duration = float.PositiveInfinity;
-        fx.Speed = 1f;
-        fx.Gravity = 0.5f;
-        fx.Color = Palette.Sparkle;
+        fx.Lifetime = 1.4f;
+        fx.Speed = 1.2f;
+        fx.Gravity = 0.6f;
+        fx.Size = 0.5f;
+        fx.Color = Palette.FullSparkle;
         return fx;
     }
 

@@ -11,7 +11,7 @@ namespace FoodRoads.Game.Presentation;
 /// the sound and vibration switches, and the win and lose panels. It follows the game manager's channels:
 /// gameplay start puts everything back, a win or a fail shows its panel after a delay.
 /// </summary>
-public class Hud : Behaviour
+public partial class Hud : Behaviour
 {
     // Layout in interface units of the overlay's reference screen (1080 x 1920, origin at the centre).
     private static readonly Vector2 MoneyPosition = new(0f, 840f);
@@ -105,6 +105,13 @@ public class Hud : Behaviour
     public const string NextLevelText = "Next level", BackToPlaceText = "Back to Level ";
     /// <summary>The card that says what the building under the pointer is doing.</summary>
     public HoverCard? hoverCard;
+    /// <summary>The planning pause (P, Space) and its banner.</summary>
+    public PlanningPause? planning;
+    /// <summary>The undo and redo of the player's roads, with their buttons.</summary>
+    public RoadUndo? undo;
+    /// <summary>The line that says why a request was refused, and what shows the refusals of roads and spots.</summary>
+    public RefusalLine? refusalLine;
+    public Refusals? refusals;
 
     private Action? _levelWon, _levelLost, _gameplayStart, _openPanel, _closePanel, _showWin, _showLose;
     private Action<IPurchasable>? _tooExpensive;
@@ -145,7 +152,7 @@ public class Hud : Behaviour
         if (_levelLost != null) gameManager.OnLevelFail?.Unregister(_levelLost);
         if (_gameplayStart != null) gameManager.OnGameplayStart?.Unregister(_gameplayStart);
         // A screen that goes while paused does not leave the game frozen.
-        if (_pausedGameplay) pause?.SetPauseState(false);
+        if (_pausedGameplay || (planning != null && planning.IsOn)) pause?.SetPauseState(false);
     }
 
     /// <summary>A tap on a spot the player cannot afford: the money counter and the spot's price give a shake.</summary>
@@ -176,6 +183,7 @@ public class Hud : Behaviour
     public void LevelWon()
     {
         ClosePauseIfOpen();
+        planning?.Set(false);
         levelScreen?.Close();
         ShowWinFigures();
         pauseManager?.HideOnEndScreen();
@@ -186,6 +194,7 @@ public class Hud : Behaviour
     public void LevelLost()
     {
         ClosePauseIfOpen();
+        planning?.Set(false);
         levelScreen?.Close();
         pauseManager?.HideOnEndScreen();
         endPanels?.ShowLosePanel();
@@ -195,6 +204,7 @@ public class Hud : Behaviour
     public void ResetScreen()
     {
         ClosePauseIfOpen();
+        planning?.Set(false);
         levelScreen?.Close();
         endPanels?.StopAllRoutines();
         winPanel?.SetActive(false);
@@ -213,12 +223,12 @@ public class Hud : Behaviour
         if (state != null && state.Value == GameState.Playing) state.SetValueSilently(GameState.Paused);
     }
 
-    /// <summary>The pause panel closes: game time runs again and touches reach the town again.</summary>
+    /// <summary>The pause panel closes: touches reach the town again, and game time runs again unless the planning pause holds it.</summary>
     public void ClosePausePanel()
     {
         levelScreen?.Close();
         pausePanel?.SetActive(false);
-        pause?.SetPauseState(false);
+        pause?.SetPauseState(planning != null && planning.IsOn);
         _pausedGameplay = false;
         var state = gameManager?.CurrentGameState;
         if (state != null && state.Value == GameState.Paused) state.SetValueSilently(GameState.Playing);
@@ -240,7 +250,8 @@ public class Hud : Behaviour
     /// <summary>
     /// A key from the keyboard; false when it does nothing here. Keys never act through a panel that covers what
     /// they work on: with the level screen open only Escape (which closes it) and M act, with a win or lose panel
-    /// only M; the speed keys wait while the pause panel is open.
+    /// only M; the planning pause, the undo and redo and the speed keys wait while the pause panel is open. A speed
+    /// key ends the planning pause; undo and redo wait while a touch is down (a road may be being drawn).
     /// </summary>
     public bool Press(GameKey key)
     {
@@ -257,12 +268,17 @@ public class Hud : Behaviour
                 }
                 return !endPanel && TogglePause();
             case GameKey.Pause:
-                return !levels && !endPanel && TogglePause();
+                return !levels && !endPanel && !paused && TogglePlanning();
             case GameKey.Sound:
                 ToggleSound();
                 return true;
+            case GameKey.Undo:
+            case GameKey.Redo:
+                if (levels || endPanel || paused || undo == null || World.Input.TouchCount > 0) return false;
+                return key == GameKey.Undo ? undo.Undo() : undo.Redo();
             default:
                 if (levels || endPanel || paused || gameSpeed == null) return false;
+                planning?.Set(false);
                 gameSpeed.SetSpeed(key == GameKey.Speed1 ? 1 : key == GameKey.Speed2 ? 2 : 3);
                 return true;
         }
@@ -274,6 +290,16 @@ public class Hud : Behaviour
         var button = pauseManager?.imageButtonPause;
         if (pauseManager == null || button == null || !button.GameObject.ActiveInHierarchy) return false;
         pauseManager.ClickedPauseButton();
+        return true;
+    }
+
+    // The planning pause starts only during play with the pause button there, and ends whenever asked.
+    private bool TogglePlanning()
+    {
+        var button = pauseManager?.imageButtonPause;
+        if (planning == null || button == null || !button.GameObject.ActiveInHierarchy) return false;
+        if (!planning.IsOn && gameManager != null && gameManager.CurrentGameState.Value != GameState.Playing) return false;
+        planning.Toggle();
         return true;
     }
 
@@ -292,7 +318,11 @@ public class Hud : Behaviour
         if (speedLabel != null) speedLabel.Text = speed.ToString(CultureInfo.InvariantCulture) + "x";
     }
 
-    private void CycleSpeed() => gameSpeed?.Cycle();
+    private void CycleSpeed()
+    {
+        planning?.Set(false);
+        gameSpeed?.Cycle();
+    }
 
     /// <summary>Opens the level screen over the pause panel or the win panel.</summary>
     public void OpenLevelScreen() => levelScreen?.Open();
@@ -378,8 +408,10 @@ public class Hud : Behaviour
             BuildEndPanels(root, made, progress != null);
             if (progress != null) made.levelScreen = BuildLevelScreen(root, made, progress);
             BuildPauseButton(root, pauseManager);
-            // The hover card comes last, over everything, and takes no pointer.
+            BuildPlanning(root, made);
+            // The hover card and the refusal line come last, over everything, and take no pointer.
             BuildHoverCard(root, made);
+            BuildRefusalLine(root, made);
         });
         return hud!;
     }

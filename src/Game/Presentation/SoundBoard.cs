@@ -9,7 +9,7 @@ namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// Which sound plays when: a coin for every payment, a chime for a purchase, a "no" for a spot the player cannot
-/// afford, a blip for a road made, a swish for a road cut, a click for the pause menu and a jingle for a won level.
+/// afford and for every other refusal the refusal line explains, a blip for a road made, a swish for a road cut, a click for the pause menu and a jingle for a won level.
 /// Each cue sits left or right by where on the screen it happens; coins vary a little in pitch and timing, and a
 /// quick run of them climbs the scale. It plays through an <see cref="AudioBehaviour"/>, so the sound switch
 /// silences all of it.
@@ -42,6 +42,7 @@ public sealed class SoundBoard : Behaviour
     private Action<Link>? _linked, _broken;
     private Action? _won, _clicked;
     private Action<IPurchasable>? _refused;
+    private Action<Vector3>? _refusedAt;
     private GameRandom? _draws;
     private int _coinStep = -1;
     private double _lastCoin = double.NegativeInfinity;
@@ -54,6 +55,7 @@ public sealed class SoundBoard : Behaviour
         Link.OnLinked += _linked ??= road => Play(roadMade, RoadPan(road));
         Link.OnBreakLink += _broken ??= road => Play(roadCut, RoadPan(road));
         IPurchasable.OnTooExpensive += _refused ??= spot => Play(refused, spot != null ? PanAt(spot.Transform.Position) : 0f);
+        RefusalLine.OnRefusalCue += _refusedAt ??= at => Play(refused, PanAt(at));
         onLevelWin?.Register(_won ??= () => Play(win, 0f));
         _clicked ??= () => Play(click, 0f);
         onOpenPanel?.Register(_clicked);
@@ -67,6 +69,7 @@ public sealed class SoundBoard : Behaviour
         Link.OnLinked -= _linked;
         Link.OnBreakLink -= _broken;
         IPurchasable.OnTooExpensive -= _refused;
+        RefusalLine.OnRefusalCue -= _refusedAt;
         if (_won != null) onLevelWin?.Unregister(_won);
         if (_clicked == null) return;
         onOpenPanel?.Unregister(_clicked);

@@ -150,9 +150,21 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
         }
     }
 
-    /// <summary>A road may attach when there is room, it comes from a food factory and carries a required supply.</summary>
-    public override bool CheckLinkCompatibility(Link link) =>
-        _receiverLinks.Count < maxReceivedLinks && link.owner is FoodFactory && link.baseFood != null && CanReceive(link.baseFood);
+    /// <summary>A road may attach when it comes from a food factory, carries a supply required now, and there is room.</summary>
+    public override RoadRefusal RefusalFor(Link link)
+    {
+        if (link.owner is not FoodFactory) return RoadRefusal.WrongSource;
+        if (link.baseFood == null || !Uses(link.baseFood)) return RoadRefusal.NotUsed;
+        if (!CanReceive(link.baseFood)) return RoadRefusal.NotNow;
+        return _receiverLinks.Count < maxReceivedLinks ? RoadRefusal.None : RoadRefusal.Full;
+    }
+
+    /// <summary>Whether the dish is made with the supply at all, needed now or not.</summary>
+    public bool Uses(BaseFood supply)
+    {
+        for (int i = 0; i < stuffStorages.Count; i++) if (stuffStorages[i].baseFood == supply) return true;
+        return false;
+    }
 
     public override void AddReceiverLink(Link link)
     {

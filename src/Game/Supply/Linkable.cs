@@ -45,6 +45,12 @@ public class Linkable : Behaviour
     /// </summary>
     public static Action<Linkable>? OnSaveRequested;
 
+    /// <summary>
+    /// Class-level: a drag started from a building whose roads are all in use. Nothing is laid (the rules ignore the
+    /// drag); the screen shows why.
+    /// </summary>
+    public static Action<Linkable>? OnNoFreeRoad;
+
     /// <summary>The building at the other end of each confirmed road that starts or ends here, one entry per road.</summary>
     public List<Linkable> linkedBuildings = new();
     /// <summary>The outgoing roads, in creation order.</summary>
@@ -97,8 +103,11 @@ public class Linkable : Behaviour
     /// <summary>Takes in a unit that a road brought.</summary>
     public virtual void ReceiveDeliver(BaseFood baseFood) { }
 
-    /// <summary>Whether a dragged road may attach here.</summary>
-    public virtual bool CheckLinkCompatibility(Link link) => false;
+    /// <summary>Whether a dragged road may attach here: when the building has no reason to refuse it.</summary>
+    public bool CheckLinkCompatibility(Link link) => RefusalFor(link) == RoadRefusal.None;
+
+    /// <summary>Why a dragged road may not attach here now, or <see cref="RoadRefusal.None"/> (each kind says which roads it takes).</summary>
+    public virtual RoadRefusal RefusalFor(Link link) => RoadRefusal.TakesNoRoads;
 
     public virtual void MakeLink(Linkable target) { }
 
@@ -242,6 +251,7 @@ public class Linkable : Behaviour
             if (_currentLink == null)
             {
                 _movingLink = false;
+                OnNoFreeRoad?.Invoke(this);
                 return;
             }
         }

@@ -139,10 +139,38 @@ public sealed class PlayerSession : IDisposable
         T.Seconds(0.3f);
     }
 
-    /// <summary>Swipes over empty ground across the first road of the building.</summary>
-    public void CutFirstRoadOf(LinkableProduction owner)
+    /// <summary>Presses a key of the keyboard, as the desktop passes it to the game screen; whether it did anything.</summary>
+    public bool Press(GameKey key) => Scene.Hud.Press(key);
+
+    /// <summary>Drags from one building to another and holds the pointer down there (no release): a drag still deciding.</summary>
+    public void HoldDrag(Linkable from, Linkable to)
     {
-        var road = owner.Links[0];
+        var a = ScreenOf(from.Transform.Position);
+        var b = ScreenOf(to.Transform.Position);
+        T.Press(a);
+        T.Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            T.Press(Vector2.Lerp(a, b, i / 20f));
+            T.Step();
+        }
+        T.Frames(3);
+    }
+
+    /// <summary>Lets go of a held drag where the pointer is, and lets it settle.</summary>
+    public void LetGo()
+    {
+        T.Release(T.World.Input.PointerPosition);
+        T.Step();
+        T.Seconds(0.3f);
+    }
+
+    /// <summary>Swipes over empty ground across the first road of the building.</summary>
+    public void CutFirstRoadOf(LinkableProduction owner) => CutRoad(owner.Links[0]);
+
+    /// <summary>Swipes over empty ground across a laid road.</summary>
+    public void CutRoad(Link road)
+    {
         var middle = (road.owner!.Transform.Position + road.destination!.Transform.Position) * 0.5f;
         var along = Vector3.Normalize(road.destination.Transform.Position - road.owner.Transform.Position);
         var across = new Vector3(-along.Z, 0f, along.X) * 1.5f;

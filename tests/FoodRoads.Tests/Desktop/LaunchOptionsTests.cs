@@ -149,7 +149,7 @@ public class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
         Assert.True(o.ShowHelp);
-        foreach (var word in new[] { "--frames", "--screenshot", "--data-dir", "--level", "--autoplay", "--shots", "--autoplay-levels", "--window", "--verbose", "--frame-stats", "--msaa", "--write-icon", "--install-desktop-entry", "--uninstall-desktop-entry", "--help", "Escape", "F11", "Alt+Enter" })
+        foreach (var word in new[] { "--frames", "--screenshot", "--data-dir", "--level", "--autoplay", "--shots", "--autoplay-levels", "--window", "--verbose", "--frame-stats", "--msaa", "--write-icon", "--install-desktop-entry", "--uninstall-desktop-entry", "--help", "Escape", "F11", "Alt+Enter", "Ctrl+Z", "Ctrl+Shift+Z", "Ctrl+Y" })
             Assert.Contains(word, LaunchOptions.Help);
     }
 }

@@ -45,6 +45,7 @@ public class FolderDependencyTests
         "Factories -> Framework",
         "Factories -> Level",
         "Factories -> Presentation",
+        "Factories -> Roads", // its display words why it will not start or take a road
         "Factories -> Supply",
         "Restaurants -> Content",
         "Restaurants -> Factories", // a restaurant takes its supply roads from food factories

@@ -37,8 +37,11 @@ public class Depot : Linkable, Purchasable
     }
 
     /// <summary>A road may attach when there is room and it comes from a factory of the depot's supply.</summary>
-    public override bool CheckLinkCompatibility(Link link) =>
-        _receiverLinks.Count < maxReceivedLinks && link.owner is FoodFactory && link.baseFood == stock.baseFood;
+    public override RoadRefusal RefusalFor(Link link) =>
+        _receiverLinks.Count >= maxReceivedLinks ? RoadRefusal.Full
+        : link.owner is not FoodFactory ? RoadRefusal.WrongSource
+        : link.baseFood != stock.baseFood ? RoadRefusal.NotUsed
+        : RoadRefusal.None;
 
     /// <summary>Whether the depot takes a unit of the food now: its supply, while it has room.</summary>
     public override bool CanReceive(BaseFood baseFood) => baseFood == stock.baseFood && stock.currentStocked < stock.maxStorage;

@@ -66,4 +66,15 @@ public class DepotUI : Behaviour, IBuildingDisplay, IBuildingWords
     {
         if (depot != null) DepotCard.Write(depot, into);
     }
+
+    /// <summary>The refusal line's words for the depot.</summary>
+    public void WriteRefusal(RoadRefusal why, Link road, StringBuilder into)
+    {
+        into.Append("Depot: ").Append(why switch
+        {
+            RoadRefusal.Full => "already has its road in",
+            RoadRefusal.WrongSource => "takes roads from farms",
+            _ => "keeps another supply",
+        });
+    }
 }
