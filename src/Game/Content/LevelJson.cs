@@ -9,6 +9,7 @@ internal sealed record LevelJson
     public string? Name { get; init; }
     public Vector3? CameraOffset { get; init; }
     public WinTimeJson? WinTime { get; init; }
+    public string? Idea { get; init; }
     public List<FactoryJson>? Factories { get; init; }
     public List<RestaurantJson>? Restaurants { get; init; }
     public List<HouseJson>? Houses { get; init; }

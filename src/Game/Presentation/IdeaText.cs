@@ -1,0 +1,54 @@
+namespace FoodRoads.Game.Presentation;
+
+/// <summary>
+/// How a town's idea ("Far fields: a road takes 4 s. Lay a second field's road to double what arrives") is read for
+/// its card: the name before the colon is the title, the first sentence after it says the idea and the rest what
+/// to try; each is broken into lines at spaces, since a text draws on one line.
+/// </summary>
+public static class IdeaText
+{
+    /// <summary>The longest title taken from before the colon; a longer one is no name but a sentence.</summary>
+    public const int MaxTitleLength = 40;
+
+    /// <summary>The idea's name (the text before its first ": "), or empty when it has none.</summary>
+    public static string Title(string idea)
+    {
+        ArgumentNullException.ThrowIfNull(idea);
+        int colon = idea.IndexOf(": ", StringComparison.Ordinal);
+        return colon > 0 && colon <= MaxTitleLength ? idea[..colon] : "";
+    }
+
+    /// <summary>
+    /// The idea after its name, as two parts: what is new (its first sentence) and what to try (the rest, empty when
+    /// there is no second sentence). Each starts with a capital.
+    /// </summary>
+    public static (string Idea, string Try) Body(string idea)
+    {
+        string title = Title(idea);
+        string body = (title.Length > 0 ? idea[(title.Length + 2)..] : idea).Trim();
+        int stop = body.IndexOf(". ", StringComparison.Ordinal);
+        if (stop < 0) return (Capital(body), "");
+        return (Capital(body[..(stop + 1)]), Capital(body[(stop + 2)..].Trim()));
+    }
+
+    /// <summary>Breaks the text into lines of at most <paramref name="maxChars"/> characters at spaces; a longer word stands on a line of its own.</summary>
+    public static void Wrap(string text, int maxChars, List<string> into)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(into);
+        var line = new System.Text.StringBuilder();
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > maxChars)
+            {
+                into.Add(line.ToString());
+                line.Clear();
+            }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(word);
+        }
+        if (line.Length > 0) into.Add(line.ToString());
+    }
+
+    private static string Capital(string s) => s.Length == 0 || char.IsUpper(s[0]) ? s : char.ToUpperInvariant(s[0]) + s[1..];
+}
