@@ -30,7 +30,7 @@ public class Hud : Behaviour
     private static readonly Vector2 PauseButtonSize = new(120f, 120f);
     private static readonly Vector2 PanelSize = new(720f, 960f);
     private static readonly Vector2 EndPanelSize = new(720f, 480f);
-    private static readonly Vector2 WinPanelSize = new(720f, 1000f);
+    private static readonly Vector2 WinPanelSize = new(720f, 1080f);
     private static readonly Vector2 SpeedButtonPosition = new(-430f, 840f);
     private static readonly Vector2 SpeedButtonSize = new(120f, 120f);
     private const float SpeedFontSize = 52f;
@@ -53,9 +53,10 @@ public class Hud : Behaviour
     public const float OpenLandShownSeconds = 0.9f;
     /// <summary>Seconds from a win or a fail to its panel: the win's new land opens first and is seen open.</summary>
     public const float EndPanelDelay = NewLandOpening.Duration + OpenLandShownSeconds;
-    /// <summary>The win panel's medal line: its picture's place and size, its text's place and size.</summary>
-    private static readonly Vector2 MedalIconPosition = new(-300f, 0f), MedalIconSize = new(72f, 72f);
-    private static readonly Vector2 MedalTextPosition = new(40f, 0f), MedalTextSize = new(580f, 70f);
+    /// <summary>The win panel's medal: its picture (a star in the medal's colour), its name beside it and, under them, what the next medal takes.</summary>
+    public const string MedalPicture = "ui/star";
+    private static readonly Vector2 MedalIconSize = new(80f, 80f), MedalTextSize = new(440f, 70f);
+    private const float MedalNextFontSize = 40f, MedalNextStep = 62f, MedalGap = 18f;
     /// <summary>The level screen's width, and the medal picture at the right end of each row.</summary>
     private const float LevelScreenWidth = 900f;
     private static readonly Vector2 RowMedalSize = new(64f, 64f);
@@ -117,8 +118,8 @@ public class Hud : Behaviour
     public HoverCard? hoverCard;
     /// <summary>The town's intro card, shown the first time a town starts and from the pause panel.</summary>
     public IntroCard? introCard;
-    /// <summary>The win panel's medal line and its picture.</summary>
-    public UiText? winMedal;
+    /// <summary>The win panel's medal, what the next one takes, and the medal's picture.</summary>
+    public UiText? winMedal, winMedalNext;
     public UiImage? winMedalIcon;
     /// <summary>Each level's medal times, by index, for the win panel and the level screen; none, no medals.</summary>
     public IReadOnlyList<MedalTimes>? medalTimes;
@@ -483,7 +484,7 @@ public class Hud : Behaviour
         hud.winOrders = UiBuild.Text(win, "OrdersPaid", new Vector2(0f, statTop - 2f * StatStep), statSize, "", StatFontSize, UiPalette.Ink);
         hud.winGoods = UiBuild.Text(win, "GoodsDelivered", new Vector2(0f, statTop - 3f * StatStep), statSize, "", StatFontSize, UiPalette.Ink);
         hud.winBest = UiBuild.Text(win, "Best", new Vector2(0f, statTop - 4.3f * StatStep), statSize, "", StatFontSize, UiPalette.MoneyInk);
-        BuildMedalLine(win, hud, statTop - 5.4f * StatStep);
+        BuildMedalLines(win, hud, statTop - 5.5f * StatStep);
         float winButtons = -WinPanelSize.Y * 0.5f + (withLevels ? 230f : 120f);
         var next = UiBuild.Button(win, "Next", new Vector2(0f, winButtons), WideButtonSize, NextLevelText, ButtonFontSize, UiPalette.Win);
         next.AddListener(hud.NextLevel);
@@ -530,12 +531,15 @@ public class Hud : Behaviour
         button.GameObject.SetActive(false);
     }
 
-    // The win panel's medal: a medal's picture in its colour and the line that says which and what the next one takes.
-    private static void BuildMedalLine(GameObject win, Hud hud, float y)
+    // The win panel's medal: its picture in its colour beside its name, and under them what the next medal takes.
+    private static void BuildMedalLines(GameObject win, Hud hud, float y)
     {
         var line = UiBuild.Rect(win, "Medal", new Vector2(0f, y), new Vector2(WinPanelSize.X - 80f, StatStep));
-        hud.winMedalIcon = UiBuild.Image(line.GameObject, "Picture", MedalIconPosition, MedalIconSize, BuildingIndicators.CoinPicture, MedalTimes.GoldColor);
-        hud.winMedal = UiBuild.Text(line.GameObject, "Words", MedalTextPosition, MedalTextSize, "", StatFontSize, UiPalette.Ink);
+        hud.winMedalIcon = UiBuild.Image(line.GameObject, "Picture", Vector2.Zero, MedalIconSize, MedalPicture, MedalTimes.GoldColor);
+        hud.winMedal = UiBuild.Text(line.GameObject, "Words", Vector2.Zero, MedalTextSize, "", StatFontSize, UiPalette.Ink);
+        hud.winMedal.Alignment = TextAlignment.Left;
+        hud.winMedalNext = UiBuild.Text(win, "NextMedal", new Vector2(0f, y - MedalNextStep), new Vector2(WinPanelSize.X - 80f, MedalNextStep - 4f), "",
+            MedalNextFontSize, IntroCard.FooterInk);
     }
 
     // The town's intro card, at the foot of the screen: a holder pinned to the foot, the card in it (its height fits its
@@ -576,10 +580,17 @@ public class Hud : Behaviour
     {
         var times = medalTimes != null && level >= 0 && level < medalTimes.Count ? medalTimes[level] : (MedalTimes?)null;
         var medal = times?.Of(seconds) ?? Medal.None;
-        SetText(winMedal, times?.Line(medal) ?? "");
-        if (winMedalIcon == null) return;
+        string words = medal == Medal.None ? "" : MedalTimes.Word(medal) + " medal";
+        SetText(winMedal, words);
+        SetText(winMedalNext, times?.Next(medal) ?? "");
+        if (winMedalIcon == null || winMedal == null) return;
         winMedalIcon.GameObject.SetActive(medal != Medal.None);
         winMedalIcon.Color = MedalTimes.ColorOf(medal);
+        // The picture and the words, side by side, centred together (the words' width as the intro card reckons a line).
+        float wordsWidth = MathF.Min(MedalTextSize.X, words.Length * StatFontSize * IntroCard.CharacterWidth);
+        float left = -(MedalIconSize.X + MedalGap + wordsWidth) * 0.5f;
+        winMedalIcon.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(left + MedalIconSize.X * 0.5f, 0f);
+        winMedal.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(left + MedalIconSize.X + MedalGap + MedalTextSize.X * 0.5f, 0f);
     }
 
     // A key while the intro card is up puts it away, and does nothing else.
@@ -661,7 +672,7 @@ public class Hud : Behaviour
             float medalX = rowWidth * 0.5f - RowMedalSize.X * 0.5f - 20f;
             UiBuild.Text(row.GameObject, "Label", new Vector2(-RowMedalSize.X * 0.5f - 10f, 0f), new Vector2(rowWidth - RowMedalSize.X - 60f, LevelRowHeight), "",
                 ButtonFontSize * 0.85f, UiPalette.ButtonInk);
-            var medal = UiBuild.Image(row.GameObject, "Medal", new Vector2(medalX, 0f), RowMedalSize, BuildingIndicators.CoinPicture, MedalTimes.GoldColor);
+            var medal = UiBuild.Image(row.GameObject, "Medal", new Vector2(medalX, 0f), RowMedalSize, MedalPicture, MedalTimes.GoldColor);
             medal.GameObject.SetActive(false);
             screen.medalIcons.Add(medal);
             row.AddListener(() => screen.Choose(index));

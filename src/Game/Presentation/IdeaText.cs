@@ -31,23 +31,42 @@ public static class IdeaText
         return (Capital(body[..(stop + 1)]), Capital(body[(stop + 2)..].Trim()));
     }
 
-    /// <summary>Breaks the text into lines of at most <paramref name="maxChars"/> characters at spaces; a longer word stands on a line of its own.</summary>
+    /// <summary>
+    /// Breaks the text into lines of at most <paramref name="maxChars"/> characters at spaces (a longer word stands on
+    /// a line of its own), as few lines as that takes and as even as they can be, so that no word is left alone on
+    /// the last line when the lines before it could take less.
+    /// </summary>
     public static void Wrap(string text, int maxChars, List<string> into)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(into);
+        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        int lines = Greedy(words, maxChars, null);
+        // The narrowest width that still takes no more lines evens them out.
+        int width = maxChars;
+        while (width > 1 && Greedy(words, width - 1, null) == lines) width--;
+        Greedy(words, width, into);
+    }
+
+    // Fills lines word by word up to the width; the number of lines, each added to the list when one is given.
+    private static int Greedy(string[] words, int maxChars, List<string>? into)
+    {
         var line = new System.Text.StringBuilder();
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        int count = 0;
+        foreach (var word in words)
         {
             if (line.Length > 0 && line.Length + 1 + word.Length > maxChars)
             {
-                into.Add(line.ToString());
+                into?.Add(line.ToString());
+                count++;
                 line.Clear();
             }
             if (line.Length > 0) line.Append(' ');
             line.Append(word);
         }
-        if (line.Length > 0) into.Add(line.ToString());
+        if (line.Length == 0) return count;
+        into?.Add(line.ToString());
+        return count + 1;
     }
 
     private static string Capital(string s) => s.Length == 0 || char.IsUpper(s[0]) ? s : char.ToUpperInvariant(s[0]) + s[1..];

@@ -10,7 +10,8 @@ namespace FoodRoads.Game.Presentation;
 /// or key puts it away: a touch on the card does nothing else, one on the town goes on to the town, so the card
 /// never holds up a player (or the autoplayer) who has started. It goes when that touch ends, so the camera, which
 /// frames the town above the card (the card stands in the screen's bottom band and covers no building), never moves
-/// under a finger. The clock runs on. On a wide screen the card is wider, with fewer lines and its footer beside the title. A town's card is
+/// under a finger. The clock runs on. On a wide screen the card is wider, with fewer lines, read from the left, and its
+/// footer beside the title. A town's card is
 /// remembered as read in the preferences under its level's name, and the pause panel's "Town's idea" shows it again.
 /// </summary>
 public sealed class IntroCard : Behaviour
@@ -23,12 +24,12 @@ public sealed class IntroCard : Behaviour
     /// The card's distance from the screen's foot and from its sides, and its widest, in interface units of the
     /// 1080 x 1920 overlay (a portrait screen shows 1080 of them across, a 16:9 landscape one over 3000).
     /// </summary>
-    public const float AboveFoot = 30f, SideMargin = 40f, MaxWidth = 2200f;
+    public const float AboveFoot = 30f, SideMargin = 40f, MaxWidth = 1900f;
     /// <summary>From this width on the footer stands at the right end of the title's row, so the card takes less height.</summary>
     public const float FooterBesideTitleWidth = 1600f;
-    private const float SidePad = 30f, TopPad = 26f, TitleRow = 76f, LineRow = 56f, FooterRow = 50f, BottomPad = 22f;
+    private const float SidePad = 34f, TopPad = 24f, TitleRow = 78f, LineRow = 60f, FooterRow = 52f, BottomPad = 22f;
     /// <summary>The font sizes of the title, the lines and the footer.</summary>
-    public const float TitleFontSize = 60f, LineFontSize = 44f, FooterFontSize = 32f;
+    public const float TitleFontSize = 64f, LineFontSize = 48f, FooterFontSize = 36f;
     /// <summary>A character's width as a share of the font size, for breaking lines: a little over the font's average, so a line seldom needs shrinking.</summary>
     public const float CharacterWidth = 0.56f;
     /// <summary>The title of an idea that has no name before a colon.</summary>
@@ -58,6 +59,8 @@ public sealed class IntroCard : Behaviour
     private readonly List<string> _ideaLines = new(), _tryLines = new();
     private Action? _gameplayStart;
     private int _laidWidth, _laidHeight;
+    // Whether a touch began while the card was up: only its end puts the card away, not the end of the tap that showed it.
+    private bool _touchBegan;
 
     /// <summary>The height the card can take at most, in interface units.</summary>
     public static float MaxHeight => TopPad + TitleRow + MaxLines * LineRow + FooterRow + BottomPad;
@@ -126,6 +129,7 @@ public sealed class IntroCard : Behaviour
         string idea = CurrentIdea;
         if (card == null || idea.Length == 0) return;
         Lay(idea);
+        _touchBegan = false;
         card.GameObject.SetActive(true);
     }
 
@@ -142,7 +146,9 @@ public sealed class IntroCard : Behaviour
     {
         if (!IsShown) return;
         var input = World.Input;
-        if (input.TouchCount > 0 && input.GetTouch(0).Phase is TouchPhase.Ended or TouchPhase.Cancelled) Dismiss();
+        var phase = input.TouchCount > 0 ? input.GetTouch(0).Phase : (TouchPhase?)null;
+        if (phase == TouchPhase.Began) _touchBegan = true;
+        if (_touchBegan && phase is TouchPhase.Ended or TouchPhase.Cancelled) Dismiss();
         // A window made wider or narrower breaks the lines afresh.
         else if (World.Screen.Width != _laidWidth || World.Screen.Height != _laidHeight) Lay(CurrentIdea);
     }
@@ -180,6 +186,7 @@ public sealed class IntroCard : Behaviour
             bool tries = i >= _ideaLines.Count;
             string text = i >= used ? "" : i == used - 1 ? Rest(i) : tries ? _tryLines[i - _ideaLines.Count] : _ideaLines[i];
             Place(lines[i], text, new Vector2(0f, top - TitleRow - LineRow * (i + 0.5f)), new Vector2(inner, LineRow));
+            lines[i].Alignment = besideTitle ? TextAlignment.Left : TextAlignment.Center;
             lines[i].Color = tries ? TryInk : UiPalette.Ink;
         }
         if (besideTitle) Place(footer, FooterText, new Vector2(titleWidth * 0.5f, top - TitleRow * 0.5f), new Vector2(inner - titleWidth, TitleRow));

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace FoodRoads.Game.Presentation;
 
 /// <summary>
@@ -38,13 +36,9 @@ public readonly record struct MedalTimes(int GoldSeconds, int SilverSeconds)
         _ => null,
     };
 
-    /// <summary>The win panel's medal line: "Gold medal!", "Silver medal - gold at 2:52", "Bronze medal - silver at 4:15".</summary>
-    public string Line(Medal medal)
-    {
-        if (medal == Medal.None) return "";
-        if (NextLimit(medal) is not int next) return Word(medal) + " medal!";
-        return Word(medal) + " medal - " + Word(medal + 1).ToLower(CultureInfo.InvariantCulture) + " at " + LevelScreen.FormatTime(next);
-    }
+    /// <summary>What the medal above this one takes, for the win panel: "Gold at 2:52 or quicker"; empty for gold.</summary>
+    public string Next(Medal medal) =>
+        NextLimit(medal) is int next ? Word(medal + 1) + " at " + LevelScreen.FormatTime(next) + " or quicker" : "";
 
     /// <summary>The medal's name: "Gold", "Silver", "Bronze"; empty for none.</summary>
     public static string Word(Medal medal) => medal switch
