@@ -33,8 +33,9 @@ public static class IdeaText
 
     /// <summary>
     /// Breaks the text into lines of at most <paramref name="maxChars"/> characters at spaces (a longer word stands on
-    /// a line of its own), as few lines as that takes and as even as they can be, so that no word is left alone on
-    /// the last line when the lines before it could take less.
+    /// a line of its own): as few lines as that takes, breaking after a comma or a stop where the same number of lines
+    /// allows it, and otherwise as even as they can be, so that no word is left alone on the last line when the lines
+    /// before it could take less.
     /// </summary>
     public static void Wrap(string text, int maxChars, List<string> into)
     {
@@ -42,10 +43,20 @@ public static class IdeaText
         ArgumentNullException.ThrowIfNull(into);
         var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         int lines = Greedy(words, maxChars, null);
-        // The narrowest width that still takes no more lines evens them out.
-        int width = maxChars;
-        while (width > 1 && Greedy(words, width - 1, null) == lines) width--;
-        Greedy(words, width, into);
+        // Of the widths that take no more lines, the one with the most breaks after punctuation, then the narrowest.
+        var tried = new List<string>();
+        int best = maxChars, bestBreaks = -1;
+        for (int width = maxChars; width >= 1; width--)
+        {
+            tried.Clear();
+            if (Greedy(words, width, tried) != lines) break;
+            int breaks = 0;
+            for (int i = 0; i < tried.Count - 1; i++) if (tried[i][^1] is ',' or '.' or ':' or ';') breaks++;
+            if (breaks < bestBreaks) continue;
+            best = width;
+            bestBreaks = breaks;
+        }
+        Greedy(words, best, into);
     }
 
     // Fills lines word by word up to the width; the number of lines, each added to the list when one is given.

@@ -18,9 +18,10 @@ public class IdeaTextTests
     [Theory]
     [InlineData("Lay a second field's road to double what arrives", 40, "Lay a second field's road|to double what arrives")]
     [InlineData("one two three", 40, "one two three")]
+    [InlineData("Four dishes, six fields, five houses.", 34, "Four dishes, six fields,|five houses.")]
     [InlineData("a verylongwordindeed b", 6, "a|verylongwordindeed|b")]
     [InlineData("", 10, "")]
-    public void Lines_are_as_few_as_the_width_allows_and_as_even_as_they_can_be(string text, int width, string expected)
+    public void Lines_are_as_few_as_the_width_allows_break_after_punctuation_and_are_otherwise_even(string text, int width, string expected)
     {
         var lines = new List<string>();
         IdeaText.Wrap(text, width, lines);
