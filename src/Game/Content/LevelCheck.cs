@@ -16,6 +16,7 @@ internal static class LevelCheck
             name = c.Name(json.Name),
             cameraOffset = c.Point(json.CameraOffset, "cameraOffset"),
             winTime = WinTime(c.Given(json.WinTime, "winTime"), new EntryCheck(file, "winTime")),
+            idea = Idea(json.Idea, c),
         };
         foreach (var list in format.Lists) list.Read(json.Lists.GetValueOrDefault(list.Name), file, format.Places, foods, level);
         level.newArea = NewArea(c.Given(json.NewArea, "newArea"), new EntryCheck(file, "newArea"));
@@ -27,6 +28,18 @@ internal static class LevelCheck
         var time = new GameTimeRange { min = c.Seconds(json.Min, "min", ContentBounds.MaxWinSeconds), max = c.Seconds(json.Max, "max", ContentBounds.MaxWinSeconds) };
         if (time.max < time.min) throw c.Refuse("max", $"{time.max} is below min {time.min}");
         return time;
+    }
+
+    /// <summary>The intro card's text, trimmed: optional, one line (the card lays out its own lines), not empty when given.</summary>
+    private static string Idea(string? value, EntryCheck c)
+    {
+        if (value == null) return "";
+        var idea = value.Trim();
+        if (idea.Length == 0) throw c.Refuse("idea", "is empty; leave the field out for a town without an intro card");
+        if (idea.Length > ContentBounds.MaxIdeaLength) throw c.Refuse("idea", $"is {idea.Length} characters long; at most {ContentBounds.MaxIdeaLength}");
+        foreach (char ch in idea)
+            if (char.IsControl(ch)) throw c.Refuse("idea", "holds a line break or another control character; the card lays out its own lines");
+        return idea;
     }
 
     private static NewAreaEntry NewArea(NewAreaJson json, EntryCheck c) =>

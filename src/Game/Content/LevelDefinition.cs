@@ -2,8 +2,8 @@ namespace FoodRoads.Game.Content;
 
 /// <summary>
 /// One level as its file describes it: the name (which also tells its save record apart), the camera offset, the
-/// buildings of each kind in save order, the new-area spot and the game-time range an autoplayer must win within.
-/// Each kind's folder names its own entries (<c>level.factories</c>, ...).
+/// buildings of each kind in save order, the new-area spot, the game-time range an autoplayer must win within and the
+/// town's idea. Each kind's folder names its own entries (<c>level.factories</c>, ...).
 /// </summary>
 public sealed class LevelDefinition
 {
@@ -18,6 +18,12 @@ public sealed class LevelDefinition
 
     /// <summary>The game time within which an autoplayer must win the level.</summary>
     public GameTimeRange winTime = new();
+
+    /// <summary>
+    /// The town's idea, shown on its intro card the first time it starts ("Far fields: ... . Lay ..."); empty for a
+    /// town without a card.
+    /// </summary>
+    public string idea = "";
 
     /// <summary>The file the level was read from, relative to the content folder (for messages).</summary>
     public string file = "";

@@ -22,7 +22,7 @@ public sealed class CardLayout : Behaviour
     /// <summary>Pixels per card unit for each pixel of the screen's shorter side (0.36 on a 540 pixel wide phone screen).</summary>
     public const float UnitPixelsPerShortSide = 0.36f / 540f;
     /// <summary>The smallest share of the full size a crowded town's cards are shrunk to.</summary>
-    public const float LeastShrink = 0.8f;
+    public const float LeastShrink = 0.72f;
     /// <summary>The shrink of each further attempt.</summary>
     public const float ShrinkStep = 0.9f;
     /// <summary>Rounds of pushes per attempt.</summary>

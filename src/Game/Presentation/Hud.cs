@@ -30,7 +30,7 @@ public partial class Hud : Behaviour
     private static readonly Vector2 PauseButtonSize = new(120f, 120f);
     private static readonly Vector2 PanelSize = new(720f, 960f);
     private static readonly Vector2 EndPanelSize = new(720f, 480f);
-    private static readonly Vector2 WinPanelSize = new(720f, 920f);
+    private static readonly Vector2 WinPanelSize = new(720f, 1080f);
     private static readonly Vector2 SpeedButtonPosition = new(-430f, 840f);
     private static readonly Vector2 SpeedButtonSize = new(120f, 120f);
     private const float SpeedFontSize = 52f;
@@ -49,8 +49,19 @@ public partial class Hud : Behaviour
     public const float CoinFlightDepth = 12f;
     /// <summary>Bend of the coins' flight: up from the straight line.</summary>
     public static readonly Vector3 CoinFlightBend = new(0f, 2.5f, 0f);
-    /// <summary>Seconds from a win or a fail to its panel.</summary>
-    public const float EndPanelDelay = 1.2f;
+    /// <summary>Seconds the opened new land is shown before the win panel comes over it.</summary>
+    public const float OpenLandShownSeconds = 0.9f;
+    /// <summary>Seconds from a win or a fail to its panel: the win's new land opens first and is seen open.</summary>
+    public const float EndPanelDelay = NewLandOpening.Duration + OpenLandShownSeconds;
+    /// <summary>The win panel's medal: its picture (a star in the medal's colour), its name beside it and, under them, what the next medal takes.</summary>
+    public const string MedalPicture = "ui/star";
+    private static readonly Vector2 MedalIconSize = new(80f, 80f), MedalTextSize = new(440f, 70f);
+    private const float MedalNextFontSize = 40f, MedalNextStep = 62f, MedalGap = 18f;
+    /// <summary>The level screen's width, and the medal picture at the right end of each row.</summary>
+    private const float LevelScreenWidth = 900f;
+    private static readonly Vector2 RowMedalSize = new(64f, 64f);
+    /// <summary>The pause panel's button that shows the town's intro card again.</summary>
+    public const string IdeaButtonText = "Town's idea";
     /// <summary>The shake of a refused purchase: seconds, share of the size, oscillations.</summary>
     public const float RefusedShakeSeconds = 0.35f, RefusedShakeStrength = 0.18f;
     public const int RefusedShakeVibrato = 12;
@@ -112,6 +123,13 @@ public partial class Hud : Behaviour
     /// <summary>The line that says why a request was refused, and what shows the refusals of roads and spots.</summary>
     public RefusalLine? refusalLine;
     public Refusals? refusals;
+    /// <summary>The town's intro card, shown the first time a town starts and from the pause panel.</summary>
+    public IntroCard? introCard;
+    /// <summary>The win panel's medal, what the next one takes, and the medal's picture.</summary>
+    public UiText? winMedal, winMedalNext;
+    public UiImage? winMedalIcon;
+    /// <summary>Each level's medal times, by index, for the win panel and the level screen; none, no medals.</summary>
+    public IReadOnlyList<MedalTimes>? medalTimes;
 
     private Action? _levelWon, _levelLost, _gameplayStart, _openPanel, _closePanel, _showWin, _showLose;
     private Action<IPurchasable>? _tooExpensive;
@@ -255,6 +273,7 @@ public partial class Hud : Behaviour
     /// </summary>
     public bool Press(GameKey key)
     {
+        if (PutIntroCardAway()) return true;
         bool levels = levelScreen != null && levelScreen.IsOpen;
         bool endPanel = (winPanel != null && winPanel.ActiveSelf) || (losePanel != null && losePanel.ActiveSelf);
         bool paused = isOpen.Value;
@@ -352,6 +371,7 @@ public partial class Hud : Behaviour
         if (progress == null || progress.currentLevel == null)
         {
             SetText(winBest, "");
+            ShowMedal(-1, stats.Seconds);
             return;
         }
         // The win was recorded when the new area was bought, so the level in play may already be the next one.
@@ -359,6 +379,7 @@ public partial class Hud : Behaviour
         bool replay = progress.WonLevel >= 0 ? progress.WonAsReplay : progress.IsReplay;
         SetText(nextLabel, replay ? BackToPlaceText + (progress.Place + 1).ToString(CultureInfo.InvariantCulture) : NextLevelText);
         var before = progress.BestTime(level);
+        ShowMedal(level, stats.Seconds);
         bool newBest = progress.RecordWin(level, stats.Seconds);
         SetText(winBest, newBest
             ? NewBestText + (before is float old ? " (was " + LevelScreen.FormatTime(old) + ")" : "")
@@ -409,6 +430,7 @@ public partial class Hud : Behaviour
             if (progress != null) made.levelScreen = BuildLevelScreen(root, made, progress);
             BuildPauseButton(root, pauseManager);
             BuildPlanning(root, made);
+            BuildIntroCard(root, made);
             // The hover card and the refusal line come last, over everything, and take no pointer.
             BuildHoverCard(root, made);
             BuildRefusalLine(root, made);
@@ -469,6 +491,7 @@ public partial class Hud : Behaviour
         var pausePanel = Panel(root, "PausePanel", "Paused", PanelSize);
         var resume = UiBuild.Button(pausePanel, "Resume", Vector2.Zero, WideButtonSize, "Resume", ButtonFontSize, UiPalette.Button);
         resume.AddListener(pauseManager.ClickedPauseButton);
+        BuildIdeaButton(pausePanel, hud);
         hud.soundSwitch = Switch(pausePanel, "Sound", Vector2.Zero, audioStatus, pauseManager);
         if (musicVolume != null) hud.musicVolume = MusicButton(pausePanel, Vector2.Zero, musicVolume);
         hud.vibrationSwitch = Switch(pausePanel, "Vibration", Vector2.Zero, vibrationStatus, pauseManager);
@@ -493,6 +516,7 @@ public partial class Hud : Behaviour
         hud.winOrders = UiBuild.Text(win, "OrdersPaid", new Vector2(0f, statTop - 2f * StatStep), statSize, "", StatFontSize, UiPalette.Ink);
         hud.winGoods = UiBuild.Text(win, "GoodsDelivered", new Vector2(0f, statTop - 3f * StatStep), statSize, "", StatFontSize, UiPalette.Ink);
         hud.winBest = UiBuild.Text(win, "Best", new Vector2(0f, statTop - 4.3f * StatStep), statSize, "", StatFontSize, UiPalette.MoneyInk);
+        BuildMedalLines(win, hud, statTop - 5.5f * StatStep);
         float winButtons = -WinPanelSize.Y * 0.5f + (withLevels ? 230f : 120f);
         var next = UiBuild.Button(win, "Next", new Vector2(0f, winButtons), WideButtonSize, NextLevelText, ButtonFontSize, UiPalette.Win);
         next.AddListener(hud.NextLevel);
@@ -528,6 +552,91 @@ public partial class Hud : Behaviour
         hover.card = card.GetComponent<UiRect>();
         hover.text = cardText;
         hud.hoverCard = hover;
+    }
+
+    // The pause panel's "Town's idea": the pause closes and the town's intro card shows again. Hidden in a town
+    // without an idea (the intro card shows and hides it at each level start).
+    private static void BuildIdeaButton(GameObject pausePanel, Hud hud)
+    {
+        var button = UiBuild.Button(pausePanel, "Idea", Vector2.Zero, WideButtonSize, IdeaButtonText, ButtonFontSize, UiPalette.Button);
+        button.AddListener(hud.ShowIntroCardAgain);
+        button.GameObject.SetActive(false);
+    }
+
+    // The win panel's medal: its picture in its colour beside its name, and under them what the next medal takes.
+    private static void BuildMedalLines(GameObject win, Hud hud, float y)
+    {
+        var line = UiBuild.Rect(win, "Medal", new Vector2(0f, y), new Vector2(WinPanelSize.X - 80f, StatStep));
+        hud.winMedalIcon = UiBuild.Image(line.GameObject, "Picture", Vector2.Zero, MedalIconSize, MedalPicture, MedalTimes.GoldColor);
+        hud.winMedal = UiBuild.Text(line.GameObject, "Words", Vector2.Zero, MedalTextSize, "", StatFontSize, UiPalette.Ink);
+        hud.winMedal.Alignment = TextAlignment.Left;
+        hud.winMedalNext = UiBuild.Text(win, "NextMedal", new Vector2(0f, y - MedalNextStep), new Vector2(WinPanelSize.X - 80f, MedalNextStep - 4f), "",
+            MedalNextFontSize, IntroCard.FooterInk);
+    }
+
+    // The town's intro card, at the foot of the screen: a holder pinned to the foot, the card in it (its height fits its
+    // lines, its foot stays on the holder's), the title, the lines and the footer.
+    private static void BuildIntroCard(GameObject root, Hud hud)
+    {
+        float reachDown = root.GetComponent<Canvas>()!.ReferenceResolution.Y * 0.5f;
+        var holder = UiBuild.Rect(root, "IntroCard", new Vector2(0f, -reachDown + IntroCard.AboveFoot + IntroCard.MaxHeight * 0.5f),
+            new Vector2(IntroCard.MaxWidth, IntroCard.MaxHeight));
+        holder.GameObject.AddComponent<ScreenEdgePin>().vertical = ScreenEdgePin.Edge.Bottom;
+        var card = UiBuild.Image(holder.GameObject, "Card", Vector2.Zero, new Vector2(IntroCard.MaxWidth, IntroCard.MaxHeight), "ui/panel", UiPalette.Card);
+        var cardRect = card.GetComponent<UiRect>()!;
+        cardRect.BlocksPointer = true;
+        var intro = root.AddComponent<IntroCard>();
+        intro.gameManager = hud.gameManager;
+        intro.currentLevel = hud.progress?.currentLevel;
+        intro.card = cardRect;
+        intro.title = UiBuild.Text(card.GameObject, "Title", Vector2.Zero, Vector2.One, "", IntroCard.TitleFontSize, UiPalette.Ink);
+        for (int i = 0; i < IntroCard.MaxLines; i++)
+            intro.lines.Add(UiBuild.Text(card.GameObject, "Line" + (i + 1).ToString(CultureInfo.InvariantCulture), Vector2.Zero, Vector2.One, "", IntroCard.LineFontSize, UiPalette.Ink));
+        intro.footer = UiBuild.Text(card.GameObject, "Footer", Vector2.Zero, Vector2.One, "", IntroCard.FooterFontSize, IntroCard.FooterInk);
+        intro.pauseButton = hud.pausePanel?.FindChild("Idea");
+        var pausePanel = hud.pausePanel;
+        if (pausePanel != null) intro.pausePanelChanged = () => StackButtons(pausePanel);
+        hud.introCard = intro;
+    }
+
+    /// <summary>Gives the win panel and the level screen each level's medal times, by index.</summary>
+    public void SetMedalTimes(IReadOnlyList<MedalTimes> times)
+    {
+        ArgumentNullException.ThrowIfNull(times);
+        medalTimes = times;
+        if (levelScreen != null) levelScreen.medals = times;
+    }
+
+    // The medal of a win in the given seconds; nothing for a level without medal times.
+    private void ShowMedal(int level, float seconds)
+    {
+        var times = medalTimes != null && level >= 0 && level < medalTimes.Count ? medalTimes[level] : (MedalTimes?)null;
+        var medal = times?.Of(seconds) ?? Medal.None;
+        string words = medal == Medal.None ? "" : MedalTimes.Word(medal) + " medal";
+        SetText(winMedal, words);
+        SetText(winMedalNext, times?.Next(medal) ?? "");
+        if (winMedalIcon == null || winMedal == null) return;
+        winMedalIcon.GameObject.SetActive(medal != Medal.None);
+        winMedalIcon.Color = MedalTimes.ColorOf(medal);
+        // The picture and the words, side by side, centred together (the words' width as the intro card reckons a line).
+        float wordsWidth = MathF.Min(MedalTextSize.X, words.Length * StatFontSize * IntroCard.CharacterWidth);
+        float left = -(MedalIconSize.X + MedalGap + wordsWidth) * 0.5f;
+        winMedalIcon.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(left + MedalIconSize.X * 0.5f, 0f);
+        winMedal.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(left + MedalIconSize.X + MedalGap + MedalTextSize.X * 0.5f, 0f);
+    }
+
+    // A key while the intro card is up puts it away, and does nothing else.
+    private bool PutIntroCardAway()
+    {
+        if (introCard == null || !introCard.IsShown) return false;
+        introCard.Dismiss();
+        return true;
+    }
+
+    private void ShowIntroCardAgain()
+    {
+        ClosePauseIfOpen();
+        introCard?.Show();
     }
 
     /// <summary>Puts the money counter, the level label and the pause button in the top band.</summary>
@@ -579,7 +688,7 @@ public partial class Hud : Behaviour
     {
         int count = progress.Count;
         float height = 350f + count * LevelRowStep;
-        var panel = Panel(root, "LevelScreen", "Levels", new Vector2(PanelSize.X, height));
+        var panel = Panel(root, "LevelScreen", "Levels", new Vector2(LevelScreenWidth, height));
         var screen = root.AddComponent<LevelScreen>();
         screen.progress = progress;
         screen.panel = panel;
@@ -588,9 +697,16 @@ public partial class Hud : Behaviour
         for (int i = 0; i < count; i++)
         {
             int index = i;
+            float rowWidth = LevelScreenWidth - 80f;
             var row = UiBuild.Button(panel, "Level" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0f, top - i * LevelRowStep),
-                new Vector2(WideButtonSize.X + 60f, LevelRowHeight), "", ButtonFontSize * 0.85f, UiPalette.Button);
-            UiBuild.Text(row.GameObject, "Label", Vector2.Zero, new Vector2(WideButtonSize.X + 40f, LevelRowHeight), "", ButtonFontSize * 0.85f, UiPalette.ButtonInk);
+                new Vector2(rowWidth, LevelRowHeight), "", ButtonFontSize * 0.85f, UiPalette.Button);
+            // The label keeps clear of the medal at the row's right end.
+            float medalX = rowWidth * 0.5f - RowMedalSize.X * 0.5f - 20f;
+            UiBuild.Text(row.GameObject, "Label", new Vector2(-RowMedalSize.X * 0.5f - 10f, 0f), new Vector2(rowWidth - RowMedalSize.X - 60f, LevelRowHeight), "",
+                ButtonFontSize * 0.85f, UiPalette.ButtonInk);
+            var medal = UiBuild.Image(row.GameObject, "Medal", new Vector2(medalX, 0f), RowMedalSize, MedalPicture, MedalTimes.GoldColor);
+            medal.GameObject.SetActive(false);
+            screen.medalIcons.Add(medal);
             row.AddListener(() => screen.Choose(index));
             screen.rows.Add(row);
         }

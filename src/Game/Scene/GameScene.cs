@@ -193,6 +193,11 @@ public sealed class GameScene
         Bands = Hud.GameObject.AddComponent<InterfaceBands>();
         Hud.AddTopBand(Bands);
         Bands.bottom.Add(GameManager.TutorialManager!.tutorialTextUI!.GameObject.Parent!.GetComponent<UiRect>()!);
+        // Each town's intro card and medal times come from its level file; the card stands in the bottom band too.
+        var levels = Content.Levels.Levels;
+        Hud.introCard!.SetIdeas(levels.Select(l => l.name).ToArray(), levels.Select(l => l.idea).ToArray());
+        Bands.bottom.Add(Hud.introCard.card!);
+        Hud.SetMedalTimes(levels.Select(l => MedalTimes.FromWinRange(l.winTime.min, l.winTime.max)).ToArray());
         CameraRig.GetComponent<CameraFraming>()!.bands = Bands;
         World.Construct("Cards", null, root =>
         {

@@ -28,6 +28,7 @@ public class LevelMemoryTests
     public void A_level_left_midway_leaves_none_of_its_objects_reachable(UnderWay underWay)
     {
         using var t = new TestWorld();
+        ShippedGame.MarkIdeasSeen(t.World.Preferences);
         var scene = ShippedGame.Start(t, BakeryTown);
         var left = PlayAWhileAndLeave(t, scene, underWay);
         // The touch under way ends while the next level starts, before it is in play, as a player's release would.

@@ -40,10 +40,10 @@ public sealed class PlayerSession : IDisposable
     }
 
     /// <summary>
-    /// A player whose place is the given level, having won every level before it (so the label counts it as played):
-    /// a new data folder with the progression a player has there.
+    /// A player whose place is the given level, having won every level before it (so the label counts it as played)
+    /// and, unless told otherwise, read the towns' intro cards: a new data folder with the progression a player has there.
     /// </summary>
-    public static PlayerSession WonUpTo(int levelIndex)
+    public static PlayerSession WonUpTo(int levelIndex, bool ideaSeen = true)
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataPath);
@@ -52,6 +52,8 @@ public sealed class PlayerSession : IDisposable
         {
             prefs.SetInt("LevelIndex", levelIndex);
             prefs.SetInt("LevelIndex" + LevelSaveManager.PlayedSuffix, levelIndex + 1);
+            // A player back at a town has read its intro card already, unless the test is about the card.
+            if (ideaSeen) ShippedGame.MarkIdeasSeen(prefs);
         }, forcedLevel: null);
         return session;
     }

@@ -128,6 +128,33 @@ public class TownLookTests
         Assert.True(scene.Hud.winPanel.ActiveSelf);
     }
 
+    [Fact]
+    public void The_win_panel_comes_only_after_the_new_land_has_been_seen_fully_open()
+    {
+        using var t = new TestWorld();
+        var scene = ShippedGame.Start(t, 2);
+        var spot = scene.Level!.GetComponentInChildren<NewAreaSpot>()!;
+        var opening = spot.GetComponent<NewLandOpening>()!;
+        var trees = opening.growth.Select(g => g.LocalScale).ToArray();
+        scene.GameManager.currentMoney.Value = spot.price;
+        spot.Buy();
+
+        float? openAt = null, panelAt = null;
+        for (int frame = 0; frame < 600 && panelAt == null; frame++)
+        {
+            t.Step();
+            bool open = opening.IsOpen && MathF.Abs(opening.field!.LocalScale.X - TownTemplates.NewLandSize) < 1e-3f
+                && opening.growth.Select((g, i) => Vector3.Distance(g.LocalScale, trees[i]) < 1e-3f).All(b => b);
+            if (open && openAt == null) openAt = t.World.Time.Time;
+            if (scene.Hud.winPanel!.ActiveSelf) panelAt = t.World.Time.Time;
+        }
+        Assert.NotNull(panelAt);
+        Assert.NotNull(openAt);
+        // Seen: the whole land stands open for half a second at least before the panel dims it.
+        Assert.True(panelAt - openAt >= 0.5f, $"land open at {openAt}, panel at {panelAt}");
+        Assert.True(panelAt - openAt >= Hud.OpenLandShownSeconds - 2f / 60f, $"land open at {openAt}, panel at {panelAt}");
+    }
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
