@@ -55,12 +55,6 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
         OnBeginDeliver -= _popDeliver;
     }
 
-    protected override void Update()
-    {
-        base.Update();
-        if (currentPurchaseState == Purchasable.PurchaseState.Purchased) Produce();
-    }
-
     /// <summary>Gameplay start: the face of the state, an empty stock, the timer at zero.</summary>
     public override void GameplayStart()
     {

@@ -96,12 +96,6 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
         StopListeningToLoadSave();
     }
 
-    protected override void Update()
-    {
-        base.Update();
-        if (currentPurchaseState == Purchasable.PurchaseState.Purchased) Produce();
-    }
-
     /// <summary>Gameplay start: the face of the state, empty storages, the timer at zero.</summary>
     public override void GameplayStart()
     {
