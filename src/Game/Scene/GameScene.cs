@@ -39,7 +39,8 @@ public sealed class GameScene
     public readonly IntVariable LevelNumber = new(1, null, "LevelNumber");
     public readonly BoolVariable AudioOn = new(true, null, "audioON");
     public readonly BoolVariable VibrationOn = new(true, null, "vibrationON");
-    public readonly IntVariable MusicVolume = new(MusicVolumeButton.DefaultVolume, null, "musicVolume");
+    public readonly IntVariable MusicVolume = new(0, null, "musicVolume");
+    public readonly IntVariable CueVolume = new(0, null, "cueVolume");
 
     private GameScene(World world, GameContent content)
     {
@@ -142,7 +143,7 @@ public sealed class GameScene
             Selection.cutObject = World.Instantiate(TownTemplates.Cutter(), root).GetComponent<CutObject>()!;
         });
 
-        Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, LevelNumber, MusicVolume, LevelProgress, World.Haptics.SupportsPatterns);
+        Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, LevelNumber, MusicVolume, LevelProgress, World.Haptics.SupportsPatterns, CueVolume);
         Hud.hoverCard!.layerMask = SceneLayers.SelectionLayers;
 
         // The strips the game screen takes, which the framing and the world cards keep clear; the cards are laid out
@@ -159,11 +160,12 @@ public sealed class GameScene
             Cards.bands = Bands;
         });
         Sounds = SoundBoard.Build(World, null, AudioOn, OnLevelWin, Hud.onOpenPanel, Hud.onClosePanel);
+        Sounds.cueVolume = CueVolume;                                      // the pause panel's Sounds button
         Sounds.view = Camera;                                              // cues sit left or right by where they happen
         World.Construct("Music", null, root =>
         {
             root.KeepAcrossLoads = true;
-            Music = TownMusic.Add(root, AudioOn, MusicVolume, OnGameplayStart, OnLevelWin);
+            Music = TownMusic.Add(root, AudioOn, MusicVolume, OnGameplayStart, OnLevelWin, CurrentLevel);
         });
 
         var analytics = World.Construct("Analytics", null, root =>

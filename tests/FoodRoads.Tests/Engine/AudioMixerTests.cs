@@ -31,7 +31,7 @@ public class AudioMixerTests
         var mixer = new AudioMixer(Rate);
         var swish = Tone("swish");
         for (int i = 0; i < plays; i++) mixer.PlayCue(swish, new CuePlay(0.2f));
-        float peak = SoundMeter.Peak(Render(mixer, 0.1f));
+        float peak = SoundMeter.Peak(Render(mixer, 0.1f)) / AudioMixer.OutputGain;
         Assert.Equal(started, mixer.Started);
         Assert.Equal(merged, mixer.Merged);
         Assert.InRange(peak, 0.2f * 0.98f, 0.2f * AudioMixer.MergeHeadroom * 1.01f);
@@ -46,6 +46,7 @@ public class AudioMixerTests
         mixer.PlayCue(Tone("coin"), new CuePlay(0.3f, cue: cue));
         mixer.PlayCue(Tone("coin2", hz: 1200f), new CuePlay(0.3f, cue: cue));
         mixer.PlayCue(Tone("purchase"), new CuePlay(0.3f));
+        Render(mixer, 0.01f); // the plays are heard from the next block the mix renders
         Assert.Equal(2, mixer.Started);
         Assert.Equal(1, mixer.Merged);
     }
@@ -75,7 +76,7 @@ public class AudioMixerTests
         var quiet = new AudioMixer(Rate);
         quiet.PlayCue(Tone("a"), new CuePlay(0.5f));
         var heard = Render(quiet, 0.15f);
-        Assert.InRange(SoundMeter.Peak(heard), 0.49f, 0.501f);
+        Assert.InRange(SoundMeter.Peak(heard) / AudioMixer.OutputGain, 0.49f, 0.501f);
         Assert.Equal(1f, quiet.LimiterGain);
 
         var loud = new AudioMixer(Rate);
@@ -101,7 +102,7 @@ public class AudioMixerTests
             r = MathF.Max(r, MathF.Abs(frames[i + 1]));
         }
         Assert.Equal(left, l > r * 2f);
-        Assert.InRange(MathF.Max(l, r), 0.49f, 0.51f); // the near side as loud as the middle, never louder
+        Assert.InRange(MathF.Max(l, r) / AudioMixer.OutputGain, 0.49f, 0.51f); // the near side as loud as the middle, never louder
     }
 
     [Fact]
@@ -136,7 +137,7 @@ public class AudioMixerTests
         mixer.PlayMain(1, Tone("a", 1f), 0.4f, loop: true);
         mixer.PlayMain(1, Tone("b", 1f), 0.4f, loop: true);
         Render(mixer, 0.05f);
-        Assert.True(SoundMeter.Peak(Render(mixer, 0.5f)) < 0.45f);
+        Assert.True(SoundMeter.Peak(Render(mixer, 0.5f)) < 0.45f * AudioMixer.OutputGain);
         mixer.StopMain(1);
         Render(mixer, 0.05f);
         Assert.True(SoundMeter.Peak(Render(mixer, 0.05f)) < 1e-4f);

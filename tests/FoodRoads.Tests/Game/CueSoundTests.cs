@@ -180,7 +180,7 @@ public class CueSoundTests
         var bank = MusicBank.Make();
         foreach (var set in Sets(board))
         foreach (var clip in set.soundsElements) mixer.PlayCue(clip, new CuePlay(1f, cue: clip));
-        foreach (var clip in bank.Pads.Concat(new[] { bank.Resolution, bank.Bass, bank.Mallet, bank.Bell }).Concat(bank.Ticks))
+        foreach (var clip in new[] { bank.Pad, bank.LongPad, bank.Bass, bank.Mallet, bank.Bell }.Concat(bank.Ticks))
             mixer.StartNote(clip, new CuePlay(1f, bus: AudioBus.Music), 0);
         var sound = new float[mixer.SampleRate * 2 * 2];
         mixer.Render(sound);
