@@ -18,12 +18,28 @@ public static class SoundFigures
     /// <summary>Runs of exact zeros in both channels, between the first and the last sound: how many, and the longest in seconds.</summary>
     public static (int Count, double LongestSeconds) Dropouts(ReadOnlySpan<float> interleaved, int sampleRate)
     {
+        var (count, longest, _) = DropoutsAt(interleaved, sampleRate);
+        return (count, longest);
+    }
+
+    /// <summary>The dropouts as <see cref="Dropouts"/> counts them, with the second each starts at (the first few).</summary>
+    public static (int Count, double LongestSeconds, List<double> At) DropoutsAt(ReadOnlySpan<float> interleaved, int sampleRate)
+    {
+        var runs = DropoutRuns(interleaved, sampleRate);
+        var at = runs.Take(10).Select(r => r.Start / (double)sampleRate).ToList();
+        return (runs.Count, runs.Count == 0 ? 0 : runs.Max(r => r.Frames) / (double)sampleRate, at);
+    }
+
+    /// <summary>Each dropout: the frame it starts at and its length in frames.</summary>
+    public static List<(long Start, int Frames)> DropoutRuns(ReadOnlySpan<float> interleaved, int sampleRate)
+    {
+        var runs = new List<(long Start, int Frames)>();
         int frames = interleaved.Length / 2;
         int first = 0, last = frames - 1;
         while (first < frames && interleaved[first * 2] == 0f && interleaved[first * 2 + 1] == 0f) first++;
         while (last > first && interleaved[last * 2] == 0f && interleaved[last * 2 + 1] == 0f) last--;
         int minimum = Math.Max(1, (int)(DropoutSeconds * sampleRate));
-        int count = 0, longest = 0, run = 0;
+        int run = 0;
         for (int i = first; i <= last; i++)
         {
             if (interleaved[i * 2] == 0f && interleaved[i * 2 + 1] == 0f)
@@ -31,14 +47,10 @@ public static class SoundFigures
                 run++;
                 continue;
             }
-            if (run >= minimum)
-            {
-                count++;
-                longest = Math.Max(longest, run);
-            }
+            if (run >= minimum) runs.Add((i - run, run));
             run = 0;
         }
-        return (count, longest / (double)sampleRate);
+        return runs;
     }
 
     /// <summary>The first frame with sound, or -1.</summary>
@@ -54,7 +66,7 @@ public static class SoundFigures
         float peak = SoundMeter.Peak(sound);
         double truePeak = LoudnessMeter.TruePeakDb(sound, 2);
         double lufs = LoudnessMeter.IntegratedLufs(sound, sampleRate);
-        var (dropouts, longest) = Dropouts(sound, sampleRate);
+        var (dropouts, longest, starts) = DropoutsAt(sound, sampleRate);
         var similarity = ChromaMeter.SimilarityApart(ChromaMeter.Bars(sound, sampleRate, barSeconds, Math.Max(0, barsFrom)), BarsApart);
         var sorted = (float[])similarity.Clone();
         Array.Sort(sorted);
@@ -65,7 +77,7 @@ public static class SoundFigures
         Console.WriteLine($"peak          {SoundMeter.Db(peak),7:0.00} dBFS");
         Console.WriteLine($"true peak     {truePeak,7:0.00} dBTP (goal at or under {TruePeakGoal:0} dBTP)");
         Console.WriteLine($"loudness      {lufs,7:0.0} LUFS integrated (goal {LoudnessGoal:0} +/- {LoudnessTolerance:0})");
-        Console.WriteLine($"dropouts      {dropouts,7} runs of exact zeros inside the sound{(dropouts > 0 ? $", longest {longest * 1000:0} ms" : "")} (goal 0)");
+        Console.WriteLine($"dropouts      {dropouts,7} runs of exact zeros inside the sound{(dropouts > 0 ? $", longest {longest * 1000:0} ms, at {string.Join(", ", starts.Select(s => s.ToString("0.0")))} s" : "")} (goal 0)");
         Console.WriteLine($"bar likeness  {mean,7:0.00} mean of {sorted.Length} bars with the bar {BarsApart} later; 90th percentile {p90:0.00}, {over} at or over {SimilarityGoal:0.00} (goal: mean under {SimilarityGoal:0.00})");
         report.AtMost("true peak (dBTP)", truePeak, TruePeakGoal, "dBTP");
         report.AtMost("loudness: distance from -18 LUFS", Math.Abs(lufs - LoudnessGoal), LoudnessTolerance, "LU");

@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--msaa on|off] [--write-icon DIR] [--help]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--sound-probe] [--msaa on|off] [--write-icon DIR] [--help]";
 
     /// <summary>What --help prints: the usage line and a line for each option.</summary>
     public const string Help = Usage + @"
@@ -24,6 +24,8 @@ public sealed class LaunchOptions
   --window WxH          open the window at this size for this run (the kept size is left as it is)
   --verbose             show every log line on the console, not only warnings and errors
   --frame-stats         lift the frame cap and log the frame work's median and 99th percentile at the end
+  --sound-probe         log the moments the sound bench lines up with its recording of the speakers (taps the
+                        speed button three times every few seconds)
   --msaa on|off         multisample the edges or not (left out: off on a software renderer, on otherwise)
   --write-icon DIR      write the game's icon files into DIR and exit, without a window
   --help                print this and exit
@@ -69,6 +71,9 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
     /// <summary>Whether the frame cap is lifted and the frame work's median and 99th percentile are logged at the end.</summary>
     public bool FrameStats { get; private init; }
 
+    /// <summary>Whether the sound bench's probe taps and logs (see <c>SoundProbe</c>).</summary>
+    public bool SoundProbe { get; private init; }
+
     /// <summary>Whether edges are multisampled: true or false when asked for, null to decide by the renderer (off on a software one).</summary>
     public bool? Multisampling { get; private init; }
 
@@ -84,7 +89,7 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
         int? level = null;
         bool autoPlay = false;
         string? iconFolder = null;
-        bool frameStats = false;
+        bool frameStats = false, soundProbe = false;
         bool? multisampling = null;
         bool verbose = false;
         string? shots = null;
@@ -94,10 +99,11 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
             string name = args[i];
 
             // Performance measurement and drawing quality.
-            if (name == "--frame-stats")
+            if (name == "--frame-stats" || name == "--sound-probe")
             {
-                if (frameStats) return Repeated(name, out error);
-                frameStats = true;
+                ref bool flag = ref name == "--frame-stats" ? ref frameStats : ref soundProbe;
+                if (flag) return Repeated(name, out error);
+                flag = true;
                 continue;
             }
             if (name == "--msaa")
@@ -195,7 +201,7 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
         {
             Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay,
             Verbose = verbose, ShotsDirectory = shots, WindowSize = window,
-            FrameStats = frameStats, Multisampling = multisampling, WriteIconFolder = iconFolder,
+            FrameStats = frameStats, SoundProbe = soundProbe, Multisampling = multisampling, WriteIconFolder = iconFolder,
         };
         return true;
     }

@@ -26,7 +26,7 @@ public sealed class SoundBoard : Behaviour
     /// <summary>The run's steps in semitones above the coin: up the major pentatonic scale to the octave.</summary>
     public static readonly int[] CoinRunSemitones = { 0, 2, 4, 7, 9, 12 };
     /// <summary>A coin's random change of pitch (a share of its speed, either way) and of its start, in seconds.</summary>
-    public const float CoinPitchSpread = 0.015f, CoinDelaySpread = 0.012f;
+    public const float CoinPitchSpread = 0.015f, CoinDelaySpread = 0.006f;
 
     /// <summary>The player of the sets.</summary>
     public AudioBehaviour? audio;
