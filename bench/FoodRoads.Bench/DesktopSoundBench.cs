@@ -142,8 +142,8 @@ public static class DesktopSoundBench
         foreach (var arg in new[] { "--autoplay", "--level", level.ToString(), "--frames", frames.ToString(), "--data-dir", data, "--sound-probe" })
             start.ArgumentList.Add(arg);
         start.Environment["PULSE_SERVER"] = server.Address;
-        if (Environment.GetEnvironmentVariable("FR_PLM") is string plm) start.Environment["PULSE_LATENCY_MSEC"] = plm;
-        else start.Environment.Remove("PULSE_LATENCY_MSEC");
+        // The game asks for its own buffer unless the player set one: the bench's environment is not the player's.
+        start.Environment.Remove("PULSE_LATENCY_MSEC");
         using var game = Process.Start(start)!;
         game.OutputDataReceived += (_, _) => { };
         game.ErrorDataReceived += (_, _) => { };

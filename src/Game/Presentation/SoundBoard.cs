@@ -26,7 +26,7 @@ public sealed class SoundBoard : Behaviour
     /// <summary>The run's steps in semitones above the coin: up the major pentatonic scale to the octave.</summary>
     public static readonly int[] CoinRunSemitones = { 0, 2, 4, 7, 9, 12 };
     /// <summary>A coin's random change of pitch (a share of its speed, either way) and of its start, in seconds.</summary>
-    public const float CoinPitchSpread = 0.015f, CoinDelaySpread = 0.006f;
+    public const float CoinPitchSpread = 0.015f, CoinDelaySpread = 0.003f;
 
     /// <summary>The player of the sets.</summary>
     public AudioBehaviour? audio;
@@ -48,6 +48,8 @@ public sealed class SoundBoard : Behaviour
     private Action? _won, _clicked;
     private Action<IPurchasable>? _refused;
     private Action<UiButton>? _pressed;
+    // A button's click played for the touch now down (or just up), which the panel it opens does not repeat.
+    private bool _touchClicked;
     private GameRandom? _draws;
     private int _coinStep = -1;
     private double _lastCoin = double.NegativeInfinity;
@@ -64,11 +66,16 @@ public sealed class SoundBoard : Behaviour
         // A panel opened or closed by a touch has clicked already, on the press.
         _clicked ??= () =>
         {
-            if (World.Input.TouchCount == 0) Play(click, 0f);
+            if (!_touchClicked) Play(click, 0f);
+            _touchClicked = false;
         };
         onOpenPanel?.Register(_clicked);
         onClosePanel?.Register(_clicked);
-        World.Ui.ButtonPressed += _pressed ??= _ => Play(click, PointerPan());
+        World.Ui.ButtonPressed += _pressed ??= _ =>
+        {
+            Play(click, PointerPan());
+            _touchClicked = true;
+        };
     }
 
     protected override void OnDisable()
@@ -85,7 +92,11 @@ public sealed class SoundBoard : Behaviour
         onClosePanel?.Unregister(_clicked);
     }
 
-    protected override void Update() => World.Audio.SetBusVolume(AudioBus.Effects, cueVolume == null ? 1f : VolumeSteps.Gain(cueVolume.Value));
+    protected override void Update()
+    {
+        World.Audio.SetBusVolume(AudioBus.Effects, cueVolume == null ? 1f : VolumeSteps.Gain(cueVolume.Value));
+        if (World.Input.TouchCount == 0) _touchClicked = false;
+    }
 
     private void Play(SoundSet? set, float pan)
     {

@@ -50,7 +50,12 @@ public sealed class TownScore
     private int _pendingPayments, _bellsRung, _unvoicedDeliveries;
     private int _notes, _publishedMode, _publishedKey;
 
-    public TownScore(MusicBank bank) => _bank = bank ?? throw new ArgumentNullException(nameof(bank));
+    public TownScore(MusicBank bank)
+    {
+        _bank = bank ?? throw new ArgumentNullException(nameof(bank));
+        // The harmony's tables are made here, on the game's thread, rather than by its first use while mixing.
+        _section = ScoreHarmony.SectionOf(0, 0);
+    }
 
     /// <summary>Notes started since the score was made (read from any thread).</summary>
     public int NotesStarted => Volatile.Read(ref _notes);
