@@ -8,25 +8,6 @@ public class TownMusicTests
 {
     private const int Rate = 44100;
 
-    /// <summary>Notes as the mixer would start them, with the frame each starts at since the recording began.</summary>
-    private sealed class NoteRecorder : INoteOutput
-    {
-        public readonly List<(string Clip, CuePlay Play, long Frame)> Notes = new();
-        public long Frame;
-        public int SampleRate => Rate;
-        public void StartNote(AudioClip clip, in CuePlay play, int atFrame) => Notes.Add((clip.Name, play, Frame + atFrame));
-
-        public void Play(IAudioSequencer score, float seconds)
-        {
-            int blocks = (int)(seconds * Rate / AudioMixer.BlockFrames);
-            for (int i = 0; i < blocks; i++)
-            {
-                score.Advance(this, AudioMixer.BlockFrames);
-                Frame += AudioMixer.BlockFrames;
-            }
-        }
-    }
-
     private static double BarSeconds => 60.0 / TownMusic.Tempo * TownMusic.StepsPerBar / TownMusic.StepsPerBeat;
 
     private static (TownMusic Music, BoolVariable SoundOn, VoidEventChannel Start, VoidEventChannel Win) NewMusic(TestWorld t)

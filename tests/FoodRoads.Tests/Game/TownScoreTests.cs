@@ -8,25 +8,6 @@ public class TownScoreTests
 {
     private const int Rate = 44100;
 
-    // The notes as the mixer would start them, each with the frame it starts at.
-    private sealed class NoteRecorder : INoteOutput
-    {
-        public readonly List<(string Clip, CuePlay Play, long Frame)> Notes = new();
-        public long Frame;
-        public int SampleRate => Rate;
-        public void StartNote(AudioClip clip, in CuePlay play, int atFrame) => Notes.Add((clip.Name, play, Frame + atFrame));
-
-        public void Play(IAudioSequencer score, double seconds)
-        {
-            int blocks = (int)(seconds * Rate / AudioMixer.BlockFrames);
-            for (int i = 0; i < blocks; i++)
-            {
-                score.Advance(this, AudioMixer.BlockFrames);
-                Frame += AudioMixer.BlockFrames;
-            }
-        }
-    }
-
     private static readonly Dictionary<string, int> References = new()
     {
         ["pad"] = MusicBank.PadNote, ["resolution"] = MusicBank.PadNote, ["bell"] = MusicBank.BellNote,
