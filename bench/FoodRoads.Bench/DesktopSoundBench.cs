@@ -63,7 +63,7 @@ public static class DesktopSoundBench
         return result;
     }
 
-    private static int Report(GoalReport report, ProbeLog probe, float[] sound, (double Zero, double TicksPerFrame, double Spread) clock, float seconds, string latencies)
+    private static int Report(GoalReport report, ProbeLog probe, float[] sound, (Func<double, double> Ticks, double Spread) clock, float seconds, string latencies)
     {
         const int rate = PulseServer.SampleRate;
         long recordedFirst = SoundFigures.FirstSound(sound);
@@ -76,7 +76,7 @@ public static class DesktopSoundBench
         long offset = recordedFirst - probe.FirstSound;
         int length = (int)Math.Min(sound.Length - recordedFirst * 2, (long)(seconds * rate) * 2);
         var stretch = sound.AsSpan((int)(recordedFirst * 2), length);
-        Console.WriteLine($"recorded      {stretch.Length / 2 / (double)rate:0.0} s from the first sound; the sink's clock runs {(clock.TicksPerFrame * rate / probe.Frequency - 1) * -1e6:+0;-0} parts a million off the machine's; reads came {clock.Spread * 1000:0.0} ms late at the median; {latencies}");
+        Console.WriteLine($"recorded      {stretch.Length / 2 / (double)rate:0.0} s from the first sound; the sink's clock runs {(1 - (clock.Ticks(rate * 60.0) - clock.Ticks(0)) / 60.0 / probe.Frequency) * 1e6:+0;-0} parts a million fast of the machine's over the first minute; reads came {clock.Spread * 1000:0.0} ms late at the median; {latencies}");
         Console.WriteLine($"sound card    asked {probe.Calls} times for {probe.FewestFrames} to {probe.MostFrames} frames ({probe.FewestFrames * 1000.0 / rate:0.0} to {probe.MostFrames * 1000.0 / rate:0.0} ms); requests refused {probe.Refused}");
         SoundFigures.Report(report, stretch, rate, TownMusic.BarSeconds, 0);
 
@@ -92,8 +92,13 @@ public static class DesktopSoundBench
             long at = frame + offset;
             foreach (var (start, frames) in gaps)
                 if (start <= at) at += frames;
-            return clock.Zero + at * clock.TicksPerFrame;
+            return clock.Ticks(at);
         }
+        // The game's collections stop its mixing thread too: where they fell, beside the dropouts.
+        double zero = clock.Ticks(recordedFirst);
+        double SecondOf(long ticks) => (ticks - zero) / (double)probe.Frequency;
+        var collections = probe.Collections.Select(SecondOf).Where(x => x >= 0).ToList();
+        Console.WriteLine($"collections   {collections.Count} of the game's memory after the first sound{(collections.Count > 0 ? ", by " + string.Join(", ", collections.Take(10).Select(x => x.ToString("0.0"))) + " s" : "")}");
         var taps = new List<double>();
         int unanswered = 0;
         foreach (var tap in probe.Taps)

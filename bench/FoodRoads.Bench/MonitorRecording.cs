@@ -10,7 +10,8 @@ namespace FoodRoads.Bench;
 /// The sink renders what it plays in small pieces, at most its configured latency ahead of its own clock (as a
 /// sound card's server fills the card's buffer), and each piece reaches the monitor at once. So a piece arrives at
 /// the earliest that latency before it plays: the soonest reads' moments, less their frames' places, plus the
-/// sink's latency, put each frame on the machine's clock (<see cref="PlayedAt"/>). Reads that came late only make
+/// sink's latency, put each frame on the machine's clock (<see cref="PlayedAt"/>, a line through the seconds
+/// around it, since the two clocks drift apart). Reads that came late only make
 /// the estimate later, and the latencies measured from it longer.
 /// </para>
 /// </summary>
@@ -100,52 +101,69 @@ public sealed class MonitorRecording : IDisposable
         }
     }
 
+    /// <summary>Seconds on either side of a frame whose reads place it on the clock.</summary>
+    public const int FitSeconds = 10;
+
     /// <summary>
-    /// When each recorded frame played, as the monotonic clock ticks of frame 0 and the ticks a frame, given the
-    /// sink's configured latency (how far ahead of its clock it renders); and how far the reads stray from that
-    /// line (the median read's lateness over the soonest, in seconds).
+    /// When each recorded frame played: a function from the frame to the monotonic clock's ticks, given the sink's
+    /// configured latency (how far ahead of its clock it renders); and how far the reads stray from it (the median
+    /// read's lateness over the soonest, in seconds).
     /// </summary>
-    public (double Zero, double TicksPerFrame, double Spread) PlayedAt(double sinkLatencySeconds)
+    public (Func<double, double> Ticks, double Spread) PlayedAt(double sinkLatencySeconds)
     {
         // Each read gives a latest moment for frame 0: its arrival less its first frame's place at the nominal
-        // rate. The sink's clock and the machine's drift apart by a few hundred parts a million, so the soonest
-        // reads of each second of the recording are put on a straight line.
+        // rate. The sink's clock and the machine's drift apart by a few hundred parts a million, not quite evenly,
+        // so the soonest reads of each second are put on a straight line through the seconds around it.
+        double nominal = Stopwatch.Frequency / (double)_sampleRate;
         var groups = new SortedDictionary<long, List<double>>();
         lock (_chunks)
         {
             long start = 0;
             foreach (var (at, end) in _arrivals)
             {
-                double estimate = at - start * (double)Stopwatch.Frequency / _sampleRate;
                 long second = start / _sampleRate;
                 if (!groups.TryGetValue(second, out var list)) groups[second] = list = new List<double>();
-                list.Add(estimate);
+                list.Add(at - start * nominal);
                 start = end;
             }
         }
-        var xs = new List<double>();
-        var ys = new List<double>();
+        var seconds = new List<(double Frame, double Soonest)>();
         var lateness = new List<double>();
         foreach (var (second, list) in groups)
         {
             if (list.Count < 20) continue;
             list.Sort();
             double soonest = list[(int)(list.Count * SoonestShare)];
-            xs.Add((second + 0.5) * _sampleRate);
-            ys.Add(soonest);
+            seconds.Add(((second + 0.5) * _sampleRate, soonest));
             lateness.Add(list[list.Count / 2] - soonest);
         }
-        if (xs.Count < 2) return (0, Stopwatch.Frequency / (double)_sampleRate, double.NaN);
-        double mx = xs.Average(), my = ys.Average(), sxy = 0, sxx = 0;
-        for (int i = 0; i < xs.Count; i++)
+        if (seconds.Count < 2) return (f => f * nominal, double.NaN);
+        double ahead = sinkLatencySeconds * Stopwatch.Frequency;
+        double Ticks(double frame)
         {
-            sxy += (xs[i] - mx) * (ys[i] - my);
-            sxx += (xs[i] - mx) * (xs[i] - mx);
+            double mx = 0, my = 0, sxy = 0, sxx = 0;
+            int n = 0;
+            foreach (var (x, y) in seconds)
+            {
+                if (Math.Abs(x - frame) > FitSeconds * _sampleRate) continue;
+                mx += x;
+                my += y;
+                n++;
+            }
+            if (n < 2) return seconds[0].Soonest + frame * nominal + ahead;
+            mx /= n;
+            my /= n;
+            foreach (var (x, y) in seconds)
+            {
+                if (Math.Abs(x - frame) > FitSeconds * _sampleRate) continue;
+                sxy += (x - mx) * (y - my);
+                sxx += (x - mx) * (x - mx);
+            }
+            double drift = sxx > 0 ? sxy / sxx : 0;
+            return my + drift * (frame - mx) + frame * nominal + ahead;
         }
-        double drift = sxy / sxx;
-        double zero = my - drift * mx + sinkLatencySeconds * Stopwatch.Frequency;
         lateness.Sort();
-        return (zero, Stopwatch.Frequency / (double)_sampleRate + drift, lateness[lateness.Count / 2] / Stopwatch.Frequency);
+        return (Ticks, lateness[lateness.Count / 2] / Stopwatch.Frequency);
     }
 
     public void Dispose()

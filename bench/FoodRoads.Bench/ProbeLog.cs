@@ -11,6 +11,8 @@ public sealed class ProbeLog
     private const string Tag = "Sound probe: ";
 
     public List<long> Taps { get; } = new();
+    /// <summary>The moments (clock ticks) by which the game had seen each collection of its memory.</summary>
+    public List<long> Collections { get; } = new();
     public List<Cue> Cues { get; } = new();
     public long Frequency { get; private set; } = 1_000_000_000;
     public long FirstSound { get; private set; } = -1;
@@ -41,6 +43,9 @@ public sealed class ProbeLog
                     break;
                 case "cue":
                     log.Cues.Add(new Cue(w[1], Long(w[3]), Long(w[5]), Long(w[7])));
+                    break;
+                case "collection":
+                    log.Collections.Add(Long(w[6].TrimEnd(',')));
                     break;
                 case "first":
                     log.FirstSound = Long(w[2]);

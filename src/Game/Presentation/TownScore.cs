@@ -21,8 +21,10 @@ public sealed class TownScore
         ArpeggioVolume = 0.07f, CounterVolume = 0.08f, ShakerVolume = 0.05f, ResolutionVolume = 0.16f, RestingVolume = 0.07f;
 
     private const int StepsPerBar = TownMusic.StepsPerBar, StepsPerBeat = TownMusic.StepsPerBeat;
-    private static readonly int[] ResolutionBells = { 12, 16, 19, 24 };
-    private static readonly int[] ArpeggioTones = { 0, 1, 2, 1 };
+    // Kept as constant data rather than arrays, which would be made on the mixing thread the first time it plays
+    // them (the arpeggio, the win).
+    private static ReadOnlySpan<int> ResolutionBells => new[] { 12, 16, 19, 24 };
+    private static ReadOnlySpan<int> ArpeggioTones => new[] { 0, 1, 2, 1 };
 
     private enum Mode { Quiet, Playing, Resolving, Resolved }
 
@@ -286,7 +288,7 @@ public sealed class TownScore
         }
         if (since % 2 == 0 && since / 2 < ResolutionBells.Length)
         {
-            int bell = ScoreHarmony.ChordNote(key) + ResolutionBells[since / 2];
+            int bell = ScoreHarmony.ChordNote(key) + ResolutionBells[(int)(since / 2)];
             Note(output, _bank.Bell, BellVolume, TownMusic.Pitch(bell, MusicBank.BellNote), 0f, at);
         }
         if (since < StepsPerBar) return;

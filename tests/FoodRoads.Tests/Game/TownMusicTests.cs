@@ -169,7 +169,7 @@ public class TownMusicTests
         using var t = new TestWorld();
         var mixer = new AudioMixer(Rate);
         t.World.Audio = mixer;
-        var (music, soundOn, start, _) = NewMusic(t);
+        var (music, soundOn, start, win) = NewMusic(t);
         var volume = new IntVariable(0);
         music.musicVolume = volume;
         start.Raise();
@@ -185,6 +185,9 @@ public class TownMusicTests
         for (int i = 0; i < 600; i++)
         {
             if (i % 90 == 0) HouseUI.OnShowMoneyFx!(System.Numerics.Vector3.Zero);
+            // A new section, then the win: the score's every part is played on the mixing thread, none allocating.
+            if (i == 200) GameManager.OnSpentMoney!(10);
+            if (i == 400) win.Raise();
             t.Step();
             mixer.Render(frame);
             loud = MathF.Max(loud, SoundMeter.Peak(frame));
