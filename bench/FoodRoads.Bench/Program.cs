@@ -7,7 +7,7 @@ namespace FoodRoads.Bench;
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: FoodRoads.Bench [levels] [stress] [autoplay] [soak [--levels N]] | sound [--level N] [--seconds S] [--wav FILE]";
+    private const string Usage = "usage: FoodRoads.Bench [levels] [stress] [autoplay] [soak [--levels N]] | sound [--level N] [--seconds S] [--wav FILE] [--desktop [--load]]";
 
     public static int Main(string[] args)
     {

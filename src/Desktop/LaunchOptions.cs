@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--msaa on|off] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--help]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--sound-probe] [--msaa on|off] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--help]";
 
     /// <summary>What --help prints: the usage line and a line for each option.</summary>
     public const string Help = Usage + @"
@@ -26,6 +26,8 @@ public sealed class LaunchOptions
   --window WxH          open the window at this size for this run, at most the screen's (the kept size is left as it is)
   --verbose             show every log line on the console, not only warnings and errors
   --frame-stats         lift the frame cap and log the frame work's median and 99th percentile at the end
+  --sound-probe         log the moments the sound bench lines up with its recording of the speakers (taps the
+                        speed button three times every few seconds)
   --msaa on|off         multisample the edges or not (left out: off on a software renderer, on otherwise)
   --write-icon DIR      write the game's icon files into DIR and exit, without a window
   --install-desktop-entry
@@ -87,6 +89,9 @@ Ctrl+Y redo; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
     /// <summary>Whether the frame cap is lifted and the frame work's median and 99th percentile are logged at the end.</summary>
     public bool FrameStats { get; private init; }
 
+    /// <summary>Whether the sound bench's probe taps and logs (see <c>SoundProbe</c>).</summary>
+    public bool SoundProbe { get; private init; }
+
     /// <summary>Whether edges are multisampled: true or false when asked for, null to decide by the renderer (off on a software one).</summary>
     public bool? Multisampling { get; private init; }
 
@@ -103,7 +108,7 @@ Ctrl+Y redo; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
         int? levelsInARow = null;
         bool autoPlay = false;
         string? iconFolder = null;
-        bool frameStats = false;
+        bool frameStats = false, soundProbe = false;
         bool? multisampling = null;
         bool verbose = false;
         bool installEntry = false, uninstallEntry = false;
@@ -114,10 +119,11 @@ Ctrl+Y redo; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
             string name = args[i];
 
             // Performance measurement and drawing quality.
-            if (name == "--frame-stats")
+            if (name == "--frame-stats" || name == "--sound-probe")
             {
-                if (frameStats) return Repeated(name, out error);
-                frameStats = true;
+                ref bool flag = ref name == "--frame-stats" ? ref frameStats : ref soundProbe;
+                if (flag) return Repeated(name, out error);
+                flag = true;
                 continue;
             }
             if (name == "--msaa")
@@ -242,7 +248,7 @@ Ctrl+Y redo; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
             Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay || levelsInARow != null,
             AutoPlayLevels = levelsInARow,
             Verbose = verbose, ShotsDirectory = shots, WindowSize = window,
-            FrameStats = frameStats, Multisampling = multisampling, WriteIconFolder = iconFolder,
+            FrameStats = frameStats, SoundProbe = soundProbe, Multisampling = multisampling, WriteIconFolder = iconFolder,
             InstallDesktopEntry = installEntry, UninstallDesktopEntry = uninstallEntry,
         };
         return true;

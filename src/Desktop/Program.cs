@@ -224,7 +224,7 @@ public static class Program
             world.Renderer = renderer;
             // Everything is mixed by the engine's mixer; the sound card only plays what it renders.
             var mixer = new AudioMixer();
-            audio = RaylibSoundStream.TryOpen(mixer, options.Verbose);
+            audio = RaylibSoundStream.TryOpen(mixer, options.Verbose, world.Log, options.SoundProbe);
             if (audio != null) world.Audio = mixer;
             else world.Log.Warning("No sound device; the game runs silent.");
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -400,6 +400,7 @@ public static class Program
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (autoPlayer != null) autoPlayer.Step();
         else touches.Feed(world);
+        audio?.BeforeTick(world);
         world.Tick(Raylib.GetFrameTime());
         audio?.Update();
     }

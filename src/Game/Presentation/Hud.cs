@@ -88,7 +88,7 @@ public partial class Hud : Behaviour
     /// <summary>The sound and vibration switches.</summary>
     public ToggleButtonBehaviour? soundSwitch, vibrationSwitch;
     /// <summary>The music volume's button, when the screen was built with a music volume.</summary>
-    public MusicVolumeButton? musicVolume;
+    public VolumeButton? musicVolume, cueVolume;
     /// <summary>The pause panel, the win panel and the lose panel.</summary>
     public GameObject? pausePanel, winPanel, losePanel;
     /// <summary>The pause panel's open flag and its channels.</summary>
@@ -397,10 +397,12 @@ public partial class Hud : Behaviour
     /// Builds the game screen on its own screen-overlay canvas. <paramref name="audioStatus"/> and
     /// <paramref name="vibrationStatus"/> are the shared switches the sound and haptics read; they are loaded from
     /// the preferences here and saved on every flip. <paramref name="reload"/> is raised by the pause panel's
-    /// restart button. <paramref name="musicVolume"/>, when given, gets a button of its own under the sound switch.
+    /// restart button. <paramref name="musicVolume"/> and <paramref name="cueVolume"/>, when given, get a button each
+    /// under the sound switch.
     /// </summary>
     public static Hud Build(World world, GameObject? parent, GameManager? gameManager, BoolVariable audioStatus, BoolVariable vibrationStatus, EventChannel? reload = null,
-        IntVariable? levelNumber = null, IntVariable? musicVolume = null, LevelSetProgress? progress = null, bool hapticsAvailable = true)
+        IntVariable? levelNumber = null, IntVariable? musicVolume = null, LevelSetProgress? progress = null, bool hapticsAvailable = true,
+        IntVariable? cueVolume = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(audioStatus);
@@ -425,7 +427,7 @@ public partial class Hud : Behaviour
             BuildMoney(root, made);
             if (levelNumber != null) BuildLevelLabel(root, made, levelNumber);
             // Settings; the pause button itself comes last, so that it draws and takes the pointer over the panels.
-            var pauseManager = BuildPausePanel(root, made, audioStatus, vibrationStatus, musicVolume, progress != null, hapticsAvailable);
+            var pauseManager = BuildPausePanel(root, made, audioStatus, vibrationStatus, musicVolume, cueVolume, progress != null, hapticsAvailable);
             BuildEndPanels(root, made, progress != null);
             if (progress != null) made.levelScreen = BuildLevelScreen(root, made, progress);
             BuildPauseButton(root, pauseManager);
@@ -467,7 +469,7 @@ public partial class Hud : Behaviour
 
     // The pause manager with its switches, the speed control and the pause panel; the pause button is made later.
     private static PauseMangerBehaviour BuildPausePanel(GameObject root, Hud hud, BoolVariable audioStatus, BoolVariable vibrationStatus,
-        IntVariable? musicVolume, bool withLevels, bool hapticsAvailable)
+        IntVariable? musicVolume, IntVariable? cueVolume, bool withLevels, bool hapticsAvailable)
     {
         var pauseManager = root.AddComponent<PauseMangerBehaviour>();
         pauseManager.onOpenPanel = hud.onOpenPanel;
@@ -493,7 +495,8 @@ public partial class Hud : Behaviour
         resume.AddListener(pauseManager.ClickedPauseButton);
         BuildIdeaButton(pausePanel, hud);
         hud.soundSwitch = Switch(pausePanel, "Sound", Vector2.Zero, audioStatus, pauseManager);
-        if (musicVolume != null) hud.musicVolume = MusicButton(pausePanel, Vector2.Zero, musicVolume);
+        if (musicVolume != null) hud.musicVolume = VolumeButtonFor(pausePanel, musicVolume, VolumeButton.MusicKey, VolumeButton.MusicWord);
+        if (cueVolume != null) hud.cueVolume = VolumeButtonFor(pausePanel, cueVolume, VolumeButton.CuesKey, VolumeButton.CuesWord);
         hud.vibrationSwitch = Switch(pausePanel, "Vibration", Vector2.Zero, vibrationStatus, pauseManager);
         // Without a haptic device the switch would do nothing: it is hidden, and its setting stays as it was.
         hud.vibrationSwitch.GameObject.SetActive(hapticsAvailable);
@@ -727,18 +730,20 @@ public partial class Hud : Behaviour
         return go;
     }
 
-    // The music volume: a wide button whose label shows the volume and whose press steps it.
-    private static MusicVolumeButton MusicButton(GameObject panel, Vector2 position, IntVariable volume)
+    // A volume: a wide button whose label shows the volume and whose press steps it.
+    private static VolumeButton VolumeButtonFor(GameObject panel, IntVariable volume, string key, string word)
     {
-        volume.Value = MusicVolumeButton.Stored(panel.World.Preferences);
-        var button = UiBuild.Button(panel, "Music", position, WideButtonSize, MusicVolumeButton.LabelFor(volume.Value), ButtonFontSize, UiPalette.Button);
+        volume.Value = VolumeButton.Stored(panel.World.Preferences, key);
+        var button = UiBuild.Button(panel, word, Vector2.Zero, WideButtonSize, VolumeButton.LabelFor(word, volume.Value), ButtonFontSize, UiPalette.Button);
         var labelRect = button.GameObject.FindChild("Label")!.GetComponent<UiRect>()!;
-        var music = button.GameObject.AddComponent<MusicVolumeButton>();
-        music.volume = volume;
-        music.label = labelRect.GetComponent<UiText>();
+        var control = button.GameObject.AddComponent<VolumeButton>();
+        control.key = key;
+        control.word = word;
+        control.volume = volume;
+        control.label = labelRect.GetComponent<UiText>();
         button.GameObject.AddComponent<ButtonPressedDisplacement>().textRect = labelRect;
-        button.AddListener(music.Press);
-        return music;
+        button.AddListener(control.Press);
+        return control;
     }
 
     // A settings switch: a wide button with the setting's name and an on/off mark that flips the shared bool.

@@ -41,7 +41,8 @@ public sealed class GameScene
     public readonly IntVariable ShownLevelNumber = new(1, null, "ShownLevelNumber");
     public readonly BoolVariable AudioOn = new(true, null, "audioON");
     public readonly BoolVariable VibrationOn = new(true, null, "vibrationON");
-    public readonly IntVariable MusicVolume = new(MusicVolumeButton.DefaultVolume, null, "musicVolume");
+    public readonly IntVariable MusicVolume = new(0, null, "musicVolume");
+    public readonly IntVariable CueVolume = new(0, null, "cueVolume");
 
     // The kinds of building the levels are made of: the game's, or more in a test.
     private readonly IReadOnlyList<IBuildingKind> _kinds;
@@ -185,7 +186,7 @@ public sealed class GameScene
     // The game screen, the bands it takes and the world cards laid out clear of them.
     private void BuildScreen()
     {
-        Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, ShownLevelNumber, MusicVolume, LevelProgress, World.Haptics.SupportsPatterns);
+        Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, ShownLevelNumber, MusicVolume, LevelProgress, World.Haptics.SupportsPatterns, CueVolume);
         Hud.hoverCard!.layerMask = SceneLayers.SelectionLayers;
 
         // The strips the game screen takes, which the framing and the world cards keep clear; the cards are laid out
@@ -211,11 +212,12 @@ public sealed class GameScene
     private void BuildSound()
     {
         Sounds = SoundBoard.Build(World, null, AudioOn, OnLevelWin, Hud.onOpenPanel, Hud.onClosePanel);
+        Sounds.cueVolume = CueVolume;                                      // the pause panel's Sounds button
         Sounds.view = Camera;                                              // cues sit left or right by where they happen
         World.Construct("Music", null, root =>
         {
             root.KeepAcrossLoads = true;
-            Music = TownMusic.Add(root, AudioOn, MusicVolume, OnGameplayStart, OnLevelWin);
+            Music = TownMusic.Add(root, AudioOn, MusicVolume, OnGameplayStart, OnLevelWin, CurrentLevel);
         });
     }
 

@@ -65,6 +65,7 @@ public class LaunchOptionsTests
     [InlineData("--autoplay is given twice", "--autoplay", "--autoplay")]
     [InlineData("--write-icon needs a value", "--write-icon")]
     [InlineData("--frame-stats is given twice", "--frame-stats", "--frame-stats")]
+    [InlineData("--sound-probe is given twice", "--sound-probe", "--sound-probe")]
     [InlineData("--msaa needs on or off", "--msaa")]
     [InlineData("--msaa needs on or off", "--msaa", "4")]
     [InlineData("--msaa is given twice", "--msaa", "on", "--msaa", "off")]
@@ -105,15 +106,16 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData(new string[0], false, null)]
-    [InlineData(new[] { "--frame-stats" }, true, null)]
-    [InlineData(new[] { "--msaa", "on", "--frames", "5" }, false, true)]
-    [InlineData(new[] { "--frame-stats", "--msaa", "off" }, true, false)]
-    public void Frame_measurement_and_multisampling_are_read_and_multisampling_is_left_to_the_renderer_unless_given(string[] args, bool frameStats, bool? multisampling)
+    [InlineData(new string[0], false, null, false)]
+    [InlineData(new[] { "--frame-stats" }, true, null, false)]
+    [InlineData(new[] { "--msaa", "on", "--frames", "5" }, false, true, false)]
+    [InlineData(new[] { "--frame-stats", "--msaa", "off", "--sound-probe" }, true, false, true)]
+    public void Frame_measurement_and_multisampling_are_read_and_multisampling_is_left_to_the_renderer_unless_given(string[] args, bool frameStats, bool? multisampling, bool soundProbe)
     {
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
         Assert.Equal(frameStats, o.FrameStats);
         Assert.Equal(multisampling, o.Multisampling);
+        Assert.Equal(soundProbe, o.SoundProbe);
     }
 
     [Fact]
@@ -149,7 +151,7 @@ public class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
         Assert.True(o.ShowHelp);
-        foreach (var word in new[] { "--frames", "--screenshot", "--data-dir", "--level", "--autoplay", "--shots", "--autoplay-levels", "--window", "--verbose", "--frame-stats", "--msaa", "--write-icon", "--install-desktop-entry", "--uninstall-desktop-entry", "--help", "Escape", "F11", "Alt+Enter", "Ctrl+Z", "Ctrl+Shift+Z", "Ctrl+Y" })
+        foreach (var word in new[] { "--frames", "--screenshot", "--data-dir", "--level", "--autoplay", "--shots", "--autoplay-levels", "--window", "--verbose", "--frame-stats", "--sound-probe", "--msaa", "--write-icon", "--install-desktop-entry", "--uninstall-desktop-entry", "--help", "Escape", "F11", "Alt+Enter", "Ctrl+Z", "Ctrl+Shift+Z", "Ctrl+Y" })
             Assert.Contains(word, LaunchOptions.Help);
     }
 }
