@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using FoodRoads.Engine;
+using FoodRoads.Game.Content;
+using FoodRoads.Game.Scene;
+
+namespace FoodRoads.Bench;
+
+/// <summary>
+/// The stress town's frames as a window runs them: the largest shipped town tiled 1 to 50 times, everything bought,
+/// roads relaid every second, measured with the draw steps on (the cards' layout, the arrows) beside the same town's
+/// headless step. The drawn step must grow about as the town does, and the steady drawn frame allocates nothing.
+/// </summary>
+public static class DrawnStressBench
+{
+    private const float Delta = 1f / 60f;
+    private const int WarmSeconds = 40;
+    private const int MeasuredFrames = 1800;
+    private const int RelayFrames = 60;
+    private static readonly int[] TileCounts = { 1, 2, 4, 10, 20, 50 };
+
+    // Goals: the ten-times town well inside a frame, the fifty-times one too, near linear growth, nothing allocated.
+    private const double TenTimesMeanGoalMs = 0.2;
+    private const double FiftyTimesMedianGoalMs = 1.0;
+    private const double FiftyTimesP99GoalMs = 4.0;
+    private const double GrowthExponentGoal = 1.1;
+
+    private readonly record struct Row(int Buildings, int Cards, double Headless, double Mean, double Median, double P99, double Layouts, long Bytes);
+
+    public static void Run(GoalReport report)
+    {
+        var content = GameContent.Load(GameContent.DefaultFolder);
+        var town = Largest(content.Levels.Levels);
+        Console.WriteLine($"== drawn stress: {town.name} tiled, the draw steps on, roads relaid every second");
+        Console.WriteLine($"{"tiles",5} {"buildings",9} {"cards",6} {"headless",9} {"drawn mean",10} {"median",8} {"p99 ms",8} {"vs 1x",6} {"layouts/f",9} {"bytes/frame",12}");
+        // Every size once unmeasured first, so that the figures are of fully compiled code.
+        foreach (int tiles in TileCounts) Measure(content, town, tiles, frames: 300);
+        var rows = new Row[TileCounts.Length];
+        for (int k = 0; k < TileCounts.Length; k++)
+        {
+            var r = rows[k] = Measure(content, town, TileCounts[k], MeasuredFrames);
+            Console.WriteLine($"{TileCounts[k],5} {r.Buildings,9} {r.Cards,6} {r.Headless,9:0.0000} {r.Mean,10:0.0000} {r.Median,8:0.0000} {r.P99,8:0.000} {r.Median / rows[0].Median,6:0.00} {r.Layouts,9:0.000} {r.Bytes / (double)MeasuredFrames,12:0.0}");
+        }
+        var ten = rows[Array.IndexOf(TileCounts, 10)];
+        var fifty = rows[^1];
+        double exponent = Math.Log(fifty.Median / rows[0].Median) / Math.Log(TileCounts[^1]);
+        Console.WriteLine("headless: the median step without the draw steps; drawn: the same frames with them; layouts/f: how many");
+        Console.WriteLine("frames in one laid the cards out afresh (the rest kept the layout before); bytes/frame: what the drawn frames allocate.");
+        Console.WriteLine($"growth of the drawn median from 1x to {TileCounts[^1]}x: exponent {exponent:0.00} (1 is linear)");
+        Console.WriteLine();
+        report.AtMost("drawn stress: 10x town, mean step", ten.Mean, TenTimesMeanGoalMs, "ms");
+        report.AtMost("drawn stress: 50x town, median step", fifty.Median, FiftyTimesMedianGoalMs, "ms");
+        report.AtMost("drawn stress: 50x town, p99 step", fifty.P99, FiftyTimesP99GoalMs, "ms");
+        report.AtMost("drawn stress: growth exponent 1x to 50x", exponent, GrowthExponentGoal, "");
+        report.AtMost("drawn stress: 50x town, bytes per frame", fifty.Bytes / (double)MeasuredFrames, 0, "B");
+    }
+
+    // The shipped town with the most buildings.
+    private static LevelDefinition Largest(IReadOnlyList<LevelDefinition> levels)
+    {
+        var largest = levels[0];
+        foreach (var level in levels) if (Buildings(level) > Buildings(largest)) largest = level;
+        return largest;
+    }
+
+    private static int Buildings(LevelDefinition level) => level.factories.Count + level.restaurants.Count + level.houses.Count;
+
+    private static Row Measure(GameContent content, LevelDefinition town, int tiles, int frames)
+    {
+        var level = StressBench.Tile(town, tiles);
+        var tiled = new GameContent(content.Foods, new LevelSetContent(new[] { level }, Array.Empty<int>()));
+        using var run = new BenchWorld(drawn: true);
+        var world = run.World;
+        var scene = GameScene.Build(world, tiled);
+        for (int i = 0; i < 120; i++) world.Tick(Delta);
+        for (int i = 0; i < WarmSeconds * 60; i++) Step(world, i);
+        world.DrawsFrames = false;
+        var headless = Time(world, frames, out _);
+        world.DrawsFrames = true;
+        int passes = scene.Cards.Passes;
+        var drawn = Time(world, frames, out long bytes);
+        double layouts = (scene.Cards.Passes - passes) / (double)frames;
+        var (mean, median, p99) = Stats.Summary(drawn);
+        return new Row(Buildings(level), scene.Cards.CardCount, Stats.Summary(headless).Median, mean, median, p99, layouts, bytes);
+    }
+
+    // The frames timed one by one, with the player's hand every second; bytes is what the frames allocated beside it.
+    private static double[] Time(World world, int frames, out long bytes)
+    {
+        var times = new double[frames];
+        var clock = new Stopwatch();
+        bytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            bool relay = i % RelayFrames == 0;
+            if (relay) StressBench.StartRelaying();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            world.Tick(Delta);
+            times[i] = clock.Elapsed.TotalMilliseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (relay) StressBench.FinishRelaying();
+        }
+        return times;
+    }
+
+    private static void Step(World world, int frame)
+    {
+        bool relay = frame % RelayFrames == 0;
+        if (relay) StressBench.StartRelaying();
+        world.Tick(Delta);
+        if (relay) StressBench.FinishRelaying();
+    }
+}
