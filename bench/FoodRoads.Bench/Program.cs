@@ -11,7 +11,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "probe") { ProbeBench.Run(); return 0; }
         if (args.Length > 0 && args[0] == "sound") return SoundBench.Run(args);
         bool all = args.Length == 0;
         foreach (var a in args)

@@ -59,6 +59,7 @@ public class FolderDependencyTests
         "Presentation -> Level",
         "Presentation -> Roads",
         "Presentation -> Supply",
+        "Presentation -> Utility", // the cards find their neighbours through the screen grid
 
         // A road carries goods between buildings; a laid road vibrates through the game manager's haptics.
         "Roads -> Flow",

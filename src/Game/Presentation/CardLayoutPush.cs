@@ -1,0 +1,312 @@
+using FoodRoads.Game.Utility;
+
+namespace FoodRoads.Game.Presentation;
+
+// How the cards are moved apart: the pushes of a whole layout, and of the few cards that moved since the last.
+public sealed partial class CardLayout
+{
+    // Pushes overlapping cards apart and out of pads and bands; true when no two cards overlap at the end. Cards are
+    // taken in order of their left edges, each against the ones after it in that order found near it in a grid of
+    // the screen, so a large town's hundreds of cards cost each only its neighbours.
+    private bool Push(float width, float bottom, float top)
+    {
+        SortObstacles();
+        for (int round = 0; round < PushRounds; round++)
+        {
+            bool moved = false;
+            SortCards();
+            FillGrid(width, top, CardGap);
+            for (int a = 0; a < _order.Count; a++)
+            {
+                int i = _order[a];
+                if (_boxes[i].IsEmpty) continue;
+                moved |= PushNeighbours(i, CardGap);
+                moved |= PushOffPads(i);
+            }
+            // The screen and the bands are hard limits.
+            for (int i = 0; i < _boxes.Count; i++) moved |= Clamp(i, width, bottom, top);
+            if (!moved) return true;
+        }
+        return !AnyOverlap(width, top, everyCard: true);
+    }
+
+    // Lays out again only the cards that moved, and in a town that was clear those about them, among the others
+    // standing where they are; true when that leaves them clear, or the town was not clear anyway: otherwise
+    // everything must be laid out afresh.
+    private bool LayOutMoved(float unitPixels, float width, float bottom, float top)
+    {
+        while (_active.Count < _boxes.Count) _active.Add(false);
+        for (int i = 0; i < _active.Count; i++) _active[i] = false;
+        _activeOrder.Clear();
+        FillGrid(width, top, 0f);
+        var reach = new Vector2(2f * CardGap);
+        for (int m = 0; m < _moved.Count; m++)
+        {
+            int i = _moved[m];
+            Activate(i);
+            // In a clear town the cards near where it stood or now stands at its anchor move too, so that the ones
+            // it pushed aside may come back; in a crowded one, where every card has neighbours, it finds its own
+            // place among them.
+            if (!_clear) continue;
+            var home = Home(i, unitPixels);
+            _near.Clear();
+            if (!_boxes[i].IsEmpty) _grid.Overlapping(_boxes[i].Min - reach, _boxes[i].Max + reach, _near);
+            if (!home.IsEmpty) _grid.Overlapping(home.Min - reach, home.Max + reach, _near);
+            for (int k = 0; k < _near.Count; k++) Activate(_near[k]);
+        }
+        for (int a = 0; a < _activeOrder.Count; a++)
+        {
+            int i = _activeOrder[a];
+            _boxes[i] = Home(i, unitPixels);
+            _offsets[i] = Vector2.Zero;
+        }
+        CardsLaidOut += _activeOrder.Count;
+        // The cards standing still stay where the grid has them; the moving ones are few and meet each other directly.
+        FillGrid(width, top, CardGap);
+        SortObstacles();
+        for (int round = 0; round < PushRounds; round++)
+        {
+            bool moved = false;
+            SortActive();
+            for (int a = 0; a < _activeOrder.Count; a++)
+            {
+                int i = _activeOrder[a];
+                if (_boxes[i].IsEmpty) continue;
+                moved |= PushOffStill(i);
+                for (int b = a + 1; b < _activeOrder.Count; b++) moved |= PushApart(i, _activeOrder[b], CardGap);
+                moved |= PushOffPads(i);
+            }
+            for (int a = 0; a < _activeOrder.Count; a++) moved |= Clamp(_activeOrder[a], width, bottom, top);
+            if (!moved) return true;
+        }
+        return !_clear || !AnyOverlap(width, top, everyCard: false);
+    }
+
+    private void Activate(int i)
+    {
+        if (_active[i]) return;
+        _active[i] = true;
+        _activeOrder.Add(i);
+    }
+
+    // The moving cards by their left edges.
+    private void SortActive()
+    {
+        for (int a = 1; a < _activeOrder.Count; a++)
+        {
+            int item = _activeOrder[a];
+            float x = _boxes[item].Min.X;
+            int b = a - 1;
+            while (b >= 0 && _boxes[_activeOrder[b]].Min.X > x)
+            {
+                _activeOrder[b + 1] = _activeOrder[b];
+                b--;
+            }
+            _activeOrder[b + 1] = item;
+        }
+    }
+
+    // A moving card off the cards standing still that it comes closer to than the gap; they do not give way.
+    private bool PushOffStill(int i)
+    {
+        _near.Clear();
+        _grid.Overlapping(_boxes[i].Min, _boxes[i].Max + new Vector2(CardGap), _near);
+        bool moved = false;
+        for (int k = 0; k < _near.Count; k++)
+        {
+            int j = _near[k];
+            if (_active[j] || _boxes[j].IsEmpty || !_boxes[i].Overlaps(_boxes[j], CardGap)) continue;
+            Move(i, -Separation(_boxes[i], _boxes[j], CardGap));
+            moved = true;
+        }
+        return moved;
+    }
+
+    // Two cards closer than the gap moved apart, each half the way.
+    private bool PushApart(int i, int j, float gap)
+    {
+        if (_boxes[j].IsEmpty || !_boxes[i].Overlaps(_boxes[j], gap)) return false;
+        var away = Separation(_boxes[i], _boxes[j], gap) * 0.5f;
+        Move(i, -away);
+        Move(j, away);
+        return true;
+    }
+
+    // A card at its anchor with no offset, at the given size.
+    private Box Home(int i, float unitPixels) => _local[i].IsEmpty ? _local[i] : _local[i].Scaled(unitPixels).Shifted(_anchors[i]);
+
+    private readonly ScreenGrid _grid = new();
+    private readonly List<int> _near = new();
+    private readonly List<bool> _active = new();
+    private readonly List<int> _activeOrder = new();
+    private readonly List<int> _rank = new();
+
+    // The cards' boxes as they stand, each reaching the gap further up and right, so that two cards closer than the
+    // gap overlap in the grid.
+    private void FillGrid(float width, float top, float gap)
+    {
+        float sides = 0f;
+        int shown = 0;
+        for (int i = 0; i < _boxes.Count; i++)
+        {
+            var b = _boxes[i];
+            if (b.IsEmpty) continue;
+            sides += (b.Max.X - b.Min.X) + (b.Max.Y - b.Min.Y);
+            shown++;
+        }
+        // Cells about a card's size: a card then lies in a few cells, and a cell holds only the cards about it.
+        _grid.Clear(Vector2.Zero, new Vector2(width, top), shown > 0 ? sides / (2f * shown) : width);
+        var reach = new Vector2(gap);
+        for (int i = 0; i < _boxes.Count; i++)
+        {
+            var b = _boxes[i];
+            if (b.IsEmpty) _grid.Add(new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            else _grid.Add(b.Min, b.Max + reach);
+        }
+    }
+
+    // The card against its neighbours in the grid that come after it in the left-edge order: each pair closer than
+    // the gap is moved apart. True when some card moved.
+    private bool PushNeighbours(int i, float gap)
+    {
+        _near.Clear();
+        _grid.Overlapping(_boxes[i].Min, _boxes[i].Max + new Vector2(gap), _near);
+        bool moved = false;
+        for (int k = 0; k < _near.Count; k++)
+        {
+            int j = _near[k];
+            if (_rank[j] > _rank[i]) moved |= PushApart(i, j, gap);
+        }
+        return moved;
+    }
+
+    // The card off the pads it covers, but its own building's.
+    private bool PushOffPads(int i)
+    {
+        bool moved = false;
+        for (int o = FirstObstacleReaching(_boxes[i].Min.X); o < _obstacleOrder.Count; o++)
+        {
+            int k = _obstacleOrder[o];
+            if (_obstacleBoxes[k].Min.X >= _boxes[i].Max.X) break;
+            if (Owns(_obstacles[k].GameObject, _cards[i].GameObject)) continue;
+            if (!_boxes[i].Overlaps(_obstacleBoxes[k], 0f)) continue;
+            Move(i, -Separation(_boxes[i], _obstacleBoxes[k], 0f));
+            moved = true;
+        }
+        return moved;
+    }
+
+    // Whether two cards overlap (with everyCard, any two; else one of the moving ones and another).
+    private bool AnyOverlap(float width, float top, bool everyCard)
+    {
+        FillGrid(width, top, 0f);
+        for (int i = 0; i < _boxes.Count; i++)
+        {
+            if (_boxes[i].IsEmpty || (!everyCard && !_active[i])) continue;
+            _near.Clear();
+            _grid.Overlapping(_boxes[i].Min, _boxes[i].Max, _near);
+            for (int k = 0; k < _near.Count; k++) if (_near[k] != i) return true;
+        }
+        return false;
+    }
+
+    private readonly List<int> _order = new();
+    private readonly List<int> _obstacleOrder = new();
+    private float _widestObstacle;
+
+    // The cards by their left edges; insertion sort, since the order changes little from one round to the next.
+    private void SortCards()
+    {
+        if (_order.Count != _boxes.Count)
+        {
+            _order.Clear();
+            for (int i = 0; i < _boxes.Count; i++) _order.Add(i);
+        }
+        for (int a = 1; a < _order.Count; a++)
+        {
+            int item = _order[a];
+            float x = _boxes[item].Min.X;
+            int b = a - 1;
+            while (b >= 0 && _boxes[_order[b]].Min.X > x)
+            {
+                _order[b + 1] = _order[b];
+                b--;
+            }
+            _order[b + 1] = item;
+        }
+        while (_rank.Count < _order.Count) _rank.Add(0);
+        for (int a = 0; a < _order.Count; a++) _rank[_order[a]] = a;
+    }
+
+    // The pads by their left edges (they stay put while the cards are pushed), without the ones off screen.
+    private void SortObstacles()
+    {
+        _obstacleOrder.Clear();
+        _widestObstacle = 0f;
+        for (int k = 0; k < _obstacleBoxes.Count; k++)
+        {
+            var box = _obstacleBoxes[k];
+            if (box.IsEmpty) continue;
+            _widestObstacle = MathF.Max(_widestObstacle, box.Max.X - box.Min.X);
+            int at = _obstacleOrder.Count;
+            _obstacleOrder.Add(k);
+            while (at > 0 && _obstacleBoxes[_obstacleOrder[at - 1]].Min.X > box.Min.X)
+            {
+                _obstacleOrder[at] = _obstacleOrder[at - 1];
+                at--;
+            }
+            _obstacleOrder[at] = k;
+        }
+    }
+
+    // The first pad in left-edge order whose right edge may reach past x: none before it is wider than the widest.
+    private int FirstObstacleReaching(float x)
+    {
+        float from = x - _widestObstacle;
+        int lo = 0, hi = _obstacleOrder.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_obstacleBoxes[_obstacleOrder[mid]].Min.X < from) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    // The shortest move of b that takes it off a (a moves the opposite way).
+    private static Vector2 Separation(Box a, Box b, float gap)
+    {
+        float right = a.Max.X + gap - b.Min.X, left = b.Max.X + gap - a.Min.X;
+        float up = a.Max.Y + gap - b.Min.Y, down = b.Max.Y + gap - a.Min.Y;
+        float dx = right < left ? right : -left;
+        float dy = up < down ? up : -down;
+        // Ties go sideways: cards stack to the side rather than climb over what is behind them.
+        return MathF.Abs(dx) <= MathF.Abs(dy) * 1.15f ? new Vector2(dx, 0f) : new Vector2(0f, dy);
+    }
+
+    private void Move(int i, Vector2 by)
+    {
+        _boxes[i] = _boxes[i].Shifted(by);
+        _offsets[i] += by;
+    }
+
+    private bool Clamp(int i, float width, float bottom, float top)
+    {
+        var b = _boxes[i];
+        if (b.IsEmpty) return false;
+        var by = Vector2.Zero;
+        if (b.Max.X > width) by.X = width - b.Max.X;
+        if (b.Min.X + by.X < 0f) by.X = -b.Min.X;
+        if (b.Max.Y > top) by.Y = top - b.Max.Y;
+        if (b.Min.Y + by.Y < bottom) by.Y = bottom - b.Min.Y;
+        if (by == Vector2.Zero) return false;
+        Move(i, by);
+        return true;
+    }
+
+    private static bool Owns(GameObject owner, GameObject go)
+    {
+        for (var o = go; o != null; o = o.Parent) if (o == owner) return true;
+        return false;
+    }
+}
