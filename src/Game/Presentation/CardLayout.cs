@@ -36,7 +36,7 @@ public sealed partial class CardLayout : Behaviour
     public const int PushRounds = 16;
     /// <summary>Pixels kept between two cards.</summary>
     public const float CardGap = 2f;
-    /// <summary>The share of the cards that may have moved for only they to be laid out again, not all.</summary>
+    /// <summary>The share of the cards that may have moved (one card at least) for only they to be laid out again, not all.</summary>
     public const float FewMovedShare = 0.25f;
 
     /// <summary>The camera the cards are seen through; the main camera when empty.</summary>
@@ -136,7 +136,7 @@ public sealed partial class CardLayout : Behaviour
         Copy(_cards, _lastCards);
         Copy(_probe, _lastProbe);
         Copy(_obstacleBoxes, _lastObstacleBoxes);
-        bool few = sameScene && _moved.Count <= FewMovedShare * _cards.Count;
+        bool few = sameScene && _moved.Count <= MathF.Max(1f, FewMovedShare * _cards.Count);
         if (!few || !LayOutMoved(full * _shrink, screen.Width, bottom, top)) LayOutAll(full, screen.Width, bottom, top);
         Place(full * _shrink);
     }
