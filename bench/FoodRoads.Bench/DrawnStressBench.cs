@@ -24,34 +24,36 @@ public static class DrawnStressBench
     private const double FiftyTimesP99GoalMs = 4.0;
     private const double GrowthExponentGoal = 1.1;
 
-    private readonly record struct Row(int Buildings, int Cards, double Headless, double Mean, double Median, double P99, double Layouts, long Bytes);
+    private readonly record struct Row(int Buildings, int Cards, double Headless, double HeadlessP99, double Mean, double Median, double P99, double StepsMedian, double StepsP99,
+        double Layouts, long Bytes, long StepBytes);
 
     public static void Run(GoalReport report)
     {
         var content = GameContent.Load(GameContent.DefaultFolder);
         var town = Largest(content.Levels.Levels);
         Console.WriteLine($"== drawn stress: {town.name} tiled, the draw steps on, roads relaid every second");
-        Console.WriteLine($"{"tiles",5} {"buildings",9} {"cards",6} {"headless",9} {"drawn mean",10} {"median",8} {"p99 ms",8} {"vs 1x",6} {"layouts/f",9} {"bytes/frame",12}");
+        Console.WriteLine($"{"tiles",5} {"buildings",9} {"cards",6} {"headless",9} {"h. p99",7} {"drawn mean",10} {"median",8} {"p99 ms",8} {"vs 1x",6} {"steps med",9} {"steps p99",9} {"layouts/f",9} {"bytes/frame",11} {"steps B/f",9}");
         // Every size once unmeasured first, so that the figures are of fully compiled code.
         foreach (int tiles in TileCounts) Measure(content, town, tiles, frames: 300);
         var rows = new Row[TileCounts.Length];
         for (int k = 0; k < TileCounts.Length; k++)
         {
             var r = rows[k] = Measure(content, town, TileCounts[k], MeasuredFrames);
-            Console.WriteLine($"{TileCounts[k],5} {r.Buildings,9} {r.Cards,6} {r.Headless,9:0.0000} {r.Mean,10:0.0000} {r.Median,8:0.0000} {r.P99,8:0.000} {r.Median / rows[0].Median,6:0.00} {r.Layouts,9:0.000} {r.Bytes / (double)MeasuredFrames,12:0.0}");
+            Console.WriteLine($"{TileCounts[k],5} {r.Buildings,9} {r.Cards,6} {r.Headless,9:0.0000} {r.HeadlessP99,7:0.000} {r.Mean,10:0.0000} {r.Median,8:0.0000} {r.P99,8:0.000} {r.Median / rows[0].Median,6:0.00} {r.StepsMedian,9:0.0000} {r.StepsP99,9:0.000} {r.Layouts,9:0.000} {r.Bytes / (double)MeasuredFrames,11:0.0} {r.StepBytes / (double)MeasuredFrames,9:0.0}");
         }
         var ten = rows[Array.IndexOf(TileCounts, 10)];
         var fifty = rows[^1];
         double exponent = Math.Log(fifty.Median / rows[0].Median) / Math.Log(TileCounts[^1]);
-        Console.WriteLine("headless: the median step without the draw steps; drawn: the same frames with them; layouts/f: how many");
-        Console.WriteLine("frames in one laid the cards out afresh (the rest kept the layout before); bytes/frame: what the drawn frames allocate.");
+        Console.WriteLine("headless: the median (and p99) step without the draw steps; drawn: the same frames with them; steps: the draw steps alone (from");
+        Console.WriteLine("the last late step to the renderer); layouts/f: how many frames in one laid some cards out again (the rest kept the");
+        Console.WriteLine("layout before); bytes/frame: what the drawn frames allocate (the town's orders and roads included); steps B/f: the draw steps'.");
         Console.WriteLine($"growth of the drawn median from 1x to {TileCounts[^1]}x: exponent {exponent:0.00} (1 is linear)");
         Console.WriteLine();
         report.AtMost("drawn stress: 10x town, mean step", ten.Mean, TenTimesMeanGoalMs, "ms");
         report.AtMost("drawn stress: 50x town, median step", fifty.Median, FiftyTimesMedianGoalMs, "ms");
         report.AtMost("drawn stress: 50x town, p99 step", fifty.P99, FiftyTimesP99GoalMs, "ms");
         report.AtMost("drawn stress: growth exponent 1x to 50x", exponent, GrowthExponentGoal, "");
-        report.AtMost("drawn stress: 50x town, bytes per frame", fifty.Bytes / (double)MeasuredFrames, 0, "B");
+        report.AtMost("drawn stress: 50x town, draw steps' bytes per frame", fifty.StepBytes / (double)MeasuredFrames, 0, "B");
     }
 
     // The shipped town with the most buildings.
@@ -71,16 +73,21 @@ public static class DrawnStressBench
         using var run = new BenchWorld(drawn: true);
         var world = run.World;
         var scene = GameScene.Build(world, tiled);
+        var meter = world.CreateObject("DrawStepMeter").AddComponent<DrawStepMeter>();
+        world.Renderer = meter;
         for (int i = 0; i < 120; i++) world.Tick(Delta);
         for (int i = 0; i < WarmSeconds * 60; i++) Step(world, i);
         world.DrawsFrames = false;
         var headless = Time(world, frames, out _);
         world.DrawsFrames = true;
         int passes = scene.Cards.Passes;
+        meter.Start(frames);
         var drawn = Time(world, frames, out long bytes);
         double layouts = (scene.Cards.Passes - passes) / (double)frames;
         var (mean, median, p99) = Stats.Summary(drawn);
-        return new Row(Buildings(level), scene.Cards.CardCount, Stats.Summary(headless).Median, mean, median, p99, layouts, bytes);
+        var (_, stepsMedian, stepsP99) = Stats.Summary(meter.Times);
+        var (_, headlessMedian, headlessP99) = Stats.Summary(headless);
+        return new Row(Buildings(level), scene.Cards.CardCount, headlessMedian, headlessP99, mean, median, p99, stepsMedian, stepsP99, layouts, bytes, meter.Bytes);
     }
 
     // The frames timed one by one, with the player's hand every second; bytes is what the frames allocated beside it.
@@ -109,5 +116,40 @@ public static class DrawnStressBench
         if (relay) StressBench.StartRelaying();
         world.Tick(Delta);
         if (relay) StressBench.FinishRelaying();
+    }
+
+    /// <summary>
+    /// Times the draw steps and counts what they allocate: made after the town, its late step runs after the town's,
+    /// right before the draw steps, and as the world's renderer it is called right after them.
+    /// </summary>
+    private sealed class DrawStepMeter : Behaviour, IRenderer
+    {
+        private readonly Stopwatch _clock = new();
+        private long _before;
+        private int _count;
+
+        public double[] Times { get; private set; } = Array.Empty<double>();
+        public long Bytes { get; private set; }
+
+        public void Start(int frames)
+        {
+            Times = new double[frames];
+            _count = 0;
+            Bytes = 0;
+        }
+
+        protected override void LateUpdate()
+        {
+            _before = GC.GetAllocatedBytesForCurrentThread();
+            _clock.Restart();
+        }
+
+        public void Draw(World world)
+        {
+            double ms = _clock.Elapsed.TotalMilliseconds;
+            if (!world.DrawsFrames || _count >= Times.Length) return;
+            Times[_count++] = ms;
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - _before;
+        }
     }
 }

@@ -144,7 +144,16 @@ public sealed partial class CardLayout : Behaviour
     // Every card from its anchor, at the full size and then a little smaller while some still collide.
     private void LayOutAll(float full, float width, float bottom, float top)
     {
-        for (_shrink = 1f; ; _shrink *= ShrinkStep)
+        _shrink = 1f;
+        // Cards that cover more than the free screen even at the smallest size cannot all be clear at any size: the
+        // sizes before the smallest would only be tried and given up.
+        float area = 0f;
+        for (int i = 0; i < _local.Count; i++)
+            if (!_local[i].IsEmpty) area += (_local[i].Max.X - _local[i].Min.X) * (_local[i].Max.Y - _local[i].Min.Y);
+        float smallest = 1f;
+        while (smallest * ShrinkStep >= LeastShrink - 1e-4f) smallest *= ShrinkStep;
+        if (area * full * full * smallest * smallest > width * (top - bottom)) _shrink = smallest;
+        for (; ; _shrink *= ShrinkStep)
         {
             bool last = _shrink * ShrinkStep < LeastShrink - 1e-4f;
             Measure(full * _shrink);
