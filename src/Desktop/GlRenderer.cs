@@ -38,6 +38,28 @@ public static class GlRenderer
         return false;
     }
 
+    private const int GlClipDistance0 = 0x3000;
+    private static unsafe delegate* unmanaged<int, void> _enable, _disable;
+
+    /// <summary>Switches the first clip distance of the shaders on or off; needs a current context.</summary>
+    public static unsafe void ClipDistance(bool on)
+    {
+        if (_enable == null)
+        {
+            _enable = (delegate* unmanaged<int, void>)Export("glEnable");
+            _disable = (delegate* unmanaged<int, void>)Export("glDisable");
+        }
+        (on ? _enable : _disable)(GlClipDistance0);
+    }
+
+    // A function of the GL library; it must be there, as every GL has it.
+    private static nint Export(string name)
+    {
+        foreach (var library in LibraryNames())
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export)) return export;
+        throw new InvalidOperationException($"The GL library has no {name}.");
+    }
+
     /// <summary>The GL libraries to look the driver's functions up in, most likely first.</summary>
     internal static string[] LibraryNames()
     {

@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--msaa on|off] [--write-icon DIR] [--help]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--msaa on|off] [--render-scale S] [--write-icon DIR] [--help]";
 
     /// <summary>What --help prints: the usage line and a line for each option.</summary>
     public const string Help = Usage + @"
@@ -25,6 +25,9 @@ public sealed class LaunchOptions
   --verbose             show every log line on the console, not only warnings and errors
   --frame-stats         lift the frame cap and log the frame work's median and 99th percentile at the end
   --msaa on|off         multisample the edges or not (left out: off on a software renderer, on otherwise)
+  --render-scale S      draw the world at S (0.5 to 1) of the window's size and stretch it over the window; the
+                        interface stays sharp (left out: 1, or on a software renderer what keeps the world
+                        to about 1280x720 pixels)
   --write-icon DIR      write the game's icon files into DIR and exit, without a window
   --help                print this and exit
 
@@ -72,6 +75,9 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
     /// <summary>Whether edges are multisampled: true or false when asked for, null to decide by the renderer (off on a software one).</summary>
     public bool? Multisampling { get; private init; }
 
+    /// <summary>The share of the window's size the world is drawn at, or null for the renderer's own choice.</summary>
+    public float? RenderScale { get; private init; }
+
     /// <summary>Reads the arguments; false with a one-line message when one is unknown, repeated, lacks its value or has a bad one.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
     {
@@ -86,6 +92,7 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
         string? iconFolder = null;
         bool frameStats = false;
         bool? multisampling = null;
+        float? renderScale = null;
         bool verbose = false;
         string? shots = null;
         (int, int)? window = null;
@@ -109,6 +116,20 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
                     return false;
                 }
                 multisampling = args[++i] == "on";
+                continue;
+            }
+
+            if (name == "--render-scale")
+            {
+                if (renderScale != null) return Repeated(name, out error);
+                if (i + 1 >= args.Count || !float.TryParse(args[i + 1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s)
+                    || s < Desktop.RenderScale.Least || s > Desktop.RenderScale.Greatest)
+                {
+                    error = $"--render-scale needs a number from {Desktop.RenderScale.Least} to {Desktop.RenderScale.Greatest}. {Usage}";
+                    return false;
+                }
+                renderScale = s;
+                i++;
                 continue;
             }
 
@@ -195,7 +216,7 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
         {
             Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay,
             Verbose = verbose, ShotsDirectory = shots, WindowSize = window,
-            FrameStats = frameStats, Multisampling = multisampling, WriteIconFolder = iconFolder,
+            FrameStats = frameStats, Multisampling = multisampling, RenderScale = renderScale, WriteIconFolder = iconFolder,
         };
         return true;
     }
