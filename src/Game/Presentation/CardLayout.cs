@@ -132,6 +132,7 @@ public sealed partial class CardLayout : Behaviour
             return;
         }
         Passes++;
+        if (!sameScene) _padsFilled = false;
         _lastFrame = frame;
         Copy(_cards, _lastCards);
         Copy(_probe, _lastProbe);

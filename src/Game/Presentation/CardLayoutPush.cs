@@ -10,7 +10,7 @@ public sealed partial class CardLayout
     // the screen, so a large town's hundreds of cards cost each only its neighbours.
     private bool Push(float width, float bottom, float top)
     {
-        SortObstacles();
+        FillPads(width, top);
         for (int round = 0; round < PushRounds; round++)
         {
             bool moved = false;
@@ -38,7 +38,7 @@ public sealed partial class CardLayout
         while (_active.Count < _boxes.Count) _active.Add(false);
         for (int i = 0; i < _active.Count; i++) _active[i] = false;
         _activeOrder.Clear();
-        FillGrid(width, top, 0f);
+        if (_clear) FillGrid(width, top, 0f);
         var reach = new Vector2(2f * CardGap);
         for (int m = 0; m < _moved.Count; m++)
         {
@@ -63,11 +63,11 @@ public sealed partial class CardLayout
         CardsLaidOut += _activeOrder.Count;
         // The cards standing still stay where the grid has them; the moving ones are few and meet each other directly.
         FillGrid(width, top, CardGap);
-        SortObstacles();
+        FillPads(width, top);
         for (int round = 0; round < PushRounds; round++)
         {
             bool moved = false;
-            SortActive();
+            SortByLeftEdge(_activeOrder);
             for (int a = 0; a < _activeOrder.Count; a++)
             {
                 int i = _activeOrder[a];
@@ -87,23 +87,6 @@ public sealed partial class CardLayout
         if (_active[i]) return;
         _active[i] = true;
         _activeOrder.Add(i);
-    }
-
-    // The moving cards by their left edges.
-    private void SortActive()
-    {
-        for (int a = 1; a < _activeOrder.Count; a++)
-        {
-            int item = _activeOrder[a];
-            float x = _boxes[item].Min.X;
-            int b = a - 1;
-            while (b >= 0 && _boxes[_activeOrder[b]].Min.X > x)
-            {
-                _activeOrder[b + 1] = _activeOrder[b];
-                b--;
-            }
-            _activeOrder[b + 1] = item;
-        }
     }
 
     // A moving card off the cards standing still that it comes closer to than the gap; they do not give way.
@@ -183,17 +166,45 @@ public sealed partial class CardLayout
     // The card off the pads it covers, but its own building's.
     private bool PushOffPads(int i)
     {
+        _nearPads.Clear();
+        _padGrid.Overlapping(_boxes[i].Min, _boxes[i].Max, _nearPads);
         bool moved = false;
-        for (int o = FirstObstacleReaching(_boxes[i].Min.X); o < _obstacleOrder.Count; o++)
+        for (int n = 0; n < _nearPads.Count; n++)
         {
-            int k = _obstacleOrder[o];
-            if (_obstacleBoxes[k].Min.X >= _boxes[i].Max.X) break;
+            int k = _nearPads[n];
             if (Owns(_obstacles[k].GameObject, _cards[i].GameObject)) continue;
             if (!_boxes[i].Overlaps(_obstacleBoxes[k], 0f)) continue;
             Move(i, -Separation(_boxes[i], _obstacleBoxes[k], 0f));
             moved = true;
         }
         return moved;
+    }
+
+    private readonly ScreenGrid _padGrid = new();
+    private readonly List<int> _nearPads = new();
+    // Whether the pads' grid holds the pads as they stand; they stay put while the cards are pushed.
+    private bool _padsFilled;
+
+    private void FillPads(float width, float top)
+    {
+        if (_padsFilled) return;
+        _padsFilled = true;
+        float sides = 0f;
+        int shown = 0;
+        for (int k = 0; k < _obstacleBoxes.Count; k++)
+        {
+            var b = _obstacleBoxes[k];
+            if (b.IsEmpty) continue;
+            sides += (b.Max.X - b.Min.X) + (b.Max.Y - b.Min.Y);
+            shown++;
+        }
+        _padGrid.Clear(Vector2.Zero, new Vector2(width, top), shown > 0 ? sides / (2f * shown) : width);
+        for (int k = 0; k < _obstacleBoxes.Count; k++)
+        {
+            var b = _obstacleBoxes[k];
+            if (b.IsEmpty) _padGrid.Add(new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            else _padGrid.Add(b.Min, b.Max);
+        }
     }
 
     // Whether two cards overlap (with everyCard, any two; else one of the moving ones and another).
@@ -211,10 +222,8 @@ public sealed partial class CardLayout
     }
 
     private readonly List<int> _order = new();
-    private readonly List<int> _obstacleOrder = new();
-    private float _widestObstacle;
 
-    // The cards by their left edges; insertion sort, since the order changes little from one round to the next.
+    // The cards by their left edges, with each card's place in that order.
     private void SortCards()
     {
         if (_order.Count != _boxes.Count)
@@ -222,55 +231,26 @@ public sealed partial class CardLayout
             _order.Clear();
             for (int i = 0; i < _boxes.Count; i++) _order.Add(i);
         }
-        for (int a = 1; a < _order.Count; a++)
-        {
-            int item = _order[a];
-            float x = _boxes[item].Min.X;
-            int b = a - 1;
-            while (b >= 0 && _boxes[_order[b]].Min.X > x)
-            {
-                _order[b + 1] = _order[b];
-                b--;
-            }
-            _order[b + 1] = item;
-        }
+        SortByLeftEdge(_order);
         while (_rank.Count < _order.Count) _rank.Add(0);
         for (int a = 0; a < _order.Count; a++) _rank[_order[a]] = a;
     }
 
-    // The pads by their left edges (they stay put while the cards are pushed), without the ones off screen.
-    private void SortObstacles()
+    // Insertion sort, since the order changes little from one round to the next.
+    private void SortByLeftEdge(List<int> order)
     {
-        _obstacleOrder.Clear();
-        _widestObstacle = 0f;
-        for (int k = 0; k < _obstacleBoxes.Count; k++)
+        for (int a = 1; a < order.Count; a++)
         {
-            var box = _obstacleBoxes[k];
-            if (box.IsEmpty) continue;
-            _widestObstacle = MathF.Max(_widestObstacle, box.Max.X - box.Min.X);
-            int at = _obstacleOrder.Count;
-            _obstacleOrder.Add(k);
-            while (at > 0 && _obstacleBoxes[_obstacleOrder[at - 1]].Min.X > box.Min.X)
+            int item = order[a];
+            float x = _boxes[item].Min.X;
+            int b = a - 1;
+            while (b >= 0 && _boxes[order[b]].Min.X > x)
             {
-                _obstacleOrder[at] = _obstacleOrder[at - 1];
-                at--;
+                order[b + 1] = order[b];
+                b--;
             }
-            _obstacleOrder[at] = k;
+            order[b + 1] = item;
         }
-    }
-
-    // The first pad in left-edge order whose right edge may reach past x: none before it is wider than the widest.
-    private int FirstObstacleReaching(float x)
-    {
-        float from = x - _widestObstacle;
-        int lo = 0, hi = _obstacleOrder.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (_obstacleBoxes[_obstacleOrder[mid]].Min.X < from) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo;
     }
 
     // The shortest move of b that takes it off a (a moves the opposite way).
