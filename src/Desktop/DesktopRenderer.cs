@@ -138,8 +138,9 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
     }
 
-    // The world into its smaller picture, then that picture stretched over the whole window, smoothed: it covers every
-    // pixel, so the window needs no clearing of its own.
+    // The world into its smaller picture, then that picture copied over the whole window, stretched and smoothed (a
+    // framebuffer blit, which a software GL does as its simplest fill): it covers every pixel, so the window needs no
+    // clearing of its own.
     private void DrawWorldScaled(World world, FoodRoads.Engine.Camera camera, Raylib_cs.Color background, float scale, int width, int height)
     {
         if (_worldFor != (width, height, scale))
@@ -148,7 +149,6 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             var (w, h) = RenderScale.PictureSize(scale, width, height);
             _world = Raylib.LoadRenderTexture(w, h);
             _log.Info($"The world is drawn at {w}x{h} and stretched over the {width}x{height} window (render scale {scale:0.###}).");
-            Raylib.SetTextureFilter(_world.Texture, TextureFilter.Bilinear);
             _worldFor = (width, height, scale);
         }
         Raylib.BeginTextureMode(_world);
@@ -156,12 +156,9 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         _worldPass.Draw(world, camera);
         Raylib.EndTextureMode();
-        // Copied as it is: what the world's see-through parts left in the picture's alpha is not blended again.
-        Rlgl.DisableColorBlend();
-        var texture = _world.Texture;
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // Copied as it is (a blit does not blend): what see-through parts left in the picture's alpha stays out of it.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        GlRenderer.StretchToWindow(_world.Id, _world.Texture.Width, _world.Texture.Height, width, height);
     }
 
     private static bool WriteScreenshot(string path, Log log)

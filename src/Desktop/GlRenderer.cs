@@ -52,6 +52,27 @@ public static class GlRenderer
         (on ? _enable : _disable)(GlClipDistance0);
     }
 
+    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000, GlLinear = 0x2601;
+    private static unsafe delegate* unmanaged<int, uint, void> _bindFramebuffer;
+    private static unsafe delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
+
+    /// <summary>
+    /// Copies a framebuffer's colour over the whole window, stretched and smoothed (bilinear); needs a current context,
+    /// and leaves the window's framebuffer bound for reading and drawing.
+    /// </summary>
+    public static unsafe void StretchToWindow(uint framebuffer, int width, int height, int windowWidth, int windowHeight)
+    {
+        if (_blitFramebuffer == null)
+        {
+            _bindFramebuffer = (delegate* unmanaged<int, uint, void>)Export("glBindFramebuffer");
+            _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Export("glBlitFramebuffer");
+        }
+        _bindFramebuffer(GlReadFramebuffer, framebuffer);
+        _bindFramebuffer(GlDrawFramebuffer, 0);
+        _blitFramebuffer(0, 0, width, height, 0, 0, windowWidth, windowHeight, GlColorBufferBit, GlLinear);
+        _bindFramebuffer(GlReadFramebuffer, 0);
+    }
+
     // A function of the GL library; it must be there, as every GL has it.
     private static nint Export(string name)
     {

@@ -36,6 +36,8 @@ public sealed partial class CardLayout : Behaviour
     public const int PushRounds = 16;
     /// <summary>Pixels kept between two cards.</summary>
     public const float CardGap = 2f;
+    /// <summary>How many cards laid out alone since the last whole layout are looked at one by one before the grid of the standing ones is filled again.</summary>
+    public const int MovedBeforeRefill = 32;
     /// <summary>The share of the cards that may have moved (one card at least) for only they to be laid out again, not all.</summary>
     public const float FewMovedShare = 0.25f;
 
@@ -101,7 +103,7 @@ public sealed partial class CardLayout : Behaviour
     {
         var camera = cam != null && cam.IsAlive ? cam : UtilReferences.MainCamera;
         var level = LevelController.Instance;
-        _cards.Clear(); _obstacles.Clear(); _shownIndex.Clear();
+        _cards.Clear(); _obstacles.Clear(); _shownIndex.Clear(); _shownObstacleIndex.Clear();
         if (camera == null || level == null) return;
         Gather(level.GameObject);
         for (int i = 0; i < _allCards.Count; i++)
@@ -111,14 +113,19 @@ public sealed partial class CardLayout : Behaviour
             _shownIndex.Add(i);
         }
         for (int i = 0; i < _allObstacles.Count; i++)
-            if (_allObstacles[i].Enabled && IsShown(_allObstacles[i].GameObject)) _obstacles.Add(_allObstacles[i]);
+        {
+            if (!_allObstacles[i].Enabled || !IsShown(_allObstacles[i].GameObject)) continue;
+            _obstacles.Add(_allObstacles[i]);
+            _shownObstacleIndex.Add(i);
+        }
         var screen = World.Screen;
         float top = screen.Height - (bands?.TopPixels(screen) ?? 0f);
         float bottom = bands?.BottomPixels(screen) ?? 0f;
         float full = UnitPixelsFor(screen);
 
+        NoteView(camera);
         _obstacleBoxes.Clear();
-        for (int i = 0; i < _obstacles.Count; i++) _obstacleBoxes.Add(PadBox(camera, _obstacles[i]));
+        for (int i = 0; i < _obstacles.Count; i++) _obstacleBoxes.Add(PadBox(camera, _shownObstacleIndex[i]));
 
         var frame = new Vector4(screen.Width, bottom, top, full);
         Probe(camera, full);
@@ -146,6 +153,7 @@ public sealed partial class CardLayout : Behaviour
     private void LayOutAll(float full, float width, float bottom, float top)
     {
         _shrink = 1f;
+        _stillGridFilled = false;
         // Cards that cover more than the free screen even at the smallest size cannot all be clear at any size: the
         // sizes before the smallest would only be tried and given up.
         float area = 0f;
@@ -201,7 +209,18 @@ public sealed partial class CardLayout : Behaviour
         }
     }
 
-    // The screen box around a pad lying on the ground.
+    // The screen box around a gathered pad lying on the ground, kept while neither it nor the camera moved.
+    private Box PadBox(Camera camera, int gathered)
+    {
+        var pad = _allObstacles[gathered];
+        var seen = Seen(pad.Transform);
+        var kept = _padBoxes[gathered];
+        if (!_viewMoved && kept.Version == seen && kept.Radius == pad.radius) return kept.Box;
+        var box = PadBox(camera, pad);
+        _padBoxes[gathered] = (box, seen, pad.radius);
+        return box;
+    }
+
     private static Box PadBox(Camera camera, CardObstacle pad)
     {
         var c = pad.Transform.Position;

@@ -30,6 +30,10 @@ public sealed partial class CardLayout
         for (int i = 0; i < _allCards.Count; i++) _measures.Add(new Measured(Box.Empty, -1, float.NaN));
         _nestedAt.Clear();
         for (int k = 0; k < _parts.Count; k++) _nestedAt.Add(new Vector3(float.NaN));
+        _anchorsSeen.Clear();
+        for (int i = 0; i < _allCards.Count; i++) _anchorsSeen.Add((Vector3.Zero, -1));
+        _padBoxes.Clear();
+        for (int i = 0; i < _allObstacles.Count; i++) _padBoxes.Add((Box.Empty, -1, float.NaN));
     }
 
     private static bool IsShown(GameObject go) => go.ActiveInHierarchy && !go.IsDestroying;
@@ -87,15 +91,48 @@ public sealed partial class CardLayout
         _probe.Clear(); _local.Clear(); _anchors.Clear();
         for (int i = 0; i < _cards.Count; i++)
         {
-            var card = _cards[i];
             var local = Box.Empty;
-            var s = camera.WorldToScreenPoint(card.Transform.Position);
+            var s = Anchor(camera, _shownIndex[i]);
             var anchor = new Vector2(s.X, s.Y);
             if (s.Z > camera.NearClip) local = MeasureCard(_shownIndex[i]);
             _local.Add(local);
             _anchors.Add(anchor);
             _probe.Add(local.IsEmpty ? local : local.Scaled(unitPixels).Shifted(anchor));
         }
+    }
+
+    // Where each gathered card's anchor and each pad were seen on the screen last, with the version of their
+    // transforms then; the camera's pose and lens as the last frame had them, and whether they moved since.
+    private readonly List<(Vector3 Screen, int Version)> _anchorsSeen = new();
+    private readonly List<(Box Box, int Version, float Radius)> _padBoxes = new();
+    private readonly List<int> _shownObstacleIndex = new();
+    private (Matrix4x4 Pose, float FieldOfView, float Near, int Width, int Height) _view;
+    private bool _viewMoved = true;
+
+    private void NoteView(Camera camera)
+    {
+        var view = (camera.Transform.LocalToWorldMatrix, camera.FieldOfView, camera.NearClip, camera.PixelWidth, camera.PixelHeight);
+        _viewMoved = view != _view;
+        _view = view;
+    }
+
+    // The version of a transform's world pose, noted after its matrix is read, so that any move from now on changes it.
+    private static int Seen(Transform t)
+    {
+        _ = t.LocalToWorldMatrix;
+        return t.WorldVersion;
+    }
+
+    // A gathered card's anchor on the screen (z its depth), projected again only when it or the camera moved.
+    private Vector3 Anchor(Camera camera, int gathered)
+    {
+        var t = _allCards[gathered].Transform;
+        int seen = Seen(t);
+        var kept = _anchorsSeen[gathered];
+        if (!_viewMoved && kept.Version == seen) return kept.Screen;
+        var s = camera.WorldToScreenPoint(t.Position);
+        _anchorsSeen[gathered] = (s, seen);
+        return s;
     }
 
     // What each gathered card measured last, with what it was measured from: the card's content version and the

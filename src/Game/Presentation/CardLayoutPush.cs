@@ -27,18 +27,18 @@ public sealed partial class CardLayout
             for (int i = 0; i < _boxes.Count; i++) moved |= Clamp(i, width, bottom, top);
             if (!moved) return true;
         }
-        return !AnyOverlap(width, top, everyCard: true);
+        return !AnyOverlap(width, top);
     }
 
     // Lays out again only the cards that moved, and in a town that was clear those about them, among the others
     // standing where they are; true when that leaves them clear, or the town was not clear anyway: otherwise
-    // everything must be laid out afresh.
+    // everything must be laid out afresh. Its cost is the few cards', not the town's.
     private bool LayOutMoved(float unitPixels, float width, float bottom, float top)
     {
+        for (int a = 0; a < _activeOrder.Count; a++) _active[_activeOrder[a]] = false;
         while (_active.Count < _boxes.Count) _active.Add(false);
-        for (int i = 0; i < _active.Count; i++) _active[i] = false;
         _activeOrder.Clear();
-        if (_clear) FillGrid(width, top, 0f);
+        KeepStillGrid(width, top);
         var reach = new Vector2(2f * CardGap);
         for (int m = 0; m < _moved.Count; m++)
         {
@@ -48,21 +48,17 @@ public sealed partial class CardLayout
             // it pushed aside may come back; in a crowded one, where every card has neighbours, it finds its own
             // place among them.
             if (!_clear) continue;
-            var home = Home(i, unitPixels);
-            _near.Clear();
-            if (!_boxes[i].IsEmpty) _grid.Overlapping(_boxes[i].Min - reach, _boxes[i].Max + reach, _near);
-            if (!home.IsEmpty) _grid.Overlapping(home.Min - reach, home.Max + reach, _near);
-            for (int k = 0; k < _near.Count; k++) Activate(_near[k]);
+            ActivateNear(_boxes[i], reach);
+            ActivateNear(Home(i, unitPixels), reach);
         }
         for (int a = 0; a < _activeOrder.Count; a++)
         {
             int i = _activeOrder[a];
             _boxes[i] = Home(i, unitPixels);
             _offsets[i] = Vector2.Zero;
+            MovedSinceGrid(i);
         }
         CardsLaidOut += _activeOrder.Count;
-        // The cards standing still stay where the grid has them; the moving ones are few and meet each other directly.
-        FillGrid(width, top, CardGap);
         FillPads(width, top);
         for (int round = 0; round < PushRounds; round++)
         {
@@ -79,7 +75,7 @@ public sealed partial class CardLayout
             for (int a = 0; a < _activeOrder.Count; a++) moved |= Clamp(_activeOrder[a], width, bottom, top);
             if (!moved) return true;
         }
-        return !_clear || !AnyOverlap(width, top, everyCard: false);
+        return !_clear || !MovedOverlapAny();
     }
 
     private void Activate(int i)
@@ -89,11 +85,22 @@ public sealed partial class CardLayout
         _activeOrder.Add(i);
     }
 
+    // The cards standing within reach of a box move too.
+    private void ActivateNear(Box box, Vector2 reach)
+    {
+        if (box.IsEmpty) return;
+        var near = new Box(box.Min - reach, box.Max + reach);
+        _near.Clear();
+        NearStill(near.Min, near.Max, _near);
+        for (int k = 0; k < _near.Count; k++)
+            if (!_boxes[_near[k]].IsEmpty && _boxes[_near[k]].Overlaps(near, 0f)) Activate(_near[k]);
+    }
+
     // A moving card off the cards standing still that it comes closer to than the gap; they do not give way.
     private bool PushOffStill(int i)
     {
         _near.Clear();
-        _grid.Overlapping(_boxes[i].Min, _boxes[i].Max + new Vector2(CardGap), _near);
+        NearStill(_boxes[i].Min, _boxes[i].Max + new Vector2(CardGap), _near);
         bool moved = false;
         for (int k = 0; k < _near.Count; k++)
         {
@@ -103,6 +110,61 @@ public sealed partial class CardLayout
             moved = true;
         }
         return moved;
+    }
+
+    // Whether a moving card overlaps another card.
+    private bool MovedOverlapAny()
+    {
+        for (int a = 0; a < _activeOrder.Count; a++)
+        {
+            int i = _activeOrder[a];
+            if (_boxes[i].IsEmpty) continue;
+            _near.Clear();
+            NearStill(_boxes[i].Min, _boxes[i].Max, _near);
+            for (int k = 0; k < _near.Count; k++)
+            {
+                int j = _near[k];
+                if (j != i && !_boxes[j].IsEmpty && _boxes[i].Overlaps(_boxes[j], 0f)) return true;
+            }
+        }
+        return false;
+    }
+
+    // The cards as a layout left them, in a grid kept from one pass that lays out a few to the next (each card
+    // reaching the gap further up and right); the cards moved since it was filled are listed apart, since the grid
+    // has them where they stood. It is filled again after a whole layout, or once many have moved.
+    private readonly ScreenGrid _stillGrid = new();
+    private bool _stillGridFilled;
+    private readonly List<int> _movedSinceGrid = new();
+    private readonly List<bool> _isMovedSinceGrid = new();
+
+    private void KeepStillGrid(float width, float top)
+    {
+        if (_stillGridFilled && _movedSinceGrid.Count <= MovedBeforeRefill) return;
+        _stillGridFilled = true;
+        for (int k = 0; k < _movedSinceGrid.Count; k++) _isMovedSinceGrid[_movedSinceGrid[k]] = false;
+        _movedSinceGrid.Clear();
+        while (_isMovedSinceGrid.Count < _boxes.Count) _isMovedSinceGrid.Add(false);
+        FillGrid(_stillGrid, width, top, CardGap);
+    }
+
+    private void MovedSinceGrid(int i)
+    {
+        if (_isMovedSinceGrid[i]) return;
+        _isMovedSinceGrid[i] = true;
+        _movedSinceGrid.Add(i);
+    }
+
+    // The cards that may lie within a box: those the grid finds where they stood, but for the ones moved since, and
+    // every one moved since (the caller checks where they stand now).
+    private void NearStill(Vector2 min, Vector2 max, List<int> found)
+    {
+        int from = found.Count;
+        _stillGrid.Overlapping(min, max, found);
+        int kept = from;
+        for (int k = from; k < found.Count; k++) if (!_isMovedSinceGrid[found[k]]) found[kept++] = found[k];
+        found.RemoveRange(kept, found.Count - kept);
+        for (int k = 0; k < _movedSinceGrid.Count; k++) found.Add(_movedSinceGrid[k]);
     }
 
     // Two cards closer than the gap moved apart, each half the way.
@@ -126,7 +188,9 @@ public sealed partial class CardLayout
 
     // The cards' boxes as they stand, each reaching the gap further up and right, so that two cards closer than the
     // gap overlap in the grid.
-    private void FillGrid(float width, float top, float gap)
+    private void FillGrid(float width, float top, float gap) => FillGrid(_grid, width, top, gap);
+
+    private void FillGrid(ScreenGrid grid, float width, float top, float gap)
     {
         float sides = 0f;
         int shown = 0;
@@ -138,13 +202,13 @@ public sealed partial class CardLayout
             shown++;
         }
         // Cells about a card's size: a card then lies in a few cells, and a cell holds only the cards about it.
-        _grid.Clear(Vector2.Zero, new Vector2(width, top), shown > 0 ? sides / (2f * shown) : width);
+        grid.Clear(Vector2.Zero, new Vector2(width, top), shown > 0 ? sides / (2f * shown) : width);
         var reach = new Vector2(gap);
         for (int i = 0; i < _boxes.Count; i++)
         {
             var b = _boxes[i];
-            if (b.IsEmpty) _grid.Add(new Vector2(float.MaxValue), new Vector2(float.MinValue));
-            else _grid.Add(b.Min, b.Max + reach);
+            if (b.IsEmpty) grid.Add(new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            else grid.Add(b.Min, b.Max + reach);
         }
     }
 
@@ -207,13 +271,13 @@ public sealed partial class CardLayout
         }
     }
 
-    // Whether two cards overlap (with everyCard, any two; else one of the moving ones and another).
-    private bool AnyOverlap(float width, float top, bool everyCard)
+    // Whether two cards overlap.
+    private bool AnyOverlap(float width, float top)
     {
         FillGrid(width, top, 0f);
         for (int i = 0; i < _boxes.Count; i++)
         {
-            if (_boxes[i].IsEmpty || (!everyCard && !_active[i])) continue;
+            if (_boxes[i].IsEmpty) continue;
             _near.Clear();
             _grid.Overlapping(_boxes[i].Min, _boxes[i].Max, _near);
             for (int k = 0; k < _near.Count; k++) if (_near[k] != i) return true;
