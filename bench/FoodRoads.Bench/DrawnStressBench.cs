@@ -24,7 +24,7 @@ public static class DrawnStressBench
     private const double FiftyTimesP99GoalMs = 4.0;
     private const double GrowthExponentGoal = 1.1;
 
-    private readonly record struct Row(int Buildings, int Cards, double Headless, double HeadlessP99, double Mean, double Median, double P99, double StepsMedian, double StepsP99,
+    private readonly record struct Row(int Buildings, int Cards, double Headless, double HeadlessP99, double Mean, double Median, double P99, double P99WithoutHand, double StepsMedian, double StepsP99,
         double Layouts, long Bytes, long StepBytes);
 
     public static void Run(GoalReport report)
@@ -32,20 +32,21 @@ public static class DrawnStressBench
         var content = GameContent.Load(GameContent.DefaultFolder);
         var town = Largest(content.Levels.Levels);
         Console.WriteLine($"== drawn stress: {town.name} tiled, the draw steps on, roads relaid every second");
-        Console.WriteLine($"{"tiles",5} {"buildings",9} {"cards",6} {"headless",9} {"h. p99",7} {"drawn mean",10} {"median",8} {"p99 ms",8} {"vs 1x",6} {"steps med",9} {"steps p99",9} {"layouts/f",9} {"bytes/frame",11} {"steps B/f",9}");
+        Console.WriteLine($"{"tiles",5} {"buildings",9} {"cards",6} {"headless",9} {"h. p99",7} {"drawn mean",10} {"median",8} {"p99 ms",8} {"w/o hand",8} {"vs 1x",6} {"steps med",9} {"steps p99",9} {"layouts/f",9} {"bytes/frame",11} {"steps B/f",9}");
         // Every size once unmeasured first, so that the figures are of fully compiled code.
         foreach (int tiles in TileCounts) Measure(content, town, tiles, frames: 300);
         var rows = new Row[TileCounts.Length];
         for (int k = 0; k < TileCounts.Length; k++)
         {
             var r = rows[k] = Measure(content, town, TileCounts[k], MeasuredFrames);
-            Console.WriteLine($"{TileCounts[k],5} {r.Buildings,9} {r.Cards,6} {r.Headless,9:0.0000} {r.HeadlessP99,7:0.000} {r.Mean,10:0.0000} {r.Median,8:0.0000} {r.P99,8:0.000} {r.Median / rows[0].Median,6:0.00} {r.StepsMedian,9:0.0000} {r.StepsP99,9:0.000} {r.Layouts,9:0.000} {r.Bytes / (double)MeasuredFrames,11:0.0} {r.StepBytes / (double)MeasuredFrames,9:0.0}");
+            Console.WriteLine($"{TileCounts[k],5} {r.Buildings,9} {r.Cards,6} {r.Headless,9:0.0000} {r.HeadlessP99,7:0.000} {r.Mean,10:0.0000} {r.Median,8:0.0000} {r.P99,8:0.000} {r.P99WithoutHand,8:0.000} {r.Median / rows[0].Median,6:0.00} {r.StepsMedian,9:0.0000} {r.StepsP99,9:0.000} {r.Layouts,9:0.000} {r.Bytes / (double)MeasuredFrames,11:0.0} {r.StepBytes / (double)MeasuredFrames,9:0.0}");
         }
         var ten = rows[Array.IndexOf(TileCounts, 10)];
         var fifty = rows[^1];
         double exponent = Math.Log(fifty.Median / rows[0].Median) / Math.Log(TileCounts[^1]);
         Console.WriteLine("headless: the median (and p99) step without the draw steps; drawn: the same frames with them; steps: the draw steps alone (from");
-        Console.WriteLine("the last late step to the renderer); layouts/f: how many frames in one laid some cards out again (the rest kept the");
+        Console.WriteLine("the last late step to the renderer); w/o hand: the drawn p99 without the two frames a second in which the hand's cuts and");
+        Console.WriteLine("roads (up to hundreds at once in a large town) are handled; layouts/f: how many frames in one laid some cards out again (the rest kept the");
         Console.WriteLine("layout before); bytes/frame: what the drawn frames allocate (the town's orders and roads included); steps B/f: the draw steps'.");
         Console.WriteLine($"growth of the drawn median from 1x to {TileCounts[^1]}x: exponent {exponent:0.00} (1 is linear)");
         Console.WriteLine();
@@ -77,17 +78,20 @@ public static class DrawnStressBench
         world.Renderer = meter;
         for (int i = 0; i < 120; i++) world.Tick(Delta);
         for (int i = 0; i < WarmSeconds * 60; i++) Step(world, i);
-        world.DrawsFrames = false;
-        var headless = Time(world, frames, out _);
-        world.DrawsFrames = true;
+        // The drawn frames right after the drawn warm-up, so that they are steady ones; then the same town headless.
         int passes = scene.Cards.Passes;
         meter.Start(frames);
         var drawn = Time(world, frames, out long bytes);
         double layouts = (scene.Cards.Passes - passes) / (double)frames;
+        world.DrawsFrames = false;
+        var headless = Time(world, frames, out _);
+        var withoutHand = new List<double>();
+        for (int i = 0; i < drawn.Length; i++) if (i % RelayFrames > 1) withoutHand.Add(drawn[i]);
+        var (_, _, p99WithoutHand) = Stats.Summary(withoutHand.ToArray());
         var (mean, median, p99) = Stats.Summary(drawn);
         var (_, stepsMedian, stepsP99) = Stats.Summary(meter.Times);
         var (_, headlessMedian, headlessP99) = Stats.Summary(headless);
-        return new Row(Buildings(level), scene.Cards.CardCount, headlessMedian, headlessP99, mean, median, p99, stepsMedian, stepsP99, layouts, bytes, meter.Bytes);
+        return new Row(Buildings(level), scene.Cards.CardCount, headlessMedian, headlessP99, mean, median, p99, p99WithoutHand, stepsMedian, stepsP99, layouts, bytes, meter.Bytes);
     }
 
     // The frames timed one by one, with the player's hand every second; bytes is what the frames allocated beside it.
