@@ -12,7 +12,7 @@ namespace FoodRoads.Game.Presentation;
 /// little and laid out again. Any level gets this without tuning.
 /// <para>
 /// A card is measured once in its own units (the union of what it shows, relative to its anchor) and placed on the
-/// screen by its anchor alone, so each frame costs one projection per card. A canvas nested in a card is measured
+/// screen by its anchor alone, projected again only when the card or the camera moved. A canvas nested in a card is measured
 /// at its rest size: a shake of its scale calls for attention and does not move the cards around it. A card is
 /// measured again only when something in it changed (see <see cref="GameObject.ContentVersion"/>).
 /// </para>
@@ -57,7 +57,7 @@ public sealed partial class CardLayout : Behaviour
     private float _shrink = 1f;
 
     // What the last layout was worked out from: when a frame finds the same cards at the same full-size places, the
-    // same pads and the same screen, the last layout stands and the pushes (many rounds over every pair) are skipped.
+    // same pads and the same screen, the last layout stands and the pushes are skipped.
     private readonly List<Canvas> _lastCards = new();
     private readonly List<Box> _lastProbe = new();
     private readonly List<Box> _lastObstacleBoxes = new();
