@@ -26,8 +26,8 @@ public sealed class LaunchOptions
   --frame-stats         lift the frame cap and log the frame work's median and 99th percentile at the end
   --msaa on|off         multisample the edges or not (left out: off on a software renderer, on otherwise)
   --render-scale S      draw the world at S (0.5 to 1) of the window's size and stretch it over the window; the
-                        interface stays sharp (left out: 1, or on a software renderer what keeps the world
-                        to about 1280x720 pixels)
+                        interface stays sharp (left out: 1, but on a software renderer a window past 1.5
+                        times 1920x1080 draws its world at about 1280x720 pixels)
   --write-icon DIR      write the game's icon files into DIR and exit, without a window
   --help                print this and exit
 

@@ -9,10 +9,11 @@ public class RenderScaleTests
     [InlineData(false, 3840, 2160, 1f)]          // a hardware renderer draws every pixel
     [InlineData(true, 540, 960, 1f)]             // the default window: drawn as it always was
     [InlineData(true, 1280, 720, 1f)]
-    [InlineData(true, 1920, 1080, 2f / 3f)]      // the world at 1280x720
+    [InlineData(true, 1920, 1080, 1f)]           // the stretch would cost what it saves
+    [InlineData(true, 2560, 1440, 0.5f)]         // the world at 1280x720
     [InlineData(true, 3840, 2160, 1f / 3f)]      // the world at 1280x720 again
     [InlineData(true, 7680, 4320, 1f / 3f)]      // never smaller than a third
-    public void Left_to_itself_a_software_renderer_draws_the_world_at_about_1280x720_pixels(bool software, int width, int height, float scale)
+    public void Left_to_itself_a_software_renderer_draws_a_large_windows_world_at_about_1280x720_pixels(bool software, int width, int height, float scale)
     {
         Assert.Equal(scale, RenderScale.For(null, software, width, height), 3);
     }
