@@ -1,13 +1,13 @@
 namespace FoodRoads.Bench;
 
 /// <summary>
-/// The performance harness. With no argument it runs every part but the soak; name one (levels, stress, autoplay,
-/// soak) to run only that. Every figure is printed beside its goal with the ratio of the two, so a glance shows what
+/// The performance harness. With no argument it runs every part but the soak; name one (levels, stress, drawn,
+/// autoplay, soak) to run only that. Every figure is printed beside its goal with the ratio of the two, so a glance shows what
 /// holds. "sound" renders a level's first minutes of sound instead (see <see cref="SoundBench"/>).
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: FoodRoads.Bench [levels] [stress] [autoplay] [soak [--levels N]] | sound [--level N] [--seconds S] [--wav FILE] [--desktop [--load]]";
+    private const string Usage = "usage: FoodRoads.Bench [levels] [stress] [drawn] [autoplay] [soak [--levels N]] | sound [--level N] [--seconds S] [--wav FILE] [--desktop [--load]]";
 
     public static int Main(string[] args)
     {
@@ -23,7 +23,7 @@ public static class Program
                 i++;
                 continue;
             }
-            if (a is not ("levels" or "stress" or "autoplay" or "soak"))
+            if (a is not ("levels" or "stress" or "drawn" or "autoplay" or "soak"))
             {
                 Console.Error.WriteLine($"unknown part or option '{a}'. {Usage}");
                 return 2;
@@ -35,6 +35,7 @@ public static class Program
         var report = new GoalReport();
         if (Wants("levels")) LevelBench.Run();
         if (Wants("stress")) StressBench.Run(report);
+        if (Wants("drawn")) DrawnStressBench.Run(report);
         if (Wants("autoplay")) AutoPlayBench.Run(report);
         if (Wants("soak")) SoakBench.Run(soakLevels, report);
         report.PrintSummary();

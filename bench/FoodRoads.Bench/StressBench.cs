@@ -284,7 +284,7 @@ public static class StressBench
     /// load is cut, and so is a second road of a load into the same building; every free road is dragged onto the
     /// nearest building that takes it and has no road of its load yet.
     /// </summary>
-    private static void StartRelaying()
+    internal static void StartRelaying()
     {
         Dragged.Clear();
         DraggedTo.Clear();
@@ -297,7 +297,7 @@ public static class StressBench
     }
 
     /// <summary>The second half, a frame later: the dragged roads are released onto their buildings.</summary>
-    private static void FinishRelaying()
+    internal static void FinishRelaying()
     {
         for (int i = 0; i < Dragged.Count; i++) Dragged[i].ConfirmLink();
         Dragged.Clear();

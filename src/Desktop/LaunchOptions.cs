@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--sound-probe] [--msaa on|off] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--help]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--sound-probe] [--msaa on|off] [--render-scale S] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--help]";
 
     /// <summary>What --help prints: the usage line and a line for each option.</summary>
     public const string Help = Usage + @"
@@ -29,6 +29,9 @@ public sealed class LaunchOptions
   --sound-probe         log the moments the sound bench lines up with its recording of the speakers (taps the
                         speed button three times every few seconds)
   --msaa on|off         multisample the edges or not (left out: off on a software renderer, on otherwise)
+  --render-scale S      draw the world at S (0.5 to 1) of the window's size and stretch it over the window; the
+                        interface stays sharp (left out: 1, but on a software renderer a window past 1.5
+                        times 1920x1080 draws its world at about 1280x720 pixels)
   --write-icon DIR      write the game's icon files into DIR and exit, without a window
   --install-desktop-entry
                         add the game to the desktop's menu (Linux): write its entry, naming this program by its
@@ -95,6 +98,9 @@ Ctrl+Y redo; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
     /// <summary>Whether edges are multisampled: true or false when asked for, null to decide by the renderer (off on a software one).</summary>
     public bool? Multisampling { get; private init; }
 
+    /// <summary>The share of the window's size the world is drawn at, or null for the renderer's own choice.</summary>
+    public float? RenderScale { get; private init; }
+
     /// <summary>Reads the arguments; false with a one-line message when one is unknown, repeated, lacks its value or has a bad one.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
     {
@@ -110,6 +116,7 @@ Ctrl+Y redo; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
         string? iconFolder = null;
         bool frameStats = false, soundProbe = false;
         bool? multisampling = null;
+        float? renderScale = null;
         bool verbose = false;
         bool installEntry = false, uninstallEntry = false;
         string? shots = null;
@@ -135,6 +142,20 @@ Ctrl+Y redo; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
                     return false;
                 }
                 multisampling = args[++i] == "on";
+                continue;
+            }
+
+            if (name == "--render-scale")
+            {
+                if (renderScale != null) return Repeated(name, out error);
+                if (i + 1 >= args.Count || !float.TryParse(args[i + 1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s)
+                    || s < Desktop.RenderScale.Least || s > Desktop.RenderScale.Greatest)
+                {
+                    error = $"--render-scale needs a number from {Desktop.RenderScale.Least} to {Desktop.RenderScale.Greatest}. {Usage}";
+                    return false;
+                }
+                renderScale = s;
+                i++;
                 continue;
             }
 
@@ -248,7 +269,7 @@ Ctrl+Y redo; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
             Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay || levelsInARow != null,
             AutoPlayLevels = levelsInARow,
             Verbose = verbose, ShotsDirectory = shots, WindowSize = window,
-            FrameStats = frameStats, SoundProbe = soundProbe, Multisampling = multisampling, WriteIconFolder = iconFolder,
+            FrameStats = frameStats, SoundProbe = soundProbe, Multisampling = multisampling, RenderScale = renderScale, WriteIconFolder = iconFolder,
             InstallDesktopEntry = installEntry, UninstallDesktopEntry = uninstallEntry,
         };
         return true;

@@ -54,6 +54,9 @@ public sealed class MeshLibrary : IDisposable
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(RaylibSpace.ModelMatrix(localToWorld)));
     }
 
+    /// <summary>Cuts away what the meshes have below a height, while the GL's first clip distance is on.</summary>
+    public void ClipBelow(float height) => _shader.ClipBelow(height);
+
     /// <summary>Culls the faces turned away from the camera under this matrix; call <see cref="EndSolid"/> after the solid meshes.</summary>
     private static void CullBackFaces(Matrix4x4 localToWorld)
     {

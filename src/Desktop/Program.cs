@@ -219,7 +219,7 @@ public static class Program
             Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
             Raylib.SetExitKey(KeyboardKey.Null);
             var painting = System.Diagnostics.Stopwatch.StartNew();
-            renderer = new DesktopRenderer(world.Log, prepared);
+            renderer = new DesktopRenderer(world.Log, prepared, options.RenderScale);
             painting.Stop();
             world.Renderer = renderer;
             // Everything is mixed by the engine's mixer; the sound card only plays what it renders.

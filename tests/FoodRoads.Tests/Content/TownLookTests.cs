@@ -46,6 +46,30 @@ public class TownLookTests
         Assert.True(Scenery.IsClear(new Vector3(5f, 0f, 6f), sites, new Vector3(0f, 0f, 30f)));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_clear_test_agrees_with_every_building_and_line_looked_at_one_by_one(int seed)
+    {
+        var random = new GameRandom(seed);
+        var sites = new List<Vector3>();
+        for (int i = 0; i < 12; i++) sites.Add(new Vector3(random.Range(-15f, 15f), 0f, random.Range(-10f, 10f)));
+        var newArea = new Vector3(random.Range(-15f, 15f), 0f, 14f);
+        for (int i = 0; i < 2000; i++)
+        {
+            var at = new Vector3(random.Range(-25f, 25f), 0f, random.Range(-20f, 25f));
+            bool clear = Flat(at - newArea).Length() >= Scenery.NewAreaClearance;
+            for (int a = 0; a < sites.Count; a++)
+            {
+                clear &= Flat(at - sites[a]).Length() >= Scenery.BuildingClearance;
+                for (int b = a + 1; b < sites.Count; b++) clear &= DistanceToSegment(Flat(at), Flat(sites[a]), Flat(sites[b])) >= Scenery.RoadClearance;
+            }
+            Assert.True(clear == Scenery.IsClear(at, sites, newArea), $"{at}: clear {clear}");
+        }
+    }
+
     [Fact]
     public void Factories_show_their_product_restaurants_their_dish_and_houses_differ()
     {

@@ -69,6 +69,12 @@ public class LaunchOptionsTests
     [InlineData("--msaa needs on or off", "--msaa")]
     [InlineData("--msaa needs on or off", "--msaa", "4")]
     [InlineData("--msaa is given twice", "--msaa", "on", "--msaa", "off")]
+    [InlineData("--render-scale needs a number from 0.5 to 1", "--render-scale")]
+    [InlineData("--render-scale needs a number from 0.5 to 1", "--render-scale", "0.4")]
+    [InlineData("--render-scale needs a number from 0.5 to 1", "--render-scale", "1.5")]
+    [InlineData("--render-scale needs a number from 0.5 to 1", "--render-scale", "half")]
+    [InlineData("--render-scale needs a number from 0.5 to 1", "--render-scale", "-1")]
+    [InlineData("--render-scale is given twice", "--render-scale", "0.5", "--render-scale", "1")]
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "800")]
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "800x")]
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "100x600")]
@@ -116,6 +122,18 @@ public class LaunchOptionsTests
         Assert.Equal(frameStats, o.FrameStats);
         Assert.Equal(multisampling, o.Multisampling);
         Assert.Equal(soundProbe, o.SoundProbe);
+        Assert.Null(o.RenderScale);
+    }
+
+    [Theory]
+    [InlineData("0.5", 0.5f)]
+    [InlineData("0.75", 0.75f)]
+    [InlineData("1", 1f)]
+    public void The_render_scale_is_read_when_given(string value, float scale)
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--render-scale", value, "--frames", "3" }, out var o, out _));
+        Assert.Equal(scale, o.RenderScale);
+        Assert.Equal(3, o.Frames);
     }
 
     [Fact]
@@ -151,7 +169,7 @@ public class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
         Assert.True(o.ShowHelp);
-        foreach (var word in new[] { "--frames", "--screenshot", "--data-dir", "--level", "--autoplay", "--shots", "--autoplay-levels", "--window", "--verbose", "--frame-stats", "--sound-probe", "--msaa", "--write-icon", "--install-desktop-entry", "--uninstall-desktop-entry", "--help", "Escape", "F11", "Alt+Enter", "Ctrl+Z", "Ctrl+Shift+Z", "Ctrl+Y" })
+        foreach (var word in new[] { "--frames", "--screenshot", "--data-dir", "--level", "--autoplay", "--shots", "--autoplay-levels", "--window", "--verbose", "--frame-stats", "--sound-probe", "--msaa", "--render-scale", "--write-icon", "--install-desktop-entry", "--uninstall-desktop-entry", "--help", "Escape", "F11", "Alt+Enter", "Ctrl+Z", "Ctrl+Shift+Z", "Ctrl+Y" })
             Assert.Contains(word, LaunchOptions.Help);
     }
 }
