@@ -153,7 +153,27 @@ public sealed class CameraFraming : Behaviour
         float topBand = topBandPixels;
         float bottomBand = bands?.BottomPixels(screen) ?? 0f;
 
-        // Each point's allowed slopes on the screen: x / depth and y / depth.
+        WorkOutSlopes(right, up, forward, tanX, tanY, w, h, edge, topBand, bottomBand);
+
+        // How far forward the lens may come: for every pair, the slopes of the one must still fit beside the other.
+        float d = float.MaxValue, centreF = 0f;
+        for (int i = 0; i < _points.Count; i++) centreF += _points[i].F;
+        d = MathF.Min(d, NearestPairDepth(across: true));
+        d = MathF.Min(d, NearestPairDepth(across: false));
+        centreF /= _points.Count;
+        // Never so near that less than the least span of ground crosses the window's shorter side.
+        float leastDepth = LeastSpan * 0.5f / (screen.Aspect < 1f ? tanX : tanY);
+        d = MathF.Min(d, centreF - leastDepth);
+
+        var (a, b) = Middle(d);
+        goal = right * a + up * b + forward * d;
+        return true;
+    }
+
+    // Each point's allowed slopes on the screen (x / depth and y / depth) and its place along the lens's axes.
+    private void WorkOutSlopes(Vector3 right, Vector3 up, Vector3 forward, float tanX, float tanY, float w, float h, float edge,
+        float topBand, float bottomBand)
+    {
         for (int i = 0; i < _points.Count; i++)
         {
             var p = _points[i];
@@ -167,19 +187,12 @@ public sealed class CameraFraming : Behaviour
                 XMin = xMin, XMax = xMax, YMin = yMin, YMax = yMax,
             };
         }
+    }
 
-        // How far forward the lens may come: for every pair, the slopes of the one must still fit beside the other.
-        float d = float.MaxValue, centreF = 0f;
-        for (int i = 0; i < _points.Count; i++) centreF += _points[i].F;
-        d = MathF.Min(d, NearestPairDepth(across: true));
-        d = MathF.Min(d, NearestPairDepth(across: false));
-        centreF /= _points.Count;
-        // Never so near that less than the least span of ground crosses the window's shorter side.
-        float leastDepth = LeastSpan * 0.5f / (screen.Aspect < 1f ? tanX : tanY);
-        d = MathF.Min(d, centreF - leastDepth);
-
-        // In the middle of what is allowed across and up at that depth, the spare room split evenly in pixels: the
-        // room a sideways step gives shrinks with the depth of the point that limits it.
+    // In the middle of what is allowed across and up at depth d, the spare room split evenly in pixels: the room a
+    // sideways step gives shrinks with the depth of the point that limits it.
+    private (float Across, float Up) Middle(float d)
+    {
         float aLow = float.MinValue, aHigh = float.MaxValue, bLow = float.MinValue, bHigh = float.MaxValue;
         float aLowDepth = 1f, aHighDepth = 1f, bLowDepth = 1f, bHighDepth = 1f;
         for (int i = 0; i < _points.Count; i++)
@@ -197,8 +210,7 @@ public sealed class CameraFraming : Behaviour
         }
         float a = (aHigh * aLowDepth + aLow * aHighDepth) / (aLowDepth + aHighDepth);
         float b = (bHigh * bLowDepth + bLow * bHighDepth) / (bLowDepth + bHighDepth);
-        goal = right * a + up * b + forward * d;
-        return true;
+        return (a, b);
     }
 
     // Each slope that some point may reach to on the high side with the largest reach it limits, and each one on the low
