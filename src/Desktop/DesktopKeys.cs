@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace FoodRoads.Desktop;
 
 /// <summary>
-/// The keyboard: Escape, P and Space for the pause panel (Escape closes the panel on top first), M for sound, 1, 2, 3
-/// for the game speed, F11 and Alt+Enter for fullscreen. What a key does on the game screen is the game's
+/// The keyboard: Escape, P and Space for the pause panel (Escape closes the panel on top first), M for sound, T and Tab for
+/// the town panel, 1, 2, 3 for the game speed, F11 and Alt+Enter for fullscreen. What a key does on the game screen is the game's
 /// (<see cref="Hud.Press"/>); fullscreen is the window's.
 /// </summary>
 public static class DesktopKeys
@@ -19,6 +19,7 @@ public static class DesktopKeys
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) hud.Press(GameKey.Back);
         if (Raylib.IsKeyPressed(KeyboardKey.P) || Raylib.IsKeyPressed(KeyboardKey.Space)) hud.Press(GameKey.Pause);
         if (Raylib.IsKeyPressed(KeyboardKey.M)) hud.Press(GameKey.Sound);
+        if (Raylib.IsKeyPressed(KeyboardKey.T) || Raylib.IsKeyPressed(KeyboardKey.Tab)) hud.Press(GameKey.Town);
         if (Raylib.IsKeyPressed(KeyboardKey.One) || Raylib.IsKeyPressed(KeyboardKey.Kp1)) hud.Press(GameKey.Speed1);
         if (Raylib.IsKeyPressed(KeyboardKey.Two) || Raylib.IsKeyPressed(KeyboardKey.Kp2)) hud.Press(GameKey.Speed2);
         if (Raylib.IsKeyPressed(KeyboardKey.Three) || Raylib.IsKeyPressed(KeyboardKey.Kp3)) hud.Press(GameKey.Speed3);

@@ -35,7 +35,7 @@ public sealed class LaunchOptions
                         remove exactly the files --install-desktop-entry writes, and exit
   --help                print this and exit
 
-Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
+Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; T or Tab the town panel; F11 or Alt+Enter fullscreen.";
 
     /// <summary>The smallest and largest window side --window takes, in pixels.</summary>
     public const int MinimumWindowSide = 240, MaximumWindowSide = 16384;

@@ -191,6 +191,16 @@ public sealed class PictureBook : IDisposable
         yield return ("hand", c => Hand(c, pressed: false));
         yield return ("hand_press", c => Hand(c, pressed: true));
         yield return ("pause", c => { Tintable(c, Circle(0.5f, 0.5f, 0.42f)); c.Fill(Union(Segment(0.41f, 0.34f, 0.41f, 0.66f, 0.05f), Segment(0.59f, 0.34f, 0.59f, 0.66f, 0.05f)), Ink); });
+        yield return ("list", c =>
+        {
+            // Three lines, each with its dot: the town panel's list of buildings, on the same round button as the pause.
+            Tintable(c, Circle(0.5f, 0.5f, 0.42f));
+            for (int i = 0; i < 3; i++)
+            {
+                float y = 0.34f + 0.16f * i;
+                c.Fill(Union(Circle(0.33f, y, 0.04f), Segment(0.44f, y, 0.68f, y, 0.032f)), Ink);
+            }
+        });
         yield return ("tomato", c => Food(c, Circle(0.5f, 0.55f, 0.36f), new EColor(0.95f, 0.36f, 0.32f), leaf: true));
         yield return ("apple", c => Food(c, Circle(0.5f, 0.56f, 0.34f), new EColor(0.72f, 0.88f, 0.40f), leaf: true));
         yield return ("cheese", c =>

@@ -13,4 +13,6 @@ public enum GameKey
     Speed1,
     Speed2,
     Speed3,
+    /// <summary>T or Tab: opens and closes the town panel.</summary>
+    Town,
 }

@@ -10,7 +10,8 @@ namespace FoodRoads.Game.Presentation;
 /// <summary>
 /// A small card by the pointer that says what the building under a resting pointer is and why it waits. Only where
 /// the pointer hovers (a mouse; a finger does not): the desktop switches it on. The card takes no pointer, hides
-/// while a touch is down, over the interface and outside play, so it never comes between the player and a touch.
+/// while a touch is down, over the interface and outside play, so it never comes between the player and a touch, and
+/// goes when the pointer leaves the window.
 /// </summary>
 public class HoverCard : Behaviour
 {
@@ -54,7 +55,7 @@ public class HoverCard : Behaviour
 
         var manager = GameManager.Instance;
         bool playing = manager != null && manager.gameStateVariable.Value == GameState.Playing;
-        object? target = pointerHovers && playing && input.TouchCount == 0 && !input.IsPointerOverUi && _rested >= RestSeconds ? TargetAt(pointer) : null;
+        object? target = pointerHovers && input.HasPointer && playing && input.TouchCount == 0 && !input.IsPointerOverUi && _rested >= RestSeconds ? TargetAt(pointer) : null;
         if (target == null)
         {
             _shown = null;

@@ -11,7 +11,7 @@ namespace FoodRoads.Game.Presentation;
 /// the sound and vibration switches, and the win and lose panels. It follows the game manager's channels:
 /// gameplay start puts everything back, a win or a fail shows its panel after a delay.
 /// </summary>
-public class Hud : Behaviour
+public partial class Hud : Behaviour
 {
     // Layout in interface units of the overlay's reference screen (1080 x 1920, origin at the centre).
     private static readonly Vector2 MoneyPosition = new(0f, 840f);
@@ -22,7 +22,7 @@ public class Hud : Behaviour
     private static readonly Vector2 MoneyTextSize = new(240f, 100f);
     private const float MoneyFontSize = 70f;
     private static readonly Vector2 LevelLabelPosition = new(0f, 735f);
-    private static readonly Vector2 LevelLabelSize = new(400f, 70f);
+    private static readonly Vector2 LevelLabelSize = new(280f, 72f);
     private const float LevelLabelFontSize = 46f;
     /// <summary>The word before the level's number on the level label.</summary>
     public const string LevelLabelWord = "Level";
@@ -217,6 +217,7 @@ public class Hud : Behaviour
     public void ClosePausePanel()
     {
         levelScreen?.Close();
+        restartQuestion?.SetActive(false);
         pausePanel?.SetActive(false);
         pause?.SetPauseState(false);
         _pausedGameplay = false;
@@ -239,17 +240,28 @@ public class Hud : Behaviour
 
     /// <summary>
     /// A key from the keyboard; false when it does nothing here. Keys never act through a panel that covers what
-    /// they work on: with the level screen open only Escape (which closes it) and M act, with a win or lose panel
-    /// only M; the speed keys wait while the pause panel is open.
+    /// they work on: with the level screen or the restart question open only Escape (which closes it, answering the
+    /// question No) and M act, with a win or lose panel only M; the speed keys and T wait while the pause panel is
+    /// open. Escape closes the town panel first.
     /// </summary>
     public bool Press(GameKey key)
     {
-        bool levels = levelScreen != null && levelScreen.IsOpen;
+        bool levels = (levelScreen != null && levelScreen.IsOpen) || RestartAsked;
         bool endPanel = (winPanel != null && winPanel.ActiveSelf) || (losePanel != null && losePanel.ActiveSelf);
         bool paused = isOpen.Value;
         switch (key)
         {
             case GameKey.Back:
+                if (RestartAsked)
+                {
+                    AnswerRestart(false);
+                    return true;
+                }
+                if (townPanel != null && townPanel.IsOpen)
+                {
+                    townPanel.Close();
+                    return true;
+                }
                 if (levels)
                 {
                     levelScreen!.Close();
@@ -261,6 +273,8 @@ public class Hud : Behaviour
             case GameKey.Sound:
                 ToggleSound();
                 return true;
+            case GameKey.Town:
+                return !levels && !endPanel && !paused && townPanel != null && townPanel.Toggle();
             default:
                 if (levels || endPanel || paused || gameSpeed == null) return false;
                 gameSpeed.SetSpeed(key == GameKey.Speed1 ? 1 : key == GameKey.Speed2 ? 2 : 3);
@@ -373,10 +387,13 @@ public class Hud : Behaviour
 
             BuildMoney(root, made);
             if (levelNumber != null) BuildLevelLabel(root, made, levelNumber);
+            BuildTownButton(root, made);
             // Settings; the pause button itself comes last, so that it draws and takes the pointer over the panels.
             var pauseManager = BuildPausePanel(root, made, audioStatus, vibrationStatus, musicVolume, progress != null, hapticsAvailable);
+            BuildRestartQuestion(root, made);
             BuildEndPanels(root, made, progress != null);
             if (progress != null) made.levelScreen = BuildLevelScreen(root, made, progress);
+            BuildTownPanel(root, made);
             BuildPauseButton(root, pauseManager);
             // The hover card comes last, over everything, and takes no pointer.
             BuildHoverCard(root, made);
@@ -400,11 +417,13 @@ public class Hud : Behaviour
         hud.budget = budget;
     }
 
+    // The level label on a plate of its own, so that it reads over any ground or tree.
     private static void BuildLevelLabel(GameObject root, Hud hud, IntVariable levelNumber)
     {
-        var levelText = UiBuild.Text(root, "LevelLabel", LevelLabelPosition, LevelLabelSize, "", LevelLabelFontSize, UiPalette.Ink);
-        levelText.GameObject.AddComponent<ScreenEdgePin>();
-        var label = levelText.GameObject.AddComponent<UpdateLabelBehaviour>();
+        var plate = UiBuild.Image(root, "LevelLabel", LevelLabelPosition, LevelLabelSize, "", UiPalette.Panel);
+        plate.GameObject.AddComponent<ScreenEdgePin>();
+        var levelText = UiBuild.Text(plate.GameObject, "Text", Vector2.Zero, LevelLabelSize, "", LevelLabelFontSize, UiPalette.Ink);
+        var label = plate.GameObject.AddComponent<UpdateLabelBehaviour>();
         label.prependLabel = LevelLabelWord;
         label.label = levelText;
         label.levelPlaying = levelNumber;
@@ -445,7 +464,7 @@ public class Hud : Behaviour
         if (withLevels)
             UiBuild.Button(pausePanel, "Levels", Vector2.Zero, WideButtonSize, "Levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
         var restart = UiBuild.Button(pausePanel, "Restart", Vector2.Zero, WideButtonSize, "Restart level", ButtonFontSize, UiPalette.Lose);
-        restart.AddListener(hud.Restart);
+        restart.AddListener(hud.AskRestart);
         StackButtons(pausePanel);
         hud.pausePanel = pausePanel;
         return pauseManager;
