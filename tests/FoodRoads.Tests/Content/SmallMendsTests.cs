@@ -98,4 +98,37 @@ public class SmallMendsTests
         s.T.Seconds(HoverCard.RestSeconds + 0.1f);
         Assert.Equal(HoverCard.Describe(building), hover.ShownText);
     }
+    [Theory]
+    [InlineData("let go over nothing")]
+    [InlineData("laid, then cut")]
+    public void A_road_taken_back_comes_home_whole_and_no_flattened_piece_is_left_to_draw(string how)
+    {
+        // The twelfth town's far field: its roads are long, so a piece left behind would lie out in the fields.
+        using var s = PlayerSession.WonUpTo(11);
+        var farm = s.Level.foodFactories.First(f => f.food!.foodName == "Fish");
+        var link = farm.Links[0];
+        if (how == "let go over nothing")
+        {
+            s.T.Drag(s.ScreenOf(farm.Transform.Position), s.ScreenOf(new Vector3(-4f, 0f, 10.5f)));
+            Assert.False(link.isLinked);
+        }
+        else
+        {
+            s.DragRoad(farm, s.Level.restaurants[0]);
+            Assert.True(link.isLinked);
+            s.T.Seconds(1f);
+            s.CutFirstRoadOf(farm);
+            Assert.False(link.isLinked);
+        }
+        s.T.Seconds(1f);
+
+        var piece = link.RoadTransform!;
+        Assert.True(Vector3.Distance(piece.Position, farm.Transform.Position) < 0.1f, $"the piece lies at {piece.Position}, the farm at {farm.Transform.Position}");
+        foreach (var mesh in s.T.World.FindObjectsOfType<MeshRenderer>())
+        {
+            if (!mesh.Visible || !mesh.GameObject.ActiveInHierarchy) continue;
+            float volume = MathF.Abs(mesh.Transform.LocalToWorldMatrix.GetDeterminant());
+            Assert.True(volume > 1e-9f, $"{mesh.GameObject.Name} under {mesh.GameObject.Parent?.Name} is drawn flattened to nothing");
+        }
+    }
 }
