@@ -11,7 +11,7 @@ namespace FoodRoads.Game.Presentation;
 public sealed class CameraFocus : Behaviour
 {
     /// <summary>World units of ground across the window's shorter side while a building is looked at.</summary>
-    public const float Span = 9f;
+    public const float Span = 14f;
     /// <summary>Real seconds the look holds once begun.</summary>
     public const float HoldSeconds = 3f;
     /// <summary>How fast the lens eases to the building, per real second.</summary>
