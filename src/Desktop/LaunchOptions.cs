@@ -41,7 +41,7 @@ public sealed class LaunchOptions
   --help                print this and exit
 
 Keys: Escape pause panel; P or Space pause to plan (roads and pads still work); Ctrl+Z undo a road, Ctrl+Shift+Z or
-Ctrl+Y redo; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
+Ctrl+Y redo; 1, 2, 3 game speed; M sound; T or Tab the town panel; F11 or Alt+Enter fullscreen.";
 
     /// <summary>The smallest and largest window side --window takes, in pixels.</summary>
     public const int MinimumWindowSide = 240, MaximumWindowSide = 16384;

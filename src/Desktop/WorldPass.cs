@@ -28,6 +28,8 @@ public sealed class WorldPass : IDisposable
     private const float ShadowLean = 0.35f;
     private const float SlabHeight = 0.15f;
     private const float WideGroundArea = 2500f;
+    // The least volume a mesh of unit size keeps in the world: below it, it has been flattened to nothing.
+    private const float FlattenedVolume = 1e-12f;
     private static readonly Vector3 ShadowAway = ShadowLean * Vector3.Normalize(new Vector3(LitShader.LightTowards.X, 0f, LitShader.LightTowards.Z));
 
     private readonly MeshLibrary _meshes;
@@ -190,6 +192,9 @@ public sealed class WorldPass : IDisposable
             {
                 case MeshRenderer mesh when mesh.Visible && !mesh.IsDestroyed:
                     var m = go.Transform.LocalToWorldMatrix;
+                    // Flattened to nothing along an axis, a mesh has no surface to show and no normals to shade: drawn,
+                    // its faces rasterise as a black dotted line.
+                    if (MathF.Abs(m.GetDeterminant()) < FlattenedVolume) break;
                     if (mesh.Material.Color.A >= 0.999f && IsWideGround(m))
                     {
                         _grounds.Add(mesh);

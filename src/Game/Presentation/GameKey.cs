@@ -17,4 +17,6 @@ public enum GameKey
     Undo,
     /// <summary>Ctrl+Shift+Z or Ctrl+Y: takes the last undone road step again.</summary>
     Redo,
+    /// <summary>T or Tab: opens and closes the town panel.</summary>
+    Town,
 }

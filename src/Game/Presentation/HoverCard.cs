@@ -11,7 +11,7 @@ namespace FoodRoads.Game.Presentation;
 /// A small card by the pointer that says what the building under a resting pointer is and why it waits. Only where
 /// the pointer hovers (a mouse; a finger does not): the desktop switches it on. The card takes no pointer, hides
 /// while a touch is down, over the interface, outside play and while the refusal line says why a request was refused,
-/// so it never comes between the player and a touch or that line.
+/// so it never comes between the player and a touch or that line, and goes when the pointer leaves the window.
 /// </summary>
 public class HoverCard : Behaviour
 {
@@ -58,7 +58,7 @@ public class HoverCard : Behaviour
         var manager = GameManager.Instance;
         bool playing = manager != null && manager.gameStateVariable.Value == GameState.Playing;
         bool refusal = refusalLine != null && refusalLine.ShownText != null;
-        object? target = pointerHovers && playing && !refusal && input.TouchCount == 0 && !input.IsPointerOverUi && _rested >= RestSeconds ? TargetAt(pointer) : null;
+        object? target = pointerHovers && input.HasPointer && playing && !refusal && input.TouchCount == 0 && !input.IsPointerOverUi && _rested >= RestSeconds ? TargetAt(pointer) : null;
         if (target == null)
         {
             _shown = null;

@@ -22,7 +22,7 @@ public partial class Hud : Behaviour
     private static readonly Vector2 MoneyTextSize = new(240f, 100f);
     private const float MoneyFontSize = 70f;
     private static readonly Vector2 LevelLabelPosition = new(0f, 735f);
-    private static readonly Vector2 LevelLabelSize = new(400f, 70f);
+    private static readonly Vector2 LevelLabelSize = new(280f, 72f);
     private const float LevelLabelFontSize = 46f;
     /// <summary>The word before the level's number on the level label.</summary>
     public const string LevelLabelWord = "Level";
@@ -245,6 +245,7 @@ public partial class Hud : Behaviour
     public void ClosePausePanel()
     {
         levelScreen?.Close();
+        restartQuestion?.SetActive(false);
         pausePanel?.SetActive(false);
         pause?.SetPauseState(planning != null && planning.IsOn);
         _pausedGameplay = false;
@@ -267,19 +268,30 @@ public partial class Hud : Behaviour
 
     /// <summary>
     /// A key from the keyboard; false when it does nothing here. Keys never act through a panel that covers what
-    /// they work on: with the level screen open only Escape (which closes it) and M act, with a win or lose panel
-    /// only M; the planning pause, the undo and redo and the speed keys wait while the pause panel is open. A speed
-    /// key ends the planning pause; undo and redo wait while a touch is down (a road may be being drawn).
+    /// they work on: with the level screen or the restart question open only Escape (which closes it, answering the
+    /// question No) and M act, with a win or lose panel only M; the planning pause, the undo and redo, the speed keys
+    /// and T wait while the pause panel is open. A speed key ends the planning pause; undo and redo wait while a touch
+    /// is down (a road may be being drawn). Escape closes the town panel first.
     /// </summary>
     public bool Press(GameKey key)
     {
         if (PutIntroCardAway()) return true;
-        bool levels = levelScreen != null && levelScreen.IsOpen;
+        bool levels = (levelScreen != null && levelScreen.IsOpen) || RestartAsked;
         bool endPanel = (winPanel != null && winPanel.ActiveSelf) || (losePanel != null && losePanel.ActiveSelf);
         bool paused = isOpen.Value;
         switch (key)
         {
             case GameKey.Back:
+                if (RestartAsked)
+                {
+                    AnswerRestart(false);
+                    return true;
+                }
+                if (townPanel != null && townPanel.IsOpen)
+                {
+                    townPanel.Close();
+                    return true;
+                }
                 if (levels)
                 {
                     levelScreen!.Close();
@@ -295,6 +307,8 @@ public partial class Hud : Behaviour
             case GameKey.Redo:
                 if (levels || endPanel || paused || undo == null || World.Input.TouchCount > 0) return false;
                 return key == GameKey.Undo ? undo.Undo() : undo.Redo();
+            case GameKey.Town:
+                return !levels && !endPanel && !paused && townPanel != null && townPanel.Toggle();
             default:
                 if (levels || endPanel || paused || gameSpeed == null) return false;
                 planning?.Set(false);
@@ -426,10 +440,13 @@ public partial class Hud : Behaviour
 
             BuildMoney(root, made);
             if (levelNumber != null) BuildLevelLabel(root, made, levelNumber);
+            BuildTownButton(root, made);
             // Settings; the pause button itself comes last, so that it draws and takes the pointer over the panels.
             var pauseManager = BuildPausePanel(root, made, audioStatus, vibrationStatus, musicVolume, cueVolume, progress != null, hapticsAvailable);
+            BuildRestartQuestion(root, made);
             BuildEndPanels(root, made, progress != null);
             if (progress != null) made.levelScreen = BuildLevelScreen(root, made, progress);
+            BuildTownPanel(root, made);
             BuildPauseButton(root, pauseManager);
             BuildPlanning(root, made);
             BuildIntroCard(root, made);
@@ -456,11 +473,13 @@ public partial class Hud : Behaviour
         hud.budget = budget;
     }
 
+    // The level label on a plate of its own, so that it reads over any ground or tree.
     private static void BuildLevelLabel(GameObject root, Hud hud, IntVariable levelNumber)
     {
-        var levelText = UiBuild.Text(root, "LevelLabel", LevelLabelPosition, LevelLabelSize, "", LevelLabelFontSize, UiPalette.Ink);
-        levelText.GameObject.AddComponent<ScreenEdgePin>();
-        var label = levelText.GameObject.AddComponent<UpdateLabelBehaviour>();
+        var plate = UiBuild.Image(root, "LevelLabel", LevelLabelPosition, LevelLabelSize, "", UiPalette.Panel);
+        plate.GameObject.AddComponent<ScreenEdgePin>();
+        var levelText = UiBuild.Text(plate.GameObject, "Text", Vector2.Zero, LevelLabelSize, "", LevelLabelFontSize, UiPalette.Ink);
+        var label = plate.GameObject.AddComponent<UpdateLabelBehaviour>();
         label.prependLabel = LevelLabelWord;
         label.label = levelText;
         label.levelPlaying = levelNumber;
@@ -503,7 +522,7 @@ public partial class Hud : Behaviour
         if (withLevels)
             UiBuild.Button(pausePanel, "Levels", Vector2.Zero, WideButtonSize, "Levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
         var restart = UiBuild.Button(pausePanel, "Restart", Vector2.Zero, WideButtonSize, "Restart level", ButtonFontSize, UiPalette.Lose);
-        restart.AddListener(hud.Restart);
+        restart.AddListener(hud.AskRestart);
         StackButtons(pausePanel);
         hud.pausePanel = pausePanel;
         return pauseManager;

@@ -19,6 +19,8 @@ public static class Palette
     public static readonly Color SpotPad = Hex("#E4F9F5");
     public static readonly Color SpotRing = Hex("#9BF6FF");
     public static readonly Color PriceText = Hex("#5C6B73");
+    /// <summary>The tag a price stands on: the pad's own colour, a little see-through.</summary>
+    public static readonly Color PriceTag = new(0.894f, 0.976f, 0.961f, 0.94f);
     public static readonly Color Smoke = Hex("#F1F1F1");
     public static readonly Color Sparkle = Hex("#FFE66D");
     /// <summary>The sparkles over a full stock: the gold of the full bar, deep enough to show on the pale ground.</summary>

@@ -345,9 +345,14 @@ public class Link : Behaviour
         _retractMove.Kill();
     }
 
+    // The road and its piece back at the owner: the piece must not stay where its retract ended, a road's length
+    // away from the owner, once the road itself comes home.
     private void ReturnHome()
     {
-        if (GameObject.IsAlive) Transform.LocalPosition = Vector3.Zero;
+        if (!GameObject.IsAlive) return;
+        Transform.LocalPosition = Vector3.Zero;
+        var road = RoadTransform;
+        if (road != null) road.LocalPosition = Vector3.Zero;
     }
 
     /// <summary>Unlinks a linked road: tells everyone first, detaches it, hands a unit on its way back to the owner.</summary>

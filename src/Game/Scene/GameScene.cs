@@ -200,6 +200,7 @@ public sealed class GameScene
         Bands.bottom.Add(Hud.introCard.card!);
         Hud.SetMedalTimes(levels.Select(l => MedalTimes.FromWinRange(l.winTime.min, l.winTime.max)).ToArray());
         CameraRig.GetComponent<CameraFraming>()!.bands = Bands;
+        Hud.townPanel!.focus = AddCameraFocus();
         World.Construct("Cards", null, root =>
         {
             root.KeepAcrossLoads = true;
@@ -207,6 +208,18 @@ public sealed class GameScene
             Cards.cam = Camera;
             Cards.bands = Bands;
         });
+    }
+
+    // The short look at one building that a line of the town panel asks for, on the rig next to its framing.
+    private CameraFocus AddCameraFocus()
+    {
+        var focus = CameraRig.GameObject.AddComponent<CameraFocus>();
+        focus.rig = CameraRig;
+        focus.framing = CameraRig.GetComponent<CameraFraming>();
+        focus.lens = Camera;
+        focus.bands = Bands;
+        focus.onStartGameplay = OnGameplayStart;
+        return focus;
     }
 
     private void BuildSound()

@@ -89,12 +89,28 @@ public sealed class PlayerSession : IDisposable
     /// <summary>Taps an interface element at its centre.</summary>
     public void TapUi(GameObject element) => T.Tap(UiBuild.ScreenCentre(element.GetComponent<UiRect>()!, T.World.Screen));
 
-    /// <summary>Taps the pause button, then the pause panel's "Restart level", and lets the level start again.</summary>
+    /// <summary>Taps the pause button, then the pause panel's "Restart level" and the question's "Yes", and lets the level start again.</summary>
     public void RestartFromPause()
     {
         TapUi(Scene.Hud.pauseManager!.imageButtonPause!.GameObject);
         TapUi(Scene.Hud.pausePanel!.FindChild("Restart")!);
+        TapUi(Scene.Hud.restartQuestion!.FindChild("Yes")!);
         T.Seconds(1.5f);
+    }
+
+    /// <summary>Lets the pointer rest over the building (its hover card shows), or fails when no point of it is under the pointer.</summary>
+    public void RestPointerOn(Linkable building)
+    {
+        var hover = Scene.Hud.hoverCard!;
+        for (float height = 0.6f; height <= 2.4f; height += 0.3f)
+        {
+            var point = ScreenOf(building.Transform.Position + new Vector3(0f, height, 0f));
+            if (hover.TargetAt(point) != building) continue;
+            T.Release(point);
+            T.Seconds(HoverCard.RestSeconds + 0.1f);
+            return;
+        }
+        throw new InvalidOperationException($"No point of {building.Name} is under the pointer on the screen.");
     }
 
     /// <summary>Taps the win panel's "Next level" and lets the next level start.</summary>
