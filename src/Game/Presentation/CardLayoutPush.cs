@@ -190,23 +190,26 @@ public sealed partial class CardLayout
     // gap overlap in the grid.
     private void FillGrid(float width, float top, float gap) => FillGrid(_grid, width, top, gap);
 
-    private void FillGrid(ScreenGrid grid, float width, float top, float gap)
+    private void FillGrid(ScreenGrid grid, float width, float top, float gap) => Fill(grid, _boxes, width, top, gap);
+
+    // Boxes into a grid over the screen, each reaching the gap further up and right; cells about a box's size, so
+    // that a box lies in a few cells and a cell holds only the boxes about it. An empty box is held where none meets it.
+    private static void Fill(ScreenGrid grid, List<Box> boxes, float width, float top, float gap)
     {
         float sides = 0f;
         int shown = 0;
-        for (int i = 0; i < _boxes.Count; i++)
+        for (int i = 0; i < boxes.Count; i++)
         {
-            var b = _boxes[i];
+            var b = boxes[i];
             if (b.IsEmpty) continue;
             sides += (b.Max.X - b.Min.X) + (b.Max.Y - b.Min.Y);
             shown++;
         }
-        // Cells about a card's size: a card then lies in a few cells, and a cell holds only the cards about it.
         grid.Clear(Vector2.Zero, new Vector2(width, top), shown > 0 ? sides / (2f * shown) : width);
         var reach = new Vector2(gap);
-        for (int i = 0; i < _boxes.Count; i++)
+        for (int i = 0; i < boxes.Count; i++)
         {
-            var b = _boxes[i];
+            var b = boxes[i];
             if (b.IsEmpty) grid.Add(new Vector2(float.MaxValue), new Vector2(float.MinValue));
             else grid.Add(b.Min, b.Max + reach);
         }
@@ -253,22 +256,7 @@ public sealed partial class CardLayout
     {
         if (_padsFilled) return;
         _padsFilled = true;
-        float sides = 0f;
-        int shown = 0;
-        for (int k = 0; k < _obstacleBoxes.Count; k++)
-        {
-            var b = _obstacleBoxes[k];
-            if (b.IsEmpty) continue;
-            sides += (b.Max.X - b.Min.X) + (b.Max.Y - b.Min.Y);
-            shown++;
-        }
-        _padGrid.Clear(Vector2.Zero, new Vector2(width, top), shown > 0 ? sides / (2f * shown) : width);
-        for (int k = 0; k < _obstacleBoxes.Count; k++)
-        {
-            var b = _obstacleBoxes[k];
-            if (b.IsEmpty) _padGrid.Add(new Vector2(float.MaxValue), new Vector2(float.MinValue));
-            else _padGrid.Add(b.Min, b.Max);
-        }
+        Fill(_padGrid, _obstacleBoxes, width, top, 0f);
     }
 
     // Whether two cards overlap.
