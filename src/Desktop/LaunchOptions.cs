@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--sound-probe] [--msaa on|off] [--render-scale S] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--help]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--sound-probe] [--msaa on|off] [--render-scale S] [--language CODE] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--help]";
 
     /// <summary>What --help prints: the usage line and a line for each option.</summary>
     public const string Help = Usage + @"
@@ -32,6 +32,7 @@ public sealed class LaunchOptions
   --render-scale S      draw the world at S (0.5 to 1) of the window's size and stretch it over the window; the
                         interface stays sharp (left out: 1, but on a software renderer a window past 1.5
                         times 1920x1080 draws its world at about 1280x720 pixels)
+  --language CODE       speak this language for this run (en, de), whatever the preferences or the system say
   --write-icon DIR      write the game's icon files into DIR and exit, without a window
   --install-desktop-entry
                         add the game to the desktop's menu (Linux): write its entry, naming this program by its
@@ -57,6 +58,9 @@ Ctrl+Y redo; 1, 2, 3 game speed; M sound; T or Tab the town panel; F11 or Alt+En
 
     /// <summary>The level to start at, counted from 1 in play order; null starts where the player left off.</summary>
     public int? Level { get; private init; }
+
+    /// <summary>The language to speak for this run, by its two-letter code; null for the player's or the system's.</summary>
+    public string? Language { get; private init; }
 
     /// <summary>Whether the autoplayer plays instead of the mouse.</summary>
     public bool AutoPlay { get; private init; }
@@ -119,7 +123,7 @@ Ctrl+Y redo; 1, 2, 3 game speed; M sound; T or Tab the town panel; F11 or Alt+En
         float? renderScale = null;
         bool verbose = false;
         bool installEntry = false, uninstallEntry = false;
-        string? shots = null;
+        string? shots = null, language = null;
         (int, int)? window = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -178,7 +182,8 @@ Ctrl+Y redo; 1, 2, 3 game speed; M sound; T or Tab the town panel; F11 or Alt+En
                 flag = true;
                 continue;
             }
-            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level" && name != "--shots" && name != "--window" && name != "--write-icon" && name != "--autoplay-levels")
+            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level" && name != "--shots" && name != "--window" && name != "--write-icon" && name != "--autoplay-levels"
+                && name != "--language")
             {
                 error = $"unknown option '{name}'. {Usage}";
                 return false;
@@ -237,6 +242,15 @@ Ctrl+Y redo; 1, 2, 3 game speed; M sound; T or Tab the town panel; F11 or Alt+En
                     if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
                     screenshot = value;
                     break;
+                case "--language":
+                    if (language != null) return Repeated(name, out error);
+                    if (value.Length != 2 || !value.All(char.IsAsciiLetterLower))
+                    {
+                        error = $"--language needs a language's two-letter code in small letters (such as de), not '{value}'. {Usage}";
+                        return false;
+                    }
+                    language = value;
+                    break;
                 case "--write-icon":
                     if (iconFolder != null) return Repeated(name, out error);
                     if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
@@ -270,7 +284,7 @@ Ctrl+Y redo; 1, 2, 3 game speed; M sound; T or Tab the town panel; F11 or Alt+En
             AutoPlayLevels = levelsInARow,
             Verbose = verbose, ShotsDirectory = shots, WindowSize = window,
             FrameStats = frameStats, SoundProbe = soundProbe, Multisampling = multisampling, RenderScale = renderScale, WriteIconFolder = iconFolder,
-            InstallDesktopEntry = installEntry, UninstallDesktopEntry = uninstallEntry,
+            InstallDesktopEntry = installEntry, UninstallDesktopEntry = uninstallEntry, Language = language,
         };
         return true;
     }
@@ -300,6 +314,15 @@ Ctrl+Y redo; 1, 2, 3 game speed; M sound; T or Tab the town panel; F11 or Alt+En
         return false;
     }
 
+    /// <summary>Checks the chosen language against the word tables there are; false with a one-line message for one the game lacks.</summary>
+    public bool CheckLanguage(IReadOnlyList<string> codes, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(codes);
+        error = "";
+        if (Language == null || codes.Contains(Language)) return true;
+        error = $"--language {Language}: the game speaks {string.Join(", ", codes)}";
+        return false;
+    }
 
     private static bool Repeated(string name, out string error)
     {

@@ -1,6 +1,7 @@
 using FoodRoads.Engine;
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Input;
+using FoodRoads.Game.Languages;
 using FoodRoads.Game.Scene;
 using Raylib_cs;
 
@@ -88,7 +89,10 @@ public static class Program
         string? contentError = null;
         try
         {
-            content = contentRead.GetAwaiter().GetResult();
+            var read = contentRead.GetAwaiter().GetResult();
+            // The words of every language are content too, checked against the foods and the towns.
+            Language.Install(WordsLoader.Load(GameContent.DefaultFolder, read));
+            content = read;
         }
         catch (ContentFileException e)
         {
@@ -98,6 +102,11 @@ public static class Program
         if (content != null && !options.CheckLevel(content.Levels.Levels.Count, out var levelError))
         {
             Console.Error.WriteLine(levelError);
+            return 2;
+        }
+        if (content != null && StartLanguage(world, options) is string languageError)
+        {
+            Console.Error.WriteLine(languageError);
             return 2;
         }
         // The display is asked for only once the command line is known to be good.
@@ -117,6 +126,16 @@ public static class Program
             world.Log.Error($"The game stopped: {e}");
             return 1;
         }
+    }
+
+    // The language spoken from the start: --language's, else the player's choice, else the system's; a language the
+    // game has no words for is a bad command line.
+    private static string? StartLanguage(World world, LaunchOptions options)
+    {
+        if (!options.CheckLanguage(Language.Tables.Select(t => t.Code).ToArray(), out var error)) return error;
+        Language.Use(Language.Resolve(options.Language, world.Preferences, SystemLocale.Code()));
+        world.Log.Info($"Language: {Language.Code}");
+        return null;
     }
 
     /// <summary>Free bytes the data folder's disk must have for the start profile to be kept there.</summary>

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Runtime.InteropServices;
+using FoodRoads.Game.Languages;
 
 namespace FoodRoads.Desktop;
 
@@ -18,6 +19,8 @@ public static partial class StartFailureNotice
 
     // Decided once, at start-up, from the command line and where the game was started.
     private static bool _show;
+    // The language the dialog speaks: the command line's or the system's (the preferences may be what failed).
+    private static string? _language;
 
     /// <summary>The log file, named in the dialog once it is open; null before.</summary>
     public static string? LogFile { get; set; }
@@ -26,6 +29,7 @@ public static partial class StartFailureNotice
     public static void DecideFor(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        _language = options.Language ?? SystemLocale.Code();
         _show = ShouldShow(Scripted(options), OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable("DISPLAY"),
             Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), TerminalSeen());
     }
@@ -48,8 +52,21 @@ public static partial class StartFailureNotice
     }
 
     /// <summary>What the dialog says: that the game could not start, the reason, and where the log is when there is one.</summary>
-    public static string Text(string reason, string? logPath) =>
-        $"FoodRoads could not start.\n\n{reason}" + (logPath != null ? $"\n\nThe log is in {logPath}." : "");
+    public static string Text(string reason, string? logPath) => Text(reason, logPath, Language.TryWords(_language));
+
+    /// <summary>
+    /// The dialog's text in a language's words (the reason, a log line, stays as it is); without words, which may be
+    /// what failed, in English.
+    /// </summary>
+    public static string Text(string reason, string? logPath, WordTable? words)
+    {
+        string failed = words?["start.failed"] ?? "FoodRoads could not start.";
+        if (logPath == null) return $"{failed}\n\n{reason}";
+        var log = new System.Text.StringBuilder();
+        if (words != null) Placeholders.Fill(log, "start.log", words["start.log"], ("path", logPath), default, default);
+        else log.Append("The log is in ").Append(logPath).Append('.');
+        return $"{failed}\n\n{reason}\n\n{log}";
+    }
 
     /// <summary>
     /// Shows the reason in a dialog when this run was decided to (see <see cref="DecideFor"/>), and waits until it is

@@ -7,6 +7,7 @@ global using FoodRoads.Game.Framework;
 global using FoodRoads.Game.Houses;
 global using FoodRoads.Game.Input;
 global using FoodRoads.Game.Kit;
+global using FoodRoads.Game.Languages;
 global using FoodRoads.Game.Level;
 global using FoodRoads.Game.Presentation;
 global using FoodRoads.Game.Restaurants;

@@ -74,20 +74,20 @@ public partial class GameManager
     /// </summary>
     public static readonly IReadOnlyList<string> TutorialHints = new[]
     {
-        "Buy the New Area to win. Tap to build a factory",
-        "Build a restaurant: it cooks the factory's food",
-        "Drag a road to it: food only travels on roads",
-        "Swipe across a road to take it back: roads are few",
-        "Build a house to earn. The field's road comes next",
-        "Drag to the house to get paid, then the field's road",
+        "tutorial.buyFactory",
+        "tutorial.buyRestaurant",
+        "tutorial.dragRoad",
+        "tutorial.cutRoad",
+        "tutorial.buyHouse",
+        "tutorial.dragToHouse",
     };
 
     /// <summary>
     /// The hint line once the script is over, until the level is won: while the bakery has no road from a field, the
     /// whole goal; once it has one, what is left of it.
     /// </summary>
-    public const string GoalHint = "Lay the field's road again, then save up for the New Area";
-    public const string SaveUpHint = "Save up for the New Area: buying it wins the level";
+    public const string GoalHint = "tutorial.goal";
+    public const string SaveUpHint = "tutorial.saveUp";
 
     // Whether the hint line shows the goal, and which of its two lines it shows.
     private bool _showingGoal;

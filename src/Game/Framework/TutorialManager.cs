@@ -1,3 +1,4 @@
+using FoodRoads.Game.Languages;
 using FoodRoads.Game.Core;
 
 namespace FoodRoads.Game.Framework;
@@ -30,8 +31,8 @@ public sealed class TutorialManager : Behaviour
     private string _hint = "";
 
     /// <summary>
-    /// The hint line shown in place of the animation's own text, until set again; empty keeps the animation's text.
-    /// The tutorial script sets one per step, saying what the step is for.
+    /// The key of the hint line shown in place of the animation's own text, until set again; empty keeps the
+    /// animation's text. The tutorial script sets one per step, saying what the step is for.
     /// </summary>
     public string Hint
     {
@@ -39,7 +40,7 @@ public sealed class TutorialManager : Behaviour
         set
         {
             _hint = value ?? "";
-            if (tutorialTextUI != null && image != null && image.GameObject.ActiveSelf) tutorialTextUI.Text = _hint.Length > 0 ? _hint : tutorialDescription;
+            if (tutorialTextUI != null && image != null && image.GameObject.ActiveSelf) tutorialTextUI.Text = Shown;
         }
     }
     private float tempTimeFrame;
@@ -60,7 +61,7 @@ public sealed class TutorialManager : Behaviour
     }
 
     /// <summary>
-    /// Shows the hint line alone, without the pointer: the script is over but the line still has something to say.
+    /// Shows the hint line alone (by its key), without the pointer: the script is over but the line still has something to say.
     /// <see cref="Hide"/> takes it away.
     /// </summary>
     public void ShowHintLine(string text)
@@ -69,7 +70,7 @@ public sealed class TutorialManager : Behaviour
         image?.GameObject.SetActive(false);
         if (tutorialTextUI != null)
         {
-            tutorialTextUI.Text = _hint;
+            tutorialTextUI.Text = Words(_hint);
             tutorialTextUI.Color = tutorialColor;
         }
         TextPanel?.SetActive(_hint.Length > 0);
@@ -99,13 +100,31 @@ public sealed class TutorialManager : Behaviour
 
     private GameObject? TextPanel => tutorialTextUI?.GameObject.Parent;
 
+    // The words on the line: the hint's, else the animation's, in the language in use.
+    private string Shown => Words(_hint.Length > 0 ? _hint : tutorialDescription);
+
+    private static string Words(string key) => key.Length > 0 ? Language.Get(key) : "";
+
+    private Action? _reword;
+
+    protected override void Awake() => Language.Changed += _reword = Reword;
+
+    protected override void OnDestroy() => Language.Changed -= _reword;
+
+    // A language chosen while the line shows words it again at once.
+    private void Reword()
+    {
+        if (tutorialTextUI == null || TextPanel == null || !TextPanel.ActiveSelf) return;
+        tutorialTextUI.Text = image != null && image.GameObject.ActiveSelf ? Shown : Words(_hint);
+    }
+
     private void Apply()
     {
         image!.Picture = tempSprite;
         image.Color = tutorialColor;
         if (tutorialTextUI != null)
         {
-            tutorialTextUI.Text = _hint.Length > 0 ? _hint : tutorialDescription;
+            tutorialTextUI.Text = Shown;
             tutorialTextUI.Color = tutorialColor;
         }
         TextPanel?.SetActive(isToShowTutorialText.Value);

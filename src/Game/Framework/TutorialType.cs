@@ -12,7 +12,7 @@ public sealed class TutorialType
     /// <summary>How long each frame shows, in 30 Hz frames; one entry per picture.</summary>
     public float[] times = Array.Empty<float>();
 
-    /// <summary>The line of text shown with the pointer.</summary>
+    /// <summary>The key of the line of text shown with the pointer.</summary>
     public string text = "";
 
     private int index = -1;

@@ -47,6 +47,22 @@ public static class UiBuild
         return button;
     }
 
+    /// <summary>A child text showing a key's words, kept in the language in use (<see cref="WordLabel"/>).</summary>
+    public static UiText WordText(GameObject parent, string name, Vector2 position, Vector2 size, string key, float fontSize, Color color)
+    {
+        var text = Text(parent, name, position, size, "", fontSize, color);
+        WordLabel.Bind(text, key);
+        return text;
+    }
+
+    /// <summary>A button whose label shows a key's words, kept in the language in use.</summary>
+    public static UiButton WordButton(GameObject parent, string name, Vector2 position, Vector2 size, string key, float fontSize, Color color, string picture = "ui/button")
+    {
+        var button = Button(parent, name, position, size, Languages.Language.Get(key), fontSize, color, picture);
+        WordLabel.Bind(button.GameObject.FindChild("Label")!.GetComponent<UiText>()!, key);
+        return button;
+    }
+
     /// <summary>A screen-overlay canvas at the scene's root (or under the parent) with the given sort order.</summary>
     public static Canvas OverlayCanvas(World world, string name, GameObject? parent, int sortOrder)
     {

@@ -5,8 +5,11 @@ namespace FoodRoads.Game.Framework;
 /// <summary>Writes the number of the level being played after a prefix word; can blank it at the end of a level.</summary>
 public sealed class UpdateLabelBehaviour : Behaviour
 {
-    /// <summary>The word before the number.</summary>
+    /// <summary>The word before the number, where no <see cref="wordsKey"/> is given.</summary>
     public string prependLabel = "level";
+
+    /// <summary>The key of the label's words in the language in use, their {number} the level's ("Level {number}").</summary>
+    public string? wordsKey;
 
     /// <summary>The label written to.</summary>
     public UiText? label;
@@ -26,7 +29,10 @@ public sealed class UpdateLabelBehaviour : Behaviour
             if (label != null) label.Text = "Error:nullRef";
             return;
         }
-        if (label != null) label.Text = prependLabel + " " + levelPlaying.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (label == null) return;
+        label.Text = wordsKey != null
+            ? Languages.Language.Format(wordsKey, ("number", levelPlaying.Value))
+            : prependLabel + " " + levelPlaying.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Blanks the label when set to hide at the level's end.</summary>

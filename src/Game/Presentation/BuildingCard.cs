@@ -1,4 +1,4 @@
-using System.Globalization;
+using FoodRoads.Game.Languages;
 using System.Text;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Level;
@@ -35,11 +35,11 @@ public static class BuildingCard
 
     private static void WriteSpot(IPurchasable spot, StringBuilder into)
     {
-        if (spot is NewAreaSpot) into.Append("New area for sale: ").Append(CultureInfo.InvariantCulture, $"{spot.price}").Append(", wins the level");
+        if (spot is NewAreaSpot) Language.Append(into, "card.newArea", ("price", spot.price));
         else WriteForSale(spot.price, into);
     }
 
-    private static void WriteForSale(int price, StringBuilder into) => into.Append("For sale: ").Append(CultureInfo.InvariantCulture, $"{price}");
+    private static void WriteForSale(int price, StringBuilder into) => Language.Append(into, "card.forSale", ("price", price));
 
     private static bool WriteBuilding(Linkable building, StringBuilder into)
     {

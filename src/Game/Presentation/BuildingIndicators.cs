@@ -24,7 +24,7 @@ public static class BuildingIndicators
     private const float QuantityFontSize = 56f;
     private const float FullFontSize = QuantityFontSize;
     /// <summary>The mark that stands for the counter while the stock is full.</summary>
-    public const string FullText = "Full";
+    public const string FullText = "indicator.full";
     /// <summary>The picture of the coin on the payment display and of the flying coins.</summary>
     public const string CoinPicture = "ui/coin";
 
@@ -47,7 +47,7 @@ public static class BuildingIndicators
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         var quantity = UiBuild.Text(go, "Quantity", QuantityPosition, QuantitySize, "0", QuantityFontSize, UiPalette.Ink);
-        var full = UiBuild.Text(go, "Full", QuantityPosition, QuantitySize, FullText, FullFontSize, UiPalette.FullInk);
+        var full = UiBuild.WordText(go, "Full", QuantityPosition, QuantitySize, FullText, FullFontSize, UiPalette.FullInk);
         full.GameObject.SetActive(false);
         return new ProductionParts(group, sign, bar, quantity, full);
     }

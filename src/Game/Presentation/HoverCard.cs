@@ -1,6 +1,7 @@
 using System.Text;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
+using FoodRoads.Game.Languages;
 using FoodRoads.Game.Level;
 using FoodRoads.Game.Roads;
 using FoodRoads.Game.Supply;
@@ -40,6 +41,12 @@ public class HoverCard : Behaviour
     private float _rested, _sinceRefresh;
     private object? _shown;
     private readonly StringBuilder _words = new();
+
+    private Action? _reword;
+
+    protected override void Awake() => Language.Changed += _reword = () => _shown = null;
+
+    protected override void OnDestroy() => Language.Changed -= _reword;
 
     /// <summary>The words on show, or null while the card is hidden.</summary>
     public string? ShownText => card != null && card.GameObject.ActiveSelf ? text?.Text : null;

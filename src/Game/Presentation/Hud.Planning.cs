@@ -52,8 +52,8 @@ public partial class Hud
     private static GameObject Banner(GameObject root, PlanningPause planning)
     {
         var banner = UiBuild.Button(root, "PausedBanner", BannerBelowPosition, BannerSize, "", BannerTitleFontSize, UiPalette.Button, "ui/panel");
-        UiBuild.Text(banner.GameObject, "Title", new Vector2(0f, 24f), new Vector2(BannerSize.X, 64f), PlanningPause.Title, BannerTitleFontSize, UiPalette.ButtonInk);
-        UiBuild.Text(banner.GameObject, "Hint", new Vector2(0f, -34f), new Vector2(BannerSize.X, 46f), PlanningPause.Hint, BannerHintFontSize, UiPalette.ButtonInk);
+        UiBuild.WordText(banner.GameObject, "Title", new Vector2(0f, 24f), new Vector2(BannerSize.X, 64f), PlanningPause.Title, BannerTitleFontSize, UiPalette.ButtonInk);
+        UiBuild.WordText(banner.GameObject, "Hint", new Vector2(0f, -34f), new Vector2(BannerSize.X, 46f), PlanningPause.Hint, BannerHintFontSize, UiPalette.ButtonInk);
         banner.AddListener(() => planning.Set(false));
         banner.GameObject.SetActive(false);
         return banner.GameObject;

@@ -34,7 +34,7 @@ public partial class Hud
         town.card = panel.FindChild("Card")!.GetComponent<UiRect>();
         town.gameManager = hud.gameManager;
         town.onOpenPause = hud.onOpenPanel;
-        var close = UiBuild.Button(panel, "Close", Vector2.Zero, TownPanelCloseSize, "Close", ButtonFontSize, UiPalette.Button);
+        var close = UiBuild.WordButton(panel, "Close", Vector2.Zero, TownPanelCloseSize, "town.close", ButtonFontSize, UiPalette.Button);
         close.AddListener(town.Close);
         town.closeButton = close.GetComponent<UiRect>();
         hud.townPanel = town;

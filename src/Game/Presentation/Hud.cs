@@ -2,6 +2,7 @@ using System.Globalization;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
 using FoodRoads.Game.Framework;
+using FoodRoads.Game.Languages;
 using FoodRoads.Game.Level;
 
 namespace FoodRoads.Game.Presentation;
@@ -24,8 +25,8 @@ public partial class Hud : Behaviour
     private static readonly Vector2 LevelLabelPosition = new(0f, 735f);
     private static readonly Vector2 LevelLabelSize = new(280f, 72f);
     private const float LevelLabelFontSize = 46f;
-    /// <summary>The word before the level's number on the level label.</summary>
-    public const string LevelLabelWord = "Level";
+    /// <summary>The words of the level label, with the level's number.</summary>
+    public const string LevelLabelKey = "level.label";
     private static readonly Vector2 PauseButtonPosition = new(430f, 840f);
     private static readonly Vector2 PauseButtonSize = new(120f, 120f);
     private static readonly Vector2 PanelSize = new(720f, 960f);
@@ -38,7 +39,7 @@ public partial class Hud : Behaviour
     private const float StatFontSize = 50f, StatStep = 70f;
     private const float LevelRowHeight = 100f, LevelRowStep = 112f;
     /// <summary>The win panel's line that marks a new best time.</summary>
-    public const string NewBestText = "New best time!";
+    public static string NewBestText => Language.Get("win.newBest");
     private static readonly Vector2 WideButtonSize = new(540f, 120f);
     private static readonly Vector2 SwitchIconPosition = new(200f, 0f);
     private static readonly Vector2 SwitchIconSize = new(80f, 80f);
@@ -61,7 +62,8 @@ public partial class Hud : Behaviour
     private const float LevelScreenWidth = 900f;
     private static readonly Vector2 RowMedalSize = new(64f, 64f);
     /// <summary>The pause panel's button that shows the town's intro card again.</summary>
-    public const string IdeaButtonText = "Town's idea";
+    public static string IdeaButtonText => Language.Get(IdeaButtonKey);
+    private const string IdeaButtonKey = "pause.idea";
     /// <summary>The shake of a refused purchase: seconds, share of the size, oscillations.</summary>
     public const float RefusedShakeSeconds = 0.35f, RefusedShakeStrength = 0.18f;
     public const int RefusedShakeVibrato = 12;
@@ -113,7 +115,7 @@ public partial class Hud : Behaviour
     /// <summary>The win panel's moving-on button label: "Next level", or after an earlier level played again "Back to Level N".</summary>
     public UiText? nextLabel;
     /// <summary>The label of the win panel's moving-on button.</summary>
-    public const string NextLevelText = "Next level", BackToPlaceText = "Back to Level ";
+    public static string NextLevelText => Language.Get("win.next");
     /// <summary>The card that says what the building under the pointer is doing.</summary>
     public HoverCard? hoverCard;
     /// <summary>The planning pause (P, Space) and its banner.</summary>
@@ -131,7 +133,7 @@ public partial class Hud : Behaviour
     /// <summary>Each level's medal times, by index, for the win panel and the level screen; none, no medals.</summary>
     public IReadOnlyList<MedalTimes>? medalTimes;
 
-    private Action? _levelWon, _levelLost, _gameplayStart, _openPanel, _closePanel, _showWin, _showLose;
+    private Action? _levelWon, _levelLost, _gameplayStart, _openPanel, _closePanel, _showWin, _showLose, _languageChanged;
     private Action<IPurchasable>? _tooExpensive;
     private Action<float>? _pulseMoney;
     private Action<int>? _speedChanged;
@@ -146,6 +148,7 @@ public partial class Hud : Behaviour
         onActivateWinScreen.Register(_showWin = () => winPanel?.SetActive(true));
         onActivateLoseScreen.Register(_showLose = () => losePanel?.SetActive(true));
         IPurchasable.OnTooExpensive += _tooExpensive = TooExpensive;
+        Language.Changed += _languageChanged = Reword;
         if (gameSpeed != null)
         {
             gameSpeed.OnSpeedChanged += _speedChanged = ShowSpeed;
@@ -164,6 +167,7 @@ public partial class Hud : Behaviour
         if (_showWin != null) onActivateWinScreen.Unregister(_showWin);
         if (_showLose != null) onActivateLoseScreen.Unregister(_showLose);
         IPurchasable.OnTooExpensive -= _tooExpensive;
+        Language.Changed -= _languageChanged;
         if (gameSpeed != null) gameSpeed.OnSpeedChanged -= _speedChanged;
         if (gameManager == null) return;
         if (_levelWon != null) gameManager.OnLevelWin?.Unregister(_levelWon);
@@ -378,26 +382,19 @@ public partial class Hud : Behaviour
     {
         if (stats == null) return;
         stats.Finish();
-        SetText(winTime, "Time " + LevelScreen.FormatTime(stats.Seconds));
-        SetText(winMoney, "Money earned " + stats.MoneyEarned.ToString(CultureInfo.InvariantCulture));
-        SetText(winOrders, "Orders paid " + stats.OrdersPaid.ToString(CultureInfo.InvariantCulture));
-        SetText(winGoods, "Goods delivered " + stats.GoodsDelivered.ToString(CultureInfo.InvariantCulture));
+        _win = new WinFigures(stats.Seconds, stats.MoneyEarned, stats.OrdersPaid, stats.GoodsDelivered);
         if (progress == null || progress.currentLevel == null)
         {
-            SetText(winBest, "");
-            ShowMedal(-1, stats.Seconds);
+            WriteWinFigures();
             return;
         }
         // The win was recorded when the new area was bought, so the level in play may already be the next one.
         int level = progress.WonLevel >= 0 ? progress.WonLevel : progress.currentLevel.Value;
         bool replay = progress.WonLevel >= 0 ? progress.WonAsReplay : progress.IsReplay;
-        SetText(nextLabel, replay ? BackToPlaceText + (progress.Place + 1).ToString(CultureInfo.InvariantCulture) : NextLevelText);
         var before = progress.BestTime(level);
-        ShowMedal(level, stats.Seconds);
         bool newBest = progress.RecordWin(level, stats.Seconds);
-        SetText(winBest, newBest
-            ? NewBestText + (before is float old ? " (was " + LevelScreen.FormatTime(old) + ")" : "")
-            : "Best " + LevelScreen.FormatTime(before ?? stats.Seconds));
+        _win = _win.Value with { Level = level, BackTo = replay ? progress.Place + 1 : 0, Before = before, NewBest = newBest };
+        WriteWinFigures();
     }
 
     private static void SetText(UiText? text, string value)
@@ -480,7 +477,7 @@ public partial class Hud : Behaviour
         plate.GameObject.AddComponent<ScreenEdgePin>();
         var levelText = UiBuild.Text(plate.GameObject, "Text", Vector2.Zero, LevelLabelSize, "", LevelLabelFontSize, UiPalette.Ink);
         var label = plate.GameObject.AddComponent<UpdateLabelBehaviour>();
-        label.prependLabel = LevelLabelWord;
+        label.wordsKey = LevelLabelKey;
         label.label = levelText;
         label.levelPlaying = levelNumber;
         hud.levelLabel = label;
@@ -509,19 +506,19 @@ public partial class Hud : Behaviour
         speedButton.AddListener(hud.CycleSpeed);
         hud.speedLabel = speedButton.GameObject.FindChild("Label")!.GetComponent<UiText>();
 
-        var pausePanel = Panel(root, "PausePanel", "Paused", PanelSize);
-        var resume = UiBuild.Button(pausePanel, "Resume", Vector2.Zero, WideButtonSize, "Resume", ButtonFontSize, UiPalette.Button);
+        var pausePanel = Panel(root, "PausePanel", "pause.title", PanelSize);
+        var resume = UiBuild.WordButton(pausePanel, "Resume", Vector2.Zero, WideButtonSize, "pause.resume", ButtonFontSize, UiPalette.Button);
         resume.AddListener(pauseManager.ClickedPauseButton);
         BuildIdeaButton(pausePanel, hud);
-        hud.soundSwitch = Switch(pausePanel, "Sound", Vector2.Zero, audioStatus, pauseManager);
-        if (musicVolume != null) hud.musicVolume = VolumeButtonFor(pausePanel, musicVolume, VolumeButton.MusicKey, VolumeButton.MusicWord);
-        if (cueVolume != null) hud.cueVolume = VolumeButtonFor(pausePanel, cueVolume, VolumeButton.CuesKey, VolumeButton.CuesWord);
-        hud.vibrationSwitch = Switch(pausePanel, "Vibration", Vector2.Zero, vibrationStatus, pauseManager);
+        hud.soundSwitch = Switch(pausePanel, "Sound", "pause.sound", Vector2.Zero, audioStatus, pauseManager);
+        if (musicVolume != null) hud.musicVolume = VolumeButtonFor(pausePanel, "Music", musicVolume, VolumeButton.MusicKey, VolumeButton.MusicWord);
+        if (cueVolume != null) hud.cueVolume = VolumeButtonFor(pausePanel, "Sounds", cueVolume, VolumeButton.CuesKey, VolumeButton.CuesWord);
+        hud.vibrationSwitch = Switch(pausePanel, "Vibration", "pause.vibration", Vector2.Zero, vibrationStatus, pauseManager);
         // Without a haptic device the switch would do nothing: it is hidden, and its setting stays as it was.
         hud.vibrationSwitch.GameObject.SetActive(hapticsAvailable);
         if (withLevels)
-            UiBuild.Button(pausePanel, "Levels", Vector2.Zero, WideButtonSize, "Levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
-        var restart = UiBuild.Button(pausePanel, "Restart", Vector2.Zero, WideButtonSize, "Restart level", ButtonFontSize, UiPalette.Lose);
+            UiBuild.WordButton(pausePanel, "Levels", Vector2.Zero, WideButtonSize, "pause.levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
+        var restart = UiBuild.WordButton(pausePanel, "Restart", Vector2.Zero, WideButtonSize, "pause.restart", ButtonFontSize, UiPalette.Lose);
         restart.AddListener(hud.AskRestart);
         StackButtons(pausePanel);
         hud.pausePanel = pausePanel;
@@ -530,7 +527,7 @@ public partial class Hud : Behaviour
 
     private static void BuildEndPanels(GameObject root, Hud hud, bool withLevels)
     {
-        var win = Panel(root, "WinPanel", "Level complete!", WinPanelSize);
+        var win = Panel(root, "WinPanel", "win.title", WinPanelSize);
         float statTop = WinPanelSize.Y * 0.5f - 230f;
         var statSize = new Vector2(WinPanelSize.X - 80f, StatStep);
         hud.winTime = UiBuild.Text(win, "Time", new Vector2(0f, statTop), statSize, "", StatFontSize, UiPalette.Ink);
@@ -544,9 +541,9 @@ public partial class Hud : Behaviour
         next.AddListener(hud.NextLevel);
         hud.nextLabel = next.GameObject.FindChild("Label")?.GetComponent<UiText>();
         if (withLevels)
-            UiBuild.Button(win, "Levels", new Vector2(0f, winButtons - PanelButtonStep), WideButtonSize, "Levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
-        var lose = Panel(root, "LosePanel", "Level failed", EndPanelSize);
-        UiBuild.Button(lose, "Retry", new Vector2(0f, -90f), WideButtonSize, "Try again", ButtonFontSize, UiPalette.Lose).AddListener(hud.Retry);
+            UiBuild.WordButton(win, "Levels", new Vector2(0f, winButtons - PanelButtonStep), WideButtonSize, "pause.levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
+        var lose = Panel(root, "LosePanel", "lose.title", EndPanelSize);
+        UiBuild.WordButton(lose, "Retry", new Vector2(0f, -90f), WideButtonSize, "lose.retry", ButtonFontSize, UiPalette.Lose).AddListener(hud.Retry);
         hud.winPanel = win;
         hud.losePanel = lose;
         var endPanels = root.AddComponent<EndPanelBehaviour>();
@@ -580,7 +577,7 @@ public partial class Hud : Behaviour
     // without an idea (the intro card shows and hides it at each level start).
     private static void BuildIdeaButton(GameObject pausePanel, Hud hud)
     {
-        var button = UiBuild.Button(pausePanel, "Idea", Vector2.Zero, WideButtonSize, IdeaButtonText, ButtonFontSize, UiPalette.Button);
+        var button = UiBuild.WordButton(pausePanel, "Idea", Vector2.Zero, WideButtonSize, IdeaButtonKey, ButtonFontSize, UiPalette.Button);
         button.AddListener(hud.ShowIntroCardAgain);
         button.GameObject.SetActive(false);
     }
@@ -634,7 +631,7 @@ public partial class Hud : Behaviour
     {
         var times = medalTimes != null && level >= 0 && level < medalTimes.Count ? medalTimes[level] : (MedalTimes?)null;
         var medal = times?.Of(seconds) ?? Medal.None;
-        string words = medal == Medal.None ? "" : MedalTimes.Word(medal) + " medal";
+        string words = MedalTimes.Name(medal);
         SetText(winMedal, words);
         SetText(winMedalNext, times?.Next(medal) ?? "");
         if (winMedalIcon == null || winMedal == null) return;
@@ -710,7 +707,7 @@ public partial class Hud : Behaviour
     {
         int count = progress.Count;
         float height = 350f + count * LevelRowStep;
-        var panel = Panel(root, "LevelScreen", "Levels", new Vector2(LevelScreenWidth, height));
+        var panel = Panel(root, "LevelScreen", "levels.title", new Vector2(LevelScreenWidth, height));
         var screen = root.AddComponent<LevelScreen>();
         screen.progress = progress;
         screen.panel = panel;
@@ -732,28 +729,28 @@ public partial class Hud : Behaviour
             row.AddListener(() => screen.Choose(index));
             screen.rows.Add(row);
         }
-        UiBuild.Button(panel, "Back", new Vector2(0f, -height * 0.5f + 90f), new Vector2(WideButtonSize.X * 0.6f, LevelRowHeight), "Back", ButtonFontSize, UiPalette.Button)
+        UiBuild.WordButton(panel, "Back", new Vector2(0f, -height * 0.5f + 90f), new Vector2(WideButtonSize.X * 0.6f, LevelRowHeight), "levels.back", ButtonFontSize, UiPalette.Button)
             .AddListener(screen.Close);
         return screen;
     }
 
-    // A hidden full-screen panel: a dimmed backdrop that takes the pointer, a card and a title.
-    private static GameObject Panel(GameObject root, string name, string title, Vector2 size)
+    // A hidden full-screen panel: a dimmed backdrop that takes the pointer, a card and a title (the key of its words).
+    private static GameObject Panel(GameObject root, string name, string titleKey, Vector2 size)
     {
         var backdrop = UiBuild.Image(root, name, Vector2.Zero, root.GetComponent<Canvas>()!.ReferenceResolution * 4f, "", UiPalette.Dim);
         backdrop.GetComponent<UiRect>()!.BlocksPointer = true;
         var go = backdrop.GameObject;
         UiBuild.Image(go, "Card", Vector2.Zero, size, "ui/panel", UiPalette.Card);
-        UiBuild.Text(go, "Title", new Vector2(0f, size.Y * 0.5f - 110f), new Vector2(size.X - 60f, 120f), title, TitleFontSize, UiPalette.Ink);
+        UiBuild.WordText(go, "Title", new Vector2(0f, size.Y * 0.5f - 110f), new Vector2(size.X - 60f, 120f), titleKey, TitleFontSize, UiPalette.Ink);
         go.SetActive(false);
         return go;
     }
 
     // A volume: a wide button whose label shows the volume and whose press steps it.
-    private static VolumeButton VolumeButtonFor(GameObject panel, IntVariable volume, string key, string word)
+    private static VolumeButton VolumeButtonFor(GameObject panel, string name, IntVariable volume, string key, string word)
     {
         volume.Value = VolumeButton.Stored(panel.World.Preferences, key);
-        var button = UiBuild.Button(panel, word, Vector2.Zero, WideButtonSize, VolumeButton.LabelFor(word, volume.Value), ButtonFontSize, UiPalette.Button);
+        var button = UiBuild.Button(panel, name, Vector2.Zero, WideButtonSize, VolumeButton.LabelFor(word, volume.Value), ButtonFontSize, UiPalette.Button);
         var labelRect = button.GameObject.FindChild("Label")!.GetComponent<UiRect>()!;
         var control = button.GameObject.AddComponent<VolumeButton>();
         control.key = key;
@@ -766,9 +763,9 @@ public partial class Hud : Behaviour
     }
 
     // A settings switch: a wide button with the setting's name and an on/off mark that flips the shared bool.
-    private static ToggleButtonBehaviour Switch(GameObject panel, string label, Vector2 position, BoolVariable variable, PauseMangerBehaviour settings)
+    private static ToggleButtonBehaviour Switch(GameObject panel, string name, string key, Vector2 position, BoolVariable variable, PauseMangerBehaviour settings)
     {
-        var button = UiBuild.Button(panel, label, position, WideButtonSize, label, ButtonFontSize, UiPalette.Button);
+        var button = UiBuild.WordButton(panel, name, position, WideButtonSize, key, ButtonFontSize, UiPalette.Button);
         var labelRect = button.GameObject.FindChild("Label")!.GetComponent<UiRect>()!;
         labelRect.AnchoredPosition = new Vector2(-60f, 0f);
         var mark = UiBuild.Image(button.GameObject, "Mark", SwitchIconPosition, SwitchIconSize, SwitchOnPicture, UiPalette.ButtonInk);

@@ -1,3 +1,4 @@
+using FoodRoads.Game.Languages;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
 using FoodRoads.Game.Framework;
@@ -32,10 +33,8 @@ public sealed class IntroCard : Behaviour
     public const float TitleFontSize = 64f, LineFontSize = 48f, FooterFontSize = 36f;
     /// <summary>A character's width as a share of the font size, for breaking lines: a little over the font's average, so a line seldom needs shrinking.</summary>
     public const float CharacterWidth = 0.56f;
-    /// <summary>The title of an idea that has no name before a colon.</summary>
-    public const string UntitledText = "This town's idea";
-    /// <summary>The footer: how the card goes.</summary>
-    public const string FooterText = "Tap or press a key to play";
+    /// <summary>The keys of the title of an idea that has no name before a colon, and of the footer (how the card goes).</summary>
+    public const string UntitledText = "intro.untitled", FooterText = "intro.footer";
     /// <summary>The colour of the lines that say what to try.</summary>
     public static readonly Color TryInk = new(0.16f, 0.40f, 0.72f);
     /// <summary>The footer's colour.</summary>
@@ -83,8 +82,15 @@ public sealed class IntroCard : Behaviour
     /// <summary>Whether the card is up.</summary>
     public bool IsShown => card != null && card.GameObject.ActiveSelf;
 
-    /// <summary>The idea of the level in play, or empty.</summary>
-    public string CurrentIdea => At(_ideas);
+    /// <summary>The idea of the level in play in the language in use (the level file's own where the words have none), or empty.</summary>
+    public string CurrentIdea
+    {
+        get
+        {
+            string given = At(_ideas);
+            return given.Length == 0 ? "" : Language.Words.Idea(At(_names)) ?? given;
+        }
+    }
 
     /// <summary>Gives each level of the set (by index) its name and its idea (empty for none).</summary>
     public void SetIdeas(IReadOnlyList<string> levelNames, IReadOnlyList<string> ideas)
@@ -99,14 +105,19 @@ public sealed class IntroCard : Behaviour
     /// <summary>Whether the level's card was put away before.</summary>
     public bool Seen(string levelName) => World.Preferences.GetInt(SeenKeyPrefix + levelName, 0) == 1;
 
+    private Action? _reword;
+
     protected override void Awake()
     {
+        // A language chosen while the card is up lays it out again in that language.
+        Language.Changed += _reword = () => { if (IsShown) Lay(CurrentIdea); };
         card?.GameObject.SetActive(false);
         gameManager?.OnGameplayStart?.Register(_gameplayStart = LevelStarted);
     }
 
     protected override void OnDestroy()
     {
+        Language.Changed -= _reword;
         if (_gameplayStart != null) gameManager?.OnGameplayStart?.Unregister(_gameplayStart);
     }
 
@@ -179,7 +190,7 @@ public sealed class IntroCard : Behaviour
         string name = IdeaText.Title(idea);
         // Beside the title, the footer takes the row's right third and the title the rest.
         float inner = width - 2f * SidePad, titleWidth = besideTitle ? inner * 2f / 3f : inner;
-        Place(title, name.Length > 0 ? name : UntitledText, new Vector2((titleWidth - inner) * 0.5f, top - TitleRow * 0.5f), new Vector2(titleWidth, TitleRow));
+        Place(title, name.Length > 0 ? name : Language.Get(UntitledText), new Vector2((titleWidth - inner) * 0.5f, top - TitleRow * 0.5f), new Vector2(titleWidth, TitleRow));
         if (title != null) title.Alignment = besideTitle ? TextAlignment.Left : TextAlignment.Center;
         for (int i = 0; i < lines.Count; i++)
         {
@@ -189,8 +200,9 @@ public sealed class IntroCard : Behaviour
             lines[i].Alignment = besideTitle ? TextAlignment.Left : TextAlignment.Center;
             lines[i].Color = tries ? TryInk : UiPalette.Ink;
         }
-        if (besideTitle) Place(footer, FooterText, new Vector2(titleWidth * 0.5f, top - TitleRow * 0.5f), new Vector2(inner - titleWidth, TitleRow));
-        else Place(footer, FooterText, new Vector2(0f, -height * 0.5f + BottomPad + FooterRow * 0.5f), new Vector2(inner, FooterRow));
+        string footerText = Language.Get(FooterText);
+        if (besideTitle) Place(footer, footerText, new Vector2(titleWidth * 0.5f, top - TitleRow * 0.5f), new Vector2(inner - titleWidth, TitleRow));
+        else Place(footer, footerText, new Vector2(0f, -height * 0.5f + BottomPad + FooterRow * 0.5f), new Vector2(inner, FooterRow));
         if (footer != null) footer.Alignment = besideTitle ? TextAlignment.Right : TextAlignment.Center;
     }
 

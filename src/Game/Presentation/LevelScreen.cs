@@ -1,6 +1,7 @@
 using System.Globalization;
 using FoodRoads.Game.Framework;
 using FoodRoads.Game.Level;
+using FoodRoads.Game.Languages;
 
 namespace FoodRoads.Game.Presentation;
 
@@ -11,8 +12,6 @@ namespace FoodRoads.Game.Presentation;
 /// </summary>
 public class LevelScreen : Behaviour
 {
-    /// <summary>The word of a locked row and of the player's place.</summary>
-    public const string LockedWord = "locked", PlaceWord = "your level", NotWonWord = "played", ReplayWord = "playing again";
     /// <summary>The colour of the row of an earlier level being played again.</summary>
     public static readonly Color ReplayColor = new(0.98f, 0.70f, 0.42f);
 
@@ -31,6 +30,13 @@ public class LevelScreen : Behaviour
 
     /// <summary>Whether the screen is open.</summary>
     public bool IsOpen => panel != null && panel.ActiveSelf;
+
+    private Action? _reword;
+
+    // A language chosen while the screen is open words its rows again at once.
+    protected override void Awake() => Language.Changed += _reword = () => { if (IsOpen) Refresh(); };
+
+    protected override void OnDestroy() => Language.Changed -= _reword;
 
     /// <summary>Brings every row up to date and shows the screen.</summary>
     public void Open()
@@ -86,15 +92,11 @@ public class LevelScreen : Behaviour
     /// </summary>
     public static string RowText(int index, LevelStatus status, float? best, bool replaying = false)
     {
-        string name = "Level " + (index + 1).ToString(CultureInfo.InvariantCulture);
-        string bestText = best is float b ? "best " + FormatTime(b) : "";
-        if (replaying) return name + " - " + ReplayWord + (bestText.Length > 0 ? ", " + bestText : "");
-        return status switch
-        {
-            LevelStatus.Locked => name + " - " + LockedWord,
-            LevelStatus.Current => name + " - " + PlaceWord + (bestText.Length > 0 ? ", " + bestText : ""),
-            _ => name + " - " + (bestText.Length > 0 ? bestText : NotWonWord),
-        };
+        WordArg number = ("number", index + 1);
+        if (status == LevelStatus.Locked && !replaying) return Language.Format("levels.locked", number);
+        if (best is not float b) return Language.Format(replaying ? "levels.replay" : status == LevelStatus.Current ? "levels.place" : "levels.played", number);
+        WordArg time = ("time", FormatTime(b));
+        return Language.Format(replaying ? "levels.replayBest" : status == LevelStatus.Current ? "levels.placeBest" : "levels.best", number, time);
     }
 
     /// <summary>Seconds as minutes and seconds: "0:45", "3:05", "61:40".</summary>

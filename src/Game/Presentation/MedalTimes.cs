@@ -1,3 +1,5 @@
+using FoodRoads.Game.Languages;
+
 namespace FoodRoads.Game.Presentation;
 
 /// <summary>
@@ -38,14 +40,14 @@ public readonly record struct MedalTimes(int GoldSeconds, int SilverSeconds)
 
     /// <summary>What the medal above this one takes, for the win panel: "Gold at 2:52 or quicker"; empty for gold.</summary>
     public string Next(Medal medal) =>
-        NextLimit(medal) is int next ? Word(medal + 1) + " at " + LevelScreen.FormatTime(next) + " or quicker" : "";
+        NextLimit(medal) is int next ? Language.Format(medal == Medal.Silver ? "medal.nextGold" : "medal.nextSilver", ("time", LevelScreen.FormatTime(next))) : "";
 
-    /// <summary>The medal's name: "Gold", "Silver", "Bronze"; empty for none.</summary>
-    public static string Word(Medal medal) => medal switch
+    /// <summary>The medal's name on the win panel: "Gold medal", "Silver medal", "Bronze medal"; empty for none.</summary>
+    public static string Name(Medal medal) => medal switch
     {
-        Medal.Gold => "Gold",
-        Medal.Silver => "Silver",
-        Medal.Bronze => "Bronze",
+        Medal.Gold => Language.Get("medal.gold"),
+        Medal.Silver => Language.Get("medal.silver"),
+        Medal.Bronze => Language.Get("medal.bronze"),
         _ => "",
     };
 

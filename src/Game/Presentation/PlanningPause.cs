@@ -12,8 +12,8 @@ namespace FoodRoads.Game.Presentation;
 /// </summary>
 public sealed class PlanningPause : Behaviour
 {
-    /// <summary>The banner's words.</summary>
-    public const string Title = "Paused", Hint = "Roads and pads still work. P plays on";
+    /// <summary>The keys of the banner's words.</summary>
+    public const string Title = "planning.title", Hint = "planning.hint";
 
     /// <summary>Holds the clock; the same hold as the pause panel's.</summary>
     public PauseBehaviour? pause;

@@ -1,4 +1,4 @@
-using System.Globalization;
+using FoodRoads.Game.Languages;
 using System.Text;
 using FoodRoads.Game.Roads;
 using FoodRoads.Game.Supply;
@@ -22,23 +22,26 @@ public static class RefusalWords
         return into.Length > 0;
     }
 
-    /// <summary>"its one road is in use", "both its roads are in use", "all 3 of its roads are in use".</summary>
-    public static void AppendNoFreeRoad(int roads, StringBuilder into)
+    /// <summary>"Bakery: its one road is in use", "...: both its roads are in use", "...: all 3 of its roads are in use".</summary>
+    public static void AppendNoFreeRoad(StringBuilder name, int roads, StringBuilder into)
     {
         ArgumentNullException.ThrowIfNull(into);
-        if (roads <= 1) into.Append("its one road is in use");
-        else if (roads == 2) into.Append("both its roads are in use");
-        else into.Append("all ").Append(roads.ToString(CultureInfo.InvariantCulture)).Append(" of its roads are in use");
+        if (roads <= 1) Language.Append(into, "roads.oneInUse", ("name", name));
+        else if (roads == 2) Language.Append(into, "roads.bothInUse", ("name", name));
+        else Language.Append(into, "roads.allInUse", ("name", name), ("count", roads));
     }
 
-    /// <summary>"already has its road in", "already has its 2 roads in".</summary>
-    public static void AppendFull(int roadsIn, StringBuilder into)
+    /// <summary>"Bakery: already has its road in", "...: already has its 2 roads in".</summary>
+    public static void AppendFull(StringBuilder name, int roadsIn, StringBuilder into)
     {
         ArgumentNullException.ThrowIfNull(into);
-        if (roadsIn <= 1) into.Append("already has its road in");
-        else into.Append("already has its ").Append(roadsIn.ToString(CultureInfo.InvariantCulture)).Append(" roads in");
+        if (roadsIn <= 1) Language.Append(into, "roads.inTaken", ("name", name));
+        else Language.Append(into, "roads.inTakenMany", ("name", name), ("count", roadsIn));
     }
 
-    /// <summary>The name of the road's food, or "goods".</summary>
-    public static string FoodOf(Link road) => road?.baseFood?.foodName ?? "goods";
+    /// <summary>The name of the road's food in the language in use, or "goods".</summary>
+    public static string FoodOf(Link road) => road?.baseFood?.foodName is string food ? Language.Food(food) : Language.Get(GoodsKey);
+
+    /// <summary>The key of the word for goods of no known food.</summary>
+    public const string GoodsKey = "goods";
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using FoodRoads.Game.Languages;
 using System.Text;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
@@ -85,8 +85,7 @@ public sealed class Refusals : Behaviour
     {
         var manager = GameManager.Instance;
         _words.Clear();
-        _words.Append(spot is NewAreaSpot ? "New area: " : "For sale: ").Append(spot.price.ToString(CultureInfo.InvariantCulture))
-            .Append(", you have ").Append((manager?.currentMoney.Value ?? 0).ToString(CultureInfo.InvariantCulture));
+        Language.Append(_words, spot is NewAreaSpot ? "refusal.newArea" : "refusal.forSale", ("price", spot.price), ("money", manager?.currentMoney.Value ?? 0));
         line?.Show(_words, follow: false);
     }
 

@@ -1,3 +1,4 @@
+using FoodRoads.Game.Languages;
 using System.Text;
 using FoodRoads.Game.Flow;
 using FoodRoads.Game.Roads;
@@ -16,8 +17,8 @@ public sealed class RoadUndo : Behaviour
 {
     /// <summary>How much of its colour a dimmed button keeps.</summary>
     public const float DimmedAlpha = 0.4f;
-    /// <summary>The words before a skipped step's reason.</summary>
-    public const string UndoSkipped = "Undo skipped. ", RedoSkipped = "Redo skipped. ";
+    /// <summary>The keys of the words that say a step was skipped, their {why} its reason.</summary>
+    public const string UndoSkipped = "undo.skipped", RedoSkipped = "redo.skipped";
 
     /// <summary>The roads laid and cut in the level in play.</summary>
     public RoadHistory? history;
@@ -54,8 +55,10 @@ public sealed class RoadUndo : Behaviour
         var road = result.Step.Road;
         _words.Clear();
         if (result.Building != null && road != null) RefusalWords.Write(result.Building, result.Why, road, _words);
-        if (_words.Length == 0) _words.Append("that road is not as it was");
-        _words.Insert(0, back ? UndoSkipped : RedoSkipped);
+        if (_words.Length == 0) _words.Append(Language.Get("undo.changed"));
+        string why = _words.ToString();
+        _words.Clear();
+        Language.Append(_words, back ? UndoSkipped : RedoSkipped, ("why", why));
         line?.Show(_words, follow: false);
         var at = result.Building ?? (Linkable?)road?.owner;
         RefusalLine.Cue(at != null && at.IsAlive ? at.Transform.Position : Vector3.Zero);

@@ -2,6 +2,7 @@ using System.Text;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Flow;
 using FoodRoads.Game.Framework;
+using FoodRoads.Game.Languages;
 using FoodRoads.Game.Level;
 using FoodRoads.Game.Supply;
 
@@ -15,8 +16,8 @@ namespace FoodRoads.Game.Presentation;
 /// </summary>
 public sealed class TownPanel : Behaviour
 {
-    /// <summary>The panel's title, and its one line while nothing is built.</summary>
-    public const string Title = "Town", NothingBuiltText = "Nothing is built yet";
+    /// <summary>The keys of the panel's title and of its one line while nothing is built.</summary>
+    public const string Title = "town.title", NothingBuiltText = "town.nothing";
     /// <summary>Real seconds between refreshes of the lines while the panel is open.</summary>
     public const float RefreshSeconds = HoverCard.RefreshSeconds;
     /// <summary>Interface units: a line's height and the step from one to the next, the room above and below them.</summary>
@@ -41,7 +42,7 @@ public sealed class TownPanel : Behaviour
     private readonly List<Linkable> _found = new();
     private readonly StringBuilder _words = new();
     private float _sinceRefresh;
-    private Action? _close;
+    private Action? _close, _reword;
 
     /// <summary>Whether the panel is open.</summary>
     public bool IsOpen => panel != null && panel.ActiveSelf;
@@ -57,6 +58,8 @@ public sealed class TownPanel : Behaviour
 
     protected override void Awake()
     {
+        // A language chosen while the panel is open words its lines again at once.
+        Language.Changed += _reword = () => { if (IsOpen) Refresh(); };
         _close = Close;
         onOpenPause?.Register(_close);
         gameManager?.OnGameplayStart?.Register(_close);
@@ -66,6 +69,7 @@ public sealed class TownPanel : Behaviour
 
     protected override void OnDestroy()
     {
+        Language.Changed -= _reword;
         if (_close == null) return;
         onOpenPause?.Unregister(_close);
         gameManager?.OnGameplayStart?.Unregister(_close);
@@ -114,6 +118,7 @@ public sealed class TownPanel : Behaviour
     public void Refresh()
     {
         _sinceRefresh = 0f;
+        if (_buildings.Count == 0 && _rowTexts.Count > 0) _rowTexts[0].Text = Language.Get(NothingBuiltText);
         for (int i = 0; i < _buildings.Count; i++)
         {
             var text = _rowTexts[i];
@@ -151,7 +156,7 @@ public sealed class TownPanel : Behaviour
         int shown = Math.Max(count, 1);
         while (_rows.Count < shown) AddRow();
         _rows[0].Interactable = count > 0;
-        if (count == 0) _rowTexts[0].Text = NothingBuiltText;
+        if (count == 0) _rowTexts[0].Text = Language.Get(NothingBuiltText);
         float height = RoomAbove + RoomBelow + shown * RowStep;
         if (card != null) card.Size = new Vector2(card.Size.X, height);
         var title = panel!.FindChild("Title")?.GetComponent<UiRect>();

@@ -1,4 +1,5 @@
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Languages;
 
 namespace FoodRoads.Game.Presentation;
 
@@ -14,14 +15,14 @@ public sealed class VolumeButton : Behaviour
     public const string MusicKey = "musicVolumeDb", CuesKey = "cueVolumeDb";
     /// <summary>The key an older version kept the music's volume under, in percent; read once when the new key is missing.</summary>
     public const string OldMusicKey = "musicVolume";
-    /// <summary>The words before the volume on the buttons.</summary>
-    public const string MusicWord = "Music", CuesWord = "Sounds";
+    /// <summary>The keys of the buttons' words, their {volume} the volume.</summary>
+    public const string MusicWord = "volume.music", CuesWord = "volume.sounds";
 
     /// <summary>The volume this button steps, in decibels.</summary>
     public IntVariable? volume;
     /// <summary>The button's label.</summary>
     public UiText? label;
-    /// <summary>The preference key and the word of the label.</summary>
+    /// <summary>The preference key and the key of the label's words.</summary>
     public string key = MusicKey, word = MusicWord;
 
     /// <summary>The volume kept under <paramref name="key"/> (a number between steps goes to the step under it), full when none is kept.</summary>
@@ -34,7 +35,15 @@ public sealed class VolumeButton : Behaviour
         return VolumeSteps.Steps[0];
     }
 
-    protected override void Awake() => Show();
+    private Action? _reword;
+
+    protected override void Awake()
+    {
+        Language.Changed += _reword = Show;
+        Show();
+    }
+
+    protected override void OnDestroy() => Language.Changed -= _reword;
 
     /// <summary>One press: the next step down, or full volume after off; kept at once.</summary>
     public void Press()
@@ -46,7 +55,7 @@ public sealed class VolumeButton : Behaviour
     }
 
     /// <summary>The label's text for a volume.</summary>
-    public static string LabelFor(string word, int db) => word + " " + VolumeSteps.Text(db);
+    public static string LabelFor(string word, int db) => Language.Format(word, ("volume", VolumeSteps.Text(db)));
 
     private void Show()
     {

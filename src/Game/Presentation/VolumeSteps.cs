@@ -1,4 +1,5 @@
 using System.Globalization;
+using FoodRoads.Game.Languages;
 
 namespace FoodRoads.Game.Presentation;
 
@@ -27,7 +28,7 @@ public static class VolumeSteps
     public static int Next(int db) => Steps[(Array.IndexOf(Steps, Snap(db)) + 1) % Steps.Length];
 
     /// <summary>A volume as the buttons show it: "0 dB", "-6 dB", "off".</summary>
-    public static string Text(int db) => db <= Off ? "off" : Snap(db).ToString(CultureInfo.InvariantCulture) + " dB";
+    public static string Text(int db) => db <= Off ? Language.Get("volume.off") : Language.Format("volume.decibels", ("db", Snap(db)));
 
     /// <summary>
     /// The step nearest a music volume kept by an older version in percent of the amplitude: 100 and 75 are full,

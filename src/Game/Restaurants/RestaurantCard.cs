@@ -1,4 +1,5 @@
 using System.Text;
+using FoodRoads.Game.Languages;
 using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Roads;
 using FoodRoads.Game.Supply;
@@ -7,85 +8,77 @@ namespace FoodRoads.Game.Restaurants;
 
 /// <summary>
 /// The words of a bought restaurant: on the hover card "Bakery: cooking Bread", "Bakery: needs Wheat, no road in"; on
-/// the refusal line "Bakery: already has its road in", "Pizzeria: needs Cheese now, not Tomato".
+/// the refusal line "Bakery: already has its road in", "Pizzeria: needs Cheese now, not Tomato". A restaurant is
+/// named after its dish (Bakery, Pizzeria, ...), a dish the words name no kitchen for gets "{dish} kitchen".
 /// </summary>
 public static class RestaurantCard
 {
-    private const string KitchenSuffix = " kitchen";
-
-    private static string? KnownKitchen(string dish) => dish switch
-    {
-        "Bread" => "Bakery",
-        "Pizza" => "Pizzeria",
-        "Salad" => "Salad bar",
-        "Sushi" => "Sushi bar",
-        _ => null,
-    };
+    // The restaurant's name and a list of foods while its words are written; kept, so that a card that stays up makes nothing.
+    private static readonly StringBuilder Name = new(), Foods = new();
 
     /// <summary>Appends the restaurant's words to <paramref name="into"/>.</summary>
     public static void Write(Restaurant restaurant, StringBuilder into)
     {
-        string dish = restaurant.food?.foodName ?? "food";
-        AppendKitchenName(dish, into);
+        string dish = DishOf(restaurant);
+        AppendKitchenName(restaurant, Name.Clear());
         bool roadOut = restaurant.HasLinks();
         if (restaurant.storedAmount >= restaurant.storageLimit)
         {
-            into.Append(roadOut ? ": full, no house is asking" : ": full, no road out");
+            Language.Append(into, roadOut ? "restaurant.fullBusy" : "restaurant.full", ("name", Name));
             return;
         }
         var storages = restaurant.stuffStorages;
-        bool noRoadIn = restaurant.ReceivedLinks.Count == 0;
-        int missing = 0;
+        Foods.Clear();
         for (int i = 0; i < storages.Count; i++)
         {
             if (!storages[i].isActive || storages[i].currentStocked > 0 || storages[i].baseFood == null) continue;
-            into.Append(missing++ > 0 ? " and " : noRoadIn ? ": needs " : ": waiting for ");
-            into.Append(storages[i].baseFood!.foodName);
+            Language.AppendAnd(Foods, Language.Food(storages[i].baseFood!.foodName));
         }
-        if (missing > 0)
+        if (Foods.Length > 0)
         {
-            if (noRoadIn) into.Append(", no road in");
+            Language.Append(into, restaurant.ReceivedLinks.Count == 0 ? "restaurant.needs" : "restaurant.waiting", ("name", Name), ("foods", Foods));
             return;
         }
-        into.Append(": cooking ").Append(dish).Append(roadOut ? "" : ", no road out");
+        Language.Append(into, roadOut ? "restaurant.cooking" : "restaurant.cookingNoRoad", ("name", Name), ("dish", dish));
     }
 
     /// <summary>Appends why the restaurant refuses the road (or, for <see cref="RoadRefusal.NoFreeRoad"/>, cannot start one).</summary>
     public static void WriteRefusal(Restaurant restaurant, RoadRefusal why, Link road, StringBuilder into)
     {
-        string dish = restaurant.food?.foodName ?? "food";
-        AppendKitchenName(dish, into);
-        into.Append(": ");
+        AppendKitchenName(restaurant, Name.Clear());
         string food = RefusalWords.FoodOf(road);
         switch (why)
         {
-            case RoadRefusal.NoFreeRoad: RefusalWords.AppendNoFreeRoad(restaurant.Links.Count, into); break;
-            case RoadRefusal.Full: RefusalWords.AppendFull(restaurant.maxReceivedLinks, into); break;
-            case RoadRefusal.NotUsed: into.Append(dish).Append(" is not made with ").Append(food); break;
+            case RoadRefusal.NoFreeRoad: RefusalWords.AppendNoFreeRoad(Name, restaurant.Links.Count, into); break;
+            case RoadRefusal.Full: RefusalWords.AppendFull(Name, restaurant.maxReceivedLinks, into); break;
+            case RoadRefusal.NotUsed: Language.Append(into, "restaurant.notUsed", ("name", Name), ("dish", DishOf(restaurant)), ("food", food)); break;
             case RoadRefusal.NotNow: AppendNeededNow(restaurant, food, into); break;
-            default: into.Append("takes its supplies from farms, not ").Append(food); break;
+            default: Language.Append(into, "restaurant.fromFarms", ("name", Name), ("food", food)); break;
         }
     }
 
     // "needs Cheese now, not Tomato", or "needs no Tomato now" when it needs nothing.
     private static void AppendNeededNow(Restaurant restaurant, string food, StringBuilder into)
     {
-        int needed = 0;
         var storages = restaurant.stuffStorages;
+        Foods.Clear();
         for (int i = 0; i < storages.Count; i++)
         {
             if (!storages[i].isActive || storages[i].baseFood == null) continue;
-            into.Append(needed++ > 0 ? " and " : "needs ").Append(storages[i].baseFood!.foodName);
+            Language.AppendAnd(Foods, Language.Food(storages[i].baseFood!.foodName));
         }
-        if (needed > 0) into.Append(" now, not ").Append(food);
-        else into.Append("needs no ").Append(food).Append(" now");
+        if (Foods.Length > 0) Language.Append(into, "restaurant.notNow", ("name", Name), ("foods", Foods), ("food", food));
+        else Language.Append(into, "restaurant.needsNone", ("name", Name), ("food", food));
     }
 
-    // The restaurant's name for the dish it cooks; a dish not listed gets "{dish} kitchen".
-    private static void AppendKitchenName(string dish, StringBuilder into)
+    private static string DishOf(Restaurant restaurant) => restaurant.food?.foodName is string dish ? Language.Food(dish) : Language.Get(RefusalWords.GoodsKey);
+
+    // The restaurant's name for the dish it cooks; a dish the words name no kitchen for gets "{dish} kitchen".
+    private static void AppendKitchenName(Restaurant restaurant, StringBuilder into)
     {
-        var known = KnownKitchen(dish);
+        var dish = restaurant.food?.foodName;
+        var known = dish != null ? Language.Words.Named(WordsLoader.KitchenGroup, dish) : null;
         if (known != null) into.Append(known);
-        else into.Append(dish).Append(KitchenSuffix);
+        else Language.Append(into, "kitchenOf", ("dish", DishOf(restaurant)));
     }
 }

@@ -1,11 +1,15 @@
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Languages;
 
 namespace FoodRoads.Game.Scene;
 
 /// <summary>The screen shown instead of the game when its content files are refused: the title, the reason and the file to mend.</summary>
 public static class ErrorScreen
 {
-    /// <summary>Builds the screen with the message of the refused file.</summary>
+    /// <summary>The screen's title and its last line where the words cannot be read.</summary>
+    public const string TitleText = "The game cannot start", MendText = "Mend the file named above and start the game again.";
+
+    /// <summary>Builds the screen with the message of the refused file (which, like a log line, stays as it is).</summary>
     public static GameObject Build(World world, string message)
     {
         return world.Construct("Content Error", null, root =>
@@ -14,9 +18,11 @@ public static class ErrorScreen
             camera.Tag = SceneTags.MainCamera;
             camera.AddComponent<Camera>().Background = new Color(0.96f, 0.91f, 0.86f);
             root.AddComponent<Canvas>().ReferenceResolution = new Vector2(540, 960);
-            Label(world, root, "The game cannot start", new Vector2(0, 180), 34f, new Color(0.55f, 0.2f, 0.2f));
+            // The refused file may be the words themselves: then the screen speaks English.
+            var words = Language.TryWords();
+            Label(world, root, words?["error.title"] ?? TitleText, new Vector2(0, 180), 34f, new Color(0.55f, 0.2f, 0.2f));
             Label(world, root, Wrap(message, 34), new Vector2(0, 20), 20f, new Color(0.2f, 0.2f, 0.25f));
-            Label(world, root, "Mend the file named above and start the game again.", new Vector2(0, -160), 18f, new Color(0.35f, 0.35f, 0.4f));
+            Label(world, root, words?["error.mend"] ?? MendText, new Vector2(0, -160), 18f, new Color(0.35f, 0.35f, 0.4f));
         });
     }
 

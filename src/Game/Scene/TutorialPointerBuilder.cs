@@ -13,13 +13,13 @@ public static class TutorialPointerBuilder
     public const float HintAboveFoot = 52f;
 
     /// <summary>The tap animation: a hand pressing and lifting.</summary>
-    public static TutorialType Click() => new() { sprites = new[] { "hand", "hand_press" }, times = new[] { 14f, 10f }, text = "Tap to build" };
+    public static TutorialType Click() => new() { sprites = new[] { "hand", "hand_press" }, times = new[] { 14f, 10f }, text = "tutorial.tap" };
 
     /// <summary>The drag animation.</summary>
-    public static TutorialType Drag() => new() { sprites = new[] { "hand_press", "hand" }, times = new[] { 24f, 8f }, text = "Drag a road between the two" };
+    public static TutorialType Drag() => new() { sprites = new[] { "hand_press", "hand" }, times = new[] { 24f, 8f }, text = "tutorial.drag" };
 
     /// <summary>The swipe animation.</summary>
-    public static TutorialType Slice() => new() { sprites = new[] { "hand", "hand_press" }, times = new[] { 10f, 16f }, text = "Swipe across the road to cut it" };
+    public static TutorialType Slice() => new() { sprites = new[] { "hand", "hand_press" }, times = new[] { 10f, 16f }, text = "tutorial.swipe" };
 
     /// <summary>The pointer, hidden until the tutorial shows it.</summary>
     public static TutorialManager Build(World world, GameObject parent)

@@ -22,7 +22,7 @@ public class FullStockLookTests
 
         Assert.False(ui.quantityGO!.ActiveSelf); // the counter hides as it always did
         Assert.True(ui.fullMark!.GameObject.ActiveInHierarchy);
-        Assert.Equal(BuildingIndicators.FullText, ui.fullMark.Text);
+        Assert.Equal(Language.Get(BuildingIndicators.FullText), ui.fullMark.Text);
         Assert.Equal(1f, ui.progressBarImage!.FillAmount);
         Assert.Equal(UiPalette.BarFull, ui.progressBarImage.Color);
         Assert.True(wheat.fullStockFX!.IsPlaying);

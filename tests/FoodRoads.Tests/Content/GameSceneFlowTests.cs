@@ -263,14 +263,14 @@ public class GameSceneFlowTests
         Assert.Equal(6, GameManager.TutorialHints.Count);
         Assert.Equal(6, GameManager.TutorialHints.Distinct().Count());
         Assert.Contains("New Area", text.Text);
-        Assert.Equal(GameManager.TutorialHints[0], text.Text);
+        Assert.Equal(Language.Get(GameManager.TutorialHints[0]), text.Text);
         var spot = scene.Level!.foodFactories[0].Spot();
         var at = scene.Camera.WorldToScreenPoint(spot.Transform.Position);
         t.Tap(new System.Numerics.Vector2(at.X, at.Y));
         t.Seconds(1.5f);
         Assert.Equal(1, scene.GameManager.tutorialStep);
-        Assert.Equal(GameManager.TutorialHints[1], text.Text);
-        Assert.Contains("Swipe across a road to take it back: roads are few", GameManager.TutorialHints[3]);
+        Assert.Equal(Language.Get(GameManager.TutorialHints[1]), text.Text);
+        Assert.Contains("Swipe across a road to take it back: roads are few", Language.Get(GameManager.TutorialHints[3]));
     }
 
     [Fact]

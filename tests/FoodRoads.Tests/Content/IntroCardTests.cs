@@ -36,7 +36,7 @@ public class IntroCardTests
         Assert.NotEqual("", card.title.Text);
         var (idea, tryText) = IdeaText.Body(level.idea);
         Assert.Equal(idea + " " + tryText, Shown(card));
-        Assert.Equal(IntroCard.FooterText, card.footer!.Text);
+        Assert.Equal(Language.Get(IntroCard.FooterText), card.footer!.Text);
         // The town runs on under it.
         Assert.Equal(GameState.Playing, s.Manager.CurrentGameState.Value);
         Assert.True(s.T.World.Time.TimeScale > 0f);

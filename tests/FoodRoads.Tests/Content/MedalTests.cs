@@ -42,7 +42,7 @@ public class MedalTests
         var hud = scene.Hud;
         Assert.True(hud.winPanel!.ActiveSelf);
         Assert.Equal(medal, hud.medalTimes![1].Of(hud.stats!.Seconds));
-        Assert.Equal(MedalTimes.Word(medal) + " medal", hud.winMedal!.Text);
+        Assert.Equal(medal + " medal", hud.winMedal!.Text);
         Assert.Equal(next, hud.winMedalNext!.Text);
         Assert.True(hud.winMedalIcon!.GameObject.ActiveSelf);
         Assert.Equal(MedalTimes.ColorOf(medal), hud.winMedalIcon.Color);
@@ -85,10 +85,10 @@ public class MedalTests
         s.TapUi(hud.pausePanel.FindChild("Levels")!);
 
         var rows = hud.levelScreen.rows;
-        Assert.Equal("Level 2 - " + LevelScreen.ReplayWord, Label(rows[1]));
+        Assert.Equal("Level 2 - playing again", Label(rows[1]));
         Assert.Equal(LevelScreen.ReplayColor, rows[1].GetComponent<UiImage>()!.Color);
-        Assert.Equal("Level 4 - " + LevelScreen.PlaceWord, Label(rows[3]));
-        Assert.Equal("Level 1 - " + LevelScreen.NotWonWord, Label(rows[0]));
+        Assert.Equal("Level 4 - your level", Label(rows[3]));
+        Assert.Equal("Level 1 - played", Label(rows[0]));
     }
 
     private static string Label(UiButton row) => row.GameObject.FindChild("Label")!.GetComponent<UiText>()!.Text;

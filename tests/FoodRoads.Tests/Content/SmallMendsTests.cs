@@ -34,8 +34,8 @@ public class SmallMendsTests
         int money = s.Money;
         s.TapUi(hud.pausePanel!.FindChild("Restart")!);
         Assert.True(hud.RestartAsked);
-        Assert.Equal(Hud.RestartQuestionTitle, hud.restartQuestion!.FindChild("Title")!.GetComponent<UiText>()!.Text);
-        Assert.Equal(Hud.RestartQuestionLine, hud.restartQuestion.FindChild("Line")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(Language.Get(Hud.RestartQuestionTitle), hud.restartQuestion!.FindChild("Title")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(Language.Get(Hud.RestartQuestionLine), hud.restartQuestion.FindChild("Line")!.GetComponent<UiText>()!.Text);
 
         s.TapUi(hud.restartQuestion.FindChild("No")!);
         Assert.False(hud.RestartAsked);

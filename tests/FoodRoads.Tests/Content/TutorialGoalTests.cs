@@ -38,17 +38,17 @@ public class TutorialGoalTests
         Assert.False(s.Manager.playingTutorial);
         Assert.False(s.Manager.TutorialManager!.IsShown);
         Assert.True(HintShown(s));
-        Assert.Equal(GameManager.GoalHint, Hint(s));
+        Assert.Equal(Language.Get(GameManager.GoalHint), Hint(s));
         s.T.Seconds(3f);
-        Assert.Equal(GameManager.GoalHint, Hint(s));
+        Assert.Equal(Language.Get(GameManager.GoalHint), Hint(s));
 
         s.DragRoad(factory, bakery);
         s.T.Step();
-        Assert.Equal(GameManager.SaveUpHint, Hint(s));
+        Assert.Equal(Language.Get(GameManager.SaveUpHint), Hint(s));
         // Cut again, the road is asked for again.
         s.CutFirstRoadOf(factory);
         s.T.Step();
-        Assert.Equal(GameManager.GoalHint, Hint(s));
+        Assert.Equal(Language.Get(GameManager.GoalHint), Hint(s));
         s.DragRoad(factory, bakery);
         s.T.Step();
         Assert.True(HintShown(s));
@@ -71,6 +71,6 @@ public class TutorialGoalTests
 
         Assert.True(s.Manager.playingTutorial);
         Assert.Equal(0, s.Manager.tutorialStep);
-        Assert.Equal(GameManager.TutorialHints[0], Hint(s));
+        Assert.Equal(Language.Get(GameManager.TutorialHints[0]), Hint(s));
     }
 }

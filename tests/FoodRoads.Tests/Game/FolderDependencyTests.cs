@@ -33,6 +33,18 @@ public class FolderDependencyTests
         "Supply -> Core",
         "Utility -> Core",
 
+        // The words of every language: read as content, checked against the foods; every folder that shows words
+        // a player reads looks them up.
+        "Languages -> Content",
+        "Languages -> Supply",
+        "Factories -> Languages",
+        "Flow -> Languages",
+        "Framework -> Languages",
+        "Houses -> Languages",
+        "Presentation -> Languages",
+        "Restaurants -> Languages",
+        "Scene -> Languages",
+
         // The content readers build the food catalogue.
         "Content -> Supply",
 

@@ -7,16 +7,18 @@ namespace FoodRoads.Tests.Game.Presentation;
 public class RefusalWordsTests
 {
     [Theory]
-    [InlineData(1, "its one road is in use", "already has its road in")]
-    [InlineData(2, "both its roads are in use", "already has its 2 roads in")]
-    [InlineData(3, "all 3 of its roads are in use", "already has its 3 roads in")]
+    [InlineData(1, "Bakery: its one road is in use", "Bakery: already has its road in")]
+    [InlineData(2, "Bakery: both its roads are in use", "Bakery: already has its 2 roads in")]
+    [InlineData(3, "Bakery: all 3 of its roads are in use", "Bakery: already has its 3 roads in")]
     public void Roads_in_use_and_roads_in_are_counted_in_words(int roads, string inUse, string full)
     {
+        using var t = new TestWorld(withDataFolder: false);
+        var name = new StringBuilder("Bakery");
         var words = new StringBuilder();
-        RefusalWords.AppendNoFreeRoad(roads, words);
+        RefusalWords.AppendNoFreeRoad(name, roads, words);
         Assert.Equal(inUse, words.ToString());
         words.Clear();
-        RefusalWords.AppendFull(roads, words);
+        RefusalWords.AppendFull(name, roads, words);
         Assert.Equal(full, words.ToString());
     }
 }
