@@ -1,13 +1,13 @@
-using System.Globalization;
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Languages;
 
 namespace FoodRoads.Game.Level;
 
 /// <summary>The spot that sells the new area: buying it wins the level.</summary>
 public class NewAreaSpot : IPurchasable
 {
-    /// <summary>The text before the price on the label.</summary>
-    public const string LabelPrefix = "New Area ";
+    /// <summary>The key of the label's words, their {price} the price ("New Area 120").</summary>
+    public const string LabelKey = "newArea.label";
 
     /// <summary>Played when the new area is bought.</summary>
     public ParticleEffect? coinFX;
@@ -15,10 +15,15 @@ public class NewAreaSpot : IPurchasable
     /// <summary>Raised when the new area is bought; the scene connects it to the level's win.</summary>
     public VoidEventChannel? OnLevelWin;
 
-    private Action? _onPurchased;
+    private Action? _onPurchased, _reword;
 
-    /// <summary>The label: "New Area " and the price.</summary>
-    protected override string PriceLabel() => LabelPrefix + price.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The label: "New Area" and the price, in the language in use.</summary>
+    protected override string PriceLabel() => Language.Format(LabelKey, ("price", price));
+
+    // A language chosen while the town is in view words the label again at once.
+    protected override void Awake() => Language.Changed += _reword = () => { if (priceText != null) priceText.Text = PriceLabel(); };
+
+    protected override void OnDestroy() => Language.Changed -= _reword;
 
     /// <summary>With enough money: spends the price and completes the purchase a second later.</summary>
     public override void Buy()

@@ -31,6 +31,7 @@ public sealed class Refusals : Behaviour
     private Action<Link>? _refusalChanged;
     private Action<Link, Linkable>? _refused;
     private Action<IPurchasable>? _tooExpensive;
+    private Action? _reword;
 
     /// <summary>The ghost road, or null before the first refusal of a drag.</summary>
     public GameObject? Ghost => _ghost;
@@ -41,6 +42,7 @@ public sealed class Refusals : Behaviour
         Link.OnRefusalChanged += _refusalChanged ??= RefusalChanged;
         Link.OnRefused += _refused ??= Refused;
         IPurchasable.OnTooExpensive += _tooExpensive ??= TooExpensive;
+        Language.Changed += _reword ??= Reword;
     }
 
     protected override void OnDisable()
@@ -49,6 +51,7 @@ public sealed class Refusals : Behaviour
         Link.OnRefusalChanged -= _refusalChanged;
         Link.OnRefused -= _refused;
         IPurchasable.OnTooExpensive -= _tooExpensive;
+        Language.Changed -= _reword;
         EndGhost();
     }
 
@@ -66,6 +69,17 @@ public sealed class Refusals : Behaviour
         _ghostFrom = building;
         LayGhost();
         RefusalLine.Cue(building.Transform.Position);
+    }
+
+    // A language chosen while a line shows: a refusal still going on (a drag held) is said again in it, and a line
+    // about a request already over goes.
+    private void Reword()
+    {
+        line?.Hide();
+        if (_ghostFrom != null && _ghostFrom.IsAlive && _ghostFrom.Links.Count > 0
+            && RefusalWords.Write(_ghostFrom, RoadRefusal.NoFreeRoad, _ghostFrom.Links[0], _words)) line?.Show(_words, follow: true);
+        // The road being drawn says its refusal again on the next look.
+        _shownRefuser = null;
     }
 
     private void RefusalChanged(Link road)

@@ -1,4 +1,5 @@
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Framework;
 using FoodRoads.Game.Languages;
 
 namespace FoodRoads.Game.Scene;
@@ -19,14 +20,17 @@ public static class ErrorScreen
             camera.AddComponent<Camera>().Background = new Color(0.96f, 0.91f, 0.86f);
             root.AddComponent<Canvas>().ReferenceResolution = new Vector2(540, 960);
             // The refused file may be the words themselves: then the screen speaks English.
-            var words = Language.TryWords();
-            Label(world, root, words?["error.title"] ?? TitleText, new Vector2(0, 180), 34f, new Color(0.55f, 0.2f, 0.2f));
+            bool words = Language.TryWords() != null;
+            var title = Label(world, root, TitleText, new Vector2(0, 180), 34f, new Color(0.55f, 0.2f, 0.2f));
             Label(world, root, Wrap(message, 34), new Vector2(0, 20), 20f, new Color(0.2f, 0.2f, 0.25f));
-            Label(world, root, words?["error.mend"] ?? MendText, new Vector2(0, -160), 18f, new Color(0.35f, 0.35f, 0.4f));
+            var mend = Label(world, root, MendText, new Vector2(0, -160), 18f, new Color(0.35f, 0.35f, 0.4f));
+            if (!words) return;
+            WordLabel.Bind(title, "error.title");
+            WordLabel.Bind(mend, "error.mend");
         });
     }
 
-    private static void Label(World world, GameObject parent, string text, Vector2 at, float size, Color color)
+    private static UiText Label(World world, GameObject parent, string text, Vector2 at, float size, Color color)
     {
         var go = world.CreateObject("Text", parent);
         var rect = go.AddComponent<UiRect>();
@@ -36,6 +40,7 @@ public static class ErrorScreen
         label.Text = text;
         label.FontSize = size;
         label.Color = color;
+        return label;
     }
 
     /// <summary>Breaks a long message into lines of about the given width, at spaces.</summary>

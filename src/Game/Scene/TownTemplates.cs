@@ -1,6 +1,7 @@
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Framework;
+using FoodRoads.Game.Languages;
 using FoodRoads.Game.Level;
 using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Roads;
@@ -139,7 +140,7 @@ public static class TownTemplates
         BuildingParts.SpotVolume(root, NewAreaPadSize);
         BuildingParts.SpotPad(root, NewAreaPadSize);
         spot.price = price;
-        spot.priceText = BuildingParts.PriceLabel(root, NewAreaSpot.LabelPrefix + price.ToString(System.Globalization.CultureInfo.InvariantCulture), NewAreaLabelWidth);
+        spot.priceText = BuildingParts.PriceLabel(root, Language.Format(NewAreaSpot.LabelKey, ("price", price)), NewAreaLabelWidth);
         spot.OnLevelWin = onLevelWin;
 
         var fx = BuildingParts.Effect(root, "CoinFX", new Vector3(0f, 0.8f, 0f));

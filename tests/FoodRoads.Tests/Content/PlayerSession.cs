@@ -1,6 +1,7 @@
 using System.Numerics;
 using FoodRoads.Engine;
 using FoodRoads.Game;
+using Xunit;
 using State = FoodRoads.Game.Core.Purchasable.PurchaseState;
 
 namespace FoodRoads.Tests.Content;
@@ -12,6 +13,8 @@ namespace FoodRoads.Tests.Content;
 public sealed class PlayerSession : IDisposable
 {
     private readonly GameContent _content = GameContent.Load(GameContent.DefaultFolder);
+    // The language the game speaks from its launch; null for English.
+    private string? _language;
 
     private PlayerSession(string dataPath) => DataPath = dataPath;
 
@@ -30,11 +33,11 @@ public sealed class PlayerSession : IDisposable
     public string ShownMoney => Scene.Hud.budget!.moneyText!.Text;
 
     /// <summary>A first launch on a new data folder, at the given level of the set (0 is the first).</summary>
-    public static PlayerSession FirstLaunch(int levelIndex = 0)
+    public static PlayerSession FirstLaunch(int levelIndex = 0, string? language = null)
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataPath);
-        var session = new PlayerSession(dataPath);
+        var session = new PlayerSession(dataPath) { _language = language };
         session.Launch(prefs => prefs.SetInt("LevelIndex", levelIndex), forcedLevel: null);
         return session;
     }
@@ -43,11 +46,11 @@ public sealed class PlayerSession : IDisposable
     /// A player whose place is the given level, having won every level before it (so the label counts it as played)
     /// and, unless told otherwise, read the towns' intro cards: a new data folder with the progression a player has there.
     /// </summary>
-    public static PlayerSession WonUpTo(int levelIndex, bool ideaSeen = true)
+    public static PlayerSession WonUpTo(int levelIndex, bool ideaSeen = true, string? language = null)
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataPath);
-        var session = new PlayerSession(dataPath);
+        var session = new PlayerSession(dataPath) { _language = language };
         session.Launch(prefs =>
         {
             prefs.SetInt("LevelIndex", levelIndex);
@@ -76,6 +79,9 @@ public sealed class PlayerSession : IDisposable
     {
         T = new TestWorld(DataPath);
         before?.Invoke(T.World.Preferences);
+        // As the desktop does: the words as read with the content, in the language asked for (English unless told).
+        Language.Install(WordsLoader.Load(GameContent.DefaultFolder, _content));
+        if (_language != null) Assert.True(Language.Use(_language), _language);
         Scene = GameScene.Build(T.World, _content);
         if (forcedLevel is int level)
         {

@@ -41,6 +41,7 @@ public class FolderDependencyTests
         "Flow -> Languages",
         "Framework -> Languages",
         "Houses -> Languages",
+        "Level -> Languages",
         "Presentation -> Languages",
         "Restaurants -> Languages",
         "Scene -> Languages",
