@@ -70,6 +70,12 @@ public static class Placeholders
     {
         if (arg.Text != null) into.Append(arg.Text);
         else if (arg.Words != null) into.Append(arg.Words);
-        else into.Append(CultureInfo.InvariantCulture, $"{arg.Number}");
+        else
+        {
+            // Formatted into the stack, not through an interpolation, whose first, unoptimised runs box the number.
+            Span<char> digits = stackalloc char[11];
+            arg.Number.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+            into.Append(digits[..length]);
+        }
     }
 }

@@ -75,17 +75,38 @@ public static class WordsLoader
 
     private static WordsJson Read(string file, string json)
     {
-        var record = ContentJsonReader.Read(json, file, WordsJsonContext.Default.WordsJson, Places);
-        // The reader keeps the last of two texts under one key; a file that words a key twice is refused instead.
-        using var doc = JsonDocument.Parse(json, DocumentOptions);
-        foreach (var part in new[] { "words", "ideas" })
+        CheckLists(file, json);
+        return ContentJsonReader.Read(json, file, WordsJsonContext.Default.WordsJson, Places);
+    }
+
+    // The reader would keep the last of two texts under one key and name no key for a value that is no text: the
+    // lists are looked at first, so that either mistake names its key.
+    private static void CheckLists(string file, string json)
+    {
+        JsonDocument doc;
+        try
         {
-            if (!doc.RootElement.TryGetProperty(part, out var list) || list.ValueKind != JsonValueKind.Object) continue;
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var p in list.EnumerateObject())
-                if (!seen.Add(p.Name)) throw new ContentFileException(file, Key(p.Name), null, $"is given twice in \"{part}\"");
+            doc = JsonDocument.Parse(json, DocumentOptions);
         }
-        return record;
+        catch (JsonException)
+        {
+            // Not JSON: the reader refuses it, saying where.
+            return;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return;
+            foreach (var part in new[] { "words", "ideas" })
+            {
+                if (!doc.RootElement.TryGetProperty(part, out var list) || list.ValueKind != JsonValueKind.Object) continue;
+                var seen = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var p in list.EnumerateObject())
+                {
+                    if (!seen.Add(p.Name)) throw new ContentFileException(file, Key(p.Name), null, $"is given twice in \"{part}\"");
+                    if (p.Value.ValueKind != JsonValueKind.String) throw new ContentFileException(file, Key(p.Name), null, "must be a text");
+                }
+            }
+        }
     }
 
     private static string Key(string key) => $"key \"{key}\"";
