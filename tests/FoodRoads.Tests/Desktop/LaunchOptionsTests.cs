@@ -41,6 +41,21 @@ public class LaunchOptionsTests
     }
 
     [Fact]
+    public void The_language_is_read_by_its_code_and_checked_against_the_words_there_are()
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--language", "de" }, out var o, out _));
+        Assert.Equal("de", o.Language);
+        Assert.True(o.CheckLanguage(new[] { "en", "de" }, out var error));
+        Assert.Equal("", error);
+        Assert.True(LaunchOptions.TryParse(new[] { "--language", "fr" }, out var french, out _));
+        Assert.False(french.CheckLanguage(new[] { "en", "de" }, out error));
+        Assert.Equal("--language fr: the game speaks en, de", error);
+        Assert.True(LaunchOptions.TryParse(Array.Empty<string>(), out var none, out _));
+        Assert.Null(none.Language);
+        Assert.True(none.CheckLanguage(new[] { "en" }, out _));
+    }
+
+    [Fact]
     public void The_window_size_is_read_as_width_by_height()
     {
         Assert.True(LaunchOptions.TryParse(new[] { "--window", "1280x720" }, out var o, out _));
@@ -88,6 +103,10 @@ public class LaunchOptionsTests
     [InlineData("--window is given twice", "--window", "540x960", "--window", "540x960")]
     [InlineData("--install-desktop-entry is given twice", "--install-desktop-entry", "--install-desktop-entry")]
     [InlineData("--install-desktop-entry and --uninstall-desktop-entry cannot be given together", "--install-desktop-entry", "--uninstall-desktop-entry")]
+    [InlineData("--language needs a language's two-letter code in small letters (such as de), not 'German'", "--language", "German")]
+    [InlineData("--language needs a language's two-letter code in small letters (such as de), not 'DE'", "--language", "DE")]
+    [InlineData("--language needs a value", "--language")]
+    [InlineData("--language is given twice", "--language", "de", "--language", "en")]
     public void A_bad_command_line_is_refused_with_one_line_naming_the_problem_and_the_usage(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out var o, out var error));

@@ -1,4 +1,5 @@
 using FoodRoads.Desktop;
+using FoodRoads.Game.Languages;
 using Xunit;
 
 namespace FoodRoads.Tests.Desktop;
@@ -95,5 +96,15 @@ public class StartFailureNoticeTests
         Assert.Contains("No display: DISPLAY is not set.", text);
         Assert.Contains("/home/ann/.local/share/FoodRoads/log.txt", text);
         Assert.DoesNotContain("log", StartFailureNotice.Text("cannot use the data folder: denied", null));
+    }
+
+    [Fact]
+    public void The_text_is_in_the_player_s_language_with_the_reason_as_the_log_has_it()
+    {
+        var german = WordsLoader.Load(FoodRoads.Game.Content.GameContent.DefaultFolder).Single(t => t.Code == "de");
+        string text = StartFailureNotice.Text("No display: DISPLAY is not set.", "/home/jürgen/log.txt", german);
+        Assert.Equal("FoodRoads konnte nicht starten.\n\nNo display: DISPLAY is not set.\n\nDas Protokoll liegt in /home/jürgen/log.txt.", text);
+        // Without words (they may be what failed) the dialog speaks English.
+        Assert.Equal("FoodRoads could not start.\n\nwords/de.json: bad\n\nThe log is in /tmp/log.txt.", StartFailureNotice.Text("words/de.json: bad", "/tmp/log.txt", null));
     }
 }
