@@ -104,7 +104,7 @@ public static class Program
             Console.Error.WriteLine(levelError);
             return 2;
         }
-        if (content != null && StartLanguage(world, options) is string languageError)
+        if (StartLanguage(world, options) is string languageError)
         {
             Console.Error.WriteLine(languageError);
             return 2;
@@ -129,11 +129,14 @@ public static class Program
     }
 
     // The language spoken from the start: --language's, else the player's choice, else the system's; a language the
-    // game has no words for is a bad command line.
+    // game has no words for is a bad command line. Where the words themselves were refused, the error screen says so
+    // in English.
     private static string? StartLanguage(World world, LaunchOptions options)
     {
+        if (Language.TryWords() == null) return null;
         if (!options.CheckLanguage(Language.Tables.Select(t => t.Code).ToArray(), out var error)) return error;
-        Language.Use(Language.Resolve(options.Language, world.Preferences, SystemLocale.Code()));
+        Language.SystemCode = SystemLocale.Code();
+        Language.Use(Language.Resolve(options.Language, world.Preferences, Language.SystemCode));
         world.Log.Info($"Language: {Language.Code}");
         return null;
     }

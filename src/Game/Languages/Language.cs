@@ -120,17 +120,20 @@ public static class Language
         return true;
     }
 
+    /// <summary>The system's language as the desktop read it at start ("de"), or null where it says none.</summary>
+    public static string? SystemCode { get; set; }
+
     /// <summary>
     /// The player's choice from a settings screen: speaks the language and keeps it in the preferences; null goes
-    /// back to following the system's language (<paramref name="systemCode"/>). False for a language the game lacks.
+    /// back to following the system's language (<see cref="SystemCode"/>). False for a language the game lacks.
     /// </summary>
-    public static bool Choose(Preferences preferences, string? code, string? systemCode = null)
+    public static bool Choose(Preferences preferences, string? code)
     {
         ArgumentNullException.ThrowIfNull(preferences);
         if (code == null)
         {
             preferences.SetInt(PreferenceKey, 0);
-            Set(Find(systemCode) ?? Tables[0]);
+            Set(Find(SystemCode) ?? Tables[0]);
             return true;
         }
         var table = Find(code);
@@ -179,5 +182,6 @@ public static class Language
     {
         _tables = null;
         _current = null;
+        SystemCode = null;
     }
 }

@@ -38,7 +38,6 @@ public class FolderDependencyTests
         "Languages -> Content",
         "Languages -> Supply",
         "Factories -> Languages",
-        "Flow -> Languages",
         "Framework -> Languages",
         "Houses -> Languages",
         "Level -> Languages",

@@ -49,7 +49,8 @@ public class LanguageTests
         Assert.Equal(("de", 1), (Language.Code, told));
 
         // Following the system again: 0 is kept, and the system's language is spoken.
-        Assert.True(Language.Choose(t.World.Preferences, null, systemCode: "en"));
+        Language.SystemCode = "en";
+        Assert.True(Language.Choose(t.World.Preferences, null));
         Assert.Equal(0, t.World.Preferences.GetInt(Language.PreferenceKey));
         Assert.Null(Language.Chosen(t.World.Preferences));
         Assert.Equal(("en", 2), (Language.Code, told));
