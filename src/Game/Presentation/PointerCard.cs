@@ -19,12 +19,13 @@ public static class PointerCard
         var screen = card.World.Screen;
         float scale = card.Canvas?.EffectiveScale(screen) ?? 1f;
         if (scale <= 0f) scale = 1f;
-        var size = new Vector2(words.Length * text.FontSize * CharacterWidth + Padding, height);
+        var window = new Vector2(screen.Width, screen.Height);
+        var half = window / (2f * scale);
+        // No wider than the window: a longer line is drawn smaller to fit the card, rather than cut off by the edge.
+        var size = new Vector2(MathF.Min(words.Length * text.FontSize * CharacterWidth + Padding, 2f * half.X), height);
         card.Size = size;
         var textRect = text.GetComponent<UiRect>();
         if (textRect != null) textRect.Size = size;
-        var window = new Vector2(screen.Width, screen.Height);
-        var half = window / (2f * scale);
         var p = (pointer - window * 0.5f) / scale + offset + new Vector2(size.X * 0.5f, 0f);
         p.X = Math.Clamp(p.X, -half.X + size.X * 0.5f, Math.Max(-half.X + size.X * 0.5f, half.X - size.X * 0.5f));
         p.Y = Math.Clamp(p.Y, -half.Y + size.Y * 0.5f, Math.Max(-half.Y + size.Y * 0.5f, half.Y - size.Y * 0.5f));
