@@ -65,7 +65,10 @@ public class HoverCard : Behaviour
         var manager = GameManager.Instance;
         bool playing = manager != null && manager.gameStateVariable.Value == GameState.Playing;
         bool refusal = refusalLine != null && refusalLine.ShownText != null;
-        object? target = pointerHovers && input.HasPointer && playing && !refusal && input.TouchCount == 0 && !input.IsPointerOverUi && _rested >= RestSeconds ? TargetAt(pointer) : null;
+        // Without a touch the input does not look for the interface under the pointer, so the card asks: a panel
+        // open over the town (the town panel) keeps the card off the buildings under it.
+        object? target = pointerHovers && input.HasPointer && playing && !refusal && input.TouchCount == 0 && _rested >= RestSeconds
+            && World.Ui.ElementAt(pointer) == null ? TargetAt(pointer) : null;
         if (target == null)
         {
             _shown = null;

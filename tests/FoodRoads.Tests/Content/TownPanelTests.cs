@@ -55,6 +55,23 @@ public class TownPanelTests
     }
 
     [Fact]
+    public void A_panel_opened_by_key_under_a_resting_pointer_takes_the_hover_card_away()
+    {
+        using var s = BusyTown();
+        var hover = s.Scene.Hud.hoverCard!;
+        hover.pointerHovers = true;
+        s.RestPointerOn(Bought(s)[0]);
+        Assert.NotNull(hover.ShownText);
+        // The pointer has not moved, and no touch is down: the panel alone now stands between it and the town.
+        Assert.True(s.Press(GameKey.Town));
+        s.T.Seconds(HoverCard.RestSeconds + HoverCard.RefreshSeconds);
+        Assert.Null(hover.ShownText);
+        Assert.True(s.Press(GameKey.Town));
+        s.T.Seconds(HoverCard.RefreshSeconds);
+        Assert.NotNull(hover.ShownText);
+    }
+
+    [Fact]
     public void The_lines_keep_up_with_the_town_while_the_panel_is_open()
     {
         using var s = BusyTown();
