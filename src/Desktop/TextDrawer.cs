@@ -14,7 +14,9 @@ public sealed class TextDrawer : IDisposable
     private const int GlyphPadding = 4;
 
     /// <summary>
-    /// The characters the atlas holds (any other is drawn as "?"): the Latin-1 range, 1024 by 1024 pixels. An atlas of
+    /// The characters the atlas holds (any other is drawn as "?"): the Latin-1 range, 1024 by 1024 pixels, which holds
+    /// the letters of every language the game speaks (German's ä ö ü ß among them; the glyph test reads every words
+    /// file, so a language that needs more fails it until the range is widened). An atlas of
     /// printable ASCII alone would take 1024 by 512 and 1.3 MB less, but llvmpipe then drew the sixth town's frames
     /// about 2 ms slower, as it did with the atlas stored at once (see <see cref="TextureStorage"/>) or as its alpha
     /// alone; so the atlas goes up the library's usual way.
