@@ -168,6 +168,8 @@ public class LevelSetProgress : Behaviour
     private void BringPlaceSaveBack()
     {
         if (World.DataPath == null) return;
+        // A save still on its way to the disk would land over the one brought back.
+        World.Files.Flush();
         try
         {
             string aside = SavePath(PlaceSaveFileName);
