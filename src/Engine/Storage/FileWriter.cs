@@ -25,6 +25,7 @@ public sealed class FileWriter : IDisposable
     private readonly record struct Outcome(string Path, Finished? Done, Exception? Failure);
 
     private readonly Log _log;
+    private readonly Action<string, byte[]> _writeFile;
     private readonly object _gate = new();
     private readonly List<Entry> _waiting = new();
     private List<Outcome> _finished = new();
@@ -36,10 +37,15 @@ public sealed class FileWriter : IDisposable
     private bool _disposed;
 
     /// <summary>A writer whose failures without a <see cref="Finished"/> of their own go to the log as error lines.</summary>
-    public FileWriter(Log log)
+    public FileWriter(Log log) : this(log, static (path, bytes) => AtomicFile.WriteAllBytes(path, bytes)) { }
+
+    // With another way to write a file: a test's, which can hold the writer thread mid-write.
+    internal FileWriter(Log log, Action<string, byte[]> writeFile)
     {
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(writeFile);
         _log = log;
+        _writeFile = writeFile;
     }
 
     /// <summary>
@@ -182,11 +188,11 @@ public sealed class FileWriter : IDisposable
     }
 
     // Every exception is kept for the game thread: a disk's failure is told there, anything else thrown there.
-    private static Exception? TryWrite(string path, byte[] bytes)
+    private Exception? TryWrite(string path, byte[] bytes)
     {
         try
         {
-            AtomicFile.WriteAllBytes(path, bytes);
+            _writeFile(path, bytes);
             return null;
         }
         catch (Exception e)
