@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using System.Globalization;
+using FoodRoads.Game.Content;
+using FoodRoads.Game.Scene;
+
+namespace FoodRoads.Bench;
+
+/// <summary>
+/// The headline figures: the largest shipped town tiled 1 to 50 times (see <see cref="StressBench.Tile"/>), everything
+/// bought, roads relaid every second by the player's hand and goods moving, stepped as a window steps it (the draw
+/// steps on) with its saves on the real disk, each flushed. Beside it the easy case, the same town stepped headless with
+/// its saves in memory and not flushed. Then how the step grows with the town (the exponent of its median against the
+/// tile count), what a frame that saves costs over one that does not, and what the fifty-times town allocates per
+/// frame, busy and at rest.
+/// </summary>
+public static class DrawnStressBench
+{
+    private const float Delta = 1f / 60f;
+    private const int MeasuredFrames = 6000;
+    private const int RelayFrames = 60;
+    private const int RestSettlingFrames = 60 * 60;
+    private static readonly int[] TileCounts = { 1, 2, 4, 10, 20, 50 };
+    private static readonly int[] JitWarmUpTiles = { 1, 10 };
+
+    // Goals: a window's step of the ten-times town in a fraction of a frame and of the fifty-times town within a
+    // millisecond, growing no faster than the town; a save that costs the frame nothing a player could see; the
+    // fifty-times town at rest allocating nothing.
+    private const double TenTimesMeanGoalMs = 0.2;
+    private const double FiftyTimesMedianGoalMs = 1.0;
+    private const double FiftyTimesP99GoalMs = 4.0;
+    private const double GrowthExponentGoal = 1.1;
+    private const double SaveFrameOverGoalMs = 2.0;
+
+    // One town's measured frames: the step's summary, the frames that handed a file to the writer against the others,
+    // what the frames allocated (and, when asked, the same town's frames at rest).
+    private readonly record struct Steps(int Buildings, int Roads, double Mean, double Median, double P99, int Writes,
+        int SavingFrames, double LongestSaving, double OtherMedian, double BytesPerFrame, long RestBytes)
+    {
+        public double SavingOver => SavingFrames > 0 ? LongestSaving - OtherMedian : 0;
+    }
+
+    /// <summary>Measures the table of the town and adds its goals to the report.</summary>
+    public static void Run(GameContent content, LevelDefinition town, GoalReport report)
+    {
+        int buildings = Buildings(town);
+        // Every path the rows take runs unmeasured first, so that the figures are of fully compiled code.
+        foreach (int tiles in JitWarmUpTiles)
+        {
+            Measure(content, town, tiles, drawn: true, rest: false);
+            Measure(content, town, tiles, drawn: false, rest: false);
+        }
+        Console.WriteLine($"== stress: {town.name} ({buildings} buildings, the largest shipped town) tiled 1 to 50 times, everything bought, roads relaid every second, goods moving");
+        Console.WriteLine($"drawn: the step a window runs (draw steps on), saves on the disk ({ScratchFolders.FileSystemOf(ScratchFolders.OnDisk)}, {ScratchFolders.OnDisk}), each flushed;");
+        Console.WriteLine($"easy: the headless step, saves in memory ({ScratchFolders.FileSystemOf(ScratchFolders.InMemory)}), not flushed");
+        Console.WriteLine($"{"tiles",5} {"buildings",9} {"roads",6} {"mean ms",8} {"median",8} {"p99 ms",8} {"easy med",8} {"vs easy",7} {"writes",6} {"saving",6} {"longest",8} {"over ms",8} {"bytes/frame",11}");
+        var rows = new List<(int Tiles, Steps Drawn)>();
+        long restBytes = 0;
+        double bytesAtFifty = 0;
+        foreach (int tiles in TileCounts)
+        {
+            bool last = tiles == TileCounts[^1];
+            var drawn = Measure(content, town, tiles, drawn: true, rest: last);
+            var easy = Measure(content, town, tiles, drawn: false, rest: false);
+            rows.Add((tiles, drawn));
+            if (last)
+            {
+                restBytes = drawn.RestBytes;
+                bytesAtFifty = drawn.BytesPerFrame;
+            }
+            Console.WriteLine($"{tiles,5} {drawn.Buildings,9} {drawn.Roads,6} {drawn.Mean,8:0.000} {drawn.Median,8:0.000} {drawn.P99,8:0.000} {easy.Median,8:0.000} {drawn.Median / easy.Median,7:0.00} {drawn.Writes,6} {drawn.SavingFrames,6} {drawn.LongestSaving,8:0.000} {drawn.SavingOver,8:0.000} {drawn.BytesPerFrame,11:0.0}");
+        }
+        double exponent = GrowthExponent(rows);
+        double endToEnd = Math.Log(rows[^1].Drawn.Median / rows[0].Drawn.Median) / Math.Log(rows[^1].Tiles / (double)rows[0].Tiles);
+        var ten = rows.Find(r => r.Tiles == 10).Drawn;
+        var fifty = rows[^1].Drawn;
+        double worstOver = rows.Max(r => r.Drawn.SavingOver);
+        Console.WriteLine("mean, median and p99: the drawn step over 6000 frames (100 s of game time) after a warm-up of 150 s; easy med: the easy");
+        Console.WriteLine("step's median; writes: the files handed to the writer thread (saves, road files); saving: the frames that handed one over,");
+        Console.WriteLine("longest the longest of them, over ms how much longer it took than the median frame that handed none; bytes/frame: what");
+        Console.WriteLine("the game thread allocates per frame (the orders, payments, deliveries and saves, each written plainly).");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"growth exponent of the drawn median, 1x to 50x: {exponent:0.00} (least squares over the six sizes; {endToEnd:0.00} from the two ends alone)"));
+        Console.WriteLine($"the 50x town: {bytesAtFifty:0.0} bytes per busy frame; at rest (roads cut, settled a minute) {restBytes} bytes over {MeasuredFrames} drawn frames");
+        Console.WriteLine();
+        report.AtMost("stress: 10x town drawn, mean step", ten.Mean, TenTimesMeanGoalMs, "ms");
+        report.AtMost("stress: 50x town drawn, median step", fifty.Median, FiftyTimesMedianGoalMs, "ms");
+        report.AtMost("stress: 50x town drawn, p99 step", fifty.P99, FiftyTimesP99GoalMs, "ms");
+        report.AtMost("stress: growth exponent 1x to 50x (drawn median)", exponent, GrowthExponentGoal, "");
+        report.AtMost("stress: a saving frame over a median one (worst)", worstOver, SaveFrameOverGoalMs, "ms");
+        report.AtMost("stress: 50x town at rest, bytes per frame", restBytes / (double)MeasuredFrames, 0, "B");
+    }
+
+    /// <summary>The shipped town with the most buildings (the first of equals).</summary>
+    public static LevelDefinition LargestTown(GameContent content)
+    {
+        var levels = content.Levels.Levels;
+        var largest = levels[0];
+        foreach (var level in levels) if (Buildings(level) > Buildings(largest)) largest = level;
+        return largest;
+    }
+
+    private static int Buildings(LevelDefinition level) => level.factories.Count + level.restaurants.Count + level.houses.Count;
+
+    // The slope of the median's logarithm against the tile count's, fitted over every size.
+    private static double GrowthExponent(List<(int Tiles, Steps Drawn)> rows)
+    {
+        double n = rows.Count, sx = 0, sy = 0, sxx = 0, sxy = 0;
+        foreach (var (tiles, drawn) in rows)
+        {
+            double x = Math.Log(tiles), y = Math.Log(drawn.Median);
+            sx += x;
+            sy += y;
+            sxx += x * x;
+            sxy += x * y;
+        }
+        return (n * sxy - sx * sy) / (n * sxx - sx * sx);
+    }
+
+    /// <summary>Builds the tiled town, warms it up with roads relaid, and measures its frames: drawn on the real disk, or the easy case.</summary>
+    private static Steps Measure(GameContent content, LevelDefinition town, int tiles, bool drawn, bool rest)
+    {
+        var level = StressBench.Tile(town, tiles);
+        var tiled = new GameContent(content.Foods, new LevelSetContent(new[] { level }, Array.Empty<int>()));
+        using var bench = new BenchWorld(drawn, realDisk: drawn);
+        var world = bench.World;
+        GameScene.Build(world, tiled);
+        int roads = StressBench.WarmUp(world);
+        var times = new double[MeasuredFrames];
+        var saving = new bool[MeasuredFrames];
+        var clock = new Stopwatch();
+        long hand = 0;
+        int writesBefore = world.Files.HandedOver;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            // The player's hand, as in the warm-up; what it allocates (a road laid or cut) is not the frame's.
+            bool relay = i % RelayFrames == 0;
+            long handBefore = GC.GetAllocatedBytesForCurrentThread();
+            if (relay) StressBench.StartRelaying();
+            hand += GC.GetAllocatedBytesForCurrentThread() - handBefore;
+            int handed = world.Files.HandedOver;
+            clock.Restart();
+            world.Tick(Delta);
+            times[i] = clock.Elapsed.TotalMilliseconds;
+            saving[i] = world.Files.HandedOver != handed;
+            handBefore = GC.GetAllocatedBytesForCurrentThread();
+            if (relay) StressBench.FinishRelaying();
+            hand += GC.GetAllocatedBytesForCurrentThread() - handBefore;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before - hand;
+        int writes = world.Files.HandedOver - writesBefore;
+        long restBytes = rest ? AtRest(world) : 0;
+        var (savingFrames, longestSaving, otherMedian) = SavingAgainstOthers(times, saving);
+        var (mean, median, p99) = Stats.Summary(times);
+        return new Steps(Buildings(level), roads, mean, median, p99, writes, savingFrames, longestSaving, otherMedian,
+            allocated / (double)MeasuredFrames, restBytes);
+    }
+
+    // How many frames handed a file over, the longest of them, and the median of the frames that did not.
+    private static (int Count, double Longest, double OtherMedian) SavingAgainstOthers(double[] times, bool[] saving)
+    {
+        var others = new List<double>(times.Length);
+        int count = 0;
+        double longest = 0;
+        for (int i = 0; i < times.Length; i++)
+        {
+            if (!saving[i])
+            {
+                others.Add(times[i]);
+                continue;
+            }
+            count++;
+            longest = Math.Max(longest, times[i]);
+        }
+        others.Sort();
+        return (count, longest, others.Count > 0 ? others[others.Count / 2] : 0);
+    }
+
+    // The town with every road cut, left a minute to settle (the last coins land, the last saves go), then what its
+    // frames allocate.
+    private static long AtRest(FoodRoads.Engine.World world)
+    {
+        StressBench.CutEveryRoad();
+        for (int i = 0; i < RestSettlingFrames; i++) world.Tick(Delta);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++) world.Tick(Delta);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
