@@ -34,9 +34,10 @@ public static class DrawnStressBench
     // One town's measured frames: the step's summary, the frames that handed a file to the writer against the others,
     // what the frames allocated (and, when asked, the same town's frames at rest).
     private readonly record struct Steps(int Buildings, int Roads, double Mean, double Median, double P99, int Writes,
-        int SavingFrames, double LongestSaving, double OtherMedian, double BytesPerFrame, long RestBytes)
+        int SavingFrames, double SavingMedian, double LongestSaving, double OtherMedian, double BytesPerFrame, long RestBytes)
     {
-        public double SavingOver => SavingFrames > 0 ? LongestSaving - OtherMedian : 0;
+        public double MedianOver => SavingFrames > 0 ? SavingMedian - OtherMedian : 0;
+        public double LongestOver => SavingFrames > 0 ? LongestSaving - OtherMedian : 0;
     }
 
     /// <summary>Measures the table of the town and adds its goals to the report.</summary>
@@ -52,7 +53,7 @@ public static class DrawnStressBench
         Console.WriteLine($"== stress: {town.name} ({buildings} buildings, the largest shipped town) tiled 1 to 50 times, everything bought, roads relaid every second, goods moving");
         Console.WriteLine($"drawn: the step a window runs (draw steps on), saves on the disk ({ScratchFolders.FileSystemOf(ScratchFolders.OnDisk)}, {ScratchFolders.OnDisk}), each flushed;");
         Console.WriteLine($"easy: the headless step, saves in memory ({ScratchFolders.FileSystemOf(ScratchFolders.InMemory)}), not flushed");
-        Console.WriteLine($"{"tiles",5} {"buildings",9} {"roads",6} {"mean ms",8} {"median",8} {"p99 ms",8} {"easy med",8} {"vs easy",7} {"writes",6} {"saving",6} {"longest",8} {"over ms",8} {"bytes/frame",11}");
+        Console.WriteLine($"{"tiles",5} {"buildings",9} {"roads",6} {"mean ms",8} {"median",8} {"p99 ms",8} {"easy med",8} {"vs easy",7} {"writes",6} {"saving",6} {"med over",8} {"max over",8} {"bytes/frame",11}");
         var rows = new List<(int Tiles, Steps Drawn)>();
         long restBytes = 0;
         double bytesAtFifty = 0;
@@ -67,17 +68,17 @@ public static class DrawnStressBench
                 restBytes = drawn.RestBytes;
                 bytesAtFifty = drawn.BytesPerFrame;
             }
-            Console.WriteLine($"{tiles,5} {drawn.Buildings,9} {drawn.Roads,6} {drawn.Mean,8:0.000} {drawn.Median,8:0.000} {drawn.P99,8:0.000} {easy.Median,8:0.000} {drawn.Median / easy.Median,7:0.00} {drawn.Writes,6} {drawn.SavingFrames,6} {drawn.LongestSaving,8:0.000} {drawn.SavingOver,8:0.000} {drawn.BytesPerFrame,11:0.0}");
+            Console.WriteLine($"{tiles,5} {drawn.Buildings,9} {drawn.Roads,6} {drawn.Mean,8:0.000} {drawn.Median,8:0.000} {drawn.P99,8:0.000} {easy.Median,8:0.000} {drawn.Median / easy.Median,7:0.00} {drawn.Writes,6} {drawn.SavingFrames,6} {drawn.MedianOver,8:0.000} {drawn.LongestOver,8:0.000} {drawn.BytesPerFrame,11:0.0}");
         }
         double exponent = GrowthExponent(rows);
         double endToEnd = Math.Log(rows[^1].Drawn.Median / rows[0].Drawn.Median) / Math.Log(rows[^1].Tiles / (double)rows[0].Tiles);
         var ten = rows.Find(r => r.Tiles == 10).Drawn;
         var fifty = rows[^1].Drawn;
-        double worstOver = rows.Max(r => r.Drawn.SavingOver);
+        double worstOver = rows.Max(r => r.Drawn.LongestOver);
         Console.WriteLine("mean, median and p99: the drawn step over 6000 frames (100 s of game time) after a warm-up of 150 s; easy med: the easy");
-        Console.WriteLine("step's median; writes: the files handed to the writer thread (saves, road files); saving: the frames that handed one over,");
-        Console.WriteLine("longest the longest of them, over ms how much longer it took than the median frame that handed none; bytes/frame: what");
-        Console.WriteLine("the game thread allocates per frame (the orders, payments, deliveries and saves, each written plainly).");
+        Console.WriteLine("step's median; writes: the files handed to the writer thread (saves, road files); saving: the frames that handed one over;");
+        Console.WriteLine("med over and max over: how much longer their median and their longest took than the median frame that handed none;");
+        Console.WriteLine("bytes/frame: what the game thread allocates per frame (the orders, payments, deliveries and saves, each written plainly).");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"growth exponent of the drawn median, 1x to 50x: {exponent:0.00} (least squares over the six sizes; {endToEnd:0.00} from the two ends alone)"));
         Console.WriteLine($"the 50x town: {bytesAtFifty:0.0} bytes per busy frame; at rest (roads cut, settled a minute) {restBytes} bytes over {MeasuredFrames} drawn frames");
@@ -150,31 +151,24 @@ public static class DrawnStressBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before - hand;
         int writes = world.Files.HandedOver - writesBefore;
         long restBytes = rest ? AtRest(world) : 0;
-        var (savingFrames, longestSaving, otherMedian) = SavingAgainstOthers(times, saving);
+        var (savingFrames, savingMedian, longestSaving, otherMedian) = SavingAgainstOthers(times, saving);
         var (mean, median, p99) = Stats.Summary(times);
-        return new Steps(Buildings(level), roads, mean, median, p99, writes, savingFrames, longestSaving, otherMedian,
+        return new Steps(Buildings(level), roads, mean, median, p99, writes, savingFrames, savingMedian, longestSaving, otherMedian,
             allocated / (double)MeasuredFrames, restBytes);
     }
 
-    // How many frames handed a file over, the longest of them, and the median of the frames that did not.
-    private static (int Count, double Longest, double OtherMedian) SavingAgainstOthers(double[] times, bool[] saving)
+    // How many frames handed a file over, their median and the longest of them, and the median of the frames that did not.
+    private static (int Count, double Median, double Longest, double OtherMedian) SavingAgainstOthers(double[] times, bool[] saving)
     {
+        var savers = new List<double>();
         var others = new List<double>(times.Length);
-        int count = 0;
-        double longest = 0;
-        for (int i = 0; i < times.Length; i++)
-        {
-            if (!saving[i])
-            {
-                others.Add(times[i]);
-                continue;
-            }
-            count++;
-            longest = Math.Max(longest, times[i]);
-        }
+        for (int i = 0; i < times.Length; i++) (saving[i] ? savers : others).Add(times[i]);
+        savers.Sort();
         others.Sort();
-        return (count, longest, others.Count > 0 ? others[others.Count / 2] : 0);
+        return (savers.Count, Median(savers), savers.Count > 0 ? savers[^1] : 0, Median(others));
     }
+
+    private static double Median(List<double> sorted) => sorted.Count > 0 ? sorted[sorted.Count / 2] : 0;
 
     // The town with every road cut, left a minute to settle (the last coins land, the last saves go), then what its
     // frames allocate.

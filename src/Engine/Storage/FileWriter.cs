@@ -3,13 +3,14 @@ using System.Runtime.ExceptionServices;
 namespace FoodRoads.Engine;
 
 /// <summary>
-/// Writes whole files on a thread of its own, so that a frame that saves never waits for the disk: the game hands over
-/// a path and the file's bytes, and one writer thread writes them in the order they were handed over, each atomically
-/// (<see cref="AtomicFile.WriteAllBytes"/>: a temporary file, flushed to the disk, renamed, the folder synced). A write
-/// of a file handed over while an older one of the same file still waits takes the older one's place: the file gets
-/// the newer bytes, written once. What became of each write is told on the game thread, never on the writer's (the log
-/// and the game are not thread-safe): at the start of the next frame (<see cref="World.Tick"/>) or in
-/// <see cref="Flush"/>, which waits until every write handed over is done.
+/// Writes files on a thread of its own, so that a frame that saves never waits for the disk: the game hands over a
+/// path and the file's bytes, and one writer thread writes them in the order they were handed over, each whole file
+/// atomically (<see cref="AtomicFile.WriteAllBytes"/>: a temporary file, flushed to the disk, renamed, the folder
+/// synced) and each line appended at the end of its file (<see cref="Append"/>). A whole file handed over while an
+/// older write of the same file still waits takes the older one's place: the file gets the newer bytes, written once.
+/// What became of each write is told on the game thread, never on the writer's (the log and the game are not
+/// thread-safe): at the start of the next frame (<see cref="World.Tick"/>) or in <see cref="Flush"/>, which waits until
+/// every write handed over is done.
 /// </summary>
 public sealed class FileWriter : IDisposable
 {
@@ -20,12 +21,12 @@ public sealed class FileWriter : IDisposable
     /// </summary>
     public delegate void Finished(string path, Exception? failure);
 
-    private readonly record struct Entry(string Path, byte[] Bytes, Finished? Done);
+    private readonly record struct Entry(string Path, byte[] Bytes, Finished? Done, bool Appends);
 
     private readonly record struct Outcome(string Path, Finished? Done, Exception? Failure);
 
     private readonly Log _log;
-    private readonly Action<string, byte[]> _writeFile;
+    private readonly Action<string, byte[], bool> _writeFile;
     private readonly object _gate = new();
     private readonly List<Entry> _waiting = new();
     private List<Outcome> _finished = new();
@@ -37,10 +38,11 @@ public sealed class FileWriter : IDisposable
     private bool _disposed;
 
     /// <summary>A writer whose failures without a <see cref="Finished"/> of their own go to the log as error lines.</summary>
-    public FileWriter(Log log) : this(log, static (path, bytes) => AtomicFile.WriteAllBytes(path, bytes)) { }
+    public FileWriter(Log log) : this(log, WriteToDisk) { }
 
-    // With another way to write a file: a test's, which can hold the writer thread mid-write.
-    internal FileWriter(Log log, Action<string, byte[]> writeFile)
+    // With another way to write a file (the path, the bytes, whether they are appended): a test's, which can hold the
+    // writer thread mid-write.
+    internal FileWriter(Log log, Action<string, byte[], bool> writeFile)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(writeFile);
@@ -62,32 +64,34 @@ public sealed class FileWriter : IDisposable
     /// <paramref name="done"/> is told how it went, on the game thread. The bytes must not change afterwards. Without
     /// a <paramref name="done"/>, a failure is an error line naming the file.
     /// </summary>
-    public void Write(string path, byte[] bytes, Finished? done = null)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        ArgumentNullException.ThrowIfNull(bytes);
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        HandedOver++;
-        if (Inline)
-        {
-            Report(new Outcome(path, done, TryWrite(path, bytes)));
-            return;
-        }
-        lock (_gate)
-        {
-            int older = IndexOfWaiting(path);
-            if (older >= 0) _waiting[older] = new Entry(path, bytes, done);
-            else _waiting.Add(new Entry(path, bytes, done));
-            _thread ??= StartThread();
-            Monitor.PulseAll(_gate);
-        }
-    }
+    public void Write(string path, byte[] bytes, Finished? done = null) => HandOver(new Entry(path, bytes, done, Appends: false));
+
+    /// <summary>
+    /// Hands a line over to be appended to the file (made with its folder when missing) after every write of it
+    /// handed over before, flushed to the disk like a whole file; a line that an earlier crash left unfinished is ended
+    /// first, so that this one stands on its own. The bytes end with the line's break. Told like <see cref="Write"/>.
+    /// </summary>
+    public void Append(string path, byte[] line, Finished? done = null) => HandOver(new Entry(path, line, done, Appends: true));
 
     /// <summary>Whether a write of the path has been handed over and is not done yet.</summary>
     public bool IsWaiting(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        lock (_gate) return _inFlight == path || IndexOfWaiting(path) >= 0;
+        lock (_gate) return _inFlight == path || LastWaiting(path) >= 0;
+    }
+
+    /// <summary>
+    /// Waits until every write of the path handed over is done (and those handed over before it), then tells how the
+    /// finished writes went: what a reader of the file then reads is what was handed over last.
+    /// </summary>
+    public void WaitFor(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        lock (_gate)
+        {
+            while (_inFlight == path || LastWaiting(path) >= 0) Monitor.Wait(_gate);
+        }
+        ReportFinished();
     }
 
     /// <summary>
@@ -148,9 +152,32 @@ public sealed class FileWriter : IDisposable
         ReportFinished();
     }
 
-    private int IndexOfWaiting(string path)
+    private void HandOver(Entry entry)
     {
-        for (int i = 0; i < _waiting.Count; i++) if (_waiting[i].Path == path) return i;
+        ArgumentNullException.ThrowIfNull(entry.Path);
+        ArgumentNullException.ThrowIfNull(entry.Bytes);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        HandedOver++;
+        if (Inline)
+        {
+            Report(new Outcome(entry.Path, entry.Done, TryWrite(entry)));
+            return;
+        }
+        lock (_gate)
+        {
+            // Only a whole file replaces the last waiting write of its path, and only a whole file's: an appended line
+            // is never lost, nor moved before a write of its file.
+            int older = entry.Appends ? -1 : LastWaiting(entry.Path);
+            if (older >= 0 && !_waiting[older].Appends) _waiting[older] = entry;
+            else _waiting.Add(entry);
+            _thread ??= StartThread();
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private int LastWaiting(string path)
+    {
+        for (int i = _waiting.Count - 1; i >= 0; i--) if (_waiting[i].Path == path) return i;
         return -1;
     }
 
@@ -176,7 +203,7 @@ public sealed class FileWriter : IDisposable
                 _waiting.RemoveAt(0);
                 _inFlight = entry.Path;
             }
-            var failure = TryWrite(entry.Path, entry.Bytes);
+            var failure = TryWrite(entry);
             lock (_gate)
             {
                 _finished.Add(new Outcome(entry.Path, entry.Done, failure));
@@ -188,17 +215,40 @@ public sealed class FileWriter : IDisposable
     }
 
     // Every exception is kept for the game thread: a disk's failure is told there, anything else thrown there.
-    private Exception? TryWrite(string path, byte[] bytes)
+    private Exception? TryWrite(Entry entry)
     {
         try
         {
-            _writeFile(path, bytes);
+            _writeFile(entry.Path, entry.Bytes, entry.Appends);
             return null;
         }
         catch (Exception e)
         {
             return e;
         }
+    }
+
+    private static void WriteToDisk(string path, byte[] bytes, bool appends)
+    {
+        if (appends) AppendLine(path, bytes);
+        else AtomicFile.WriteAllBytes(path, bytes);
+    }
+
+    private static void AppendLine(string path, byte[] line)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        bool unfinished = false;
+        if (stream.Length > 0)
+        {
+            stream.Seek(-1, SeekOrigin.End);
+            unfinished = stream.ReadByte() != '\n';
+        }
+        stream.Seek(0, SeekOrigin.End);
+        if (unfinished) stream.WriteByte((byte)'\n');
+        stream.Write(line);
+        stream.Flush(flushToDisk: AtomicFile.FlushToDisk);
     }
 
     private void Report(Outcome outcome)

@@ -121,15 +121,15 @@ public static class RoadSaveFile
     }
 
     /// <summary>
-    /// Reads the road file, as last handed to the file writer (which is flushed first). False, with what is wrong,
-    /// when it is missing, unreadable or malformed.
+    /// Reads the road file, as last handed to the file writer (whose writes of it are waited for first). False, with
+    /// what is wrong, when it is missing, unreadable or malformed.
     /// </summary>
     public static bool TryRead(out string levelName, out List<SavedRoad> roads, out string problem)
     {
         levelName = "";
         roads = new List<SavedRoad>();
         if (!HasDataFolder) return Fail("there is no data folder", out problem);
-        World.Current!.Files.Flush();
+        World.Current!.Files.WaitFor(FilePath);
         string text;
         try
         {

@@ -112,8 +112,8 @@ public static class SaveSystem
     /// two warnings and false: a missing file "Can't find the save file" and why; a broken file (no save record, or
     /// a value no level can hold) says so, names the field, and is moved aside to "fos.json.corrupt" before a later
     /// save can replace it; a failure while applying the record "Can't find the save file" and the failure.
-    /// The world's file writer is flushed first (a save handed over is read as written), then the temporary files left
-    /// by interrupted writes of the save, the road file and the place save are removed.
+    /// The file writer's writes of the file are waited for first (a save handed over is read as written), then the
+    /// temporary files left by interrupted writes of the save, the road file and the place save are removed.
     /// </summary>
     public static bool LoadLevel(string fileName, Action<LevelData> apply)
     {
@@ -121,11 +121,11 @@ public static class SaveSystem
         ArgumentNullException.ThrowIfNull(apply);
         var world = World.Current!;
         if (world.DataPath == null) return false;
-        // The save read is the one written last, not one still on its way to the disk.
-        world.Files.Flush();
         var folderPath = DataPath + folder;
-        if (!Directory.Exists(folderPath)) return false;
         var file = folderPath + fileName;
+        // The save read is the one handed over last, not one still on its way to the disk.
+        world.Files.WaitFor(file);
+        if (!Directory.Exists(folderPath)) return false;
         // The files of the save folder are written through temporary files; a killed write leaves one of them.
         AtomicFile.RemoveStaleTemporaryFiles(folderPath + defaultFileName);
         AtomicFile.RemoveStaleTemporaryFiles(folderPath + RoadSaveFile.FileName);

@@ -21,7 +21,8 @@ public static class LevelBuilder
         foreach (var kind in BuildingKinds.All) buildings.Add((kind, kind.Templates(level, foods, onGameplayStart)));
         var newArea = TownTemplates.NewArea(level.newArea.position, level.newArea.price, onLevelWin);
         var ground = TownTemplates.Ground(GroundSize);
-        var scenery = Scenery.Build(level);
+        // The scatter is worked out when the level is first loaded, not for every level of the set at the start.
+        Template? scenery = null;
 
         return new Template(level.name, root =>
         {
@@ -33,7 +34,7 @@ public static class LevelBuilder
             controller.roads = root.AddComponent<RoadKeeper>();
             controller.roads.level = controller;
             world.Instantiate(ground, root);
-            world.Instantiate(scenery, root);
+            world.Instantiate(scenery ??= Scenery.Build(level), root);
             foreach (var (kind, templates) in buildings)
                 foreach (var t in templates) kind.Join(controller, world.Instantiate(t, root));
             world.Instantiate(newArea, root);

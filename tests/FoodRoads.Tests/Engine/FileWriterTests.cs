@@ -25,13 +25,13 @@ public class FileWriterTests
 
         public Func<string, Exception?> Fails { get; init; } = _ => null;
 
-        public void Write(string path, byte[] bytes)
+        public void Write(string path, byte[] bytes, bool appends)
         {
             _started.Release();
             Assert.True(_open.Wait(Guard));
             var failure = Fails(path);
             if (failure != null) throw failure;
-            lock (_written) _written.Add((path, Encoding.UTF8.GetString(bytes)));
+            lock (_written) _written.Add((path, (appends ? "+" : "") + Encoding.UTF8.GetString(bytes)));
         }
 
         public void WaitUntilWriting() => Assert.True(_started.Wait(Guard));
@@ -74,6 +74,64 @@ public class FileWriterTests
         Assert.Equal(new[] { Environment.CurrentManagedThreadId }, threads);
         Assert.Equal(5, writer.HandedOver);
         Assert.False(writer.IsWaiting("a") || writer.IsWaiting("b"));
+    }
+
+    [Fact]
+    public void An_appended_line_is_never_replaced_nor_passed_by_a_later_write_of_its_file()
+    {
+        var disk = new HeldDisk();
+        using var writer = new FileWriter(new Log(), disk.Write);
+
+        writer.Write("f", Bytes("v1"));
+        disk.WaitUntilWriting();
+        writer.Write("f", Bytes("v2"));
+        writer.Append("f", Bytes("l1"));
+        writer.Append("g", Bytes("a"));
+        writer.Append("g", Bytes("a"));
+        writer.Write("f", Bytes("v3"));
+        writer.Write("f", Bytes("v4"));
+        disk.Open();
+        writer.Flush();
+
+        Assert.Equal(new[] { ("f", "v1"), ("f", "v2"), ("f", "+l1"), ("g", "+a"), ("g", "+a"), ("f", "v4") }, disk.Written);
+    }
+
+    [Fact]
+    public async Task A_reader_waits_for_the_writes_of_its_own_file_only_as_far_as_they_go()
+    {
+        var disk = new HeldDisk();
+        using var writer = new FileWriter(new Log(), disk.Write);
+        var told = new List<string>();
+
+        writer.Write("busy", Bytes("1"), (path, _) => told.Add(path));
+        disk.WaitUntilWriting();
+        // Nothing of "other" is on its way: its reader goes on at once, the held write still in flight.
+        writer.WaitFor("other");
+        Assert.True(writer.IsWaiting("busy"));
+        Assert.Empty(told);
+
+        var opening = Task.Run(disk.Open);
+        writer.WaitFor("busy");
+        await opening;
+        Assert.Equal(new[] { "busy" }, told);
+        Assert.Equal(new[] { ("busy", "1") }, disk.Written);
+    }
+
+    [Fact]
+    public void An_appended_line_ends_a_line_an_earlier_crash_left_unfinished_and_makes_its_folder()
+    {
+        using var t = new TestWorld();
+        var cut = Path.Combine(t.DataPath!, "cut.jsonl");
+        var fresh = Path.Combine(t.DataPath!, "new", "fresh.jsonl");
+        File.WriteAllText(cut, "{\"a\":1}\n{\"b\"");
+
+        t.World.Files.Append(cut, Bytes("{\"c\":3}\n"));
+        t.World.Files.Append(fresh, Bytes("{\"d\":4}\n"));
+        t.World.Files.Append(fresh, Bytes("{\"e\":5}\n"));
+        t.Written();
+
+        Assert.Equal("{\"a\":1}\n{\"b\"\n{\"c\":3}\n", File.ReadAllText(cut));
+        Assert.Equal("{\"d\":4}\n{\"e\":5}\n", File.ReadAllText(fresh));
     }
 
     [Fact]
