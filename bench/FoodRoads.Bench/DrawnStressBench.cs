@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using FoodRoads.Game.Content;
+using FoodRoads.Game.Flow;
 using FoodRoads.Game.Scene;
 
 namespace FoodRoads.Bench;
@@ -10,8 +11,8 @@ namespace FoodRoads.Bench;
 /// bought, roads relaid every second by the player's hand and goods moving, stepped as a window steps it (the draw
 /// steps on) with its saves on the real disk, each flushed. Beside it the easy case, the same town stepped headless with
 /// its saves in memory and not flushed. Then how the step grows with the town (the exponent of its median against the
-/// tile count), what a frame that saves costs over one that does not, and what the fifty-times town allocates per
-/// frame, busy and at rest.
+/// tile count), what a frame that saves costs over the same frame without the save, and what the fifty-times town
+/// allocates per frame, busy and at rest.
 /// </summary>
 public static class DrawnStressBench
 {
@@ -31,14 +32,15 @@ public static class DrawnStressBench
     private const double GrowthExponentGoal = 1.1;
     private const double SaveFrameOverGoalMs = 2.0;
 
-    // One town's measured frames: the step's summary, the frames that handed a file to the writer against the others,
-    // what the frames allocated (and, when asked, the same town's frames at rest).
+    // One town's measured frames: the step's summary, each frame's time in order and whether it handed a file to the
+    // writer, what the frames allocated (and, when asked, the same town's frames at rest).
     private readonly record struct Steps(int Buildings, int Roads, double Mean, double Median, double P99, int Writes,
-        int SavingFrames, double SavingMedian, double LongestSaving, double OtherMedian, double BytesPerFrame, long RestBytes)
-    {
-        public double MedianOver => SavingFrames > 0 ? SavingMedian - OtherMedian : 0;
-        public double LongestOver => SavingFrames > 0 ? LongestSaving - OtherMedian : 0;
-    }
+        int Payments, double[] Times, bool[] Saving, double BytesPerFrame, long RestBytes);
+
+    private static int _payments;
+
+    // What the saving frames of a run took over the same frames of its twin without saves: how many, the median, the most.
+    private readonly record struct SavingOver(int Frames, double Median, double Longest);
 
     /// <summary>Measures the table of the town and adds its goals to the report.</summary>
     public static void Run(GameContent content, LevelDefinition town, GoalReport report)
@@ -50,44 +52,48 @@ public static class DrawnStressBench
             Measure(content, town, tiles, drawn: true, rest: false);
             Measure(content, town, tiles, drawn: false, rest: false);
         }
-        Console.WriteLine($"== stress: {town.name} ({buildings} buildings, the largest shipped town) tiled 1 to 50 times, everything bought, roads relaid every second, goods moving");
+        Console.WriteLine($"== stress: {town.name} ({buildings} buildings, the largest shipped town) tiled {TileCounts[0]} to {TileCounts[^1]} times, everything bought, roads relaid every second, goods moving");
         Console.WriteLine($"drawn: the step a window runs (draw steps on), saves on the disk ({ScratchFolders.FileSystemOf(ScratchFolders.OnDisk)}, {ScratchFolders.OnDisk}), each flushed;");
         Console.WriteLine($"easy: the headless step, saves in memory ({ScratchFolders.FileSystemOf(ScratchFolders.InMemory)}), not flushed");
         Console.WriteLine($"{"tiles",5} {"buildings",9} {"roads",6} {"mean ms",8} {"median",8} {"p99 ms",8} {"easy med",8} {"vs easy",7} {"writes",6} {"saving",6} {"med over",8} {"max over",8} {"bytes/frame",11}");
-        var rows = new List<(int Tiles, Steps Drawn)>();
+        var rows = new List<(int Tiles, Steps Drawn, SavingOver Over)>();
         long restBytes = 0;
         double bytesAtFifty = 0;
         foreach (int tiles in TileCounts)
         {
             bool last = tiles == TileCounts[^1];
             var drawn = Measure(content, town, tiles, drawn: true, rest: last);
+            var twin = Measure(content, town, tiles, drawn: true, rest: false, saves: false);
+            // The same game from the same seed: a twin that paid otherwise played another game, and says so.
+            if (twin.Payments != drawn.Payments) Console.WriteLine($"  (the {tiles}x twin without saves played another game: {twin.Payments} payments, not {drawn.Payments})");
+            var over = Over(drawn, twin);
             var easy = Measure(content, town, tiles, drawn: false, rest: false);
-            rows.Add((tiles, drawn));
+            rows.Add((tiles, drawn, over));
             if (last)
             {
                 restBytes = drawn.RestBytes;
                 bytesAtFifty = drawn.BytesPerFrame;
             }
-            Console.WriteLine($"{tiles,5} {drawn.Buildings,9} {drawn.Roads,6} {drawn.Mean,8:0.000} {drawn.Median,8:0.000} {drawn.P99,8:0.000} {easy.Median,8:0.000} {drawn.Median / easy.Median,7:0.00} {drawn.Writes,6} {drawn.SavingFrames,6} {drawn.MedianOver,8:0.000} {drawn.LongestOver,8:0.000} {drawn.BytesPerFrame,11:0.0}");
+            Console.WriteLine($"{tiles,5} {drawn.Buildings,9} {drawn.Roads,6} {drawn.Mean,8:0.000} {drawn.Median,8:0.000} {drawn.P99,8:0.000} {easy.Median,8:0.000} {drawn.Median / easy.Median,7:0.00} {drawn.Writes,6} {over.Frames,6} {over.Median,8:0.000} {over.Longest,8:0.000} {drawn.BytesPerFrame,11:0.0}");
         }
         double exponent = GrowthExponent(rows);
         double endToEnd = Math.Log(rows[^1].Drawn.Median / rows[0].Drawn.Median) / Math.Log(rows[^1].Tiles / (double)rows[0].Tiles);
         var ten = rows.Find(r => r.Tiles == 10).Drawn;
         var fifty = rows[^1].Drawn;
-        double worstOver = rows.Max(r => r.Drawn.LongestOver);
-        Console.WriteLine("mean, median and p99: the drawn step over 6000 frames (100 s of game time) after a warm-up of 150 s; easy med: the easy");
+        double worstOver = rows.Max(r => r.Over.Longest);
+        Console.WriteLine($"mean, median and p99: the drawn step over {MeasuredFrames} frames ({MeasuredFrames * Delta:0} s of game time) after a warm-up; easy med: the easy");
         Console.WriteLine("step's median; writes: the files handed to the writer thread (saves, road files); saving: the frames that handed one over;");
-        Console.WriteLine("med over and max over: how much longer their median and their longest took than the median frame that handed none;");
+        Console.WriteLine("med over and max over: the median and the most they took over the same frames of a twin run whose level saves nothing;");
         Console.WriteLine("bytes/frame: what the game thread allocates per frame (the orders, payments, deliveries and saves, each written plainly).");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"growth exponent of the drawn median, 1x to 50x: {exponent:0.00} (least squares over the six sizes; {endToEnd:0.00} from the two ends alone)"));
-        Console.WriteLine($"the 50x town: {bytesAtFifty:0.0} bytes per busy frame; at rest (roads cut, settled a minute) {restBytes} bytes over {MeasuredFrames} drawn frames");
+            $"growth exponent of the drawn median, {TileCounts[0]}x to {TileCounts[^1]}x: {exponent:0.00} (least squares over the {TileCounts.Length} sizes; {endToEnd:0.00} from the two ends alone)"));
+        Console.WriteLine($"the {TileCounts[^1]}x town: {bytesAtFifty:0.0} bytes per busy frame; at rest (roads cut, settled a minute) {restBytes} bytes over {MeasuredFrames} drawn frames");
         Console.WriteLine();
         report.AtMost("stress: 10x town drawn, mean step", ten.Mean, TenTimesMeanGoalMs, "ms");
         report.AtMost("stress: 50x town drawn, median step", fifty.Median, FiftyTimesMedianGoalMs, "ms");
         report.AtMost("stress: 50x town drawn, p99 step", fifty.P99, FiftyTimesP99GoalMs, "ms");
         report.AtMost("stress: growth exponent 1x to 50x (drawn median)", exponent, GrowthExponentGoal, "");
-        report.AtMost("stress: a saving frame over a median one (worst)", worstOver, SaveFrameOverGoalMs, "ms");
+        report.AtMost("stress: a saving frame over the same without saves", worstOver, SaveFrameOverGoalMs, "ms");
         report.AtMost("stress: 50x town at rest, bytes per frame", restBytes / (double)MeasuredFrames, 0, "B");
     }
 
@@ -103,10 +109,10 @@ public static class DrawnStressBench
     private static int Buildings(LevelDefinition level) => level.factories.Count + level.restaurants.Count + level.houses.Count;
 
     // The slope of the median's logarithm against the tile count's, fitted over every size.
-    private static double GrowthExponent(List<(int Tiles, Steps Drawn)> rows)
+    private static double GrowthExponent(List<(int Tiles, Steps Drawn, SavingOver Over)> rows)
     {
         double n = rows.Count, sx = 0, sy = 0, sxx = 0, sxy = 0;
-        foreach (var (tiles, drawn) in rows)
+        foreach (var (tiles, drawn, _) in rows)
         {
             double x = Math.Log(tiles), y = Math.Log(drawn.Median);
             sx += x;
@@ -117,15 +123,20 @@ public static class DrawnStressBench
         return (n * sxy - sx * sy) / (n * sxx - sx * sx);
     }
 
-    /// <summary>Builds the tiled town, warms it up with roads relaid, and measures its frames: drawn on the real disk, or the easy case.</summary>
-    private static Steps Measure(GameContent content, LevelDefinition town, int tiles, bool drawn, bool rest)
+    /// <summary>
+    /// Builds the tiled town, warms it up with roads relaid, and measures its frames: drawn on the real disk, or the easy
+    /// case; without saves, a twin whose frames are the same but for them (the game is the same from the same seed).
+    /// </summary>
+    private static Steps Measure(GameContent content, LevelDefinition town, int tiles, bool drawn, bool rest, bool saves = true)
     {
         var level = StressBench.Tile(town, tiles);
         var tiled = new GameContent(content.Foods, new LevelSetContent(new[] { level }, Array.Empty<int>()));
         using var bench = new BenchWorld(drawn, realDisk: drawn);
         var world = bench.World;
         GameScene.Build(world, tiled);
-        int roads = StressBench.WarmUp(world);
+        int roads = StressBench.WarmUp(world, saves);
+        _payments = 0;
+        GameManager.OnEarnMoney += CountPayment;
         var times = new double[MeasuredFrames];
         var saving = new bool[MeasuredFrames];
         var clock = new Stopwatch();
@@ -149,26 +160,24 @@ public static class DrawnStressBench
             hand += GC.GetAllocatedBytesForCurrentThread() - handBefore;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before - hand;
+        GameManager.OnEarnMoney -= CountPayment;
         int writes = world.Files.HandedOver - writesBefore;
         long restBytes = rest ? AtRest(world) : 0;
-        var (savingFrames, savingMedian, longestSaving, otherMedian) = SavingAgainstOthers(times, saving);
-        var (mean, median, p99) = Stats.Summary(times);
-        return new Steps(Buildings(level), roads, mean, median, p99, writes, savingFrames, savingMedian, longestSaving, otherMedian,
-            allocated / (double)MeasuredFrames, restBytes);
+        var (mean, median, p99) = Stats.Summary((double[])times.Clone());
+        return new Steps(Buildings(level), roads, mean, median, p99, writes, _payments, times, saving, allocated / (double)MeasuredFrames, restBytes);
     }
 
-    // How many frames handed a file over, their median and the longest of them, and the median of the frames that did not.
-    private static (int Count, double Median, double Longest, double OtherMedian) SavingAgainstOthers(double[] times, bool[] saving)
+    private static void CountPayment(int amount) => _payments++;
+
+    // Each frame that handed a file over against the same frame of the twin run without saves.
+    private static SavingOver Over(Steps run, Steps twin)
     {
-        var savers = new List<double>();
-        var others = new List<double>(times.Length);
-        for (int i = 0; i < times.Length; i++) (saving[i] ? savers : others).Add(times[i]);
-        savers.Sort();
-        others.Sort();
-        return (savers.Count, Median(savers), savers.Count > 0 ? savers[^1] : 0, Median(others));
+        var over = new List<double>();
+        for (int i = 0; i < run.Times.Length; i++) if (run.Saving[i]) over.Add(run.Times[i] - twin.Times[i]);
+        if (over.Count == 0) return new SavingOver(0, 0, 0);
+        over.Sort();
+        return new SavingOver(over.Count, over[over.Count / 2], over[^1]);
     }
-
-    private static double Median(List<double> sorted) => sorted.Count > 0 ? sorted[sorted.Count / 2] : 0;
 
     // The town with every road cut, left a minute to settle (the last coins land, the last saves go), then what its
     // frames allocate.

@@ -44,10 +44,12 @@ public static class StressBench
     }
 
     // The town's first seconds, then its roads laid again and again while it warms up (orders change). Returns how
-    // many roads are linked at the end.
-    internal static int WarmUp(World world)
+    // many roads are linked at the end. Without saves, the level keeps none from the end of its start on (nothing is
+    // saved before: no road is laid yet, nothing paid), so that the frames are the same as with them but for the saves.
+    internal static int WarmUp(World world, bool saves = true)
     {
         for (int i = 0; i < 120; i++) world.Tick(Delta);
+        if (!saves && LevelController.Instance is { } level) level.keepsSaves = false;
         int roads = 0;
         for (int second = 0; second < LinkingSeconds; second++)
         {

@@ -36,6 +36,7 @@ public sealed class FileWriter : IDisposable
     private Thread? _thread;
     private bool _stopping;
     private bool _disposed;
+    private bool _telling;
 
     /// <summary>A writer whose failures without a <see cref="Finished"/> of their own go to the log as error lines.</summary>
     public FileWriter(Log log) : this(log, WriteToDisk) { }
@@ -109,11 +110,12 @@ public sealed class FileWriter : IDisposable
 
     /// <summary>
     /// Tells how the writes done since the last call went, in the order they were made; a frame calls it first. An
-    /// exception a write failed with that is no disk's failure (a fault of the program) is thrown here.
+    /// exception a write failed with that is no disk's failure (a fault of the program) is thrown here. Called again
+    /// from inside a <see cref="Finished"/>, it returns at once: what finished meanwhile is told by the next call.
     /// </summary>
     public void ReportFinished()
     {
-        if (_finishedCount == 0) return;
+        if (_finishedCount == 0 || _telling) return;
         lock (_gate)
         {
             (_finished, _reporting) = (_reporting, _finished);
@@ -121,18 +123,26 @@ public sealed class FileWriter : IDisposable
         }
         // Every outcome is told even when one of them throws; the first fault is thrown once all are told.
         ExceptionDispatchInfo? fault = null;
-        for (int i = 0; i < _reporting.Count; i++)
+        _telling = true;
+        try
         {
-            try
+            for (int i = 0; i < _reporting.Count; i++)
             {
-                Report(_reporting[i]);
-            }
-            catch (Exception e)
-            {
-                fault ??= ExceptionDispatchInfo.Capture(e);
+                try
+                {
+                    Report(_reporting[i]);
+                }
+                catch (Exception e)
+                {
+                    fault ??= ExceptionDispatchInfo.Capture(e);
+                }
             }
         }
-        _reporting.Clear();
+        finally
+        {
+            _telling = false;
+            _reporting.Clear();
+        }
         fault?.Throw();
     }
 

@@ -187,6 +187,28 @@ public class FileWriterTests
         Assert.Equal(new[] { ("b", "2") }, disk.Written);
     }
 
+    [Fact]
+    public void A_finished_write_that_hands_over_and_flushes_again_is_told_once_and_its_own_write_after_it()
+    {
+        var disk = new HeldDisk();
+        disk.Open();
+        using var writer = new FileWriter(new Log(), disk.Write);
+        var told = new List<string>();
+
+        writer.Write("a", Bytes("1"), (path, _) =>
+        {
+            told.Add(path);
+            writer.Write("b", Bytes("2"), (second, _) => told.Add(second));
+            writer.Flush();
+        });
+        writer.Flush();
+        Assert.Equal(new[] { "a" }, told);
+        writer.ReportFinished();
+
+        Assert.Equal(new[] { "a", "b" }, told);
+        Assert.Equal(new[] { ("a", "1"), ("b", "2") }, disk.Written);
+    }
+
     [Theory]
     [InlineData("quit")]
     [InlineData("application pause")]
