@@ -12,11 +12,11 @@ namespace FoodRoads.Bench;
 
 /// <summary>
 /// The stress part: the largest shipped town tiled in a square grid (so buildings share columns and rows), everything
-/// bought, every road linked where a building takes it and goods moving. First the headline table of its step as the
-/// town grows (<see cref="DrawnStressBench"/>). Once a second a player's hand cuts the roads nobody wants any more and
-/// lays the free ones to the houses that want their dish now. Then what a player could feel of it: the ten-times town
-/// busy for ten minutes of game time, with the garbage collections that ran and the longest pause, and the same town
-/// at rest (its roads cut, nothing ordered, delivered or paid any more), whose frames allocate nothing.
+/// bought, every road linked where a building takes it and goods moving; once a second a player's hand cuts the roads
+/// nobody wants any more and lays the free ones to the houses that want their dish now. First what a player could feel
+/// of it: the ten-times town busy for ten minutes of game time, with the garbage collections that ran and the longest
+/// pause, and the same town at rest (its roads cut, nothing ordered, delivered or paid any more), whose frames
+/// allocate nothing. Then the headline table of its step as the town grows (<see cref="DrawnStressBench"/>).
 /// </summary>
 public static class StressBench
 {
@@ -39,8 +39,10 @@ public static class StressBench
     {
         var content = GameContent.Load(GameContent.DefaultFolder);
         var town = DrawnStressBench.LargestTown(content);
-        DrawnStressBench.Run(content, town, report);
+        // What a player could feel is measured first, before the tables' hundreds of megabytes of short-lived towns
+        // have set the collector's budgets by their own pattern.
         Feel(content, town, report);
+        DrawnStressBench.Run(content, town, report);
     }
 
     // The town's first seconds, then its roads laid again and again while it warms up (orders change). Returns how
