@@ -14,14 +14,14 @@ public sealed class BenchWorld : IDisposable
 {
     private readonly string _data;
 
-    public BenchWorld(bool drawn = false, bool realDisk = true)
+    public BenchWorld(bool drawn = false, bool realDisk = true, int seed = GameRandom.DefaultSeed)
     {
         // A choice of the whole program: the previous world's writes were all made before it was disposed.
         AtomicFile.FlushToDisk = realDisk;
         _data = Path.Combine(realDisk ? ScratchFolders.OnDisk : ScratchFolders.InMemory, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
         ClassLevelState.Reset(typeof(GameAssembly).Assembly, typeof(World).Assembly);
-        World = new World(_data);
+        World = new World(_data, seed);
         World.Log.Capture = false;
         World.DrawsFrames = drawn;
     }

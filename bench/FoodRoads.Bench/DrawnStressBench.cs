@@ -12,7 +12,8 @@ namespace FoodRoads.Bench;
 /// steps on) with its saves on the real disk, each flushed. Beside it the easy case, the same town stepped headless with
 /// its saves in memory and not flushed. Then how the step grows with the town (the exponent of its median against the
 /// tile count), what a frame that saves costs over the same frame without the save, and what the fifty-times town
-/// allocates per frame, busy and at rest.
+/// allocates per frame, busy and at rest. Beside each drawn row, the draw steps alone (timed by a meter the bench adds)
+/// and how many frames laid some cards out again.
 /// </summary>
 public static class DrawnStressBench
 {
@@ -34,8 +35,13 @@ public static class DrawnStressBench
 
     // One town's measured frames: the step's summary, each frame's time in order and whether it handed a file to the
     // writer, what the frames allocated (and, when asked, the same town's frames at rest).
-    private readonly record struct Steps(int Buildings, int Roads, double Mean, double Median, double P99, int Writes,
-        int Payments, double[] Times, bool[] Saving, double BytesPerFrame, long RestBytes);
+    private readonly record struct Steps(int Buildings, int Roads, int Cards, double Mean, double Median, double P99,
+        double P99WithoutHand, int Writes, int Payments, double[] Times, bool[] Saving, double BytesPerFrame, long RestBytes,
+        DrawSteps Draw);
+
+    // The draw steps alone over the measured frames: their median, what they allocated per frame, and the share of
+    // frames that laid some cards out again.
+    private readonly record struct DrawSteps(double Median, double BytesPerFrame, double Layouts);
 
     private static int _payments;
 
@@ -43,8 +49,10 @@ public static class DrawnStressBench
     private readonly record struct SavingOver(int Frames, double Median, double Longest);
 
     /// <summary>Measures the table of the town and adds its goals to the report.</summary>
-    public static void Run(GameContent content, LevelDefinition town, GoalReport report)
+    public static void Run(GoalReport report)
     {
+        var content = GameContent.Load(GameContent.DefaultFolder);
+        var town = LargestTown(content);
         int buildings = Buildings(town);
         // Every path the rows take runs unmeasured first, so that the figures are of fully compiled code.
         foreach (int tiles in JitWarmUpTiles)
@@ -55,7 +63,7 @@ public static class DrawnStressBench
         Console.WriteLine($"== stress: {town.name} ({buildings} buildings, the largest shipped town) tiled {TileCounts[0]} to {TileCounts[^1]} times, everything bought, roads relaid every second, goods moving");
         Console.WriteLine($"drawn: the step a window runs (draw steps on), saves on the disk ({ScratchFolders.FileSystemOf(ScratchFolders.OnDisk)}, {ScratchFolders.OnDisk}), each flushed;");
         Console.WriteLine($"easy: the headless step, saves in memory ({ScratchFolders.FileSystemOf(ScratchFolders.InMemory)}), not flushed");
-        Console.WriteLine($"{"tiles",5} {"buildings",9} {"roads",6} {"mean ms",8} {"median",8} {"p99 ms",8} {"easy med",8} {"vs easy",7} {"writes",6} {"saving",6} {"med over",8} {"max over",8} {"bytes/frame",11}");
+        Console.WriteLine($"{"tiles",5} {"buildings",9} {"roads",6} {"cards",5} {"mean ms",8} {"median",8} {"p99 ms",8} {"w/o hand",8} {"easy med",8} {"vs easy",7} {"steps med",9} {"steps B/f",9} {"layouts/f",9} {"writes",6} {"saving",6} {"med over",8} {"max over",8} {"bytes/frame",11}");
         var rows = new List<(int Tiles, Steps Drawn, SavingOver Over)>();
         long restBytes = 0;
         double bytesAtFifty = 0;
@@ -74,15 +82,19 @@ public static class DrawnStressBench
                 restBytes = drawn.RestBytes;
                 bytesAtFifty = drawn.BytesPerFrame;
             }
-            Console.WriteLine($"{tiles,5} {drawn.Buildings,9} {drawn.Roads,6} {drawn.Mean,8:0.000} {drawn.Median,8:0.000} {drawn.P99,8:0.000} {easy.Median,8:0.000} {drawn.Median / easy.Median,7:0.00} {drawn.Writes,6} {over.Frames,6} {over.Median,8:0.000} {over.Longest,8:0.000} {drawn.BytesPerFrame,11:0.0}");
+            var d = drawn.Draw;
+            Console.WriteLine($"{tiles,5} {drawn.Buildings,9} {drawn.Roads,6} {drawn.Cards,5} {drawn.Mean,8:0.000} {drawn.Median,8:0.000} {drawn.P99,8:0.000} {drawn.P99WithoutHand,8:0.000} {easy.Median,8:0.000} {drawn.Median / easy.Median,7:0.00} {d.Median,9:0.0000} {d.BytesPerFrame,9:0.0} {d.Layouts,9:0.000} {drawn.Writes,6} {over.Frames,6} {over.Median,8:0.000} {over.Longest,8:0.000} {drawn.BytesPerFrame,11:0.0}");
         }
         double exponent = GrowthExponent(rows);
         double endToEnd = Math.Log(rows[^1].Drawn.Median / rows[0].Drawn.Median) / Math.Log(rows[^1].Tiles / (double)rows[0].Tiles);
         var ten = rows.Find(r => r.Tiles == 10).Drawn;
         var fifty = rows[^1].Drawn;
         double worstOver = rows.Max(r => r.Over.Longest);
-        Console.WriteLine($"mean, median and p99: the drawn step over {MeasuredFrames} frames ({MeasuredFrames * Delta:0} s of game time) after a warm-up; easy med: the easy");
-        Console.WriteLine("step's median; writes: the files handed to the writer thread (saves, road files); saving: the frames that handed one over;");
+        Console.WriteLine($"mean, median and p99: the drawn step over {MeasuredFrames} frames ({MeasuredFrames * Delta:0} s of game time) after a warm-up; w/o hand: the p99");
+        Console.WriteLine("without the two frames a second in which the hand's cuts and roads (up to hundreds at once in a large town) are handled;");
+        Console.WriteLine("easy med: the easy step's median; steps: the draw steps alone (from the last late step to the renderer), their median and");
+        Console.WriteLine("bytes per frame; layouts/f: the share of frames that laid some cards out again (the rest kept the layout before);");
+        Console.WriteLine("writes: the files handed to the writer thread (saves, road files); saving: the frames that handed one over;");
         Console.WriteLine("med over and max over: the median and the most they took over the same frames of a twin run whose level saves nothing;");
         Console.WriteLine("bytes/frame: what the game thread allocates per frame (the orders, payments, deliveries and saves, each written plainly).");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -95,6 +107,7 @@ public static class DrawnStressBench
         report.AtMost("stress: growth exponent 1x to 50x (drawn median)", exponent, GrowthExponentGoal, "");
         report.AtMost("stress: a saving frame over the same without saves", worstOver, SaveFrameOverGoalMs, "ms");
         report.AtMost("stress: 50x town at rest, bytes per frame", restBytes / (double)MeasuredFrames, 0, "B");
+        report.AtMost("stress: 50x town, draw steps' bytes per frame", fifty.Draw.BytesPerFrame, 0, "B");
     }
 
     /// <summary>The shipped town with the most buildings (the first of equals).</summary>
@@ -106,7 +119,7 @@ public static class DrawnStressBench
         return largest;
     }
 
-    private static int Buildings(LevelDefinition level) => level.factories.Count + level.restaurants.Count + level.houses.Count;
+    private static int Buildings(LevelDefinition level) => level.Buildings.Count();
 
     // The slope of the median's logarithm against the tile count's, fitted over every size.
     private static double GrowthExponent(List<(int Tiles, Steps Drawn, SavingOver Over)> rows)
@@ -133,8 +146,12 @@ public static class DrawnStressBench
         var tiled = new GameContent(content.Foods, new LevelSetContent(new[] { level }, Array.Empty<int>()));
         using var bench = new BenchWorld(drawn, realDisk: drawn);
         var world = bench.World;
-        GameScene.Build(world, tiled);
+        var scene = GameScene.Build(world, tiled);
+        var meter = world.CreateObject("DrawStepMeter").AddComponent<DrawStepMeter>();
+        world.Renderer = meter;
         int roads = StressBench.WarmUp(world, saves);
+        int passes = scene.Cards.Passes;
+        meter.Start(MeasuredFrames);
         _payments = 0;
         GameManager.OnEarnMoney += CountPayment;
         var times = new double[MeasuredFrames];
@@ -162,9 +179,15 @@ public static class DrawnStressBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before - hand;
         GameManager.OnEarnMoney -= CountPayment;
         int writes = world.Files.HandedOver - writesBefore;
+        double layouts = (scene.Cards.Passes - passes) / (double)MeasuredFrames;
+        var draw = drawn ? new DrawSteps(Stats.Summary(meter.Times).Median, meter.Bytes / (double)MeasuredFrames, layouts) : default;
         long restBytes = rest ? AtRest(world) : 0;
+        var withoutHand = new List<double>();
+        for (int i = 0; i < times.Length; i++) if (i % RelayFrames > 1) withoutHand.Add(times[i]);
+        var (_, _, p99WithoutHand) = Stats.Summary(withoutHand.ToArray());
         var (mean, median, p99) = Stats.Summary((double[])times.Clone());
-        return new Steps(Buildings(level), roads, mean, median, p99, writes, _payments, times, saving, allocated / (double)MeasuredFrames, restBytes);
+        return new Steps(Buildings(level), roads, scene.Cards.CardCount, mean, median, p99, p99WithoutHand, writes, _payments,
+            times, saving, allocated / (double)MeasuredFrames, restBytes, draw);
     }
 
     private static void CountPayment(int amount) => _payments++;

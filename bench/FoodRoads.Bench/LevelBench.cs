@@ -50,7 +50,7 @@ public static class LevelBench
             long idle = GC.GetAllocatedBytesForCurrentThread() - idleBefore;
             var (mean, p99) = Stats.MeanAndP99(times);
             var def = content.Levels.Levels[level];
-            int buildings = def.factories.Count + def.restaurants.Count + def.houses.Count;
+            int buildings = def.Buildings.Count();
             Console.WriteLine($"{def.name,-8} {buildings,9} {mean,8:0.000} {p99,8:0.000} {mean / FrameBudgetMs * 100,8:0.0} {allocated / (double)MeasuredFrames,12:0.0} {idle / (double)MeasuredFrames,12:0.0}");
         }
         Console.WriteLine("bytes/frame counts the autoplayer's own decisions as well as the game's; untouched is the town running alone.");

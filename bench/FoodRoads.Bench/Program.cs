@@ -1,31 +1,43 @@
 namespace FoodRoads.Bench;
 
 /// <summary>
-/// The performance harness. With no argument it runs every part; name one (levels, stress, autoplay) to run only
-/// that. Every figure is printed beside its goal with the ratio of the two, so a glance shows what holds.
-/// "sound" renders a level's first minutes of sound instead (see <see cref="SoundBench"/>).
+/// The performance harness. With no argument it runs every part but the soak; name one (levels, stress, drawn,
+/// autoplay, soak) to run only that. Every figure is printed beside its goal with the ratio of the two, so a glance shows what
+/// holds. "sound" renders a level's first minutes of sound instead (see <see cref="SoundBench"/>).
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: FoodRoads.Bench [levels] [stress] [autoplay] | sound [--level N] [--seconds S] [--wav FILE]";
+    private const string Usage = "usage: FoodRoads.Bench [levels] [stress] [drawn] [autoplay] [soak [--levels N]] | sound [--level N] [--seconds S] [--wav FILE] [--desktop [--load]]";
 
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "sound") return SoundBench.Run(args);
-        bool all = args.Length == 0;
-        foreach (var a in args)
+        var parts = new List<string>();
+        int soakLevels = SoakBench.DefaultLevels;
+        for (int i = 0; i < args.Length; i++)
         {
-            if (a is not ("levels" or "stress" or "autoplay"))
+            var a = args[i];
+            if (a == "--levels" && parts.Contains("soak") && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0)
             {
-                Console.Error.WriteLine($"unknown part '{a}'. {Usage}");
+                soakLevels = n;
+                i++;
+                continue;
+            }
+            if (a is not ("levels" or "stress" or "drawn" or "autoplay" or "soak"))
+            {
+                Console.Error.WriteLine($"unknown part or option '{a}'. {Usage}");
                 return 2;
             }
+            parts.Add(a);
         }
-        bool Wants(string part) => all || Array.IndexOf(args, part) >= 0;
+        bool all = parts.Count == 0;
+        bool Wants(string part) => (all && part != "soak") || parts.Contains(part);
         var report = new GoalReport();
         if (Wants("levels")) LevelBench.Run();
         if (Wants("stress")) StressBench.Run(report);
+        if (Wants("drawn")) DrawnStressBench.Run(report);
         if (Wants("autoplay")) AutoPlayBench.Run(report);
+        if (Wants("soak")) SoakBench.Run(soakLevels, report);
         report.PrintSummary();
         return 0;
     }

@@ -2,7 +2,12 @@ using FoodRoads.Game.Content;
 
 namespace FoodRoads.Bench;
 
-/// <summary>sound [--level N] [--seconds S] [--wav FILE]: a level's first minutes of sound, measured and written out.</summary>
+/// <summary>
+/// sound [--level N] [--seconds S] [--wav FILE] [--desktop [--load] [--game PROGRAM]]: a level's first minutes of
+/// sound, measured and written out; rendered headless, or with --desktop recorded from the real game's speakers
+/// (with --load beside one busy process per core; with --game from another build of the game, such as the
+/// player's native one).
+/// </summary>
 public static class SoundBench
 {
     public static int Run(string[] args)
@@ -11,6 +16,8 @@ public static class SoundBench
         int level = Math.Min(6, content.Levels.Levels.Count);
         float seconds = 300f;
         string? wav = null;
+        bool desktop = false, load = false;
+        string? game = null;
         for (int i = 1; i < args.Length; i++)
         {
             string? value = i + 1 < args.Length ? args[i + 1] : null;
@@ -28,11 +35,26 @@ public static class SoundBench
                     wav = value;
                     i++;
                     break;
+                case "--desktop":
+                    desktop = true;
+                    break;
+                case "--load":
+                    load = true;
+                    break;
+                case "--game" when value != null:
+                    game = value;
+                    i++;
+                    break;
                 default:
-                    Console.Error.WriteLine($"usage: sound [--level 1-{content.Levels.Levels.Count}] [--seconds S] [--wav FILE]");
+                    Console.Error.WriteLine($"usage: sound [--level 1-{content.Levels.Levels.Count}] [--seconds S] [--wav FILE] [--desktop [--load] [--game PROGRAM]]");
                     return 2;
             }
         }
-        return SoundRecording.Run(content, level, seconds, wav);
+        if ((load || game != null) && !desktop)
+        {
+            Console.Error.WriteLine("--load and --game need --desktop");
+            return 2;
+        }
+        return desktop ? DesktopSoundBench.Run(level, seconds, load, wav, game) : SoundRecording.Run(content, level, seconds, wav);
     }
 }

@@ -33,7 +33,10 @@ public static class SoundRecording
             using var world = new World(data);
             world.Log.Capture = false;
             world.Screen.SetSize(540, 960);
-            var mixer = new AudioMixer();
+            var mixer = new AudioMixer { ReportsCueStarts = true };
+            var clearance = new CueClearance(mixer.SampleRate, seconds);
+            mixer.Tap = clearance;
+            var cueStarts = new List<CueStart>();
             world.Audio = mixer;
             world.Preferences.SetInt("LevelIndex", level - 1);
             var scene = GameScene.Build(world, content);
@@ -55,6 +58,7 @@ public static class SoundRecording
                 mixer.Render(frame);
                 costs[i] = clock.Elapsed.TotalMilliseconds;
                 if (i >= FramesPerSecond) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                while (mixer.TryTakeCueStart(out var cue)) cueStarts.Add(cue);
             }
 
             float peak = SoundMeter.Peak(sound);
@@ -66,9 +70,24 @@ public static class SoundRecording
             double mean = costs.Average(), p99 = costs[(int)(costs.Length * 0.99)];
 
             Console.WriteLine($"level {level} ({content.Levels.Levels[level - 1].name}), first {seconds:0} s, {mixer.SampleRate} Hz stereo");
-            Console.WriteLine($"peak          {SoundMeter.Db(peak),7:0.00} dBFS");
+            var report = new GoalReport();
+            SoundFigures.Report(report, sound, mixer.SampleRate, TownMusic.BarSeconds, SoundFigures.FirstSound(sound));
             Console.WriteLine($"clipped       {clipped,7} samples at or past full scale");
-            Console.WriteLine($"loudness      {loudness,7:0.0} dBFS (RMS of the whole stretch)");
+            Console.WriteLine($"RMS           {loudness,7:0.0} dBFS (of the whole stretch)");
+            var clear = cueStarts.Select(c => clearance.At(c.Frame)).Where(double.IsFinite).ToArray();
+            foreach (var group in cueStarts.GroupBy(c => c.Name.TrimEnd('2', '3', '4')).OrderBy(g => g.Key, StringComparer.Ordinal))
+            {
+                var of = group.Select(c => clearance.At(c.Frame)).Where(double.IsFinite).OrderBy(c => c).ToArray();
+                if (of.Length > 0) Console.WriteLine($"  clearance of {group.Key,-9} {of[of.Length / 2],6:0.0} dB median, lowest {of[0]:0.0}, {of.Count(c => c < SoundFigures.CueClearanceGoal)} of {of.Length} under {SoundFigures.CueClearanceGoal:0} dB");
+            }
+            Array.Sort(clear);
+            int clearCues = clear.Count(c => c >= SoundFigures.CueClearanceGoal);
+            Console.WriteLine($"buses         cues {LoudnessMeter.IntegratedLufs(clearance.EffectsBus, mixer.SampleRate):0.0} LUFS, music {LoudnessMeter.IntegratedLufs(clearance.MusicBus, mixer.SampleRate):0.0} LUFS as mixed in (before the output's {AudioMixer.OutputGainDb:+0;-0} dB)");
+            if (clear.Length > 0)
+            {
+                Console.WriteLine($"cue clearance {clear[clear.Length / 2],7:0.0} dB median over the music bed in the 400 ms from each cue's start; lowest {clear[0]:0.0}, {clearCues} of {clear.Length} cues at least {SoundFigures.CueClearanceGoal:0} dB clear");
+                report.AtLeast("cues at least 3 dB over the bed (share)", clearCues / (double)clear.Length, 0.95, "");
+            }
             Console.WriteLine($"silence       {silence * 100,7:0.0} % of {SoundMeter.WindowSeconds * 1000:0} ms windows under {SoundMeter.SilenceDb:0} dBFS; longest {longestSilence:0.0} s");
             Console.WriteLine($"cues          {mixer.Started} sounds started, {mixer.Merged} plays merged, {mixer.CutShort} cut short; the limiter turned {mixer.LimitedFrames * 100.0 / Math.Max(1, mixer.FramesRendered):0.00} % of the time down");
             Console.WriteLine($"mixing        mean {mean:0.000} ms, p99 {p99:0.000} ms a frame ({mean / FrameBudgetMs * 100:0.0} % of a 60 Hz frame), {allocated} bytes allocated after the first second");
@@ -82,6 +101,7 @@ public static class SoundRecording
                 WaveFile.Write(wavPath, sound, mixer.SampleRate, 2);
                 Console.WriteLine($"wrote {Path.GetFullPath(wavPath)}");
             }
+            report.PrintSummary();
             bool fine = SoundMeter.Db(peak) < -1f && clipped == 0 && silence < 0.2f && spread <= 4f;
             Console.WriteLine(fine ? "within the limits: peak under -1 dBFS, nothing clipped, silence under 20 %, cues within 4 dB(A)" : "OUTSIDE the limits");
             return fine ? 0 : 1;

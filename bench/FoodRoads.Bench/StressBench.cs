@@ -2,8 +2,11 @@ using System.Numerics;
 using FoodRoads.Engine;
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Factories;
 using FoodRoads.Game.Flow;
+using FoodRoads.Game.Houses;
 using FoodRoads.Game.Level;
+using FoodRoads.Game.Restaurants;
 using FoodRoads.Game.Roads;
 using FoodRoads.Game.Scene;
 using FoodRoads.Game.Supply;
@@ -16,7 +19,8 @@ namespace FoodRoads.Bench;
 /// nobody wants any more and lays the free ones to the houses that want their dish now. First what a player could feel
 /// of it: the ten-times town busy for ten minutes of game time, with the garbage collections that ran and the longest
 /// pause, and the same town at rest (its roads cut, nothing ordered, delivered or paid any more), whose frames
-/// allocate nothing. Then the headline table of its step as the town grows (<see cref="DrawnStressBench"/>).
+/// allocate nothing. The headline table of its step as the town grows is the drawn part (<see cref="DrawnStressBench"/>),
+/// run after this one, so that its short-lived towns have not set the collector's budgets.
 /// </summary>
 public static class StressBench
 {
@@ -39,10 +43,7 @@ public static class StressBench
     {
         var content = GameContent.Load(GameContent.DefaultFolder);
         var town = DrawnStressBench.LargestTown(content);
-        // What a player could feel is measured first, before the tables' hundreds of megabytes of short-lived towns
-        // have set the collector's budgets by their own pattern.
         Feel(content, town, report);
-        DrawnStressBench.Run(content, town, report);
     }
 
     // The town's first seconds, then its roads laid again and again while it warms up (orders change). Returns how

@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace FoodRoads.Desktop;
 
 /// <summary>
-/// The keyboard: Escape, P and Space for the pause panel (Escape closes the panel on top first), M for sound, 1, 2, 3
+/// The keyboard: Escape for the pause panel (it closes the panel on top first), P and Space for the planning pause, Ctrl+Z
+/// to undo a road laid or cut and Ctrl+Shift+Z or Ctrl+Y to redo it, M for sound, T and Tab for the town panel, 1, 2, 3
 /// for the game speed, F11 and Alt+Enter for fullscreen. What a key does on the game screen is the game's
 /// (<see cref="Hud.Press"/>); fullscreen is the window's.
 /// </summary>
@@ -18,7 +19,12 @@ public static class DesktopKeys
         if (hud == null) return fullscreen;
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) hud.Press(GameKey.Back);
         if (Raylib.IsKeyPressed(KeyboardKey.P) || Raylib.IsKeyPressed(KeyboardKey.Space)) hud.Press(GameKey.Pause);
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.Z)) hud.Press(shift ? GameKey.Redo : GameKey.Undo);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.Y)) hud.Press(GameKey.Redo);
         if (Raylib.IsKeyPressed(KeyboardKey.M)) hud.Press(GameKey.Sound);
+        if (Raylib.IsKeyPressed(KeyboardKey.T) || Raylib.IsKeyPressed(KeyboardKey.Tab)) hud.Press(GameKey.Town);
         if (Raylib.IsKeyPressed(KeyboardKey.One) || Raylib.IsKeyPressed(KeyboardKey.Kp1)) hud.Press(GameKey.Speed1);
         if (Raylib.IsKeyPressed(KeyboardKey.Two) || Raylib.IsKeyPressed(KeyboardKey.Kp2)) hud.Press(GameKey.Speed2);
         if (Raylib.IsKeyPressed(KeyboardKey.Three) || Raylib.IsKeyPressed(KeyboardKey.Kp3)) hud.Press(GameKey.Speed3);

@@ -5,7 +5,8 @@ namespace FoodRoads.Desktop;
 
 /// <summary>
 /// The window's renderer: clears to the camera's background, draws the world through the camera tagged
-/// "MainCamera" (or the first camera), then the interface on top. It only reads the scene.
+/// "MainCamera" (or the first camera), then the interface on top. It only reads the scene. The world may be drawn
+/// into a smaller picture and stretched over the window (see <see cref="RenderScale"/>); the interface never is.
 /// </summary>
 public sealed class DesktopRenderer : IRenderer, IDisposable
 {
@@ -18,6 +19,12 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     private readonly WorldPass _worldPass;
     private readonly InterfacePass _interfacePass;
     private string? _screenshotPath;
+    private readonly float? _askedScale;
+    private readonly Log _log;
+    private readonly bool _software;
+    // The picture the world is drawn into when it is drawn smaller than the window, and the window size it is for.
+    private RenderTexture2D _world;
+    private (int Width, int Height, float Scale) _worldFor;
 
     /// <summary>The file in the data folder that keeps the painted pictures between starts.</summary>
     public const string PictureCacheFile = "pictures.cache";
@@ -26,8 +33,11 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     /// Loads shaders, meshes, pictures and the font; needs the window. The pictures and the font may have been
     /// prepared beforehand on other threads (see <see cref="Prepare"/>), while the window opened.
     /// </summary>
-    public DesktopRenderer(Log log, Preparation? prepared = null)
+    public DesktopRenderer(Log log, Preparation? prepared = null, float? renderScale = null)
     {
+        _askedScale = renderScale;
+        _log = log;
+        _software = GlRenderer.IsSoftware(GlRenderer.Name());
         prepared ??= Prepare(log, null);
         _shader = new LitShader();
         _meshes = new MeshLibrary(_shader, Drawn);
@@ -108,9 +118,16 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         var camera = FindCamera(world);
         Drawn.Clear();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Colors.ToRaylib(camera?.Background ?? NoCameraBackground));
-        Rlgl.DisableBackfaceCulling();
-        if (camera != null) _worldPass.Draw(world, camera);
+        var background = Colors.ToRaylib(camera != null ? _worldPass.Background(camera) : NoCameraBackground);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        float scale = RenderScale.For(_askedScale, _software, width, height);
+        if (scale < 1f && camera != null) DrawWorldScaled(world, camera, background, scale, width, height);
+        else
+        {
+            Raylib.ClearBackground(background);
+            Rlgl.DisableBackfaceCulling();
+            if (camera != null) _worldPass.Draw(world, camera);
+        }
         _interfacePass.Draw(world, camera);
         if (_screenshotPath != null)
         {
@@ -119,6 +136,29 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             _screenshotPath = null;
         }
         Raylib.EndDrawing();
+    }
+
+    // The world into its smaller picture, then that picture copied over the whole window, stretched and smoothed (a
+    // framebuffer blit, which a software GL does as its simplest fill): it covers every pixel, so the window needs no
+    // clearing of its own.
+    private void DrawWorldScaled(World world, FoodRoads.Engine.Camera camera, Raylib_cs.Color background, float scale, int width, int height)
+    {
+        if (_worldFor != (width, height, scale))
+        {
+            if (_worldFor.Width > 0) Raylib.UnloadRenderTexture(_world);
+            var (w, h) = RenderScale.PictureSize(scale, width, height);
+            _world = Raylib.LoadRenderTexture(w, h);
+            _log.Info($"The world is drawn at {w}x{h} and stretched over the {width}x{height} window (render scale {scale:0.###}).");
+            _worldFor = (width, height, scale);
+        }
+        Raylib.BeginTextureMode(_world);
+        Raylib.ClearBackground(background);
+        Rlgl.DisableBackfaceCulling();
+        _worldPass.Draw(world, camera);
+        Raylib.EndTextureMode();
+        // Copied as it is (a blit does not blend): what see-through parts left in the picture's alpha stays out of it.
+        Rlgl.DrawRenderBatchActive();
+        GlRenderer.StretchToWindow(_world.Id, _world.Texture.Width, _world.Texture.Height, width, height);
     }
 
     private static bool WriteScreenshot(string path, Log log)
@@ -163,6 +203,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        if (_worldFor.Width > 0) Raylib.UnloadRenderTexture(_world);
         _text.Dispose();
         _worldPass.Dispose();
         _pictures.Dispose();

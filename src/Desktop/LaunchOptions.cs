@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--msaa on|off] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--help]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--sound-probe] [--msaa on|off] [--render-scale S] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--help]";
 
     /// <summary>What --help prints: the usage line and a line for each option.</summary>
     public const string Help = Usage + @"
@@ -21,10 +21,17 @@ public sealed class LaunchOptions
   --autoplay            let the built-in autoplayer play
   --shots DIR           with --autoplay: play the session through to the win at 3x, writing DIR/tutorial.png,
                         DIR/playing.png and DIR/win.png; fails if the win panel is not reached in time
+  --autoplay-levels N   let the autoplayer play N levels in a row at 3x from the first (or --level), pressing
+                        ""Next level"" on each win panel and logging the working set and managed heap there
   --window WxH          open the window at this size for this run, at most the screen's (the kept size is left as it is)
   --verbose             show every log line on the console, not only warnings and errors
   --frame-stats         lift the frame cap and log the frame work's median and 99th percentile at the end
+  --sound-probe         log the moments the sound bench lines up with its recording of the speakers (taps the
+                        speed button three times every few seconds)
   --msaa on|off         multisample the edges or not (left out: off on a software renderer, on otherwise)
+  --render-scale S      draw the world at S (0.5 to 1) of the window's size and stretch it over the window; the
+                        interface stays sharp (left out: 1, but on a software renderer a window past 1.5
+                        times 1920x1080 draws its world at about 1280x720 pixels)
   --write-icon DIR      write the game's icon files into DIR and exit, without a window
   --install-desktop-entry
                         add the game to the desktop's menu (Linux): write its entry, naming this program by its
@@ -33,7 +40,8 @@ public sealed class LaunchOptions
                         remove exactly the files --install-desktop-entry writes, and exit
   --help                print this and exit
 
-Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fullscreen.";
+Keys: Escape pause panel; P or Space pause to plan (roads and pads still work); Ctrl+Z undo a road, Ctrl+Shift+Z or
+Ctrl+Y redo; 1, 2, 3 game speed; M sound; T or Tab the town panel; F11 or Alt+Enter fullscreen.";
 
     /// <summary>The smallest and largest window side --window takes, in pixels.</summary>
     public const int MinimumWindowSide = 240, MaximumWindowSide = 16384;
@@ -67,6 +75,9 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
     /// <summary>The folder of the scripted session's pictures (with --autoplay), or null.</summary>
     public string? ShotsDirectory { get; private init; }
 
+    /// <summary>Levels the autoplayer plays in a row, logging the memory after each (implies <see cref="AutoPlay"/>); null plays one.</summary>
+    public int? AutoPlayLevels { get; private init; }
+
     /// <summary>A folder to write the game's icon files into instead of playing; null plays.</summary>
     public string? WriteIconFolder { get; private init; }
 
@@ -81,8 +92,14 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
     /// <summary>Whether the frame cap is lifted and the frame work's median and 99th percentile are logged at the end.</summary>
     public bool FrameStats { get; private init; }
 
+    /// <summary>Whether the sound bench's probe taps and logs (see <c>SoundProbe</c>).</summary>
+    public bool SoundProbe { get; private init; }
+
     /// <summary>Whether edges are multisampled: true or false when asked for, null to decide by the renderer (off on a software one).</summary>
     public bool? Multisampling { get; private init; }
+
+    /// <summary>The share of the window's size the world is drawn at, or null for the renderer's own choice.</summary>
+    public float? RenderScale { get; private init; }
 
     /// <summary>Reads the arguments; false with a one-line message when one is unknown, repeated, lacks its value or has a bad one.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -94,10 +111,12 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
         string? screenshot = null;
         string? dataDir = null;
         int? level = null;
+        int? levelsInARow = null;
         bool autoPlay = false;
         string? iconFolder = null;
-        bool frameStats = false;
+        bool frameStats = false, soundProbe = false;
         bool? multisampling = null;
+        float? renderScale = null;
         bool verbose = false;
         bool installEntry = false, uninstallEntry = false;
         string? shots = null;
@@ -107,10 +126,11 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
             string name = args[i];
 
             // Performance measurement and drawing quality.
-            if (name == "--frame-stats")
+            if (name == "--frame-stats" || name == "--sound-probe")
             {
-                if (frameStats) return Repeated(name, out error);
-                frameStats = true;
+                ref bool flag = ref name == "--frame-stats" ? ref frameStats : ref soundProbe;
+                if (flag) return Repeated(name, out error);
+                flag = true;
                 continue;
             }
             if (name == "--msaa")
@@ -122,6 +142,20 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
                     return false;
                 }
                 multisampling = args[++i] == "on";
+                continue;
+            }
+
+            if (name == "--render-scale")
+            {
+                if (renderScale != null) return Repeated(name, out error);
+                if (i + 1 >= args.Count || !float.TryParse(args[i + 1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s)
+                    || s < Desktop.RenderScale.Least || s > Desktop.RenderScale.Greatest)
+                {
+                    error = $"--render-scale needs a number from {Desktop.RenderScale.Least} to {Desktop.RenderScale.Greatest}. {Usage}";
+                    return false;
+                }
+                renderScale = s;
+                i++;
                 continue;
             }
 
@@ -144,7 +178,7 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
                 flag = true;
                 continue;
             }
-            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level" && name != "--shots" && name != "--window" && name != "--write-icon")
+            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level" && name != "--shots" && name != "--window" && name != "--write-icon" && name != "--autoplay-levels")
             {
                 error = $"unknown option '{name}'. {Usage}";
                 return false;
@@ -174,6 +208,15 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
                         return false;
                     }
                     level = l;
+                    break;
+                case "--autoplay-levels":
+                    if (levelsInARow != null) return Repeated(name, out error);
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int row) || row <= 0)
+                    {
+                        error = $"--autoplay-levels needs a positive whole number, not '{value}'. {Usage}";
+                        return false;
+                    }
+                    levelsInARow = row;
                     break;
                 case "--window":
                     if (window != null) return Repeated(name, out error);
@@ -216,11 +259,17 @@ Keys: Escape, P or Space pause; 1, 2, 3 game speed; M sound; F11 or Alt+Enter fu
             error = $"--shots needs --autoplay. {Usage}";
             return false;
         }
+        if (shots != null && levelsInARow != null)
+        {
+            error = $"--shots plays one level; it does not go with --autoplay-levels. {Usage}";
+            return false;
+        }
         options = new LaunchOptions
         {
-            Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay,
+            Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay || levelsInARow != null,
+            AutoPlayLevels = levelsInARow,
             Verbose = verbose, ShotsDirectory = shots, WindowSize = window,
-            FrameStats = frameStats, Multisampling = multisampling, WriteIconFolder = iconFolder,
+            FrameStats = frameStats, SoundProbe = soundProbe, Multisampling = multisampling, RenderScale = renderScale, WriteIconFolder = iconFolder,
             InstallDesktopEntry = installEntry, UninstallDesktopEntry = uninstallEntry,
         };
         return true;

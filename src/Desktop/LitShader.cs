@@ -23,7 +23,9 @@ public sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float clipBelow;
         uniform vec4 colDiffuse;
         uniform vec3 lightTowards;
         uniform vec3 skyAmbient;
@@ -39,6 +41,8 @@ public sealed class LitShader : IDisposable
             // Merged meshes carry their colours per vertex; a plain mesh reads white here.
             fragColor = vec4(colDiffuse.rgb * vertexColor.rgb * light, colDiffuse.a * vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Where the ground is not drawn, what lies under it is cut away as the ground would have hidden it.
+            gl_ClipDistance[0] = (matModel * vec4(vertexPosition, 1.0)).y - clipBelow;
         }
         """;
 
@@ -52,10 +56,21 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    /// <summary>The light on a face turned straight up (the ground's top): the sky's ambient and the whole sun's share.</summary>
+    public static Vector3 UpFaceLight => SkyAmbient + Sun * MathF.Max(LightTowards.Y, 0f);
+
+    /// <summary>A height below which nothing is cut away.</summary>
+    public const float NoClip = -1e30f;
+
+    private readonly int _clipBelow;
+    private float _clipped = float.NaN;
+
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile.");
+        _clipBelow = Raylib.GetShaderLocation(Shader, "clipBelow");
+        ClipBelow(NoClip);
         Set("lightTowards", RaylibSpace.ToRaylib(LightTowards));
         Set("skyAmbient", SkyAmbient);
         Set("groundAmbient", GroundAmbient);
@@ -64,6 +79,17 @@ public sealed class LitShader : IDisposable
 
     /// <summary>The loaded shader.</summary>
     public Shader Shader { get; }
+
+    /// <summary>
+    /// Cuts away what lies below a height in the world (while the GL's first clip distance is on, see
+    /// <see cref="GlRenderer.ClipDistance"/>).
+    /// </summary>
+    public void ClipBelow(float height)
+    {
+        if (height == _clipped) return;
+        _clipped = height;
+        Raylib.SetShaderValue(Shader, _clipBelow, height, ShaderUniformDataType.Float);
+    }
 
     private void Set(string name, Vector3 value) =>
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, name), value, ShaderUniformDataType.Vec3);

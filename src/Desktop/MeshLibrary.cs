@@ -54,6 +54,9 @@ public sealed class MeshLibrary : IDisposable
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(RaylibSpace.ModelMatrix(localToWorld)));
     }
 
+    /// <summary>Cuts away what the meshes have below a height, while the GL's first clip distance is on.</summary>
+    public void ClipBelow(float height) => _shader.ClipBelow(height);
+
     /// <summary>Culls the faces turned away from the camera under this matrix; call <see cref="EndSolid"/> after the solid meshes.</summary>
     private static void CullBackFaces(Matrix4x4 localToWorld)
     {
@@ -88,9 +91,9 @@ public sealed class MeshLibrary : IDisposable
     /// corners are each in six). A mesh of more distinct corners than 16-bit indices reach keeps them all. The
     /// copy on the CPU side is freed but for the indices, which the library reads to draw.
     /// </summary>
-    internal static unsafe Mesh Upload(IReadOnlyList<Vector3> positions, IReadOnlyList<Vector3> normals, IReadOnlyList<Raylib_cs.Color>? colours)
+    internal static unsafe Mesh Upload(IReadOnlyList<Vector3> positions, IReadOnlyList<Vector3> normals, IReadOnlyList<FoodRoads.Engine.Color>? colours)
     {
-        Corner At(int i) => new(positions[i], normals[i], colours?[i] ?? Raylib_cs.Color.White);
+        Corner At(int i) => new(positions[i], normals[i], colours != null ? Colors.ToRaylib(colours[i]) : Raylib_cs.Color.White);
         var shared = new Dictionary<Corner, int>();
         var corners = new List<Corner>();
         var order = new int[positions.Count];

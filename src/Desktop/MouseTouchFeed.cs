@@ -20,7 +20,8 @@ public enum RawButton
 }
 
 /// <summary>
-/// Turns the left mouse button into the game's touches; losing the window's focus cancels a touch.
+/// Turns the left mouse button into the game's touches; losing the window's focus cancels a touch, and a pointer
+/// that leaves the window with no button held is reported as no pointer.
 /// <para>
 /// Raylib samples the button once a frame, so a press released again before the next frame (a touchpad tap, a
 /// quick click) leaves no trace in it. Such a click is still made a whole touch: pressed in this frame and released
@@ -100,7 +101,9 @@ public sealed class MouseTouchFeed : IDisposable
             world.Input.SetPointer(false, position);
             return;
         }
-        world.Input.SetPointer(focused && sample.Down, position);
+        // A pointer that left the window with no button held is no pointer at all: nothing hovers under it.
+        if (!sample.OverWindow && !sample.Down) world.Input.SetNoPointer();
+        else world.Input.SetPointer(focused && sample.Down, position);
     }
 
     /// <summary>Pairs the raw presses and releases; true when one was released that Raylib never showed.</summary>

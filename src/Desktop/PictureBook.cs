@@ -184,6 +184,10 @@ public sealed class PictureBook : IDisposable
         yield return ("road/arrow", c => c.Fill(Union(Segment(0.2f, 0.62f, 0.5f, 0.3f, 0.09f), Segment(0.8f, 0.62f, 0.5f, 0.3f, 0.09f)), EColor.White));
         yield return ("road/marker", c => { Tintable(c, Ring(0.5f, 0.5f, 0.34f, 0.12f)); Tintable(c, Circle(0.5f, 0.5f, 0.13f)); });
         yield return ("house", c => Tintable(c, Union(Polygon(0.5f, 0.1f, 0.92f, 0.5f, 0.08f, 0.5f), RoundedRect(0.2f, 0.42f, 0.8f, 0.88f, 0.05f))));
+        // Undo: a hook from the top left round the right back to the bottom left, the arrow at its start pointing
+        // left; redo the same the other way.
+        yield return ("undo", c => Tintable(c, UndoHook(mirror: false)));
+        yield return ("redo", c => Tintable(c, UndoHook(mirror: true)));
         yield return ("lock", c => Tintable(c, Union(Ring(0.5f, 0.38f, 0.17f, 0.08f), RoundedRect(0.24f, 0.42f, 0.76f, 0.86f, 0.07f))));
 
         // Pictures with their own colours.
@@ -191,6 +195,16 @@ public sealed class PictureBook : IDisposable
         yield return ("hand", c => Hand(c, pressed: false));
         yield return ("hand_press", c => Hand(c, pressed: true));
         yield return ("pause", c => { Tintable(c, Circle(0.5f, 0.5f, 0.42f)); c.Fill(Union(Segment(0.41f, 0.34f, 0.41f, 0.66f, 0.05f), Segment(0.59f, 0.34f, 0.59f, 0.66f, 0.05f)), Ink); });
+        yield return ("list", c =>
+        {
+            // Three lines, each with its dot: the town panel's list of buildings, on the same round button as the pause.
+            Tintable(c, Circle(0.5f, 0.5f, 0.42f));
+            for (int i = 0; i < 3; i++)
+            {
+                float y = 0.34f + 0.16f * i;
+                c.Fill(Union(Circle(0.33f, y, 0.04f), Segment(0.44f, y, 0.68f, y, 0.032f)), Ink);
+            }
+        });
         yield return ("tomato", c => Food(c, Circle(0.5f, 0.55f, 0.36f), new EColor(0.95f, 0.36f, 0.32f), leaf: true));
         yield return ("apple", c => Food(c, Circle(0.5f, 0.56f, 0.34f), new EColor(0.72f, 0.88f, 0.40f), leaf: true));
         yield return ("cheese", c =>
@@ -237,10 +251,17 @@ public sealed class PictureBook : IDisposable
         });
         yield return ("sushi", c =>
         {
-            // A roll: dark seaweed round white rice and a pink filling.
-            Food(c, Circle(0.5f, 0.5f, 0.38f), new EColor(0.18f, 0.30f, 0.24f));
-            c.Fill(Circle(0.5f, 0.5f, 0.28f), new EColor(0.99f, 0.99f, 0.97f));
-            c.Fill(Circle(0.5f, 0.5f, 0.12f), new EColor(0.98f, 0.52f, 0.46f));
+            // A nigiri: a block of white rice under a slice of fish with pale stripes, held by a band of seaweed.
+            Food(c, RoundedRect(0.17f, 0.48f, 0.83f, 0.8f, 0.13f), new EColor(0.99f, 0.99f, 0.97f));
+            var slice = RoundedRect(0.08f, 0.3f, 0.92f, 0.56f, 0.13f);
+            Food(c, slice, new EColor(0.98f, 0.55f, 0.36f));
+            for (int i = 0; i < 3; i++)
+            {
+                float x = 0.24f + 0.24f * i;
+                c.Fill(Intersect(p => slice(p) + 0.03f, Segment(x, 0.33f, x + 0.1f, 0.53f, 0.026f)), new EColor(1f, 0.86f, 0.76f));
+            }
+            c.Fill(RoundedRect(0.44f, 0.27f, 0.56f, 0.79f, 0.02f), new EColor(0.16f, 0.26f, 0.2f), Outline);
+            c.Fill(RoundedRect(0.44f, 0.27f, 0.56f, 0.79f, 0.02f), new EColor(0.2f, 0.34f, 0.26f));
         });
         yield return ("pizza", c => { Food(c, Polygon(0.5f, 0.9f, 0.12f, 0.2f, 0.88f, 0.2f), new EColor(1f, 0.78f, 0.40f)); c.Fill(Circle(0.42f, 0.36f, 0.07f), new EColor(0.90f, 0.34f, 0.30f)); c.Fill(Circle(0.6f, 0.34f, 0.06f), new EColor(0.90f, 0.34f, 0.30f)); c.Fill(Circle(0.5f, 0.56f, 0.06f), new EColor(0.90f, 0.34f, 0.30f)); });
         yield return ("burger", c => { Food(c, RoundedRect(0.14f, 0.3f, 0.86f, 0.78f, 0.14f), new EColor(0.94f, 0.70f, 0.40f)); c.Fill(RoundedRect(0.12f, 0.5f, 0.88f, 0.6f, 0.04f), new EColor(0.55f, 0.34f, 0.26f)); c.Fill(RoundedRect(0.12f, 0.46f, 0.88f, 0.5f, 0.02f), new EColor(0.52f, 0.82f, 0.46f)); });
@@ -292,6 +313,14 @@ public sealed class PictureBook : IDisposable
     {
         c.Fill(shape, OutlineGrey, Outline);
         c.Fill(shape, fill);
+    }
+
+    private static Func<Vector2, float> UndoHook(bool mirror)
+    {
+        var bend = Intersect(Ring(0.56f, 0.52f, 0.2f, 0.1f), p => 0.56f - p.X);
+        var hook = Union(Union(Segment(0.3f, 0.32f, 0.56f, 0.32f, 0.05f), bend), Segment(0.56f, 0.72f, 0.34f, 0.72f, 0.05f));
+        var shape = Union(hook, Polygon(0.1f, 0.32f, 0.32f, 0.14f, 0.32f, 0.5f));
+        return mirror ? p => shape(new Vector2(1f - p.X, p.Y)) : shape;
     }
 
     private static Func<Vector2, float> Heart() =>

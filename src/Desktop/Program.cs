@@ -189,9 +189,9 @@ public static class Program
             scene.LevelManager.forceLevel = true;
             scene.LevelManager.forceLevelIndex = level - 1;
         }
-        if (options.ShotsDirectory != null && options.Level == null)
+        if ((options.ShotsDirectory != null || options.AutoPlayLevels != null) && options.Level == null)
         {
-            // The scripted session plays the first level.
+            // The scripted session, and levels played in a row, start from the first level.
             scene.LevelManager.forceLevel = true;
             scene.LevelManager.forceLevelIndex = 0;
         }
@@ -219,12 +219,12 @@ public static class Program
             Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
             Raylib.SetExitKey(KeyboardKey.Null);
             var painting = System.Diagnostics.Stopwatch.StartNew();
-            renderer = new DesktopRenderer(world.Log, prepared);
+            renderer = new DesktopRenderer(world.Log, prepared, options.RenderScale);
             painting.Stop();
             world.Renderer = renderer;
             // Everything is mixed by the engine's mixer; the sound card only plays what it renders.
             var mixer = new AudioMixer();
-            audio = RaylibSoundStream.TryOpen(mixer, options.Verbose);
+            audio = RaylibSoundStream.TryOpen(mixer, options.Verbose, world.Log, options.SoundProbe);
             if (audio != null) world.Audio = mixer;
             else world.Log.Warning("No sound device; the game runs silent.");
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -240,6 +240,9 @@ public static class Program
 
             touches = MouseTouchFeed.ForWindow(world.Log);
             var autoPlayer = options.AutoPlay ? new AutoPlayer(world) : null;
+            var levelRun = options.AutoPlayLevels is int levels && scene != null ? new LevelRun(scene, autoPlayer!, levels) : null;
+            levelRun?.Begin();
+            var leftovers = scene != null ? new Leftovers(scene, world.Log) : null;
             int frameRate = -1;
             int frame = 0;
             long allocatedAtWarmUp = 0, allocatedInSteadyFrames = 0;
@@ -271,6 +274,8 @@ public static class Program
                     if (session.BeforeFrame(world) is string shot && !capture) renderer.CaptureNextFrame(shot);
                     if (session.Done || session.TimedOut) break;
                 }
+                levelRun?.BeforeFrame(world);
+                if (levelRun != null && (levelRun.Done || levelRun.TimedOut)) break;
 
                 frameClock.Restart();
                 Step(world, touches, session != null && session.HoldsPlayer ? null : autoPlayer, audio, ref frameRate);
@@ -281,10 +286,11 @@ public static class Program
                     // Start-up leaves megabytes of garbage (painted pixels, synthesised samples, read files) that
                     // play, which allocates only on events, would carry into its first collections: it is collected
                     // once now, and given back.
-                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    Leftovers.GiveBack();
                     // What the start compiled is written down for the next start, and no more than that.
                     System.Runtime.ProfileOptimization.StartProfile(null);
                 }
+                leftovers?.AfterFrame();
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
                 if (frame > WarmUpFrames) collections.Sample();
@@ -306,6 +312,11 @@ public static class Program
             world.Quit();
             window.Keep();
             if (renderer.ScreenshotFailed) return 1;
+            if (levelRun != null && levelRun.TimedOut)
+            {
+                world.Log.Error("A level played in a row did not reach its win panel in time.");
+                return 1;
+            }
             if (session != null && !session.Complete)
             {
                 world.Log.Error(session.TimedOut
@@ -389,6 +400,7 @@ public static class Program
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (autoPlayer != null) autoPlayer.Step();
         else touches.Feed(world);
+        audio?.BeforeTick(world);
         world.Tick(Raylib.GetFrameTime());
         audio?.Update();
     }

@@ -9,6 +9,11 @@ namespace FoodRoads.Desktop;
 /// <summary>
 /// Draws the scene's world: meshes lit by the sun, blob shadows on the ground, road lines, sign pictures and
 /// particles, seen through the game's camera. Reuses its queues, so a frame allocates nothing.
+/// <para>
+/// The grass under the town is flat and evenly lit, so wherever it fills the whole view it is not drawn at all: the
+/// picture is cleared to its lit colour instead (see <see cref="Background"/>) and what lies below its top is cut
+/// away as it would have hidden it. A software renderer spends as long on a window-sized quad as on the whole town.
+/// </para>
 /// </summary>
 public sealed class WorldPass : IDisposable
 {
@@ -23,6 +28,8 @@ public sealed class WorldPass : IDisposable
     private const float ShadowLean = 0.35f;
     private const float SlabHeight = 0.15f;
     private const float WideGroundArea = 2500f;
+    // The least volume a mesh of unit size keeps in the world: below it, it has been flattened to nothing.
+    private const float FlattenedVolume = 1e-12f;
     private static readonly Vector3 ShadowAway = ShadowLean * Vector3.Normalize(new Vector3(LitShader.LightTowards.X, 0f, LitShader.LightTowards.Z));
 
     private readonly MeshLibrary _meshes;
@@ -37,6 +44,12 @@ public sealed class WorldPass : IDisposable
     private readonly List<LineRenderer> _lines = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<ParticleEffect> _particles = new();
+    // The widest ground of the last frame (and of this one, while it is visited), and the one not drawn this frame
+    // because it fills the view, with its top.
+    private MeshRenderer? _wideGround, _nextWideGround;
+    private float _nextWideGroundArea;
+    private MeshRenderer? _groundLeftOut;
+    private float _groundTop;
     private Vector3 _cameraRight;
     private Vector3 _cameraUp;
     private FoodRoads.Engine.Camera? _camera;
@@ -71,11 +84,21 @@ public sealed class WorldPass : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(ToRaylibCamera(camera));
+        bool clipped = _groundLeftOut != null;
+        if (clipped)
+        {
+            _meshes.ClipBelow(_groundTop);
+            GlRenderer.ClipDistance(true);
+        }
         _batches.Prune();
+        _nextWideGround = null;
+        _nextWideGroundArea = 0f;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        _wideGround = _nextWideGround;
         // The wide ground goes last, so that the pixels the town already covers fail the depth test unshaded.
-        for (int i = 0; i < _grounds.Count; i++) _meshes.Draw(_grounds[i].Shape, _grounds[i].Material.Color, _groundMatrices[i]);
+        for (int i = 0; i < _grounds.Count; i++)
+            if (_grounds[i] != _groundLeftOut) _meshes.Draw(_grounds[i].Shape, _grounds[i].Material.Color, _groundMatrices[i]);
 
         // Everything after the solid meshes blends over them: depth is tested but not written.
         Rlgl.DrawRenderBatchActive();
@@ -89,7 +112,50 @@ public sealed class WorldPass : IDisposable
         DrawParticles();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        if (clipped) GlRenderer.ClipDistance(false);
         Raylib.EndMode3D();
+        _groundLeftOut = null;
+    }
+
+    /// <summary>
+    /// The colour to clear the picture to before <see cref="Draw"/>: the camera's background, or where the last
+    /// frame's wide ground (a cube of grass) fills the whole view through the camera, the colour the light gives its
+    /// top, and then the next <see cref="Draw"/> leaves it out.
+    /// </summary>
+    public EColor Background(FoodRoads.Engine.Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        _groundLeftOut = null;
+        var ground = _wideGround;
+        if (ground == null || ground.IsDestroyed || !ground.Visible || ground.Shape != MeshShape.Cube || ground.Material.Color.A < 0.999f
+            || !ground.GameObject.ActiveInHierarchy || ground.GameObject.IsDestroying) return camera.Background;
+        if (!FillsView(camera, ground.Transform.LocalToWorldMatrix, out _groundTop)) return camera.Background;
+        _groundLeftOut = ground;
+        // As the shader lights it: the colour as the GPU reads it, in bytes, times the light on a face turned up.
+        var bytes = Colors.ToRaylib(ground.Material.Color);
+        var light = LitShader.UpFaceLight;
+        return new EColor(bytes.R / 255f * light.X, bytes.G / 255f * light.Y, bytes.B / 255f * light.Z, 1f);
+    }
+
+    // Whether the top of an upright, unrotated cube covers every pixel the camera sees: the rays through the four
+    // corners of the screen all meet it within the far clip (what a camera sees of a flat rectangle is convex).
+    private static bool FillsView(FoodRoads.Engine.Camera camera, Matrix4x4 m, out float top)
+    {
+        top = Vector3.Transform(new Vector3(0f, 0.5f, 0f), m).Y;
+        const float Level = 1e-4f;
+        if (MathF.Abs(m.M12) > Level || MathF.Abs(m.M21) > Level || MathF.Abs(m.M23) > Level || MathF.Abs(m.M32) > Level) return false;
+        if (!Matrix4x4.Invert(m, out var inverse)) return false;
+        var forward = camera.Transform.Forward;
+        for (int k = 0; k < 4; k++)
+        {
+            var ray = camera.ScreenPointToRay(new Vector3(k % 2 == 0 ? 0f : camera.PixelWidth, k < 2 ? 0f : camera.PixelHeight, 0f));
+            if (ray.Origin.Y <= top || ray.Direction.Y >= -1e-6f) return false;
+            var hit = ray.GetPoint((top - ray.Origin.Y) / ray.Direction.Y);
+            if (Vector3.Dot(hit - ray.Origin, forward) > camera.FarClip) return false;
+            var local = Vector3.Transform(hit, inverse);
+            if (MathF.Abs(local.X) > 0.5f || MathF.Abs(local.Z) > 0.5f) return false;
+        }
+        return true;
     }
 
     /// <summary>Unloads the merged meshes.</summary>
@@ -126,7 +192,16 @@ public sealed class WorldPass : IDisposable
             {
                 case MeshRenderer mesh when mesh.Visible && !mesh.IsDestroyed:
                     var m = go.Transform.LocalToWorldMatrix;
-                    if (mesh.Material.Color.A >= 0.999f && IsWideGround(m)) { _grounds.Add(mesh); _groundMatrices.Add(m); }
+                    // Flattened to nothing along an axis, a mesh has no surface to show and no normals to shade: drawn,
+                    // its faces rasterise as a black dotted line.
+                    if (MathF.Abs(m.GetDeterminant()) < FlattenedVolume) break;
+                    if (mesh.Material.Color.A >= 0.999f && IsWideGround(m))
+                    {
+                        _grounds.Add(mesh);
+                        _groundMatrices.Add(m);
+                        float area = new Vector3(m.M11, m.M12, m.M13).Length() * new Vector3(m.M31, m.M32, m.M33).Length();
+                        if (area > _nextWideGroundArea) { _nextWideGround = mesh; _nextWideGroundArea = area; }
+                    }
                     else if (mesh.Material.Color.A >= 0.999f) _meshes.Draw(mesh.Shape, mesh.Material.Color, m);
                     else if (mesh.Material.Color.A > 0f) { _translucent.Add(mesh); _translucentMatrices.Add(m); }
                     if (mesh.CastsShadow && mesh.Shape != MeshShape.Plane) { _shadowCasters.Add(mesh); _shadowMatrices.Add(m); }

@@ -21,7 +21,7 @@ public interface IAudioDevice
     /// </summary>
     void PlayCue(AudioClip clip, in CuePlay play) => PlayOneShot(clip, play.Volume);
 
-    /// <summary>Sets a bus's volume, 0 to 1; a device without buses ignores it.</summary>
+    /// <summary>Sets a bus's volume (0 silent, 1 as made); a device without buses ignores it.</summary>
     void SetBusVolume(AudioBus bus, float volume) { }
 
     /// <summary>The score the device plays, or null for none; a device without a mixer ignores it.</summary>

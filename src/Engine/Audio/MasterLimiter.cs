@@ -32,6 +32,9 @@ public sealed class MasterLimiter
         _release = 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate));
     }
 
+    /// <summary>Frames a sample is held back to look ahead of it.</summary>
+    public int LookaheadFrames => _peaks.Length;
+
     /// <summary>The gain applied to the sample now leaving, 0 to 1.</summary>
     public float Gain => _gain;
 

@@ -10,6 +10,7 @@ public sealed class TouchInput
     private bool _pressedSinceFrame;
     private Vector2 _pendingPosition;
     private bool _cancelRequested;
+    private bool _pendingHasPointer = true;
 
     private bool _hasTouch;
     private bool _wasDown;
@@ -24,6 +25,12 @@ public sealed class TouchInput
 
     /// <summary>The pointer's latest position in pixels, touching or not.</summary>
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>
+    /// Whether there is a pointer at all this frame: false after the backend reported that it left the window, until it
+    /// reports a position again. Without one, <see cref="PointerPosition"/> is where it was last.
+    /// </summary>
+    public bool HasPointer { get; private set; } = true;
 
     /// <summary>Whether this frame's touch is over an interface element (set by the interface model; false without a touch).</summary>
     public bool IsPointerOverUi { get; internal set; }
@@ -44,6 +51,17 @@ public sealed class TouchInput
         _pressed = pressed;
         if (pressed) _pressedSinceFrame = true;
         _pendingPosition = position;
+        _pendingHasPointer = true;
+    }
+
+    /// <summary>
+    /// Reports that there is no pointer for the next frame (it left the window): a held press is released where it
+    /// was, and <see cref="HasPointer"/> is false until the next <see cref="SetPointer"/>.
+    /// </summary>
+    public void SetNoPointer()
+    {
+        _pressed = false;
+        _pendingHasPointer = false;
     }
 
     /// <summary>Reports that the current touch is cancelled (for example the window lost focus).</summary>
@@ -54,6 +72,7 @@ public sealed class TouchInput
         var pos = _pendingPosition;
         var previous = PointerPosition;
         PointerPosition = pos;
+        HasPointer = _pendingHasPointer;
         bool pressedSinceFrame = _pressedSinceFrame;
         _pressedSinceFrame = false;
         if (_cancelRequested)

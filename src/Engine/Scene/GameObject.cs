@@ -57,6 +57,20 @@ public sealed class GameObject
     /// <summary>Whether the object is active in the hierarchy: its own flag and every ancestor's are set.</summary>
     public bool ActiveInHierarchy { get; private set; } = true;
 
+    /// <summary>
+    /// A number that changes whenever something at or below this object changes what the interface shows or where:
+    /// an element's rectangle, whether an image or a text shows at all, an alpha group's alpha, an object switched on
+    /// or off, a child put under it or taken away. A reader that noted it can tell that nothing of the kind changed
+    /// below an object without walking its tree.
+    /// </summary>
+    public int ContentVersion { get; private set; }
+
+    // Told by this object's own changes and its interface parts' changes; every ancestor's number changes with it.
+    internal void ContentChanged()
+    {
+        for (var o = this; o != null; o = o.Parent) o.ContentVersion++;
+    }
+
     /// <summary>Whether the object survives level loads.</summary>
     public bool KeepAcrossLoads { get; set; }
 
@@ -166,6 +180,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         _activeSelf = value;
         RefreshActiveInHierarchy();
+        ContentChanged();
     }
 
     /// <summary>Makes this object a child of the parent (or a root when null), keeping its world pose when asked.</summary>
@@ -184,12 +199,14 @@ public sealed class GameObject
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         var scale = Transform.LossyScale;
+        Parent?.ContentChanged();
         if (Parent != null) Parent._children.Remove(this);
         else World.RemoveRoot(this);
         Parent = parent;
         if (parent != null) parent._children.Add(this);
         else World.AddRoot(this);
         World.OnParentChanged();
+        ContentChanged();
         Transform.MarkDirty();
         if (worldPositionStays)
         {
@@ -284,6 +301,7 @@ public sealed class GameObject
         Parent = parent;
         if (parent != null)
         {
+            parent.ContentChanged();
             parent._children.Add(this);
             ActiveInHierarchy = parent.ActiveInHierarchy;
             IsDestroying = parent.IsDestroying;
@@ -305,6 +323,7 @@ public sealed class GameObject
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        Parent?.ContentChanged();
         if (Parent != null) Parent._children.Remove(this);
         else World.RemoveRoot(this);
         Parent = null;

@@ -9,7 +9,13 @@ public sealed class AlphaGroup : Component
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float alpha = Math.Clamp(value, 0f, 1f);
+            if (alpha == _alpha) return;
+            _alpha = alpha;
+            GameObjectOrNull?.ContentChanged();
+        }
     }
 
     /// <summary>Whether elements below it can be pressed.</summary>

@@ -4,12 +4,24 @@ namespace FoodRoads.Engine;
 public sealed class UiImage : Component
 {
     private float _fillAmount = 1f;
+    private Color _color = Color.White;
+    private bool _visible = true;
 
     /// <summary>The picture's name; empty draws a plain rounded rectangle.</summary>
     public string Picture { get; set; } = "";
 
     /// <summary>The tint.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            // Whether it shows at all changes what its canvas covers; a change of tint alone does not.
+            bool shown = _color.A > 0f;
+            _color = value;
+            if (shown != value.A > 0f) GameObjectOrNull?.ContentChanged();
+        }
+    }
 
     /// <summary>How the fill fraction cuts the picture.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.None;
@@ -22,5 +34,14 @@ public sealed class UiImage : Component
     }
 
     /// <summary>Whether the image draws.</summary>
-    public bool Visible { get; set; } = true;
+    public bool Visible
+    {
+        get => _visible;
+        set
+        {
+            if (_visible == value) return;
+            _visible = value;
+            GameObjectOrNull?.ContentChanged();
+        }
+    }
 }

@@ -28,7 +28,13 @@ public sealed class UiRect : Component
         set { if (_scale != value) { _scale = value; Moved(); } }
     }
 
-    private void Moved() => GameObjectOrNull?.World.Ui.Relaid();
+    private void Moved()
+    {
+        var go = GameObjectOrNull;
+        if (go == null) return;
+        go.World.Ui.Relaid();
+        go.ContentChanged();
+    }
 
     /// <summary>Whether the pointer over this rectangle counts as over the interface.</summary>
     public bool BlocksPointer

@@ -8,6 +8,9 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
+    /// <summary>Raised when a touch goes down on an interactable button, before it is released (which clicks it).</summary>
+    public event Action<UiButton>? ButtonPressed;
+
     /// <summary>Whether this frame's touch is over a pointer-blocking element of a screen-overlay canvas (false without a touch).</summary>
     public bool IsPointerOverElement => _world.Input.IsPointerOverUi;
 
@@ -89,6 +92,7 @@ public sealed class UiSystem
                 {
                     _pressed = button;
                     button.IsPressed = true;
+                    ButtonPressed?.Invoke(button);
                 }
                 break;
             case TouchPhase.Ended:

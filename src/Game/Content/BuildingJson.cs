@@ -2,8 +2,8 @@ using System.Text.Json.Serialization;
 
 namespace FoodRoads.Game.Content;
 
-/// <summary>The fields every building entry of a level file has, as written; each kind adds its own.</summary>
-internal abstract record BuildingJson
+/// <summary>The fields every building entry of a level file has, as written; each kind's entry record adds its own.</summary>
+public abstract record BuildingJson
 {
     public string? Name { get; init; }
     public Vector3? Position { get; init; }

@@ -38,6 +38,8 @@ public static class ContentBounds
     public const float MaxCoordinate = 1000f;
     /// <summary>The longest name of a level, a building or a food, in characters.</summary>
     public const int MaxNameLength = 64;
+    /// <summary>The longest idea of a level (its intro card's text), in characters.</summary>
+    public const int MaxIdeaLength = 160;
     /// <summary>The most supplies or dishes in the foods file (each list on its own).</summary>
     public const int MaxFoodsOfAKind = 32;
 

@@ -9,13 +9,13 @@ namespace FoodRoads.Game.Content;
 internal sealed class ContentPlaces
 {
     public static readonly ContentPlaces LevelSet = new(null, false, ("levels", "level"), ("skippable", "skippable"));
-    public static readonly ContentPlaces Level = new("level", false, ("factories", "factory"), ("restaurants", "restaurant"), ("houses", "house"));
     public static readonly ContentPlaces Foods = new(null, true, ("supplies", "supply"), ("dishes", "dish"));
 
     private readonly (string List, string Kind)[] _lists;
     private readonly bool _itemsByName;
 
-    private ContentPlaces(string? fileEntry, bool itemsByName, params (string List, string Kind)[] lists)
+    /// <summary>A file's places: its own entry, whether its items are named by their names, and each list with what messages call its items.</summary>
+    internal ContentPlaces(string? fileEntry, bool itemsByName, params (string List, string Kind)[] lists)
     {
         FileEntry = fileEntry;
         _itemsByName = itemsByName;

@@ -8,10 +8,10 @@ namespace FoodRoads.Game.Content;
 /// field given as null is a mistake, not a field left out) and refuses any other with the words of the refusal;
 /// <see cref="ContentJsonReader"/> adds the file, the entry and the field.
 /// </summary>
-internal static class ContentValues
+public static class ContentValues
 {
     /// <summary>A value read from the reader's token (null when it has another form), or refused with <paramref name="problem"/>.</summary>
-    internal abstract class Value<T>(string problem) : JsonConverter<T>
+    public abstract class Value<T>(string problem) : JsonConverter<T>
     {
         public override bool HandleNull => true;
 
@@ -25,26 +25,26 @@ internal static class ContentValues
     }
 
     /// <summary>Counts, prices, payments and indices.</summary>
-    internal sealed class WholeNumber() : Value<int?>("must be a whole number")
+    public sealed class WholeNumber() : Value<int?>("must be a whole number")
     {
         protected override int? Take(ref Utf8JsonReader reader) =>
             reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int n) ? n : null;
     }
 
     /// <summary>Names, products, states, colours and icons.</summary>
-    internal sealed class Text() : Value<string>("must be a text")
+    public sealed class Text() : Value<string>("must be a text")
     {
         protected override string? Take(ref Utf8JsonReader reader) => reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
     }
 
-    internal sealed class TrueOrFalse() : Value<bool?>("must be true or false")
+    public sealed class TrueOrFalse() : Value<bool?>("must be true or false")
     {
         protected override bool? Take(ref Utf8JsonReader reader) =>
             reader.TokenType is JsonTokenType.True or JsonTokenType.False ? reader.GetBoolean() : null;
     }
 
     /// <summary>A finite number; each use says what it measures.</summary>
-    internal abstract class Number(string problem) : Value<float?>(problem)
+    public abstract class Number(string problem) : Value<float?>(problem)
     {
         protected override float? Take(ref Utf8JsonReader reader) => Finite(ref reader);
 
@@ -53,13 +53,13 @@ internal static class ContentValues
     }
 
     /// <summary>A time, which the check pass wants above 0.</summary>
-    internal sealed class Seconds() : Number("must be a number of seconds");
+    public sealed class Seconds() : Number("must be a number of seconds");
 
     /// <summary>A turn about the vertical axis.</summary>
-    internal sealed class Degrees() : Number("must be a number of degrees");
+    public sealed class Degrees() : Number("must be a number of degrees");
 
     /// <summary>A position or offset: <c>[x, y, z]</c>.</summary>
-    internal sealed class Point() : Value<Vector3?>("must be a list of three numbers [x, y, z]")
+    public sealed class Point() : Value<Vector3?>("must be a list of three numbers [x, y, z]")
     {
         protected override Vector3? Take(ref Utf8JsonReader reader)
         {
@@ -75,7 +75,7 @@ internal static class ContentValues
     }
 
     /// <summary>A dish's supplies or a restaurant's supply order: a list of texts.</summary>
-    internal sealed class SupplyNames() : Value<List<string>>("must be a list of supply names")
+    public sealed class SupplyNames() : Value<List<string>>("must be a list of supply names")
     {
         protected override List<string>? Take(ref Utf8JsonReader reader)
         {

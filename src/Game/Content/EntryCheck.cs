@@ -5,7 +5,7 @@ namespace FoodRoads.Game.Content;
 /// refuses it naming the file, this entry and the field. The largest values allowed are those of
 /// <see cref="ContentBounds"/>.
 /// </summary>
-internal readonly record struct EntryCheck(string File, string? Entry)
+public readonly record struct EntryCheck(string File, string? Entry)
 {
     public ContentFileException Refuse(string? field, string problem) => new(File, Entry, field, problem);
 

@@ -24,10 +24,13 @@ public sealed class GameContent
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>Loads and checks the foods and the whole level set; a mistake throws one <see cref="ContentFileException"/>.</summary>
-    public static GameContent Load(string contentFolder)
+    public static GameContent Load(string contentFolder) => Load(contentFolder, LevelFormat.Game);
+
+    /// <summary>Loads and checks the foods and the whole level set, the levels in the given format.</summary>
+    public static GameContent Load(string contentFolder, LevelFormat format)
     {
         var foods = FoodsLoader.Load(Path.Combine(contentFolder, FoodsFileName));
-        var levels = LevelContentLoader.Load(contentFolder, foods);
+        var levels = LevelContentLoader.Load(contentFolder, new CatalogueLevelFoods(foods), format);
         return new GameContent(foods, levels);
     }
 }

@@ -8,9 +8,10 @@ namespace FoodRoads.Game.Content;
 /// naming the file, the entry and the field, before any level is built.
 /// </summary>
 /// <remarks>
-/// Each file is read into its record (<see cref="LevelSetJson"/>, <see cref="LevelJson"/>) by
-/// <see cref="ContentJsonReader"/>, then checked in one pass (the level's in <see cref="LevelCheck"/>). The format is
-/// in docs/levels.md.
+/// Each file is read into its record (<see cref="LevelSetJson"/>, <see cref="LevelJson"/> with a list per kind of
+/// building of the <see cref="LevelFormat"/>) by <see cref="ContentJsonReader"/>, then checked in one pass (the
+/// level's in <see cref="LevelCheck"/>, each kind's entries by the kind). Without a format of their own the levels are
+/// read in the game's, <see cref="LevelFormat.Game"/>. The format is in docs/levels.md.
 /// </remarks>
 public static class LevelContentLoader
 {
@@ -24,10 +25,14 @@ public static class LevelContentLoader
     public static LevelSetContent Load(string contentFolder, FoodCatalogue foods) => Load(contentFolder, new CatalogueLevelFoods(foods));
 
     /// <summary>Reads and checks the level set file and every level it lists, from the content folder.</summary>
-    public static LevelSetContent Load(string contentFolder, ILevelFoods foods)
+    public static LevelSetContent Load(string contentFolder, ILevelFoods foods) => Load(contentFolder, foods, LevelFormat.Game);
+
+    /// <summary>Reads and checks the level set file and every level it lists, from the content folder, in the given format.</summary>
+    public static LevelSetContent Load(string contentFolder, ILevelFoods foods, LevelFormat format)
     {
         ArgumentNullException.ThrowIfNull(contentFolder);
         ArgumentNullException.ThrowIfNull(foods);
+        ArgumentNullException.ThrowIfNull(format);
         var set = ParseLevelSet(ContentJsonReader.ReadText(Path.Combine(contentFolder, LevelSetFileName), LevelSetFileName), LevelSetFileName);
         var levels = new List<LevelDefinition>(set.levels.Count);
         var fileOfName = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -38,9 +43,9 @@ public static class LevelContentLoader
             if (!File.Exists(path))
                 throw new ContentFileException(LevelSetFileName, ContentPlaces.LevelSet.ItemEntry("levels", i, null), "levels",
                     $"\"{set.levels[i]}\" is not a file in {LevelsFolder}/");
-            var level = ParseLevel(ContentJsonReader.ReadText(path, file), file, foods);
+            var level = ParseLevel(ContentJsonReader.ReadText(path, file), file, foods, format);
             if (fileOfName.TryGetValue(level.name, out var other))
-                throw new ContentFileException(file, ContentPlaces.Level.FileEntry, "name", $"\"{level.name}\" is already the name of {other}; saves tell levels apart by name");
+                throw new ContentFileException(file, format.Places.FileEntry, "name", $"\"{level.name}\" is already the name of {other}; saves tell levels apart by name");
             fileOfName[level.name] = file;
             levels.Add(level);
         }
@@ -81,9 +86,13 @@ public static class LevelContentLoader
     }
 
     /// <summary>Checks the text of one level file against the foods; <paramref name="file"/> names it in messages.</summary>
-    public static LevelDefinition ParseLevel(string json, string file, ILevelFoods foods)
+    public static LevelDefinition ParseLevel(string json, string file, ILevelFoods foods) => ParseLevel(json, file, foods, LevelFormat.Game);
+
+    /// <summary>Checks the text of one level file in the given format; <paramref name="file"/> names it in messages.</summary>
+    public static LevelDefinition ParseLevel(string json, string file, ILevelFoods foods, LevelFormat format)
     {
         ArgumentNullException.ThrowIfNull(foods);
-        return LevelCheck.Read(ContentJsonReader.Read(json, file, ContentJson.Default.LevelJson, ContentPlaces.Level), file, foods);
+        ArgumentNullException.ThrowIfNull(format);
+        return LevelCheck.Read(ContentJsonReader.Read(json, file, format.Records, format.Places), file, foods, format);
     }
 }

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace FoodRoads.Game.Content;
 
 /// <summary>The fields of a level file's factory and restaurant entries besides those of every building, as written.</summary>
-internal abstract record ProducerJson : BuildingJson
+public abstract record ProducerJson : BuildingJson
 {
     public string? Product { get; init; }
     [JsonConverter(typeof(ContentValues.Seconds))] public float? PreparationTime { get; init; }

@@ -18,6 +18,7 @@ public static class FactoryIndicator
         ui.foodFactory = factory;
         ui.quantityText = parts.Quantity;
         ui.quantityGO = parts.Quantity.GameObject;
+        ui.fullMark = parts.Full;
         ui.progressBarImage = parts.Bar;
         ui.iconSignRenderer = parts.Sign;
         ui.productionCanvas = parts.Group;

@@ -23,8 +23,6 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     public AnimationController? animator;
     /// <summary>Smoke while producing.</summary>
     public ParticleEffect? smokeFX;
-    /// <summary>The shared gameplay-start channel.</summary>
-    public VoidEventChannel? OnGameplayStart;
 
     /// <summary>Raised with the factory when it is shown built.</summary>
     public static Action<FoodFactory>? OnEnableFoodFactory;
@@ -32,7 +30,6 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
     private Action? _beginProduction;
     private Action? _stopProduction;
     private Action? _popDeliver;
-    private Action? _gameplayStart;
 
     /// <summary>Stored and returned; the selection does not consult it.</summary>
     public bool canBeSelected { get; set; }
@@ -50,30 +47,16 @@ public class FoodFactory : LinkableProduction, ISelectable, Purchasable
         OnBeginDeliver += _popDeliver = BeginDeliver;
     }
 
-    protected override void Start()
-    {
-        base.Start();
-        _gameplayStart = GameplayStart;
-        OnGameplayStart?.Register(_gameplayStart);
-    }
-
     protected override void OnDestroy()
     {
         base.OnDestroy();
         OnBeginProduction -= _beginProduction;
         OnStopProduction -= _stopProduction;
         OnBeginDeliver -= _popDeliver;
-        if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
-    }
-
-    protected override void Update()
-    {
-        base.Update();
-        if (currentPurchaseState == Purchasable.PurchaseState.Purchased) Produce();
     }
 
     /// <summary>Gameplay start: the face of the state, an empty stock, the timer at zero.</summary>
-    public void GameplayStart()
+    public override void GameplayStart()
     {
         ReactToState(false);
         ResetMainStock();

@@ -1,12 +1,14 @@
 using System.Text;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Presentation;
+using FoodRoads.Game.Roads;
+using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Factories;
 
 /// <summary>
 /// The display above a food factory: the sign of its supply, the production bar, and the stock counter, which
-/// shows while the stock is below its limit.
+/// shows while the stock is below its limit; a full stock shows the "Full" mark over a filled bar instead.
 /// </summary>
 public class FoodFactoryUI : Behaviour, IBuildingDisplay, IBuildingWords
 {
@@ -20,6 +22,8 @@ public class FoodFactoryUI : Behaviour, IBuildingDisplay, IBuildingWords
     public UiImage? iconSignRenderer;
     /// <summary>The holder of the stock counter, shown or hidden as a whole.</summary>
     public GameObject? quantityGO;
+    /// <summary>The mark shown instead of the counter while the stock is full.</summary>
+    public UiText? fullMark;
     /// <summary>The whole display.</summary>
     public AlphaGroup? productionCanvas;
 
@@ -48,20 +52,13 @@ public class FoodFactoryUI : Behaviour, IBuildingDisplay, IBuildingWords
 
     protected override void Update()
     {
-        if (foodFactory != null && progressBarImage != null) progressBarImage.FillAmount = foodFactory.GetProductionPercentage();
+        if (foodFactory != null && progressBarImage != null) progressBarImage.FillAmount = BuildingIndicators.BarFill(foodFactory);
     }
 
-    /// <summary>Shows the stock while it is below the limit; hides the counter (keeping its last text) when full.</summary>
+    /// <summary>Shows the stock while it is below the limit; when full hides the counter (keeping its last text) and shows the "Full" mark.</summary>
     public void UpdateUI()
     {
-        if (foodFactory == null) return;
-        var storage = foodFactory.mainStorage;
-        if (storage.currentStocked < storage.maxStorage)
-        {
-            if (quantityText != null) quantityText.Text = NumberText.Of(storage.currentStocked);
-            quantityGO?.SetActive(true);
-        }
-        else quantityGO?.SetActive(false);
+        if (foodFactory != null) BuildingIndicators.ShowStock(foodFactory, quantityText, quantityGO, fullMark, progressBarImage);
     }
 
     /// <summary>Shows the display at once.</summary>
@@ -80,5 +77,11 @@ public class FoodFactoryUI : Behaviour, IBuildingDisplay, IBuildingWords
     public void WriteWords(StringBuilder into)
     {
         if (foodFactory != null) FactoryCard.Write(foodFactory, into);
+    }
+
+    /// <summary>The refusal line's words for the food factory.</summary>
+    public void WriteRefusal(RoadRefusal why, Link road, StringBuilder into)
+    {
+        if (foodFactory != null) FactoryCard.WriteRefusal(foodFactory, why, into);
     }
 }

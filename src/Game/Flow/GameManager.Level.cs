@@ -17,6 +17,16 @@ public partial class GameManager
         return level.foodFactories[0].currentPurchaseState == Purchasable.PurchaseState.Purchased;
     }
 
+    /// <summary>Whether the level's first restaurant has a road in from a field.</summary>
+    private static bool FirstRestaurantHasSupplyRoad()
+    {
+        var restaurant = FirstRestaurant();
+        if (restaurant == null) return false;
+        var roads = restaurant.ReceivedLinks;
+        for (int i = 0; i < roads.Count; i++) if (roads[i].isLinked) return true;
+        return false;
+    }
+
     /// <summary>Asks the level controller for a (debounced) save of the level.</summary>
     private void RequestLevelSave()
     {

@@ -8,7 +8,8 @@ using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Flow;
 
-// The first-level tutorial script: six steps, each waiting for one event of the buildings or roads.
+// The first-level tutorial script: six steps, each waiting for one event of the buildings or roads, and after them
+// the goal on the hint line until the level is won.
 public partial class GameManager
 {
     /// <summary>The money the tutorial starts with.</summary>
@@ -58,6 +59,7 @@ public partial class GameManager
 
     protected override void Update()
     {
+        if (_showingGoal) ShowGoal();
         if (!playingTutorial) return;
         if (targetTransform != null) GetPos();
         if (tutorialStep == 2 && _factory != null && _restaurant != null) targetPos = Midpoint(_factory, _restaurant);
@@ -67,7 +69,8 @@ public partial class GameManager
 
     /// <summary>
     /// The hint line of each step, in step order: the first says what wins the level, each later one why the step
-    /// matters, not only what to do.
+    /// matters, not only what to do. The cut takes the bakery's only road, so the hints after it say that the field's
+    /// road comes back.
     /// </summary>
     public static readonly IReadOnlyList<string> TutorialHints = new[]
     {
@@ -75,9 +78,20 @@ public partial class GameManager
         "Build a restaurant: it cooks the factory's food",
         "Drag a road to it: food only travels on roads",
         "Swipe across a road to take it back: roads are few",
-        "Build a house: its people order food and pay",
-        "Drag a road to the house: its orders earn money",
+        "Build a house to earn. The field's road comes next",
+        "Drag to the house to get paid, then the field's road",
     };
+
+    /// <summary>
+    /// The hint line once the script is over, until the level is won: while the bakery has no road from a field, the
+    /// whole goal; once it has one, what is left of it.
+    /// </summary>
+    public const string GoalHint = "Lay the field's road again, then save up for the New Area";
+    public const string SaveUpHint = "Save up for the New Area: buying it wins the level";
+
+    // Whether the hint line shows the goal, and which of its two lines it shows.
+    private bool _showingGoal;
+    private string _goalShown = "";
 
     // The hint of the step the script stands at.
     private void ShowHint()
@@ -155,6 +169,7 @@ public partial class GameManager
         {
             playingTutorial = false;
             TutorialManager?.Hide();
+            StartGoal();
         }
         if (_house != null) SetTutorialTarget(_house.Transform, clickType);
         _enableHouse ??= EnableHouse;
@@ -183,6 +198,40 @@ public partial class GameManager
         TutorialManager?.Hide();
         playingTutorial = false;
         ForgetTutorialBuildings();
+        StartGoal();
+    }
+
+    // The script is over: the hint line says the goal from now until the level is won or left.
+    private void StartGoal()
+    {
+        _showingGoal = true;
+        _goalShown = "";
+        ShowGoal();
+    }
+
+    // Looked at every frame: the bakery's road can come and go by any touch, and the line changes only with it.
+    private void ShowGoal()
+    {
+        string line = FirstRestaurantHasSupplyRoad() ? SaveUpHint : GoalHint;
+        if (ReferenceEquals(line, _goalShown)) return;
+        _goalShown = line;
+        TutorialManager?.ShowHintLine(line);
+    }
+
+    /// <summary>The goal's hint line goes (the level was won, or left).</summary>
+    private void EndGoal()
+    {
+        if (!_showingGoal) return;
+        _showingGoal = false;
+        _goalShown = "";
+        TutorialManager?.Hide();
+    }
+
+    /// <summary>The level is won: the goal is reached, and its hint line goes.</summary>
+    public override void LevelWin()
+    {
+        EndGoal();
+        base.LevelWin();
     }
 
     private void StopTutorial()

@@ -74,6 +74,7 @@ public partial class GameManager : BaseGameManager
         // belongs to the level that is gone: the new start runs the script from its beginning, once, or not at all.
         if (playingTutorial) StopTutorial();
         else UnsubscribeTutorial();
+        EndGoal();
         StartGameplay();
         tutorialStep = 0;
     }
@@ -144,5 +145,6 @@ public partial class GameManager : BaseGameManager
         tutorialStep = 0;
         // A retry drops the step that was waiting, so the next start runs the script from its beginning once.
         if (playingTutorial) StopTutorial();
+        EndGoal();
     }
 }

@@ -59,6 +59,25 @@ public sealed class TutorialManager : Behaviour
         image.GameObject.SetActive(true);
     }
 
+    /// <summary>
+    /// Shows the hint line alone, without the pointer: the script is over but the line still has something to say.
+    /// <see cref="Hide"/> takes it away.
+    /// </summary>
+    public void ShowHintLine(string text)
+    {
+        _hint = text ?? "";
+        image?.GameObject.SetActive(false);
+        if (tutorialTextUI != null)
+        {
+            tutorialTextUI.Text = _hint;
+            tutorialTextUI.Color = tutorialColor;
+        }
+        TextPanel?.SetActive(_hint.Length > 0);
+    }
+
+    /// <summary>Whether the hint line shows (with the pointer or alone).</summary>
+    public bool IsHintShown => TextPanel != null && TextPanel.ActiveInHierarchy;
+
     /// <summary>Hides the pointer and its text panel.</summary>
     public void Hide()
     {

@@ -25,8 +25,6 @@ public class House : Linkable, ISelectable, Purchasable
     public IBuildingDisplay? houseUI;
     /// <summary>Played when an order is paid.</summary>
     public ParticleEffect? conffettiFX;
-    /// <summary>The shared gameplay-start channel.</summary>
-    public VoidEventChannel? OnGameplayStart;
     /// <summary>Quantities are drawn from 1 to this − 1.</summary>
     public int maxFoodAmount = 10;
     /// <summary>Largest number of lines in an order.</summary>
@@ -56,7 +54,6 @@ public class House : Linkable, ISelectable, Purchasable
     private List<Food> _lastFoodPicked = new();
     private int _maxAttempts = 10;
     private int _currentAttempt = 10;
-    private Action? _gameplayStart;
 
     /// <summary>Price of the current order.</summary>
     public int Budget => budget;
@@ -72,19 +69,6 @@ public class House : Linkable, ISelectable, Purchasable
     public override IBuildSpot? BuySpot => houseSpot;
     protected override GameObject? Colliders => colliders;
 
-    protected override void Start()
-    {
-        base.Start();
-        _gameplayStart = GameplayStart;
-        OnGameplayStart?.Register(_gameplayStart);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
-    }
-
     /// <summary>The road drag, then the cooldown before the next order.</summary>
     protected override void Update()
     {
@@ -99,7 +83,7 @@ public class House : Linkable, ISelectable, Purchasable
     }
 
     /// <summary>Gameplay start: no open order, a new one requested, the face of the state.</summary>
-    public void GameplayStart()
+    public override void GameplayStart()
     {
         _completedRequest = true;
         _elapsedTime = 0f;
@@ -166,9 +150,13 @@ public class House : Linkable, ISelectable, Purchasable
         for (int i = 0; i < _receiverLinks.Count; i++) _receiverLinks[i].BeginDeliver();
     }
 
-    /// <summary>A road may attach when there is room, it comes from a restaurant and the order wants its dish.</summary>
-    public override bool CheckLinkCompatibility(Link link) =>
-        _receiverLinks.Count < maxReceivedLinks && link.owner is Restaurant && CheckCurrentRequest(link);
+    /// <summary>A road may attach when it comes from a restaurant, the order wants its dish, and there is room.</summary>
+    public override RoadRefusal RefusalFor(Link link)
+    {
+        if (link.owner is not Restaurant) return RoadRefusal.WrongSource;
+        if (!CheckCurrentRequest(link)) return RoadRefusal.NotNow;
+        return _receiverLinks.Count < maxReceivedLinks ? RoadRefusal.None : RoadRefusal.Full;
+    }
 
     /// <summary>Whether the order has an incomplete line for the road's food.</summary>
     public bool CheckCurrentRequest(Link link)

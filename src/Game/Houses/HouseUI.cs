@@ -2,6 +2,7 @@ using System.Text;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Framework;
 using FoodRoads.Game.Presentation;
+using FoodRoads.Game.Roads;
 using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Houses;
@@ -191,5 +192,11 @@ public class HouseUI : Behaviour, IBuildingDisplay, IBuildingWords
     public void WriteWords(StringBuilder into)
     {
         if (house != null) HouseCard.Write(house, into);
+    }
+
+    /// <summary>The refusal line's words for the house.</summary>
+    public void WriteRefusal(RoadRefusal why, Link road, StringBuilder into)
+    {
+        if (house != null) HouseCard.WriteRefusal(house, why, road, into);
     }
 }

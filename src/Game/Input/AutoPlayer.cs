@@ -23,8 +23,11 @@ public sealed class AutoPlayer
     private const int AfterPurchaseFrames = 70;
     private const int AfterDragFrames = 6;
     private const int IdleFrames = 10;
-    private const float CutHalfLength = 2.4f;
     private const int TutorialCutStep = 3;
+    // Where along a road a swipe may cross it (the share of the way from its building), the middle first, and how
+    // far to either side of it the swipe reaches (world units).
+    private static readonly float[] CutPlaces = { 0.5f, 0.4f, 0.6f, 0.3f, 0.7f, 0.2f, 0.8f };
+    private static readonly float[] CutHalfLengths = { 0.6f, 2.4f };
 
     private readonly World _world;
     private readonly Queue<(bool Pressed, Vector2 Position)> _gesture = new();
@@ -39,6 +42,9 @@ public sealed class AutoPlayer
     private readonly List<IPurchasable> _allSpots = new();
     private readonly List<NewAreaSpot> _allNewAreas = new();
     private readonly List<SelectionManager> _allSelections = new();
+    // The cutter's places along the swipe being weighed, one a frame.
+    private readonly Vector3[] _cutterPath = new Vector3[DragFrames + 1];
+    private int _cutterPathLength;
     private int _gatheredVersion = -1;
     private int _wait;
     private Vector2 _lastPointer;
@@ -67,9 +73,25 @@ public sealed class AutoPlayer
     private string _action = "";
     private string? _subject, _object;
 
+    /// <summary>
+    /// Taps a screen point (pixels, origin bottom left) as the next gesture, whatever the game's state: a button of a
+    /// panel that stops play, which the player does not look for itself.
+    /// </summary>
+    public void TapAt(Vector2 point)
+    {
+        _gesture.Enqueue((true, point));
+        _gesture.Enqueue((false, point));
+        for (int i = 0; i < AfterTapFrames; i++) _gesture.Enqueue((false, point));
+        Taps++;
+    }
+
     /// <summary>Feeds this frame's pointer: the next step of a gesture, or a new decision.</summary>
     public void Step()
     {
+        var gm = GameManager.Instance;
+        bool playing = gm != null && gm.CurrentGameState.Value == GameState.Playing;
+        // Out of play the level may be on its way out: the player keeps nothing of it for its next decision.
+        if (!playing) Forget();
         if (_gesture.Count > 0)
         {
             var (pressed, pos) = _gesture.Dequeue();
@@ -83,13 +105,12 @@ public sealed class AutoPlayer
             _wait--;
             return;
         }
-        var gm = GameManager.Instance;
-        if (gm == null || gm.CurrentGameState.Value != GameState.Playing)
+        if (!playing)
         {
             _wait = IdleFrames;
             return;
         }
-        Decide(gm);
+        Decide(gm!);
     }
 
     private void Decide(GameManager gm)
@@ -165,6 +186,10 @@ public sealed class AutoPlayer
                     if (r.food is Food dish && dish.FoodSuplies.Contains(made)) return true;
                 return false;
             case Restaurant restaurant:
+                // A kitchen that follows a supply order waits for each supply of the order in turn, so it cooks only
+                // once every one of them is made: bought before, it stalls at the first supply nobody makes, and so
+                // does every house that orders its dish.
+                if (restaurant.followSupplyOrder && restaurant.supplyOrder.Count > 0) return MakesAll(restaurant.supplyOrder);
                 if (restaurant.food is not Food cooked) return false;
                 foreach (var f in _factories)
                     if (f.food is FoodSuply supply && cooked.FoodSuplies.Contains(supply)) return true;
@@ -172,6 +197,17 @@ public sealed class AutoPlayer
             default:
                 return _restaurants.Count > 0;
         }
+    }
+
+    private bool MakesAll(List<BaseFood> supplies)
+    {
+        for (int i = 0; i < supplies.Count; i++)
+        {
+            bool made = false;
+            for (int j = 0; j < _factories.Count && !made; j++) made = _factories[j].food == supplies[i];
+            if (!made) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -248,17 +284,31 @@ public sealed class AutoPlayer
         for (int i = 0; i < h.Count; i++) if (IsActive(h[i]) && h[i].currentPurchaseState == Purchasable.PurchaseState.Purchased) _houses.Add(h[i]);
     }
 
-    // One pass over the world's components, only after some came or went since the last.
-    private void Gather()
+    private void Forget()
     {
-        if (_gatheredVersion == _world.ComponentsVersion) return;
-        _gatheredVersion = _world.ComponentsVersion;
+        _factories.Clear();
+        _restaurants.Clear();
+        _houses.Clear();
+        ClearGathered();
+        _gatheredVersion = -1;
+    }
+
+    private void ClearGathered()
+    {
         _allFactories.Clear();
         _allRestaurants.Clear();
         _allHouses.Clear();
         _allSpots.Clear();
         _allNewAreas.Clear();
         _allSelections.Clear();
+    }
+
+    // One pass over the world's components, only after some came or went since the last.
+    private void Gather()
+    {
+        if (_gatheredVersion == _world.ComponentsVersion) return;
+        _gatheredVersion = _world.ComponentsVersion;
+        ClearGathered();
         var all = _world.AllComponents;
         for (int i = 0; i < all.Count; i++)
         {
@@ -411,25 +461,86 @@ public sealed class AutoPlayer
         if (along.LengthSquared() < 1e-6f) return false;
         var perp = Vector3.Normalize(new Vector3(-along.Z, 0, along.X));
         var mask = SelectionMask();
-        // Try a few places along the road, from either side of it, for a swipe that starts over empty ground.
-        for (int k = 0; k < 10; k++)
+        var cutter = FirstActive(_allSelections)?.cutObject?.GameObject.GetComponent<SphereCollider>();
+        if (cutter == null) return false;
+        float radius = cutter.WorldSphere().Radius;
+        int fewest = int.MaxValue;
+        Vector2 from = default, to = default;
+        // Try a few places along the road, short swipes before long ones, from either side of it, for a swipe that
+        // starts over empty ground, breaks the road and as few others as it can: the cutter breaks every road it
+        // meets, and each road cut by the way is one to lay again (in a crowded town, most of them were the ones it
+        // needed). A long swipe reaches past a building that hides the road's sides.
+        int swipes = CutPlaces.Length * CutHalfLengths.Length * 2;
+        for (int k = 0; k < swipes && fewest > 0; k++)
         {
-            float t = 0.5f + (k % 2 == 0 ? 1 : -1) * 0.1f * ((k % 5 + 1) / 2);
-            var mid = Vector3.Lerp(a, b, t);
-            float side = k < 5 ? 1f : -1f;
-            var start = mid + perp * (CutHalfLength * side);
-            var end = mid - perp * (CutHalfLength * side);
+            int kind = k / CutPlaces.Length;
+            var mid = Vector3.Lerp(a, b, CutPlaces[k % CutPlaces.Length]);
+            var half = perp * (CutHalfLengths[kind / 2] * (kind % 2 == 0 ? 1f : -1f));
+            var start = mid + half;
+            var end = mid - half;
             if (!OnScreen(camera, start, out var s) || !OnScreen(camera, end, out var e)) continue;
             if (_world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(s, 0)), out _, Picking.RayLength, mask)) continue;
-            _gesture.Enqueue((true, s));
-            for (int i = 1; i <= DragFrames; i++) _gesture.Enqueue((true, Vector2.Lerp(s, e, i / (float)DragFrames)));
-            _gesture.Enqueue((false, e));
-            for (int i = 0; i < AfterDragFrames; i++) _gesture.Enqueue((false, e));
-            Cuts++;
-            Note(why, whose, null);
-            return true;
+            // A touch that begins on the interface belongs to it: the cutter would not come on.
+            if (_world.Ui.ElementAt(s) != null) continue;
+            FollowCutter(camera, s, e);
+            if (!CutterMeets(link, radius)) continue;
+            int others = OtherRoadsMet(link, radius);
+            if (others >= fewest) continue;
+            fewest = others;
+            from = s;
+            to = e;
+        }
+        if (fewest == int.MaxValue) return false;
+        _gesture.Enqueue((true, from));
+        for (int i = 1; i <= DragFrames; i++) _gesture.Enqueue((true, Vector2.Lerp(from, to, i / (float)DragFrames)));
+        _gesture.Enqueue((false, to));
+        for (int i = 0; i < AfterDragFrames; i++) _gesture.Enqueue((false, to));
+        Cuts++;
+        Note(why, whose, null);
+        return true;
+    }
+
+    // Where the cutter will be in each frame of a swipe: under the pointer, on whatever the pointer's ray meets first
+    // (the top or the side of a building it passes over, not the ground behind it), as the cutter itself places it.
+    private void FollowCutter(Camera camera, Vector2 from, Vector2 to)
+    {
+        _cutterPathLength = 0;
+        for (int i = 0; i <= DragFrames; i++)
+        {
+            var ray = camera.ScreenPointToRay(new Vector3(Vector2.Lerp(from, to, i / (float)DragFrames), 0));
+            if (!_world.Physics.Raycast(ray, out var hit, Picking.RayLength, SceneLayers.DefaultRaycastLayers)) continue;
+            _cutterPath[_cutterPathLength++] = new Vector3(hit.Point.X, CutObject.CutHeight, hit.Point.Z);
+        }
+    }
+
+    // Whether the cutter, along the path last followed, meets the road's volume.
+    private bool CutterMeets(Link road, float radius)
+    {
+        var volume = road.RoadTransform?.GameObject.GetComponentInChildren<BoxCollider>();
+        if (volume == null) return false;
+        for (int i = 0; i < _cutterPathLength; i++)
+        {
+            var p = _cutterPath[i];
+            if (Vector3.DistanceSquared(volume.ClosestPoint(p), p) <= radius * radius) return true;
         }
         return false;
+    }
+
+    // The laid roads other than the one to cut that the cutter, along the path last followed, would break too.
+    private int OtherRoadsMet(Link target, float radius)
+    {
+        int n = 0;
+        for (int i = 0; i < _factories.Count; i++) n += RoadsMet(_factories[i].Links, target, radius);
+        for (int i = 0; i < _restaurants.Count; i++) n += RoadsMet(_restaurants[i].Links, target, radius);
+        return n;
+    }
+
+    private int RoadsMet(IReadOnlyList<Link> roads, Link target, float radius)
+    {
+        int n = 0;
+        for (int i = 0; i < roads.Count; i++)
+            if (roads[i] != target && roads[i].isLinked && CutterMeets(roads[i], radius)) n++;
+        return n;
     }
 
     /// <summary>

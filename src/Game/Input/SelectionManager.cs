@@ -41,7 +41,15 @@ public class SelectionManager : Behaviour
     protected override void Update()
     {
         var manager = GameManager.Instance;
-        if (manager == null || manager.gameStateVariable.Value != GameState.Playing) return;
+        if (manager == null || manager.gameStateVariable.Value != GameState.Playing)
+        {
+            // Out of play touches are ignored, so the end of one that began in play would never be seen: a level left
+            // in the middle of a drag or a swipe would stay held through the building selected (the whole level
+            // with it, until some later touch ended) and the cutter would stay on and cut the next level's roads.
+            // The touch is over for the selection as soon as play stops.
+            EndTouch();
+            return;
+        }
         // PointerDown refreshes the pointer position before it answers: this is the one refresh of the frame, which
         // the cutter and a dragged road read after it. A touch that begins on the interface (the pause button, the
         // money panel) belongs to it, not to the town.
@@ -55,6 +63,14 @@ public class SelectionManager : Behaviour
         // A cancelled touch (the window lost focus) never ends, so the cutter would stay on and cut along the
         // next touch; it goes off here. The selection itself is kept, as for any touch that did not end.
         else if (UtilReferences.PointerCancelled() && cutObject != null && cutObject.GameObject.ActiveSelf) cutObject.SetEnable(false);
+    }
+
+    // Lets go of the touch's selection and switches the cutter off, if the touch had either.
+    private void EndTouch()
+    {
+        _foodFactory = null;
+        _restaurant = null;
+        if (cutObject != null && cutObject.GameObject.ActiveSelf) cutObject.SetEnable(false);
     }
 
     /// <summary>Casts the ray through the pointer and acts on the nearest thing it hits, or switches the cutter on.</summary>

@@ -8,7 +8,7 @@ namespace FoodRoads.Game.Level;
 /// <summary>
 /// A build spot: the placeholder with a price that a not yet bought building (or the new area) shows. A tap calls
 /// <see cref="Buy"/>; with enough money the price is spent at once and the purchase completes one second of game
-/// time later, unless the spot is switched off before then. A spot whose purchase is pending refuses further taps,
+/// time later (at once while the clock is held), unless the spot is switched off before then. A spot whose purchase is pending refuses further taps,
 /// so the player never pays twice for one building.
 /// </summary>
 public abstract class IPurchasable : Behaviour
@@ -72,11 +72,17 @@ public abstract class IPurchasable : Behaviour
     /// <summary>Spends the price.</summary>
     protected void SpendPrice() => GameManager.OnSpentMoney?.Invoke(price);
 
-    /// <summary>Marks the purchase pending and runs the callback on this spot after <see cref="PurchaseDelay"/>.</summary>
+    /// <summary>
+    /// Marks the purchase pending and runs the callback on this spot after <see cref="PurchaseDelay"/>. While the clock
+    /// is held (the planning pause) the purchase completes at once: the player planning sees the building up and can
+    /// lay its roads, rather than a pad that waits for play to resume.
+    /// </summary>
     protected void SchedulePurchase(Action callback)
     {
+        ArgumentNullException.ThrowIfNull(callback);
         _pending = true;
-        BetterCoroutine.CreateCoroutine(this, PurchaseDelay, 0f, null, null, callback);
+        if (Time.TimeScale <= 0f) callback();
+        else BetterCoroutine.CreateCoroutine(this, PurchaseDelay, 0f, null, null, callback);
     }
 
     /// <summary>Ends the pending purchase; called first by every purchase callback.</summary>

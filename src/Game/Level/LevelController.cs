@@ -42,6 +42,8 @@ public partial class LevelController : Behaviour, ITown
 
     private bool _completed;
     private bool _appliedSave;
+    // The lists of kinds added to the level (ListOf), in the order they were added.
+    private readonly List<(SavedKind Kind, IReadOnlyList<Linkable> Buildings)> _added = new();
 
     /// <summary>Raised when the level's state has been settled after a gameplay start.</summary>
     public static Action? OnLoadSave;
@@ -61,9 +63,47 @@ public partial class LevelController : Behaviour, ITown
     /// <summary>The supply of every bought food factory, in factory order, duplicates kept; a new list on every read.</summary>
     public List<BaseFood> availableSupply => BoughtProducts(foodFactories);
 
-    /// <summary>The level's list of the kind (factories, restaurants or houses), in save order.</summary>
-    public IReadOnlyList<T>? BuildingsOf<T>() where T : Linkable =>
-        foodFactories as IReadOnlyList<T> ?? restaurants as IReadOnlyList<T> ?? houses as IReadOnlyList<T>;
+    /// <summary>The level's list of the kind (factories, restaurants, houses or a kind added to the level), in save order.</summary>
+    public IReadOnlyList<T>? BuildingsOf<T>() where T : Linkable
+    {
+        var named = foodFactories as IReadOnlyList<T> ?? restaurants as IReadOnlyList<T> ?? houses as IReadOnlyList<T>;
+        if (named != null) return named;
+        foreach (var (_, buildings) in _added)
+            if (buildings is List<T> list) return list;
+        return null;
+    }
+
+    /// <summary>
+    /// The level's list of a kind beyond the three above, made on the first call: the save keeps its buildings'
+    /// states as <paramref name="kind"/> says, after those of the game's kinds, and a restore applies them after theirs.
+    /// </summary>
+    public List<T> ListOf<T>(SavedKind kind) where T : Linkable
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        foreach (var (saved, buildings) in _added)
+        {
+            if (buildings is not List<T> list) continue;
+            if (saved != kind) throw new ArgumentException($"The level keeps its {typeof(T).Name} buildings as \"{saved.ListName}\", not \"{kind.ListName}\".", nameof(kind));
+            return list;
+        }
+        if (BuildingsOf<T>() != null) throw new ArgumentException($"{typeof(T).Name} is one of the level's own kinds.", nameof(kind));
+        foreach (var saved in SavedKinds)
+            if (saved.ListName == kind.ListName) throw new ArgumentException($"The save keeps another kind as \"{kind.ListName}\".", nameof(kind));
+        var made = new List<T>();
+        _added.Add((kind, made));
+        return made;
+    }
+
+    /// <summary>The kinds the level's save keeps, in the file's order: the game's, then those added to the level.</summary>
+    public IReadOnlyList<SavedKind> SavedKinds
+    {
+        get
+        {
+            var kinds = new List<SavedKind>(LevelData.GameKinds);
+            foreach (var (kind, _) in _added) kinds.Add(kind);
+            return kinds;
+        }
+    }
 
     /// <summary>Whether the level was won; nothing more of it is saved.</summary>
     public bool IsCompleted => _completed;
@@ -89,20 +129,20 @@ public partial class LevelController : Behaviour, ITown
         Linkable.OnSaveRequested -= _buildingToSave;
     }
 
-    /// <summary>A new record of the current money and the purchase state of every listed building.</summary>
+    /// <summary>A new record of the current money and the purchase state of every listed building, kind by kind.</summary>
     public LevelData GetLevelData()
     {
-        var data = new LevelData
+        var data = new LevelData(SavedKinds)
         {
             money = GameManager.Instance?.currentMoney.Value ?? 0,
             levelName = GameObject.Name,
-            factoryStates = new List<FactoryState>(foodFactories.Count),
-            restaurantStates = new List<RestaurantState>(restaurants.Count),
-            houseStates = new List<HouseState>(houses.Count),
         };
-        foreach (var f in foodFactories) data.factoryStates.Add(new FactoryState(StateOf(f)));
-        foreach (var r in restaurants) data.restaurantStates.Add(new RestaurantState(StateOf(r)));
-        foreach (var h in houses) data.houseStates.Add(new HouseState(StateOf(h)));
+        foreach (var (kind, buildings) in Kept())
+        {
+            var states = new List<BuildingState>(buildings.Count);
+            foreach (var b in buildings) states.Add(new BuildingState(StateOf(b)));
+            data.SetStates(kind, states);
+        }
         return data;
     }
 
@@ -113,37 +153,20 @@ public partial class LevelController : Behaviour, ITown
     public void LoadLevel(LevelData save)
     {
         ArgumentNullException.ThrowIfNull(save);
-        if (HasNoEntry(save.factoryStates, "factoryStates") || HasNoEntry(save.restaurantStates, "restaurantStates")
-            || HasNoEntry(save.houseStates, "houseStates")) return;
+        foreach (var (kind, _) in Kept())
+            if (HasNoEntry(save.StatesOf(kind), kind.ListName)) return;
         if (save.levelName != GameObject.Name) return;
         var log = World.Log;
-        if (save.factoryStates!.Count != foodFactories.Count) log.Error("Save count and current food factories count mismatch!!");
-        if (save.houseStates!.Count != houses.Count) log.Error("Save count and current houses count mismatch!!");
-        if (save.restaurantStates!.Count != restaurants.Count) log.Error("Save count and current restaurants count mismatch!!");
+        foreach (var (kind, buildings) in Kept())
+            if (save.StatesOf(kind)!.Count != buildings.Count) log.Error($"Save count and current {kind.CountName} count mismatch!!");
 
-        // A building without a saved entry (added to the level after the save was written) keeps its authored state.
-        for (int i = 0; i < foodFactories.Count && i < save.factoryStates.Count; i++)
+        // A building without a saved entry (added to the level after the save was written) keeps its authored state;
+        // a saved state is applied without saving, whenever it differs from the building's.
+        foreach (var (kind, buildings) in Kept())
         {
-            var f = foodFactories[i];
-            if (!Exists(f)) continue;
-            var state = save.factoryStates[i].state;
-            if (state == f.currentPurchaseState) continue;
-            f.currentPurchaseState = state;
-            f.ReactToState(false);
-        }
-        for (int i = 0; i < restaurants.Count && i < save.restaurantStates.Count; i++)
-        {
-            var r = restaurants[i];
-            if (Exists(r)) r.ChangeState(save.restaurantStates[i].state, false, true);
-        }
-        for (int i = 0; i < houses.Count && i < save.houseStates.Count; i++)
-        {
-            var h = houses[i];
-            if (!Exists(h)) continue;
-            var state = save.houseStates[i].state;
-            if (state == h.currentPurchaseState) continue;
-            h.currentPurchaseState = state;
-            h.ReactToState(false);
+            var states = save.StatesOf(kind)!;
+            for (int i = 0; i < buildings.Count && i < states.Count; i++)
+                if (Exists(buildings[i])) buildings[i].ChangeState(states[i].state, save: false, forceState: true);
         }
         _appliedSave = true;
         GameManager.OnEarnMoney?.Invoke(save.money);
@@ -194,11 +217,20 @@ public partial class LevelController : Behaviour, ITown
         return list;
     }
 
+    // What the level keeps of each kind, in the order a restore applies them (the order the buildings are made in).
+    private IEnumerable<(SavedKind Kind, IReadOnlyList<Linkable> Buildings)> Kept()
+    {
+        yield return (FactoryState.Saved, foodFactories);
+        yield return (RestaurantState.Saved, restaurants);
+        yield return (HouseState.Saved, houses);
+        foreach (var added in _added) yield return added;
+    }
+
     /// <summary>Whether the saved list is empty; a record without the list cannot be applied (the save file reader reports it).</summary>
     private static bool HasNoEntry<T>(List<T>? list, string name) =>
         list == null ? throw new InvalidDataException($"The level record has no {name} list.") : list.Count == 0;
 
     private static bool Exists(Component? c) => c != null && !c.IsDestroyed;
 
-    private static Purchasable.PurchaseState StateOf(Purchasable? building) => building?._currentPurchaseState ?? Purchasable.PurchaseState.None;
+    private static Purchasable.PurchaseState StateOf(Linkable? building) => building?._currentPurchaseState ?? Purchasable.PurchaseState.None;
 }

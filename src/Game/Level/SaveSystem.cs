@@ -2,9 +2,6 @@ using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using FoodRoads.Game.Core;
-using FoodRoads.Game.Factories;
-using FoodRoads.Game.Houses;
-using FoodRoads.Game.Restaurants;
 
 namespace FoodRoads.Game.Level;
 
@@ -84,7 +81,8 @@ public static class SaveSystem
     /// Reads the named file in the save folder and applies it to the current level. Without a save folder the
     /// result is false and nothing is logged; any failure gives two warnings and false.
     /// </summary>
-    public static bool LoadLevel(string fileName) => LoadLevel(fileName, ApplyToCurrentLevel);
+    public static bool LoadLevel(string fileName) =>
+        LoadLevel(fileName, ApplyToCurrentLevel, LevelController.Instance?.SavedKinds ?? LevelData.GameKinds);
 
     private static void ApplyToCurrentLevel(LevelData record) =>
         (LevelController.Instance ?? throw new InvalidOperationException("There is no level to apply the save to.")).LoadLevel(record);
@@ -115,10 +113,14 @@ public static class SaveSystem
     /// The file writer's writes of the file are waited for first (a save handed over is read as written), then the
     /// temporary files left by interrupted writes of the save, the road file and the place save are removed.
     /// </summary>
-    public static bool LoadLevel(string fileName, Action<LevelData> apply)
+    public static bool LoadLevel(string fileName, Action<LevelData> apply) => LoadLevel(fileName, apply, LevelData.GameKinds);
+
+    /// <summary>Reads the named file as <see cref="LoadLevel(string, Action{LevelData})"/> does, for a level that keeps the given kinds.</summary>
+    public static bool LoadLevel(string fileName, Action<LevelData> apply, IReadOnlyList<SavedKind> kinds)
     {
         ArgumentNullException.ThrowIfNull(fileName);
         ArgumentNullException.ThrowIfNull(apply);
+        ArgumentNullException.ThrowIfNull(kinds);
         var world = World.Current!;
         if (world.DataPath == null) return false;
         var folderPath = DataPath + folder;
@@ -133,7 +135,7 @@ public static class SaveSystem
         LevelData record;
         try
         {
-            record = ReadFile(file);
+            record = ReadFile(file, kinds);
             SaveFileRules.Check(record);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -169,12 +171,12 @@ public static class SaveSystem
         }
     }
 
-    private static LevelData ReadFile(string file)
+    private static LevelData ReadFile(string file, IReadOnlyList<SavedKind> kinds)
     {
         var info = new FileInfo(file);
         if (!info.Exists) throw new FileNotFoundException($"Could not find file '{file}'.", file);
         if (info.Length > MaxFileBytes) throw new SaveFileException(null, $"the file is {info.Length} bytes; a save is at most {MaxFileBytes}");
-        return FromJson(File.ReadAllText(file));
+        return FromJson(File.ReadAllText(file), kinds);
     }
 
     // The refused file goes aside under another name (a rename needs no free space), so no later save overwrites it.
@@ -209,26 +211,28 @@ public static class SaveSystem
             w.WriteNumber("money", record.money);
             if (record.levelName != null) w.WriteString("levelName", record.levelName);
             else w.WriteNull("levelName");
-            w.WriteStartArray("restaurantStates");
-            if (record.restaurantStates != null) foreach (var s in record.restaurantStates) WriteState(w, s.state);
-            w.WriteEndArray();
-            w.WriteStartArray("factoryStates");
-            if (record.factoryStates != null) foreach (var s in record.factoryStates) WriteState(w, s.state);
-            w.WriteEndArray();
-            w.WriteStartArray("houseStates");
-            if (record.houseStates != null) foreach (var s in record.houseStates) WriteState(w, s.state);
-            w.WriteEndArray();
+            // Every kind's list, in the record's order; a list the record does not have is written empty.
+            foreach (var kind in record.Kinds)
+            {
+                w.WriteStartArray(kind.ListName);
+                var states = record.StatesOf(kind);
+                if (states != null) foreach (var s in states) WriteState(w, s.state);
+                w.WriteEndArray();
+            }
             w.WriteEndObject();
         }
         return line.WrittenSpan.ToArray();
     }
 
     /// <summary>
-    /// Reads a record from JSON text: any white space and key order, unknown keys ignored, a missing money as 0,
-    /// a missing name or list as absent; states are read as stored (<see cref="SaveFileRules"/> checks them). Throws
-    /// a <see cref="SaveFileException"/> naming the field for text that is no save record.
+    /// Reads a record of the game's kinds from JSON text: any white space and key order, unknown keys ignored, a
+    /// missing money as 0, a missing name or list as absent; states are read as stored (<see cref="SaveFileRules"/>
+    /// checks them). Throws a <see cref="SaveFileException"/> naming the field for text that is no save record.
     /// </summary>
-    public static LevelData FromJson(string text)
+    public static LevelData FromJson(string text) => FromJson(text, LevelData.GameKinds);
+
+    /// <summary>Reads a record of the given kinds from JSON text, as <see cref="FromJson(string)"/> does.</summary>
+    public static LevelData FromJson(string text, IReadOnlyList<SavedKind> kinds)
     {
         ArgumentNullException.ThrowIfNull(text);
         JsonDocument doc;
@@ -246,15 +250,13 @@ public static class SaveSystem
             if (root.ValueKind != JsonValueKind.Object)
                 throw new SaveFileException(null, $"the file holds a JSON {root.ValueKind}, not an object");
             if (!JsonText.IsValid(root, out var badText)) throw new SaveFileException($"field \"{badText}\"", JsonText.Problem);
-            var record = new LevelData();
+            var record = new LevelData(kinds);
             // Later keys win over earlier ones of the same name, as in any JSON reader that keeps one value.
             foreach (var p in root.EnumerateObject())
             {
                 if (p.NameEquals("money")) record.money = ReadInt(p.Value, "field \"money\"");
                 else if (p.NameEquals("levelName")) record.levelName = ReadName(p.Value);
-                else if (p.NameEquals("restaurantStates")) record.restaurantStates = ReadStates(p.Value, "restaurantStates", static s => new RestaurantState(s));
-                else if (p.NameEquals("factoryStates")) record.factoryStates = ReadStates(p.Value, "factoryStates", static s => new FactoryState(s));
-                else if (p.NameEquals("houseStates")) record.houseStates = ReadStates(p.Value, "houseStates", static s => new HouseState(s));
+                else if (KindOf(kinds, p.Name) is { } kind) record.SetStates(kind, ReadStates(p.Value, kind.ListName));
             }
             return record;
         }
@@ -273,18 +275,25 @@ public static class SaveSystem
         return v.GetString();
     }
 
-    private static List<T>? ReadStates<T>(JsonElement v, string name, Func<Purchasable.PurchaseState, T> make)
+    private static SavedKind? KindOf(IReadOnlyList<SavedKind> kinds, string name)
+    {
+        for (int i = 0; i < kinds.Count; i++)
+            if (kinds[i].ListName == name) return kinds[i];
+        return null;
+    }
+
+    private static List<BuildingState>? ReadStates(JsonElement v, string name)
     {
         if (v.ValueKind == JsonValueKind.Null) return null;
         if (v.ValueKind != JsonValueKind.Array) throw new SaveFileException($"field \"{name}\"", "must be a list");
-        var list = new List<T>(v.GetArrayLength());
+        var list = new List<BuildingState>(v.GetArrayLength());
         int index = 0;
         foreach (var e in v.EnumerateArray())
         {
             var entry = $"{name} #{++index}";
             if (e.ValueKind != JsonValueKind.Object) throw new SaveFileException(entry, "must be an object with a \"state\"");
             if (!e.TryGetProperty("state", out var state)) throw new SaveFileException(entry + ", field \"state\"", "is missing");
-            list.Add(make((Purchasable.PurchaseState)ReadInt(state, entry + ", field \"state\"")));
+            list.Add(new BuildingState((Purchasable.PurchaseState)ReadInt(state, entry + ", field \"state\"")));
         }
         return list;
     }

@@ -108,6 +108,15 @@ public class BudgetUI : Behaviour
             if (moneyText != null) moneyText.Text = NumberText.Of(CurrentMoney());
             return;
         }
+        // While the clock is held (the planning pause) a count on game time would never run: the money shows at once.
+        if (Time.TimeScale <= 0f)
+        {
+            // A count that was waiting for its half second would count up to what is shown already.
+            _changingScore = false;
+            _resets++;
+            if (moneyText != null) moneyText.Text = NumberText.Of(CurrentMoney());
+            return;
+        }
         // Half a second of game time later, as a BetterCoroutine counts it; a counting that a reset overtakes before
         // it starts would count from money that is gone.
         int resets = _resets;

@@ -24,6 +24,8 @@ public static class BuildingParts
     public const float SpotVolumeHeight = 0.6f;
     /// <summary>Width of a building spot's price label, in label pixels.</summary>
     public const float PriceLabelWidth = 300f;
+    /// <summary>The price's text size, the share of it a character takes across, and the tag's height and room beside the text, in label pixels.</summary>
+    public const float PriceFontSize = 90f, PriceCharacterWidth = 0.66f, PriceTagHeight = 112f, PriceTagPadding = 140f;
     /// <summary>Where a spot's sign sits on its price label, and its size, in label pixels.</summary>
     private static readonly Vector2 SpotSignPosition = new(0f, 140f), SpotSignSize = new(110f, 110f);
 
@@ -100,17 +102,24 @@ public static class BuildingParts
         Mesh(spot, "Ring", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size + 0.3f, 0.04f, size + 0.3f), Palette.SpotRing).CastsShadow = false;
     }
 
-    /// <summary>The world-placed label above the pad.</summary>
+    /// <summary>
+    /// The world-placed label above the pad: the price on a tag of the pad's colour, as wide as the text needs (at
+    /// most <paramref name="width"/>). The town's cards are drawn over the world, but bare digits over a building
+    /// standing in front of the pad read as part of it; on its tag the price is plainly the pad's.
+    /// </summary>
     public static UiText PriceLabel(GameObject spot, string text, float width)
     {
+        ArgumentNullException.ThrowIfNull(text);
         var label = spot.World.CreateObject("Price", spot);
         label.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         label.Transform.LocalScale = new Vector3(0.01f);
         label.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
-        label.AddComponent<UiRect>().Size = new Vector2(width, 120f);
+        label.AddComponent<UiRect>().Size = new Vector2(MathF.Min(width, text.Length * PriceFontSize * PriceCharacterWidth + PriceTagPadding), PriceTagHeight);
+        var tag = label.AddComponent<UiImage>();
+        tag.Color = Palette.PriceTag;
         var ui = label.AddComponent<UiText>();
         ui.Text = text;
-        ui.FontSize = 90f;
+        ui.FontSize = PriceFontSize;
         ui.Color = Palette.PriceText;
         return ui;
     }
@@ -149,13 +158,18 @@ public static class BuildingParts
     /// <summary>The sparkles of a full stock.</summary>
     public static ParticleEffect Sparkles(GameObject root)
     {
-        var fx = Effect(root, "FullStock", new Vector3(0f, 2.4f, 0f));
+        // Big and long-lived enough to be seen on the smallest window's town, in the gold of the full bar. Burst and
+        // rate stay as they were: each particle draws from the game's one random source, so more of them would change
+        // how a seeded town plays out.
+        var fx = Effect(root, "FullStock", new Vector3(0f, 2.6f, 0f));
         fx.Burst = 6;
         fx.Rate = 5f;
         fx.Duration = float.PositiveInfinity;
-        fx.Speed = 1f;
-        fx.Gravity = 0.5f;
-        fx.Color = Palette.Sparkle;
+        fx.Lifetime = 1.4f;
+        fx.Speed = 1.2f;
+        fx.Gravity = 0.6f;
+        fx.Size = 0.5f;
+        fx.Color = Palette.FullSparkle;
         return fx;
     }
 

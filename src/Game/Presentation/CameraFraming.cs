@@ -55,12 +55,15 @@ public sealed class CameraFraming : Behaviour
     private bool _hadTargets;
     private FitKey _fitKey;
 
-    // What a fit depends on, cheap to compare every frame.
-    private readonly record struct FitKey(int Targets, int TargetsVersion, int Built, int Width, int Height, float Top, float Bottom, float FieldOfView, Quaternion Turn, bool NewArea);
+    // What a fit depends on, cheap to compare every frame; with which targets are bought, kept apart in _bought.
+    private readonly record struct FitKey(int Targets, int TargetsVersion, int Width, int Height, float Top, float Bottom, float FieldOfView, Quaternion Turn, bool NewArea);
 
     // The targets as last seen and their buildings, so that a frame finds each building without a look-up.
     private readonly List<Transform> _seenTargets = new();
     private readonly List<Linkable?> _buildings = new();
+    // Whether each target was framed as a bought building at the last fit.
+    private readonly List<bool> _bought = new();
+    private bool _boughtChanged;
 
     private FitKey Key()
     {
@@ -77,19 +80,25 @@ public sealed class CameraFraming : Behaviour
                 _buildings.Add(targets[i].GameObject.GetComponent<Linkable>());
             }
         }
-        int built = 0;
+        _boughtChanged = _bought.Count != targets.Count;
+        while (_bought.Count < targets.Count) _bought.Add(false);
+        while (_bought.Count > targets.Count) _bought.RemoveAt(_bought.Count - 1);
         for (int i = 0; i < targets.Count; i++)
         {
-            var target = targets[i];
-            if (!target.GameObject.IsAlive) continue;
             var building = _buildings[i];
-            if (building != null && building.IsAlive && building.currentPurchaseState == Purchasable.PurchaseState.Purchased) built += 1 << (i % 30);
+            bool bought = targets[i].GameObject.IsAlive && building != null && building.IsAlive && building.currentPurchaseState == Purchasable.PurchaseState.Purchased;
+            if (bought == _bought[i]) continue;
+            _bought[i] = bought;
+            _boughtChanged = true;
         }
         var screen = World.Screen;
         var newArea = NewArea();
-        return new FitKey(targets.Count, rig.TargetsVersion, built, screen.Width, screen.Height, bands?.TopPixels(screen) ?? 0f, bands?.BottomPixels(screen) ?? 0f,
+        return new FitKey(targets.Count, rig.TargetsVersion, screen.Width, screen.Height, bands?.TopPixels(screen) ?? 0f, bands?.BottomPixels(screen) ?? 0f,
             lens!.FieldOfView, rig.Transform.Rotation, newArea != null && newArea.GameObject.ActiveInHierarchy);
     }
+
+    /// <summary>How many times the lens's goal was worked out afresh, rather than kept from the frame before.</summary>
+    public int Fits { get; private set; }
 
     /// <summary>Where the lens wants to stand, in world coordinates, as of the last fit.</summary>
     public Vector3 Goal => _goal;
@@ -101,10 +110,11 @@ public sealed class CameraFraming : Behaviour
         if (!hasTargets) { _hadTargets = false; return; }
         // The fit only changes with what is framed, the screen or the bands.
         var key = Key();
-        if (!_hadTargets || key != _fitKey)
+        if (!_hadTargets || key != _fitKey || _boughtChanged)
         {
             if (!Fit(out _goal)) return;
             _fitKey = key;
+            Fits++;
         }
         // Where the lens stands under the rig once the rig has reached its own goal.
         var c = rig.GetCenterPoint();
@@ -143,7 +153,27 @@ public sealed class CameraFraming : Behaviour
         float topBand = topBandPixels;
         float bottomBand = bands?.BottomPixels(screen) ?? 0f;
 
-        // Each point's allowed slopes on the screen: x / depth and y / depth.
+        WorkOutSlopes(right, up, forward, tanX, tanY, w, h, edge, topBand, bottomBand);
+
+        // How far forward the lens may come: for every pair, the slopes of the one must still fit beside the other.
+        float d = float.MaxValue, centreF = 0f;
+        for (int i = 0; i < _points.Count; i++) centreF += _points[i].F;
+        d = MathF.Min(d, NearestPairDepth(across: true));
+        d = MathF.Min(d, NearestPairDepth(across: false));
+        centreF /= _points.Count;
+        // Never so near that less than the least span of ground crosses the window's shorter side.
+        float leastDepth = LeastSpan * 0.5f / (screen.Aspect < 1f ? tanX : tanY);
+        d = MathF.Min(d, centreF - leastDepth);
+
+        var (a, b) = Middle(d);
+        goal = right * a + up * b + forward * d;
+        return true;
+    }
+
+    // Each point's allowed slopes on the screen (x / depth and y / depth) and its place along the lens's axes.
+    private void WorkOutSlopes(Vector3 right, Vector3 up, Vector3 forward, float tanX, float tanY, float w, float h, float edge,
+        float topBand, float bottomBand)
+    {
         for (int i = 0; i < _points.Count; i++)
         {
             var p = _points[i];
@@ -157,29 +187,12 @@ public sealed class CameraFraming : Behaviour
                 XMin = xMin, XMax = xMax, YMin = yMin, YMax = yMax,
             };
         }
+    }
 
-        // How far forward the lens may come: for every pair, the slopes of the one must still fit beside the other.
-        float d = float.MaxValue, centreF = 0f;
-        for (int i = 0; i < _points.Count; i++)
-        {
-            var p = _points[i];
-            centreF += p.F;
-            for (int j = 0; j < _points.Count; j++)
-            {
-                var q = _points[j];
-                float sx = p.XMax - q.XMin;
-                if (sx > 1e-6f) d = MathF.Min(d, ((q.R - q.XMin * q.F) - (p.R - p.XMax * p.F)) / sx);
-                float sy = p.YMax - q.YMin;
-                if (sy > 1e-6f) d = MathF.Min(d, ((q.U - q.YMin * q.F) - (p.U - p.YMax * p.F)) / sy);
-            }
-        }
-        centreF /= _points.Count;
-        // Never so near that less than the least span of ground crosses the window's shorter side.
-        float leastDepth = LeastSpan * 0.5f / (screen.Aspect < 1f ? tanX : tanY);
-        d = MathF.Min(d, centreF - leastDepth);
-
-        // In the middle of what is allowed across and up at that depth, the spare room split evenly in pixels: the
-        // room a sideways step gives shrinks with the depth of the point that limits it.
+    // In the middle of what is allowed across and up at depth d, the spare room split evenly in pixels: the room a
+    // sideways step gives shrinks with the depth of the point that limits it.
+    private (float Across, float Up) Middle(float d)
+    {
         float aLow = float.MinValue, aHigh = float.MaxValue, bLow = float.MinValue, bHigh = float.MaxValue;
         float aLowDepth = 1f, aHighDepth = 1f, bLowDepth = 1f, bHighDepth = 1f;
         for (int i = 0; i < _points.Count; i++)
@@ -197,8 +210,46 @@ public sealed class CameraFraming : Behaviour
         }
         float a = (aHigh * aLowDepth + aLow * aHighDepth) / (aLowDepth + aHighDepth);
         float b = (bHigh * bLowDepth + bLow * bHighDepth) / (bLowDepth + bHighDepth);
-        goal = right * a + up * b + forward * d;
-        return true;
+        return (a, b);
+    }
+
+    // Each slope that some point may reach to on the high side with the largest reach it limits, and each one on the low
+    // side with the smallest: the points come in a few kinds (a foot, a roof, a card, a label), all of one kind with the
+    // same slopes, so the bound of every pair is the bound of the one pair of groups that decides it.
+    private readonly List<(float Slope, float Reach)> _highs = new(), _lows = new();
+
+    // The depth past which some pair of points across (or up) would no longer fit beside each other: for a pair, the
+    // one's high slope and the other's low slope must both hold.
+    private float NearestPairDepth(bool across)
+    {
+        _highs.Clear();
+        _lows.Clear();
+        for (int i = 0; i < _points.Count; i++)
+        {
+            var p = _points[i];
+            float at = across ? p.R : p.U, high = across ? p.XMax : p.YMax, low = across ? p.XMin : p.YMin;
+            Keep(_highs, high, at - high * p.F, largest: true);
+            Keep(_lows, low, at - low * p.F, largest: false);
+        }
+        float d = float.MaxValue;
+        for (int h = 0; h < _highs.Count; h++)
+            for (int l = 0; l < _lows.Count; l++)
+            {
+                float s = _highs[h].Slope - _lows[l].Slope;
+                if (s > 1e-6f) d = MathF.Min(d, (_lows[l].Reach - _highs[h].Reach) / s);
+            }
+        return d;
+    }
+
+    private static void Keep(List<(float Slope, float Reach)> groups, float slope, float reach, bool largest)
+    {
+        for (int i = 0; i < groups.Count; i++)
+        {
+            if (groups[i].Slope != slope) continue;
+            if (largest ? reach > groups[i].Reach : reach < groups[i].Reach) groups[i] = (slope, reach);
+            return;
+        }
+        groups.Add((slope, reach));
     }
 
     private void Gather(float unit, float openingReach)

@@ -5,7 +5,7 @@ public enum GameKey
 {
     /// <summary>Escape: closes the panel on top, or opens and closes the pause panel.</summary>
     Back,
-    /// <summary>P or Space: opens and closes the pause panel.</summary>
+    /// <summary>P or Space: the planning pause on or off (the clock stops, the town still takes roads and purchases).</summary>
     Pause,
     /// <summary>M: sound on or off.</summary>
     Sound,
@@ -13,4 +13,10 @@ public enum GameKey
     Speed1,
     Speed2,
     Speed3,
+    /// <summary>Ctrl+Z: takes the last road laid or cut back.</summary>
+    Undo,
+    /// <summary>Ctrl+Shift+Z or Ctrl+Y: takes the last undone road step again.</summary>
+    Redo,
+    /// <summary>T or Tab: opens and closes the town panel.</summary>
+    Town,
 }

@@ -10,7 +10,8 @@ namespace FoodRoads.Game.Presentation;
 /// <summary>
 /// A small card by the pointer that says what the building under a resting pointer is and why it waits. Only where
 /// the pointer hovers (a mouse; a finger does not): the desktop switches it on. The card takes no pointer, hides
-/// while a touch is down, over the interface and outside play, so it never comes between the player and a touch.
+/// while a touch is down, over the interface, outside play and while the refusal line says why a request was refused,
+/// so it never comes between the player and a touch or that line, and goes when the pointer leaves the window.
 /// </summary>
 public class HoverCard : Behaviour
 {
@@ -23,7 +24,7 @@ public class HoverCard : Behaviour
     /// <summary>The card's offset from the pointer and its text size, in interface units.</summary>
     public static readonly Vector2 Offset = new(30f, 60f);
     public const float FontSize = 40f;
-    private const float CharacterWidth = 0.52f, Padding = 40f, Height = 80f;
+    private const float Height = 80f;
 
     /// <summary>Whether the pointer hovers on this machine; off, the card never shows.</summary>
     public bool pointerHovers;
@@ -32,6 +33,8 @@ public class HoverCard : Behaviour
     /// <summary>The card and its words.</summary>
     public UiRect? card;
     public UiText? text;
+    /// <summary>The refusal line, which has the pointer's place to itself while it shows.</summary>
+    public RefusalLine? refusalLine;
 
     private Vector2 _restAt;
     private float _rested, _sinceRefresh;
@@ -54,7 +57,8 @@ public class HoverCard : Behaviour
 
         var manager = GameManager.Instance;
         bool playing = manager != null && manager.gameStateVariable.Value == GameState.Playing;
-        object? target = pointerHovers && playing && input.TouchCount == 0 && !input.IsPointerOverUi && _rested >= RestSeconds ? TargetAt(pointer) : null;
+        bool refusal = refusalLine != null && refusalLine.ShownText != null;
+        object? target = pointerHovers && input.HasPointer && playing && !refusal && input.TouchCount == 0 && !input.IsPointerOverUi && _rested >= RestSeconds ? TargetAt(pointer) : null;
         if (target == null)
         {
             _shown = null;
@@ -98,20 +102,7 @@ public class HoverCard : Behaviour
     private void Show(string words, Vector2 pointer)
     {
         if (card == null || text == null) return;
-        text.Text = words;
-        var canvas = card.Canvas;
-        float scale = canvas?.EffectiveScale(World.Screen) ?? 1f;
-        if (scale <= 0f) scale = 1f;
-        var size = new Vector2(words.Length * FontSize * CharacterWidth + Padding, Height);
-        card.Size = size;
-        var textRect = text.GetComponent<UiRect>();
-        if (textRect != null) textRect.Size = size;
-        // Above and to the right of the pointer, kept inside the window.
-        var half = new Vector2(World.Screen.Width, World.Screen.Height) / (2f * scale);
-        var p = (pointer - new Vector2(World.Screen.Width, World.Screen.Height) * 0.5f) / scale + Offset + new Vector2(size.X * 0.5f, 0f);
-        p.X = Math.Clamp(p.X, -half.X + size.X * 0.5f, Math.Max(-half.X + size.X * 0.5f, half.X - size.X * 0.5f));
-        p.Y = Math.Clamp(p.Y, -half.Y + size.Y * 0.5f, Math.Max(-half.Y + size.Y * 0.5f, half.Y - size.Y * 0.5f));
-        card.AnchoredPosition = p;
+        PointerCard.Place(card, text, words, pointer, Offset, Height);
         if (!card.GameObject.ActiveSelf) card.GameObject.SetActive(true);
     }
 }

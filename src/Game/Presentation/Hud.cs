@@ -11,7 +11,7 @@ namespace FoodRoads.Game.Presentation;
 /// the sound and vibration switches, and the win and lose panels. It follows the game manager's channels:
 /// gameplay start puts everything back, a win or a fail shows its panel after a delay.
 /// </summary>
-public class Hud : Behaviour
+public partial class Hud : Behaviour
 {
     // Layout in interface units of the overlay's reference screen (1080 x 1920, origin at the centre).
     private static readonly Vector2 MoneyPosition = new(0f, 840f);
@@ -22,7 +22,7 @@ public class Hud : Behaviour
     private static readonly Vector2 MoneyTextSize = new(240f, 100f);
     private const float MoneyFontSize = 70f;
     private static readonly Vector2 LevelLabelPosition = new(0f, 735f);
-    private static readonly Vector2 LevelLabelSize = new(400f, 70f);
+    private static readonly Vector2 LevelLabelSize = new(280f, 72f);
     private const float LevelLabelFontSize = 46f;
     /// <summary>The word before the level's number on the level label.</summary>
     public const string LevelLabelWord = "Level";
@@ -30,7 +30,7 @@ public class Hud : Behaviour
     private static readonly Vector2 PauseButtonSize = new(120f, 120f);
     private static readonly Vector2 PanelSize = new(720f, 960f);
     private static readonly Vector2 EndPanelSize = new(720f, 480f);
-    private static readonly Vector2 WinPanelSize = new(720f, 920f);
+    private static readonly Vector2 WinPanelSize = new(720f, 1080f);
     private static readonly Vector2 SpeedButtonPosition = new(-430f, 840f);
     private static readonly Vector2 SpeedButtonSize = new(120f, 120f);
     private const float SpeedFontSize = 52f;
@@ -49,8 +49,19 @@ public class Hud : Behaviour
     public const float CoinFlightDepth = 12f;
     /// <summary>Bend of the coins' flight: up from the straight line.</summary>
     public static readonly Vector3 CoinFlightBend = new(0f, 2.5f, 0f);
-    /// <summary>Seconds from a win or a fail to its panel.</summary>
-    public const float EndPanelDelay = 1.2f;
+    /// <summary>Seconds the opened new land is shown before the win panel comes over it.</summary>
+    public const float OpenLandShownSeconds = 0.9f;
+    /// <summary>Seconds from a win or a fail to its panel: the win's new land opens first and is seen open.</summary>
+    public const float EndPanelDelay = NewLandOpening.Duration + OpenLandShownSeconds;
+    /// <summary>The win panel's medal: its picture (a star in the medal's colour), its name beside it and, under them, what the next medal takes.</summary>
+    public const string MedalPicture = "ui/star";
+    private static readonly Vector2 MedalIconSize = new(80f, 80f), MedalTextSize = new(440f, 70f);
+    private const float MedalNextFontSize = 40f, MedalNextStep = 62f, MedalGap = 18f;
+    /// <summary>The level screen's width, and the medal picture at the right end of each row.</summary>
+    private const float LevelScreenWidth = 900f;
+    private static readonly Vector2 RowMedalSize = new(64f, 64f);
+    /// <summary>The pause panel's button that shows the town's intro card again.</summary>
+    public const string IdeaButtonText = "Town's idea";
     /// <summary>The shake of a refused purchase: seconds, share of the size, oscillations.</summary>
     public const float RefusedShakeSeconds = 0.35f, RefusedShakeStrength = 0.18f;
     public const int RefusedShakeVibrato = 12;
@@ -77,7 +88,7 @@ public class Hud : Behaviour
     /// <summary>The sound and vibration switches.</summary>
     public ToggleButtonBehaviour? soundSwitch, vibrationSwitch;
     /// <summary>The music volume's button, when the screen was built with a music volume.</summary>
-    public MusicVolumeButton? musicVolume;
+    public VolumeButton? musicVolume, cueVolume;
     /// <summary>The pause panel, the win panel and the lose panel.</summary>
     public GameObject? pausePanel, winPanel, losePanel;
     /// <summary>The pause panel's open flag and its channels.</summary>
@@ -105,6 +116,20 @@ public class Hud : Behaviour
     public const string NextLevelText = "Next level", BackToPlaceText = "Back to Level ";
     /// <summary>The card that says what the building under the pointer is doing.</summary>
     public HoverCard? hoverCard;
+    /// <summary>The planning pause (P, Space) and its banner.</summary>
+    public PlanningPause? planning;
+    /// <summary>The undo and redo of the player's roads, with their buttons.</summary>
+    public RoadUndo? undo;
+    /// <summary>The line that says why a request was refused, and what shows the refusals of roads and spots.</summary>
+    public RefusalLine? refusalLine;
+    public Refusals? refusals;
+    /// <summary>The town's intro card, shown the first time a town starts and from the pause panel.</summary>
+    public IntroCard? introCard;
+    /// <summary>The win panel's medal, what the next one takes, and the medal's picture.</summary>
+    public UiText? winMedal, winMedalNext;
+    public UiImage? winMedalIcon;
+    /// <summary>Each level's medal times, by index, for the win panel and the level screen; none, no medals.</summary>
+    public IReadOnlyList<MedalTimes>? medalTimes;
 
     private Action? _levelWon, _levelLost, _gameplayStart, _openPanel, _closePanel, _showWin, _showLose;
     private Action<IPurchasable>? _tooExpensive;
@@ -145,7 +170,7 @@ public class Hud : Behaviour
         if (_levelLost != null) gameManager.OnLevelFail?.Unregister(_levelLost);
         if (_gameplayStart != null) gameManager.OnGameplayStart?.Unregister(_gameplayStart);
         // A screen that goes while paused does not leave the game frozen.
-        if (_pausedGameplay) pause?.SetPauseState(false);
+        if (_pausedGameplay || (planning != null && planning.IsOn)) pause?.SetPauseState(false);
     }
 
     /// <summary>A tap on a spot the player cannot afford: the money counter and the spot's price give a shake.</summary>
@@ -176,6 +201,7 @@ public class Hud : Behaviour
     public void LevelWon()
     {
         ClosePauseIfOpen();
+        planning?.Set(false);
         levelScreen?.Close();
         ShowWinFigures();
         pauseManager?.HideOnEndScreen();
@@ -186,6 +212,7 @@ public class Hud : Behaviour
     public void LevelLost()
     {
         ClosePauseIfOpen();
+        planning?.Set(false);
         levelScreen?.Close();
         pauseManager?.HideOnEndScreen();
         endPanels?.ShowLosePanel();
@@ -195,6 +222,7 @@ public class Hud : Behaviour
     public void ResetScreen()
     {
         ClosePauseIfOpen();
+        planning?.Set(false);
         levelScreen?.Close();
         endPanels?.StopAllRoutines();
         winPanel?.SetActive(false);
@@ -213,12 +241,13 @@ public class Hud : Behaviour
         if (state != null && state.Value == GameState.Playing) state.SetValueSilently(GameState.Paused);
     }
 
-    /// <summary>The pause panel closes: game time runs again and touches reach the town again.</summary>
+    /// <summary>The pause panel closes: touches reach the town again, and game time runs again unless the planning pause holds it.</summary>
     public void ClosePausePanel()
     {
         levelScreen?.Close();
+        restartQuestion?.SetActive(false);
         pausePanel?.SetActive(false);
-        pause?.SetPauseState(false);
+        pause?.SetPauseState(planning != null && planning.IsOn);
         _pausedGameplay = false;
         var state = gameManager?.CurrentGameState;
         if (state != null && state.Value == GameState.Paused) state.SetValueSilently(GameState.Playing);
@@ -239,17 +268,30 @@ public class Hud : Behaviour
 
     /// <summary>
     /// A key from the keyboard; false when it does nothing here. Keys never act through a panel that covers what
-    /// they work on: with the level screen open only Escape (which closes it) and M act, with a win or lose panel
-    /// only M; the speed keys wait while the pause panel is open.
+    /// they work on: with the level screen or the restart question open only Escape (which closes it, answering the
+    /// question No) and M act, with a win or lose panel only M; the planning pause, the undo and redo, the speed keys
+    /// and T wait while the pause panel is open. A speed key ends the planning pause; undo and redo wait while a touch
+    /// is down (a road may be being drawn). Escape closes the town panel first.
     /// </summary>
     public bool Press(GameKey key)
     {
-        bool levels = levelScreen != null && levelScreen.IsOpen;
+        if (PutIntroCardAway()) return true;
+        bool levels = (levelScreen != null && levelScreen.IsOpen) || RestartAsked;
         bool endPanel = (winPanel != null && winPanel.ActiveSelf) || (losePanel != null && losePanel.ActiveSelf);
         bool paused = isOpen.Value;
         switch (key)
         {
             case GameKey.Back:
+                if (RestartAsked)
+                {
+                    AnswerRestart(false);
+                    return true;
+                }
+                if (townPanel != null && townPanel.IsOpen)
+                {
+                    townPanel.Close();
+                    return true;
+                }
                 if (levels)
                 {
                     levelScreen!.Close();
@@ -257,12 +299,19 @@ public class Hud : Behaviour
                 }
                 return !endPanel && TogglePause();
             case GameKey.Pause:
-                return !levels && !endPanel && TogglePause();
+                return !levels && !endPanel && !paused && TogglePlanning();
             case GameKey.Sound:
                 ToggleSound();
                 return true;
+            case GameKey.Undo:
+            case GameKey.Redo:
+                if (levels || endPanel || paused || undo == null || World.Input.TouchCount > 0) return false;
+                return key == GameKey.Undo ? undo.Undo() : undo.Redo();
+            case GameKey.Town:
+                return !levels && !endPanel && !paused && townPanel != null && townPanel.Toggle();
             default:
                 if (levels || endPanel || paused || gameSpeed == null) return false;
+                planning?.Set(false);
                 gameSpeed.SetSpeed(key == GameKey.Speed1 ? 1 : key == GameKey.Speed2 ? 2 : 3);
                 return true;
         }
@@ -274,6 +323,16 @@ public class Hud : Behaviour
         var button = pauseManager?.imageButtonPause;
         if (pauseManager == null || button == null || !button.GameObject.ActiveInHierarchy) return false;
         pauseManager.ClickedPauseButton();
+        return true;
+    }
+
+    // The planning pause starts only during play with the pause button there, and ends whenever asked.
+    private bool TogglePlanning()
+    {
+        var button = pauseManager?.imageButtonPause;
+        if (planning == null || button == null || !button.GameObject.ActiveInHierarchy) return false;
+        if (!planning.IsOn && gameManager != null && gameManager.CurrentGameState.Value != GameState.Playing) return false;
+        planning.Toggle();
         return true;
     }
 
@@ -292,7 +351,11 @@ public class Hud : Behaviour
         if (speedLabel != null) speedLabel.Text = speed.ToString(CultureInfo.InvariantCulture) + "x";
     }
 
-    private void CycleSpeed() => gameSpeed?.Cycle();
+    private void CycleSpeed()
+    {
+        planning?.Set(false);
+        gameSpeed?.Cycle();
+    }
 
     /// <summary>Opens the level screen over the pause panel or the win panel.</summary>
     public void OpenLevelScreen() => levelScreen?.Open();
@@ -322,6 +385,7 @@ public class Hud : Behaviour
         if (progress == null || progress.currentLevel == null)
         {
             SetText(winBest, "");
+            ShowMedal(-1, stats.Seconds);
             return;
         }
         // The win was recorded when the new area was bought, so the level in play may already be the next one.
@@ -329,6 +393,7 @@ public class Hud : Behaviour
         bool replay = progress.WonLevel >= 0 ? progress.WonAsReplay : progress.IsReplay;
         SetText(nextLabel, replay ? BackToPlaceText + (progress.Place + 1).ToString(CultureInfo.InvariantCulture) : NextLevelText);
         var before = progress.BestTime(level);
+        ShowMedal(level, stats.Seconds);
         bool newBest = progress.RecordWin(level, stats.Seconds);
         SetText(winBest, newBest
             ? NewBestText + (before is float old ? " (was " + LevelScreen.FormatTime(old) + ")" : "")
@@ -346,10 +411,12 @@ public class Hud : Behaviour
     /// Builds the game screen on its own screen-overlay canvas. <paramref name="audioStatus"/> and
     /// <paramref name="vibrationStatus"/> are the shared switches the sound and haptics read; they are loaded from
     /// the preferences here and saved on every flip. <paramref name="reload"/> is raised by the pause panel's
-    /// restart button. <paramref name="musicVolume"/>, when given, gets a button of its own under the sound switch.
+    /// restart button. <paramref name="musicVolume"/> and <paramref name="cueVolume"/>, when given, get a button each
+    /// under the sound switch.
     /// </summary>
     public static Hud Build(World world, GameObject? parent, GameManager? gameManager, BoolVariable audioStatus, BoolVariable vibrationStatus, EventChannel? reload = null,
-        IntVariable? levelNumber = null, IntVariable? musicVolume = null, LevelSetProgress? progress = null, bool hapticsAvailable = true)
+        IntVariable? levelNumber = null, IntVariable? musicVolume = null, LevelSetProgress? progress = null, bool hapticsAvailable = true,
+        IntVariable? cueVolume = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(audioStatus);
@@ -373,13 +440,19 @@ public class Hud : Behaviour
 
             BuildMoney(root, made);
             if (levelNumber != null) BuildLevelLabel(root, made, levelNumber);
+            BuildTownButton(root, made);
             // Settings; the pause button itself comes last, so that it draws and takes the pointer over the panels.
-            var pauseManager = BuildPausePanel(root, made, audioStatus, vibrationStatus, musicVolume, progress != null, hapticsAvailable);
+            var pauseManager = BuildPausePanel(root, made, audioStatus, vibrationStatus, musicVolume, cueVolume, progress != null, hapticsAvailable);
+            BuildRestartQuestion(root, made);
             BuildEndPanels(root, made, progress != null);
             if (progress != null) made.levelScreen = BuildLevelScreen(root, made, progress);
+            BuildTownPanel(root, made);
             BuildPauseButton(root, pauseManager);
-            // The hover card comes last, over everything, and takes no pointer.
+            BuildPlanning(root, made);
+            BuildIntroCard(root, made);
+            // The hover card and the refusal line come last, over everything, and take no pointer.
             BuildHoverCard(root, made);
+            BuildRefusalLine(root, made);
         });
         return hud!;
     }
@@ -400,11 +473,13 @@ public class Hud : Behaviour
         hud.budget = budget;
     }
 
+    // The level label on a plate of its own, so that it reads over any ground or tree.
     private static void BuildLevelLabel(GameObject root, Hud hud, IntVariable levelNumber)
     {
-        var levelText = UiBuild.Text(root, "LevelLabel", LevelLabelPosition, LevelLabelSize, "", LevelLabelFontSize, UiPalette.Ink);
-        levelText.GameObject.AddComponent<ScreenEdgePin>();
-        var label = levelText.GameObject.AddComponent<UpdateLabelBehaviour>();
+        var plate = UiBuild.Image(root, "LevelLabel", LevelLabelPosition, LevelLabelSize, "", UiPalette.Panel);
+        plate.GameObject.AddComponent<ScreenEdgePin>();
+        var levelText = UiBuild.Text(plate.GameObject, "Text", Vector2.Zero, LevelLabelSize, "", LevelLabelFontSize, UiPalette.Ink);
+        var label = plate.GameObject.AddComponent<UpdateLabelBehaviour>();
         label.prependLabel = LevelLabelWord;
         label.label = levelText;
         label.levelPlaying = levelNumber;
@@ -413,7 +488,7 @@ public class Hud : Behaviour
 
     // The pause manager with its switches, the speed control and the pause panel; the pause button is made later.
     private static PauseMangerBehaviour BuildPausePanel(GameObject root, Hud hud, BoolVariable audioStatus, BoolVariable vibrationStatus,
-        IntVariable? musicVolume, bool withLevels, bool hapticsAvailable)
+        IntVariable? musicVolume, IntVariable? cueVolume, bool withLevels, bool hapticsAvailable)
     {
         var pauseManager = root.AddComponent<PauseMangerBehaviour>();
         pauseManager.onOpenPanel = hud.onOpenPanel;
@@ -437,15 +512,17 @@ public class Hud : Behaviour
         var pausePanel = Panel(root, "PausePanel", "Paused", PanelSize);
         var resume = UiBuild.Button(pausePanel, "Resume", Vector2.Zero, WideButtonSize, "Resume", ButtonFontSize, UiPalette.Button);
         resume.AddListener(pauseManager.ClickedPauseButton);
+        BuildIdeaButton(pausePanel, hud);
         hud.soundSwitch = Switch(pausePanel, "Sound", Vector2.Zero, audioStatus, pauseManager);
-        if (musicVolume != null) hud.musicVolume = MusicButton(pausePanel, Vector2.Zero, musicVolume);
+        if (musicVolume != null) hud.musicVolume = VolumeButtonFor(pausePanel, musicVolume, VolumeButton.MusicKey, VolumeButton.MusicWord);
+        if (cueVolume != null) hud.cueVolume = VolumeButtonFor(pausePanel, cueVolume, VolumeButton.CuesKey, VolumeButton.CuesWord);
         hud.vibrationSwitch = Switch(pausePanel, "Vibration", Vector2.Zero, vibrationStatus, pauseManager);
         // Without a haptic device the switch would do nothing: it is hidden, and its setting stays as it was.
         hud.vibrationSwitch.GameObject.SetActive(hapticsAvailable);
         if (withLevels)
             UiBuild.Button(pausePanel, "Levels", Vector2.Zero, WideButtonSize, "Levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
         var restart = UiBuild.Button(pausePanel, "Restart", Vector2.Zero, WideButtonSize, "Restart level", ButtonFontSize, UiPalette.Lose);
-        restart.AddListener(hud.Restart);
+        restart.AddListener(hud.AskRestart);
         StackButtons(pausePanel);
         hud.pausePanel = pausePanel;
         return pauseManager;
@@ -461,6 +538,7 @@ public class Hud : Behaviour
         hud.winOrders = UiBuild.Text(win, "OrdersPaid", new Vector2(0f, statTop - 2f * StatStep), statSize, "", StatFontSize, UiPalette.Ink);
         hud.winGoods = UiBuild.Text(win, "GoodsDelivered", new Vector2(0f, statTop - 3f * StatStep), statSize, "", StatFontSize, UiPalette.Ink);
         hud.winBest = UiBuild.Text(win, "Best", new Vector2(0f, statTop - 4.3f * StatStep), statSize, "", StatFontSize, UiPalette.MoneyInk);
+        BuildMedalLines(win, hud, statTop - 5.5f * StatStep);
         float winButtons = -WinPanelSize.Y * 0.5f + (withLevels ? 230f : 120f);
         var next = UiBuild.Button(win, "Next", new Vector2(0f, winButtons), WideButtonSize, NextLevelText, ButtonFontSize, UiPalette.Win);
         next.AddListener(hud.NextLevel);
@@ -496,6 +574,91 @@ public class Hud : Behaviour
         hover.card = card.GetComponent<UiRect>();
         hover.text = cardText;
         hud.hoverCard = hover;
+    }
+
+    // The pause panel's "Town's idea": the pause closes and the town's intro card shows again. Hidden in a town
+    // without an idea (the intro card shows and hides it at each level start).
+    private static void BuildIdeaButton(GameObject pausePanel, Hud hud)
+    {
+        var button = UiBuild.Button(pausePanel, "Idea", Vector2.Zero, WideButtonSize, IdeaButtonText, ButtonFontSize, UiPalette.Button);
+        button.AddListener(hud.ShowIntroCardAgain);
+        button.GameObject.SetActive(false);
+    }
+
+    // The win panel's medal: its picture in its colour beside its name, and under them what the next medal takes.
+    private static void BuildMedalLines(GameObject win, Hud hud, float y)
+    {
+        var line = UiBuild.Rect(win, "Medal", new Vector2(0f, y), new Vector2(WinPanelSize.X - 80f, StatStep));
+        hud.winMedalIcon = UiBuild.Image(line.GameObject, "Picture", Vector2.Zero, MedalIconSize, MedalPicture, MedalTimes.GoldColor);
+        hud.winMedal = UiBuild.Text(line.GameObject, "Words", Vector2.Zero, MedalTextSize, "", StatFontSize, UiPalette.Ink);
+        hud.winMedal.Alignment = TextAlignment.Left;
+        hud.winMedalNext = UiBuild.Text(win, "NextMedal", new Vector2(0f, y - MedalNextStep), new Vector2(WinPanelSize.X - 80f, MedalNextStep - 4f), "",
+            MedalNextFontSize, IntroCard.FooterInk);
+    }
+
+    // The town's intro card, at the foot of the screen: a holder pinned to the foot, the card in it (its height fits its
+    // lines, its foot stays on the holder's), the title, the lines and the footer.
+    private static void BuildIntroCard(GameObject root, Hud hud)
+    {
+        float reachDown = root.GetComponent<Canvas>()!.ReferenceResolution.Y * 0.5f;
+        var holder = UiBuild.Rect(root, "IntroCard", new Vector2(0f, -reachDown + IntroCard.AboveFoot + IntroCard.MaxHeight * 0.5f),
+            new Vector2(IntroCard.MaxWidth, IntroCard.MaxHeight));
+        holder.GameObject.AddComponent<ScreenEdgePin>().vertical = ScreenEdgePin.Edge.Bottom;
+        var card = UiBuild.Image(holder.GameObject, "Card", Vector2.Zero, new Vector2(IntroCard.MaxWidth, IntroCard.MaxHeight), "ui/panel", UiPalette.Card);
+        var cardRect = card.GetComponent<UiRect>()!;
+        cardRect.BlocksPointer = true;
+        var intro = root.AddComponent<IntroCard>();
+        intro.gameManager = hud.gameManager;
+        intro.currentLevel = hud.progress?.currentLevel;
+        intro.card = cardRect;
+        intro.title = UiBuild.Text(card.GameObject, "Title", Vector2.Zero, Vector2.One, "", IntroCard.TitleFontSize, UiPalette.Ink);
+        for (int i = 0; i < IntroCard.MaxLines; i++)
+            intro.lines.Add(UiBuild.Text(card.GameObject, "Line" + (i + 1).ToString(CultureInfo.InvariantCulture), Vector2.Zero, Vector2.One, "", IntroCard.LineFontSize, UiPalette.Ink));
+        intro.footer = UiBuild.Text(card.GameObject, "Footer", Vector2.Zero, Vector2.One, "", IntroCard.FooterFontSize, IntroCard.FooterInk);
+        intro.pauseButton = hud.pausePanel?.FindChild("Idea");
+        var pausePanel = hud.pausePanel;
+        if (pausePanel != null) intro.pausePanelChanged = () => StackButtons(pausePanel);
+        hud.introCard = intro;
+    }
+
+    /// <summary>Gives the win panel and the level screen each level's medal times, by index.</summary>
+    public void SetMedalTimes(IReadOnlyList<MedalTimes> times)
+    {
+        ArgumentNullException.ThrowIfNull(times);
+        medalTimes = times;
+        if (levelScreen != null) levelScreen.medals = times;
+    }
+
+    // The medal of a win in the given seconds; nothing for a level without medal times.
+    private void ShowMedal(int level, float seconds)
+    {
+        var times = medalTimes != null && level >= 0 && level < medalTimes.Count ? medalTimes[level] : (MedalTimes?)null;
+        var medal = times?.Of(seconds) ?? Medal.None;
+        string words = medal == Medal.None ? "" : MedalTimes.Word(medal) + " medal";
+        SetText(winMedal, words);
+        SetText(winMedalNext, times?.Next(medal) ?? "");
+        if (winMedalIcon == null || winMedal == null) return;
+        winMedalIcon.GameObject.SetActive(medal != Medal.None);
+        winMedalIcon.Color = MedalTimes.ColorOf(medal);
+        // The picture and the words, side by side, centred together (the words' width as the intro card reckons a line).
+        float wordsWidth = MathF.Min(MedalTextSize.X, words.Length * StatFontSize * IntroCard.CharacterWidth);
+        float left = -(MedalIconSize.X + MedalGap + wordsWidth) * 0.5f;
+        winMedalIcon.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(left + MedalIconSize.X * 0.5f, 0f);
+        winMedal.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(left + MedalIconSize.X + MedalGap + MedalTextSize.X * 0.5f, 0f);
+    }
+
+    // A key while the intro card is up puts it away, and does nothing else.
+    private bool PutIntroCardAway()
+    {
+        if (introCard == null || !introCard.IsShown) return false;
+        introCard.Dismiss();
+        return true;
+    }
+
+    private void ShowIntroCardAgain()
+    {
+        ClosePauseIfOpen();
+        introCard?.Show();
     }
 
     /// <summary>Puts the money counter, the level label and the pause button in the top band.</summary>
@@ -547,7 +710,7 @@ public class Hud : Behaviour
     {
         int count = progress.Count;
         float height = 350f + count * LevelRowStep;
-        var panel = Panel(root, "LevelScreen", "Levels", new Vector2(PanelSize.X, height));
+        var panel = Panel(root, "LevelScreen", "Levels", new Vector2(LevelScreenWidth, height));
         var screen = root.AddComponent<LevelScreen>();
         screen.progress = progress;
         screen.panel = panel;
@@ -556,9 +719,16 @@ public class Hud : Behaviour
         for (int i = 0; i < count; i++)
         {
             int index = i;
+            float rowWidth = LevelScreenWidth - 80f;
             var row = UiBuild.Button(panel, "Level" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0f, top - i * LevelRowStep),
-                new Vector2(WideButtonSize.X + 60f, LevelRowHeight), "", ButtonFontSize * 0.85f, UiPalette.Button);
-            UiBuild.Text(row.GameObject, "Label", Vector2.Zero, new Vector2(WideButtonSize.X + 40f, LevelRowHeight), "", ButtonFontSize * 0.85f, UiPalette.ButtonInk);
+                new Vector2(rowWidth, LevelRowHeight), "", ButtonFontSize * 0.85f, UiPalette.Button);
+            // The label keeps clear of the medal at the row's right end.
+            float medalX = rowWidth * 0.5f - RowMedalSize.X * 0.5f - 20f;
+            UiBuild.Text(row.GameObject, "Label", new Vector2(-RowMedalSize.X * 0.5f - 10f, 0f), new Vector2(rowWidth - RowMedalSize.X - 60f, LevelRowHeight), "",
+                ButtonFontSize * 0.85f, UiPalette.ButtonInk);
+            var medal = UiBuild.Image(row.GameObject, "Medal", new Vector2(medalX, 0f), RowMedalSize, MedalPicture, MedalTimes.GoldColor);
+            medal.GameObject.SetActive(false);
+            screen.medalIcons.Add(medal);
             row.AddListener(() => screen.Choose(index));
             screen.rows.Add(row);
         }
@@ -579,18 +749,20 @@ public class Hud : Behaviour
         return go;
     }
 
-    // The music volume: a wide button whose label shows the volume and whose press steps it.
-    private static MusicVolumeButton MusicButton(GameObject panel, Vector2 position, IntVariable volume)
+    // A volume: a wide button whose label shows the volume and whose press steps it.
+    private static VolumeButton VolumeButtonFor(GameObject panel, IntVariable volume, string key, string word)
     {
-        volume.Value = MusicVolumeButton.Stored(panel.World.Preferences);
-        var button = UiBuild.Button(panel, "Music", position, WideButtonSize, MusicVolumeButton.LabelFor(volume.Value), ButtonFontSize, UiPalette.Button);
+        volume.Value = VolumeButton.Stored(panel.World.Preferences, key);
+        var button = UiBuild.Button(panel, word, Vector2.Zero, WideButtonSize, VolumeButton.LabelFor(word, volume.Value), ButtonFontSize, UiPalette.Button);
         var labelRect = button.GameObject.FindChild("Label")!.GetComponent<UiRect>()!;
-        var music = button.GameObject.AddComponent<MusicVolumeButton>();
-        music.volume = volume;
-        music.label = labelRect.GetComponent<UiText>();
+        var control = button.GameObject.AddComponent<VolumeButton>();
+        control.key = key;
+        control.word = word;
+        control.volume = volume;
+        control.label = labelRect.GetComponent<UiText>();
         button.GameObject.AddComponent<ButtonPressedDisplacement>().textRect = labelRect;
-        button.AddListener(music.Press);
-        return music;
+        button.AddListener(control.Press);
+        return control;
     }
 
     // A settings switch: a wide button with the setting's name and an on/off mark that flips the shared bool.

@@ -1,31 +1,34 @@
 namespace FoodRoads.Game.Presentation;
 
 /// <summary>
-/// The score's instruments, made at start-up: a held chord for each chord of the progression and a long one for
-/// the win, and one reference note for each played instrument, which the mixer repitches to every note.
+/// The score's instruments, made at start-up: one reference note for each instrument (a held note for the chords,
+/// a long one for the win's chord, the bass, the mallet, the bell), which the mixer repitches to every note of
+/// every key, and the shaker's ticks.
 /// </summary>
 public sealed class MusicBank
 {
     /// <summary>The MIDI note each instrument's reference clip sounds.</summary>
-    public const int BassNote = 36, MalletNote = 60, BellNote = 72;
+    public const int PadNote = 63, BassNote = 36, MalletNote = 60, BellNote = 72;
 
-    /// <summary>Seconds of a held chord: one bar and its fade.</summary>
-    public const float PadSeconds = 3.4f, ResolutionSeconds = 6f;
+    /// <summary>
+    /// Seconds of a held note as made: played a few semitones up or down (the chords sit within an octave of
+    /// <see cref="ScoreHarmony.ChordFloor"/>), it lasts a bar and its fade. The win's chord rings longer.
+    /// </summary>
+    public const float PadSeconds = 3.3f, LongPadSeconds = 6f;
 
-    private MusicBank(AudioClip[] pads, AudioClip resolution, AudioClip bass, AudioClip mallet, AudioClip bell, AudioClip[] ticks)
+    private MusicBank(AudioClip pad, AudioClip longPad, AudioClip bass, AudioClip mallet, AudioClip bell, AudioClip[] ticks)
     {
-        Pads = pads;
-        Resolution = resolution;
+        Pad = pad;
+        LongPad = longPad;
         Bass = bass;
         Mallet = mallet;
         Bell = bell;
         Ticks = ticks;
     }
 
-    /// <summary>The held chords, in the order of <see cref="TownMusic.Progression"/>.</summary>
-    public AudioClip[] Pads { get; }
-    /// <summary>The long tonic chord the win resolves to.</summary>
-    public AudioClip Resolution { get; }
+    /// <summary>A held note of the chords (<see cref="PadNote"/>), and the longer one of the win's chord.</summary>
+    public AudioClip Pad { get; }
+    public AudioClip LongPad { get; }
     /// <summary>Reference notes: the bass (<see cref="BassNote"/>), the mallet (<see cref="MalletNote"/>), the bell (<see cref="BellNote"/>).</summary>
     public AudioClip Bass { get; }
     public AudioClip Mallet { get; }
@@ -54,16 +57,7 @@ public sealed class MusicBank
 
     private static MusicBank MakeNew()
     {
-        var chords = TownMusic.Progression;
-        var pads = new AudioClip[chords.Length];
-        for (int i = 0; i < chords.Length; i++)
-        {
-            var tones = chords[i];
-            pads[i] = SoundSynth.Pad("pad" + i, PadSeconds, Hz(tones[0]), Hz(tones[1]), Hz(tones[2]), Hz(tones[0] - 12));
-        }
-        var tonic = chords[0];
-        var resolution = SoundSynth.Pad("resolution", ResolutionSeconds, Hz(tonic[0]), Hz(tonic[1]), Hz(tonic[2]), Hz(tonic[0] + 12), Hz(tonic[0] - 12));
-        return new MusicBank(pads, resolution,
+        return new MusicBank(SoundSynth.Pad("pad", PadSeconds, Hz(PadNote)), SoundSynth.Pad("resolution", LongPadSeconds, Hz(PadNote)),
             SoundSynth.Mallet("bass", Hz(BassNote), 0.9f),
             SoundSynth.Mallet("mallet", Hz(MalletNote), 0.7f),
             SoundSynth.Bell("bell", Hz(BellNote), 1.4f),

@@ -19,8 +19,12 @@ public static class Palette
     public static readonly Color SpotPad = Hex("#E4F9F5");
     public static readonly Color SpotRing = Hex("#9BF6FF");
     public static readonly Color PriceText = Hex("#5C6B73");
+    /// <summary>The tag a price stands on: the pad's own colour, a little see-through.</summary>
+    public static readonly Color PriceTag = new(0.894f, 0.976f, 0.961f, 0.94f);
     public static readonly Color Smoke = Hex("#F1F1F1");
     public static readonly Color Sparkle = Hex("#FFE66D");
+    /// <summary>The sparkles over a full stock: the gold of the full bar, deep enough to show on the pale ground.</summary>
+    public static readonly Color FullSparkle = Hex("#FFB627");
     public static readonly Color Coin = Hex("#FFD166");
     public static readonly Color Cutter = Hex("#FFFFFF");
     public static readonly Color TownGround = Hex("#E3F2D0");
@@ -31,6 +35,8 @@ public static class Palette
     public static readonly Color Rock = Hex("#D6D3CC");
     public static readonly Color RoadEdge = Hex("#A99F90");
     public static readonly Color RoadArrow = Hex("#FFFFFF");
+    /// <summary>A road a building will not take, and the ghost of one that cannot be started: a soft red, half seen through.</summary>
+    public static readonly Color RoadRefused = new(0.94f, 0.45f, 0.45f, 0.7f);
     public static readonly Color NewLand = Hex("#BFE6A8");
     public static readonly Color ConfettiPink = Hex("#FF8FAB");
     public static readonly Color ConfettiBlue = Hex("#8EC5FF");

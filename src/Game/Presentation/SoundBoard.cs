@@ -9,10 +9,14 @@ namespace FoodRoads.Game.Presentation;
 
 /// <summary>
 /// Which sound plays when: a coin for every payment, a chime for a purchase, a "no" for a spot the player cannot
-/// afford, a blip for a road made, a swish for a road cut, a click for the pause menu and a jingle for a won level.
+/// afford and for every other refusal the refusal line explains, a blip for a road made, a swish for a road cut, a click for a button and a jingle for a won level.
 /// Each cue sits left or right by where on the screen it happens; coins vary a little in pitch and timing, and a
 /// quick run of them climbs the scale. It plays through an <see cref="AudioBehaviour"/>, so the sound switch
-/// silences all of it.
+/// silences all of it, and at the pause panel's sounds volume (<see cref="cueVolume"/>).
+/// <para>
+/// A button clicks as the finger goes down on it, not as it comes up (when the button acts), so that the sound
+/// answers the touch at once; the pause panel opened or closed from a key clicks as it opens or closes.
+/// </para>
 /// </summary>
 public sealed class SoundBoard : Behaviour
 {
@@ -23,7 +27,7 @@ public sealed class SoundBoard : Behaviour
     /// <summary>The run's steps in semitones above the coin: up the major pentatonic scale to the octave.</summary>
     public static readonly int[] CoinRunSemitones = { 0, 2, 4, 7, 9, 12 };
     /// <summary>A coin's random change of pitch (a share of its speed, either way) and of its start, in seconds.</summary>
-    public const float CoinPitchSpread = 0.015f, CoinDelaySpread = 0.012f;
+    public const float CoinPitchSpread = 0.015f, CoinDelaySpread = 0.003f;
 
     /// <summary>The player of the sets.</summary>
     public AudioBehaviour? audio;
@@ -33,6 +37,8 @@ public sealed class SoundBoard : Behaviour
     public VoidEventChannel? onLevelWin, onOpenPanel, onClosePanel;
     /// <summary>The camera the cues are placed by; without one every cue sits in the middle.</summary>
     public Camera? view;
+    /// <summary>The sounds' volume in decibels (see <see cref="VolumeSteps"/>); as made when not set.</summary>
+    public IntVariable? cueVolume;
 
     /// <summary>Seed of the board's own draws of variants, pitches and timings.</summary>
     public const int SoundSeed = 7;
@@ -42,6 +48,10 @@ public sealed class SoundBoard : Behaviour
     private Action<Link>? _linked, _broken;
     private Action? _won, _clicked;
     private Action<IPurchasable>? _refused;
+    private Action<Vector3>? _refusedAt;
+    private Action<UiButton>? _pressed;
+    // A button's click played for the touch now down (or just up), which the panel it opens does not repeat.
+    private bool _touchClicked;
     private GameRandom? _draws;
     private int _coinStep = -1;
     private double _lastCoin = double.NegativeInfinity;
@@ -54,10 +64,21 @@ public sealed class SoundBoard : Behaviour
         Link.OnLinked += _linked ??= road => Play(roadMade, RoadPan(road));
         Link.OnBreakLink += _broken ??= road => Play(roadCut, RoadPan(road));
         IPurchasable.OnTooExpensive += _refused ??= spot => Play(refused, spot != null ? PanAt(spot.Transform.Position) : 0f);
+        RefusalLine.OnRefusalCue += _refusedAt ??= at => Play(refused, PanAt(at));
         onLevelWin?.Register(_won ??= () => Play(win, 0f));
-        _clicked ??= () => Play(click, 0f);
+        // A panel opened or closed by a touch has clicked already, on the press.
+        _clicked ??= () =>
+        {
+            if (!_touchClicked) Play(click, 0f);
+            _touchClicked = false;
+        };
         onOpenPanel?.Register(_clicked);
         onClosePanel?.Register(_clicked);
+        World.Ui.ButtonPressed += _pressed ??= _ =>
+        {
+            Play(click, PointerPan());
+            _touchClicked = true;
+        };
     }
 
     protected override void OnDisable()
@@ -67,10 +88,18 @@ public sealed class SoundBoard : Behaviour
         Link.OnLinked -= _linked;
         Link.OnBreakLink -= _broken;
         IPurchasable.OnTooExpensive -= _refused;
+        RefusalLine.OnRefusalCue -= _refusedAt;
+        World.Ui.ButtonPressed -= _pressed;
         if (_won != null) onLevelWin?.Unregister(_won);
         if (_clicked == null) return;
         onOpenPanel?.Unregister(_clicked);
         onClosePanel?.Unregister(_clicked);
+    }
+
+    protected override void Update()
+    {
+        World.Audio.SetBusVolume(AudioBus.Effects, cueVolume == null ? 1f : VolumeSteps.Gain(cueVolume.Value));
+        if (World.Input.TouchCount == 0) _touchClicked = false;
     }
 
     private void Play(SoundSet? set, float pan)

@@ -26,8 +26,6 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     public AnimationController? animator;
     /// <summary>Smoke while cooking.</summary>
     public ParticleEffect? smokeFX;
-    /// <summary>The shared gameplay-start channel.</summary>
-    public VoidEventChannel? OnGameplayStart;
     /// <summary>The fixed sequence of required supplies when <see cref="followSupplyOrder"/> is set.</summary>
     public List<BaseFood> supplyOrder = new();
     /// <summary>Step through <see cref="supplyOrder"/> instead of drawing at random.</summary>
@@ -54,7 +52,6 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
     private Action? _beginProduction;
     private Action? _stopProduction;
     private Action? _popDeliver;
-    private Action? _gameplayStart;
     private Action? _loadSave;
 
     public bool canBeSelected => currentPurchaseState == Purchasable.PurchaseState.Purchased;
@@ -78,8 +75,6 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
             stuffStorages[i].OnHideStuffNeeded += OnHideStuffNeeded;
         }
         ReactToState(false);
-        _gameplayStart = GameplayStart;
-        OnGameplayStart?.Register(_gameplayStart);
         // After the roads, so the pop comes after the roads were asked to deliver.
         OnBeginProduction += _beginProduction = BeginProduction;
         OnStopProduction += _stopProduction = StopProduction;
@@ -95,21 +90,14 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
             stuffStorages[i].OnShowStuffNeeded = null;
             stuffStorages[i].OnHideStuffNeeded = null;
         }
-        if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
         OnBeginProduction -= _beginProduction;
         OnStopProduction -= _stopProduction;
         OnBeginDeliver -= _popDeliver;
         StopListeningToLoadSave();
     }
 
-    protected override void Update()
-    {
-        base.Update();
-        if (currentPurchaseState == Purchasable.PurchaseState.Purchased) Produce();
-    }
-
     /// <summary>Gameplay start: the face of the state, empty storages, the timer at zero.</summary>
-    public void GameplayStart()
+    public override void GameplayStart()
     {
         ReactToState(false);
         ResetMainStock();
@@ -156,9 +144,21 @@ public class Restaurant : LinkableProduction, ISelectable, Purchasable
         }
     }
 
-    /// <summary>A road may attach when there is room, it comes from a food factory and carries a required supply.</summary>
-    public override bool CheckLinkCompatibility(Link link) =>
-        _receiverLinks.Count < maxReceivedLinks && link.owner is FoodFactory && link.baseFood != null && CanReceive(link.baseFood);
+    /// <summary>A road may attach when it comes from a food factory, carries a supply required now, and there is room.</summary>
+    public override RoadRefusal RefusalFor(Link link)
+    {
+        if (link.owner is not FoodFactory) return RoadRefusal.WrongSource;
+        if (link.baseFood == null || !Uses(link.baseFood)) return RoadRefusal.NotUsed;
+        if (!CanReceive(link.baseFood)) return RoadRefusal.NotNow;
+        return _receiverLinks.Count < maxReceivedLinks ? RoadRefusal.None : RoadRefusal.Full;
+    }
+
+    /// <summary>Whether the dish is made with the supply at all, needed now or not.</summary>
+    public bool Uses(BaseFood supply)
+    {
+        for (int i = 0; i < stuffStorages.Count; i++) if (stuffStorages[i].baseFood == supply) return true;
+        return false;
+    }
 
     public override void AddReceiverLink(Link link)
     {

@@ -1,9 +1,14 @@
 using System.Text;
 using FoodRoads.Game.Presentation;
+using FoodRoads.Game.Roads;
+using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Restaurants;
 
-/// <summary>The hover card's words for a bought restaurant: "Bakery: cooking Bread", "Bakery: needs Wheat, no road in".</summary>
+/// <summary>
+/// The words of a bought restaurant: on the hover card "Bakery: cooking Bread", "Bakery: needs Wheat, no road in"; on
+/// the refusal line "Bakery: already has its road in", "Pizzeria: needs Cheese now, not Tomato".
+/// </summary>
 public static class RestaurantCard
 {
     private const string KitchenSuffix = " kitchen";
@@ -43,6 +48,37 @@ public static class RestaurantCard
             return;
         }
         into.Append(": cooking ").Append(dish).Append(roadOut ? "" : ", no road out");
+    }
+
+    /// <summary>Appends why the restaurant refuses the road (or, for <see cref="RoadRefusal.NoFreeRoad"/>, cannot start one).</summary>
+    public static void WriteRefusal(Restaurant restaurant, RoadRefusal why, Link road, StringBuilder into)
+    {
+        string dish = restaurant.food?.foodName ?? "food";
+        AppendKitchenName(dish, into);
+        into.Append(": ");
+        string food = RefusalWords.FoodOf(road);
+        switch (why)
+        {
+            case RoadRefusal.NoFreeRoad: RefusalWords.AppendNoFreeRoad(restaurant.Links.Count, into); break;
+            case RoadRefusal.Full: RefusalWords.AppendFull(restaurant.maxReceivedLinks, into); break;
+            case RoadRefusal.NotUsed: into.Append(dish).Append(" is not made with ").Append(food); break;
+            case RoadRefusal.NotNow: AppendNeededNow(restaurant, food, into); break;
+            default: into.Append("takes its supplies from farms, not ").Append(food); break;
+        }
+    }
+
+    // "needs Cheese now, not Tomato", or "needs no Tomato now" when it needs nothing.
+    private static void AppendNeededNow(Restaurant restaurant, string food, StringBuilder into)
+    {
+        int needed = 0;
+        var storages = restaurant.stuffStorages;
+        for (int i = 0; i < storages.Count; i++)
+        {
+            if (!storages[i].isActive || storages[i].baseFood == null) continue;
+            into.Append(needed++ > 0 ? " and " : "needs ").Append(storages[i].baseFood!.foodName);
+        }
+        if (needed > 0) into.Append(" now, not ").Append(food);
+        else into.Append("needs no ").Append(food).Append(" now");
     }
 
     // The restaurant's name for the dish it cooks; a dish not listed gets "{dish} kitchen".

@@ -38,6 +38,7 @@ public static class RestaurantIndicator
         ui.restaurant = restaurant;
         ui.quantityText = parts.Quantity;
         ui.quantityGO = parts.Quantity.GameObject;
+        ui.fullMark = parts.Full;
         ui.progressBarImage = parts.Bar;
         ui.iconSignRenderer = parts.Sign;
         ui.iconElementPrefab = SupplyIcon();

@@ -1,6 +1,7 @@
 using System.Text;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Presentation;
+using FoodRoads.Game.Roads;
 using FoodRoads.Game.Supply;
 
 namespace FoodRoads.Game.Restaurants;
@@ -26,6 +27,8 @@ public class RestaurantUI : Behaviour, IBuildingDisplay, IBuildingWords
     public UiText? quantityText;
     /// <summary>The holder of the stock counter.</summary>
     public GameObject? quantityGO;
+    /// <summary>The mark shown instead of the counter while the stock is full.</summary>
+    public UiText? fullMark;
     /// <summary>The production bar.</summary>
     public UiImage? progressBarImage;
     /// <summary>The sign with the icon of the restaurant's dish.</summary>
@@ -110,7 +113,7 @@ public class RestaurantUI : Behaviour, IBuildingDisplay, IBuildingWords
     protected override void Update()
     {
         if (restaurant == null) return;
-        if (progressBarImage != null) progressBarImage.FillAmount = restaurant.GetProductionPercentage();
+        if (progressBarImage != null) progressBarImage.FillAmount = BuildingIndicators.BarFill(restaurant);
         if (tooltipCanvasGroup == null) return;
         var tooltip = tooltipCanvasGroup.Transform;
         if (_hasConnectRightSupply)
@@ -129,17 +132,12 @@ public class RestaurantUI : Behaviour, IBuildingDisplay, IBuildingWords
         }
     }
 
-    /// <summary>Shows the stock while it is below the limit; when full, hides the counter and fades a shown tooltip out.</summary>
+    /// <summary>Shows the stock while it is below the limit; when full, shows the "Full" mark for the counter and fades a shown tooltip out.</summary>
     public void UpdateUI()
     {
         if (restaurant == null) return;
-        if (restaurant.storedAmount < restaurant.storageLimit)
-        {
-            if (quantityText != null) quantityText.Text = NumberText.Of(restaurant.storedAmount);
-            quantityGO?.SetActive(true);
-            return;
-        }
-        quantityGO?.SetActive(false);
+        BuildingIndicators.ShowStock(restaurant, quantityText, quantityGO, fullMark, progressBarImage);
+        if (restaurant.storedAmount < restaurant.storageLimit) return;
         if (tooltipCanvasGroup != null && tooltipCanvasGroup.Alpha >= FadeOutAlphaThreshold)
             World.Tweens.Alpha(tooltipCanvasGroup, 0f, FadeTime);
     }
@@ -266,5 +264,11 @@ public class RestaurantUI : Behaviour, IBuildingDisplay, IBuildingWords
     public void WriteWords(StringBuilder into)
     {
         if (restaurant != null) RestaurantCard.Write(restaurant, into);
+    }
+
+    /// <summary>The refusal line's words for the restaurant.</summary>
+    public void WriteRefusal(RoadRefusal why, Link road, StringBuilder into)
+    {
+        if (restaurant != null) RestaurantCard.WriteRefusal(restaurant, why, road, into);
     }
 }

@@ -11,6 +11,9 @@ public class CutObject : Behaviour
     /// <summary>Height at which the cutter moves over the ground.</summary>
     public const float CutHeight = 0.4f;
 
+    /// <summary>Class-level: the player's swipe is about to cut a laid road (raised before the break, destination still set).</summary>
+    public static Action<Link>? OnCut;
+
     /// <summary>Places the cutter under the pointer, then switches it on or off.</summary>
     public void SetEnable(bool enabled)
     {
@@ -36,6 +39,8 @@ public class CutObject : Behaviour
         var link = ReTarget.Resolve<Link>(other.GameObject);
         if (link == null) return;
         World.Log.Info("Breaking link!");
+        // Told before the break, while the road still names the building it served.
+        if (link.isLinked) OnCut?.Invoke(link);
         link.BreakLink();
     }
 }

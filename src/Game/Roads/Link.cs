@@ -57,6 +57,13 @@ public class Link : Behaviour
     /// <summary>Class-level: a unit reached the end of a road (the level's goods-delivered count).</summary>
     public static Action<Link>? OnAnyDelivered;
 
+    /// <summary>Class-level: a drag was released on a building that took the road (the player's own laying, not a town laid again).</summary>
+    public static Action<Link>? OnLaidByHand;
+    /// <summary>Class-level: the building under a drawn road's end that refuses it changed (<see cref="Refuser"/>; null when it left).</summary>
+    public static Action<Link>? OnRefusalChanged;
+    /// <summary>Class-level: a drag was released on a building that refuses the road (payload: the road and that building); nothing is laid.</summary>
+    public static Action<Link, Linkable>? OnRefused;
+
     private Tween? _travelTween;
     private TweenHandle _retractLength;
     private TweenHandle _retractMove;
@@ -65,6 +72,7 @@ public class Link : Behaviour
     private Transform? _endPointTrs;
     private Transform? _beginPointTrs;
     private Linkable? _lastHitted;
+    private Linkable? _refuser;
     private bool _lastLinkDelivered;
     private Vector3 _endPointOriginalScale;
     private Vector3 _beginPointOriginalScale;
@@ -91,6 +99,8 @@ public class Link : Behaviour
 
     /// <summary>The candidate destination under the road's end while drawing.</summary>
     public Linkable? Candidate => _lastHitted;
+    /// <summary>The building under the end of the road being drawn that does not take it, or null.</summary>
+    public Linkable? Refuser => _refuser;
     /// <summary>Whether a unit is on its way.</summary>
     public bool IsCarrying => _travelTween != null;
     /// <summary>The last-unit fairness mark.</summary>
@@ -216,7 +226,7 @@ public class Link : Behaviour
         if (originalScale.LengthSquared() < 9.99999944e-11f) originalScale = marker.LocalScale;
         marker.LocalScale = Vector3.Zero;
         marker.GameObject.SetActive(true);
-        World.Tweens.Scale(marker, originalScale, MarkerSeconds);
+        World.Tweens.Scale(marker, originalScale, MarkerSeconds).SetRealtime();
     }
 
     /// <summary>The end met a building's volume: the building becomes the candidate when it takes this road now.</summary>
@@ -224,15 +234,23 @@ public class Link : Behaviour
     {
         // Each kind says which roads it takes (a factory takes none), so the road asks whatever building it meets.
         var building = ReTarget.Resolve<Linkable>(other.GameObject);
-        if (building != null && building != owner && building.CheckLinkCompatibility(this)) _lastHitted = building;
+        if (building == null || building == owner) return;
+        if (building.CheckLinkCompatibility(this))
+        {
+            _lastHitted = building;
+            SetRefuser(null);
+        }
+        // A laid road's end rests in its destination, which is full with it: only a road being drawn is refused.
+        else if (!isLinked) SetRefuser(building);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         // A linked road is only ever unlinked by BreakLink, which also tells its destination; a silent reset here
         // would leave the destination listing a road that no longer serves it.
-        if (_lastHitted == null || isLinked) return;
         var left = ReTarget.Resolve<Linkable>(other.GameObject);
+        if (left != null && left == _refuser) SetRefuser(null);
+        if (_lastHitted == null || isLinked) return;
         if (left == null || left.GameObject != _lastHitted.GameObject) return;
         _lastHitted = null;
         World.Log.Info("BREAK Weak Link!");
@@ -253,12 +271,27 @@ public class Link : Behaviour
             BeginDeliver();
             var road = RoadTransform;
             if (deliverObject != null && road != null) deliverObject.Transform.Rotation = road.Rotation;
+            SetRefuser(null);
+            if (isLinked) OnLaidByHand?.Invoke(this);
         }
-        else ResetLink();
+        else
+        {
+            var refuser = _refuser;
+            SetRefuser(null);
+            if (refuser != null) OnRefused?.Invoke(this, refuser);
+            ResetLink();
+        }
         if (endPoint != null && endPoint.GameObject.ActiveInHierarchy)
-            World.Tweens.Scale(endPoint.Transform, 0f, MarkerSeconds).OnComplete(_hideEndPoint);
+            World.Tweens.Scale(endPoint.Transform, 0f, MarkerSeconds).SetRealtime().OnComplete(_hideEndPoint);
         if (beginPoint != null && beginPoint.GameObject.ActiveInHierarchy)
-            World.Tweens.Scale(beginPoint.Transform, 0f, MarkerSeconds).OnComplete(_hideBeginPoint);
+            World.Tweens.Scale(beginPoint.Transform, 0f, MarkerSeconds).SetRealtime().OnComplete(_hideBeginPoint);
+    }
+
+    private void SetRefuser(Linkable? building)
+    {
+        if (_refuser == building) return;
+        _refuser = building;
+        OnRefusalChanged?.Invoke(this);
     }
 
     /// <summary>The drag was given up without a release (the touch was cancelled): retract whatever it was over.</summary>
@@ -266,6 +299,8 @@ public class Link : Behaviour
     {
         if (isLinked) return;
         _lastHitted = null;
+        // The player never let go: nothing was asked of the building under the end, so nothing was refused.
+        SetRefuser(null);
         ConfirmLink();
     }
 
@@ -296,8 +331,9 @@ public class Link : Behaviour
         {
             float z = road.LocalScale.Z;
             StopRetract();
-            _retractLength = World.Tweens.ScaleAxis(road, 2, 0f, RetractSeconds).Handle;
-            _retractMove = World.Tweens.LocalPosition(road, -z * road.Forward, RetractSeconds).OnComplete(_returnHome).Handle;
+            // The road's drawing is the player's hand, on real time, so a road cut while the clock is held goes home.
+            _retractLength = World.Tweens.ScaleAxis(road, 2, 0f, RetractSeconds).SetRealtime().Handle;
+            _retractMove = World.Tweens.LocalPosition(road, -z * road.Forward, RetractSeconds).SetRealtime().OnComplete(_returnHome).Handle;
         }
         destination = null;
         isLinked = false;
@@ -309,9 +345,14 @@ public class Link : Behaviour
         _retractMove.Kill();
     }
 
+    // The road and its piece back at the owner: the piece must not stay where its retract ended, a road's length
+    // away from the owner, once the road itself comes home.
     private void ReturnHome()
     {
-        if (GameObject.IsAlive) Transform.LocalPosition = Vector3.Zero;
+        if (!GameObject.IsAlive) return;
+        Transform.LocalPosition = Vector3.Zero;
+        var road = RoadTransform;
+        if (road != null) road.LocalPosition = Vector3.Zero;
     }
 
     /// <summary>Unlinks a linked road: tells everyone first, detaches it, hands a unit on its way back to the owner.</summary>
@@ -328,6 +369,7 @@ public class Link : Behaviour
         _lastLinkDelivered = false;
         // A cut road has no candidate: the next drag must find its building anew, checks included.
         _lastHitted = null;
+        SetRefuser(null);
         ResetLink();
     }
 

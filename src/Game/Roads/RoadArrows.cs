@@ -3,7 +3,7 @@ namespace FoodRoads.Game.Roads;
 /// <summary>
 /// Arrows lying on a confirmed road that glide from its owner towards the building it serves, so a road shows
 /// which way the goods go. They are placed in the draw step of each drawn frame from the road piece; hidden while
-/// the road is not confirmed; the road's edges are left out while the road has no length. A road that shows no
+/// the road is not confirmed; the road piece and its edges are left out while the road has no length. A road that shows no
 /// arrows costs a frame next to nothing, and nothing is allocated per frame.
 /// </summary>
 public sealed class RoadArrows : Behaviour
@@ -39,6 +39,8 @@ public sealed class RoadArrows : Behaviour
         if (edgesShown != _edgesShown)
         {
             for (int i = 0; i < edges.Length; i++) edges[i].Visible = edgesShown == 1;
+            // A piece of no length is a box flattened to nothing: it has no surface to draw and no normals to shade.
+            if (link?.roadMesh != null) link.roadMesh.Visible = edgesShown == 1;
             _edgesShown = edgesShown;
         }
         int count = show ? Math.Min(arrows.Length, (int)(length / spacing)) : 0;

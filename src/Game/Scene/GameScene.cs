@@ -41,12 +41,17 @@ public sealed class GameScene
     public readonly IntVariable ShownLevelNumber = new(1, null, "ShownLevelNumber");
     public readonly BoolVariable AudioOn = new(true, null, "audioON");
     public readonly BoolVariable VibrationOn = new(true, null, "vibrationON");
-    public readonly IntVariable MusicVolume = new(MusicVolumeButton.DefaultVolume, null, "musicVolume");
+    public readonly IntVariable MusicVolume = new(0, null, "musicVolume");
+    public readonly IntVariable CueVolume = new(0, null, "cueVolume");
 
-    private GameScene(World world, GameContent content)
+    // The kinds of building the levels are made of: the game's, or more in a test.
+    private readonly IReadOnlyList<IBuildingKind> _kinds;
+
+    private GameScene(World world, GameContent content, IReadOnlyList<IBuildingKind> kinds)
     {
         World = world;
         Content = content;
+        _kinds = kinds;
     }
 
     public World World { get; }
@@ -71,18 +76,28 @@ public sealed class GameScene
     public LevelController? Level => Loader.currentLevelObject.Value?.GetComponent<LevelController>();
 
     /// <summary>Builds and wires the whole scene; the first level loads in the first frames.</summary>
-    public static GameScene Build(World world, GameContent content)
+    public static GameScene Build(World world, GameContent content) => Build(world, content, BuildingKinds.All);
+
+    /// <summary>Builds and wires the whole scene with levels of the given kinds (content read in their <see cref="BuildingKinds.FormatOf"/>).</summary>
+    public static GameScene Build(World world, GameContent content, IReadOnlyList<IBuildingKind> kinds)
     {
-        var scene = new GameScene(world, content);
+        ArgumentNullException.ThrowIfNull(kinds);
+        var scene = new GameScene(world, content, kinds);
+        scene.BuildLevels();
         scene.BuildObjects();
         scene.Wire();
         scene.Progression.LoadPlayerPref();
         return scene;
     }
 
+    // Each level's template, made once from its data with the scene's kinds of building.
+    private void BuildLevels()
+    {
+        foreach (var level in Content.Levels.Levels) LevelSet.Items.Add(LevelBuilder.Level(level, Content.Foods, OnGameplayStart, NewAreaBought, _kinds));
+    }
+
     private void BuildObjects()
     {
-        foreach (var level in Content.Levels.Levels) LevelSet.Items.Add(LevelBuilder.Level(level, Content.Foods, OnGameplayStart, NewAreaBought));
         BuildGameManager();
         BuildCamera();
         BuildLevelManager();
@@ -171,7 +186,7 @@ public sealed class GameScene
     // The game screen, the bands it takes and the world cards laid out clear of them.
     private void BuildScreen()
     {
-        Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, ShownLevelNumber, MusicVolume, LevelProgress, World.Haptics.SupportsPatterns);
+        Hud = Hud.Build(World, null, GameManager, AudioOn, VibrationOn, RequestReloadLevel, ShownLevelNumber, MusicVolume, LevelProgress, World.Haptics.SupportsPatterns, CueVolume);
         Hud.hoverCard!.layerMask = SceneLayers.SelectionLayers;
 
         // The strips the game screen takes, which the framing and the world cards keep clear; the cards are laid out
@@ -179,7 +194,13 @@ public sealed class GameScene
         Bands = Hud.GameObject.AddComponent<InterfaceBands>();
         Hud.AddTopBand(Bands);
         Bands.bottom.Add(GameManager.TutorialManager!.tutorialTextUI!.GameObject.Parent!.GetComponent<UiRect>()!);
+        // Each town's intro card and medal times come from its level file; the card stands in the bottom band too.
+        var levels = Content.Levels.Levels;
+        Hud.introCard!.SetIdeas(levels.Select(l => l.name).ToArray(), levels.Select(l => l.idea).ToArray());
+        Bands.bottom.Add(Hud.introCard.card!);
+        Hud.SetMedalTimes(levels.Select(l => MedalTimes.FromWinRange(l.winTime.min, l.winTime.max)).ToArray());
         CameraRig.GetComponent<CameraFraming>()!.bands = Bands;
+        Hud.townPanel!.focus = AddCameraFocus();
         World.Construct("Cards", null, root =>
         {
             root.KeepAcrossLoads = true;
@@ -189,14 +210,27 @@ public sealed class GameScene
         });
     }
 
+    // The short look at one building that a line of the town panel asks for, on the rig next to its framing.
+    private CameraFocus AddCameraFocus()
+    {
+        var focus = CameraRig.GameObject.AddComponent<CameraFocus>();
+        focus.rig = CameraRig;
+        focus.framing = CameraRig.GetComponent<CameraFraming>();
+        focus.lens = Camera;
+        focus.bands = Bands;
+        focus.onStartGameplay = OnGameplayStart;
+        return focus;
+    }
+
     private void BuildSound()
     {
         Sounds = SoundBoard.Build(World, null, AudioOn, OnLevelWin, Hud.onOpenPanel, Hud.onClosePanel);
+        Sounds.cueVolume = CueVolume;                                      // the pause panel's Sounds button
         Sounds.view = Camera;                                              // cues sit left or right by where they happen
         World.Construct("Music", null, root =>
         {
             root.KeepAcrossLoads = true;
-            Music = TownMusic.Add(root, AudioOn, MusicVolume, OnGameplayStart, OnLevelWin);
+            Music = TownMusic.Add(root, AudioOn, MusicVolume, OnGameplayStart, OnLevelWin, CurrentLevel);
         });
     }
 

@@ -12,13 +12,27 @@ public static class LevelBuilder
     public const float GroundSize = 400f;
 
     /// <summary>The template of one level; its root carries the level controller and is named after the level.</summary>
-    public static Template Level(LevelDefinition level, FoodCatalogue foods, VoidEventChannel onGameplayStart, VoidEventChannel onLevelWin)
+    public static Template Level(LevelDefinition level, FoodCatalogue foods, VoidEventChannel onGameplayStart, VoidEventChannel onLevelWin) =>
+        Level(level, foods, onGameplayStart, onLevelWin, BuildingKinds.All);
+
+    /// <summary>The template of one level whose buildings are of the given kinds, made kind by kind in their order.</summary>
+    public static Template Level(LevelDefinition level, FoodCatalogue foods, VoidEventChannel onGameplayStart, VoidEventChannel onLevelWin,
+        IReadOnlyList<IBuildingKind> kinds)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(foods);
+        ArgumentNullException.ThrowIfNull(kinds);
         // The building templates are made once per level, kind by kind, and reused by every load of it.
         var buildings = new List<(IBuildingKind Kind, IReadOnlyList<Template> Templates)>();
-        foreach (var kind in BuildingKinds.All) buildings.Add((kind, kind.Templates(level, foods, onGameplayStart)));
+        int made = 0;
+        foreach (var kind in kinds)
+        {
+            var templates = kind.Templates(level, foods, onGameplayStart);
+            buildings.Add((kind, templates));
+            made += templates.Count;
+        }
+        if (made != level.Buildings.Count())
+            throw new ArgumentException($"Level '{level.name}' has buildings of a kind it is not built with.", nameof(kinds));
         var newArea = TownTemplates.NewArea(level.newArea.position, level.newArea.price, onLevelWin);
         var ground = TownTemplates.Ground(GroundSize);
         // The scatter is worked out when the level is first loaded, not for every level of the set at the start.

@@ -36,9 +36,7 @@ public static class Scenery
     {
         ArgumentNullException.ThrowIfNull(level);
         var sites = new List<Vector3>();
-        foreach (var f in level.factories) sites.Add(f.Position);
-        foreach (var r in level.restaurants) sites.Add(r.Position);
-        foreach (var h in level.houses) sites.Add(h.Position);
+        foreach (var building in level.Buildings) sites.Add(building.Position);
         return sites;
     }
 
@@ -54,12 +52,13 @@ public static class Scenery
         var random = new GameRandom(Seed(level.name));
         var points = PoissonDiscSampling.GeneratePoints(Spacing, size, 20, random);
         var pieces = new List<Piece>();
+        var sitesBox = SitesBox(sites);
         foreach (var p in points)
         {
             var at = new Vector3(origin.X + p.X, 0f, origin.Y + p.Y);
             // Around the town, not on its own ground.
             if (at.X > min.X - PatchMargin - 0.6f && at.X < max.X + PatchMargin + 0.6f && at.Z > min.Z - PatchMargin - 0.6f && at.Z < max.Z + PatchMargin + 0.6f) continue;
-            if (!IsClear(at, sites, newArea)) continue;
+            if (!IsClear(at, sites, newArea, sitesBox)) continue;
             float pick = random.Value;
             var kind = pick < 0.36f ? Kind.Tree : pick < 0.64f ? Kind.Pine : pick < 0.82f ? Kind.Bush : Kind.Rock;
             pieces.Add(new Piece(at, kind, random.Range(0.8f, 1.2f)));
@@ -71,14 +70,38 @@ public static class Scenery
     public static bool IsClear(Vector3 at, IReadOnlyList<Vector3> sites, Vector3 newArea)
     {
         ArgumentNullException.ThrowIfNull(sites);
+        return IsClear(at, sites, newArea, SitesBox(sites));
+    }
+
+    // Every building and every line between two lies inside the box around the buildings, so a point farther from the
+    // box than the widest clearance is clear of them all without looking at each pair: the scatter only tests points
+    // around the town's own ground, and a large town's thousands of lines cost nothing.
+    private static bool IsClear(Vector3 at, IReadOnlyList<Vector3> sites, Vector3 newArea, (Vector2 Min, Vector2 Max) sitesBox)
+    {
         if (Flat(at - newArea).Length() < NewAreaClearance) return false;
+        var p = Flat(at);
+        var outside = Vector2.Max(sitesBox.Min - p, p - sitesBox.Max);
+        // A hair beyond the clearance, so that rounding in the distances below could not have found the point closer.
+        if (MathF.Max(outside.X, outside.Y) > MathF.Max(BuildingClearance, RoadClearance) + 0.01f) return true;
         for (int i = 0; i < sites.Count; i++)
         {
             if (Flat(at - sites[i]).Length() < BuildingClearance) return false;
             for (int j = i + 1; j < sites.Count; j++)
-                if (DistanceToSegment(Flat(at), Flat(sites[i]), Flat(sites[j])) < RoadClearance) return false;
+                if (DistanceToSegment(p, Flat(sites[i]), Flat(sites[j])) < RoadClearance) return false;
         }
         return true;
+    }
+
+    private static (Vector2 Min, Vector2 Max) SitesBox(IReadOnlyList<Vector3> sites)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < sites.Count; i++)
+        {
+            min = Vector2.Min(min, Flat(sites[i]));
+            max = Vector2.Max(max, Flat(sites[i]));
+        }
+        return (min, max);
     }
 
     /// <summary>The scenery and the town's ground patch as one template, on the ground layer's side of the selection.</summary>

@@ -62,40 +62,13 @@ public static class TownTemplates
         cut.AddComponent<ReTarget>().target = root;
 
         // Edges along both sides of the road, and arrows that glide towards the building it serves.
-        var edges = new[]
-        {
-            BuildingParts.Mesh(piece, "EdgeLeft", MeshShape.Cube, new Vector3(-0.5f, 0.5f, 0f), new Vector3(RoadEdgeWidth / Link.RoadWidth, 2f, 1f), Palette.RoadEdge),
-            BuildingParts.Mesh(piece, "EdgeRight", MeshShape.Cube, new Vector3(0.5f, 0.5f, 0f), new Vector3(RoadEdgeWidth / Link.RoadWidth, 2f, 1f), Palette.RoadEdge),
-        };
-        foreach (var edge in edges)
-        {
-            edge.CastsShadow = false;
-            edge.Visible = false;
-        }
-        var arrows = new SpriteRenderer[RoadArrowCount];
-        for (int i = 0; i < arrows.Length; i++)
-        {
-            var arrow = root.World.CreateObject("Arrow", root);
-            var sprite = arrow.AddComponent<SpriteRenderer>();
-            sprite.Picture = "road/arrow";
-            sprite.Color = Palette.RoadArrow;
-            sprite.Size = new Vector2(RoadArrowSize);
-            sprite.Visible = false;
-            arrows[i] = sprite;
-        }
+        var edges = RoadEdges(piece);
+        var arrows = RoadArrowSprites(root);
 
         var endMarker = Marker(root, "EndPoint");
         var beginMarker = Marker(root, "BeginPoint");
 
-        var deliver = root.World.CreateObject("Deliver", root);
-        // The goods travel as their food's picture, turned to the screen, over a small tinted base.
-        BuildingParts.Mesh(deliver, "Crate", MeshShape.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.7f, 0.16f, 0.7f), Palette.Door);
-        var goods = root.World.CreateObject("Goods", deliver);
-        goods.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
-        var picture = goods.AddComponent<SpriteRenderer>();
-        picture.Size = new Vector2(GoodsPictureSize);
-        goods.AddComponent<AlignWithCamera>();
-        deliver.SetActive(false);
+        var deliver = TravellingGoods(root);
 
         var link = root.AddComponent<Link>();
         link.roadMesh = mesh;
@@ -109,6 +82,51 @@ public static class TownTemplates
         flow.arrows = arrows;
         flow.edges = edges;
     });
+
+    private static MeshRenderer[] RoadEdges(GameObject piece)
+    {
+        var edges = new[]
+        {
+            BuildingParts.Mesh(piece, "EdgeLeft", MeshShape.Cube, new Vector3(-0.5f, 0.5f, 0f), new Vector3(RoadEdgeWidth / Link.RoadWidth, 2f, 1f), Palette.RoadEdge),
+            BuildingParts.Mesh(piece, "EdgeRight", MeshShape.Cube, new Vector3(0.5f, 0.5f, 0f), new Vector3(RoadEdgeWidth / Link.RoadWidth, 2f, 1f), Palette.RoadEdge),
+        };
+        foreach (var edge in edges)
+        {
+            edge.CastsShadow = false;
+            edge.Visible = false;
+        }
+        return edges;
+    }
+
+    private static SpriteRenderer[] RoadArrowSprites(GameObject root)
+    {
+        var arrows = new SpriteRenderer[RoadArrowCount];
+        for (int i = 0; i < arrows.Length; i++)
+        {
+            var arrow = root.World.CreateObject("Arrow", root);
+            var sprite = arrow.AddComponent<SpriteRenderer>();
+            sprite.Picture = "road/arrow";
+            sprite.Color = Palette.RoadArrow;
+            sprite.Size = new Vector2(RoadArrowSize);
+            sprite.Visible = false;
+            arrows[i] = sprite;
+        }
+        return arrows;
+    }
+
+    // The goods travel as their food's picture, turned to the screen, over a small tinted base; hidden until a delivery.
+    private static GameObject TravellingGoods(GameObject root)
+    {
+        var deliver = root.World.CreateObject("Deliver", root);
+        BuildingParts.Mesh(deliver, "Crate", MeshShape.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.7f, 0.16f, 0.7f), Palette.Door);
+        var goods = root.World.CreateObject("Goods", deliver);
+        goods.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        var picture = goods.AddComponent<SpriteRenderer>();
+        picture.Size = new Vector2(GoodsPictureSize);
+        goods.AddComponent<AlignWithCamera>();
+        deliver.SetActive(false);
+        return deliver;
+    }
 
     /// <summary>
     /// The new-area spot at the position: a wide pad with its "Purchasable" volume, the label "New Area " and the

@@ -36,12 +36,20 @@ public class Linkable : Behaviour
     public int purchaseCost;
     /// <summary>Actions called when the building is shown built.</summary>
     public Action? OnPurchase;
+    /// <summary>The shared gameplay-start channel: each gameplay start has the building begin anew (<see cref="GameplayStart"/>).</summary>
+    public VoidEventChannel? OnGameplayStart;
 
     /// <summary>
     /// Class-level: a building's purchase state changed with saving asked for; the level controller keeps the save
     /// (the rules of the buildings never write files themselves).
     /// </summary>
     public static Action<Linkable>? OnSaveRequested;
+
+    /// <summary>
+    /// Class-level: a drag started from a building whose roads are all in use. Nothing is laid (the rules ignore the
+    /// drag); the screen shows why.
+    /// </summary>
+    public static Action<Linkable>? OnNoFreeRoad;
 
     /// <summary>The building at the other end of each confirmed road that starts or ends here, one entry per road.</summary>
     public List<Linkable> linkedBuildings = new();
@@ -57,6 +65,7 @@ public class Linkable : Behaviour
     private Tween? _bounceTween;
     private Action<Link>? _onLink;
     private Action<Link>? _onBreakLink;
+    private Action? _gameplayStart;
 
     /// <summary>Whether roads may be made with this building (always).</summary>
     public bool canMakeLink => true;
@@ -94,8 +103,11 @@ public class Linkable : Behaviour
     /// <summary>Takes in a unit that a road brought.</summary>
     public virtual void ReceiveDeliver(BaseFood baseFood) { }
 
-    /// <summary>Whether a dragged road may attach here.</summary>
-    public virtual bool CheckLinkCompatibility(Link link) => false;
+    /// <summary>Whether a dragged road may attach here: when the building has no reason to refuse it.</summary>
+    public bool CheckLinkCompatibility(Link link) => RefusalFor(link) == RoadRefusal.None;
+
+    /// <summary>Why a dragged road may not attach here now, or <see cref="RoadRefusal.None"/> (each kind says which roads it takes).</summary>
+    public virtual RoadRefusal RefusalFor(Link link) => RoadRefusal.TakesNoRoads;
 
     public virtual void MakeLink(Linkable target) { }
 
@@ -129,13 +141,20 @@ public class Linkable : Behaviour
         _onBreakLink ??= OnBreakLink;
         Link.OnLinked += _onLink;
         Link.OnBreakLink += _onBreakLink;
+        // After the roads, which hear the channel too: each gameplay start breaks them before the building begins anew.
+        _gameplayStart ??= GameplayStart;
+        OnGameplayStart?.Register(_gameplayStart);
     }
 
     protected override void OnDestroy()
     {
         if (_onLink != null) Link.OnLinked -= _onLink;
         if (_onBreakLink != null) Link.OnBreakLink -= _onBreakLink;
+        if (_gameplayStart != null) OnGameplayStart?.Unregister(_gameplayStart);
     }
+
+    /// <summary>Gameplay start: the building begins anew, each kind its own way (the face of its state, its stock, its order).</summary>
+    public virtual void GameplayStart() { }
 
     /// <summary>The building's current purchase state.</summary>
     public Purchasable.PurchaseState _currentPurchaseState => currentPurchaseState;
@@ -232,6 +251,7 @@ public class Linkable : Behaviour
             if (_currentLink == null)
             {
                 _movingLink = false;
+                OnNoFreeRoad?.Invoke(this);
                 return;
             }
         }

@@ -78,6 +78,13 @@ public class LinkableProduction : Linkable
 
     public override bool CanDeliver() => mainStorage.currentStocked > 0;
 
+    // A bought producer works its production cycle every frame.
+    protected override void Update()
+    {
+        base.Update();
+        if (currentPurchaseState == Purchasable.PurchaseState.Purchased) Produce();
+    }
+
     /// <summary>One frame of production; called each frame by a purchased building.</summary>
     public void Produce()
     {

@@ -98,6 +98,38 @@ public class ContentLimitsTests
     }
 
     [Theory]
+    [InlineData("", "is empty")]
+    [InlineData("   ", "is empty")]
+    [InlineData("Two supplies:\\nlettuce and tomato", "line break")]
+    [InlineData("Two supplies:\\tlettuce and tomato", "control character")]
+    [InlineData("Two " + Lone + " supplies", null)]
+    public void A_level_idea_that_no_card_can_show_is_refused_naming_the_field(string idea, string? problem)
+    {
+        var shipped = Shipped("levels/town2.json");
+        var text = System.Text.RegularExpressions.Regex.Replace(shipped, "\"idea\": \"[^\"]*\"", "\"idea\": \"" + idea + "\"");
+        Assert.NotEqual(shipped, text);
+
+        var e = Assert.Throws<ContentFileException>(() => LevelContentLoader.ParseLevel(text, "levels/town2.json", new CatalogueLevelFoods(ShippedFoods())));
+
+        Assert.Equal("idea", e.Field);
+        if (problem != null) Assert.Contains(problem, e.Problem);
+    }
+
+    [Theory]
+    [InlineData(ContentBounds.MaxIdeaLength, true)]
+    [InlineData(ContentBounds.MaxIdeaLength + 1, false)]
+    public void The_idea_bound_itself_is_allowed_and_one_more_character_is_not(int length, bool accepted)
+    {
+        string idea = "Long: " + new string('a', length - 6);
+        var text = ReplaceOnce(Shipped("levels/town1.json"), "\"winTime\"", $"\"idea\": \"{idea}\", \"winTime\"");
+
+        var parse = () => LevelContentLoader.ParseLevel(text, "levels/town1.json", new CatalogueLevelFoods(ShippedFoods()));
+
+        if (accepted) Assert.Equal(idea, parse().idea);
+        else Assert.Equal("idea", Assert.Throws<ContentFileException>(parse).Field);
+    }
+
+    [Theory]
     [InlineData(8, true)]
     [InlineData(9, false)]
     public void The_road_bound_itself_is_allowed_and_one_more_is_not(int roads, bool accepted)

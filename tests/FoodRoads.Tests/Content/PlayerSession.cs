@@ -50,10 +50,10 @@ public sealed class PlayerSession : IDisposable
     }
 
     /// <summary>
-    /// A player whose place is the given level, having won every level before it (so the label counts it as played):
-    /// a new data folder with the progression a player has there.
+    /// A player whose place is the given level, having won every level before it (so the label counts it as played)
+    /// and, unless told otherwise, read the towns' intro cards: a new data folder with the progression a player has there.
     /// </summary>
-    public static PlayerSession WonUpTo(int levelIndex)
+    public static PlayerSession WonUpTo(int levelIndex, bool ideaSeen = true)
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataPath);
@@ -62,6 +62,8 @@ public sealed class PlayerSession : IDisposable
         {
             prefs.SetInt("LevelIndex", levelIndex);
             prefs.SetInt("LevelIndex" + LevelSaveManager.PlayedSuffix, levelIndex + 1);
+            // A player back at a town has read its intro card already, unless the test is about the card.
+            if (ideaSeen) ShippedGame.MarkIdeasSeen(prefs);
         }, forcedLevel: null);
         return session;
     }
@@ -97,12 +99,28 @@ public sealed class PlayerSession : IDisposable
     /// <summary>Taps an interface element at its centre.</summary>
     public void TapUi(GameObject element) => T.Tap(UiBuild.ScreenCentre(element.GetComponent<UiRect>()!, T.World.Screen));
 
-    /// <summary>Taps the pause button, then the pause panel's "Restart level", and lets the level start again.</summary>
+    /// <summary>Taps the pause button, then the pause panel's "Restart level" and the question's "Yes", and lets the level start again.</summary>
     public void RestartFromPause()
     {
         TapUi(Scene.Hud.pauseManager!.imageButtonPause!.GameObject);
         TapUi(Scene.Hud.pausePanel!.FindChild("Restart")!);
+        TapUi(Scene.Hud.restartQuestion!.FindChild("Yes")!);
         T.Seconds(1.5f);
+    }
+
+    /// <summary>Lets the pointer rest over the building (its hover card shows), or fails when no point of it is under the pointer.</summary>
+    public void RestPointerOn(Linkable building)
+    {
+        var hover = Scene.Hud.hoverCard!;
+        for (float height = 0.6f; height <= 2.4f; height += 0.3f)
+        {
+            var point = ScreenOf(building.Transform.Position + new Vector3(0f, height, 0f));
+            if (hover.TargetAt(point) != building) continue;
+            T.Release(point);
+            T.Seconds(HoverCard.RestSeconds + 0.1f);
+            return;
+        }
+        throw new InvalidOperationException($"No point of {building.Name} is under the pointer on the screen.");
     }
 
     /// <summary>Taps the win panel's "Next level" and lets the next level start.</summary>
@@ -149,10 +167,38 @@ public sealed class PlayerSession : IDisposable
         T.Seconds(0.3f);
     }
 
-    /// <summary>Swipes over empty ground across the first road of the building.</summary>
-    public void CutFirstRoadOf(LinkableProduction owner)
+    /// <summary>Presses a key of the keyboard, as the desktop passes it to the game screen; whether it did anything.</summary>
+    public bool Press(GameKey key) => Scene.Hud.Press(key);
+
+    /// <summary>Drags from one building to another and holds the pointer down there (no release): a drag still deciding.</summary>
+    public void HoldDrag(Linkable from, Linkable to)
     {
-        var road = owner.Links[0];
+        var a = ScreenOf(from.Transform.Position);
+        var b = ScreenOf(to.Transform.Position);
+        T.Press(a);
+        T.Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            T.Press(Vector2.Lerp(a, b, i / 20f));
+            T.Step();
+        }
+        T.Frames(3);
+    }
+
+    /// <summary>Lets go of a held drag where the pointer is, and lets it settle.</summary>
+    public void LetGo()
+    {
+        T.Release(T.World.Input.PointerPosition);
+        T.Step();
+        T.Seconds(0.3f);
+    }
+
+    /// <summary>Swipes over empty ground across the first road of the building.</summary>
+    public void CutFirstRoadOf(LinkableProduction owner) => CutRoad(owner.Links[0]);
+
+    /// <summary>Swipes over empty ground across a laid road.</summary>
+    public void CutRoad(Link road)
+    {
         var middle = (road.owner!.Transform.Position + road.destination!.Transform.Position) * 0.5f;
         var along = Vector3.Normalize(road.destination.Transform.Position - road.owner.Transform.Position);
         var across = new Vector3(-along.Z, 0f, along.X) * 1.5f;

@@ -272,6 +272,7 @@ public class ProgressKeptTests
         var shown = new List<int>();
         s.TapUi(s.Scene.Hud.pauseManager!.imageButtonPause!.GameObject);
         s.TapUi(s.Scene.Hud.pausePanel!.FindChild("Restart")!);
+        s.TapUi(s.Scene.Hud.restartQuestion!.FindChild("Yes")!);
         for (int i = 0; i < 240; i++)
         {
             s.T.Step();

@@ -25,6 +25,12 @@ public static class ShippedGame
         return scene;
     }
 
+    /// <summary>Marks every shipped town's intro card as read, so a test of something else starts with the town in full view.</summary>
+    public static void MarkIdeasSeen(Preferences prefs)
+    {
+        foreach (var level in Content().Levels.Levels) prefs.SetInt(IntroCard.SeenKeyPrefix + level.name, 1);
+    }
+
     /// <summary>Gives the player the new area's price, buys it and steps the given seconds on.</summary>
     public static void BuyNewArea(TestWorld t, GameScene scene, float secondsAfter)
     {

@@ -9,7 +9,7 @@ namespace FoodRoads.Tests.Content;
 /// <summary>
 /// Every shipped level, with everything bought and with everything for sale, on a phone, a laptop and a desktop
 /// screen: what the town draws is in view and clear of the interface bands, no two texts overlap, and the town
-/// uses the window. The levels are read from the level set, so a town added to it is checked without a change here.
+/// uses the window (once its intro card, which takes the foot of the screen the first time a town starts, is put away). The levels are read from the level set, so a town added to it is checked without a change here.
 /// </summary>
 public class TownLayoutTests
 {
@@ -44,9 +44,24 @@ public class TownLayoutTests
         t.Seconds(5f); // the camera eases to its frame; houses place their first orders
         string where = $"{level.name} ({state}) on {width}x{height}";
 
+        // A town met for the first time shows its intro card: the town stays clear of it, and nothing overlaps.
+        var intro = scene.Hud.introCard!;
+        Assert.Equal(level.idea.Length > 0, intro.IsShown);
+        if (intro.IsShown)
+        {
+            CheckLayout(scene, t.World.Screen, where + " under its intro card", fills: false);
+            intro.Dismiss();
+            t.Seconds(5f);
+        }
+        CheckLayout(scene, t.World.Screen, where, fills: true);
+    }
+
+    private static void CheckLayout(GameScene scene, Screen screen, string where, bool fills)
+    {
+        int width = screen.Width, height = screen.Height;
         var camera = scene.Camera;
-        float top = height - scene.Bands.TopPixels(t.World.Screen);
-        float bottom = scene.Bands.BottomPixels(t.World.Screen);
+        float top = height - scene.Bands.TopPixels(screen);
+        float bottom = scene.Bands.BottomPixels(screen);
         Assert.True(top > height * 0.6f && bottom < height * 0.3f, $"{where}: bands {bottom}..{top}");
 
         var drawn = new List<Box>();
@@ -68,10 +83,11 @@ public class TownLayoutTests
             Assert.True(b.Min.Y >= bottom - 1f && b.Max.Y <= top + 1f, $"{where}: {b.What} in a band ({bottom}..{top}), {b.Min}..{b.Max}");
         }
 
-        var texts = Texts(scene, camera, t.World.Screen);
+        var texts = Texts(scene, camera, screen);
         for (int a = 0; a < texts.Count; a++)
             for (int b = a + 1; b < texts.Count; b++)
                 Assert.False(texts[a].Overlaps(texts[b], 0.5f), $"{where}: '{texts[a].What}' {texts[a].Min}..{texts[a].Max} overlaps '{texts[b].What}' {texts[b].Min}..{texts[b].Max}");
+        if (!fills) return;
 
         var all = drawn.Concat(cards).ToList();
         float spanX = all.Max(b => b.Max.X) - all.Min(b => b.Min.X);

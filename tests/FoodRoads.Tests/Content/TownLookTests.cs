@@ -46,6 +46,30 @@ public class TownLookTests
         Assert.True(Scenery.IsClear(new Vector3(5f, 0f, 6f), sites, new Vector3(0f, 0f, 30f)));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_clear_test_agrees_with_every_building_and_line_looked_at_one_by_one(int seed)
+    {
+        var random = new GameRandom(seed);
+        var sites = new List<Vector3>();
+        for (int i = 0; i < 12; i++) sites.Add(new Vector3(random.Range(-15f, 15f), 0f, random.Range(-10f, 10f)));
+        var newArea = new Vector3(random.Range(-15f, 15f), 0f, 14f);
+        for (int i = 0; i < 2000; i++)
+        {
+            var at = new Vector3(random.Range(-25f, 25f), 0f, random.Range(-20f, 25f));
+            bool clear = Flat(at - newArea).Length() >= Scenery.NewAreaClearance;
+            for (int a = 0; a < sites.Count; a++)
+            {
+                clear &= Flat(at - sites[a]).Length() >= Scenery.BuildingClearance;
+                for (int b = a + 1; b < sites.Count; b++) clear &= DistanceToSegment(Flat(at), Flat(sites[a]), Flat(sites[b])) >= Scenery.RoadClearance;
+            }
+            Assert.True(clear == Scenery.IsClear(at, sites, newArea), $"{at}: clear {clear}");
+        }
+    }
+
     [Fact]
     public void Factories_show_their_product_restaurants_their_dish_and_houses_differ()
     {
@@ -126,6 +150,33 @@ public class TownLookTests
         Assert.True(NewLandOpening.Duration < Hud.EndPanelDelay);
         t.Seconds(Hud.EndPanelDelay - NewLandOpening.Duration + 0.1f);
         Assert.True(scene.Hud.winPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_win_panel_comes_only_after_the_new_land_has_been_seen_fully_open()
+    {
+        using var t = new TestWorld();
+        var scene = ShippedGame.Start(t, 2);
+        var spot = scene.Level!.GetComponentInChildren<NewAreaSpot>()!;
+        var opening = spot.GetComponent<NewLandOpening>()!;
+        var trees = opening.growth.Select(g => g.LocalScale).ToArray();
+        scene.GameManager.currentMoney.Value = spot.price;
+        spot.Buy();
+
+        float? openAt = null, panelAt = null;
+        for (int frame = 0; frame < 600 && panelAt == null; frame++)
+        {
+            t.Step();
+            bool open = opening.IsOpen && MathF.Abs(opening.field!.LocalScale.X - TownTemplates.NewLandSize) < 1e-3f
+                && opening.growth.Select((g, i) => Vector3.Distance(g.LocalScale, trees[i]) < 1e-3f).All(b => b);
+            if (open && openAt == null) openAt = t.World.Time.Time;
+            if (scene.Hud.winPanel!.ActiveSelf) panelAt = t.World.Time.Time;
+        }
+        Assert.NotNull(panelAt);
+        Assert.NotNull(openAt);
+        // Seen: the whole land stands open for half a second at least before the panel dims it.
+        Assert.True(panelAt - openAt >= 0.5f, $"land open at {openAt}, panel at {panelAt}");
+        Assert.True(panelAt - openAt >= Hud.OpenLandShownSeconds - 2f / 60f, $"land open at {openAt}, panel at {panelAt}");
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

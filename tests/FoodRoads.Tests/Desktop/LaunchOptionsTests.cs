@@ -65,15 +65,25 @@ public class LaunchOptionsTests
     [InlineData("--autoplay is given twice", "--autoplay", "--autoplay")]
     [InlineData("--write-icon needs a value", "--write-icon")]
     [InlineData("--frame-stats is given twice", "--frame-stats", "--frame-stats")]
+    [InlineData("--sound-probe is given twice", "--sound-probe", "--sound-probe")]
     [InlineData("--msaa needs on or off", "--msaa")]
     [InlineData("--msaa needs on or off", "--msaa", "4")]
     [InlineData("--msaa is given twice", "--msaa", "on", "--msaa", "off")]
+    [InlineData("--render-scale needs a number from 0.5 to 1", "--render-scale")]
+    [InlineData("--render-scale needs a number from 0.5 to 1", "--render-scale", "0.4")]
+    [InlineData("--render-scale needs a number from 0.5 to 1", "--render-scale", "1.5")]
+    [InlineData("--render-scale needs a number from 0.5 to 1", "--render-scale", "half")]
+    [InlineData("--render-scale needs a number from 0.5 to 1", "--render-scale", "-1")]
+    [InlineData("--render-scale is given twice", "--render-scale", "0.5", "--render-scale", "1")]
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "800")]
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "800x")]
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "100x600")]
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "800x-600")]
     [InlineData("--window needs WIDTHxHEIGHT", "--window", "20000x600")]
     [InlineData("--shots needs --autoplay", "--shots", "pictures")]
+    [InlineData("--autoplay-levels needs a positive whole number, not '0'", "--autoplay-levels", "0")]
+    [InlineData("--autoplay-levels needs a value", "--autoplay-levels")]
+    [InlineData("--shots plays one level", "--autoplay", "--shots", "pictures", "--autoplay-levels", "3")]
     [InlineData("--verbose is given twice", "--verbose", "--verbose")]
     [InlineData("--window is given twice", "--window", "540x960", "--window", "540x960")]
     [InlineData("--install-desktop-entry is given twice", "--install-desktop-entry", "--install-desktop-entry")]
@@ -102,15 +112,28 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData(new string[0], false, null)]
-    [InlineData(new[] { "--frame-stats" }, true, null)]
-    [InlineData(new[] { "--msaa", "on", "--frames", "5" }, false, true)]
-    [InlineData(new[] { "--frame-stats", "--msaa", "off" }, true, false)]
-    public void Frame_measurement_and_multisampling_are_read_and_multisampling_is_left_to_the_renderer_unless_given(string[] args, bool frameStats, bool? multisampling)
+    [InlineData(new string[0], false, null, false)]
+    [InlineData(new[] { "--frame-stats" }, true, null, false)]
+    [InlineData(new[] { "--msaa", "on", "--frames", "5" }, false, true, false)]
+    [InlineData(new[] { "--frame-stats", "--msaa", "off", "--sound-probe" }, true, false, true)]
+    public void Frame_measurement_and_multisampling_are_read_and_multisampling_is_left_to_the_renderer_unless_given(string[] args, bool frameStats, bool? multisampling, bool soundProbe)
     {
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
         Assert.Equal(frameStats, o.FrameStats);
         Assert.Equal(multisampling, o.Multisampling);
+        Assert.Equal(soundProbe, o.SoundProbe);
+        Assert.Null(o.RenderScale);
+    }
+
+    [Theory]
+    [InlineData("0.5", 0.5f)]
+    [InlineData("0.75", 0.75f)]
+    [InlineData("1", 1f)]
+    public void The_render_scale_is_read_when_given(string value, float scale)
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--render-scale", value, "--frames", "3" }, out var o, out _));
+        Assert.Equal(scale, o.RenderScale);
+        Assert.Equal(3, o.Frames);
     }
 
     [Fact]
@@ -127,6 +150,18 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--autoplay-levels", "12" }, 12)]
+    [InlineData(new[] { "--autoplay", "--autoplay-levels", "2", "--level", "5" }, 2)]
+    public void Levels_in_a_row_are_played_by_the_autoplayer(string[] args, int levels)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var o, out _));
+        Assert.Equal(levels, o.AutoPlayLevels);
+        Assert.True(o.AutoPlay);
+        Assert.True(LaunchOptions.TryParse(new[] { "--autoplay" }, out var one, out _));
+        Assert.Null(one.AutoPlayLevels);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--frames", "3", "--help", "--bogus")]
@@ -134,7 +169,7 @@ public class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
         Assert.True(o.ShowHelp);
-        foreach (var word in new[] { "--frames", "--screenshot", "--data-dir", "--level", "--autoplay", "--shots", "--window", "--verbose", "--frame-stats", "--msaa", "--write-icon", "--install-desktop-entry", "--uninstall-desktop-entry", "--help", "Escape", "F11", "Alt+Enter" })
+        foreach (var word in new[] { "--frames", "--screenshot", "--data-dir", "--level", "--autoplay", "--shots", "--autoplay-levels", "--window", "--verbose", "--frame-stats", "--sound-probe", "--msaa", "--render-scale", "--write-icon", "--install-desktop-entry", "--uninstall-desktop-entry", "--help", "Escape", "F11", "Alt+Enter", "Ctrl+Z", "Ctrl+Shift+Z", "Ctrl+Y" })
             Assert.Contains(word, LaunchOptions.Help);
     }
 }

@@ -104,4 +104,31 @@ public class MouseTouchFeedTests
         Assert.Equal(TouchPhase.Ended, t.World.Input.GetTouch(0).Phase);
         Assert.Equal(new Vector2(120, 260), t.World.Input.GetTouch(0).Position);
     }
+
+    [Fact]
+    public void A_pointer_that_leaves_the_window_is_no_pointer_until_it_comes_back_but_a_held_drag_goes_on()
+    {
+        using var t = new TestWorld();
+        t.World.Screen.SetSize(540, 960);
+        var feed = new MouseTouchFeed();
+        var empty = ReadOnlySpan<RawButton>.Empty;
+        feed.Report(t.World, new MouseSample(true, true, false, false, new Vector2(100, 100)), empty);
+        t.Step();
+        Assert.True(t.World.Input.HasPointer);
+        feed.Report(t.World, new MouseSample(true, false, false, false, new Vector2(600, 100)), empty);
+        t.Step();
+        Assert.False(t.World.Input.HasPointer);
+        Assert.Equal(0, t.World.Input.TouchCount);
+        feed.Report(t.World, new MouseSample(true, true, false, false, new Vector2(100, 100)), empty);
+        t.Step();
+        Assert.True(t.World.Input.HasPointer);
+
+        // A drag carried out of the window keeps its touch: the player has not let go.
+        feed.Report(t.World, new MouseSample(true, true, true, false, new Vector2(100, 100)), empty);
+        t.Step();
+        feed.Report(t.World, new MouseSample(true, false, true, false, new Vector2(600, 100)), empty);
+        t.Step();
+        Assert.True(t.World.Input.HasPointer);
+        Assert.Equal(TouchPhase.Moved, t.World.Input.GetTouch(0).Phase);
+    }
 }

@@ -31,7 +31,7 @@ public class AudioMixerTests
         var mixer = new AudioMixer(Rate);
         var swish = Tone("swish");
         for (int i = 0; i < plays; i++) mixer.PlayCue(swish, new CuePlay(0.2f));
-        float peak = SoundMeter.Peak(Render(mixer, 0.1f));
+        float peak = SoundMeter.Peak(Render(mixer, 0.1f)) / AudioMixer.OutputGain;
         Assert.Equal(started, mixer.Started);
         Assert.Equal(merged, mixer.Merged);
         Assert.InRange(peak, 0.2f * 0.98f, 0.2f * AudioMixer.MergeHeadroom * 1.01f);
@@ -46,6 +46,7 @@ public class AudioMixerTests
         mixer.PlayCue(Tone("coin"), new CuePlay(0.3f, cue: cue));
         mixer.PlayCue(Tone("coin2", hz: 1200f), new CuePlay(0.3f, cue: cue));
         mixer.PlayCue(Tone("purchase"), new CuePlay(0.3f));
+        Render(mixer, 0.01f); // the plays are heard from the next block the mix renders
         Assert.Equal(2, mixer.Started);
         Assert.Equal(1, mixer.Merged);
     }
@@ -75,7 +76,7 @@ public class AudioMixerTests
         var quiet = new AudioMixer(Rate);
         quiet.PlayCue(Tone("a"), new CuePlay(0.5f));
         var heard = Render(quiet, 0.15f);
-        Assert.InRange(SoundMeter.Peak(heard), 0.49f, 0.501f);
+        Assert.InRange(SoundMeter.Peak(heard) / AudioMixer.OutputGain, 0.49f, 0.501f);
         Assert.Equal(1f, quiet.LimiterGain);
 
         var loud = new AudioMixer(Rate);
@@ -101,7 +102,7 @@ public class AudioMixerTests
             r = MathF.Max(r, MathF.Abs(frames[i + 1]));
         }
         Assert.Equal(left, l > r * 2f);
-        Assert.InRange(MathF.Max(l, r), 0.49f, 0.51f); // the near side as loud as the middle, never louder
+        Assert.InRange(MathF.Max(l, r) / AudioMixer.OutputGain, 0.49f, 0.51f); // the near side as loud as the middle, never louder
     }
 
     [Fact]
@@ -136,7 +137,7 @@ public class AudioMixerTests
         mixer.PlayMain(1, Tone("a", 1f), 0.4f, loop: true);
         mixer.PlayMain(1, Tone("b", 1f), 0.4f, loop: true);
         Render(mixer, 0.05f);
-        Assert.True(SoundMeter.Peak(Render(mixer, 0.5f)) < 0.45f);
+        Assert.True(SoundMeter.Peak(Render(mixer, 0.5f)) < 0.45f * AudioMixer.OutputGain);
         mixer.StopMain(1);
         Render(mixer, 0.05f);
         Assert.True(SoundMeter.Peak(Render(mixer, 0.05f)) < 1e-4f);
@@ -170,5 +171,84 @@ public class AudioMixerTests
         Array.Copy(tone, half, Rate / 2);
         Assert.InRange(SoundMeter.SilenceShare(half, Rate), 0.48f, 0.52f);
         Assert.InRange(SoundMeter.LongestSilenceSeconds(half, Rate), 0.45f, 0.5f);
+    }
+
+    // Keeps the music bus's peak as the mixer mixes it in, block by block, less the bed leveler's slow gain.
+    private sealed class MusicTap : IMixTap
+    {
+        public readonly List<float> Peaks = new();
+        public AudioMixer? Mixer;
+        public void Block(ReadOnlySpan<float> effects, ReadOnlySpan<float> music, ReadOnlySpan<float> output, long frame) =>
+            Peaks.Add(SoundMeter.Peak(music) / MathF.Pow(10f, Mixer!.BedGainDb / 20f));
+    }
+
+    [Fact]
+    public void The_music_goes_down_under_a_cue_and_comes_back_after_it()
+    {
+        var mixer = new AudioMixer(Rate);
+        var tap = new MusicTap { Mixer = mixer };
+        mixer.Tap = tap;
+        mixer.StartNote(Tone("bed", seconds: 3f, hz: 300f), new CuePlay(0.3f, bus: AudioBus.Music), 0);
+        Render(mixer, 0.5f);
+        float alone = tap.Peaks[^1];
+        mixer.PlayCue(Tone("coin", seconds: 0.1f), new CuePlay(0.3f));
+        Render(mixer, 0.2f);
+        float under = tap.Peaks[^1];
+        Assert.InRange(SoundMeter.Db(under) - SoundMeter.Db(alone), AudioMixer.DuckDb - 0.5f, AudioMixer.DuckDb + 0.5f);
+        Render(mixer, AudioMixer.DuckHoldSeconds + AudioMixer.DuckReleaseSeconds + 0.1f);
+        Assert.InRange(tap.Peaks[^1] / alone, 0.98f, 1.02f);
+
+        // A cue on a silent cues' bus does not duck the music.
+        mixer.SetBusVolume(AudioBus.Effects, 0f);
+        Render(mixer, 0.1f);
+        mixer.PlayCue(Tone("coin", seconds: 0.1f), new CuePlay(0.3f));
+        Render(mixer, 0.2f);
+        Assert.InRange(tap.Peaks[^1] / alone, 0.98f, 1.02f);
+    }
+
+    [Fact]
+    public void Both_buses_off_is_digital_silence_however_much_plays()
+    {
+        var mixer = new AudioMixer(Rate);
+        mixer.StartNote(Tone("bed", seconds: 2f, hz: 300f), new CuePlay(0.5f, bus: AudioBus.Music), 0);
+        mixer.PlayCue(Tone("long", seconds: 2f), new CuePlay(0.5f));
+        Render(mixer, 0.2f);
+        mixer.SetBusVolume(AudioBus.Effects, 0f);
+        mixer.SetBusVolume(AudioBus.Music, 0f);
+        Render(mixer, AudioMixer.BusRampSeconds + 0.02f);
+        var after = Render(mixer, 0.5f);
+        Assert.All(after, s => Assert.Equal(0f, s));
+        Assert.True(mixer.ActiveVoices > 0, "the sounds go on, unheard");
+    }
+
+    [Fact]
+    public void Requests_wait_in_the_ring_until_the_mix_runs_and_a_full_ring_refuses_the_rest()
+    {
+        var mixer = new AudioMixer(Rate);
+        var clip = Tone("t", seconds: 0.05f);
+        for (int i = 0; i < AudioMixer.QueueCapacity + 10; i++) mixer.PlayCue(clip, new CuePlay(0.1f, cue: i));
+        Assert.Equal(0, mixer.Started);
+        Assert.Equal(10, mixer.RequestsRefused);
+        Render(mixer, 0.01f);
+        Assert.Equal(AudioMixer.QueueCapacity, mixer.Started + mixer.Merged);
+    }
+
+    [Theory]
+    [InlineData(-34f)]
+    [InlineData(-10f)]
+    public void The_bed_leveler_turns_a_steady_bed_towards_its_aim_within_its_range(float lufs)
+    {
+        var leveler = new BedLeveler(Rate);
+        // A 1 kHz tone in both channels reads its level in LUFS.
+        float amplitude = MathF.Pow(10f, lufs / 20f);
+        var block = new float[AudioMixer.BlockFrames * 2];
+        int phase = 0;
+        for (int n = 0; n < (int)(20 * Rate / AudioMixer.BlockFrames); n++)
+        {
+            for (int i = 0; i < AudioMixer.BlockFrames; i++, phase++) block[i * 2] = block[i * 2 + 1] = amplitude * MathF.Sin(2f * MathF.PI * 1000f * phase / Rate);
+            leveler.Process(block);
+        }
+        float wanted = Math.Clamp(BedLeveler.TargetLufs - lufs, -BedLeveler.RangeDb, BedLeveler.RangeDb);
+        Assert.InRange(leveler.GainDb, wanted - 0.3f, wanted + 0.3f);
     }
 }

@@ -180,7 +180,7 @@ public class CueSoundTests
         var bank = MusicBank.Make();
         foreach (var set in Sets(board))
         foreach (var clip in set.soundsElements) mixer.PlayCue(clip, new CuePlay(1f, cue: clip));
-        foreach (var clip in bank.Pads.Concat(new[] { bank.Resolution, bank.Bass, bank.Mallet, bank.Bell }).Concat(bank.Ticks))
+        foreach (var clip in new[] { bank.Pad, bank.LongPad, bank.Bass, bank.Mallet, bank.Bell }.Concat(bank.Ticks))
             mixer.StartNote(clip, new CuePlay(1f, bus: AudioBus.Music), 0);
         var sound = new float[mixer.SampleRate * 2 * 2];
         mixer.Render(sound);
@@ -211,5 +211,70 @@ public class CueSoundTests
         Assert.True(SoundMeter.Db(SoundMeter.Peak(sound)) < -1f);
         Assert.True(SoundMeter.SilenceShare(sound, mixer.SampleRate, 2) < 0.2f);
         Assert.True(mixer.Started > 50);
+    }
+
+    [Fact]
+    public void A_button_clicks_as_the_finger_goes_down_and_a_panel_opened_by_a_key_clicks_as_it_opens()
+    {
+        using var t = new TestWorld();
+        var device = new CueRecorder();
+        t.World.Audio = device;
+        t.World.Screen.SetSize(540, 960);
+        var scene = GameScene.Build(t.World, GameContent.Load(GameContent.DefaultFolder));
+        t.Seconds(2f);
+        device.Played.Clear();
+        var rect = scene.Hud.pauseManager!.imageButtonPause!.GetComponent<UiRect>()!;
+        var (min, size) = rect.ScreenRect(t.World.Screen);
+        var middle = min + size * 0.5f;
+
+        t.World.Input.SetPointer(true, middle);
+        t.Step();
+        Assert.Equal(new[] { "click" }, device.Played.Select(p => p.Clip));  // on the press, before the panel opens
+        Assert.False(scene.Hud.pausePanel!.ActiveSelf);
+        t.World.Input.SetPointer(false, middle);
+        t.Step();
+        Assert.True(scene.Hud.pausePanel.ActiveSelf);
+        Assert.Single(device.Played);                                         // opening it by the touch adds none
+
+        scene.Hud.Press(GameKey.Back);
+        t.Step();
+        Assert.False(scene.Hud.pausePanel.ActiveSelf);
+        Assert.Equal(2, device.Played.Count(p => p.Clip == "click"));         // the key's closing clicks
+    }
+
+    [Fact]
+    public void With_the_sound_switch_off_a_busy_town_is_digital_silence()
+    {
+        using var t = new TestWorld();
+        var mixer = new AudioMixer();
+        t.World.Audio = mixer;
+        t.World.Screen.SetSize(540, 960);
+        t.World.Preferences.SetInt("LevelIndex", 5);
+        var scene = GameScene.Build(t.World, GameContent.Load(GameContent.DefaultFolder));
+        var player = new AutoPlayer(t.World);
+        int perFrame = mixer.SampleRate / 60;
+        var frame = new float[perFrame * 2];
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            player.Step();
+            t.Step();
+            mixer.Render(frame);
+        }
+        Assert.True(mixer.OutputPeak > 0.05f);
+        scene.AudioOn.Value = false;
+        // The cues already started ring out; after that nothing is heard at all, however busy the town.
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            player.Step();
+            t.Step();
+            mixer.Render(frame);
+        }
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            player.Step();
+            t.Step();
+            mixer.Render(frame);
+            Assert.All(frame, s => Assert.Equal(0f, s));
+        }
     }
 }

@@ -45,6 +45,7 @@ public class FolderDependencyTests
         "Factories -> Framework",
         "Factories -> Level",
         "Factories -> Presentation",
+        "Factories -> Roads", // its display words why it will not start or take a road
         "Factories -> Supply",
         "Restaurants -> Content",
         "Restaurants -> Factories", // a restaurant takes its supply roads from food factories
@@ -101,6 +102,7 @@ public class FolderDependencyTests
         "Presentation -> Supply",
         // The coin flight, the sounds and the music hear a house's payment (HouseUI.OnShowMoneyFx), the stats its orders.
         "Presentation -> Houses",
+        "Presentation -> Utility", // the cards find their neighbours through the screen grid
 
         // The rules name nothing above them but these class-level events and calls, which make the only two-way ties
         // between folders (the other side of each is listed above):

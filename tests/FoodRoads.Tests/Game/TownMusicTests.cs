@@ -8,25 +8,6 @@ public class TownMusicTests
 {
     private const int Rate = 44100;
 
-    /// <summary>Notes as the mixer would start them, with the frame each starts at since the recording began.</summary>
-    private sealed class NoteRecorder : INoteOutput
-    {
-        public readonly List<(string Clip, CuePlay Play, long Frame)> Notes = new();
-        public long Frame;
-        public int SampleRate => Rate;
-        public void StartNote(AudioClip clip, in CuePlay play, int atFrame) => Notes.Add((clip.Name, play, Frame + atFrame));
-
-        public void Play(IAudioSequencer score, float seconds)
-        {
-            int blocks = (int)(seconds * Rate / AudioMixer.BlockFrames);
-            for (int i = 0; i < blocks; i++)
-            {
-                score.Advance(this, AudioMixer.BlockFrames);
-                Frame += AudioMixer.BlockFrames;
-            }
-        }
-    }
-
     private static double BarSeconds => 60.0 / TownMusic.Tempo * TownMusic.StepsPerBar / TownMusic.StepsPerBeat;
 
     private static (TownMusic Music, BoolVariable SoundOn, VoidEventChannel Start, VoidEventChannel Win) NewMusic(TestWorld t)
@@ -134,7 +115,7 @@ public class TownMusicTests
             if (!references.TryGetValue(note.Clip, out int reference)) continue;
             double midi = reference + 12.0 * Math.Log2(note.Play.Pitch);
             Assert.True(Math.Abs(midi - Math.Round(midi)) < 0.01, $"{note.Clip} at {midi}");
-            Assert.Contains(((int)Math.Round(midi) % 12 + 12) % 12, TownMusic.Scale);
+            Assert.True(ScoreHarmony.InKey((int)Math.Round(midi), music.Key), $"{note.Clip} at {midi} out of the key {music.Key}");
         }
     }
 
@@ -155,7 +136,7 @@ public class TownMusicTests
         Assert.Equal(4, recorder.Notes.Count(n => n.Clip == "bell"));
         // No more of the town's rhythms, yet never silent: the home chord comes back every bar.
         Assert.DoesNotContain(recorder.Notes, n => n.Clip == "mallet");
-        Assert.True(recorder.Notes.Count(n => n.Clip == "pad0") >= 2);
+        Assert.True(recorder.Notes.Count(n => n.Clip == "pad") >= 2 * 3);
         start.Raise();
         recorder.Play(music, 0.1f);
         Assert.True(music.Playing);
@@ -166,7 +147,7 @@ public class TownMusicTests
     {
         using var t = new TestWorld();
         var (music, soundOn, start, _) = NewMusic(t);
-        var volume = new IntVariable(100);
+        var volume = new IntVariable(0);
         music.musicVolume = volume;
         start.Raise();
         Assert.True(NotesPerBar(music, 1) > 0);
@@ -174,9 +155,9 @@ public class TownMusicTests
         Assert.Equal(0, NotesPerBar(music, 2));
         HouseUI.OnShowMoneyFx!(System.Numerics.Vector3.Zero);
         soundOn.Value = true;
-        volume.Value = 0;
+        volume.Value = VolumeSteps.Off;
         Assert.Equal(0, NotesPerBar(music, 1));
-        volume.Value = 50;
+        volume.Value = -6;
         var recorder = new NoteRecorder();
         recorder.Play(music, (float)BarSeconds);
         Assert.DoesNotContain(recorder.Notes, n => n.Clip == "bell"); // a payment made while silent does not ring later
@@ -188,8 +169,8 @@ public class TownMusicTests
         using var t = new TestWorld();
         var mixer = new AudioMixer(Rate);
         t.World.Audio = mixer;
-        var (music, soundOn, start, _) = NewMusic(t);
-        var volume = new IntVariable(100);
+        var (music, soundOn, start, win) = NewMusic(t);
+        var volume = new IntVariable(0);
         music.musicVolume = volume;
         start.Raise();
         for (int i = 0; i < 6; i++) Link.OnLinked!(Road(t, "r" + i));
@@ -204,6 +185,9 @@ public class TownMusicTests
         for (int i = 0; i < 600; i++)
         {
             if (i % 90 == 0) HouseUI.OnShowMoneyFx!(System.Numerics.Vector3.Zero);
+            // A new section, then the win: the score's every part is played on the mixing thread, none allocating.
+            if (i == 200) GameManager.OnSpentMoney!(10);
+            if (i == 400) win.Raise();
             t.Step();
             mixer.Render(frame);
             loud = MathF.Max(loud, SoundMeter.Peak(frame));
@@ -212,33 +196,53 @@ public class TownMusicTests
         Assert.InRange(loud, 0.05f, MasterLimiter.Ceiling);
         Assert.Equal(1f, mixer.BusVolume(AudioBus.Music));
 
-        volume.Value = 25;
+        volume.Value = -12;
         t.Step();
-        Assert.Equal(0.25f, mixer.BusVolume(AudioBus.Music));
+        Assert.Equal(0.251f, mixer.BusVolume(AudioBus.Music), 3);
         soundOn.Value = false;
         t.Step();
         Assert.Equal(0f, mixer.BusVolume(AudioBus.Music));
     }
 
-    [Fact]
-    public void The_pause_panel_steps_the_music_volume_and_keeps_it()
+    [Theory]
+    [InlineData(VolumeButton.MusicKey, -12, "Music -12 dB")]
+    [InlineData(VolumeButton.CuesKey, -7, "Sounds -12 dB")]   // a kept number between steps goes to the step under it
+    [InlineData(VolumeButton.OldMusicKey, 50, "Music -6 dB")] // an older version's percent is read once
+    [InlineData(VolumeButton.OldMusicKey, 0, "Music off")]
+    public void The_pause_panel_steps_each_volume_down_in_decibels_and_keeps_it(string storedKey, int stored, string shown)
     {
         using var t = new TestWorld();
-        t.World.Preferences.SetInt(MusicVolumeButton.PreferenceKey, 60);
+        t.World.Preferences.SetInt(storedKey, stored);
         var scene = GameScene.Build(t.World, GameContent.Load(GameContent.DefaultFolder));
         t.Step();
-        Assert.Equal(50, scene.MusicVolume.Value); // a stored value between steps goes to the step below
-        var button = scene.Hud.musicVolume!;
-        Assert.Equal("Music 50%", button.label!.Text);
+        bool cues = storedKey == VolumeButton.CuesKey;
+        var button = cues ? scene.Hud.cueVolume! : scene.Hud.musicVolume!;
+        var volume = cues ? scene.CueVolume : scene.MusicVolume;
+        Assert.Equal(shown, button.label!.Text);
+        int start = volume.Value;
         var seen = new List<int>();
-        for (int i = 0; i < MusicVolumeButton.Steps.Length; i++)
+        for (int i = 0; i < VolumeSteps.Steps.Length; i++)
         {
             button.Press();
-            seen.Add(scene.MusicVolume.Value);
+            seen.Add(volume.Value);
         }
-        Assert.Equal(new[] { 75, 100, 0, 25, 50 }, seen);
-        Assert.Equal("Music 50%", button.label.Text);
-        Assert.Equal(50, t.World.Preferences.GetInt(MusicVolumeButton.PreferenceKey));
+        // Down through the steps, round from off to full, and back where it started.
+        int at = Array.IndexOf(VolumeSteps.Steps, start);
+        Assert.Equal(VolumeSteps.Steps.Skip(at + 1).Concat(VolumeSteps.Steps.Take(at + 1)), seen);
+        Assert.Equal(shown, button.label.Text);
+        Assert.Equal(start, t.World.Preferences.GetInt(cues ? VolumeButton.CuesKey : VolumeButton.MusicKey));
         Assert.Same(scene.MusicVolume, scene.Music.musicVolume);
+        Assert.Same(scene.CueVolume, scene.Sounds.cueVolume);
+    }
+
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(-6, 0.501f)]
+    [InlineData(-18, 0.126f)]
+    [InlineData(VolumeSteps.Off, 0f)]
+    public void Each_volume_step_is_its_decibels_and_off_is_silence(int db, float gain)
+    {
+        Assert.Equal(gain, VolumeSteps.Gain(db), 3);
+        Assert.Equal(db, VolumeSteps.Snap(db));
     }
 }

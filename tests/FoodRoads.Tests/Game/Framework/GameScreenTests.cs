@@ -99,6 +99,8 @@ public class GameScreenTests
         s.Reload.Register(() => scaleAtReload = t.World.Time.TimeScale);
         TapOn(t, s.Hud.pauseManager!.imageButtonPause!.GameObject);
         TapOn(t, s.Hud.pausePanel!.FindChild("Restart")!);
+        Assert.Equal(-1f, scaleAtReload); // the level is thrown away only once the question is answered
+        TapOn(t, s.Hud.restartQuestion!.FindChild("Yes")!);
         Assert.Equal(1f, scaleAtReload);
         Assert.False(s.Hud.pausePanel.ActiveSelf);
     }

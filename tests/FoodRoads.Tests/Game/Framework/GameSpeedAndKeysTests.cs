@@ -8,7 +8,8 @@ namespace FoodRoads.Tests.Game.Framework;
 /// <summary>The game speed on the clock, the pause at 0, and the keys of the game screen.</summary>
 public class GameSpeedAndKeysTests
 {
-    private static (SupplyTown Town, Hud Hud) Build(TestWorld t)
+    /// <summary>A town under the game screen, in play.</summary>
+    internal static (SupplyTown Town, Hud Hud) Build(TestWorld t)
     {
         var town = new SupplyTown(t);
         town.Manager.OnLevelWin = new VoidEventChannel();
@@ -45,7 +46,7 @@ public class GameSpeedAndKeysTests
         Assert.True(hud.Press(GameKey.Speed3));
         Assert.Equal(3f, t.World.Time.TimeScale);
         Assert.Equal("3x", hud.speedLabel!.Text);
-        Assert.True(hud.Press(GameKey.Pause));
+        Assert.True(hud.Press(GameKey.Back));
         Assert.Equal(0f, t.World.Time.TimeScale);
         Assert.Equal(GameState.Paused, GameManager.Instance!.CurrentGameState.Value);
         Assert.True(hud.Press(GameKey.Back));
@@ -95,22 +96,20 @@ public class GameSpeedAndKeysTests
     {
         using var t = new TestWorld();
         var (_, hud) = Build(t);
-        hud.Press(GameKey.Pause);
+        hud.Press(GameKey.Back);
         Assert.False(hud.Press(key));
         Assert.Equal(1, hud.gameSpeed!.Speed);
         Assert.Equal(0f, t.World.Time.TimeScale);
     }
 
-    [Theory]
-    [InlineData(GameKey.Back)]
-    [InlineData(GameKey.Pause)]
-    public void Escape_P_and_Space_open_and_close_the_pause_panel(GameKey key)
+    [Fact]
+    public void Escape_opens_and_closes_the_pause_panel()
     {
         using var t = new TestWorld();
         var (_, hud) = Build(t);
-        Assert.True(hud.Press(key));
+        Assert.True(hud.Press(GameKey.Back));
         Assert.True(hud.pausePanel!.ActiveSelf);
-        Assert.True(hud.Press(key));
+        Assert.True(hud.Press(GameKey.Back));
         Assert.False(hud.pausePanel.ActiveSelf);
     }
 

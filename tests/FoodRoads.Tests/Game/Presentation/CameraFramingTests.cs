@@ -205,4 +205,35 @@ public class CameraFramingTests
         // Centred across: the spare room is the same on both sides.
         Assert.Equal(min.X, width - max.X, 0);
     }
+    [Fact]
+    public void The_lens_works_its_goal_out_again_only_when_what_it_frames_changes()
+    {
+        using var t = new TestWorld();
+        var town = new SupplyTown(t);
+        var rig = CameraController.Build(t.World, null, null, null, new Vector3(0f, 18f, -14f), withLens: true);
+        var framing = rig.GetComponent<CameraFraming>()!;
+        var houses = new List<House>();
+        for (int i = 0; i < 31; i++)
+        {
+            var house = town.House(new HouseData { Position = new Vector3(i % 8 * 4f, 0f, i / 8 * 4f), State = Purchasable.PurchaseState.Purchasable });
+            houses.Add(house);
+            rig.AddToTargetGroup(house.GameObject);
+        }
+        t.Seconds(1f);
+        int fits = framing.Fits;
+        t.Seconds(1f);
+        Assert.Equal(fits, framing.Fits);
+
+        houses[1].currentPurchaseState = Purchasable.PurchaseState.Purchased;
+        t.Step();
+        Assert.Equal(fits + 1, framing.Fits);
+        var one = framing.Goal;
+        // Another set of bought buildings, the first and the last of thirty-one, is framed anew too.
+        houses[1].currentPurchaseState = Purchasable.PurchaseState.Purchasable;
+        houses[0].currentPurchaseState = Purchasable.PurchaseState.Purchased;
+        houses[30].currentPurchaseState = Purchasable.PurchaseState.Purchased;
+        t.Step();
+        Assert.Equal(fits + 2, framing.Fits);
+        Assert.NotEqual(one, framing.Goal);
+    }
 }

@@ -119,4 +119,37 @@ public class CardLayoutTests
         t.Step();
         Assert.Equal(passes + 1, layout.Passes);
     }
+    [Fact]
+    public void Only_a_changed_card_and_the_cards_about_it_are_laid_out_again_and_a_moved_camera_lays_out_all()
+    {
+        using var t = new TestWorld();
+        var (camera, level, layout) = Stage(t);
+        var a = Card(t, level, new Vector3(0f, 3f, 0f), "1");
+        var b = Card(t, level, new Vector3(0.3f, 3f, 0f), "2");
+        var far = Card(t, level, new Vector3(-4f, 3f, 6f), "3");
+        t.Step();
+        Assert.Equal(3, layout.CardsLaidOut);
+        var farOffset = far.ScreenOffset;
+        int passes = layout.Passes;
+
+        // Other letters in the same rectangle change nothing the layout reads.
+        a.GameObject.FindChild("Text")!.GetComponent<UiText>()!.Text = "7";
+        t.Step();
+        Assert.Equal(passes, layout.Passes);
+
+        a.GameObject.FindChild("Text")!.GetComponent<UiRect>()!.Size = new Vector2(360f, 100f);
+        t.Step();
+        Assert.Equal(passes + 1, layout.Passes);
+        Assert.Equal(5, layout.CardsLaidOut);
+        Assert.Equal(farOffset, far.ScreenOffset);
+        var (minA, sizeA) = layout.CardRect(0);
+        var (minB, sizeB) = layout.CardRect(1);
+        Assert.True(minA.X + sizeA.X <= minB.X + 0.01f || minB.X + sizeB.X <= minA.X + 0.01f || minA.Y + sizeA.Y <= minB.Y + 0.01f || minB.Y + sizeB.Y <= minA.Y + 0.01f,
+            $"{minA}+{sizeA} and {minB}+{sizeB}");
+
+        camera.Transform.Position += new Vector3(0.5f, 0f, 0f);
+        t.Step();
+        Assert.Equal(passes + 2, layout.Passes);
+        Assert.Equal(8, layout.CardsLaidOut);
+    }
 }

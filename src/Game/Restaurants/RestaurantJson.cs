@@ -1,9 +1,10 @@
 using System.Text.Json.Serialization;
+using FoodRoads.Game.Content;
 
-namespace FoodRoads.Game.Content;
+namespace FoodRoads.Game.Restaurants;
 
 /// <summary>A restaurant entry of a level file, as written.</summary>
-internal sealed record RestaurantJson : ProducerJson
+public sealed record RestaurantJson : ProducerJson
 {
     public int? MaxReceivedLinks { get; init; }
     public int? MaxActiveStuff { get; init; }

@@ -1,4 +1,6 @@
-namespace FoodRoads.Game.Content;
+using FoodRoads.Game.Content;
+
+namespace FoodRoads.Game.Factories;
 
 /// <summary>What a level says about one food factory: where it stands, what it makes, its tuning, its purchase state and price.</summary>
 public sealed record FactoryData : ProducerData

@@ -1,4 +1,6 @@
-namespace FoodRoads.Game.Content;
+using FoodRoads.Game.Content;
+
+namespace FoodRoads.Game.Houses;
 
 /// <summary>What a level says about one house: where it stands, its order tuning, its purchase state and price.</summary>
 public sealed record HouseData : BuildingData

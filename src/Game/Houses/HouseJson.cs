@@ -1,9 +1,10 @@
 using System.Text.Json.Serialization;
+using FoodRoads.Game.Content;
 
-namespace FoodRoads.Game.Content;
+namespace FoodRoads.Game.Houses;
 
 /// <summary>A house entry of a level file, as written.</summary>
-internal sealed record HouseJson : BuildingJson
+public sealed record HouseJson : BuildingJson
 {
     public int? MaxReceivedLinks { get; init; }
     public int? MaxFoodAmount { get; init; }

@@ -1,4 +1,6 @@
-namespace FoodRoads.Game.Content;
+using FoodRoads.Game.Content;
+
+namespace FoodRoads.Game.Restaurants;
 
 /// <summary>What a level says about one restaurant: where it stands, its dish, its tuning, its purchase state and price.</summary>
 public sealed record RestaurantData : ProducerData
