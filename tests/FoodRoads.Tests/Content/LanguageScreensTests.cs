@@ -84,7 +84,7 @@ public partial class LanguageScreensTests
     // Opens each screen in turn, as a player does, in the language asked for, and hands it over while it is up.
     private static void VisitEveryScreen(string code, Action<PlayerSession, string> atScreen)
     {
-        using (var first = PlayerSession.FirstLaunch(0, code))
+        using (var first = PlayerSession.FirstLaunch(0, language: code))
         {
             // Each step of the tutorial, as PlayerSession.PlayTutorial plays it, with its own hint line.
             var level = first.Level;

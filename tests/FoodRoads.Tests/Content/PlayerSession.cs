@@ -16,7 +16,13 @@ public sealed class PlayerSession : IDisposable
     // The language the game speaks from its launch; null for English.
     private string? _language;
 
-    private PlayerSession(string dataPath) => DataPath = dataPath;
+    private readonly bool _waitsForFiles;
+
+    private PlayerSession(string dataPath, bool waitsForFiles = true)
+    {
+        DataPath = dataPath;
+        _waitsForFiles = waitsForFiles;
+    }
 
     /// <summary>The data folder every launch of this session shares; removed at the end.</summary>
     public string DataPath { get; }
@@ -32,12 +38,16 @@ public sealed class PlayerSession : IDisposable
     public int Money => Manager.currentMoney.Value;
     public string ShownMoney => Scene.Hud.budget!.moneyText!.Text;
 
-    /// <summary>A first launch on a new data folder, at the given level of the set (0 is the first).</summary>
-    public static PlayerSession FirstLaunch(int levelIndex = 0, string? language = null)
+    /// <summary>
+    /// A first launch on a new data folder, at the given level of the set (0 is the first), in the language asked
+    /// for (English unless told). With <paramref name="waitsForFiles"/> off, no step waits for the file writer (see
+    /// <see cref="TestWorld.WaitsForFiles"/>): the files are the game's own business, as in a window.
+    /// </summary>
+    public static PlayerSession FirstLaunch(int levelIndex = 0, bool waitsForFiles = true, string? language = null)
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataPath);
-        var session = new PlayerSession(dataPath) { _language = language };
+        var session = new PlayerSession(dataPath, waitsForFiles) { _language = language };
         session.Launch(prefs => prefs.SetInt("LevelIndex", levelIndex), forcedLevel: null);
         return session;
     }
@@ -77,7 +87,7 @@ public sealed class PlayerSession : IDisposable
 
     private void Launch(Action<Preferences>? before, int? forcedLevel)
     {
-        T = new TestWorld(DataPath);
+        T = new TestWorld(DataPath) { WaitsForFiles = _waitsForFiles };
         before?.Invoke(T.World.Preferences);
         // As the desktop does: the words as read with the content, in the language asked for (English unless told).
         Language.Install(WordsLoader.Load(GameContent.DefaultFolder, _content));
