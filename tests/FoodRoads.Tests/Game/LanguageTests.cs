@@ -59,12 +59,23 @@ public class LanguageTests
     [Fact]
     public void The_choice_is_read_back_after_a_relaunch()
     {
-        using var t = new TestWorld();
-        Language.Choose(t.World.Preferences, "de");
-        t.World.Preferences.Save();
-        using var again = new TestWorld(t.DataPath!);
-        Assert.Equal("en", Language.Code); // a new start speaks English until the game resolves its language
-        Assert.Equal("de", Language.Resolve(null, again.World.Preferences, "en"));
+        var folder = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var t = new TestWorld(folder))
+            {
+                Language.Choose(t.World.Preferences, "de");
+                t.World.Quit();
+            }
+            using var again = new TestWorld(folder);
+            Assert.Equal("en", Language.Code); // a new start speaks English until the game resolves its language
+            Assert.Equal("de", Language.Resolve(null, again.World.Preferences, "en"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
