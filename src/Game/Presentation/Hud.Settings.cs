@@ -94,9 +94,9 @@ public partial class Hud
         float height = SettingsTop + rows * SettingsRowStep + 20f;
         var panel = Panel(root, "SettingsScreen", SettingsWords.Title, new Vector2(SettingsRowSize.X + 80f, height));
         float y = height * 0.5f - SettingsTop;
-        screen.scaleLabel = SettingsButton(panel, "Scale", ref y, "", screen.StepScale);
+        screen.scaleLabel = SettingsButton(panel, "Scale", ref y, SettingsWords.InterfaceScale, screen.StepScale);
         hud.settingSwitches.Add(Switch(panel, SettingsWords.Fullscreen, new Vector2(0f, Next(ref y)), settings.Fullscreen, () => { }, SettingsRowSize, SettingsFontSize));
-        screen.speedLabel = SettingsButton(panel, "Speed", ref y, "", screen.StepSpeed);
+        screen.speedLabel = SettingsButton(panel, "Speed", ref y, SettingsWords.GameSpeed, screen.StepSpeed);
         if (musicVolume != null) PlaceRow(VolumeButtonFor(panel, musicVolume, VolumeButton.MusicKey, VolumeButton.MusicWord, SettingsRowSize, SettingsFontSize), ref y);
         if (cueVolume != null) PlaceRow(VolumeButtonFor(panel, cueVolume, VolumeButton.CuesKey, VolumeButton.CuesWord, SettingsRowSize, SettingsFontSize), ref y);
         foreach (var (word, variable) in new[] { (SettingsWords.PauseOnFocusLoss, settings.PauseOnFocusLoss), (SettingsWords.ReducedMotion, settings.ReducedMotion), (SettingsWords.HighContrast, settings.HighContrast) })
@@ -116,7 +116,7 @@ public partial class Hud
         float y = height * 0.5f - SettingsTop + (SettingsRowStep - KeyRowStep) * 0.5f;
         foreach (var action in actions)
         {
-            var row = UiBuild.Button(panel, "Key" + action, new Vector2(0f, y), KeyRowSize, "", KeyFontSize, UiPalette.Button);
+            var row = UiBuild.Button(panel, "Key" + action, new Vector2(0f, y), KeyRowSize, SettingsWords.ActionName(action), KeyFontSize, UiPalette.Button);
             row.AddListener(() => screen.Choose(action));
             screen.keyLabels.Add(row.GameObject.FindChild("Label")!.GetComponent<UiText>()!);
             y -= KeyRowStep;
