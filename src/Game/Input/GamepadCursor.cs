@@ -145,12 +145,14 @@ public sealed class GamepadCursor
     public void Move(Vector2 direction)
     {
         float best = float.MaxValue;
+        var from = _point;
+        GamepadTarget? chosen = null;
         var all = _targets.All;
         for (int i = 0; i < all.Count; i++)
         {
             var t = all[i];
             if (t.Object == _selected) continue;
-            var v = t.Screen - _point;
+            var v = t.Screen - from;
             float d = v.Length();
             if (d < 1f) continue;
             float cosine = Vector2.Dot(v / d, direction);
@@ -158,9 +160,11 @@ public sealed class GamepadCursor
             float score = d * (1f + SidePenalty * (1f - cosine));
             if (score >= best) continue;
             best = score;
-            _selected = t.Object;
-            _point = t.Screen;
+            chosen = t;
         }
+        if (chosen is not GamepadTarget to) return;
+        _selected = to.Object;
+        _point = to.Screen;
     }
 
     private void PressA()
