@@ -7,8 +7,8 @@ namespace FoodRoads.Game.Presentation;
 // the focus.
 public partial class Hud
 {
-    private static readonly Vector2 SettingsRowSize = new(760f, 104f), KeyRowSize = new(880f, 84f);
-    private const float SettingsRowStep = 118f, KeyRowStep = 94f, SettingsFontSize = 48f, KeyFontSize = 40f;
+    private static readonly Vector2 SettingsRowSize = new(760f, 104f), KeyRowSize = new(940f, 84f);
+    private const float SettingsRowStep = 118f, KeyRowStep = 94f, SettingsFontSize = 48f, KeyFontSize = 38f;
     private const float SettingsTop = 240f, KeysLineHeight = 90f;
 
     /// <summary>The player's settings, and the screen that shows and changes them.</summary>

@@ -27,17 +27,17 @@ public static class KeyCodes
         [Semicolon] = ";", [Equal] = "=", [LeftBracket] = "[", [Backslash] = "\\", [RightBracket] = "]", [Grave] = "`",
         [Escape] = "Escape", [Enter] = "Enter", [Tab] = "Tab", [Backspace] = "Backspace", [Insert] = "Insert", [Delete] = "Delete",
         [Right] = "Right", [Left] = "Left", [Down] = "Down", [Up] = "Up", [PageUp] = "Page Up", [PageDown] = "Page Down",
-        [Home] = "Home", [End] = "End", [KeypadDecimal] = "Keypad .", [KeypadDivide] = "Keypad /", [KeypadMultiply] = "Keypad *",
-        [KeypadSubtract] = "Keypad -", [KeypadAdd] = "Keypad +", [KeypadEnter] = "Keypad Enter",
+        [Home] = "Home", [End] = "End", [KeypadDecimal] = "Num .", [KeypadDivide] = "Num /", [KeypadMultiply] = "Num *",
+        [KeypadSubtract] = "Num -", [KeypadAdd] = "Num +", [KeypadEnter] = "Num Enter",
     };
 
-    /// <summary>The key's name ("Escape", "P", "F11", "Keypad 1"), or null for a code that is no key the game knows.</summary>
+    /// <summary>The key's name ("Escape", "P", "F11", "Num 1"), or null for a code that is no key the game knows.</summary>
     public static string? Name(int key)
     {
         if (key >= A && key <= Z) return ((char)key).ToString();
         if (key >= Zero && key <= Nine) return ((char)key).ToString();
         if (key >= F1 && key <= F12) return "F" + (key - F1 + 1).ToString(CultureInfo.InvariantCulture);
-        if (key >= Keypad0 && key <= Keypad9) return "Keypad " + (key - Keypad0).ToString(CultureInfo.InvariantCulture);
+        if (key >= Keypad0 && key <= Keypad9) return "Num " + (key - Keypad0).ToString(CultureInfo.InvariantCulture);
         if (IsModifier(key)) return key switch
         {
             LeftShift or RightShift => "Shift",

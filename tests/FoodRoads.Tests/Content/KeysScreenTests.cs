@@ -27,7 +27,7 @@ public class KeysScreenTests
         Assert.Equal(KeyMap.Actions.Count, screen.keyLabels.Count);
         Assert.Equal("Planning pause: P, Space", Row(screen, GameKey.Pause));
         Assert.Equal("Redo a road: Ctrl+Shift+Z, Ctrl+Y", Row(screen, GameKey.Redo));
-        Assert.Equal("Fullscreen: F11, Alt+Enter, Alt+Keypad Enter", Row(screen, GameKey.Fullscreen));
+        Assert.Equal("Fullscreen: F11, Alt+Enter, Alt+Num Enter", Row(screen, GameKey.Fullscreen));
     }
 
     [Fact]

@@ -35,9 +35,9 @@ public class KeyMapTests
 
     [Theory]
     [InlineData(KeyCodes.Z, KeyModifiers.Ctrl | KeyModifiers.Shift, "Ctrl+Shift+Z")]
-    [InlineData(KeyCodes.KeypadEnter, KeyModifiers.Alt, "Alt+Keypad Enter")]
+    [InlineData(KeyCodes.KeypadEnter, KeyModifiers.Alt, "Alt+Num Enter")]
     [InlineData(KeyCodes.F11, KeyModifiers.None, "F11")]
-    [InlineData(KeyCodes.Keypad3, KeyModifiers.None, "Keypad 3")]
+    [InlineData(KeyCodes.Keypad3, KeyModifiers.None, "Num 3")]
     [InlineData(KeyCodes.Space, KeyModifiers.None, "Space")]
     public void A_key_reads_as_the_keys_list_names_it(int key, KeyModifiers held, string text) =>
         Assert.Equal(text, new KeyChord(key, held).ToString());
