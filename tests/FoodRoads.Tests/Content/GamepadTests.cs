@@ -95,4 +95,28 @@ public class GamepadTests
         Assert.False(s.Scene.Hud.isOpen.Value);
         Assert.False(pad.Cursor.OnPanel);
     }
+
+    [Fact]
+    public void A_ring_shows_the_cursor_on_its_target_and_a_second_one_the_building_picked_and_none_before_the_pad_is_used()
+    {
+        using var s = PlayerSession.WonUpTo(1);
+        var marker = s.T.World.Roots.First(r => r.Name == "GamepadCursor");
+        var cursor = marker.FindChild("Cursor")!;
+        var picked = marker.FindChild("Picked")!;
+        var pad = new GamepadPlayer(s);
+        pad.Wait(0.5f);
+        Assert.False(cursor.ActiveSelf);
+        var lettuce = s.Level.foodFactories[0];
+        Assert.True(pad.MoveTo(lettuce.GameObject));
+        pad.A();
+        Assert.True(pad.MoveTo(s.Level.restaurants[0].GameObject));
+        var ringAt = UiBuild.ScreenCentre(cursor.GetComponent<UiRect>()!, s.T.World.Screen);
+        var target = pad.Cursor.Targets.First(t => t.Object == pad.Cursor.Selected).Screen;
+        Assert.True(Vector2.Distance(ringAt, target) < 1f, $"ring at {ringAt}, cursor at {target}");
+        Assert.True(picked.ActiveSelf);
+        var pickedAt = UiBuild.ScreenCentre(picked.GetComponent<UiRect>()!, s.T.World.Screen);
+        Assert.True(Vector2.Distance(pickedAt, pad.Cursor.Targets.First(t => t.Object == lettuce.GameObject).Screen) < 1f);
+        pad.B();
+        Assert.False(picked.ActiveSelf);
+    }
 }
