@@ -25,6 +25,22 @@ public sealed class WindowSettings
         if (hud.settings != null) hud.settings.Fullscreen.Value = _fullscreen;
     }
 
+    /// <summary>
+    /// Brings the switch and the window together, from what they were when last together: a switch flipped since
+    /// asks the window to follow (true: toggle it); a window changed since by something else (the window manager, a
+    /// key the system took) sets the switch.
+    /// </summary>
+    public static bool Follow(ref bool asked, bool window, ref bool last)
+    {
+        if (asked != last)
+        {
+            last = asked;
+            return window != asked;
+        }
+        asked = last = window;
+        return false;
+    }
+
     /// <summary>Before each frame: the window and the switch brought together, and a focus change told.</summary>
     public void BeforeFrame(WindowKeeper window)
     {
@@ -32,12 +48,9 @@ public sealed class WindowSettings
         var settings = _hud.settings;
         if (settings != null)
         {
-            if (settings.Fullscreen.Value != _fullscreen)
-            {
-                window.ToggleFullscreen();
-                _fullscreen = settings.Fullscreen.Value;
-            }
-            else if (WindowKeeper.IsFullscreen != _fullscreen) settings.Fullscreen.Value = _fullscreen = WindowKeeper.IsFullscreen;
+            bool asked = settings.Fullscreen.Value;
+            if (Follow(ref asked, WindowKeeper.IsFullscreen, ref _fullscreen)) window.ToggleFullscreen();
+            settings.Fullscreen.Value = asked;
         }
         bool focused = Raylib.IsWindowFocused();
         if (focused == _focused) return;
