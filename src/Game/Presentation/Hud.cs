@@ -182,7 +182,7 @@ public partial class Hud : Behaviour
     {
         // A second refusal restarts each shake from the resting size rather than piling onto the first.
         var moneyRect = budget?.GetComponent<UiRect>();
-        if (moneyRect != null)
+        if (moneyRect != null && !World.Tweens.ReducedMotion)
         {
             _moneyPulse.Kill();
             moneyRect.Scale = 1f;
@@ -207,6 +207,7 @@ public partial class Hud : Behaviour
         ClosePauseIfOpen();
         planning?.Set(false);
         levelScreen?.Close();
+        CloseSettings();
         ShowWinFigures();
         pauseManager?.HideOnEndScreen();
         endPanels?.ShowWinPanel();
@@ -218,6 +219,7 @@ public partial class Hud : Behaviour
         ClosePauseIfOpen();
         planning?.Set(false);
         levelScreen?.Close();
+        CloseSettings();
         pauseManager?.HideOnEndScreen();
         endPanels?.ShowLosePanel();
     }
@@ -228,6 +230,7 @@ public partial class Hud : Behaviour
         ClosePauseIfOpen();
         planning?.Set(false);
         levelScreen?.Close();
+        CloseSettings();
         endPanels?.StopAllRoutines();
         winPanel?.SetActive(false);
         losePanel?.SetActive(false);
@@ -248,6 +251,7 @@ public partial class Hud : Behaviour
     /// <summary>The pause panel closes: touches reach the town again, and game time runs again unless the planning pause holds it.</summary>
     public void ClosePausePanel()
     {
+        CloseSettings();
         levelScreen?.Close();
         restartQuestion?.SetActive(false);
         pausePanel?.SetActive(false);
@@ -280,6 +284,7 @@ public partial class Hud : Behaviour
     public bool Press(GameKey key)
     {
         if (PutIntroCardAway()) return true;
+        if (settingsScreen != null && settingsScreen.IsOpen) return PressOnSettings(key);
         bool levels = (levelScreen != null && levelScreen.IsOpen) || RestartAsked;
         bool endPanel = (winPanel != null && winPanel.ActiveSelf) || (losePanel != null && losePanel.ActiveSelf);
         bool paused = isOpen.Value;
@@ -313,6 +318,9 @@ public partial class Hud : Behaviour
                 return key == GameKey.Undo ? undo.Undo() : undo.Redo();
             case GameKey.Town:
                 return !levels && !endPanel && !paused && townPanel != null && townPanel.Toggle();
+            case GameKey.Fullscreen:
+                ToggleFullscreen();
+                return true;
             default:
                 if (levels || endPanel || paused || gameSpeed == null) return false;
                 planning?.Set(false);
@@ -444,6 +452,7 @@ public partial class Hud : Behaviour
             BuildEndPanels(root, made, progress != null);
             if (progress != null) made.levelScreen = BuildLevelScreen(root, made, progress);
             BuildTownPanel(root, made);
+            BuildSettings(root, made, musicVolume, cueVolume);
             BuildPauseButton(root, pauseManager);
             BuildPlanning(root, made);
             BuildIntroCard(root, made);
@@ -510,14 +519,15 @@ public partial class Hud : Behaviour
         var resume = UiBuild.WordButton(pausePanel, "Resume", Vector2.Zero, WideButtonSize, "pause.resume", ButtonFontSize, UiPalette.Button);
         resume.AddListener(pauseManager.ClickedPauseButton);
         BuildIdeaButton(pausePanel, hud);
-        hud.soundSwitch = Switch(pausePanel, "Sound", "pause.sound", Vector2.Zero, audioStatus, pauseManager);
-        if (musicVolume != null) hud.musicVolume = VolumeButtonFor(pausePanel, "Music", musicVolume, VolumeButton.MusicKey, VolumeButton.MusicWord);
-        if (cueVolume != null) hud.cueVolume = VolumeButtonFor(pausePanel, "Sounds", cueVolume, VolumeButton.CuesKey, VolumeButton.CuesWord);
-        hud.vibrationSwitch = Switch(pausePanel, "Vibration", "pause.vibration", Vector2.Zero, vibrationStatus, pauseManager);
+        hud.soundSwitch = Switch(pausePanel, "Sound", Vector2.Zero, audioStatus, pauseManager.Save, key: "pause.sound");
+        if (musicVolume != null) hud.musicVolume = VolumeButtonFor(pausePanel, musicVolume, VolumeButton.MusicKey, VolumeButton.MusicWord, name: "Music");
+        if (cueVolume != null) hud.cueVolume = VolumeButtonFor(pausePanel, cueVolume, VolumeButton.CuesKey, VolumeButton.CuesWord, name: "Sounds");
+        hud.vibrationSwitch = Switch(pausePanel, "Vibration", Vector2.Zero, vibrationStatus, pauseManager.Save, key: "pause.vibration");
         // Without a haptic device the switch would do nothing: it is hidden, and its setting stays as it was.
         hud.vibrationSwitch.GameObject.SetActive(hapticsAvailable);
         if (withLevels)
             UiBuild.WordButton(pausePanel, "Levels", Vector2.Zero, WideButtonSize, "pause.levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
+        AddSettingsButton(pausePanel, hud, Vector2.Zero, WideButtonSize);
         var restart = UiBuild.WordButton(pausePanel, "Restart", Vector2.Zero, WideButtonSize, "pause.restart", ButtonFontSize, UiPalette.Lose);
         restart.AddListener(hud.AskRestart);
         StackButtons(pausePanel);
@@ -729,28 +739,34 @@ public partial class Hud : Behaviour
             row.AddListener(() => screen.Choose(index));
             screen.rows.Add(row);
         }
-        UiBuild.WordButton(panel, "Back", new Vector2(0f, -height * 0.5f + 90f), new Vector2(WideButtonSize.X * 0.6f, LevelRowHeight), "levels.back", ButtonFontSize, UiPalette.Button)
+        var footSize = new Vector2(WideButtonSize.X * 0.6f, LevelRowHeight);
+        UiBuild.WordButton(panel, "Back", new Vector2(-footSize.X * 0.5f - 20f, -height * 0.5f + 90f), footSize, "levels.back", ButtonFontSize, UiPalette.Button)
             .AddListener(screen.Close);
+        AddSettingsButton(panel, hud, new Vector2(footSize.X * 0.5f + 20f, -height * 0.5f + 90f), footSize);
         return screen;
     }
 
-    // A hidden full-screen panel: a dimmed backdrop that takes the pointer, a card and a title (the key of its words).
-    private static GameObject Panel(GameObject root, string name, string titleKey, Vector2 size)
+    // A hidden full-screen panel: a dimmed backdrop that takes the pointer, a card and a title (the key of its words,
+    // or, with literalTitle, the words themselves, for a screen whose words are not in the tables yet).
+    private static GameObject Panel(GameObject root, string name, string titleKey, Vector2 size, bool literalTitle = false)
     {
         var backdrop = UiBuild.Image(root, name, Vector2.Zero, root.GetComponent<Canvas>()!.ReferenceResolution * 4f, "", UiPalette.Dim);
         backdrop.GetComponent<UiRect>()!.BlocksPointer = true;
         var go = backdrop.GameObject;
         UiBuild.Image(go, "Card", Vector2.Zero, size, "ui/panel", UiPalette.Card);
-        UiBuild.WordText(go, "Title", new Vector2(0f, size.Y * 0.5f - 110f), new Vector2(size.X - 60f, 120f), titleKey, TitleFontSize, UiPalette.Ink);
+        var titleAt = new Vector2(0f, size.Y * 0.5f - 110f);
+        if (literalTitle) UiBuild.Text(go, "Title", titleAt, new Vector2(size.X - 60f, 120f), titleKey, TitleFontSize, UiPalette.Ink);
+        else UiBuild.WordText(go, "Title", titleAt, new Vector2(size.X - 60f, 120f), titleKey, TitleFontSize, UiPalette.Ink);
         go.SetActive(false);
         return go;
     }
 
     // A volume: a wide button whose label shows the volume and whose press steps it.
-    private static VolumeButton VolumeButtonFor(GameObject panel, string name, IntVariable volume, string key, string word)
+    private static VolumeButton VolumeButtonFor(GameObject panel, IntVariable volume, string key, string word, Vector2? size = null, float fontSize = ButtonFontSize,
+        string? name = null)
     {
         volume.Value = VolumeButton.Stored(panel.World.Preferences, key);
-        var button = UiBuild.Button(panel, name, Vector2.Zero, WideButtonSize, VolumeButton.LabelFor(word, volume.Value), ButtonFontSize, UiPalette.Button);
+        var button = UiBuild.Button(panel, name ?? word, Vector2.Zero, size ?? WideButtonSize, VolumeButton.LabelFor(word, volume.Value), fontSize, UiPalette.Button);
         var labelRect = button.GameObject.FindChild("Label")!.GetComponent<UiRect>()!;
         var control = button.GameObject.AddComponent<VolumeButton>();
         control.key = key;
@@ -763,12 +779,17 @@ public partial class Hud : Behaviour
     }
 
     // A settings switch: a wide button with the setting's name and an on/off mark that flips the shared bool.
-    private static ToggleButtonBehaviour Switch(GameObject panel, string name, string key, Vector2 position, BoolVariable variable, PauseMangerBehaviour settings)
+    private static ToggleButtonBehaviour Switch(GameObject panel, string label, Vector2 position, BoolVariable variable, Action save,
+        Vector2? size = null, float fontSize = ButtonFontSize, string? key = null)
     {
-        var button = UiBuild.WordButton(panel, name, position, WideButtonSize, key, ButtonFontSize, UiPalette.Button);
+        var buttonSize = size ?? WideButtonSize;
+        var button = key != null
+            ? UiBuild.WordButton(panel, label, position, buttonSize, key, fontSize, UiPalette.Button)
+            : UiBuild.Button(panel, label, position, buttonSize, label, fontSize, UiPalette.Button);
         var labelRect = button.GameObject.FindChild("Label")!.GetComponent<UiRect>()!;
         labelRect.AnchoredPosition = new Vector2(-60f, 0f);
-        var mark = UiBuild.Image(button.GameObject, "Mark", SwitchIconPosition, SwitchIconSize, SwitchOnPicture, UiPalette.ButtonInk);
+        var markAt = new Vector2(SwitchIconPosition.X + (buttonSize.X - WideButtonSize.X) * 0.5f, 0f);
+        var mark = UiBuild.Image(button.GameObject, "Mark", markAt, SwitchIconSize, SwitchOnPicture, UiPalette.ButtonInk);
         var toggle = button.GameObject.AddComponent<ToggleButtonBehaviour>();
         toggle.onSprite = SwitchOnPicture;
         toggle.offSprite = SwitchOffPicture;
@@ -781,7 +802,7 @@ public partial class Hud : Behaviour
         {
             toggle.Toggle();
             toggle.UpdateSprite();
-            settings.Save();
+            save();
         });
         return toggle;
     }

@@ -35,6 +35,7 @@ public sealed class VolumeButton : Behaviour
         return VolumeSteps.Steps[0];
     }
 
+    private int _shown = int.MinValue;
     private Action? _reword;
 
     protected override void Awake()
@@ -44,6 +45,12 @@ public sealed class VolumeButton : Behaviour
     }
 
     protected override void OnDestroy() => Language.Changed -= _reword;
+
+    // The same volume has a button on the pause panel and one on the settings screen: each shows what the other set.
+    protected override void Update()
+    {
+        if (volume != null && volume.Value != _shown) Show();
+    }
 
     /// <summary>One press: the next step down, or full volume after off; kept at once.</summary>
     public void Press()
@@ -59,6 +66,8 @@ public sealed class VolumeButton : Behaviour
 
     private void Show()
     {
-        if (label != null && volume != null) label.Text = LabelFor(word, volume.Value);
+        if (label == null || volume == null) return;
+        label.Text = LabelFor(word, volume.Value);
+        _shown = volume.Value;
     }
 }
