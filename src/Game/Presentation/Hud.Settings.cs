@@ -1,5 +1,6 @@
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Framework;
+using FoodRoads.Game.Languages;
 
 namespace FoodRoads.Game.Presentation;
 
@@ -90,19 +91,20 @@ public partial class Hud
         screen.switches = hud.settingSwitches;
         hud.settingsScreen = screen;
 
-        int rows = 8 + (musicVolume != null ? 1 : 0) + (cueVolume != null ? 1 : 0);
+        int rows = 9 + (musicVolume != null ? 1 : 0) + (cueVolume != null ? 1 : 0);
         float height = SettingsTop + rows * SettingsRowStep + 20f;
-        var panel = Panel(root, "SettingsScreen", SettingsWords.Title, new Vector2(SettingsRowSize.X + 80f, height), literalTitle: true);
+        var panel = Panel(root, "SettingsScreen", SettingsWords.Title, new Vector2(SettingsRowSize.X + 80f, height));
         float y = height * 0.5f - SettingsTop;
         screen.scaleLabel = SettingsButton(panel, "Scale", ref y, SettingsWords.InterfaceScale, screen.StepScale);
-        hud.settingSwitches.Add(Switch(panel, SettingsWords.Fullscreen, new Vector2(0f, Next(ref y)), settings.Fullscreen, () => { }, SettingsRowSize, SettingsFontSize));
+        hud.settingSwitches.Add(Switch(panel, SettingsWords.Fullscreen, new Vector2(0f, Next(ref y)), settings.Fullscreen, () => { }, SettingsRowSize, SettingsFontSize, SettingsWords.Fullscreen));
         screen.speedLabel = SettingsButton(panel, "Speed", ref y, SettingsWords.GameSpeed, screen.StepSpeed);
         if (musicVolume != null) PlaceRow(VolumeButtonFor(panel, musicVolume, VolumeButton.MusicKey, VolumeButton.MusicWord, SettingsRowSize, SettingsFontSize), ref y);
         if (cueVolume != null) PlaceRow(VolumeButtonFor(panel, cueVolume, VolumeButton.CuesKey, VolumeButton.CuesWord, SettingsRowSize, SettingsFontSize), ref y);
         foreach (var (word, variable) in new[] { (SettingsWords.PauseOnFocusLoss, settings.PauseOnFocusLoss), (SettingsWords.ReducedMotion, settings.ReducedMotion), (SettingsWords.HighContrast, settings.HighContrast) })
-            hud.settingSwitches.Add(Switch(panel, word, new Vector2(0f, Next(ref y)), variable, settings.Save, SettingsRowSize, SettingsFontSize));
-        SettingsButton(panel, "Keys", ref y, SettingsWords.Keys, screen.OpenKeys);
-        SettingsButton(panel, "Back", ref y, SettingsWords.Back, () => screen.Back());
+            hud.settingSwitches.Add(Switch(panel, word, new Vector2(0f, Next(ref y)), variable, settings.Save, SettingsRowSize, SettingsFontSize, word));
+        screen.languageLabel = SettingsButton(panel, "Language", ref y, SettingsWords.LanguageRow, screen.StepLanguage);
+        Keep(SettingsButton(panel, "Keys", ref y, SettingsWords.Keys, screen.OpenKeys), SettingsWords.Keys);
+        Keep(SettingsButton(panel, "Back", ref y, SettingsWords.Back, () => screen.Back()), SettingsWords.Back);
         screen.panel = panel;
         screen.keysPanel = BuildKeysPanel(root, screen);
     }
@@ -112,7 +114,7 @@ public partial class Hud
     {
         var actions = KeyMap.Actions;
         float height = SettingsTop + actions.Count * KeyRowStep + KeysLineHeight + 2f * SettingsRowStep + 20f;
-        var panel = Panel(root, "KeysScreen", SettingsWords.KeysTitle, new Vector2(KeyRowSize.X + 80f, height), literalTitle: true);
+        var panel = Panel(root, "KeysScreen", SettingsWords.KeysTitle, new Vector2(KeyRowSize.X + 80f, height));
         float y = height * 0.5f - SettingsTop + (SettingsRowStep - KeyRowStep) * 0.5f;
         foreach (var action in actions)
         {
@@ -123,17 +125,21 @@ public partial class Hud
         }
         screen.keysLine = UiBuild.Text(panel, "Line", new Vector2(0f, y - (KeysLineHeight - KeyRowStep) * 0.5f), new Vector2(KeyRowSize.X, KeysLineHeight - 10f), "", KeyFontSize, UiPalette.Ink);
         y -= KeysLineHeight + (SettingsRowStep - KeyRowStep) * 0.5f;
-        SettingsButton(panel, "Reset", ref y, SettingsWords.ResetKeys, screen.ResetKeys);
-        SettingsButton(panel, "Back", ref y, SettingsWords.Back, () => screen.Back());
+        Keep(SettingsButton(panel, "Reset", ref y, SettingsWords.ResetKeys, screen.ResetKeys), SettingsWords.ResetKeys);
+        Keep(SettingsButton(panel, "Back", ref y, SettingsWords.Back, () => screen.Back()), SettingsWords.Back);
         return panel;
     }
 
-    private static UiText SettingsButton(GameObject panel, string name, ref float y, string label, Action press)
+    // A row whose label shows its key's words; the screen writes a row with a value itself.
+    private static UiText SettingsButton(GameObject panel, string name, ref float y, string labelKey, Action press)
     {
-        var button = UiBuild.Button(panel, name, new Vector2(0f, Next(ref y)), SettingsRowSize, label, SettingsFontSize, UiPalette.Button);
+        var button = UiBuild.Button(panel, name, new Vector2(0f, Next(ref y)), SettingsRowSize, Language.Get(labelKey), SettingsFontSize, UiPalette.Button);
         button.AddListener(press);
         return button.GameObject.FindChild("Label")!.GetComponent<UiText>()!;
     }
+
+    // A row's label that is its key's words alone, kept in the language in use.
+    private static void Keep(UiText label, string key) => WordLabel.Bind(label, key);
 
     private static void PlaceRow(Component row, ref float y) => row.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, Next(ref y));
 
@@ -147,5 +153,5 @@ public partial class Hud
 
     // The pause panel's and the level screen's way to the settings.
     private static void AddSettingsButton(GameObject panel, Hud hud, Vector2 position, Vector2 size) =>
-        UiBuild.Button(panel, "Settings", position, size, SettingsWords.OpenButton, ButtonFontSize, UiPalette.Button).AddListener(hud.OpenSettings);
+        UiBuild.WordButton(panel, "Settings", position, size, SettingsWords.OpenButton, ButtonFontSize, UiPalette.Button).AddListener(hud.OpenSettings);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using FoodRoads.Game.Framework;
+using FoodRoads.Game.Languages;
 
 namespace FoodRoads.Game.Presentation;
 
@@ -17,7 +18,7 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>The settings panel and the keys panel.</summary>
     public GameObject? panel, keysPanel;
     /// <summary>The labels of the interface scale's and the game speed's rows.</summary>
-    public UiText? scaleLabel, speedLabel;
+    public UiText? scaleLabel, speedLabel, languageLabel;
     /// <summary>The keys list's rows' labels, one an action in <see cref="KeyMap.Actions"/> order, and the line under them.</summary>
     public readonly List<UiText> keyLabels = new();
     public UiText? keysLine;
@@ -96,14 +97,14 @@ public sealed class SettingsScreen : Behaviour
         panel?.SetActive(false);
         keysPanel?.SetActive(true);
         _waiting = null;
-        ShowKeys(SettingsWords.KeysHint);
+        ShowKeys(Language.Get(SettingsWords.KeysHint));
     }
 
     /// <summary>A row of the keys list: its action waits for the next key.</summary>
     public void Choose(GameKey action)
     {
         _waiting = action;
-        ShowKeys(SettingsWords.KeysHint);
+        ShowKeys(Language.Get(SettingsWords.KeysHint));
     }
 
     /// <summary>Every key back to its default.</summary>
@@ -111,7 +112,7 @@ public sealed class SettingsScreen : Behaviour
     {
         _waiting = null;
         settings?.Keys.Reset();
-        ShowKeys(SettingsWords.KeysReset);
+        ShowKeys(Language.Get(SettingsWords.KeysReset));
     }
 
     /// <summary>
@@ -124,7 +125,7 @@ public sealed class SettingsScreen : Behaviour
         if (KeyCodes.IsModifier(chord.Key)) return true; // Ctrl and Shift on their way to a chord
         _waiting = null;
         ShowKeys(settings.Keys.TryRemap(action, chord, out var holder)
-            ? string.Format(CultureInfo.InvariantCulture, SettingsWords.Remapped, SettingsWords.ActionName(action), chord)
+            ? SettingsWords.Changed(action, chord)
             : SettingsWords.Taken(chord, holder!.Value));
         return true;
     }
@@ -136,7 +137,32 @@ public sealed class SettingsScreen : Behaviour
         if (scaleLabel != null) scaleLabel.Text = SettingsWords.Row(SettingsWords.InterfaceScale, SettingsWords.Scale(settings.InterfaceScale.Value));
         if (speedLabel != null && gameSpeed != null)
             speedLabel.Text = SettingsWords.Row(SettingsWords.GameSpeed, gameSpeed.Speed.ToString(CultureInfo.InvariantCulture) + "x");
+        if (languageLabel != null) languageLabel.Text = SettingsWords.Row(SettingsWords.LanguageRow, Language.Words.Name);
     }
+
+    /// <summary>The language's row: the next language the game speaks, kept as the player's choice.</summary>
+    public void StepLanguage()
+    {
+        var tables = Language.Tables;
+        int at = 0;
+        for (int i = 0; i < tables.Count; i++)
+            if (tables[i] == Language.Words) at = i;
+        Language.Choose(World.Preferences, tables[(at + 1) % tables.Count].Code);
+        Refresh();
+    }
+
+    // The language changed (on this screen's row or anywhere): the rows and the keys list speak it at once.
+    private void Reword()
+    {
+        Refresh();
+        if (KeysOpen) ShowKeys(Language.Get(SettingsWords.KeysHint));
+    }
+
+    private Action? _reword;
+
+    protected override void Awake() => Language.Changed += _reword = Reword;
+
+    protected override void OnDestroy() => Language.Changed -= _reword;
 
     private void ShowKeys(string line)
     {
@@ -144,8 +170,8 @@ public sealed class SettingsScreen : Behaviour
         var actions = KeyMap.Actions;
         for (int i = 0; i < keyLabels.Count && i < actions.Count; i++)
         {
-            string keys = _waiting == actions[i] ? SettingsWords.PressAKey : settings.Keys.Text(actions[i]);
-            keyLabels[i].Text = SettingsWords.Row(SettingsWords.ActionName(actions[i]), keys);
+            string keys = _waiting == actions[i] ? Language.Get(SettingsWords.PressAKey) : settings.Keys.Text(actions[i]);
+            keyLabels[i].Text = SettingsWords.Line(SettingsWords.ActionName(actions[i]), keys);
         }
         if (keysLine != null) keysLine.Text = line;
     }

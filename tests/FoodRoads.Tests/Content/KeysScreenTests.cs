@@ -36,7 +36,7 @@ public class KeysScreenTests
         using var s = PlayerSession.WonUpTo(2);
         var screen = OpenKeys(s);
         s.TapUi(screen.keysPanel!.FindChild("KeyPause")!);
-        Assert.Equal("Planning pause: " + SettingsWords.PressAKey, Row(screen, GameKey.Pause));
+        Assert.Equal("Planning pause: " + Language.Get(SettingsWords.PressAKey), Row(screen, GameKey.Pause));
         Assert.True(s.Scene.Hud.PressChord(new KeyChord(KeyCodes.LeftShift, KeyModifiers.Shift))); // a modifier on its way waits on
         Assert.Equal(GameKey.Pause, screen.Waiting);
         Assert.True(s.Scene.Hud.PressChord(Q));
@@ -76,7 +76,7 @@ public class KeysScreenTests
         Assert.Equal("Sound on or off: Q", Row(screen, GameKey.Sound));
         s.TapUi(screen.keysPanel.FindChild("Reset")!);
         Assert.Equal("Sound on or off: M", Row(screen, GameKey.Sound));
-        Assert.Equal(SettingsWords.KeysReset, screen.keysLine.Text);
+        Assert.Equal(Language.Get(SettingsWords.KeysReset), screen.keysLine.Text);
         Assert.False(s.T.World.Preferences.HasKey(KeyMap.PreferencePrefix + GameKey.Sound));
     }
 }

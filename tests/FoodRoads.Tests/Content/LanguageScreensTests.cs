@@ -36,6 +36,7 @@ public partial class LanguageScreensTests
             var shown = Shown(s.T.World);
             Assert.True(shown.Count > 0, $"{screen}: no text on show");
             problems.AddRange(Foreign(code, screen, shown.Select(x => x.Text)));
+            problems.AddRange(Unknown(code, screen, shown.Select(x => x.Text)));
             problems.AddRange(Unfitting(screen, shown));
         });
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -78,7 +79,7 @@ public partial class LanguageScreensTests
     private static readonly string[] ScreenNames =
     {
         "tutorial", "tutorial", "tutorial", "tutorial", "tutorial", "tutorial", "tutorial", "intro card", "town in play", "hover card", "refusal line", "road refused", "planning pause", "town panel",
-        "pause panel", "restart question", "level screen", "win panel", "lose panel", "error screen",
+        "pause panel", "restart question", "settings", "keys list", "level screen", "win panel", "lose panel", "error screen",
     };
 
     // Opens each screen in turn, as a player does, in the language asked for, and hands it over while it is up.
@@ -149,6 +150,14 @@ public partial class LanguageScreensTests
         Assert.True(hud.RestartAsked);
         atScreen(s, "restart question");
         s.TapUi(hud.restartQuestion!.FindChild("No")!);
+        s.TapUi(hud.pausePanel.FindChild("Settings")!);
+        Assert.True(hud.settingsScreen!.IsOpen);
+        atScreen(s, "settings");
+        s.TapUi(hud.settingsScreen.panel!.FindChild("Keys")!);
+        Assert.True(hud.settingsScreen.KeysOpen);
+        atScreen(s, "keys list");
+        Assert.True(s.Press(GameKey.Back));
+        Assert.True(s.Press(GameKey.Back));
         s.TapUi(hud.pausePanel.FindChild("Levels")!);
         Assert.True(hud.levelScreen!.IsOpen);
         atScreen(s, "level screen");
@@ -166,12 +175,26 @@ public partial class LanguageScreensTests
         Assert.True(hud.losePanel!.ActiveSelf);
         atScreen(s, "lose panel");
 
-        // The screen shown when the content is refused (its message is the refusal itself, which stays as it is).
+        // The screen shown when the content is refused (its message is the refusal itself, which stays as the log has
+        // it: here a number, which is no word).
         foreach (var root in s.T.World.Roots.ToList()) s.T.World.Destroy(root);
         s.T.Step();
         ErrorScreen.Build(s.T.World, "42");
         s.T.Step();
         atScreen(s, "error screen");
+    }
+
+    // The words of a text that are in no words of its language: a text written in the code rather than looked up.
+    // Only the keys' names (Ctrl, Space, Num) are not words of a language.
+    private static IEnumerable<string> Unknown(string code, string screen, IEnumerable<string> texts)
+    {
+        var own = WordsOf(code);
+        var keys = new KeyMap();
+        foreach (var action in KeyMap.Actions)
+            foreach (Match word in WordPattern().Matches(keys.Text(action))) own.Add(word.Value);
+        foreach (var text in texts)
+            foreach (Match word in WordPattern().Matches(text))
+                if (!own.Contains(word.Value)) yield return $"{screen} in \"{code}\": \"{text}\" has \"{word.Value}\", which is no word of the language's table";
     }
 
     private readonly record struct ShownText(string Path, string Text, float FontSize, float BoxWidth);
@@ -222,7 +245,7 @@ public partial class LanguageScreensTests
     {
         var table = Tables().Single(t => t.Code == code);
         var words = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        var texts = table.Keys.Select(k => table[k]).Concat(table.IdeaLevels.Select(l => table.Idea(l)!));
+        var texts = table.Keys.Select(k => table[k]).Concat(table.IdeaLevels.Select(l => table.Idea(l)!)).Append(table.Name);
         foreach (var text in texts)
             foreach (Match word in WordPattern().Matches(Regex.Replace(text, "{[a-z]+}", " ")))
                 words.Add(word.Value);

@@ -128,6 +128,28 @@ public class LanguageTests
     }
 
     [Fact]
+    public void The_settings_screen_s_language_row_steps_through_the_languages_and_keeps_the_choice()
+    {
+        using var s = PlayerSession.WonUpTo(2);
+        var hud = s.Scene.Hud;
+        Assert.True(s.Press(GameKey.Back));
+        s.TapUi(hud.pausePanel!.FindChild("Settings")!);
+        var panel = hud.settingsScreen!.panel!;
+        string Title() => panel.FindChild("Title")!.GetComponent<UiText>()!.Text;
+        string Row() => panel.FindChild("Language")!.FindChild("Label")!.GetComponent<UiText>()!.Text;
+        Assert.Equal(("Settings", "Language: English"), (Title(), Row()));
+
+        s.TapUi(panel.FindChild("Language")!);
+        Assert.Equal(("de", "Einstellungen", "Sprache: Deutsch"), (Language.Code, Title(), Row()));
+        Assert.Equal("Weiter", hud.pausePanel.FindChild("Resume")!.FindChild("Label")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("de", Language.Chosen(s.T.World.Preferences));
+
+        s.TapUi(panel.FindChild("Language")!);
+        Assert.Equal(("en", "Language: English"), (Language.Code, Row()));
+        Assert.Equal("en", Language.Chosen(s.T.World.Preferences));
+    }
+
+    [Fact]
     public void A_hover_card_that_stays_up_over_a_German_town_makes_nothing()
     {
         using var s = PlayerSession.WonUpTo(10, language: "de");
