@@ -128,6 +128,10 @@ public class FolderDependencyTests
         "Scene -> Roads",
         "Scene -> Supply",
         "Scene -> Utility", // the scenery is scattered with the Poisson disc sampler
+        "Scene -> Towns", // the towns made from a seed are played by the autoplayer before they are offered
+
+        // The towns made from a seed are level files of the foods' dishes and supplies.
+        "Towns -> Supply",
     };
 
     [Fact]

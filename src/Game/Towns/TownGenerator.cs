@@ -1,0 +1,154 @@
+using FoodRoads.Game.Supply;
+
+namespace FoodRoads.Game.Towns;
+
+/// <summary>
+/// Makes a town in the level format from a seed and a difficulty: dishes of the foods catalogue with the fields their
+/// supplies need, kitchens and houses on a loose grid clear of each other, prices that rise in buying order, and a win
+/// range. The same seed and difficulty give the same file on every machine for one <see cref="Version"/> of the
+/// generator: it draws from its own seeded random source, walks lists in their order, and writes numbers in the
+/// invariant culture. Whether the autoplayer wins the town in its range is for <c>TownMaker</c> to find out.
+/// </summary>
+public static class TownGenerator
+{
+    /// <summary>The generator's version: a change that makes other towns from the same seeds raises it.</summary>
+    public const int Version = 1;
+    /// <summary>The difficulties: 1 has two dishes and three houses, each step one dish and one house more.</summary>
+    public const int Easiest = 1, Hardest = 3;
+
+    // Tuning: where the buildings stand (Town11's grid, each place at least 4 units from the next) and how far a
+    // building may stray from its place sideways (kept under half of the 1-unit margin above the 3.5 units apart a
+    // level keeps).
+    private static readonly Vector2[] FactoryPlaces = { new(-7f, 0f), new(-7f, 4.5f), new(-7f, 9f), new(-7f, 13.5f), new(-3f, 14f), new(1.5f, 14f) };
+    private static readonly Vector2[] RestaurantPlaces = { new(-2.5f, 1f), new(-2.5f, 5.5f), new(-2.5f, 10f), new(2f, 9.5f) };
+    private static readonly Vector2[] HousePlaces = { new(2f, 0f), new(2f, 4.5f), new(6.5f, 2f), new(6.5f, 7f), new(6.5f, 11.5f) };
+    private static readonly Vector2 NewAreaPlace = new(7f, 17f);
+    private const float Stray = 0.5f;
+    private static readonly Vector3 CameraOffset = new(0f, 28.5f, -18.2f);
+    // Prices: the first of a kind for sale, the step from one to the next, and a few seeded steps of 5 on top.
+    private const int FactoryPrice = 35, FactoryStep = 12, KitchenPrice = 60, KitchenStep = 30, HousePrice = 40, HouseStep = 25;
+    private const int PriceJitterSteps = 4, PriceJitter = 5;
+    private const int NewAreaBase = 220, NewAreaPerDifficulty = 170, NewAreaJitterSteps = 5, NewAreaJitter = 20;
+    // The win range of each difficulty, in game seconds.
+    private static readonly (float Min, float Max)[] WinRanges = { (150f, 700f), (250f, 1000f), (400f, 1300f) };
+    // The share of the hardest towns whose two-supply kitchen follows a supply order.
+    private const float SupplyOrderShare = 0.5f;
+
+    /// <summary>The town's level file for the seed and difficulty, named <paramref name="name"/>.</summary>
+    public static string Write(string name, int seed, int difficulty, FoodCatalogue foods)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(foods);
+        if (difficulty < Easiest || difficulty > Hardest)
+            throw new ArgumentOutOfRangeException(nameof(difficulty), difficulty, $"a town's difficulty is {Easiest} to {Hardest}");
+        var random = new GameRandom(seed);
+        var dishes = PickDishes(foods, Math.Min(difficulty + 1, foods.Dishes.Count), random);
+        var supplies = SuppliesOf(dishes);
+        bool mirrored = random.Value < 0.5f;
+        var range = WinRanges[difficulty - 1];
+
+        var file = new LevelFileText();
+        file.Begin(name, CameraOffset, range.Min, range.Max, "");
+        WriteFactories(file, supplies, dishes, random, mirrored);
+        WriteRestaurants(file, dishes, difficulty, random, mirrored);
+        WriteHouses(file, Math.Min(difficulty + 2, HousePlaces.Length), dishes.Count, random, mirrored);
+        var area = Place(NewAreaPlace, random, mirrored);
+        file.End(area, NewAreaBase + NewAreaPerDifficulty * (difficulty - 1) + NewAreaJitter * random.Range(0, NewAreaJitterSteps));
+        return file.ToString();
+    }
+
+    // The dishes in a seeded order, the first of them (the kitchen the town starts with) one with the fewest supplies.
+    private static List<Food> PickDishes(FoodCatalogue foods, int count, GameRandom random)
+    {
+        var all = new List<Food>(foods.Dishes);
+        for (int i = all.Count - 1; i > 0; i--)
+        {
+            int j = random.Range(0, i + 1);
+            (all[i], all[j]) = (all[j], all[i]);
+        }
+        var picked = all.GetRange(0, count);
+        int first = 0;
+        for (int i = 1; i < picked.Count; i++)
+            if (picked[i].FoodSuplies.Count < picked[first].FoodSuplies.Count) first = i;
+        (picked[0], picked[first]) = (picked[first], picked[0]);
+        return picked;
+    }
+
+    // Every supply the dishes need, once, those of the first dish first (their fields stand from the start).
+    private static List<FoodSuply> SuppliesOf(List<Food> dishes)
+    {
+        var supplies = new List<FoodSuply>();
+        foreach (var dish in dishes)
+            foreach (var supply in dish.FoodSuplies)
+                if (!supplies.Contains(supply)) supplies.Add(supply);
+        return supplies;
+    }
+
+    private static void WriteFactories(LevelFileText file, List<FoodSuply> supplies, List<Food> dishes, GameRandom random, bool mirrored)
+    {
+        file.BeginList("factories");
+        int forSale = 0;
+        for (int i = 0; i < supplies.Count; i++)
+        {
+            bool standing = dishes[0].FoodSuplies.Contains(supplies[i]);
+            int users = 0;
+            foreach (var dish in dishes) if (dish.FoodSuplies.Contains(supplies[i])) users++;
+            file.Entry(("position", Place(FactoryPlaces[i], random, mirrored)), ("product", supplies[i].foodName),
+                ("state", standing ? "Purchased" : "Purchasable"), ("price", standing ? 0 : Price(FactoryPrice, FactoryStep, forSale++, random)),
+                ("preparationTime", random.Value < 0.5f ? 2f : 2.5f), ("maxStorage", 5), ("maxLinks", Math.Clamp(users, 1, 2)));
+        }
+        file.EndList();
+    }
+
+    private static void WriteRestaurants(LevelFileText file, List<Food> dishes, int difficulty, GameRandom random, bool mirrored)
+    {
+        file.BeginList("restaurants");
+        bool orderGiven = false;
+        for (int i = 0; i < dishes.Count; i++)
+        {
+            var dish = dishes[i];
+            var fields = new List<(string, object)>
+            {
+                ("position", Place(RestaurantPlaces[i], random, mirrored)), ("product", dish.foodName),
+                ("state", i == 0 ? "Purchased" : "Purchasable"), ("price", i == 0 ? 0 : Price(KitchenPrice, KitchenStep, i - 1, random)),
+                ("preparationTime", dish.FoodSuplies.Count >= 3 ? 3f : 2.5f), ("maxStorage", 5), ("maxLinks", 2),
+            };
+            int supplies = dish.FoodSuplies.Count;
+            if (supplies == 1) fields.Add(("maxActiveStuff", 1));
+            else fields.Add(("maxReceivedLinks", supplies));
+            // One two-supply kitchen of a hard town may ask for its supplies in turn.
+            if (!orderGiven && supplies == 2 && difficulty == Hardest && random.Value < SupplyOrderShare)
+            {
+                orderGiven = true;
+                fields.Add(("followSupplyOrder", true));
+                fields.Add(("supplyOrder", dish.FoodSuplies.Select(s => s.foodName).ToArray()));
+                fields.Add(("deliversToChangeStuff", 1));
+            }
+            file.Entry(fields.ToArray());
+        }
+        file.EndList();
+    }
+
+    private static void WriteHouses(LevelFileText file, int count, int dishes, GameRandom random, bool mirrored)
+    {
+        file.BeginList("houses");
+        for (int i = 0; i < count; i++)
+        {
+            // The later houses of a town with three dishes or more order three at once.
+            int items = dishes >= 3 && i >= 2 ? 3 : 2;
+            file.Entry(("position", Place(HousePlaces[i], random, mirrored)), ("state", i == 0 ? "Purchased" : "Purchasable"),
+                ("price", i == 0 ? 0 : Price(HousePrice, HouseStep, i - 1, random)), ("maxReceivedLinks", 2), ("maxFoodAmount", 5),
+                ("maxRequestItems", items), ("requestCooldown", 4f));
+        }
+        file.EndList();
+    }
+
+    private static int Price(int first, int step, int index, GameRandom random) => first + step * index + PriceJitter * random.Range(0, PriceJitterSteps);
+
+    // A place of the grid, strayed sideways by a seeded half unit at most, and mirrored when the town is.
+    private static Vector3 Place(Vector2 place, GameRandom random, bool mirrored)
+    {
+        float x = place.X + Stray * random.Range(-1, 2);
+        return new Vector3(mirrored ? -x : x, 0f, place.Y);
+    }
+}
