@@ -709,7 +709,8 @@ public partial class Hud : Behaviour
     private static LevelScreen BuildLevelScreen(GameObject root, Hud hud, LevelSetProgress progress)
     {
         int count = progress.Count;
-        float height = 350f + count * LevelRowStep;
+        // The levels' rows, then the row of the towns made from a seed.
+        float height = 350f + (count + 1) * LevelRowStep;
         var panel = Panel(root, "LevelScreen", "Levels", new Vector2(LevelScreenWidth, height));
         var screen = root.AddComponent<LevelScreen>();
         screen.progress = progress;
@@ -732,6 +733,8 @@ public partial class Hud : Behaviour
             row.AddListener(() => screen.Choose(index));
             screen.rows.Add(row);
         }
+        screen.towns = TownsRow.Build(panel, new Vector2(0f, top - count * LevelRowStep), new Vector2(LevelScreenWidth - 80f, LevelRowHeight));
+        screen.towns.progress = progress;
         UiBuild.Button(panel, "Back", new Vector2(0f, -height * 0.5f + 90f), new Vector2(WideButtonSize.X * 0.6f, LevelRowHeight), "Back", ButtonFontSize, UiPalette.Button)
             .AddListener(screen.Close);
         return screen;

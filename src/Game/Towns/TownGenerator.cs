@@ -16,10 +16,10 @@ public static class TownGenerator
     /// <summary>The difficulties: 1 has two dishes and three houses, each step one dish and one house more.</summary>
     public const int Easiest = 1, Hardest = 3;
 
-    // Tuning: where the buildings stand (Town11's grid, each place at least 4 units from the next) and how far a
-    // building may stray from its place sideways (kept under half of the 1-unit margin above the 3.5 units apart a
-    // level keeps).
-    private static readonly Vector2[] FactoryPlaces = { new(-7f, 0f), new(-7f, 4.5f), new(-7f, 9f), new(-7f, 13.5f), new(-3f, 14f), new(1.5f, 14f) };
+    // Tuning: where the buildings stand (the large town's grid, each place at least 4.5 units from the next) and how
+    // far a building may stray from its place sideways: two neighbours strayed towards each other stay the 3.5 units
+    // apart a level keeps.
+    private static readonly Vector2[] FactoryPlaces = { new(-7f, 0f), new(-7f, 4.5f), new(-7f, 9f), new(-7f, 13.5f), new(-2.5f, 14.5f), new(2f, 14.5f) };
     private static readonly Vector2[] RestaurantPlaces = { new(-2.5f, 1f), new(-2.5f, 5.5f), new(-2.5f, 10f), new(2f, 9.5f) };
     private static readonly Vector2[] HousePlaces = { new(2f, 0f), new(2f, 4.5f), new(6.5f, 2f), new(6.5f, 7f), new(6.5f, 11.5f) };
     private static readonly Vector2 NewAreaPlace = new(7f, 17f);
