@@ -35,26 +35,28 @@ public static class TownGenerator
     private const float SupplyOrderShare = 0.5f;
 
     /// <summary>The town's level file for the seed and difficulty, named <paramref name="name"/>.</summary>
-    public static string Write(string name, int seed, int difficulty, FoodCatalogue foods)
+    public static string Write(string name, int seed, int difficulty, FoodCatalogue foods) => Plan(name, seed, difficulty, foods, new GameRandom(seed)).Write();
+
+    /// <summary>The town for the seed's random source and the difficulty, as a plan that more can be added to.</summary>
+    public static TownPlan Plan(string name, int seed, int difficulty, FoodCatalogue foods, GameRandom random)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(foods);
         if (difficulty < Easiest || difficulty > Hardest)
             throw new ArgumentOutOfRangeException(nameof(difficulty), difficulty, $"a town's difficulty is {Easiest} to {Hardest}");
-        var random = new GameRandom(seed);
+        ArgumentNullException.ThrowIfNull(random);
         var dishes = PickDishes(foods, Math.Min(difficulty + 1, foods.Dishes.Count), random);
         var supplies = SuppliesOf(dishes);
         bool mirrored = random.Value < 0.5f;
         var range = WinRanges[difficulty - 1];
 
-        var file = new LevelFileText();
-        file.Begin(name, CameraOffset, range.Min, range.Max, "");
-        WriteFactories(file, supplies, dishes, random, mirrored);
-        WriteRestaurants(file, dishes, difficulty, random, mirrored);
-        WriteHouses(file, Math.Min(difficulty + 2, HousePlaces.Length), dishes.Count, random, mirrored);
-        var area = Place(NewAreaPlace, random, mirrored);
-        file.End(area, NewAreaBase + NewAreaPerDifficulty * (difficulty - 1) + NewAreaJitter * random.Range(0, NewAreaJitterSteps));
-        return file.ToString();
+        var plan = new TownPlan { name = name, cameraOffset = CameraOffset, winMin = range.Min, winMax = range.Max };
+        PlanFactories(plan, supplies, dishes, random, mirrored);
+        PlanRestaurants(plan, dishes, difficulty, random, mirrored);
+        PlanHouses(plan, Math.Min(difficulty + 2, HousePlaces.Length), dishes.Count, random, mirrored);
+        plan.newArea = Place(NewAreaPlace, random, mirrored);
+        plan.newAreaPrice = NewAreaBase + NewAreaPerDifficulty * (difficulty - 1) + NewAreaJitter * random.Range(0, NewAreaJitterSteps);
+        return plan;
     }
 
     // The dishes in a seeded order, the first of them (the kitchen the town starts with) one with the fewest supplies.
@@ -84,64 +86,80 @@ public static class TownGenerator
         return supplies;
     }
 
-    private static void WriteFactories(LevelFileText file, List<FoodSuply> supplies, List<Food> dishes, GameRandom random, bool mirrored)
+    private static void PlanFactories(TownPlan plan, List<FoodSuply> supplies, List<Food> dishes, GameRandom random, bool mirrored)
     {
-        file.BeginList("factories");
         int forSale = 0;
         for (int i = 0; i < supplies.Count; i++)
         {
             bool standing = dishes[0].FoodSuplies.Contains(supplies[i]);
             int users = 0;
             foreach (var dish in dishes) if (dish.FoodSuplies.Contains(supplies[i])) users++;
-            file.Entry(("position", Place(FactoryPlaces[i], random, mirrored)), ("product", supplies[i].foodName),
-                ("state", standing ? "Purchased" : "Purchasable"), ("price", standing ? 0 : Price(FactoryPrice, FactoryStep, forSale++, random)),
-                ("preparationTime", random.Value < 0.5f ? 2f : 2.5f), ("maxStorage", 5), ("maxLinks", Math.Clamp(users, 1, 2)));
+            plan.Add(plan.factories, Place(FactoryPlaces[i], random, mirrored), Factory(supplies[i].foodName, standing,
+                standing ? 0 : Price(FactoryPrice, FactoryStep, forSale++, random), random.Value < 0.5f ? 2f : 2.5f, users));
         }
-        file.EndList();
     }
 
-    private static void WriteRestaurants(LevelFileText file, List<Food> dishes, int difficulty, GameRandom random, bool mirrored)
+    /// <summary>A field's entry (after its position).</summary>
+    public static (string, object)[] Factory(string supply, bool standing, int price, float preparation, int roadsOut) =>
+        new (string, object)[]
+        {
+            ("product", supply), ("state", standing ? "Purchased" : "Purchasable"), ("price", price),
+            ("preparationTime", preparation), ("maxStorage", 5), ("maxLinks", Math.Clamp(roadsOut, 1, 2)),
+        };
+
+    private static void PlanRestaurants(TownPlan plan, List<Food> dishes, int difficulty, GameRandom random, bool mirrored)
     {
-        file.BeginList("restaurants");
         bool orderGiven = false;
         for (int i = 0; i < dishes.Count; i++)
         {
             var dish = dishes[i];
-            var fields = new List<(string, object)>
-            {
-                ("position", Place(RestaurantPlaces[i], random, mirrored)), ("product", dish.foodName),
-                ("state", i == 0 ? "Purchased" : "Purchasable"), ("price", i == 0 ? 0 : Price(KitchenPrice, KitchenStep, i - 1, random)),
-                ("preparationTime", dish.FoodSuplies.Count >= 3 ? 3f : 2.5f), ("maxStorage", 5), ("maxLinks", 2),
-            };
-            int supplies = dish.FoodSuplies.Count;
-            if (supplies == 1) fields.Add(("maxActiveStuff", 1));
-            else fields.Add(("maxReceivedLinks", supplies));
+            var at = Place(RestaurantPlaces[i], random, mirrored);
             // One two-supply kitchen of a hard town may ask for its supplies in turn.
-            if (!orderGiven && supplies == 2 && difficulty == Hardest && random.Value < SupplyOrderShare)
-            {
-                orderGiven = true;
-                fields.Add(("followSupplyOrder", true));
-                fields.Add(("supplyOrder", dish.FoodSuplies.Select(s => s.foodName).ToArray()));
-                fields.Add(("deliversToChangeStuff", 1));
-            }
-            file.Entry(fields.ToArray());
+            bool inTurn = !orderGiven && dish.FoodSuplies.Count == 2 && difficulty == Hardest && random.Value < SupplyOrderShare;
+            orderGiven |= inTurn;
+            plan.Add(plan.restaurants, at, Restaurant(dish, i == 0, i == 0 ? 0 : Price(KitchenPrice, KitchenStep, i - 1, random), inTurn));
         }
-        file.EndList();
     }
 
-    private static void WriteHouses(LevelFileText file, int count, int dishes, GameRandom random, bool mirrored)
+    /// <summary>A kitchen's entry (after its position); <paramref name="inTurn"/> when it asks for its supplies in turn.</summary>
+    public static (string, object)[] Restaurant(Food dish, bool standing, int price, bool inTurn)
     {
-        file.BeginList("houses");
+        var fields = new List<(string, object)>
+        {
+            ("product", dish.foodName), ("state", standing ? "Purchased" : "Purchasable"), ("price", price),
+            ("preparationTime", dish.FoodSuplies.Count >= 3 ? 3f : 2.5f), ("maxStorage", 5), ("maxLinks", 2),
+        };
+        int supplies = dish.FoodSuplies.Count;
+        if (supplies == 1) fields.Add(("maxActiveStuff", 1));
+        else fields.Add(("maxReceivedLinks", supplies));
+        if (inTurn)
+        {
+            fields.Add(("followSupplyOrder", true));
+            fields.Add(("supplyOrder", dish.FoodSuplies.Select(s => s.foodName).ToArray()));
+            fields.Add(("deliversToChangeStuff", 1));
+        }
+        return fields.ToArray();
+    }
+
+    private static void PlanHouses(TownPlan plan, int count, int dishes, GameRandom random, bool mirrored)
+    {
         for (int i = 0; i < count; i++)
         {
             // The later houses of a town with three dishes or more order three at once.
             int items = dishes >= 3 && i >= 2 ? 3 : 2;
-            file.Entry(("position", Place(HousePlaces[i], random, mirrored)), ("state", i == 0 ? "Purchased" : "Purchasable"),
-                ("price", i == 0 ? 0 : Price(HousePrice, HouseStep, i - 1, random)), ("maxReceivedLinks", 2), ("maxFoodAmount", 5),
-                ("maxRequestItems", items), ("requestCooldown", 4f));
+            plan.Add(plan.houses, Place(HousePlaces[i], random, mirrored), House(i == 0, i == 0 ? 0 : Price(HousePrice, HouseStep, i - 1, random), items, HouseCooldown));
         }
-        file.EndList();
     }
+
+    /// <summary>The seconds between a house's orders.</summary>
+    public const float HouseCooldown = 4f;
+
+    /// <summary>A house's entry (after its position).</summary>
+    public static (string, object)[] House(bool standing, int price, int items, float cooldown) => new (string, object)[]
+    {
+        ("state", standing ? "Purchased" : "Purchasable"), ("price", price), ("maxReceivedLinks", 2), ("maxFoodAmount", 5),
+        ("maxRequestItems", items), ("requestCooldown", cooldown),
+    };
 
     private static int Price(int first, int step, int index, GameRandom random) => first + step * index + PriceJitter * random.Range(0, PriceJitterSteps);
 
