@@ -19,8 +19,6 @@ public class TownsRow : Behaviour
     public LevelSetProgress? progress;
     /// <summary>Today's date, whose town the first button plays.</summary>
     public Func<DateOnly> today = DailyTown.Today;
-    /// <summary>The endless town's best in words, or null before it was played.</summary>
-    public Func<string?>? endlessBest;
     /// <summary>Called with the town chosen.</summary>
     public Action<Choice>? onChoose;
     /// <summary>The buttons and the best under each, in row order.</summary>
@@ -34,7 +32,7 @@ public class TownsRow : Behaviour
         var date = today();
         bests[(int)Choice.Today].Text = DailyBest(date);
         bests[(int)Choice.Yesterday].Text = DailyBest(date.AddDays(-1));
-        bests[(int)Choice.Endless].Text = endlessBest?.Invoke() ?? TownWords.NotPlayed;
+        bests[(int)Choice.Endless].Text = EndlessScore.Words(World.Preferences) ?? TownWords.NotPlayed;
     }
 
     private string DailyBest(DateOnly date) =>

@@ -247,6 +247,7 @@ public sealed class GameScene
         var today = Towns.today();
         if (choice == TownsRow.Choice.Today) SideTown.Play(Towns.Daily(today), TownWords.DailyLabel);
         else if (choice == TownsRow.Choice.Yesterday) SideTown.Play(Towns.Daily(today.AddDays(-1)), TownWords.DailyLabel);
+        else SideTown.Play(Towns.Endless(Hud.stats), TownWords.EndlessLabel);
     }
 
     // A retry starts the level in play again: the town outside the set, or the level of the set.

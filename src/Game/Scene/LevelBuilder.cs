@@ -15,9 +15,12 @@ public static class LevelBuilder
     public static Template Level(LevelDefinition level, FoodCatalogue foods, VoidEventChannel onGameplayStart, VoidEventChannel onLevelWin) =>
         Level(level, foods, onGameplayStart, onLevelWin, BuildingKinds.All);
 
-    /// <summary>The template of one level whose buildings are of the given kinds, made kind by kind in their order.</summary>
+    /// <summary>
+    /// The template of one level whose buildings are of the given kinds, made kind by kind in their order; its scenery
+    /// keeps clear of the buildings of <paramref name="sceneryOf"/> when given (a town that grows into them), else of its own.
+    /// </summary>
     public static Template Level(LevelDefinition level, FoodCatalogue foods, VoidEventChannel onGameplayStart, VoidEventChannel onLevelWin,
-        IReadOnlyList<IBuildingKind> kinds)
+        IReadOnlyList<IBuildingKind> kinds, LevelDefinition? sceneryOf = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(foods);
@@ -35,7 +38,7 @@ public static class LevelBuilder
             throw new ArgumentException($"Level '{level.name}' has buildings of a kind it is not built with.", nameof(kinds));
         var newArea = TownTemplates.NewArea(level.newArea.position, level.newArea.price, onLevelWin);
         var ground = TownTemplates.Ground(GroundSize);
-        var scenery = Scenery.Build(level);
+        var scenery = Scenery.Build(sceneryOf ?? level);
 
         return new Template(level.name, root =>
         {

@@ -1,5 +1,7 @@
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Supply;
 using FoodRoads.Game.Towns;
 
@@ -15,6 +17,7 @@ public sealed class SeededTowns
     private readonly VoidEventChannel _onGameplayStart, _onNewArea;
     private readonly IReadOnlyList<IBuildingKind> _kinds;
     private readonly Dictionary<DateOnly, Template> _daily = new();
+    private Template? _endless;
 
     public SeededTowns(FoodCatalogue foods, VoidEventChannel onGameplayStart, VoidEventChannel onNewArea, IReadOnlyList<IBuildingKind> kinds)
     {
@@ -34,6 +37,32 @@ public sealed class SeededTowns
         town = LevelBuilder.Level(MakeDaily(date, _foods).Town, _foods, _onGameplayStart, _onNewArea, _kinds);
         _daily[date] = town;
         return town;
+    }
+
+    /// <summary>
+    /// The endless town, made the first time it is asked for: its start, its scenery clear of every ring to come, and
+    /// its growth, whose area is its own (buying it is no win); <paramref name="stats"/> are the figures its score is of.
+    /// </summary>
+    public Template Endless(LevelStats? stats)
+    {
+        if (_endless != null) return _endless;
+        var start = TownMaker.Read(EndlessTown.Write(0, _foods), EndlessTown.Name, _foods);
+        var largest = TownMaker.Read(EndlessTown.Write(EndlessTown.Rings, _foods), EndlessTown.Name, _foods);
+        var areaBought = new VoidEventChannel("EndlessAreaBought");
+        var level = LevelBuilder.Level(start, _foods, _onGameplayStart, areaBought, _kinds, largest);
+        _endless = new Template(level.Name, root =>
+        {
+            level.Build(root);
+            var growth = root.AddComponent<EndlessGrowth>();
+            growth.level = root.GetComponent<LevelController>();
+            growth.kinds = _kinds;
+            growth.foods = _foods;
+            growth.onGameplayStart = _onGameplayStart;
+            growth.areaBought = areaBought;
+            growth.stats = stats;
+            growth.start = start;
+        });
+        return _endless;
     }
 
     /// <summary>The daily town of the date, from its seed and difficulty, through the trial when one is given.</summary>
