@@ -113,6 +113,22 @@ public class LevelSetProgress : Behaviour
     }
 
     /// <summary>
+    /// A town outside the set (named <paramref name="name"/>, whose best time is kept under it) takes the place of the
+    /// level in play: that level is left with its files written, and the place is written down before the level in play
+    /// stops being it, as choosing an earlier level does. Loading the town is the caller's.
+    /// </summary>
+    public void LeaveForTown(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        LeaveCurrentLevel();
+        Prefs.SetInt(PlaceKey, Place);
+        // A win of the level left (its panel may still be open) is not the town's.
+        _wonLevel = -1;
+        offTheSetName = name;
+        if (currentLevel != null) currentLevel.Value = OffTheSet;
+    }
+
+    /// <summary>
     /// The win, recorded the moment the new area is bought, once: at the place, the progression moves one level on
     /// and the place with it, so a player who quits at the win panel starts the next level; an earlier level played
     /// again moves nothing, and the next launch goes back to the place.

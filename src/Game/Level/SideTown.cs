@@ -40,14 +40,9 @@ public class SideTown : Behaviour
             World.Log.Error($"SideTown on '{Name}' is not wired to the level set: the town '{town.Name}' cannot be played.");
             return;
         }
-        var level = LevelController.Instance;
-        if (level != null && level.IsAlive) level.LeaveLevel();
-        // The place is written down before the level in play stops being it, as choosing an earlier level does.
-        World.Preferences.SetInt(LevelSetProgress.PlaceKey, progress.Place);
+        progress.LeaveForTown(town.Name);
         _town = town;
         _title = title;
-        progress.offTheSetName = town.Name;
-        progress.currentLevel.Value = LevelSetProgress.OffTheSet;
         loader.StartLoadingTown(town);
     }
 

@@ -77,4 +77,23 @@ public class DailyTownSessionTests
         Assert.Equal("Town2", s.Level.GameObject.Name);
         Assert.Equal(Hud.LevelLabelWord + " 2", s.Scene.Hud.levelLabel!.label!.Text);
     }
+
+    [Fact]
+    public void A_daily_town_chosen_at_a_win_panel_keeps_its_own_best_and_goes_back_to_the_next_level()
+    {
+        using var s = AtPlace(1);
+        ShippedGame.BuyNewArea(s.T, s.Scene, IPurchasable.PurchaseDelay + Hud.EndPanelDelay + 0.5f);
+        var townTwoBest = s.Scene.LevelProgress.BestTime(1);
+        Assert.NotNull(townTwoBest);
+
+        Choose(s, TownsRow.Choice.Today);
+        Assert.True(s.AutoplayToWin(1000f), "the daily town was not won");
+        s.T.Seconds(Hud.EndPanelDelay + 0.5f);
+        Assert.Equal(townTwoBest, s.Scene.LevelProgress.BestTime(1));
+        Assert.NotNull(s.Scene.LevelProgress.BestTimeOf(DailyTown.NameOf(Today)));
+
+        s.NextLevelFromWinPanel();
+        Assert.Equal("Town3", s.Level.GameObject.Name);
+        Assert.Equal(2, s.Scene.LevelProgress.Place);
+    }
 }
