@@ -1,5 +1,3 @@
-using FoodRoads.Game.Flow;
-
 namespace FoodRoads.Game.Level;
 
 /// <summary>
@@ -14,8 +12,6 @@ public class SideTown : Behaviour
     public LevelSetProgress? progress;
     /// <summary>The loader that puts the town in place of the level.</summary>
     public LevelLoaderAsync? loader;
-    /// <summary>The game manager, whose level in play is the place's until a town is chosen.</summary>
-    public GameManager? gameManager;
     /// <summary>The level label, which names the town instead of a level number.</summary>
     public UiText? label;
 
@@ -24,9 +20,6 @@ public class SideTown : Behaviour
 
     /// <summary>Whether a town outside the level set is in play.</summary>
     public bool InPlay => _town != null && progress?.currentLevel != null && progress.currentLevel.Value == LevelSetProgress.OffTheSet;
-
-    /// <summary>The name of the town in play (its best time's key), or empty.</summary>
-    public string TownName => InPlay ? _town!.Name : "";
 
     /// <summary>
     /// Loads the town (a level template, whose name tells its best time apart) with <paramref name="title"/> on the

@@ -11,6 +11,4 @@ public static class TownWords
     public const string DailyLabel = "Daily town", EndlessLabel = "Endless town";
     /// <summary>The endless town's best: money earned and the time it lasted.</summary>
     public const string EndlessBest = "best ", EndlessBestIn = " in ";
-    /// <summary>The endless town's win-panel title and its line for a new best.</summary>
-    public const string EndlessOver = "Town closed", NewEndlessBest = "New best!";
 }

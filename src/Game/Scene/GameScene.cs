@@ -234,7 +234,6 @@ public sealed class GameScene
         SideTown = LevelManager.GameObject.AddComponent<SideTown>();
         SideTown.progress = LevelProgress;
         SideTown.loader = Loader;
-        SideTown.gameManager = GameManager;
         SideTown.label = Hud.levelLabel?.label;
         var row = Hud.levelScreen?.towns;
         if (row == null) return;
