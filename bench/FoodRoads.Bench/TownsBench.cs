@@ -15,7 +15,8 @@ namespace FoodRoads.Bench;
 /// </summary>
 public static class TownsBench
 {
-    private const int Seeds = 1000;
+    private const int Seeds = 1000, DailyDays = 366;
+    private static readonly DateOnly FirstDay = new(2026, 12, 31);
     private const double TownGoalMs = 1000;
     private const float Delta = 1f / 60f;
     private const int EndlessMinutes = 120, WatchedMinutes = 60, SampleMinutes = 10;
@@ -52,6 +53,24 @@ public static class TownsBench
         Console.WriteLine();
         report.AtLeast($"towns: of {Seeds} seeds, won in range on the first", keptFirst, Seeds, "");
         report.AtMost("towns: slowest town made and played", times[^1], TownGoalMs, "ms");
+        DailyTowns(foods, report);
+    }
+
+    // The game makes its daily towns without a trial: a year of them is played here, each of which must be the town
+    // a trial keeps (its first seed's), so that the game offers what the town maker would.
+    private static void DailyTowns(FoodRoads.Game.Supply.FoodCatalogue foods, GoalReport report)
+    {
+        int keptFirst = 0;
+        for (int day = 0; day < DailyDays; day++)
+        {
+            var date = FirstDay.AddDays(day);
+            var made = SeededTowns.MakeDaily(date, foods, TownTrial.Play);
+            if (made.Tries == 1) keptFirst++;
+            else Console.WriteLine($"{DailyTown.NameOf(date)}: kept the town of seed {made.Seed} after {made.Tries} tries");
+        }
+        Console.WriteLine($"daily towns from {DailyTown.NameOf(FirstDay)} on, {DailyDays} days: {keptFirst} kept on their first seed");
+        Console.WriteLine();
+        report.AtLeast($"towns: of {DailyDays} daily towns, won in range on the first", keptFirst, DailyDays, "");
     }
 
     /// <summary>Plays the endless town for two hours of game time.</summary>
