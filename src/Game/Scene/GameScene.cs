@@ -244,12 +244,20 @@ public sealed class GameScene
         row.onChoose = choice => Hud.PlayTown(() => PlayTown(choice));
     }
 
+    // The town is made before the level in play is left, so a town the checks refuse leaves the player where they are.
     private void PlayTown(TownsRow.Choice choice)
     {
         var today = Towns.today();
-        if (choice == TownsRow.Choice.Today) SideTown.Play(Towns.Daily(today), TownWords.DailyLabel);
-        else if (choice == TownsRow.Choice.Yesterday) SideTown.Play(Towns.Daily(today.AddDays(-1)), TownWords.DailyLabel);
-        else SideTown.Play(Towns.Endless(Hud.stats), TownWords.EndlessLabel);
+        try
+        {
+            if (choice == TownsRow.Choice.Today) SideTown.Play(Towns.Daily(today), TownWords.DailyLabel);
+            else if (choice == TownsRow.Choice.Yesterday) SideTown.Play(Towns.Daily(today.AddDays(-1)), TownWords.DailyLabel);
+            else SideTown.Play(Towns.Endless(Hud.stats), TownWords.EndlessLabel);
+        }
+        catch (ContentFileException e)
+        {
+            World.Log.Error($"The town could not be made: {e.Message}");
+        }
     }
 
     // A retry starts the level in play again: the town outside the set, or the level of the set.
