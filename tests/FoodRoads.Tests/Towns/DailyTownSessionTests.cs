@@ -96,4 +96,19 @@ public class DailyTownSessionTests
         Assert.Equal("Town3", s.Level.GameObject.Name);
         Assert.Equal(2, s.Scene.LevelProgress.Place);
     }
+
+    [Fact]
+    public void A_game_closed_in_a_daily_town_starts_again_at_the_place_with_its_money()
+    {
+        using var s = AtPlace(2);
+        GameManager.OnEarnMoney?.Invoke(40);
+        s.T.Seconds(1f);
+        Choose(s, TownsRow.Choice.Today);
+        GameManager.OnEarnMoney?.Invoke(15);
+        s.T.Seconds(1f);
+
+        s.Relaunch();
+        Assert.Equal("Town3", s.Level.GameObject.Name);
+        Assert.Equal(40, s.Money);
+    }
 }
