@@ -1,3 +1,4 @@
+using System.Globalization;
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Level;
@@ -45,30 +46,31 @@ public sealed class EndlessGrowth : Behaviour
 
     protected override void OnApplicationQuit() => KeepScore();
 
+    // The area's next price and the demand at once, so that no second purchase is made at the old price while the
+    // land opens; the ring's pads once it has opened.
     private void Bought()
     {
         Ring++;
         KeepScore();
-        StartRoutine(Grow(Ring));
+        var area = GetComponentInChildren<NewAreaSpot>();
+        if (area == null || level == null || start == null) return;
+        area.price = EndlessTown.AreaPrice(start.newArea.price, Ring);
+        if (area.priceText != null) area.priceText.Text = NewAreaSpot.LabelPrefix + area.price.ToString(CultureInfo.InvariantCulture);
+        foreach (var house in level.houses) house.requestCooldown = EndlessTown.CooldownAt(Ring);
+        StartRoutine(Grow(area, Ring));
     }
 
-    // Once the land has opened: the land stays where it is, the ring's pads are made, the area moves on and the demand rises.
-    private IEnumerator<Wait> Grow(int ring)
+    // Once the land has opened: the land stays where it is, the ring's pads are made and the area moves on.
+    private IEnumerator<Wait> Grow(NewAreaSpot area, int ring)
     {
         yield return Wait.Seconds(NewLandOpening.Duration);
-        var area = GetComponentInChildren<NewAreaSpot>();
-        if (area == null || level == null || foods == null || _town == null || start == null) yield break;
+        if (area.IsDestroyed || foods == null || _town == null) yield break;
         KeepLand(area, ring);
-        if (ring <= EndlessTown.Rings)
-        {
-            var next = TownMaker.Read(EndlessTown.Write(ring, foods), EndlessTown.Name, foods);
-            AddNewBuildings(next);
-            area.Transform.Position = next.newArea.position;
-            _town = next;
-        }
-        area.price = EndlessTown.AreaPrice(start!.newArea.price, ring);
-        if (area.priceText != null) area.priceText.Text = NewAreaSpot.LabelPrefix + area.price.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var house in level.houses) house.requestCooldown = EndlessTown.CooldownAt(ring);
+        if (ring > EndlessTown.Rings) yield break;
+        var next = TownMaker.Read(EndlessTown.Write(ring, foods), EndlessTown.Name, foods);
+        AddNewBuildings(next);
+        area.Transform.Position = next.newArea.position;
+        _town = next;
     }
 
     // The first opening's land is moved off the area onto the town; later ones leave a plain field of their own.

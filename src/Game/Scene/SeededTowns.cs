@@ -27,7 +27,7 @@ public sealed class SeededTowns
         _kinds = kinds ?? throw new ArgumentNullException(nameof(kinds));
     }
 
-    /// <summary>Today's date for the daily town; the UTC date unless a test or the command line says otherwise.</summary>
+    /// <summary>Today's date for the daily town; the UTC date unless a test says otherwise.</summary>
     public Func<DateOnly> today = DailyTown.Today;
 
     /// <summary>The daily town of the date, made the first time it is asked for.</summary>

@@ -54,8 +54,12 @@ public static class EndlessTown
         return price >= TopAreaPrice ? TopAreaPrice : (int)Math.Round(price / AreaPriceRounding) * AreaPriceRounding;
     }
 
-    /// <summary>The seconds between a house's orders once <paramref name="ring"/> rings have opened.</summary>
-    public static float CooldownAt(int ring) => MathF.Max(LeastCooldown, TownGenerator.HouseCooldown * MathF.Pow(DemandStep, ring));
+    /// <summary>
+    /// The seconds between a house's orders once <paramref name="ring"/> rings have opened, to a tenth as the level
+    /// file writes it, so that the houses of a ring and those before it order alike.
+    /// </summary>
+    public static float CooldownAt(int ring) =>
+        MathF.Round(MathF.Max(LeastCooldown, TownGenerator.HouseCooldown * MathF.Pow(DemandStep, ring)) * 10f) / 10f;
 
     private static void AddRing(TownPlan plan, int ring, FoodCatalogue foods, GameRandom random)
     {

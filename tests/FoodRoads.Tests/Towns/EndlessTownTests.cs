@@ -73,4 +73,27 @@ public class EndlessTownTests
         s.Scene.Hud.OpenLevelScreen();
         Assert.StartsWith(TownWords.EndlessBest + earned, s.Scene.Hud.levelScreen!.towns!.bests[(int)TownsRow.Choice.Endless].Text);
     }
+
+    [Fact]
+    public void While_the_land_opens_the_area_already_asks_its_next_price()
+    {
+        using var s = PlayerSession.WonUpTo(1);
+        s.Scene.Hud.levelScreen!.towns!.Choose(TownsRow.Choice.Endless);
+        s.T.Seconds(1.5f);
+        var area = s.Level.GetComponentInChildren<NewAreaSpot>()!;
+        var growth = s.Level.GetComponent<EndlessGrowth>()!;
+        int first = area.price;
+        s.Manager.currentMoney.Value = first;
+        area.Buy();
+        s.T.Seconds(IPurchasable.PurchaseDelay + 0.1f);
+        Assert.Equal(1, growth.Ring);
+
+        // A second tap before the land has opened, with the first price in hand, buys nothing.
+        s.Manager.currentMoney.Value = first;
+        area.Buy();
+        s.T.Seconds(IPurchasable.PurchaseDelay + NewLandOpening.Duration + 0.5f);
+        Assert.Equal(1, growth.Ring);
+        Assert.Equal(EndlessTown.AreaPrice(first, 1), area.price);
+        Assert.Equal(first, s.Money);
+    }
 }
