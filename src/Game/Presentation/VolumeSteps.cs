@@ -1,4 +1,3 @@
-using System.Globalization;
 using FoodRoads.Game.Languages;
 
 namespace FoodRoads.Game.Presentation;
