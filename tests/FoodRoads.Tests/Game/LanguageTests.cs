@@ -150,6 +150,20 @@ public class LanguageTests
     }
 
     [Fact]
+    public void A_town_outside_the_set_keeps_its_name_on_the_label_in_the_language_chosen_while_it_is_played()
+    {
+        using var s = PlayerSession.WonUpTo(1);
+        s.Scene.Hud.OpenLevelScreen();
+        s.TapUi(s.Scene.Hud.levelScreen!.towns!.buttons[(int)TownsRow.Choice.Endless].GameObject);
+        s.T.Seconds(1.5f);
+        var label = s.Scene.Hud.levelLabel!.label!;
+        Assert.Equal("Endless town", label.Text);
+        Language.Use("de");
+        // The screen's label words itself first ("Level 2"), the town names itself after it.
+        Assert.Equal("Endlose Stadt", label.Text);
+    }
+
+    [Fact]
     public void A_hover_card_that_stays_up_over_a_German_town_makes_nothing()
     {
         using var s = PlayerSession.WonUpTo(10, language: "de");
