@@ -140,7 +140,7 @@ public class LanguageTests
         Assert.Equal(("Settings", "Language: English"), (Title(), Row()));
 
         s.TapUi(panel.FindChild("Language")!);
-        Assert.Equal(("de", "Einstellungen", "Sprache: Deutsch"), (Language.Code, Title(), Row()));
+        Assert.Equal(("de", "Optionen", "Sprache: Deutsch"), (Language.Code, Title(), Row()));
         Assert.Equal("Weiter", hud.pausePanel.FindChild("Resume")!.FindChild("Label")!.GetComponent<UiText>()!.Text);
         Assert.Equal("de", Language.Chosen(s.T.World.Preferences));
 
