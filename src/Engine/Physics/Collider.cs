@@ -80,9 +80,10 @@ public abstract class Collider : Component
     internal bool MovedThisStep;
     // Its object gained a listener: the next step tests it as though it had moved.
     internal bool Retest;
-    // Where the physics world's grid holds it: the cells covered, whether it is kept apart, and the last look-up that met it.
+    // Where the physics world's grid holds it: whether it does, kept apart or in cells (its first node of them), and
+    // the last look-up that met it.
     internal bool GridPlaced, GridApart;
-    internal int GridX0, GridX1, GridZ0, GridZ1, GridSeen;
+    internal int GridFirstNode = -1, GridSeen;
 
     /// <summary>The volume's own size settings (a box's edges, a sphere's radius), for telling whether it changed.</summary>
     private protected abstract Vector3 LocalSize { get; }

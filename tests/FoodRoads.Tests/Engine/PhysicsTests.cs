@@ -348,7 +348,9 @@ public class PhysicsTests
                 1 => Box(t, "road" + i, Somewhere(), new Vector3(0.5f, 0.2f, 2f + 18f * (float)rng.NextDouble()), trigger: i % 2 == 0),
                 _ => Box(t, "edge" + i, new Vector3(4f * rng.Next(-6, 7) + 0.5f, 0f, 4f * rng.Next(-6, 7)), Vector3.One, trigger: i % 2 == 0),
             };
-            c.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rng.NextDouble() * MathF.PI);
+            // Turned about the upright, and some tipped over too, so that their footprints are not their bounds.
+            var axis = i % 5 == 0 ? Vector3.Normalize(new Vector3((float)rng.NextDouble(), 1f, (float)rng.NextDouble())) : Vector3.UnitY;
+            c.Transform.Rotation = Quaternion.CreateFromAxisAngle(axis, (float)rng.NextDouble() * MathF.PI);
             volumes.Add(c);
         }
         // One volume over the whole field and one far off: both too large or too far for any cell.
