@@ -25,6 +25,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var startUp = System.Diagnostics.Stopwatch.StartNew();
+        if (TownCheckCommand.Matches(args)) return TownCheckCommand.Run(args);
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);

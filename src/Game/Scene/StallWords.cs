@@ -1,0 +1,67 @@
+using System.Globalization;
+using FoodRoads.Game.Content;
+using FoodRoads.Game.Editor;
+using FoodRoads.Game.Factories;
+using FoodRoads.Game.Houses;
+using FoodRoads.Game.Restaurants;
+using FoodRoads.Game.Supply;
+using State = FoodRoads.Game.Core.Purchasable.PurchaseState;
+
+namespace FoodRoads.Game.Scene;
+
+/// <summary>
+/// Where a lost game of a check stalled, in a player's words: a dish whose supplies no field makes, no money for any
+/// pad still for sale, or nothing left to buy while the new area is out of reach.
+/// </summary>
+public static class StallWords
+{
+    /// <summary>The stall of the game the scene is playing, at its end.</summary>
+    public static string Of(LevelDefinition level, GameScene scene, string lastAction)
+    {
+        var unmade = UnmadeFood(level, scene.Content.Foods);
+        if (unmade != null) return EditorWords.NoOneMakes + ": " + unmade;
+        int money = scene.GameManager.currentMoney.Value;
+        int? cheapest = CheapestForSale(level, scene);
+        string have = money.ToString(CultureInfo.InvariantCulture);
+        if (cheapest is int price && money < price)
+            return EditorWords.NoMoney + ": " + have + " in hand, the cheapest pad costs " + price.ToString(CultureInfo.InvariantCulture);
+        if (cheapest == null)
+            return EditorWords.NothingToBuy + ": " + have + " of the new area's " + level.newArea.price.ToString(CultureInfo.InvariantCulture) + " earned";
+        return EditorWords.NothingToBuy + " that earns: " + have + " in hand; last " + lastAction;
+    }
+
+    /// <summary>The first kitchen's dish that needs a supply no field of the town makes, said as "Lettuce for Salad (restaurant #1)".</summary>
+    public static string? UnmadeFood(LevelDefinition level, FoodCatalogue foods)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(foods);
+        var made = new HashSet<string>(level.factories.Select(f => f.Supply), StringComparer.Ordinal);
+        for (int i = 0; i < level.restaurants.Count; i++)
+        {
+            var kitchen = level.restaurants[i];
+            if (kitchen.State == State.Invisible) continue;
+            foreach (var supply in foods.FindDish(kitchen.Dish)?.FoodSuplies ?? new List<FoodSuply>())
+                if (!made.Contains(supply.foodName))
+                    return supply.foodName + " for " + kitchen.Dish + " (" + RestaurantEntries.List.Entry + " #" + (i + 1).ToString(CultureInfo.InvariantCulture) + ")";
+        }
+        return null;
+    }
+
+    private static int? CheapestForSale(LevelDefinition level, GameScene scene)
+    {
+        var controller = scene.Level;
+        if (controller == null) return null;
+        int? cheapest = null;
+        void Consider(State state, int price)
+        {
+            if (state == State.Purchasable && (cheapest == null || price < cheapest)) cheapest = price;
+        }
+        for (int i = 0; i < controller.foodFactories.Count && i < level.factories.Count; i++)
+            Consider(controller.foodFactories[i].currentPurchaseState, level.factories[i].Price);
+        for (int i = 0; i < controller.restaurants.Count && i < level.restaurants.Count; i++)
+            Consider(controller.restaurants[i].currentPurchaseState, level.restaurants[i].Price);
+        for (int i = 0; i < controller.houses.Count && i < level.houses.Count; i++)
+            Consider(controller.houses[i].currentPurchaseState, level.houses[i].Price);
+        return cheapest;
+    }
+}
