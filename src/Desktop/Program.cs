@@ -184,6 +184,9 @@ public static class Program
             return null;
         }
         var scene = GameScene.Build(world, content);
+        scene.Editor.Screen.checker = TownCheckCommand.Checker(); // each game of a town's check runs in a process of its own
+        if (options.OpenEditor) scene.Editor.OpenOnceStarted();
+        if (options.Watch) scene.Editor.Watch(GameContent.DefaultFolder);
         if (options.Level is int level)
         {
             // Checked against the level set at start-up, so the level manager never has to wrap it around.

@@ -14,3 +14,4 @@ global using FoodRoads.Game.Roads;
 global using FoodRoads.Game.Scene;
 global using FoodRoads.Game.Supply;
 global using FoodRoads.Game.Utility;
+global using FoodRoads.Game.Editor;

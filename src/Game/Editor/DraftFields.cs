@@ -60,6 +60,9 @@ public sealed class DraftFields
     public IReadOnlyList<DraftField> NewArea { get; }
     public IReadOnlyList<DraftField> Town { get; }
 
+    /// <summary>The foods file the rows choose from.</summary>
+    public FoodCatalogue Catalogue => _foods;
+
     /// <summary>The first supply and dish of the foods file: what a new field grows and a new kitchen cooks.</summary>
     public string FirstSupply => _supplies.Length > 0 ? _supplies[0] : "";
     public string FirstDish => _dishes.Length > 0 ? _dishes[0] : "";

@@ -25,7 +25,7 @@ public static class EditorWords
     public const string Fine = "The town reads as a level file: Check proves it winnable";
     public const string PlaceHint = "Tap the ground to place it";
     public const string Saved = "Saved as ", NotSaved = "Not saved: ";
-    public const string Kept = "Kept as finished: ";
+    public const string Kept = "Kept as finished: ", Finished = "finished";
     public const string NotKept = "Saved, not finished: ";
 
     // The check's report.

@@ -57,13 +57,35 @@ public class TownCheckRun
     /// <summary>Whether every game has its result, or the check failed or was cancelled.</summary>
     public bool Done
     {
-        get { lock (_gate) return _cancelled || _failure != null || _results.Count == Seeds.Count; }
+        get { lock (_gate) return IsOver(); }
     }
+
+    /// <summary>Blocks until the check is over or the time has passed; whether it is over (for a caller that joins it, as a test does).</summary>
+    public bool WaitDone(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (_gate)
+        {
+            while (!IsOver())
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(_gate, left);
+            }
+            return true;
+        }
+    }
+
+    private bool IsOver() => _cancelled || _failure != null || _results.Count == Seeds.Count;
 
     /// <summary>Stops the games; what is in stays, and the check is over.</summary>
     public void Cancel()
     {
-        lock (_gate) _cancelled = true;
+        lock (_gate)
+        {
+            _cancelled = true;
+            Monitor.PulseAll(_gate);
+        }
         StopGames();
     }
 
@@ -85,13 +107,18 @@ public class TownCheckRun
             if (_cancelled || _results.Exists(r => r.Seed == result.Seed)) return;
             _progress[IndexOf(result.Seed)] = 1f;
             _results.Add(result);
+            Monitor.PulseAll(_gate);
         }
     }
 
     /// <summary>The check could not be played; the message says why.</summary>
     public void ReportFailure(string message)
     {
-        lock (_gate) _failure ??= message;
+        lock (_gate)
+        {
+            _failure ??= message;
+            Monitor.PulseAll(_gate);
+        }
     }
 
     private int IndexOf(int seed)

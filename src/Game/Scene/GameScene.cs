@@ -71,6 +71,8 @@ public sealed class GameScene
     public SoundBoard Sounds { get; private set; } = null!;
     public TownMusic Music { get; private set; } = null!;
     public ValueList<Template> LevelSet { get; } = new(name: "LevelSet");
+    /// <summary>The town editor, reached from the level screen.</summary>
+    public TownEditorScene Editor { get; private set; } = null!;
 
     /// <summary>The level controller of the level in play, or null between levels.</summary>
     public LevelController? Level => Loader.currentLevelObject.Value?.GetComponent<LevelController>();
@@ -105,6 +107,7 @@ public sealed class GameScene
         BuildScreen();
         BuildSound();
         BuildAnalytics();
+        Editor = TownEditorScene.Add(this);
     }
 
     // The game manager with the haptics and the tutorial's pointer.

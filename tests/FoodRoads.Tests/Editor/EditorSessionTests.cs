@@ -1,0 +1,72 @@
+using System.Numerics;
+using FoodRoads.Game.Editor;
+using FoodRoads.Tests.Content;
+using FoodRoads.Tests.Desktop;
+using Xunit;
+
+namespace FoodRoads.Tests.Editor;
+
+/// <summary>A town made in the game's editor from an empty ground, through the player's taps: saved, read back, checked and played.</summary>
+public class EditorSessionTests
+{
+    private static readonly Vector3 FieldAt = new(-4f, 0f, 0f), KitchenAt = new(0f, 0f, 3f), HouseAt = new(4f, 0f, 0f), NewAreaAt = new(0f, 0f, 8f);
+
+    /// <summary>A small town of one chain, every building bought from the start, a new area for 100.</summary>
+    internal static void BuildBreadTown(EditorDriver editor)
+    {
+        editor.Place(EditorTool.Field, FieldAt);
+        editor.StepField("product", "+");   // Tomato -> Wheat
+        editor.StepField("state", "-");     // for sale -> bought
+        editor.Place(EditorTool.Kitchen, KitchenAt);
+        editor.StepField("product", "-");   // Pizza -> Bread (the last dish)
+        editor.StepField("state", "-");
+        editor.StepField("maxLinks", "+");  // two roads out
+        editor.Place(EditorTool.House, HouseAt);
+        editor.StepField("state", "-");
+        editor.Place(EditorTool.NewArea, NewAreaAt);
+    }
+
+    [Fact]
+    public void A_town_made_from_an_empty_ground_is_saved_read_back_equal_checked_winnable_and_won_when_tried()
+    {
+        using var session = PlayerSession.WonUpTo(2);
+        var editor = new EditorDriver(session);
+        editor.MakeTown();
+        Assert.True(editor.Screen.IsOpen);
+        Assert.Null(session.Scene.Level); // the level in play was left for the editor
+        BuildBreadTown(editor);
+        Assert.Null(editor.Model.Breach);
+        Assert.Equal(new[] { "Wheat" }, editor.Model.Draft.Level.factories.Select(f => f.Supply));
+        Assert.Equal(new[] { "Bread" }, editor.Model.Draft.Level.restaurants.Select(r => r.Dish));
+
+        editor.Tap(EditorWords.Save);
+        var path = Path.Combine(session.DataPath, "levels", "my-town-1.json");
+        Assert.True(File.Exists(path));
+        var text = File.ReadAllText(path);
+        Assert.Equal(editor.Model.Draft.Text(), text);
+        var read = LevelContentLoader.ParseLevel(text, "levels/my-town-1.json", new CatalogueLevelFoods(session.Scene.Content.Foods));
+        Assert.Equal(text, TownDraft.Of(read).Text()); // read back, it writes the same file
+
+        editor.Screen.checker = new ProcessTownChecker(GameProcess.Program, Array.Empty<string>());
+        editor.Tap(EditorWords.Check);
+        var check = editor.Screen.Check!;
+        Assert.True(check.WaitDone(TimeSpan.FromMinutes(2)), "the check's games did not end");
+        session.T.Step();
+        Assert.True(CheckReport.Passes(check.Results(), editor.Model.Draft.Level.winTime), string.Join(" / ", editor.Screen.StatusLines));
+        Assert.StartsWith(EditorWords.Passes, editor.Screen.StatusLines[0]);
+        Assert.Equal(CheckReport.Seeds.Length + 1, editor.Screen.StatusLines.Count);
+        Assert.True(editor.Screen.towns!.IsFinished("my-town-1.json", text));
+
+        editor.Tap(EditorWords.Try);
+        Assert.False(editor.Screen.IsOpen);
+        session.T.Seconds(1f);
+        Assert.Equal("My town 1", session.Level.GameObject.Name);
+        Assert.True(session.AutoplayToWin(900f), "the autoplayer did not win the town tried");
+        Assert.True(editor.Screen.backButton!.GameObject.ActiveSelf);
+
+        session.TapUi(editor.Screen.backButton.GameObject);
+        session.T.Step();
+        Assert.True(editor.Screen.IsOpen);
+        Assert.Equal(text, editor.Model.Draft.Text()); // back to the editor, the edit is as it was left
+    }
+}
