@@ -53,6 +53,9 @@ public partial class EditorScreen : Behaviour
     /// <summary>The status lines as shown, one a line.</summary>
     public IReadOnlyList<string> StatusLines => status.Select(s => s.Text).Where(t => t.Length > 0).ToList();
 
+    /// <summary>The ink of a row of the panel: the breach's where the reader refuses the row's value.</summary>
+    public Color RowColor(int row) => rows[row].Label.Color;
+
     /// <summary>The text of a row of the panel.</summary>
     public string RowLabel(int row) => rows[row].Label.Text;
 

@@ -4,7 +4,6 @@ using FoodRoads.Game.Editor;
 using FoodRoads.Game.Factories;
 using FoodRoads.Game.Houses;
 using FoodRoads.Game.Restaurants;
-using FoodRoads.Game.Supply;
 using State = FoodRoads.Game.Core.Purchasable.PurchaseState;
 
 namespace FoodRoads.Game.Scene;
@@ -18,7 +17,7 @@ public static class StallWords
     /// <summary>The stall of the game the scene is playing, at its end.</summary>
     public static string Of(LevelDefinition level, GameScene scene, string lastAction)
     {
-        var unmade = UnmadeFood(level, scene.Content.Foods);
+        var unmade = UnmadeFood(level);
         if (unmade != null) return EditorWords.NoOneMakes + ": " + unmade;
         int money = scene.GameManager.currentMoney.Value;
         int? cheapest = CheapestForSale(level, scene);
@@ -30,19 +29,23 @@ public static class StallWords
         return EditorWords.NothingToBuy + " that earns: " + have + " in hand; last " + lastAction;
     }
 
-    /// <summary>The first kitchen's dish that needs a supply no field of the town makes, said as "Lettuce for Salad (restaurant #1)".</summary>
-    public static string? UnmadeFood(LevelDefinition level, FoodCatalogue foods)
+    /// <summary>
+    /// The first kitchen that can never cook again, said as "Sushi of restaurant #1: no field makes Rice": it follows a
+    /// supply order, and a supply of its order is made by no field that is not hidden, so it waits for it for good (a
+    /// kitchen that draws its supplies at random cooks from those there are).
+    /// </summary>
+    public static string? UnmadeFood(LevelDefinition level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        ArgumentNullException.ThrowIfNull(foods);
-        var made = new HashSet<string>(level.factories.Select(f => f.Supply), StringComparer.Ordinal);
+        var made = new HashSet<string>(level.factories.Where(f => f.State != State.Invisible).Select(f => f.Supply), StringComparer.Ordinal);
         for (int i = 0; i < level.restaurants.Count; i++)
         {
             var kitchen = level.restaurants[i];
             if (kitchen.State == State.Invisible) continue;
-            foreach (var supply in foods.FindDish(kitchen.Dish)?.FoodSuplies ?? new List<FoodSuply>())
-                if (!made.Contains(supply.foodName))
-                    return supply.foodName + " for " + kitchen.Dish + " (" + RestaurantEntries.List.Entry + " #" + (i + 1).ToString(CultureInfo.InvariantCulture) + ")";
+            if (!kitchen.FollowSupplyOrder) continue;
+            var missing = kitchen.SupplyOrder.Find(s => !made.Contains(s));
+            if (missing != null)
+                return kitchen.Dish + " of " + RestaurantEntries.List.Entry + " #" + (i + 1).ToString(CultureInfo.InvariantCulture) + ": no field makes " + missing;
         }
         return null;
     }

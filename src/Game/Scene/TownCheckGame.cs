@@ -8,7 +8,8 @@ namespace FoodRoads.Game.Scene;
 /// <summary>
 /// One game of a town's check: the autoplayer plays the town headless with one world seed, as the autoplay bench
 /// plays it (the same frame step, no data folder, no drawing), a slice of frames at a time, until it wins or its
-/// longest win time and a grace have passed; then says how it went. It makes a world of its own and so needs the
+/// longest win time and a grace have passed (only the time itself for a town with a kitchen that waits for good on a
+/// supply no field makes); then says how it went. It makes a world of its own and so needs the
 /// game's class-level state to itself, clean: the game runs each game of a check in a process of its own (see
 /// <see cref="ProcessTownChecker"/>), a test after the harness has cleared that state.
 /// </summary>
@@ -26,6 +27,9 @@ public sealed class TownCheckGame : IDisposable
     private readonly int _maxFrames;
     private int _frame, _wins;
     private float? _startedAt;
+    // A kitchen that waits for good for a supply no field makes: past the town's time limit nothing is to be learnt.
+    private readonly bool _waitsForGood;
+    private bool _pastLimit;
 
     /// <summary>A game of the level at <paramref name="index"/> of the content's set with the world seed.</summary>
     public TownCheckGame(GameContent content, int index, int seed)
@@ -39,6 +43,7 @@ public sealed class TownCheckGame : IDisposable
         _player = new AutoPlayer(_world);
         _scene.OnLevelWin.Register(() => _wins++);
         _maxFrames = (int)((_level.winTime.max + GraceSeconds) / Delta);
+        _waitsForGood = StallWords.UnmadeFood(_level) != null;
     }
 
     public int Seed { get; }
@@ -47,7 +52,7 @@ public sealed class TownCheckGame : IDisposable
     public float Progress => _wins > 0 ? 1f : (float)_frame / _maxFrames;
 
     /// <summary>Whether the game is over: won, or past its time.</summary>
-    public bool Done => _wins > 0 || _frame >= _maxFrames;
+    public bool Done => _wins > 0 || _frame >= _maxFrames || _pastLimit;
 
     /// <summary>Plays up to <paramref name="frames"/> more frames; whether the game is over.</summary>
     public bool Advance(int frames)
@@ -57,6 +62,7 @@ public sealed class TownCheckGame : IDisposable
             _player.Step();
             _world.Tick(Delta);
             if (_startedAt == null && _scene.GameManager.CurrentGameState.Value == GameState.Playing) _startedAt = _world.Time.Time;
+            _pastLimit = _waitsForGood && _startedAt is float start && _world.Time.Time - start >= _level.winTime.max;
         }
         return Done;
     }
