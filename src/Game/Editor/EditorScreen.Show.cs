@@ -61,7 +61,7 @@ public partial class EditorScreen
     {
         var lines = new List<string>();
         if (Check != null && !Check.Done)
-            lines.Add(EditorWords.Checking + " " + ((int)(Check.Progress * 100f)).ToString(CultureInfo.InvariantCulture) + "%");
+            lines.Add(EditorWords.Checking + " " + ((int)MathF.Round(Check.Progress * 100f)).ToString(CultureInfo.InvariantCulture) + "%");
         else if (_report.Count > 0) lines.AddRange(_report);
         else if (model!.Breach != null) lines.AddRange(Wrap(model.Breach.Message));
         else lines.Add(model.Tool == EditorTool.Pick ? EditorWords.Fine : EditorWords.PlaceHint);

@@ -53,6 +53,9 @@ public partial class EditorScreen : Behaviour
     /// <summary>The status lines as shown, one a line.</summary>
     public IReadOnlyList<string> StatusLines => status.Select(s => s.Text).Where(t => t.Length > 0).ToList();
 
+    /// <summary>The check button's word: Check, or Cancel while a check is under way.</summary>
+    public string checkLabelText => checkLabel?.Text ?? "";
+
     /// <summary>The ink of a row of the panel: the breach's where the reader refuses the row's value.</summary>
     public Color RowColor(int row) => rows[row].Label.Color;
 
