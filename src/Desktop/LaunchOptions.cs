@@ -32,7 +32,8 @@ public sealed class LaunchOptions
   --render-scale S      draw the world at S (0.5 to 1) of the window's size and stretch it over the window; the
                         interface stays sharp (left out: 1, but on a software renderer a window past 1.5
                         times 1920x1080 draws its world at about 1280x720 pixels)
-  --editor              open the town editor on an empty ground once the game has started
+  --editor              open the town editor once the game has started, on the town of yours saved last (an
+                        empty ground when there is none)
   --watch               watch the level files: a town in play (or in the editor) whose file is saved by another
                         program is read again and reloaded in place; a file refused shows its message on the screen
   --write-icon DIR      write the game's icon files into DIR and exit, without a window

@@ -2,6 +2,7 @@ using FoodRoads.Game.Factories;
 using FoodRoads.Game.Houses;
 using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Restaurants;
+using State = FoodRoads.Game.Core.Purchasable.PurchaseState;
 
 namespace FoodRoads.Game.Editor;
 
@@ -15,7 +16,7 @@ public sealed class EditorGround
     /// <summary>How far the grid reaches from the town's centre, in grid steps, and its lines' look.</summary>
     public const int GridReach = 24;
     public const float GridWidth = 0.04f;
-    public static readonly Color GridColor = new(0.62f, 0.78f, 0.58f), Breached = new(0.93f, 0.33f, 0.30f), Ring = new(1f, 1f, 1f);
+    public static readonly Color GridColor = new(0.62f, 0.78f, 0.58f), Breached = new(0.93f, 0.33f, 0.30f), Ring = new(1f, 1f, 1f), Hidden = new(0.78f, 0.79f, 0.80f);
     private static readonly Vector3 FieldSize = new(2.2f, 0.8f, 2.2f), KitchenSize = new(2f, 1.6f, 2f), HouseSize = new(1.6f, 1.6f, 1.6f), PadSize = new(2.8f, 0.1f, 2.8f);
 
     private readonly GameObject _root;
@@ -58,6 +59,10 @@ public sealed class EditorGround
             var at = pick == dragged ? draggedTo : standing;
             bool refused = breach != null && breach.List == pick.List && breach.Index == pick.Index;
             var (size, colour) = LookOf(pick.List);
+            // A building for sale stands pale, a hidden one grey: as the player first meets the town.
+            var state = editor.BuildingOf(pick)?.State ?? State.Purchased;
+            if (state == State.Purchasable) colour = Color.Lerp(colour, Ring, 0.55f);
+            else if (state == State.Invisible) colour = Hidden;
             var block = BuildingParts.Mesh(_blocks, pick.List + pick.Index, MeshShape.RoundedCube, at + new Vector3(0f, size.Y * 0.5f, 0f), size, refused ? Breached : colour);
             block.CastsShadow = false;
             if (pick == editor.Picked)

@@ -10,11 +10,15 @@ namespace FoodRoads.Game.Editor;
 // is in, the camera over the town, and the touches on the ground.
 public partial class EditorScreen
 {
-    // The camera over the town: at least this much ground across, seen from above and in front.
-    private const float MinimumView = 14f, ViewHeight = 1.25f, ViewDepth = 0.95f, ViewShift = 0.18f;
+    // The camera over the town: at least this much ground across, seen from above and in front at this pitch, with
+    // some ground around the buildings.
+    private const float MinimumView = 12f, Pitch = 52f, Margin = 3f, Fill = 0.92f;
+    private const int AimSteps = 4;
     private const int StatusCharacters = 64;
 
     private string _checkedText = "";
+    private int _seenWidth, _seenHeight;
+    private (float Left, float Right, float Bottom, float Top) _townPart = (-1f, 1f, -1f, 1f);
     private bool _checkRead;
 
     private void Refresh()
@@ -29,16 +33,18 @@ public partial class EditorScreen
         var breach = model.Breach;
         for (int r = 0; r < rows.Count; r++)
         {
-            var (label, steps) = rows[r];
+            var (row, label, steps) = rows[r];
             bool shown = r < fields.Count;
-            label.GameObject.SetActive(shown);
-            foreach (var s in steps) s.GameObject.SetActive(shown);
+            row.GameObject.SetActive(shown);
             if (!shown) continue;
             label.Text = fields[r].Label + ": " + fields[r].Show(target);
             bool refused = breach != null && breach.Field == fields[r].Name && (breach.List == model.Picked.List) && breach.Index == model.Picked.Index;
             label.Color = refused ? EditorLayout.BreachInk : UiPalette.Ink;
         }
         ShowStatus();
+        _seenWidth = World.Screen.Width;
+        _seenHeight = World.Screen.Height;
+        _townPart = EditorLayout.Arrange(this, World.Screen, fields.Count);
         if (_dragging == null) ground?.Show(model);
         if (_dragging == null && _pressed == null) AimCamera();
         ShowLabels();
@@ -148,17 +154,20 @@ public partial class EditorScreen
     private string Caption(EditorPick pick)
     {
         var b = model!.BuildingOf(pick);
-        return b switch
+        string what = b switch
         {
             FactoryData f => EditorWords.Field + ": " + f.Supply,
             RestaurantData r => EditorWords.Kitchen + ": " + r.Dish,
             HouseData => EditorWords.House,
             _ => EditorWords.NewArea + " " + model.Draft.Level.newArea.price.ToString(CultureInfo.InvariantCulture),
         };
+        if (b == null || b.State == Core.Purchasable.PurchaseState.Purchased) return what;
+        return what + " (" + DraftFields.StateWords(b) + (b.State == Core.Purchasable.PurchaseState.Purchasable ? " " + b.Price.ToString(CultureInfo.InvariantCulture) : "") + ")";
     }
 
     private void PlaceLabels()
     {
+        if (World.Screen.Width != _seenWidth || World.Screen.Height != _seenHeight) _shownRevision = -1;
         if (canvas == null || view == null || model == null) return;
         float k = canvas.EffectiveScale(World.Screen);
         if (k <= 0f) return;
@@ -172,28 +181,62 @@ public partial class EditorScreen
         }
     }
 
-    // The camera looks down on the town's buildings and the ground around them, the town a little above the middle
-    // of the screen, clear of the panel at the bottom.
+    // The camera looks down on the town's buildings and the ground around them, fitted into the part of the window
+    // the bar, the status and the panel leave: placed, the ground's corners are projected, and the camera is moved
+    // back (or nearer) and across until they fill that part.
     private void AimCamera()
     {
         if (view == null || model == null) return;
         Vector3 min = new(-MinimumView * 0.5f, 0f, -MinimumView * 0.5f), max = -min;
         foreach (var (_, p) in model.Standing())
         {
-            min = Vector3.Min(min, p - new Vector3(3f, 0f, 3f));
-            max = Vector3.Max(max, p + new Vector3(3f, 0f, 3f));
+            min = Vector3.Min(min, p - new Vector3(Margin, 0f, Margin));
+            max = Vector3.Max(max, p + new Vector3(Margin, 0f, Margin));
         }
         var centre = (min + max) * 0.5f;
-        float extent = MathF.Max(max.X - min.X, max.Z - min.Z);
-        var target = centre - new Vector3(0f, 0f, extent * ViewShift);
+        var (left, right, bottom, top) = _townPart;
         var rig = view.Transform.Parent ?? view.Transform;
-        rig.Position = target + new Vector3(0f, extent * ViewHeight, -extent * ViewDepth);
-        rig.LookAt(target);
         if (rig != view.Transform)
         {
             view.Transform.LocalPosition = Vector3.Zero;
             view.Transform.LocalRotation = Quaternion.Identity;
         }
+        float pitch = Pitch * MathF.PI / 180f, distance = max.X - min.X + max.Z - min.Z;
+        var back = new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch));
+        Vector2 across = Vector2.Zero;
+        for (int i = 0; i < AimSteps; i++)
+        {
+            rig.Position = centre + back * distance;
+            rig.LookAt(centre);
+            rig.Position += rig.Right * across.X + rig.Up * across.Y;
+            var (lo, hi) = Projected(min, max);
+            var size = hi - lo;
+            float k = MathF.Max(size.X / ((right - left) * Fill), size.Y / ((top - bottom) * Fill));
+            // The ground's middle on the screen goes to the middle of its part; a screen unit is worth the ground's
+            // width over its width on the screen.
+            var error = (lo + hi) * 0.5f - new Vector2((left + right) * 0.5f, (top + bottom) * 0.5f);
+            across += new Vector2(error.X * (max.X - min.X) / size.X, error.Y * (max.Z - min.Z) * MathF.Sin(pitch) / size.Y);
+            distance *= k;
+            across *= k;
+        }
+        rig.Position = centre + back * distance;
+        rig.LookAt(centre);
+        rig.Position += rig.Right * across.X + rig.Up * across.Y;
+    }
+
+    // The ground's box on the screen, from -1 to 1 each way.
+    private (Vector2 Lo, Vector2 Hi) Projected(Vector3 min, Vector3 max)
+    {
+        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+        for (int c = 0; c < 4; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? min.X : max.X, 0f, (c & 2) == 0 ? min.Z : max.Z);
+            var s = view!.WorldToScreenPoint(corner);
+            var n = new Vector2(s.X / view.PixelWidth * 2f - 1f, s.Y / view.PixelHeight * 2f - 1f);
+            lo = Vector2.Min(lo, n);
+            hi = Vector2.Max(hi, n);
+        }
+        return (lo, hi);
     }
 
     // A press on the ground: on a building with the pick tool a drag moves it along the grid; a tap picks, or places

@@ -31,7 +31,8 @@ public partial class EditorScreen : Behaviour
     public Func<bool>? inTrial;
 
     internal readonly List<UiButton> tools = new();
-    internal readonly List<(UiText Label, List<UiButton> Steps)> rows = new();
+    internal readonly List<(UiRect Row, UiText Label, List<UiButton> Steps)> rows = new();
+    internal UiRect? bar, panel, statusBox;
     internal readonly List<UiText> status = new(), labels = new();
     internal UiText? title, checkLabel;
 

@@ -53,6 +53,14 @@ public sealed class YourTowns
         return towns;
     }
 
+    /// <summary>The file of the folder written last, read and checked; null when there is none.</summary>
+    public TownFile? Latest()
+    {
+        if (!Directory.Exists(Folder)) return null;
+        var newest = new DirectoryInfo(Folder).GetFiles("*.json").OrderByDescending(f => f.LastWriteTimeUtc).FirstOrDefault();
+        return newest == null ? null : Read(newest.Name);
+    }
+
     /// <summary>One file of the folder, read and checked.</summary>
     public TownFile Read(string fileName)
     {

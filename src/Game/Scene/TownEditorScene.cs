@@ -46,14 +46,19 @@ public sealed class TownEditorScene
         return made;
     }
 
-    /// <summary>Opens the editor on an empty ground once the first level has loaded (the desktop's --editor).</summary>
+    /// <summary>
+    /// Opens the editor once the first level has loaded (the desktop's --editor): on the player's town saved last,
+    /// where the reader takes it, else on an empty ground.
+    /// </summary>
     public void OpenOnceStarted()
     {
         Action? open = null;
         open = () =>
         {
             _scene.OnLevelLoaded.Unregister(open!);
-            Screen.OpenNew();
+            var last = Screen.towns?.Latest();
+            if (last?.Level != null) Screen.OpenFile(last);
+            else Screen.OpenNew();
         };
         _scene.OnLevelLoaded.Register(open);
     }

@@ -1,3 +1,4 @@
+using FoodRoads.Engine;
 using System.Numerics;
 using FoodRoads.Game.Editor;
 using FoodRoads.Tests.Content;
@@ -31,10 +32,16 @@ public sealed class EditorDriver
     /// <summary>Taps one of the editor's buttons by its name ("ToolField", "Save", "Try", ...).</summary>
     public void Tap(string button)
     {
-        var target = Screen.ui!.FindChild(button) ?? Screen.GameObject.FindChild(button)
-            ?? throw new InvalidOperationException($"The editor has no button {button}.");
+        var target = Find(Screen.GameObject, button) ?? throw new InvalidOperationException($"The editor has no button {button}.");
         Session.TapUi(target);
         Session.T.Step();
+    }
+
+    private static GameObject? Find(GameObject parent, string name)
+    {
+        foreach (var child in parent.Children)
+            if (child.ActiveInHierarchy && (child.Name == name ? child : Find(child, name)) is { } found) return found;
+        return null;
     }
 
     /// <summary>Chooses a tool and taps the ground at the point.</summary>
