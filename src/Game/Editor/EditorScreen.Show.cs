@@ -17,6 +17,9 @@ public partial class EditorScreen
     private const int StatusCharacters = 64;
 
     private string _checkedText = "";
+    private int _shownPercent = -1;
+    // What stands where, as of the last change: the labels follow it every frame.
+    private readonly List<(EditorPick Pick, Vector3 Position)> _standing = new();
     private int _seenWidth, _seenHeight;
     private (float Left, float Right, float Bottom, float Top) _townPart = (-1f, 1f, -1f, 1f);
     private bool _checkRead;
@@ -66,8 +69,8 @@ public partial class EditorScreen
     private void ShowStatus()
     {
         var lines = new List<string>();
-        if (Check != null && !Check.Done)
-            lines.Add(EditorWords.Checking + " " + ((int)MathF.Round(Check.Progress * 100f)).ToString(CultureInfo.InvariantCulture) + "%");
+        _shownPercent = Check != null && !Check.Done ? Percent(Check) : -1;
+        if (_shownPercent >= 0) lines.Add(EditorWords.Checking + " " + _shownPercent.ToString(CultureInfo.InvariantCulture) + "%");
         else if (_report.Count > 0) lines.AddRange(_report);
         else if (model!.Breach != null) lines.AddRange(Wrap(model.Breach.Message));
         else lines.Add(model.Tool == EditorTool.Pick ? EditorWords.Fine : EditorWords.PlaceHint);
@@ -78,6 +81,8 @@ public partial class EditorScreen
         }
         if (checkLabel != null) checkLabel.Text = Check != null && !Check.Done ? EditorWords.Cancel : EditorWords.Check;
     }
+
+    private static int Percent(TownCheckRun check) => (int)MathF.Round(check.Progress * 100f);
 
     /// <summary>A message broken into lines that fit the status lines, at spaces.</summary>
     public static List<string> Wrap(string text, int width = StatusCharacters)
@@ -131,8 +136,10 @@ public partial class EditorScreen
     private void ShowLabels()
     {
         var breach = model!.Breach;
+        _standing.Clear();
+        _standing.AddRange(model.Standing());
         int i = 0;
-        foreach (var (pick, _) in model.Standing())
+        foreach (var (pick, _) in _standing)
         {
             if (i >= labels.Count) break;
             var label = labels[i++];
@@ -172,7 +179,7 @@ public partial class EditorScreen
         float k = canvas.EffectiveScale(World.Screen);
         if (k <= 0f) return;
         int i = 0;
-        foreach (var (pick, standing) in model.Standing())
+        foreach (var (pick, standing) in _standing)
         {
             if (i >= labels.Count) break;
             var at = pick == _dragging ? _dragPoint : standing;

@@ -212,7 +212,8 @@ public partial class EditorScreen : Behaviour
         if (!IsOpen || model == null) return;
         ReadCheck();
         FollowTouch();
-        if (model.Revision != _shownRevision || (Check != null && !Check.Done)) Refresh();
+        if (model.Revision != _shownRevision) Refresh();
+        else if (Check != null && !Check.Done && Percent(Check) != _shownPercent) ShowStatus();
     }
 
     protected override void LateUpdate()

@@ -38,9 +38,7 @@ public class EditorBreachTests
     public void A_bound_breached_in_the_editor_shows_the_readers_message_on_its_building(EditorTool tool, string field, string step, int times, string message)
     {
         using var session = PlayerSession.WonUpTo(2);
-        var editor = new EditorDriver(session);
-        editor.MakeTown();
-        EditorSessionTests.BuildBreadTown(editor);
+        var editor = EditorDriver.OnBreadTown(session);
         if (tool != EditorTool.NewArea) editor.Place(tool, new Vector3(-4f, 0f, 6f)); // the second of its kind, picked
         else editor.TapGround(new Vector3(0f, 0f, 8f));                                // the town's one new area
         Assert.Null(editor.Model.Breach);
@@ -66,9 +64,7 @@ public class EditorBreachTests
     public void A_win_time_past_its_bound_is_the_towns_own_breach()
     {
         using var session = PlayerSession.WonUpTo(2);
-        var editor = new EditorDriver(session);
-        editor.MakeTown();
-        EditorSessionTests.BuildBreadTown(editor);
+        var editor = EditorDriver.OnBreadTown(session);
         editor.Tap("ToolPick");
         editor.TapGround(new Vector3(9f, 0f, -3f)); // empty ground: the town itself
         Assert.True(editor.Model.Picked.IsTown);

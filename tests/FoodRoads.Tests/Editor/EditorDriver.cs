@@ -22,6 +22,33 @@ public sealed class EditorDriver
         Session.T.Frames(2);
     }
 
+    /// <summary>A small town of one chain, every building bought from the start, and a new area for 100.</summary>
+    public static readonly Vector3 FieldAt = new(-4f, 0f, 0f), KitchenAt = new(0f, 0f, 3f), HouseAt = new(4f, 0f, 0f), NewAreaAt = new(0f, 0f, 8f);
+
+    /// <summary>The editor opened on an empty ground, and the bread town made on it with taps.</summary>
+    public static EditorDriver OnBreadTown(PlayerSession session)
+    {
+        var editor = new EditorDriver(session);
+        editor.MakeTown();
+        editor.BuildBreadTown();
+        return editor;
+    }
+
+    /// <summary>Makes the bread town: a wheat field, a bakery with two roads out, a house, every one bought, and the new area.</summary>
+    public void BuildBreadTown()
+    {
+        Place(EditorTool.Field, FieldAt);
+        StepField("product", "+");   // Tomato -> Wheat
+        StepField("state", "-");     // for sale -> bought
+        Place(EditorTool.Kitchen, KitchenAt);
+        StepField("product", "-");   // Pizza -> Bread (the last dish)
+        StepField("state", "-");
+        StepField("maxLinks", "+");  // two roads out
+        Place(EditorTool.House, HouseAt);
+        StepField("state", "-");
+        Place(EditorTool.NewArea, NewAreaAt);
+    }
+
     /// <summary>Pause, then "Levels".</summary>
     public void OpenLevelScreen()
     {

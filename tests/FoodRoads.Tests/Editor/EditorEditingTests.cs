@@ -64,9 +64,7 @@ public class EditorEditingTests
     public void Your_towns_lists_saved_and_hand_dropped_files_a_refused_one_with_its_message_and_opens_a_town_again()
     {
         using var session = PlayerSession.WonUpTo(2);
-        var editor = new EditorDriver(session);
-        editor.MakeTown();
-        EditorSessionTests.BuildBreadTown(editor);
+        var editor = EditorDriver.OnBreadTown(session);
         editor.Tap(EditorWords.Save);
         editor.Tap(EditorWords.Close);
         session.T.Seconds(1.5f);
@@ -96,9 +94,7 @@ public class EditorEditingTests
     public void A_check_under_way_shows_its_progress_and_is_cancelled_by_its_button()
     {
         using var session = PlayerSession.WonUpTo(2);
-        var editor = new EditorDriver(session);
-        editor.MakeTown();
-        EditorSessionTests.BuildBreadTown(editor);
+        var editor = EditorDriver.OnBreadTown(session);
         editor.Screen.checker = new HeldChecker();
         editor.Tap(EditorWords.Check);
         var check = editor.Screen.Check!;
@@ -118,9 +114,7 @@ public class EditorEditingTests
     public void A_game_of_the_check_that_cannot_start_is_reported_not_taken_for_a_result()
     {
         using var session = PlayerSession.WonUpTo(2);
-        var editor = new EditorDriver(session);
-        editor.MakeTown();
-        EditorSessionTests.BuildBreadTown(editor);
+        var editor = EditorDriver.OnBreadTown(session);
         editor.Screen.checker = new ProcessTownChecker(Path.Combine(session.DataPath, "no such program"), Array.Empty<string>());
         editor.Tap(EditorWords.Check);
         Assert.True(editor.Screen.Check!.WaitDone(TimeSpan.FromMinutes(1)));

@@ -1,4 +1,3 @@
-using System.Numerics;
 using FoodRoads.Game.Editor;
 using FoodRoads.Tests.Content;
 using FoodRoads.Tests.Desktop;
@@ -9,23 +8,6 @@ namespace FoodRoads.Tests.Editor;
 /// <summary>A town made in the game's editor from an empty ground, through the player's taps: saved, read back, checked and played.</summary>
 public class EditorSessionTests
 {
-    private static readonly Vector3 FieldAt = new(-4f, 0f, 0f), KitchenAt = new(0f, 0f, 3f), HouseAt = new(4f, 0f, 0f), NewAreaAt = new(0f, 0f, 8f);
-
-    /// <summary>A small town of one chain, every building bought from the start, a new area for 100.</summary>
-    internal static void BuildBreadTown(EditorDriver editor)
-    {
-        editor.Place(EditorTool.Field, FieldAt);
-        editor.StepField("product", "+");   // Tomato -> Wheat
-        editor.StepField("state", "-");     // for sale -> bought
-        editor.Place(EditorTool.Kitchen, KitchenAt);
-        editor.StepField("product", "-");   // Pizza -> Bread (the last dish)
-        editor.StepField("state", "-");
-        editor.StepField("maxLinks", "+");  // two roads out
-        editor.Place(EditorTool.House, HouseAt);
-        editor.StepField("state", "-");
-        editor.Place(EditorTool.NewArea, NewAreaAt);
-    }
-
     [Fact]
     public void A_town_made_from_an_empty_ground_is_saved_read_back_equal_checked_winnable_and_won_when_tried()
     {
@@ -34,7 +16,7 @@ public class EditorSessionTests
         editor.MakeTown();
         Assert.True(editor.Screen.IsOpen);
         Assert.Null(session.Scene.Level); // the level in play was left for the editor
-        BuildBreadTown(editor);
+        editor.BuildBreadTown();
         Assert.Null(editor.Model.Breach);
         Assert.Equal(new[] { "Wheat" }, editor.Model.Draft.Level.factories.Select(f => f.Supply));
         Assert.Equal(new[] { "Bread" }, editor.Model.Draft.Level.restaurants.Select(r => r.Dish));

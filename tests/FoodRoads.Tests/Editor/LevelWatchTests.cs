@@ -45,10 +45,8 @@ public class LevelWatchTests
     public void A_town_open_in_the_editor_shows_its_file_as_saved_by_another_program()
     {
         using var session = PlayerSession.WonUpTo(2);
-        var editor = new EditorDriver(session);
         var watch = session.Scene.Editor.Watch(GameContent.DefaultFolder);
-        editor.MakeTown();
-        EditorSessionTests.BuildBreadTown(editor);
+        var editor = EditorDriver.OnBreadTown(session);
         editor.Tap(EditorWords.Save);
         session.T.Seconds(1f);
         var path = Path.Combine(session.DataPath, "levels", "my-town-1.json");
