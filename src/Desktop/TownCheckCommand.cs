@@ -41,7 +41,7 @@ public static class TownCheckCommand
         string program = Environment.ProcessPath ?? throw new InvalidOperationException("The game's program has no path.");
         // Started as "dotnet FoodRoads.Desktop.dll", the program is the runtime, and the game's assembly comes first.
         bool runtime = Path.GetFileNameWithoutExtension(program).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
-        var before = runtime ? new[] { typeof(TownCheckCommand).Assembly.Location } : Array.Empty<string>();
+        var before = runtime ? new[] { Path.Combine(AppContext.BaseDirectory, "FoodRoads.Desktop.dll") } : Array.Empty<string>();
         return new ProcessTownChecker(program, before);
     }
 }

@@ -33,6 +33,14 @@ public class LevelLoaderAsync : Behaviour
         else levelToLoad = levelIndex;
     }
 
+    /// <summary>Loads a level that is not in the level set (a town tried from the editor) at once, as a level of the set loads.</summary>
+    public void StartLoadingTemplate(Template level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (World.Routines.IsRunning(_loading)) StopRoutine(_loading);
+        _loading = StartRoutine(LoadLevel(level));
+    }
+
     /// <summary>Loads the level remembered while waiting for the signal.</summary>
     public void LoadAfterSignal() => BeginLoad(levelToLoad);
 
@@ -68,7 +76,9 @@ public class LevelLoaderAsync : Behaviour
     }
 
     /// <summary>The load: destroy the current level object, make the new one, wait for it to start, announce it.</summary>
-    private IEnumerator<Wait> LoadLevel(int levelIndex)
+    private IEnumerator<Wait> LoadLevel(int levelIndex) => LoadLevel(levelSet![levelIndex]);
+
+    private IEnumerator<Wait> LoadLevel(Template template)
     {
         var old = currentLevelObject.Value;
         if (old != null && !old.IsDestroyed)
@@ -76,7 +86,7 @@ public class LevelLoaderAsync : Behaviour
             World.Destroy(old);
             yield return Wait.Frame;
         }
-        var level = World.Instantiate(levelSet![levelIndex], levelParent);
+        var level = World.Instantiate(template, levelParent);
         currentLevelObject.Value = level;
         yield return Wait.Frame;
         onLevelLoaded?.Raise();

@@ -8,8 +8,8 @@ namespace FoodRoads.Game.Scene;
 /// <summary>
 /// The town editor in the game scene. Opening it leaves the level in play (saved, as the level screen leaves it) and
 /// puts the game's screen, its selection and its camera framing aside for the editor's; closing it comes back to the
-/// player's level with its save. Trying a town plays it as one more level after the set's, played again rather than
-/// reached: it keeps no save and moves no progression, and its win panel leads back to the player's level.
+/// player's level with its save. Trying a town plays it as a level after the set's (not in the set), played again
+/// rather than reached: it keeps no save and moves no progression, and its win panel leads back to the player's level.
 /// </summary>
 public sealed class TownEditorScene
 {
@@ -24,7 +24,7 @@ public sealed class TownEditorScene
     /// <summary>The level screen's towns, or null without a data folder to keep them in.</summary>
     public TownsShelf? Shelf { get; private set; }
 
-    /// <summary>The index the town tried has in the level set: the one after the shipped levels.</summary>
+    /// <summary>The level index the town tried is played at: the one after the set's, which no level of the set has.</summary>
     public int TrialIndex => _scene.Content.Levels.Levels.Count;
 
     public static TownEditorScene Add(GameScene scene)
@@ -133,12 +133,9 @@ public sealed class TownEditorScene
         SetGameParts(true);
         _tried = town;
         var template = LevelBuilder.Level(town, _scene.Content.Foods, _scene.OnGameplayStart, _scene.NewAreaBought);
-        var set = _scene.LevelSet.Items;
-        if (set.Count > TrialIndex) set[TrialIndex] = template;
-        else set.Add(template);
-        // Straight to the loader: the player's stored level stays where it is.
+        // Straight to the loader, outside the set: the player's stored level and the set's wrapping stay as they are.
         _scene.CurrentLevel.Value = TrialIndex;
-        _scene.Loader.StartLoadingLevel(TrialIndex);
+        _scene.Loader.StartLoadingTemplate(template);
     }
 
     private void SetGameParts(bool on)

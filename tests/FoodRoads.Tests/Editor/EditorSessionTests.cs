@@ -39,16 +39,28 @@ public class EditorSessionTests
         Assert.Equal(CheckReport.Seeds.Length + 1, editor.Screen.StatusLines.Count);
         Assert.True(editor.Screen.towns!.IsFinished("my-town-1.json", text));
 
+        var prefs = session.T.World.Preferences;
+        int storedLevel = prefs.GetInt("LevelIndex"), place = session.Scene.LevelProgress.Place;
         editor.Tap(EditorWords.Try);
         Assert.False(editor.Screen.IsOpen);
         session.T.Seconds(1f);
         Assert.Equal("My town 1", session.Level.GameObject.Name);
         Assert.True(session.AutoplayToWin(900f), "the autoplayer did not win the town tried");
         Assert.True(editor.Screen.backButton!.GameObject.ActiveSelf);
+        // Tried and won, the town moved nothing of the player's progress, and the set is the shipped one.
+        Assert.Equal(storedLevel, prefs.GetInt("LevelIndex"));
+        Assert.Equal(place, session.Scene.LevelProgress.Place);
+        Assert.Equal(session.Scene.Content.Levels.Levels.Count, session.Scene.LevelSet.Count);
+        foreach (var saved in Directory.GetFiles(Path.Combine(session.DataPath, "Save")))
+            Assert.DoesNotContain("My town 1", File.ReadAllText(saved), StringComparison.Ordinal); // no save of the town tried
 
         session.TapUi(editor.Screen.backButton.GameObject);
         session.T.Step();
         Assert.True(editor.Screen.IsOpen);
         Assert.Equal(text, editor.Model.Draft.Text()); // back to the editor, the edit is as it was left
+
+        editor.Tap(EditorWords.Close);
+        session.T.Seconds(1.5f);
+        Assert.Equal(session.Scene.Content.Levels.Levels[place].name, session.Level.GameObject.Name);
     }
 }
