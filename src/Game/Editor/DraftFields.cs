@@ -49,8 +49,9 @@ public sealed class DraftFields
         ];
         Town =
         [
-            WinSeconds("min", EditorWords.WinFrom, t => ((GameTimeRange)t).min, (t, v) => ((GameTimeRange)t).min = v),
-            WinSeconds("max", EditorWords.WinTo, t => ((GameTimeRange)t).max, (t, v) => ((GameTimeRange)t).max = v),
+            Whole("startMoney", EditorWords.StartMoney, PriceStep, t => ((LevelDefinition)t).startMoney, (t, v) => ((LevelDefinition)t).startMoney = v),
+            WinSeconds("min", EditorWords.WinFrom, t => ((LevelDefinition)t).winTime.min, (t, v) => ((LevelDefinition)t).winTime.min = v),
+            WinSeconds("max", EditorWords.WinTo, t => ((LevelDefinition)t).winTime.max, (t, v) => ((LevelDefinition)t).winTime.max = v),
         ];
     }
 

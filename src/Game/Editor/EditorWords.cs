@@ -18,7 +18,7 @@ public static class EditorWords
     public const string SuppliesAtOnce = "Supplies at once", DishesPerChange = "Dishes per change", SupplyOrder = "Supply order";
     public const string AnyOrder = "any order";
     public const string OrderLines = "Order lines", OrderSize = "Order size", OrderPause = "Time between orders";
-    public const string WinFrom = "Win from", WinTo = "Win by", Town = "Town";
+    public const string WinFrom = "Win from", WinTo = "Win by", Town = "Town", StartMoney = "Start money";
     public const string Bought = "bought", ForSale = "for sale", Hidden = "hidden";
 
     // The status line.

@@ -32,6 +32,7 @@ public static class LevelFileWriter
             w.WriteNumber("max", level.winTime.max);
             w.WriteEndObject();
             if (level.idea.Length > 0) w.WriteString("idea", level.idea);
+            w.WriteNumber("startMoney", level.startMoney);
             List(w, FactoryEntries.List.Name, level.factories, Factory);
             List(w, RestaurantEntries.List.Name, level.restaurants, Restaurant);
             List(w, HouseEntries.List.Name, level.houses, House);

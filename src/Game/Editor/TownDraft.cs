@@ -59,6 +59,7 @@ public sealed class TownDraft
             cameraOffset = from.cameraOffset,
             idea = from.idea,
             file = from.file,
+            startMoney = from.startMoney,
             newArea = new NewAreaEntry { position = from.newArea.position, price = from.newArea.price },
             winTime = new GameTimeRange { min = from.winTime.min, max = from.winTime.max },
         };

@@ -166,8 +166,8 @@ public sealed class TownEditor
     /// <summary>The rows the panel shows for what is picked.</summary>
     public IReadOnlyList<DraftField> PickedFields => Fields.Of(Picked.List ?? "");
 
-    /// <summary>What the picked rows step: the building, the new area, or the town's win range.</summary>
-    public object PickedTarget => Picked.IsTown ? Draft.Level.winTime
+    /// <summary>What the picked rows step: the building, the new area, or the town (its start money and win range).</summary>
+    public object PickedTarget => Picked.IsTown ? Draft.Level
         : Picked.List == TownBreach.NewAreaList ? Draft.Level.newArea
         : BuildingOf(Picked)!;
 

@@ -61,7 +61,7 @@ public class EditorBreachTests
     }
 
     [Fact]
-    public void A_win_time_past_its_bound_is_the_towns_own_breach()
+    public void A_win_time_or_start_money_past_its_bound_is_the_towns_own_breach()
     {
         using var session = PlayerSession.WonUpTo(2);
         var editor = EditorDriver.OnBreadTown(session);
@@ -74,5 +74,10 @@ public class EditorBreachTests
         editor.StepField("max", "/10");
         editor.StepField("min", "x10", 2);
         Assert.Equal(File + "winTime, field \"max\": 900 is below min 6000", editor.Model.Breach!.Message);
+        editor.StepField("min", "/10", 2);
+        editor.StepField("startMoney", "-");
+        Assert.Equal(File + "level, field \"startMoney\": -5 is a negative amount of money", editor.Model.Breach!.Message);
+        Assert.Null(editor.Model.Breach.List);
+        Assert.Equal(EditorLayout.BreachInk, editor.Screen.RowColor(editor.RowOf("startMoney")));
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using FoodRoads.Game.Editor;
 using FoodRoads.Tests.Content;
 using FoodRoads.Tests.Desktop;
@@ -62,5 +63,21 @@ public class EditorSessionTests
         editor.Tap(EditorWords.Close);
         session.T.Seconds(1.5f);
         Assert.Equal(session.Scene.Content.Levels.Levels[place].name, session.Level.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_town_tried_starts_with_the_start_money_set_in_the_editor()
+    {
+        using var session = PlayerSession.WonUpTo(2);
+        var editor = EditorDriver.OnBreadTown(session);
+        editor.Tap("ToolPick");
+        editor.TapGround(new Vector3(9f, 0f, -3f)); // the town itself
+        editor.StepField("startMoney", "x10");      // 0 -> 5
+        editor.StepField("startMoney", "x10");      // 50
+        editor.StepField("startMoney", "+", 6);     // 80
+        Assert.Equal("Start money: 80", editor.RowText("startMoney"));
+        editor.Tap(EditorWords.Try);
+        session.T.Seconds(1f);
+        Assert.Equal(80, session.Money);
     }
 }

@@ -62,6 +62,27 @@ public class TownCheckTests : IClassFixture<AutoPlayRuns>
         Assert.StartsWith(EditorWords.Fails, CheckReport.Verdict(new[] { result }, town.winTime));
     }
 
+    [Theory]
+    [InlineData(80, true, "")]
+    [InlineData(0, false, "no money: 0 in hand, the cheapest pad costs 20")]
+    public void A_town_with_nothing_bought_is_won_on_its_start_money_and_stalls_without(int startMoney, bool won, string stall)
+    {
+        var shipped = ShippedGame.Content();
+        var town = LevelContentLoader.ParseLevel($$"""
+            { "name": "Start money", "cameraOffset": [0, 19, -11.5], "winTime": { "min": 10, "max": 600 }, "startMoney": {{startMoney}},
+              "factories": [ { "position": [-4, 0, 0], "product": "Wheat", "state": "Purchasable", "price": 20, "preparationTime": 2, "maxStorage": 5, "maxLinks": 1 } ],
+              "restaurants": [ { "position": [0, 0, 3], "product": "Bread", "state": "Purchasable", "price": 30, "preparationTime": 2, "maxStorage": 5, "maxLinks": 1 } ],
+              "houses": [ { "position": [4, 0, 0], "state": "Purchasable", "price": 25, "maxFoodAmount": 4, "maxRequestItems": 1, "requestCooldown": 4 } ],
+              "newArea": { "position": [0, 0, 8], "price": 60 } }
+            """, "levels/start-money.json", new CatalogueLevelFoods(shipped.Foods));
+        Assert.Equal(startMoney, town.startMoney);
+
+        var result = CheckGames.Play(TownCheck.ContentFor(shipped, town), TownCheck.TownIndex, 1);
+
+        Assert.Equal(won, result.Won);
+        Assert.Equal(stall, result.Stall);
+    }
+
     [Fact]
     public void A_town_whose_house_is_too_dear_stalls_with_no_money()
     {
