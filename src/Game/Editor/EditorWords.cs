@@ -33,6 +33,9 @@ public static class EditorWords
     public const string Wins = "wins in ", Seed = "seed ", TooQuick = "won too quickly, under ", TooSlow = "won too late, past ";
     public const string Stalls = "stalls: ";
     public const string NoMoney = "no money", NothingToBuy = "nothing left to buy", NoOneMakes = "a food no one makes";
+    public const string InHand = " in hand, the cheapest pad costs ", OfNewArea = " of the new area's ", Earned = " earned";
+    public const string ThatEarns = " that earns: ", InHandLast = " in hand; last ", NoFieldMakes = ": no field makes ", Of = " of ";
+    public const string Back = "Back";
     public const string Passes = "Winnable: every game won inside ", Fails = "Not winnable inside ";
 
     // The watch.

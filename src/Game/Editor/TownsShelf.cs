@@ -65,7 +65,7 @@ public class TownsShelf : Behaviour
             row.AddListener(() => Open(index));
             rows.Add((row, title, detail));
         }
-        UiBuild.Button(panel, "Back", new Vector2(0f, -height * 0.5f + 90f), new Vector2(320f, 100f), "Back", 56f, UiPalette.Button).AddListener(CloseList);
+        UiBuild.Button(panel, "Back", new Vector2(0f, -height * 0.5f + 90f), new Vector2(320f, 100f), EditorWords.Back, 56f, UiPalette.Button).AddListener(CloseList);
         panel.SetActive(false);
     }
 

@@ -23,10 +23,10 @@ public static class StallWords
         int? cheapest = CheapestForSale(level, scene);
         string have = money.ToString(CultureInfo.InvariantCulture);
         if (cheapest is int price && money < price)
-            return EditorWords.NoMoney + ": " + have + " in hand, the cheapest pad costs " + price.ToString(CultureInfo.InvariantCulture);
+            return EditorWords.NoMoney + ": " + have + EditorWords.InHand + price.ToString(CultureInfo.InvariantCulture);
         if (cheapest == null)
-            return EditorWords.NothingToBuy + ": " + have + " of the new area's " + level.newArea.price.ToString(CultureInfo.InvariantCulture) + " earned";
-        return EditorWords.NothingToBuy + " that earns: " + have + " in hand; last " + lastAction;
+            return EditorWords.NothingToBuy + ": " + have + EditorWords.OfNewArea + level.newArea.price.ToString(CultureInfo.InvariantCulture) + EditorWords.Earned;
+        return EditorWords.NothingToBuy + EditorWords.ThatEarns + have + EditorWords.InHandLast + lastAction;
     }
 
     /// <summary>
@@ -45,7 +45,7 @@ public static class StallWords
             if (!kitchen.FollowSupplyOrder) continue;
             var missing = kitchen.SupplyOrder.Find(s => !made.Contains(s));
             if (missing != null)
-                return kitchen.Dish + " of " + RestaurantEntries.List.Entry + " #" + (i + 1).ToString(CultureInfo.InvariantCulture) + ": no field makes " + missing;
+                return kitchen.Dish + EditorWords.Of + RestaurantEntries.List.Entry + " #" + (i + 1).ToString(CultureInfo.InvariantCulture) + EditorWords.NoFieldMakes + missing;
         }
         return null;
     }
