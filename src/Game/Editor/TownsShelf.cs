@@ -10,7 +10,7 @@ namespace FoodRoads.Game.Editor;
 /// </summary>
 public class TownsShelf : Behaviour
 {
-    private const float ButtonX = 300f, ButtonWidth = 260f, ButtonHeight = 100f, ButtonFont = 40f;
+    private const float ButtonWidth = 230f, ButtonHeight = 90f, ButtonFont = 36f, ButtonInset = 30f;
     private const float ListWidth = 960f, RowHeight = 118f, RowStep = 128f, TitleFont = 40f, DetailFont = 28f;
     /// <summary>The most towns the list shows.</summary>
     public const int MaxRows = 11;
@@ -28,7 +28,7 @@ public class TownsShelf : Behaviour
     /// <summary>What the list shows, in its order.</summary>
     public List<TownFile> Shown { get; } = new();
 
-    /// <summary>Adds the two buttons beside the level screen's Back button, and builds the list over the canvas's root.</summary>
+    /// <summary>Adds the two buttons on either side of the level screen's title, and builds the list over the canvas's root.</summary>
     public static TownsShelf Build(GameObject levelPanel, GameObject root, EditorScreen editor, YourTowns towns, Action closeLevels)
     {
         ArgumentNullException.ThrowIfNull(levelPanel);
@@ -36,11 +36,12 @@ public class TownsShelf : Behaviour
         shelf.editor = editor;
         shelf.towns = towns;
         shelf.closeLevels = closeLevels;
-        var back = levelPanel.FindChild("Back")?.GetComponent<UiRect>();
-        float y = back?.AnchoredPosition.Y ?? 0f;
-        UiBuild.Button(levelPanel, "YourTowns", new Vector2(-ButtonX, y), new Vector2(ButtonWidth, ButtonHeight), EditorWords.YourTowns, ButtonFont, UiPalette.Button)
+        // The screen's foot holds its own buttons; the title's line has room at both ends of the card.
+        float y = levelPanel.FindChild("Title")?.GetComponent<UiRect>()?.AnchoredPosition.Y ?? 0f;
+        float x = (levelPanel.FindChild("Card")?.GetComponent<UiRect>()?.Size.X ?? 900f) * 0.5f - ButtonInset - ButtonWidth * 0.5f;
+        UiBuild.Button(levelPanel, "YourTowns", new Vector2(-x, y), new Vector2(ButtonWidth, ButtonHeight), EditorWords.YourTowns, ButtonFont, UiPalette.Button)
             .AddListener(shelf.OpenList);
-        UiBuild.Button(levelPanel, "MakeTown", new Vector2(ButtonX, y), new Vector2(ButtonWidth, ButtonHeight), EditorWords.MakeTown, ButtonFont, UiPalette.Win)
+        UiBuild.Button(levelPanel, "MakeTown", new Vector2(x, y), new Vector2(ButtonWidth, ButtonHeight), EditorWords.MakeTown, ButtonFont, UiPalette.Win)
             .AddListener(shelf.MakeTown);
         shelf.BuildList(root);
         return shelf;
