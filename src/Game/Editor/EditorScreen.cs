@@ -216,6 +216,11 @@ public partial class EditorScreen : Behaviour
         else if (Check != null && !Check.Done && Percent(Check) != _shownPercent) ShowStatus();
     }
 
+    // A check's games end with the game: none is left playing for a window that has closed.
+    protected override void OnApplicationQuit() => Check?.Cancel();
+
+    protected override void OnDestroy() => Check?.Cancel();
+
     protected override void LateUpdate()
     {
         if (IsOpen) PlaceLabels();
