@@ -33,14 +33,6 @@ public class LevelLoaderAsync : Behaviour
         else levelToLoad = levelIndex;
     }
 
-    /// <summary>Loads a level that is not in the level set (a town tried from the editor) at once, as a level of the set loads.</summary>
-    public void StartLoadingTemplate(Template level)
-    {
-        ArgumentNullException.ThrowIfNull(level);
-        if (World.Routines.IsRunning(_loading)) StopRoutine(_loading);
-        _loading = StartRoutine(LoadLevel(level));
-    }
-
     /// <summary>Loads the level remembered while waiting for the signal.</summary>
     public void LoadAfterSignal() => BeginLoad(levelToLoad);
 
@@ -70,14 +62,24 @@ public class LevelLoaderAsync : Behaviour
         }
         if (index != levelIndex)
             World.Log.Warning($"Level index {levelIndex} is outside the level set of {count} levels; loading level {index} instead.");
+        Load(levelSet![index]);
+    }
+
+    /// <summary>Loads a town that is not in the level set (a town made from a seed) in place of the current level.</summary>
+    public void StartLoadingTown(Template town)
+    {
+        ArgumentNullException.ThrowIfNull(town);
+        Load(town);
+    }
+
+    private void Load(Template level)
+    {
         // A newer request replaces one still in progress, so that only one level object is ever made.
         if (World.Routines.IsRunning(_loading)) StopRoutine(_loading);
-        _loading = StartRoutine(LoadLevel(index));
+        _loading = StartRoutine(LoadLevel(level));
     }
 
     /// <summary>The load: destroy the current level object, make the new one, wait for it to start, announce it.</summary>
-    private IEnumerator<Wait> LoadLevel(int levelIndex) => LoadLevel(levelSet![levelIndex]);
-
     private IEnumerator<Wait> LoadLevel(Template template)
     {
         var old = currentLevelObject.Value;

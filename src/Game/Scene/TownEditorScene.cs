@@ -8,8 +8,9 @@ namespace FoodRoads.Game.Scene;
 /// <summary>
 /// The town editor in the game scene. Opening it leaves the level in play (saved, as the level screen leaves it) and
 /// puts the game's screen, its selection and its camera framing aside for the editor's; closing it comes back to the
-/// player's level with its save. Trying a town plays it as a level after the set's (not in the set), played again
-/// rather than reached: it keeps no save and moves no progression, and its win panel leads back to the player's level.
+/// player's level with its save. Trying a town plays it outside the level set (<see cref="SideTown"/>), as an earlier
+/// level is played again: it keeps no save and moves no progression, a retry starts it again, and its win panel leads
+/// back to the player's level.
 /// </summary>
 public sealed class TownEditorScene
 {
@@ -23,9 +24,6 @@ public sealed class TownEditorScene
 
     /// <summary>The level screen's towns, or null without a data folder to keep them in.</summary>
     public TownsShelf? Shelf { get; private set; }
-
-    /// <summary>The level index the town tried is played at: the one after the set's, which no level of the set has.</summary>
-    public int TrialIndex => _scene.Content.Levels.Levels.Count;
 
     public static TownEditorScene Add(GameScene scene)
     {
@@ -109,7 +107,7 @@ public sealed class TownEditorScene
     }
 
     private bool InTrial() =>
-        _tried != null && _scene.CurrentLevel.Value == TrialIndex && _scene.Loader.currentLevelObject.Value is { } level && level.Name == _tried.name;
+        _tried != null && _scene.SideTown.InPlay && _scene.Loader.currentLevelObject.Value is { } level && level.Name == _tried.name;
 
     // The level in play is left (saved) and taken away; the game's screen, selection and framing make way.
     private void Enter()
@@ -132,10 +130,8 @@ public sealed class TownEditorScene
     {
         SetGameParts(true);
         _tried = town;
-        var template = LevelBuilder.Level(town, _scene.Content.Foods, _scene.OnGameplayStart, _scene.NewAreaBought);
-        // Straight to the loader, outside the set: the player's stored level and the set's wrapping stay as they are.
-        _scene.CurrentLevel.Value = TrialIndex;
-        _scene.Loader.StartLoadingTemplate(template);
+        // Played outside the set, as the towns made from a seed are: the player's place stays as it is.
+        _scene.SideTown.Play(LevelBuilder.Level(town, _scene.Content.Foods, _scene.OnGameplayStart, _scene.NewAreaBought), town.name);
     }
 
     private void SetGameParts(bool on)

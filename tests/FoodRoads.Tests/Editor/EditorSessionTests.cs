@@ -66,7 +66,7 @@ public class EditorSessionTests
     }
 
     [Fact]
-    public void A_town_tried_starts_with_the_start_money_set_in_the_editor()
+    public void A_town_tried_starts_and_restarts_with_the_start_money_set_in_the_editor()
     {
         using var session = PlayerSession.WonUpTo(2);
         var editor = EditorDriver.OnBreadTown(session);
@@ -78,6 +78,11 @@ public class EditorSessionTests
         Assert.Equal("Start money: 80", editor.RowText("startMoney"));
         editor.Tap(EditorWords.Try);
         session.T.Seconds(1f);
+        Assert.Equal(80, session.Money);
+
+        // A retry starts the same town again (not a level of the set), with its start money.
+        session.RestartFromPause();
+        Assert.Equal("My town 1", session.Level.GameObject.Name);
         Assert.Equal(80, session.Money);
     }
 }
