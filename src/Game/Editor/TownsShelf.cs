@@ -10,7 +10,8 @@ namespace FoodRoads.Game.Editor;
 /// </summary>
 public class TownsShelf : Behaviour
 {
-    private const float ButtonWidth = 230f, ButtonHeight = 90f, ButtonFont = 36f, ButtonInset = 30f;
+    // Beside the title, clear of its word and of the pause button that stands over the screen's top right corner.
+    private const float ButtonX = 248f, ButtonWidth = 210f, ButtonHeight = 84f, ButtonFont = 34f;
     private const float ListWidth = 960f, RowHeight = 118f, RowStep = 128f, TitleFont = 40f, DetailFont = 28f;
     /// <summary>The most towns the list shows.</summary>
     public const int MaxRows = 11;
@@ -36,9 +37,9 @@ public class TownsShelf : Behaviour
         shelf.editor = editor;
         shelf.towns = towns;
         shelf.closeLevels = closeLevels;
-        // The screen's foot holds its own buttons; the title's line has room at both ends of the card.
+        // The screen's foot holds its own buttons; the title's line has room on both sides of its word.
         float y = levelPanel.FindChild("Title")?.GetComponent<UiRect>()?.AnchoredPosition.Y ?? 0f;
-        float x = (levelPanel.FindChild("Card")?.GetComponent<UiRect>()?.Size.X ?? 900f) * 0.5f - ButtonInset - ButtonWidth * 0.5f;
+        const float x = ButtonX;
         UiBuild.Button(levelPanel, "YourTowns", new Vector2(-x, y), new Vector2(ButtonWidth, ButtonHeight), EditorWords.YourTowns, ButtonFont, UiPalette.Button)
             .AddListener(shelf.OpenList);
         UiBuild.Button(levelPanel, "MakeTown", new Vector2(x, y), new Vector2(ButtonWidth, ButtonHeight), EditorWords.MakeTown, ButtonFont, UiPalette.Win)
