@@ -26,6 +26,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var startUp = System.Diagnostics.Stopwatch.StartNew();
+        if (TownCheckCommand.Matches(args)) return TownCheckCommand.Run(args);
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -205,6 +206,9 @@ public static class Program
             return null;
         }
         var scene = GameScene.Build(world, content);
+        scene.Editor.Screen.checker = TownCheckCommand.Checker(); // each game of a town's check runs in a process of its own
+        if (options.OpenEditor) scene.Editor.OpenOnceStarted();
+        if (options.Watch) scene.Editor.Watch(GameContent.DefaultFolder);
         if (options.Level is int level)
         {
             // Checked against the level set at start-up, so the level manager never has to wrap it around.

@@ -19,11 +19,15 @@ public class SideTown : Behaviour
 
     private Template? _town;
     private string _title = "";
+    // Whether the title is the key of its words (the daily and endless towns) or a name shown as it is (a player's town).
+    private bool _titleIsKey;
     private Action? _reword;
 
     // A language chosen while the town is played names it in that language at once (after the screen's own label,
     // which is made first and so hears it first).
-    protected override void Awake() => Language.Changed += _reword = () => { if (InPlay && label != null) label.Text = Language.Get(_title); };
+    protected override void Awake() => Language.Changed += _reword = () => { if (InPlay && label != null) label.Text = Title; };
+
+    private string Title => _titleIsKey ? Language.Get(_title) : _title;
 
     protected override void OnDestroy() => Language.Changed -= _reword;
 
@@ -32,9 +36,10 @@ public class SideTown : Behaviour
 
     /// <summary>
     /// Loads the town (a level template, whose name tells its best time apart) with the words of the key
-    /// <paramref name="title"/> on the level label; the level in play is left as a player leaves it, with its files written.
+    /// <paramref name="title"/> on the level label (or, with <paramref name="titleIsKey"/> off, the title itself: a
+    /// player's town goes by its name); the level in play is left as a player leaves it, with its files written.
     /// </summary>
-    public void Play(Template town, string title)
+    public void Play(Template town, string title, bool titleIsKey = true)
     {
         ArgumentNullException.ThrowIfNull(town);
         if (progress == null || loader == null || progress.currentLevel == null)
@@ -45,6 +50,7 @@ public class SideTown : Behaviour
         progress.LeaveForTown(town.Name);
         _town = town;
         _title = title;
+        _titleIsKey = titleIsKey;
         loader.StartLoadingTown(town);
     }
 
@@ -63,6 +69,6 @@ public class SideTown : Behaviour
             if (progress != null) progress.offTheSetName = "";
             return;
         }
-        if (label != null) label.Text = Language.Get(_title);
+        if (label != null) label.Text = Title;
     }
 }
