@@ -95,7 +95,7 @@ public partial class GameManager : BaseGameManager
     {
         // A level left before its start came (the editor opened over the first town) has nothing to start: no
         // tutorial over an empty ground, no money given to a level that is not in play.
-        if (LevelController.Instance is not { IsAlive: true }) return;
+        if (LevelController.Instance is { IsAlive: false }) return;
         if (CurrentLevel.Value == 0 && !IsFirstFactoryPurchased())
         {
             StartTutorial();
