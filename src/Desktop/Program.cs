@@ -211,7 +211,7 @@ public static class Program
         var prepared = DesktopRenderer.Prepare(world.Log, world.DataPath);
         OpenWindow(world.Log, options.Multisampling, window.OpenSize.Width, window.OpenSize.Height);
         window.Restore();
-        RaylibSoundStream? audio = null;
+        MixingOutput? audio = null;
         DesktopRenderer? renderer = null;
         MouseTouchFeed? touches = null;
         try
@@ -224,7 +224,7 @@ public static class Program
             world.Renderer = renderer;
             // Everything is mixed by the engine's mixer; the sound card only plays what it renders.
             var mixer = new AudioMixer();
-            audio = RaylibSoundStream.TryOpen(mixer, options.Verbose, world.Log, options.SoundProbe);
+            audio = SoundOutputs.Open(mixer, options.Verbose, world.Log, options.SoundProbe);
             if (audio != null) world.Audio = mixer;
             else world.Log.Warning("No sound device; the game runs silent.");
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -385,7 +385,7 @@ public static class Program
         }
     }
 
-    private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, RaylibSoundStream? audio, ref int appliedFrameRate)
+    private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, MixingOutput? audio, ref int appliedFrameRate)
     {
         // The game may change its frame rate (unless frames are being measured), and a minimised window is the
         // desktop's "sent to the background".
