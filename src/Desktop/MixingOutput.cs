@@ -18,11 +18,14 @@ public abstract class MixingOutput : ISoundOutput
     /// <summary>A call of the sound system that came late: when (clock ticks), and how long after the one before.</summary>
     public readonly record struct LateCall(long At, long GapTicks);
 
+    private static readonly long PieceTicks = Stopwatch.Frequency / 1000;
+
     private readonly Log? _log;
     private bool _disposed, _failureReported, _priorityReported;
     // Set on the mixing thread at its first call: how far its priority was raised (-1 before).
     private int _raised = -1;
     private Exception? _failure;
+    private volatile bool _begun;
     // Written by the mixing thread, read by the game's.
     private long _calls, _lastCall, _lastFrames, _longestGap, _longestGapAt;
     private readonly SpscRing<LateCall> _lateCalls = new(256);
@@ -63,6 +66,16 @@ public abstract class MixingOutput : ISoundOutput
     /// <summary>Keeps the first failure of the sound system's thread for the game's log; the output plays silence from then on.</summary>
     protected void Fail(Exception failure) => Interlocked.CompareExchange(ref _failure, failure, null);
 
+    /// <summary>
+    /// Whether the sound has begun. Until then the output plays silence and the mixer waits, keeping what the game
+    /// asks for: the start's collections of memory stop every thread of the game, the mixing one too, for longer
+    /// than the server holds, and a pause in silence is no gap anyone hears.
+    /// </summary>
+    public bool Begun => _begun;
+
+    /// <summary>Lets the sound begin (once the start's collections are over); the mixer plays from where the game left it.</summary>
+    public void Begin() => _begun = true;
+
     /// <summary>Starts the measuring probe (before the sound starts): the mixer then reports the cues it starts.</summary>
     protected void StartProbe()
     {
@@ -81,6 +94,11 @@ public abstract class MixingOutput : ISoundOutput
         try
         {
             if (_raised < 0) Volatile.Write(ref _raised, (int)SoundServerSettings.RaiseThisThread());
+            if (!_begun)
+            {
+                interleaved.Clear();
+                return;
+            }
             Count(interleaved.Length / 2);
             Mixer.Render(interleaved);
         }
@@ -99,10 +117,13 @@ public abstract class MixingOutput : ISoundOutput
     private void Count(int frames)
     {
         long now = Stopwatch.GetTimestamp();
-        // Before the first sound the server may wait for its sink to wake; from then on a long wait is news.
-        if (_lastCall != 0 && Mixer.FirstSoundFrame >= 0)
+        long gap = now - _lastCall;
+        // Calls a hair apart are pieces of one request (the sound library hands its buffer over in pieces). Before
+        // the first sound the server may wait for its sink to wake; from then on a long wait is news.
+        bool piece = _lastCall != 0 && gap < PieceTicks;
+        if (piece) _lastFrames += frames;
+        else if (_lastCall != 0 && Mixer.FirstSoundFrame >= 0)
         {
-            long gap = now - _lastCall;
             if (gap > _longestGap)
             {
                 Volatile.Write(ref _longestGap, gap);
@@ -110,8 +131,8 @@ public abstract class MixingOutput : ISoundOutput
             }
             if (gap > (_lastFrames / (double)Mixer.SampleRate + LateSeconds) * Stopwatch.Frequency) _lateCalls.TryWrite(new LateCall(now, gap));
         }
+        if (!piece) _lastFrames = frames;
         _lastCall = now;
-        _lastFrames = frames;
         Interlocked.Increment(ref _calls);
         if (frames < _fewestFrames) Volatile.Write(ref _fewestFrames, frames);
         if (frames > _mostFrames) Volatile.Write(ref _mostFrames, frames);

@@ -13,6 +13,8 @@ public static class Program
     private const int MinimumSide = LaunchOptions.MinimumWindowSide;
     private const string Title = "FoodRoads";
     private const int WarmUpFrames = 30;
+    // The frame by which the sound begins even where no level has loaded (a screen of levels to choose from).
+    private const int SoundBeginsByFrame = 30;
 
     /// <summary>The file in the data folder that lists the methods compiled while the game started, for the next start.</summary>
     public const string StartProfileFile = "start.profile";
@@ -291,6 +293,8 @@ public static class Program
                     System.Runtime.ProfileOptimization.StartProfile(null);
                 }
                 leftovers?.AfterFrame();
+                // The sound begins once the start's collections (the first frame's, the first level's) are over.
+                if (audio is { Begun: false } && (leftovers == null || leftovers.GivenBack > 0 || frame >= SoundBeginsByFrame)) audio.Begin();
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
                 if (frame > WarmUpFrames) collections.Sample();
