@@ -4,30 +4,29 @@ using Raylib_cs;
 namespace FoodRoads.Desktop;
 
 /// <summary>
-/// The keyboard: Escape for the pause panel (it closes the panel on top first), P and Space for the planning pause, Ctrl+Z
-/// to undo a road laid or cut and Ctrl+Shift+Z or Ctrl+Y to redo it, M for sound, T and Tab for the town panel, 1, 2, 3
-/// for the game speed, F11 and Alt+Enter for fullscreen. What a key does on the game screen is the game's
-/// (<see cref="Hud.Press"/>); fullscreen is the window's.
+/// The keyboard: every key pressed in the frame, with the Ctrl, Shift and Alt held, goes to the game screen as a
+/// <see cref="KeyChord"/>, which its key map turns into the game's actions (<see cref="Hud.PressChord"/>): the keys
+/// are the player's to change. Without a game screen (the error screen) only fullscreen's default keys act.
 /// </summary>
 public static class DesktopKeys
 {
-    /// <summary>Reads this frame's key presses; true when fullscreen was asked for.</summary>
+    private static readonly KeyMap Defaults = new();
+
+    /// <summary>Reads this frame's key presses; true when fullscreen was asked for with no game screen to ask.</summary>
     public static bool Poll(Hud? hud)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool fullscreen = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
-        if (hud == null) return fullscreen;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) hud.Press(GameKey.Back);
-        if (Raylib.IsKeyPressed(KeyboardKey.P) || Raylib.IsKeyPressed(KeyboardKey.Space)) hud.Press(GameKey.Pause);
-        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.Z)) hud.Press(shift ? GameKey.Redo : GameKey.Undo);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.Y)) hud.Press(GameKey.Redo);
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) hud.Press(GameKey.Sound);
-        if (Raylib.IsKeyPressed(KeyboardKey.T) || Raylib.IsKeyPressed(KeyboardKey.Tab)) hud.Press(GameKey.Town);
-        if (Raylib.IsKeyPressed(KeyboardKey.One) || Raylib.IsKeyPressed(KeyboardKey.Kp1)) hud.Press(GameKey.Speed1);
-        if (Raylib.IsKeyPressed(KeyboardKey.Two) || Raylib.IsKeyPressed(KeyboardKey.Kp2)) hud.Press(GameKey.Speed2);
-        if (Raylib.IsKeyPressed(KeyboardKey.Three) || Raylib.IsKeyPressed(KeyboardKey.Kp3)) hud.Press(GameKey.Speed3);
+        var held = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) held |= KeyModifiers.Ctrl;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) held |= KeyModifiers.Shift;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) held |= KeyModifiers.Alt;
+        bool fullscreen = false;
+        // The window library queues the keys pressed since the last frame, in order; 0 ends the queue.
+        for (int key = (int)Raylib.GetKeyPressed(); key != 0; key = (int)Raylib.GetKeyPressed())
+        {
+            var chord = new KeyChord(key, held);
+            if (hud != null) hud.PressChord(chord);
+            else fullscreen |= Defaults.ActionOf(chord) == GameKey.Fullscreen;
+        }
         return fullscreen;
     }
 }

@@ -27,6 +27,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var startUp = System.Diagnostics.Stopwatch.StartNew();
+        if (TownCheckCommand.Matches(args)) return TownCheckCommand.Run(args);
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -185,6 +186,9 @@ public static class Program
             return null;
         }
         var scene = GameScene.Build(world, content);
+        scene.Editor.Screen.checker = TownCheckCommand.Checker(); // each game of a town's check runs in a process of its own
+        if (options.OpenEditor) scene.Editor.OpenOnceStarted();
+        if (options.Watch) scene.Editor.Watch(GameContent.DefaultFolder);
         if (options.Level is int level)
         {
             // Checked against the level set at start-up, so the level manager never has to wrap it around.
@@ -242,6 +246,9 @@ public static class Program
 
             touches = MouseTouchFeed.ForWindow(world.Log);
             var autoPlayer = options.AutoPlay ? new AutoPlayer(world) : null;
+            // The settings the window keeps, and the gamepad; neither while the game plays itself.
+            var windowSettings = scene != null ? new WindowSettings(scene.Hud, hearsFocus: autoPlayer == null && session == null) : null;
+            var gamepad = scene != null && autoPlayer == null ? new DesktopGamepad(scene.Gamepad) : null;
             var levelRun = options.AutoPlayLevels is int levels && scene != null ? new LevelRun(scene, autoPlayer!, levels) : null;
             levelRun?.Begin();
             var leftovers = scene != null ? new Leftovers(scene, world.Log) : null;
@@ -270,6 +277,7 @@ public static class Program
 
                 // The desktop player's frame: keys, the window followed, the scripted session's pictures.
                 if (DesktopKeys.Poll(scene?.Hud)) window.ToggleFullscreen();
+                windowSettings?.BeforeFrame(window);
                 window.Follow();
                 if (session != null)
                 {
@@ -280,7 +288,7 @@ public static class Program
                 if (levelRun != null && (levelRun.Done || levelRun.TimedOut)) break;
 
                 frameClock.Restart();
-                Step(world, touches, session != null && session.HoldsPlayer ? null : autoPlayer, audio, ref frameRate);
+                Step(world, touches, session != null && session.HoldsPlayer ? null : autoPlayer, audio, ref frameRate, gamepad);
                 if (frameStats != null && frame > WarmUpFrames && !capture) frameStats.Record(frameClock.Elapsed.TotalMilliseconds, renderer.Drawn);
                 if (frame == 1)
                 {
@@ -389,7 +397,7 @@ public static class Program
         }
     }
 
-    private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, MixingOutput? audio, ref int appliedFrameRate)
+    private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, MixingOutput? audio, ref int appliedFrameRate, DesktopGamepad? gamepad = null)
     {
         // The game may change its frame rate (unless frames are being measured), and a minimised window is the
         // desktop's "sent to the background".
@@ -403,7 +411,7 @@ public static class Program
         if (minimized != world.ApplicationPaused) world.SetApplicationPaused(minimized);
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (autoPlayer != null) autoPlayer.Step();
-        else touches.Feed(world);
+        else if (gamepad == null || !gamepad.Feed()) touches.Feed(world);
         audio?.BeforeTick(world);
         world.Tick(Raylib.GetFrameTime());
         audio?.Update();

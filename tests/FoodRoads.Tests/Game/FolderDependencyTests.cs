@@ -19,6 +19,7 @@ public class FolderDependencyTests
         // Everything may use the shared types.
         "Analytics -> Core",
         "Content -> Core",
+        "Editor -> Core",
         "Factories -> Core",
         "Flow -> Core",
         "Framework -> Core",
@@ -103,6 +104,7 @@ public class FolderDependencyTests
         // The coin flight, the sounds and the music hear a house's payment (HouseUI.OnShowMoneyFx), the stats its orders.
         "Presentation -> Houses",
         "Presentation -> Utility", // the cards find their neighbours through the screen grid
+        "Presentation -> Towns", // the level screen's row names the daily towns whose bests it shows
 
         // The rules name nothing above them but these class-level events and calls, which make the only two-way ties
         // between folders (the other side of each is listed above):
@@ -114,9 +116,20 @@ public class FolderDependencyTests
         // manager asks the level controller for saves and the level spends and earns through the game manager's
         // events (Flow <-> Level).
 
+        // The town editor edits a town as its level file holds it (each kind's record and list) and checks it with the
+        // level reader; its screen is made of the interface's pieces and its ground of the buildings' parts and colours.
+        "Editor -> Content",
+        "Editor -> Factories",
+        "Editor -> Houses",
+        "Editor -> Restaurants",
+        "Editor -> Supply", // the foods file's supplies and dishes a building's row chooses from
+        "Editor -> Framework",
+        "Editor -> Presentation", // the buildings' parts and palette, and the level screen's words for a time
+
         // The scene wiring builds everything.
         "Scene -> Analytics",
         "Scene -> Content",
+        "Scene -> Editor",
         "Scene -> Factories",
         "Scene -> Flow",
         "Scene -> Framework",
@@ -128,6 +141,10 @@ public class FolderDependencyTests
         "Scene -> Roads",
         "Scene -> Supply",
         "Scene -> Utility", // the scenery is scattered with the Poisson disc sampler
+        "Scene -> Towns", // the towns made from a seed are played by the autoplayer before they are offered
+
+        // The towns made from a seed are level files of the foods' dishes and supplies.
+        "Towns -> Supply",
     };
 
     [Fact]
