@@ -1,0 +1,81 @@
+using FoodRoads.Game.Presentation;
+
+namespace FoodRoads.Game.Replays;
+
+/// <summary>
+/// Feeds a world what a replay recorded, frame by frame: before each frame its keys, background, window size and
+/// pointer (<see cref="BeforeTick"/>, which gives the frame's time), and after it the state check the recording
+/// noted there (<see cref="AfterTick"/>). The first check that differs is kept: the session and its replay part there.
+/// </summary>
+public sealed class ReplayPlayer
+{
+    private readonly Replay _replay;
+    private readonly World _world;
+    private readonly Hud? _hud;
+    private int _event;
+    private int _check;
+
+    public ReplayPlayer(Replay replay, World world, Hud? hud)
+    {
+        _replay = replay ?? throw new ArgumentNullException(nameof(replay));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _hud = hud;
+    }
+
+    /// <summary>Frames played.</summary>
+    public int Step { get; private set; }
+
+    /// <summary>Whether every recorded frame has been played.</summary>
+    public bool AtEnd => Step >= _replay.StepCount;
+
+    /// <summary>The first check that differed: after how many frames, and the recorded and the replayed hash.</summary>
+    public (int Step, ulong Recorded, ulong Replayed)? Parted { get; private set; }
+
+    /// <summary>Gives the world the next frame's input and returns the frame's time.</summary>
+    public float BeforeTick()
+    {
+        if (AtEnd) throw new InvalidOperationException("The replay has no more frames.");
+        var events = _replay.Events;
+        while (_event < events.Count && events[_event].Step == Step)
+        {
+            Apply(events[_event]);
+            _event++;
+        }
+        return _replay.Deltas[Step];
+    }
+
+    /// <summary>Called after the frame: checks the state where the recording did.</summary>
+    public void AfterTick()
+    {
+        Step++;
+        var checks = _replay.Checks;
+        while (_check < checks.Count && checks[_check].Step <= Step)
+        {
+            var (at, recorded) = checks[_check++];
+            if (at != Step || Parted != null) continue;
+            ulong replayed = StateHash.Of(_world);
+            if (replayed != recorded) Parted = (Step, recorded, replayed);
+        }
+    }
+
+    private void Apply(in ReplayEvent e)
+    {
+        switch (e.Kind)
+        {
+            case ReplayFormat.KeyRecord:
+                _hud?.Press((GameKey)e.A);
+                break;
+            case ReplayFormat.BackgroundRecord:
+                _world.SetApplicationPaused(e.A != 0);
+                break;
+            case ReplayFormat.ScreenRecord:
+                _world.Screen.SetSize(e.A, e.B);
+                break;
+            case ReplayFormat.PointerRecord:
+                _world.Input.Pending = new PointerReport(
+                    (e.A & ReplayFormat.Pressed) != 0, (e.A & ReplayFormat.PressedSinceFrame) != 0, e.Position,
+                    (e.A & ReplayFormat.HasPointer) != 0, (e.A & ReplayFormat.Cancel) != 0);
+                break;
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using FoodRoads.Game.Content;
+using FoodRoads.Game.Replays;
+
+namespace FoodRoads.Game.Scene;
+
+/// <summary>
+/// How a session is set up and told to its replay: the game scene built with the start a command line asked for, and
+/// the replay's header that lets a playback build the same.
+/// </summary>
+public static class SessionRecording
+{
+    /// <summary>Builds the game scene, at the given level index (or the player's place for -1), with a hovering pointer or not.</summary>
+    public static GameScene Prepare(World world, GameContent content, int forcedLevel, bool pointerHovers)
+    {
+        var scene = GameScene.Build(world, content);
+        if (forcedLevel >= 0)
+        {
+            scene.LevelManager.forceLevel = true;
+            scene.LevelManager.forceLevelIndex = forcedLevel;
+        }
+        scene.Hud.hoverCard!.pointerHovers = pointerHovers;
+        return scene;
+    }
+
+    /// <summary>The header of a session of this scene, started from the given files (taken before its world opened).</summary>
+    public static ReplayHeader HeaderFor(GameScene scene, IReadOnlyList<ReplayStartFile> startFiles, ulong contentHash)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var level = scene.LevelManager;
+        return new ReplayHeader
+        {
+            ContentHash = contentHash,
+            Seed = scene.World.Random.Seed,
+            ForcedLevel = level.forceLevel ? level.forceLevelIndex : -1,
+            StartSpeed = scene.Hud.gameSpeed?.Speed ?? 0,
+            PointerHovers = scene.Hud.hoverCard?.pointerHovers ?? true,
+            ScreenWidth = scene.World.Screen.Width,
+            ScreenHeight = scene.World.Screen.Height,
+            StartFiles = startFiles,
+        };
+    }
+
+    /// <summary>Starts recording the scene's session into the file.</summary>
+    public static SessionRecorder Record(GameScene scene, IReadOnlyList<ReplayStartFile> startFiles, ulong contentHash, string path)
+    {
+        var header = HeaderFor(scene, startFiles, contentHash);
+        return new SessionRecorder(scene.World, ReplayFolder.Create(path), header, path);
+    }
+}
