@@ -128,6 +128,17 @@ public class FolderDependencyTests
         "Scene -> Roads",
         "Scene -> Supply",
         "Scene -> Utility", // the scenery is scattered with the Poisson disc sampler
+        "Scene -> Replays", // a replay is played into a game scene built as its session's was
+
+        // A replay presses the game screen's keys, hashes the town's state (money, buildings, roads, stocks, orders)
+        // and brings back the saves a session started from.
+        "Replays -> Core",
+        "Replays -> Flow",
+        "Replays -> Houses",
+        "Replays -> Level",
+        "Replays -> Presentation",
+        "Replays -> Roads",
+        "Replays -> Supply",
     };
 
     [Fact]
