@@ -7,7 +7,7 @@ namespace FoodRoads.Bench;
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: FoodRoads.Bench [levels] [stress] [drawn] [autoplay] [soak [--levels N]] | sound [--level N] [--seconds S] [--wav FILE] [--desktop [--load]]";
+    private const string Usage = "usage: FoodRoads.Bench [levels] [stress] [drawn] [autoplay] [replay] [soak [--levels N]] | sound [--level N] [--seconds S] [--wav FILE] [--desktop [--load]]";
 
     public static int Main(string[] args)
     {
@@ -23,7 +23,7 @@ public static class Program
                 i++;
                 continue;
             }
-            if (a is not ("levels" or "stress" or "drawn" or "autoplay" or "soak"))
+            if (a is not ("levels" or "stress" or "drawn" or "autoplay" or "replay" or "soak"))
             {
                 Console.Error.WriteLine($"unknown part or option '{a}'. {Usage}");
                 return 2;
@@ -37,6 +37,7 @@ public static class Program
         if (Wants("stress")) StressBench.Run(report);
         if (Wants("drawn")) DrawnStressBench.Run(report);
         if (Wants("autoplay")) AutoPlayBench.Run(report);
+        if (Wants("replay")) ReplayBench.Run(report);
         if (Wants("soak")) SoakBench.Run(soakLevels, report);
         report.PrintSummary();
         return 0;

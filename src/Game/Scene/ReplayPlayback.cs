@@ -14,7 +14,11 @@ public sealed class ReplayPlayback : IDisposable
 {
     private readonly string _folder;
 
-    public ReplayPlayback(Replay replay, GameContent content, string folder, Log? log = null)
+    /// <summary>
+    /// A playback in <paramref name="folder"/> (emptied first); <paramref name="addToScene"/>, when given, adds to the
+    /// scene what the recorded session's host added to it before its first frame.
+    /// </summary>
+    public ReplayPlayback(Replay replay, GameContent content, string folder, Log? log = null, Action<GameScene>? addToScene = null)
     {
         Replay = replay ?? throw new ArgumentNullException(nameof(replay));
         ArgumentNullException.ThrowIfNull(content);
@@ -25,6 +29,7 @@ public sealed class ReplayPlayback : IDisposable
         World.Screen.SetSize(header.ScreenWidth, header.ScreenHeight);
         Scene = SessionRecording.Prepare(World, content, header.ForcedLevel, header.PointerHovers);
         if (header.StartSpeed > 0 && Scene.Hud.gameSpeed is { } speed && speed.Speed != header.StartSpeed) speed.SetSpeed(header.StartSpeed, keep: false);
+        addToScene?.Invoke(Scene);
         Player = new ReplayPlayer(replay, World, Scene.Hud);
     }
 

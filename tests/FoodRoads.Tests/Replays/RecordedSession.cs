@@ -17,7 +17,8 @@ public sealed class RecordedSession : IDisposable
     private readonly AutoPlayer _player;
     private int _frame;
 
-    public RecordedSession(int levelIndex, string path, int seed = GameRandom.DefaultSeed, int speed = 0, Action<Preferences>? prefs = null)
+    public RecordedSession(int levelIndex, string path, int seed = GameRandom.DefaultSeed, int speed = 0, Action<Preferences>? prefs = null,
+        Action<GameScene>? addToScene = null)
     {
         Path = path;
         _t = new TestWorld(seed: seed);
@@ -27,6 +28,7 @@ public sealed class RecordedSession : IDisposable
         var start = ReplayStartFiles.Capture(_t.DataPath!);
         Scene = SessionRecording.Prepare(_t.World, Content, -1, pointerHovers: false);
         if (speed > 0) Scene.Hud.gameSpeed!.SetSpeed(speed, keep: false);
+        addToScene?.Invoke(Scene);
         Recorder = SessionRecording.Record(Scene, start, ContentHash, path);
         _player = new AutoPlayer(_t.World);
     }
@@ -74,11 +76,13 @@ public sealed class RecordedSession : IDisposable
     }
 
     /// <summary>Plays a replay back in a fresh world to its end; the playback, still open for reading.</summary>
-    public static ReplayPlayback Play(Replay replay, int? upTo = null)
+    public static ReplayPlayback Play(Replay replay, int? upTo = null, Action<GameScene>? addToScene = null)
     {
         ClassLevelState.Reset(typeof(GameAssembly).Assembly, typeof(World).Assembly);
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
-        var playback = new ReplayPlayback(replay, Content, folder);
+        var playback = new ReplayPlayback(replay, Content, folder, addToScene: addToScene);
+        // Played as --headless plays: the draw steps, which the rules never read, do not run.
+        playback.World.DrawsFrames = false;
         playback.RunTo(upTo ?? replay.StepCount);
         return playback;
     }
