@@ -12,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "sound") return SoundBench.Run(args);
+        if (args.Length == 2 && args[0] == "record-sessions") return ReplayBench.WriteSessions(args[1]);
         var parts = new List<string>();
         int soakLevels = SoakBench.DefaultLevels;
         for (int i = 0; i < args.Length; i++)

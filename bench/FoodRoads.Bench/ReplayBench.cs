@@ -118,4 +118,56 @@ public static class ReplayBench
         var (min, size) = next.ScreenRect(scene.World.Screen);
         player.TapAt(min + size * 0.5f);
     }
+
+    /// <summary>
+    /// Records the sessions the tests replay (tests/FoodRoads.Tests/Replays/Sessions): three towns won by the
+    /// autoplayer at 3x (pressed as a key), with roads laid and cut and pads bought, each with a planning pause held
+    /// for a few seconds and one with its window resized on the way. Recorded again when the rules or the content change.
+    /// </summary>
+    public static int WriteSessions(string folder)
+    {
+        var content = GameContent.Load(GameContent.DefaultFolder);
+        ulong contentHash = ContentFingerprint.Of(GameContent.DefaultFolder);
+        Directory.CreateDirectory(folder);
+        foreach (var (index, resize) in new[] { (0, false), (2, true), (5, false) })
+        {
+            string file = Path.Combine(folder, $"town{index + 1}.replay");
+            var (won, taps, drags, cuts, frames) = RecordWin(content, contentHash, index, resize, file);
+            Console.WriteLine($"{file}: {(won ? "won" : "NOT WON")} in {frames} frames; taps {taps}, drags {drags}, cuts {cuts}; {new FileInfo(file).Length / 1024} KiB");
+            if (!won) return 1;
+        }
+        return 0;
+    }
+
+    private static (bool Won, int Taps, int Drags, int Cuts, int Frames) RecordWin(GameContent content, ulong contentHash, int index, bool resize, string file)
+    {
+        using var bench = new BenchWorld(drawn: true);
+        var world = bench.World;
+        world.Preferences.SetInt("LevelIndex", index);
+        // A player back at a town has read its intro card.
+        for (int i = 0; i < content.Levels.Levels.Count; i++) world.Preferences.SetInt(IntroCard.SeenKeyPrefix + content.Levels.Levels[i].name, 1);
+        var start = ReplayStartFiles.Capture(world.DataPath!);
+        var scene = SessionRecording.Prepare(world, content, -1, pointerHovers: false);
+        using var recorder = SessionRecording.Record(scene, start, contentHash, file);
+        var player = new AutoPlayer(world);
+        int frames = 0, settled = 0;
+        float limit = content.Levels.Levels[index].winTime.max * 1.5f + 120f;
+        while (world.Time.Time < limit && settled < SettleFrames)
+        {
+            if (frames == 10) recorder.Press(scene.Hud, GameKey.Speed3);
+            if (frames == 600) recorder.Press(scene.Hud, GameKey.Pause);
+            if (frames == 900) recorder.Press(scene.Hud, GameKey.Pause);
+            if (resize && frames == 1200) world.Screen.SetSize(900, 640);
+            bool paused = frames >= 600 && frames < 900;
+            if (!paused) player.Step();
+            float delta = 1f / 60f + ((frames * 7919) % 13 - 6) * 0.0004f;
+            recorder.BeforeTick(delta);
+            world.Tick(delta);
+            recorder.AfterTick();
+            frames++;
+            if (scene.Hud.winPanel is { ActiveSelf: true }) settled++;
+        }
+        recorder.End();
+        return (settled >= SettleFrames, player.Taps, player.Drags, player.Cuts, frames);
+    }
 }
