@@ -44,6 +44,17 @@ public static class SessionRecording
     public static SessionRecorder Record(GameScene scene, IReadOnlyList<ReplayStartFile> startFiles, ulong contentHash, string path)
     {
         var header = HeaderFor(scene, startFiles, contentHash);
-        return new SessionRecorder(scene.World, ReplayFolder.Create(path), header, path);
+        var stream = ReplayFolder.Create(path);
+        try
+        {
+            return new SessionRecorder(scene.World, stream, header, path);
+        }
+        catch (IOException)
+        {
+            // Not even the header could be written (a full disk): no file is left that holds nothing.
+            stream.Dispose();
+            File.Delete(path);
+            throw;
+        }
     }
 }
