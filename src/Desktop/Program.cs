@@ -316,8 +316,9 @@ public static class Program
                 renderer.CaptureNextFrame(options.ScreenshotPath);
                 Step(world, touches, autoPlayer, audio, ref frameRate, recorder);
             }
-            world.Quit();
+            // The replay ends on the state of the last frame, before quitting saves anything.
             recorder?.End();
+            world.Quit();
             window.Keep();
             if (renderer.ScreenshotFailed) return 1;
             if (levelRun != null && levelRun.TimedOut)
