@@ -41,9 +41,9 @@ public static class ReplayReader
         var header = DecodeHeader(bytes.Slice(at, headLength).ToArray(), name);
         at += headLength + 8;
 
-        var records = new Records();
+        var records = new ReplayRecords();
         string? problem = null;
-        while (at < bytes.Length && records.Ended == null)
+        while (at < bytes.Length && !records.Ended)
         {
             if (bytes.Length - at < 5 + 8)
             {
@@ -69,14 +69,14 @@ public static class ReplayReader
             }
             at += 5 + length + 8;
         }
-        if (problem == null && records.Ended == null) problem = Cut(name, records);
+        if (problem == null && !records.Ended) problem = Cut(name, records);
         return records.ToReplay(name, header, problem);
     }
 
-    private static string Cut(string name, Records r) =>
+    private static string Cut(string name, ReplayRecords r) =>
         string.Create(CultureInfo.InvariantCulture, $"{name} is cut short: it plays to its last whole frame, {r.Deltas.Count} ({r.Seconds:0.0} s)");
 
-    private static string Damaged(string name, Records r) =>
+    private static string Damaged(string name, ReplayRecords r) =>
         string.Create(CultureInfo.InvariantCulture, $"{name} is damaged after frame {r.Deltas.Count} ({r.Seconds:0.0} s): it plays to there");
 
     private static ReplayHeader DecodeHeader(byte[] head, string name)
@@ -108,103 +108,6 @@ public static class ReplayReader
         catch (EndOfStreamException)
         {
             throw new ReplayFileException($"{name} has a damaged header and cannot be played");
-        }
-    }
-
-    // The records read so far; a chunk is taken whole or not at all.
-    private sealed class Records
-    {
-        public readonly List<float> Deltas = new();
-        public readonly List<ReplayEvent> Events = new();
-        public readonly List<(int, ulong)> Checks = new();
-        public ulong? EndHash;
-        public string? Stopped;
-        public string? Ended;
-        public double Seconds;
-
-        public bool TryRead(ReadOnlySpan<byte> p)
-        {
-            int deltas = Deltas.Count, events = Events.Count, checks = Checks.Count;
-            double seconds = Seconds;
-            if (Parse(p)) return true;
-            Deltas.RemoveRange(deltas, Deltas.Count - deltas);
-            Events.RemoveRange(events, Events.Count - events);
-            Checks.RemoveRange(checks, Checks.Count - checks);
-            Seconds = seconds;
-            EndHash = null;
-            Stopped = null;
-            Ended = null;
-            return false;
-        }
-
-        private bool Parse(ReadOnlySpan<byte> p)
-        {
-            int at = 0;
-            while (at < p.Length)
-            {
-                if (Ended != null) return false;
-                byte tag = p[at++];
-                int step = Deltas.Count;
-                switch (tag)
-                {
-                    case ReplayFormat.StepRecord:
-                        if (p.Length - at < 4) return false;
-                        float delta = BinaryPrimitives.ReadSingleLittleEndian(p[at..]);
-                        if (!float.IsFinite(delta) || delta < 0) return false;
-                        Deltas.Add(delta);
-                        Seconds += delta;
-                        at += 4;
-                        break;
-                    case ReplayFormat.PointerRecord:
-                        if (p.Length - at < 9) return false;
-                        var position = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(p[(at + 1)..]), BinaryPrimitives.ReadSingleLittleEndian(p[(at + 5)..]));
-                        Events.Add(new ReplayEvent(step, tag, p[at], 0, position));
-                        at += 9;
-                        break;
-                    case ReplayFormat.KeyRecord:
-                    case ReplayFormat.BackgroundRecord:
-                        if (p.Length - at < 1) return false;
-                        Events.Add(new ReplayEvent(step, tag, p[at], 0, default));
-                        at += 1;
-                        break;
-                    case ReplayFormat.ScreenRecord:
-                        if (p.Length - at < 4) return false;
-                        Events.Add(new ReplayEvent(step, tag, BinaryPrimitives.ReadUInt16LittleEndian(p[at..]), BinaryPrimitives.ReadUInt16LittleEndian(p[(at + 2)..]), default));
-                        at += 4;
-                        break;
-                    case ReplayFormat.CheckRecord:
-                    case ReplayFormat.EndRecord:
-                        if (p.Length - at < 8) return false;
-                        ulong hash = BinaryPrimitives.ReadUInt64LittleEndian(p[at..]);
-                        if (tag == ReplayFormat.CheckRecord) Checks.Add((step, hash));
-                        else
-                        {
-                            EndHash = hash;
-                            Ended = "end";
-                        }
-                        at += 8;
-                        break;
-                    case ReplayFormat.StoppedRecord:
-                        if (p.Length - at < 2) return false;
-                        int length = BinaryPrimitives.ReadUInt16LittleEndian(p[at..]);
-                        if (p.Length - at - 2 < length) return false;
-                        Stopped = Encoding.UTF8.GetString(p.Slice(at + 2, length));
-                        Ended = "stopped";
-                        at += 2 + length;
-                        break;
-                    default:
-                        return false;
-                }
-            }
-            return true;
-        }
-
-        public Replay ToReplay(string name, ReplayHeader header, string? problem)
-        {
-            // Events after the last whole frame belong to a frame that was never recorded.
-            int steps = Deltas.Count;
-            var events = Events.Where(e => e.Step < steps).ToArray();
-            return new Replay(name, header, Deltas.ToArray(), events, Checks.Select(c => (c.Item1, c.Item2)).ToArray(), EndHash, Stopped, problem);
         }
     }
 }

@@ -7,5 +7,4 @@ public static class ReplayWords
     public const string Keys = "Space pause   Left/Right 10 s   Down/Up 1 min   -/+ speed";
     public const string Matched = "The replay ends where the session did";
     public const string Parted = "The replay parts from the session";
-    public const string Ended = "End of the replay";
 }
