@@ -19,6 +19,8 @@ public static class ReplayBench
 {
     private const double SessionSeconds = 30 * 60;
     private const double SeekGoalSeconds = 1.0;
+    // What recording may add to a frame: a small share of a 60 Hz frame's 16.7 ms.
+    private const double RecordingGoalMs = 0.1;
     private const int SettleFrames = 40;
 
     public static void Run(GoalReport report)
@@ -29,7 +31,7 @@ public static class ReplayBench
         var (recorded, frames, recordMs, bareMs) = Record(content, contentHash, file);
         var replay = Replay.Read(file);
         Console.WriteLine($"== replay: a {SessionSeconds / 60:0}-minute session of levels in a row, {frames} frames, {new FileInfo(file).Length / 1024} KiB");
-        Console.WriteLine($"recording: {recordMs * 1000:0.00} us a frame more than the same frames unrecorded ({bareMs * 1000:0.00} us)");
+        Console.WriteLine($"recording: {recordMs * 1000:0.00} us a frame more than the same frames unrecorded ({bareMs * 1000:0.00} us a frame)");
         // A jump to a minute plays a fresh world headless from the start; every minute is tried, the slowest counts.
         Play(replay, content, 60); // unmeasured: the JIT compiles the code fully first
         double worst = 0;
@@ -45,6 +47,7 @@ public static class ReplayBench
         Console.WriteLine($"slowest jump: to {worstMinute}:00 in {worst:0.000} s; the whole replay in {whole:0.000} s ({SessionSeconds / whole:0} times its pace)");
         Console.WriteLine(line);
         report.AtMost("replay: jump to any minute of a 30-minute session", worst, SeekGoalSeconds, "s");
+        report.AtMost("replay: what recording adds to a frame", Math.Max(recordMs, 0), RecordingGoalMs, "ms");
         report.AtLeast("replay: ends on the session's hash (1 yes)", matched && replay.EndHash == recorded ? 1 : 0, 1, "");
         File.Delete(file);
     }

@@ -15,6 +15,9 @@ namespace FoodRoads.Desktop;
 /// </summary>
 public static class ReplayWindow
 {
+    // The window's own pace; the replay's frames are played by the session's time, whatever this is.
+    private const int FrameRate = 60;
+
     public static int Run(Replay replay, GameContent content, LaunchOptions options, Log log, string dataPath)
     {
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -25,6 +28,7 @@ public static class ReplayWindow
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(FrameRate);
             renderer = new DesktopRenderer(log, prepared, options.RenderScale);
             playback = ReplayMode.Fresh(replay, content, afterAnother: false, options.Verbose);
             playback.World.Renderer = renderer;
