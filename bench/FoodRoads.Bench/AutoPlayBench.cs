@@ -14,7 +14,7 @@ public static class AutoPlayBench
 {
     private const float Delta = 1f / 60f;
     private const float SpareSeconds = 60f;
-    private const double SpeedGoal = 5000;
+    private const double SpeedGoal = 10_000;
     private const int WarmUpPasses = 2;
     private const int MeasuredPasses = 3;
 

@@ -80,6 +80,7 @@ public static class ReplayBench
     {
         using var bench = new BenchWorld(drawn: true);
         var world = bench.World;
+        world.Files.Flush(); // the preferences are written off the frame
         var start = ReplayStartFiles.Capture(world.DataPath!);
         var scene = SessionRecording.Prepare(world, content, 0, pointerHovers: false);
         scene.Hud.gameSpeed!.SetSpeed(3, keep: false);
@@ -149,6 +150,7 @@ public static class ReplayBench
         world.Preferences.SetInt("LevelIndex", index);
         // A player back at a town has read its intro card.
         for (int i = 0; i < content.Levels.Levels.Count; i++) world.Preferences.SetInt(IntroCard.SeenKeyPrefix + content.Levels.Levels[i].name, 1);
+        world.Files.Flush(); // the preferences are written off the frame
         var start = ReplayStartFiles.Capture(world.DataPath!);
         var scene = SessionRecording.Prepare(world, content, -1, pointerHovers: false);
         using var recorder = SessionRecording.Record(scene, start, contentHash, file);

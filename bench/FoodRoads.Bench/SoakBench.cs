@@ -71,7 +71,8 @@ public static class SoakBench
     private static void PlayWorld(GameContent content, int seed, int levels, ReachableObjects reachable, Tally tally)
     {
         var set = content.Levels.Levels;
-        using var run = new BenchWorld(seed: seed);
+        // Its figures are of memory: a thousand levels' saves go to memory, not waiting for the disk.
+        using var run = new BenchWorld(realDisk: false, seed: seed);
         var world = run.World;
         var scene = GameScene.Build(world, content);
         var player = new AutoPlayer(world);

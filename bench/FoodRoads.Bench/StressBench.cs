@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using FoodRoads.Engine;
 using FoodRoads.Game.Content;
@@ -15,13 +14,13 @@ using FoodRoads.Game.Supply;
 namespace FoodRoads.Bench;
 
 /// <summary>
-/// A shipped town tiled 1, 2, 4 and 10 times in a square grid (so buildings share columns and rows), everything
-/// bought, every road linked where a building takes it and goods moving: the frame step's cost as the town grows, and
-/// what it allocates while orders are placed, delivered and paid and the level is saved. Once a second a player's
-/// hand cuts the roads nobody wants any more and lays the free ones to the houses that want their dish now. Then what
-/// a player could feel of it: the ten-times town busy for ten minutes of game time, with the garbage collections that
-/// ran and the longest pause, and the same town at rest (its roads cut, nothing ordered, delivered or paid any more),
-/// whose frames allocate nothing.
+/// The stress part: the largest shipped town tiled in a square grid (so buildings share columns and rows), everything
+/// bought, every road linked where a building takes it and goods moving; once a second a player's hand cuts the roads
+/// nobody wants any more and lays the free ones to the houses that want their dish now. First what a player could feel
+/// of it: the ten-times town busy for ten minutes of game time, with the garbage collections that ran and the longest
+/// pause, and the same town at rest (its roads cut, nothing ordered, delivered or paid any more), whose frames
+/// allocate nothing. The headline table of its step as the town grows is the drawn part (<see cref="DrawnStressBench"/>),
+/// run after this one, so that its short-lived towns have not set the collector's budgets.
 /// </summary>
 public static class StressBench
 {
@@ -30,13 +29,9 @@ public static class StressBench
     private const int LinkingSeconds = 150;
     private const int MeasuredFrames = 6000;
     private const int RelayFrames = 60;
-    private const int DrawnFrames = 1200;
-    private static readonly int[] TileCounts = { 1, 2, 4, 10 };
 
-    // Goals: the ten-times town in a fraction of a frame, growth close to linear; over ten busy minutes no collection
-    // of the older generations and no pause a player could see; at rest, nothing allocated.
-    private const double TenTimesGoalMs = 0.2;
-    private const double DoubleGrowthGoal = 2.2;
+    // Goals: over ten busy minutes no collection of the older generations and no pause a player could see; at rest,
+    // nothing allocated.
     private const int BusyMinutes = 10;
     private const double LongestPauseGoalMs = 1.0;
     private const int RestSettlingFrames = 60 * 60;
@@ -44,117 +39,20 @@ public static class StressBench
     private static int _saves;
     private static int _payments;
 
-    /// <summary>Pairs of a single and a doubled town measured one after the other, for the growth figure.</summary>
-    private const int GrowthPairs = 5;
-
-    // One tiled town's measured frames.
-    private readonly record struct Result(int Buildings, int Colliders, int Roads, double Mean, double Median, double P99, double DrawnMean,
-        long Allocated, long Hand, int Payments, int Saves);
-
     public static void Run(GoalReport report)
     {
         var content = GameContent.Load(GameContent.DefaultFolder);
-        var town = content.Levels.Levels[^1];
-        Console.WriteLine($"== stress: {town.name} tiled, everything bought, roads relaid every second, goods moving");
-        Console.WriteLine($"{"tiles",5} {"buildings",9} {"colliders",9} {"roads",6} {"mean ms",8} {"median",8} {"p99 ms",8} {"vs 1x",6} {"drawn ms",9} {"bytes/frame",12} {"hand B",8} {"payments",8} {"saves",6}");
-        double oneTile = 0, tenTiles = 0;
-        // Every size runs once unmeasured first, so that the figures are of the fully compiled code: the JIT compiles a
-        // method fully only after it has run a while, and a single town's warm-up left the next rows on early code.
-        foreach (int tiles in TileCounts) Measure(content, town, tiles, drawn: true);
-        foreach (int tiles in TileCounts)
-        {
-            var r = Measure(content, town, tiles, drawn: true);
-            if (tiles == 1) oneTile = r.Median;
-            if (tiles == 10) tenTiles = r.Mean;
-            Console.WriteLine($"{tiles,5} {r.Buildings,9} {r.Colliders,9} {r.Roads,6} {r.Mean,8:0.000} {r.Median,8:0.0000} {r.P99,8:0.000} {r.Median / oneTile,6:0.00} {r.DrawnMean,9:0.000} {r.Allocated / (double)MeasuredFrames,12:0.0} {r.Hand,8} {r.Payments,8} {r.Saves,6}");
-        }
-        Console.WriteLine("mean, median and p99: the headless step; vs 1x: its median over the single town's; drawn ms: the same frames with");
-        Console.WriteLine("the draw steps a window runs.");
-        Console.WriteLine("bytes/frame is what the frames allocate, on average: the orders, payments, saves and road files written, each");
-        Console.WriteLine("made plainly; hand B what the player's hand allocated laying and cutting roads.");
-        // A step takes microseconds, so how busy the machine is from one moment to the next moves a town's figures
-        // more than its size does: the growth is the median of pairs measured one right after the other.
-        var growth = new double[GrowthPairs];
-        for (int i = 0; i < GrowthPairs; i++)
-            growth[i] = Measure(content, town, 2, drawn: false).Median / Measure(content, town, 1, drawn: false).Median;
-        Console.WriteLine($"2x over 1x, median steps of {GrowthPairs} pairs measured one after the other: {string.Join(" ", growth.Select(g => g.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}");
-        Array.Sort(growth);
-        Console.WriteLine();
-        report.AtMost("stress: 10x town, mean step", tenTiles, TenTimesGoalMs, "ms");
-        report.AtMost("stress: 2x town over 1x (median of pairs)", growth[GrowthPairs / 2], DoubleGrowthGoal, "x");
+        var town = DrawnStressBench.LargestTown(content);
         Feel(content, town, report);
     }
 
-    /// <summary>Builds the town tiled so many times, warms it up with roads relaid, and measures its frames (and, when drawn, the same with the draw steps).</summary>
-    private static Result Measure(GameContent content, LevelDefinition town, int tiles, bool drawn)
-    {
-        var level = Tile(town, tiles);
-        var tiled = new GameContent(content.Foods, new LevelSetContent(new[] { level }, Array.Empty<int>()));
-        using var run = new BenchWorld();
-        var world = run.World;
-        var scene = GameScene.Build(world, tiled);
-        world.Log.LineWritten += CountSaves;
-        GameManager.OnEarnMoney += CountPayments;
-        try
-        {
-            int roads = WarmUp(world);
-            _saves = 0;
-            _payments = 0;
-            var times = new double[MeasuredFrames];
-            var clock = new Stopwatch();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long hand = 0;
-            for (int i = 0; i < MeasuredFrames; i++)
-            {
-                // The player's hand, every second, as in the warm-up: useless roads cut, free ones laid to the houses
-                // that want their dish now, so that orders keep being delivered, paid and saved while measured. What
-                // the hand itself allocates (a road laid or cut changes who listens to it) is counted apart.
-                bool relay = i % RelayFrames == 0;
-                long handBefore = GC.GetAllocatedBytesForCurrentThread();
-                if (relay) StartRelaying();
-                hand += GC.GetAllocatedBytesForCurrentThread() - handBefore;
-                clock.Restart();
-                world.Tick(Delta);
-                times[i] = clock.Elapsed.TotalMilliseconds;
-                handBefore = GC.GetAllocatedBytesForCurrentThread();
-                if (relay) FinishRelaying();
-                hand += GC.GetAllocatedBytesForCurrentThread() - handBefore;
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before - hand;
-            int saves = _saves, payments = _payments;
-            double drawnMean = 0;
-            if (drawn)
-            {
-                // The same frames as a drawn window steps them, with the draw steps (the cards' layout, the arrows).
-                world.DrawsFrames = true;
-                var drawnTimes = new double[DrawnFrames];
-                for (int i = 0; i < DrawnFrames; i++)
-                {
-                    bool relay = i % RelayFrames == 0;
-                    if (relay) StartRelaying();
-                    clock.Restart();
-                    world.Tick(Delta);
-                    drawnTimes[i] = clock.Elapsed.TotalMilliseconds;
-                    if (relay) FinishRelaying();
-                }
-                drawnMean = Stats.MeanAndP99(drawnTimes).Mean;
-            }
-            var (mean, median, p99) = Stats.Summary(times);
-            int buildings = level.Buildings.Count();
-            return new Result(buildings, world.Physics.Colliders.Count, roads, mean, median, p99, drawnMean, allocated, hand, payments, saves);
-        }
-        finally
-        {
-            world.Log.LineWritten -= CountSaves;
-            GameManager.OnEarnMoney -= CountPayments;
-        }
-    }
-
     // The town's first seconds, then its roads laid again and again while it warms up (orders change). Returns how
-    // many roads are linked at the end.
-    private static int WarmUp(World world)
+    // many roads are linked at the end. Without saves, the level keeps none from the end of its start on (nothing is
+    // saved before: no road is laid yet, nothing paid), so that the frames are the same as with them but for the saves.
+    internal static int WarmUp(World world, bool saves = true)
     {
         for (int i = 0; i < 120; i++) world.Tick(Delta);
+        if (!saves && LevelController.Instance is { } level) level.keepsSaves = false;
         int roads = 0;
         for (int second = 0; second < LinkingSeconds; second++)
         {
@@ -178,7 +76,7 @@ public static class StressBench
     private static void Feel(GameContent content, LevelDefinition town, GoalReport report)
     {
         var tiled = new GameContent(content.Foods, new LevelSetContent(new[] { Tile(town, 10) }, Array.Empty<int>()));
-        using var run = new BenchWorld();
+        using var run = new BenchWorld(drawn: true);
         var world = run.World;
         GameScene.Build(world, tiled);
         world.Log.LineWritten += CountSaves;
@@ -230,7 +128,7 @@ public static class StressBench
     }
 
     // The hand's last move: every road of the town cut, so nothing is delivered or paid any more.
-    private static void CutEveryRoad()
+    internal static void CutEveryRoad()
     {
         var level = LevelController.Instance;
         if (level == null) return;

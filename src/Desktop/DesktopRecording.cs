@@ -17,13 +17,13 @@ public static class DesktopRecording
     public const string CrashFile = "crash.txt";
 
     /// <summary>Starts recording the scene's session; null (with a warning) when the file cannot be made.</summary>
-    public static SessionRecorder? Start(GameScene scene, string dataPath, string? recordPath, IReadOnlyList<ReplayStartFile> startFiles)
+    public static SessionRecorder? Start(GameScene scene, string dataPath, string? recordPath, IReadOnlyList<ReplayStartFile> startFiles, bool gamepadStepped)
     {
         var log = scene.World.Log;
         try
         {
             string path = recordPath != null ? Path.GetFullPath(recordPath) : ReplayFolder.NewSession(dataPath, DateTime.UtcNow, log);
-            var recorder = SessionRecording.Record(scene, startFiles, ContentFingerprint.Of(GameContent.DefaultFolder), path);
+            var recorder = SessionRecording.Record(scene, startFiles, ContentFingerprint.Of(GameContent.DefaultFolder), path, gamepadStepped);
             log.Info($"Recording this session to {path}");
             return recorder;
         }

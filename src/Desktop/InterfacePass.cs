@@ -162,10 +162,23 @@ public sealed class InterfacePass
         if (tint.A == 0) return;
         float fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
         if (fill <= 0f) return;
+        // An outlined image is drawn first a little larger in the outline's ink, so that a rim of it shows around the shape.
+        if (image.Outlined && r.Width > 2f * OutlinePixels && r.Height > 2f * OutlinePixels)
+            DrawShape(picture, image.FillMethod, fill, new Rectangle(r.X - OutlinePixels, r.Y - OutlinePixels, r.Width + 2f * OutlinePixels, r.Height + 2f * OutlinePixels),
+                Colors.ToRaylib(OutlineInk, alpha * color.A));
+        DrawShape(picture, image.FillMethod, fill, r, tint);
+    }
+
+    /// <summary>The outline around an outlined image: its width in pixels and its ink.</summary>
+    public const float OutlinePixels = 3f;
+    public static readonly EColor OutlineInk = new(0.03f, 0.03f, 0.05f);
+
+    private void DrawShape(string picture, FillMethod method, float fill, Rectangle r, Raylib_cs.Color tint)
+    {
         _counts.AddImage();
-        if (picture.Length == 0) DrawPlain(r, image.FillMethod, fill, tint);
-        else if (image.FillMethod == FillMethod.None && _pictures.IsSliced(picture)) DrawSliced(_pictures.Get(picture), r, tint);
-        else DrawPicture(_pictures.Get(picture), r, image.FillMethod, fill, tint);
+        if (picture.Length == 0) DrawPlain(r, method, fill, tint);
+        else if (method == FillMethod.None && _pictures.IsSliced(picture)) DrawSliced(_pictures.Get(picture), r, tint);
+        else DrawPicture(_pictures.Get(picture), r, method, fill, tint);
     }
 
     /// <summary>

@@ -46,7 +46,9 @@ public sealed class LaunchOptions
   --help                print this and exit
 
 Keys: Escape pause panel; P or Space pause to plan (roads and pads still work); Ctrl+Z undo a road, Ctrl+Shift+Z or
-Ctrl+Y redo; 1, 2, 3 game speed; M sound; T or Tab the town panel; F11 or Alt+Enter fullscreen.";
+Ctrl+Y redo; 1, 2, 3 game speed; M sound; T or Tab the town panel; F11 or Alt+Enter fullscreen (the defaults: the
+settings' Keys change them). Gamepad: stick or pad moves the cursor, A buys or lays a road, B cuts, Start pauses,
+shoulder buttons set the speed.";
 
     /// <summary>The smallest and largest window side --window takes, in pixels.</summary>
     public const int MinimumWindowSide = 240, MaximumWindowSide = 16384;

@@ -45,6 +45,25 @@ public sealed class MeshLibrary : IDisposable
         Raylib.DrawMesh(_meshes[(int)shape], _material, Matrix4x4.Transpose(RaylibSpace.ModelMatrix(localToWorld)));
     }
 
+    /// <summary>
+    /// Draws a solid shape's outline: its shell grown by the width (world units) on every side, with the faces towards
+    /// the camera culled, so that only a rim of it shows around the shape drawn in it.
+    /// </summary>
+    public unsafe void DrawOutline(MeshShape shape, FoodRoads.Engine.Color color, Matrix4x4 localToWorld, float width)
+    {
+        if (shape == MeshShape.Plane) return;
+        float x = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length();
+        float y = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length();
+        float z = new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length();
+        if (x < 1e-6f || y < 1e-6f || z < 1e-6f) return;
+        var grown = Matrix4x4.CreateScale(1f + 2f * width / x, 1f + 2f * width / y, 1f + 2f * width / z) * localToWorld;
+        _counts.AddMesh(_triangles[(int)shape]);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(grown.GetDeterminant() > 0f ? CullBack : CullFront);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
+        Raylib.DrawMesh(_meshes[(int)shape], _material, Matrix4x4.Transpose(RaylibSpace.ModelMatrix(grown)));
+    }
+
     /// <summary>Draws a merged mesh of so many triangles that carries its own vertex colours, with a game local-to-world matrix.</summary>
     public unsafe void DrawMerged(Mesh mesh, Matrix4x4 localToWorld, int triangles)
     {

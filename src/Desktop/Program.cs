@@ -246,9 +246,15 @@ public static class Program
 
             touches = MouseTouchFeed.ForWindow(world.Log);
             var autoPlayer = options.AutoPlay ? new AutoPlayer(world) : null;
+            // The settings the window keeps, and the gamepad; neither while the game plays itself.
+            var windowSettings = scene != null ? new WindowSettings(scene.Hud, hearsFocus: autoPlayer == null && session == null) : null;
+            var gamepad = scene != null && autoPlayer == null ? new DesktopGamepad(scene.Gamepad) : null;
             var levelRun = options.AutoPlayLevels is int levels && scene != null ? new LevelRun(scene, autoPlayer!, levels) : null;
             levelRun?.Begin();
-            if (scene != null) recorder = DesktopRecording.Start(scene, world.DataPath!, options.RecordPath, startFiles);
+            if (scene != null) recorder = DesktopRecording.Start(scene, world.DataPath!, options.RecordPath, startFiles, gamepad != null);
+            // What the window and the gamepad tell the game goes into the session's replay too.
+            if (windowSettings != null) windowSettings.Recorder = recorder;
+            if (gamepad != null) gamepad.Recorder = recorder;
             var leftovers = scene != null ? new Leftovers(scene, world.Log) : null;
             int frameRate = -1;
             int frame = 0;
@@ -275,6 +281,7 @@ public static class Program
 
                 // The desktop player's frame: keys, the window followed, the scripted session's pictures.
                 if (DesktopKeys.Poll(scene?.Hud, recorder)) window.ToggleFullscreen();
+                windowSettings?.BeforeFrame(window);
                 window.Follow();
                 if (session != null)
                 {
@@ -285,7 +292,7 @@ public static class Program
                 if (levelRun != null && (levelRun.Done || levelRun.TimedOut)) break;
 
                 frameClock.Restart();
-                Step(world, touches, session != null && session.HoldsPlayer ? null : autoPlayer, audio, ref frameRate, recorder);
+                Step(world, touches, session != null && session.HoldsPlayer ? null : autoPlayer, audio, ref frameRate, recorder, gamepad);
                 if (frameStats != null && frame > WarmUpFrames && !capture) frameStats.Record(frameClock.Elapsed.TotalMilliseconds, renderer.Drawn);
                 if (frame == 1)
                 {
@@ -314,7 +321,7 @@ public static class Program
                 // The window closed before the last frame (or no frame count was given): the picture is of one
                 // more frame, drawn as the game closes.
                 renderer.CaptureNextFrame(options.ScreenshotPath);
-                Step(world, touches, autoPlayer, audio, ref frameRate, recorder);
+                Step(world, touches, autoPlayer, audio, ref frameRate, recorder, gamepad);
             }
             // The replay ends on the state of the last frame, before quitting saves anything.
             recorder?.End();
@@ -400,7 +407,8 @@ public static class Program
         }
     }
 
-    private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, RaylibSoundStream? audio, ref int appliedFrameRate, SessionRecorder? recorder)
+    private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, RaylibSoundStream? audio, ref int appliedFrameRate,
+        SessionRecorder? recorder, DesktopGamepad? gamepad = null)
     {
         // The game may change its frame rate (unless frames are being measured), and a minimised window is the
         // desktop's "sent to the background".
@@ -414,7 +422,7 @@ public static class Program
         if (minimized != world.ApplicationPaused) world.SetApplicationPaused(minimized);
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (autoPlayer != null) autoPlayer.Step();
-        else touches.Feed(world);
+        else if (gamepad == null || !gamepad.Feed()) touches.Feed(world);
         audio?.BeforeTick(world);
         // The frame's time as the recording keeps it: a replay steps with the same times, whatever its own frame rate.
         float delta = Raylib.GetFrameTime();

@@ -28,6 +28,9 @@ public sealed class WorldPass : IDisposable
     private const float ShadowLean = 0.35f;
     private const float SlabHeight = 0.15f;
     private const float WideGroundArea = 2500f;
+    /// <summary>The rim around an outlined mesh (high contrast): its width in world units and its ink.</summary>
+    public const float OutlineWidth = 0.07f;
+    public static readonly FoodRoads.Engine.Color OutlineInk = new(0.03f, 0.03f, 0.05f);
     // The least volume a mesh of unit size keeps in the world: below it, it has been flattened to nothing.
     private const float FlattenedVolume = 1e-12f;
     private static readonly Vector3 ShadowAway = ShadowLean * Vector3.Normalize(new Vector3(LitShader.LightTowards.X, 0f, LitShader.LightTowards.Z));
@@ -202,7 +205,11 @@ public sealed class WorldPass : IDisposable
                         float area = new Vector3(m.M11, m.M12, m.M13).Length() * new Vector3(m.M31, m.M32, m.M33).Length();
                         if (area > _nextWideGroundArea) { _nextWideGround = mesh; _nextWideGroundArea = area; }
                     }
-                    else if (mesh.Material.Color.A >= 0.999f) _meshes.Draw(mesh.Shape, mesh.Material.Color, m);
+                    else if (mesh.Material.Color.A >= 0.999f)
+                    {
+                        _meshes.Draw(mesh.Shape, mesh.Material.Color, m);
+                        if (mesh.Material.Outlined) _meshes.DrawOutline(mesh.Shape, OutlineInk, m, OutlineWidth);
+                    }
                     else if (mesh.Material.Color.A > 0f) { _translucent.Add(mesh); _translucentMatrices.Add(m); }
                     if (mesh.CastsShadow && mesh.Shape != MeshShape.Plane) { _shadowCasters.Add(mesh); _shadowMatrices.Add(m); }
                     break;

@@ -5,7 +5,10 @@ namespace FoodRoads.Tests;
 
 /// <summary>
 /// A headless world for one test: class-level state cleared, a fixed seed, a temporary data folder,
-/// fixed-delta frame stepping and touches at screen points.
+/// fixed-delta frame stepping and touches at screen points. The world's files are written on the file writer's own
+/// thread, as in the game, and every step waits for them: after a step, what its frame handed over is on the disk and
+/// told in the log (a test that writes outside a frame calls <see cref="Written"/> before it reads), unless
+/// <see cref="WaitsForFiles"/> is off.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
@@ -32,14 +35,27 @@ public sealed class TestWorld : IDisposable
     /// <summary>The temporary persistent data folder, removed when the test ends.</summary>
     public string? DataPath { get; }
 
-    /// <summary>Steps one frame.</summary>
-    public void Step(float delta = FrameDelta) => World.Tick(delta);
+    /// <summary>
+    /// Whether each step waits for the files its frame handed over (on by default). Off, the frames go on as the
+    /// game's do, and the files reach the disk whenever the writer thread gets there.
+    /// </summary>
+    public bool WaitsForFiles { get; set; } = true;
+
+    /// <summary>Steps one frame, and waits for the files it handed over.</summary>
+    public void Step(float delta = FrameDelta)
+    {
+        World.Tick(delta);
+        if (WaitsForFiles) Written();
+    }
 
     /// <summary>Steps the given number of frames.</summary>
     public void Frames(int count, float delta = FrameDelta)
     {
-        for (int i = 0; i < count; i++) World.Tick(delta);
+        for (int i = 0; i < count; i++) Step(delta);
     }
+
+    /// <summary>Waits until every file handed to the world's writer is on the disk (or its failure told).</summary>
+    public void Written() => World.Files.Flush();
 
     /// <summary>Steps frames until at least the given seconds of real time have passed.</summary>
     public void Seconds(float seconds, float delta = FrameDelta)

@@ -13,6 +13,9 @@ public sealed class Material
     /// <summary>The main colour.</summary>
     public Color Color { get; set; }
 
+    /// <summary>Whether the shape is drawn with a dark outline around it (for players who need shapes to stand apart).</summary>
+    public bool Outlined { get; set; }
+
     /// <summary>Whether the material has a float property of that name.</summary>
     public bool HasFloat(string name) => _floats.ContainsKey(name);
 

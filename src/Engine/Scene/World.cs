@@ -42,7 +42,8 @@ public sealed class World : IDisposable
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
-        Preferences = dataPath != null ? new Preferences(dataPath, Log) : new Preferences();
+        Files = new FileWriter(Log);
+        Preferences = dataPath != null ? new Preferences(dataPath, Log, Files) : new Preferences();
         Current = this;
     }
 
@@ -75,6 +76,13 @@ public sealed class World : IDisposable
 
     /// <summary>The interface model: pointer over elements and button presses.</summary>
     public UiSystem Ui { get; }
+
+    /// <summary>
+    /// The writer of the data folder's files, off the frame: how a write handed over went is told on the game thread
+    /// at the start of a later frame, and every one is on the disk after <see cref="Quit"/>, an application pause and
+    /// <see cref="Dispose"/>.
+    /// </summary>
+    public FileWriter Files { get; }
 
     /// <summary>The integer preferences.</summary>
     public Preferences Preferences { get; }
@@ -244,7 +252,10 @@ public sealed class World : IDisposable
         return list;
     }
 
-    /// <summary>One frame: time, input, starts, physics, frame steps, routines, tweens, late steps, draw, destruction.</summary>
+    /// <summary>
+    /// One frame: the writes finished since the last frame told, time, input, starts, physics, frame steps, routines,
+    /// tweens, late steps, draw, destruction.
+    /// </summary>
     public void Tick(float unscaledDelta)
     {
         ThrowIfDisposed();
@@ -262,6 +273,7 @@ public sealed class World : IDisposable
 
     private void RunFrame(float unscaledDelta)
     {
+        Files.ReportFinished();
         Time.Advance(unscaledDelta);
         Input.BeginFrame();
         Ui.BeginFrame();
@@ -315,16 +327,18 @@ public sealed class World : IDisposable
         RunDestruction();
     }
 
-    /// <summary>Tells every behaviour that the application was paused or resumed.</summary>
+    /// <summary>Tells every behaviour that the application was paused or resumed; on a pause, waits for the files handed over to be written.</summary>
     public void SetApplicationPaused(bool paused)
     {
         ApplicationPaused = paused;
         int count = _behaviours.Count;
         for (int i = 0; i < count; i++)
             if (_behaviours[i].IsCreated && !_behaviours[i].IsDestroyed) _behaviours[i].InvokeOnApplicationPause(paused);
+        // A paused application may be closed without another word: what it saved is on the disk first.
+        if (paused) Files.Flush();
     }
 
-    /// <summary>Tells every behaviour that the application quits.</summary>
+    /// <summary>Tells every behaviour that the application quits, then waits for the files handed over to be written.</summary>
     public void Quit()
     {
         if (QuitRequested) return;
@@ -332,12 +346,14 @@ public sealed class World : IDisposable
         int count = _behaviours.Count;
         for (int i = 0; i < count; i++)
             if (_behaviours[i].IsCreated && !_behaviours[i].IsDestroyed) _behaviours[i].InvokeOnApplicationQuit();
+        Files.Flush();
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        Files.Dispose();
         Log.Dispose();
         if (Current == this) Current = null;
     }

@@ -14,15 +14,22 @@ public sealed class Preferences
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Log? _log;
+    private readonly FileWriter? _writer;
+    private readonly FileWriter.Finished? _written;
 
     /// <summary>Preferences kept only in memory.</summary>
     public Preferences() { }
 
-    /// <summary>Preferences read from and written to the file in the folder.</summary>
-    public Preferences(string folder, Log? log = null)
+    /// <summary>
+    /// Preferences read from and written to the file in the folder: through the writer when one is given (off the
+    /// frame), otherwise at once.
+    /// </summary>
+    public Preferences(string folder, Log? log = null, FileWriter? writer = null)
     {
         FilePath = Path.Combine(folder, FileName);
         _log = log;
+        _writer = writer;
+        _written = Written;
         Load();
     }
 
@@ -57,19 +64,33 @@ public sealed class Preferences
         Save();
     }
 
-    /// <summary>Writes the file (atomically) when the preferences have one.</summary>
+    /// <summary>
+    /// Writes the file (atomically) when the preferences have one: handed to the writer when they have one (several
+    /// changes in a row are then one write), otherwise at once. A failure is a warning.
+    /// </summary>
     public void Save()
     {
         if (FilePath == null) return;
+        var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(sorted, PreferencesJson.Default.SortedDictionaryStringInt32);
+        if (_writer != null)
+        {
+            _writer.Write(FilePath, bytes, _written);
+            return;
+        }
         try
         {
-            var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
-            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(sorted, PreferencesJson.Default.SortedDictionaryStringInt32));
+            AtomicFile.WriteAllBytes(FilePath, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Warning($"Preferences could not be written to {FilePath}: {e.Message}");
+            Written(FilePath, e);
         }
+    }
+
+    private void Written(string path, Exception? failure)
+    {
+        if (failure != null) _log?.Warning($"Preferences could not be written to {path}: {failure.Message}");
     }
 
     private void Load()

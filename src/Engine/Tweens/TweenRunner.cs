@@ -26,6 +26,12 @@ public sealed class TweenRunner
     /// <summary>How many finished tweens wait in the pool.</summary>
     public int PooledCount => _pool.Count;
 
+    /// <summary>
+    /// Whether motion is kept to what a change needs: shakes hold still until they end (on their resting value), and
+    /// easings that overshoot or bounce (back, elastic, bounce) ease out plainly. For players whom motion troubles.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>Moves the transform to a world position.</summary>
     public Tween Position(Transform transform, Vector3 to, float duration) => Vector<PositionTarget>(TweenKind.Position, transform, to, duration);
 
@@ -230,8 +236,12 @@ public sealed class TweenRunner
     internal void Apply(Tween t, float progress)
     {
         // Shakes are linear unless an easing is set on them; the easing then bends the shake's progress.
-        t.Motion!.Apply(t, Easing.Evaluate(t.Ease, progress));
+        if (ReducedMotion && progress < 1f && t.Kind is TweenKind.ShakeScale or TweenKind.ShakePosition) return;
+        var ease = ReducedMotion && Overshoots(t.Ease) ? Ease.OutQuad : t.Ease;
+        t.Motion!.Apply(t, Easing.Evaluate(ease, progress));
     }
+
+    private static bool Overshoots(Ease ease) => ease is Ease.InBack or Ease.OutBack or Ease.InOutBack or Ease.OutElastic or Ease.OutBounce;
 
     private Tween Vector<T>(TweenKind kind, Transform transform, Vector3 to, float duration) where T : VectorTarget, new()
     {

@@ -10,6 +10,9 @@ public sealed class UiImage : Component
     /// <summary>The picture's name; empty draws a plain rounded rectangle.</summary>
     public string Picture { get; set; } = "";
 
+    /// <summary>Whether the image is drawn with a dark outline around its shape (for players who need shapes to stand apart).</summary>
+    public bool Outlined { get; set; }
+
     /// <summary>The tint.</summary>
     public Color Color
     {

@@ -61,7 +61,7 @@ public sealed class InstallAttribution
             ["connection"] = ConnectCount,
             ["apiKey"] = MaskedKey,
         }, AnalyticsJson.Default.DictionaryStringObject);
-        JsonLinesFile.Append(FilePath, line, _world.Log);
+        JsonLinesFile.Append(_world, FilePath, line);
     }
 
     public override string ToString() => $"InstallAttribution({MaskedKey})";

@@ -56,6 +56,6 @@ public sealed class Torvane
         var e = new TorvaneEvent(DateTime.UtcNow, status, progression01, score);
         if (_events.Count >= MemoryLimit) _events.RemoveAt(0);
         _events.Add(e);
-        if (FilePath != null) JsonLinesFile.Append(FilePath, JsonSerializer.Serialize(e, AnalyticsJson.Default.TorvaneEvent), _world.Log);
+        if (FilePath != null) JsonLinesFile.Append(_world, FilePath, JsonSerializer.Serialize(e, AnalyticsJson.Default.TorvaneEvent));
     }
 }

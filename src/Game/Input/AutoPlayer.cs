@@ -543,31 +543,7 @@ public sealed class AutoPlayer
         return n;
     }
 
-    /// <summary>
-    /// A screen point whose ray (against the mask) meets the target itself first: a building through its volume's
-    /// <see cref="ReTarget"/>, a spot through its own volume. Buildings in front may hide part of one, so a few
-    /// heights and sides are tried.
-    /// </summary>
-    private bool FindTouchPoint(Camera camera, GameObject target, int mask, out Vector2 screen)
-    {
-        var basePos = target.Transform.Position;
-        for (int i = 0; i < ProbeOffsets.Length; i++)
-        {
-            if (!OnScreen(camera, basePos + ProbeOffsets[i], out screen)) continue;
-            if (!_world.Physics.Raycast(camera.ScreenPointToRay(new Vector3(screen, 0)), out var hit, Picking.RayLength, mask)) continue;
-            var hitObject = hit.GameObject;
-            var resolved = hitObject.GetComponent<ReTarget>()?.target ?? hitObject;
-            if (resolved == target || hitObject.IsDescendantOf(target)) return true;
-        }
-        screen = default;
-        return false;
-    }
-
-    private static readonly Vector3[] ProbeOffsets =
-    {
-        new(0f, 1.2f, 0f), new(0f, 2.2f, 0f), new(0f, 0.3f, 0f), new(-0.9f, 1.8f, 0f), new(0.9f, 1.8f, 0f),
-        new(0f, 2.2f, 0.9f), new(-0.9f, 0.5f, -0.9f), new(0.9f, 0.5f, -0.9f),
-    };
+    private bool FindTouchPoint(Camera camera, GameObject target, int mask, out Vector2 screen) => TouchTargets.Find(_world, camera, target, mask, out screen);
 
     private int SelectionMask()
     {
@@ -576,10 +552,5 @@ public sealed class AutoPlayer
         return selection?.layerMask ?? PhysicsWorld.AllLayers;
     }
 
-    private bool OnScreen(Camera camera, Vector3 world, out Vector2 screen)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        screen = new Vector2(p.X, p.Y);
-        return p.Z > 0 && p.X >= 1 && p.Y >= 1 && p.X <= _world.Screen.Width - 1 && p.Y <= _world.Screen.Height - 1;
-    }
+    private bool OnScreen(Camera camera, Vector3 world, out Vector2 screen) => TouchTargets.OnScreen(_world, camera, world, out screen);
 }

@@ -6,7 +6,9 @@ namespace FoodRoads.Game.Level;
 // manager calls SaveLevel) and a road laid or cut (the road keeper calls SaveRoads) all ask here, and one rule writes
 // them: SaveDelay seconds of real time after the first request, with every request made meanwhile, so that a burst
 // of changes is one write and a paused game (time scale 0) still saves; at once when the application quits or is
-// paused, and when the level is left or unloaded.
+// paused, and when the level is left or unloaded. A write serialises the file's text here and hands it to the world's
+// file writer (World.Files), which puts it on the disk off the frame; the world waits for it on a quit and a pause,
+// and every reader of the save folder (the level's restore, the road file's reader) waits for it before reading.
 public partial class LevelController
 {
     /// <summary>Real seconds from the first save request to the write that also takes every request made meanwhile.</summary>
@@ -46,12 +48,13 @@ public partial class LevelController
     }
 
     /// <summary>
-    /// The level is being left for another: what is pending is written now, and nothing more of it is saved, since
-    /// the save folder's files may be moved for the next level (a replay keeps the place's save aside).
+    /// The level is being left for another: what is pending is written now, on the disk before this returns, and
+    /// nothing more of it is saved, since the save folder's files may be moved for the next level.
     /// </summary>
     public void LeaveLevel()
     {
         WritePendingSaves();
+        World.Files.Flush();
         _left = true;
     }
 

@@ -171,7 +171,11 @@ public class LevelSetProgress : Behaviour
         try
         {
             string aside = SavePath(PlaceSaveFileName);
-            if (File.Exists(aside)) AtomicFile.Move(aside, SavePath(SaveSystem.defaultFileName));
+            if (!File.Exists(aside)) return;
+            string save = SavePath(SaveSystem.defaultFileName);
+            // A save still on its way to the disk would land over the one brought back.
+            World.Files.WaitFor(save);
+            AtomicFile.Move(aside, save);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -20,12 +20,14 @@ public class RoadKeeper : Behaviour
     private readonly List<LinkableProduction> _owners = new();
     private readonly List<Linkable> _destinations = new();
     private Action<Link>? _roadChanged;
+    private Action? _writeFailed;
     private bool _keeping;
-    // The roads the file was last written with.
+    // The roads the file was last handed over with; forgotten when a write fails, so that the next change writes again.
     private readonly List<SavedRoad> _written = new();
 
     protected override void Awake()
     {
+        _writeFailed = _written.Clear;
         _roadChanged = RoadChanged;
         Link.OnLinked += _roadChanged;
         Link.OnBreakLink += _roadChanged;
@@ -71,7 +73,7 @@ public class RoadKeeper : Behaviour
     {
         if (level == null || !_keeping || !RoadSaveFile.HasDataFolder || RoadSaveFile.Exists) return;
         Collect(level);
-        Written(RoadSaveFile.Write(level.GameObject.Name, _roads));
+        WriteFile(level);
     }
 
     /// <summary>The level is over (won): its roads are not kept any more, and the file holds none.</summary>
@@ -80,7 +82,7 @@ public class RoadKeeper : Behaviour
         if (level == null || !RoadSaveFile.HasDataFolder) return;
         _keeping = false;
         _roads.Clear();
-        if (RoadSaveFile.Exists) Written(RoadSaveFile.Write(level.GameObject.Name, _roads));
+        if (RoadSaveFile.Exists) WriteFile(level);
     }
 
     private void Write(bool onlyWhenChanged = false)
@@ -91,14 +93,15 @@ public class RoadKeeper : Behaviour
         if (onlyWhenChanged && exists && SameAsWritten()) return;
         // With no road to keep and no file yet, nothing is written: the save folder appears with the save itself.
         if (_roads.Count == 0 && !exists) return;
-        Written(RoadSaveFile.Write(level.GameObject.Name, _roads));
+        WriteFile(level);
     }
 
-    // After a write: what the file now holds, when it was written.
-    private void Written(bool ok)
+    // The collected roads handed to the file writer, and kept as what the file holds.
+    private void WriteFile(LevelController town)
     {
+        RoadSaveFile.Write(town.GameObject.Name, _roads, _writeFailed);
         _written.Clear();
-        if (ok) _written.AddRange(_roads);
+        _written.AddRange(_roads);
     }
 
     private bool SameAsWritten()

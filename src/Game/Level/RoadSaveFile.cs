@@ -5,8 +5,8 @@ namespace FoodRoads.Game.Level;
 
 /// <summary>
 /// The file of the laid roads, "roads.json" next to the level save in "/Save/": the level's name and, for each
-/// confirmed road, the building it starts from and the one it ends at. Written atomically, like the save, and
-/// read back once at launch to lay the town's roads again.
+/// confirmed road, the building it starts from and the one it ends at. Written atomically and off the frame, like the
+/// save, and read back once at launch to lay the town's roads again.
 /// </summary>
 /// <example>{"levelName":"Town1","roads":[{"from":"factory","fromIndex":0,"to":"restaurant","toIndex":0}]}</example>
 public static class RoadSaveFile
@@ -29,8 +29,8 @@ public static class RoadSaveFile
     /// <summary>Whether the current world has a data folder to keep the roads in.</summary>
     public static bool HasDataFolder => World.Current?.DataPath != null;
 
-    /// <summary>Whether the road file exists.</summary>
-    public static bool Exists => HasDataFolder && File.Exists(FilePath);
+    /// <summary>Whether the road file exists, or a write of it is on its way to the disk.</summary>
+    public static bool Exists => HasDataFolder && (World.Current!.Files.IsWaiting(FilePath) || File.Exists(FilePath));
 
     /// <summary>The roads of the level as one compact line of JSON.</summary>
     public static string ToJson(string levelName, IReadOnlyList<SavedRoad> roads) =>
@@ -104,33 +104,32 @@ public static class RoadSaveFile
     }
 
     /// <summary>
-    /// Writes the roads of the level to the road file, through a temporary file. When it cannot be written the
-    /// previous file stays, an error line says why, and the result is false.
+    /// Hands the roads of the level, as the road file's bytes, to the world's file writer, which writes them off the
+    /// frame through a temporary file (and makes the save folder when it is missing). When the file cannot be written
+    /// the previous one stays, an error line says why and <paramref name="failed"/> is told, on the game thread.
     /// </summary>
-    public static bool Write(string levelName, IReadOnlyList<SavedRoad> roads)
+    public static void Write(string levelName, IReadOnlyList<SavedRoad> roads, Action? failed = null)
     {
-        var log = (World.Current ?? throw new InvalidOperationException("The road file needs a world.")).Log;
-        // Named before anything can fail, so the error line always says where.
-        var file = FilePath;
-        try
+        var world = World.Current ?? throw new InvalidOperationException("The road file needs a world.");
+        var log = world.Log;
+        world.Files.Write(FilePath, ToUtf8(levelName, roads), (file, failure) =>
         {
-            // The atomic write makes the save folder when it is missing.
-            AtomicFile.WriteAllBytes(file, ToUtf8(levelName, roads));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error("Saving the roads failed at " + file + ": " + e.Message);
-            return false;
-        }
-        return true;
+            if (failure == null) return;
+            log.Error("Saving the roads failed at " + file + ": " + failure.Message);
+            failed?.Invoke();
+        });
     }
 
-    /// <summary>Reads the road file. False, with what is wrong, when it is missing, unreadable or malformed.</summary>
+    /// <summary>
+    /// Reads the road file, as last handed to the file writer (whose writes of it are waited for first). False, with
+    /// what is wrong, when it is missing, unreadable or malformed.
+    /// </summary>
     public static bool TryRead(out string levelName, out List<SavedRoad> roads, out string problem)
     {
         levelName = "";
         roads = new List<SavedRoad>();
         if (!HasDataFolder) return Fail("there is no data folder", out problem);
+        World.Current!.Files.WaitFor(FilePath);
         string text;
         try
         {

@@ -54,12 +54,12 @@ public static class SaveSystem
         (LevelController.Instance ?? throw new InvalidOperationException("There is no level to save.")).GetLevelData();
 
     /// <summary>
-    /// Writes the current level's record to the save file. Without a level, or in a world without a data folder,
-    /// nothing is written, a warning says so and the result is false.
+    /// Hands the current level's record to the world's file writer for the save file. Without a level, or in a world
+    /// without a data folder, nothing is written, a warning says so and the result is false.
     /// </summary>
     public static bool SaveLevel() => SaveLevel(LevelController.Instance);
 
-    /// <summary>Writes the given level's record to the save file, as <see cref="SaveLevel()"/> does for the current level.</summary>
+    /// <summary>Hands the given level's record to the file writer for the save file, as <see cref="SaveLevel()"/> does for the current level.</summary>
     public static bool SaveLevel(LevelController? level)
     {
         var world = World.Current ?? throw new InvalidOperationException("The save file needs a world.");
@@ -73,7 +73,8 @@ public static class SaveSystem
             world.Log.Warning("No data folder: the level is not saved.");
             return false;
         }
-        return SaveLevel(level.GetLevelData());
+        SaveLevel(level.GetLevelData());
+        return true;
     }
 
     /// <summary>
@@ -87,26 +88,20 @@ public static class SaveSystem
         (LevelController.Instance ?? throw new InvalidOperationException("There is no level to apply the save to.")).LoadLevel(record);
 
     /// <summary>
-    /// Writes the record to the save file and logs "Saved at " and the file. When the file cannot be written the
-    /// previous save stays, an error line says why, and the result is false.
+    /// Hands the record, as the save file's bytes, to the world's file writer, which writes it off the frame. Once it
+    /// is written, "Saved at " and the file are logged; when it cannot be written the previous save stays and an error
+    /// line says why. Both are told on the game thread, at the start of a later frame or when the writer is flushed.
     /// </summary>
-    public static bool SaveLevel(LevelData record)
+    public static void SaveLevel(LevelData record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        var log = World.Current!.Log;
-        // Named before anything can fail, so the error line always says where.
-        string file = DataPath + folder + defaultFileName;
-        try
+        var world = World.Current ?? throw new InvalidOperationException("The save file needs a world.");
+        var log = world.Log;
+        world.Files.Write(DataPath + folder + defaultFileName, ToUtf8(record), (file, failure) =>
         {
-            AtomicFile.WriteAllBytes(file, ToUtf8(record));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error("Save failed at " + file + ": " + e.Message);
-            return false;
-        }
-        log.Info("Saved at " + file);
-        return true;
+            if (failure == null) log.Info("Saved at " + file);
+            else log.Error("Save failed at " + file + ": " + failure.Message);
+        });
     }
 
     /// <summary>
@@ -115,7 +110,8 @@ public static class SaveSystem
     /// two warnings and false: a missing file "Can't find the save file" and why; a broken file (no save record, or
     /// a value no level can hold) says so, names the field, and is moved aside to "fos.json.corrupt" before a later
     /// save can replace it; a failure while applying the record "Can't find the save file" and the failure.
-    /// Temporary files left by interrupted writes of the save, the road file and the place save are removed first.
+    /// The file writer's writes of the file are waited for first (a save handed over is read as written), then the
+    /// temporary files left by interrupted writes of the save, the road file and the place save are removed.
     /// </summary>
     public static bool LoadLevel(string fileName, Action<LevelData> apply) => LoadLevel(fileName, apply, LevelData.GameKinds);
 
@@ -128,8 +124,10 @@ public static class SaveSystem
         var world = World.Current!;
         if (world.DataPath == null) return false;
         var folderPath = DataPath + folder;
-        if (!Directory.Exists(folderPath)) return false;
         var file = folderPath + fileName;
+        // The save read is the one handed over last, not one still on its way to the disk.
+        world.Files.WaitFor(file);
+        if (!Directory.Exists(folderPath)) return false;
         // The files of the save folder are written through temporary files; a killed write leaves one of them.
         AtomicFile.RemoveStaleTemporaryFiles(folderPath + defaultFileName);
         AtomicFile.RemoveStaleTemporaryFiles(folderPath + RoadSaveFile.FileName);

@@ -94,7 +94,8 @@ public class CameraController : Behaviour
         var c = GetCenterPoint();
         var o = LevelOffset;
         float x = Transform.Position.X;
-        float t = Math.Clamp(Time.DeltaTime * velocity, 0f, 1f);
+        // With reduced motion the view changes in one step rather than gliding.
+        float t = World.Tweens.ReducedMotion ? 1f : Math.Clamp(Time.DeltaTime * velocity, 0f, 1f);
         Transform.Position = new Vector3(x + (c.X + o.X - x) * t, o.Y, o.Z);
     }
 

@@ -76,7 +76,7 @@ public sealed class CameraFocus : Behaviour
         }
         var local = Vector3.Transform(Goal(_target.Position) - rig!.Transform.Position, Quaternion.Inverse(rig.Transform.Rotation));
         var lensTransform = lens!.Transform;
-        float t = Math.Clamp(Time.UnscaledDeltaTime * Rate, 0f, 1f);
+        float t = World.Tweens.ReducedMotion ? 1f : Math.Clamp(Time.UnscaledDeltaTime * Rate, 0f, 1f);
         lensTransform.LocalPosition += (local - lensTransform.LocalPosition) * t;
     }
 

@@ -125,7 +125,8 @@ public sealed class CameraFraming : Behaviour
         if (!_hadTargets) lensTransform.LocalPosition = local;
         else
         {
-            float t = Math.Clamp(Time.DeltaTime * rig.velocity, 0f, 1f);
+            // With reduced motion the view changes in one step rather than gliding.
+            float t = World.Tweens.ReducedMotion ? 1f : Math.Clamp(Time.DeltaTime * rig.velocity, 0f, 1f);
             lensTransform.LocalPosition += (local - lensTransform.LocalPosition) * t;
         }
         _hadTargets = true;

@@ -1,6 +1,6 @@
 namespace FoodRoads.Game.Presentation;
 
-/// <summary>What a key on the keyboard asks of the game screen (the desktop maps its keys to these).</summary>
+/// <summary>What a key on the keyboard asks of the game screen (the key map, <see cref="KeyMap"/>, gives each its keys).</summary>
 public enum GameKey
 {
     /// <summary>Escape: closes the panel on top, or opens and closes the pause panel.</summary>
@@ -19,4 +19,6 @@ public enum GameKey
     Redo,
     /// <summary>T or Tab: opens and closes the town panel.</summary>
     Town,
+    /// <summary>F11 or Alt+Enter: fullscreen on or off (the window's; the settings' Fullscreen switch shows it).</summary>
+    Fullscreen,
 }

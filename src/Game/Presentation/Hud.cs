@@ -178,7 +178,7 @@ public partial class Hud : Behaviour
     {
         // A second refusal restarts each shake from the resting size rather than piling onto the first.
         var moneyRect = budget?.GetComponent<UiRect>();
-        if (moneyRect != null)
+        if (moneyRect != null && !World.Tweens.ReducedMotion)
         {
             _moneyPulse.Kill();
             moneyRect.Scale = 1f;
@@ -203,6 +203,7 @@ public partial class Hud : Behaviour
         ClosePauseIfOpen();
         planning?.Set(false);
         levelScreen?.Close();
+        CloseSettings();
         ShowWinFigures();
         pauseManager?.HideOnEndScreen();
         endPanels?.ShowWinPanel();
@@ -214,6 +215,7 @@ public partial class Hud : Behaviour
         ClosePauseIfOpen();
         planning?.Set(false);
         levelScreen?.Close();
+        CloseSettings();
         pauseManager?.HideOnEndScreen();
         endPanels?.ShowLosePanel();
     }
@@ -224,6 +226,7 @@ public partial class Hud : Behaviour
         ClosePauseIfOpen();
         planning?.Set(false);
         levelScreen?.Close();
+        CloseSettings();
         endPanels?.StopAllRoutines();
         winPanel?.SetActive(false);
         losePanel?.SetActive(false);
@@ -244,6 +247,7 @@ public partial class Hud : Behaviour
     /// <summary>The pause panel closes: touches reach the town again, and game time runs again unless the planning pause holds it.</summary>
     public void ClosePausePanel()
     {
+        CloseSettings();
         levelScreen?.Close();
         restartQuestion?.SetActive(false);
         pausePanel?.SetActive(false);
@@ -276,6 +280,7 @@ public partial class Hud : Behaviour
     public bool Press(GameKey key)
     {
         if (PutIntroCardAway()) return true;
+        if (settingsScreen != null && settingsScreen.IsOpen) return PressOnSettings(key);
         bool levels = (levelScreen != null && levelScreen.IsOpen) || RestartAsked;
         bool endPanel = (winPanel != null && winPanel.ActiveSelf) || (losePanel != null && losePanel.ActiveSelf);
         bool paused = isOpen.Value;
@@ -309,6 +314,9 @@ public partial class Hud : Behaviour
                 return key == GameKey.Undo ? undo.Undo() : undo.Redo();
             case GameKey.Town:
                 return !levels && !endPanel && !paused && townPanel != null && townPanel.Toggle();
+            case GameKey.Fullscreen:
+                ToggleFullscreen();
+                return true;
             default:
                 if (levels || endPanel || paused || gameSpeed == null) return false;
                 planning?.Set(false);
@@ -447,6 +455,7 @@ public partial class Hud : Behaviour
             BuildEndPanels(root, made, progress != null);
             if (progress != null) made.levelScreen = BuildLevelScreen(root, made, progress);
             BuildTownPanel(root, made);
+            BuildSettings(root, made, musicVolume, cueVolume);
             BuildPauseButton(root, pauseManager);
             BuildPlanning(root, made);
             BuildIntroCard(root, made);
@@ -513,14 +522,15 @@ public partial class Hud : Behaviour
         var resume = UiBuild.Button(pausePanel, "Resume", Vector2.Zero, WideButtonSize, "Resume", ButtonFontSize, UiPalette.Button);
         resume.AddListener(pauseManager.ClickedPauseButton);
         BuildIdeaButton(pausePanel, hud);
-        hud.soundSwitch = Switch(pausePanel, "Sound", Vector2.Zero, audioStatus, pauseManager);
+        hud.soundSwitch = Switch(pausePanel, "Sound", Vector2.Zero, audioStatus, pauseManager.Save);
         if (musicVolume != null) hud.musicVolume = VolumeButtonFor(pausePanel, musicVolume, VolumeButton.MusicKey, VolumeButton.MusicWord);
         if (cueVolume != null) hud.cueVolume = VolumeButtonFor(pausePanel, cueVolume, VolumeButton.CuesKey, VolumeButton.CuesWord);
-        hud.vibrationSwitch = Switch(pausePanel, "Vibration", Vector2.Zero, vibrationStatus, pauseManager);
+        hud.vibrationSwitch = Switch(pausePanel, "Vibration", Vector2.Zero, vibrationStatus, pauseManager.Save);
         // Without a haptic device the switch would do nothing: it is hidden, and its setting stays as it was.
         hud.vibrationSwitch.GameObject.SetActive(hapticsAvailable);
         if (withLevels)
             UiBuild.Button(pausePanel, "Levels", Vector2.Zero, WideButtonSize, "Levels", ButtonFontSize, UiPalette.Button).AddListener(hud.OpenLevelScreen);
+        AddSettingsButton(pausePanel, hud, Vector2.Zero, WideButtonSize);
         var restart = UiBuild.Button(pausePanel, "Restart", Vector2.Zero, WideButtonSize, "Restart level", ButtonFontSize, UiPalette.Lose);
         restart.AddListener(hud.AskRestart);
         StackButtons(pausePanel);
@@ -732,8 +742,10 @@ public partial class Hud : Behaviour
             row.AddListener(() => screen.Choose(index));
             screen.rows.Add(row);
         }
-        UiBuild.Button(panel, "Back", new Vector2(0f, -height * 0.5f + 90f), new Vector2(WideButtonSize.X * 0.6f, LevelRowHeight), "Back", ButtonFontSize, UiPalette.Button)
+        var footSize = new Vector2(WideButtonSize.X * 0.6f, LevelRowHeight);
+        UiBuild.Button(panel, "Back", new Vector2(-footSize.X * 0.5f - 20f, -height * 0.5f + 90f), footSize, "Back", ButtonFontSize, UiPalette.Button)
             .AddListener(screen.Close);
+        AddSettingsButton(panel, hud, new Vector2(footSize.X * 0.5f + 20f, -height * 0.5f + 90f), footSize);
         return screen;
     }
 
@@ -750,10 +762,10 @@ public partial class Hud : Behaviour
     }
 
     // A volume: a wide button whose label shows the volume and whose press steps it.
-    private static VolumeButton VolumeButtonFor(GameObject panel, IntVariable volume, string key, string word)
+    private static VolumeButton VolumeButtonFor(GameObject panel, IntVariable volume, string key, string word, Vector2? size = null, float fontSize = ButtonFontSize)
     {
         volume.Value = VolumeButton.Stored(panel.World.Preferences, key);
-        var button = UiBuild.Button(panel, word, Vector2.Zero, WideButtonSize, VolumeButton.LabelFor(word, volume.Value), ButtonFontSize, UiPalette.Button);
+        var button = UiBuild.Button(panel, word, Vector2.Zero, size ?? WideButtonSize, VolumeButton.LabelFor(word, volume.Value), fontSize, UiPalette.Button);
         var labelRect = button.GameObject.FindChild("Label")!.GetComponent<UiRect>()!;
         var control = button.GameObject.AddComponent<VolumeButton>();
         control.key = key;
@@ -766,12 +778,15 @@ public partial class Hud : Behaviour
     }
 
     // A settings switch: a wide button with the setting's name and an on/off mark that flips the shared bool.
-    private static ToggleButtonBehaviour Switch(GameObject panel, string label, Vector2 position, BoolVariable variable, PauseMangerBehaviour settings)
+    private static ToggleButtonBehaviour Switch(GameObject panel, string label, Vector2 position, BoolVariable variable, Action save,
+        Vector2? size = null, float fontSize = ButtonFontSize)
     {
-        var button = UiBuild.Button(panel, label, position, WideButtonSize, label, ButtonFontSize, UiPalette.Button);
+        var buttonSize = size ?? WideButtonSize;
+        var button = UiBuild.Button(panel, label, position, buttonSize, label, fontSize, UiPalette.Button);
         var labelRect = button.GameObject.FindChild("Label")!.GetComponent<UiRect>()!;
         labelRect.AnchoredPosition = new Vector2(-60f, 0f);
-        var mark = UiBuild.Image(button.GameObject, "Mark", SwitchIconPosition, SwitchIconSize, SwitchOnPicture, UiPalette.ButtonInk);
+        var markAt = new Vector2(SwitchIconPosition.X + (buttonSize.X - WideButtonSize.X) * 0.5f, 0f);
+        var mark = UiBuild.Image(button.GameObject, "Mark", markAt, SwitchIconSize, SwitchOnPicture, UiPalette.ButtonInk);
         var toggle = button.GameObject.AddComponent<ToggleButtonBehaviour>();
         toggle.onSprite = SwitchOnPicture;
         toggle.offSprite = SwitchOffPicture;
@@ -784,7 +799,7 @@ public partial class Hud : Behaviour
         {
             toggle.Toggle();
             toggle.UpdateSprite();
-            settings.Save();
+            save();
         });
         return toggle;
     }

@@ -34,7 +34,15 @@ public sealed class VolumeButton : Behaviour
         return VolumeSteps.Steps[0];
     }
 
+    private int _shown = int.MinValue;
+
     protected override void Awake() => Show();
+
+    // The same volume has a button on the pause panel and one on the settings screen: each shows what the other set.
+    protected override void Update()
+    {
+        if (volume != null && volume.Value != _shown) Show();
+    }
 
     /// <summary>One press: the next step down, or full volume after off; kept at once.</summary>
     public void Press()
@@ -50,6 +58,8 @@ public sealed class VolumeButton : Behaviour
 
     private void Show()
     {
-        if (label != null && volume != null) label.Text = LabelFor(word, volume.Value);
+        if (label == null || volume == null) return;
+        label.Text = LabelFor(word, volume.Value);
+        _shown = volume.Value;
     }
 }

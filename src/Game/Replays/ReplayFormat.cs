@@ -27,9 +27,15 @@ public static class ReplayFormat
     public const byte CheckRecord = 0x06;
     public const byte EndRecord = 0x07;
     public const byte StoppedRecord = 0x08;
+    public const byte ChordRecord = 0x09;
+    public const byte FocusRecord = 0x0A;
+    public const byte GamepadRecord = 0x0B;
 
     // The bits of a pointer record's flags.
     public const byte Pressed = 1, PressedSinceFrame = 2, HasPointer = 4, Cancel = 8;
+
+    // The bits of a gamepad record's buttons: connected, then the buttons pressed in the frame.
+    public const int Connected = 1, Up = 2, Down = 4, Left = 8, Right = 16, A = 32, B = 64, Start = 128, LeftBumper = 256, RightBumper = 512;
 
     /// <summary>Recorded seconds between two state checks (and two writes to the file).</summary>
     public const double CheckSeconds = 1.0;

@@ -21,6 +21,9 @@ public sealed class ReplayHeader
     /// <summary>Whether a resting pointer hovers (a mouse) or not (the autoplayer).</summary>
     public bool PointerHovers { get; init; } = true;
 
+    /// <summary>Whether the gamepad cursor was stepped every frame (a player's session, not the autoplayer's).</summary>
+    public bool GamepadStepped { get; init; }
+
     /// <summary>The window's size as the session started.</summary>
     public int ScreenWidth { get; init; } = 540;
 

@@ -89,7 +89,8 @@ public static class ReplayReader
             int seed = reader.ReadInt32();
             int forced = reader.ReadInt32();
             int speed = reader.ReadByte();
-            bool hovers = reader.ReadByte() != 0;
+            int flags = reader.ReadByte();
+            bool hovers = (flags & 1) != 0, gamepad = (flags & 2) != 0;
             int width = reader.ReadUInt16(), height = reader.ReadUInt16();
             int count = reader.ReadByte();
             var files = new List<ReplayStartFile>();
@@ -102,7 +103,7 @@ public static class ReplayReader
             return new ReplayHeader
             {
                 GameVersion = version, ContentHash = content, Seed = seed, ForcedLevel = forced, StartSpeed = speed,
-                PointerHovers = hovers, ScreenWidth = width, ScreenHeight = height, StartFiles = files,
+                PointerHovers = hovers, GamepadStepped = gamepad, ScreenWidth = width, ScreenHeight = height, StartFiles = files,
             };
         }
         catch (EndOfStreamException)

@@ -63,7 +63,17 @@ internal sealed class ReplayRecords
                 var position = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(p[1..]), BinaryPrimitives.ReadSingleLittleEndian(p[5..]));
                 Events.Add(new ReplayEvent(step, tag, p[0], 0, position));
                 return 9;
+            case ReplayFormat.ChordRecord:
+                if (p.Length < 3) return -1;
+                Events.Add(new ReplayEvent(step, tag, BinaryPrimitives.ReadUInt16LittleEndian(p), p[2], default));
+                return 3;
+            case ReplayFormat.GamepadRecord:
+                if (p.Length < 10) return -1;
+                var stick = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(p[2..]), BinaryPrimitives.ReadSingleLittleEndian(p[6..]));
+                Events.Add(new ReplayEvent(step, tag, BinaryPrimitives.ReadUInt16LittleEndian(p), 0, stick));
+                return 10;
             case ReplayFormat.KeyRecord:
+            case ReplayFormat.FocusRecord:
             case ReplayFormat.BackgroundRecord:
                 if (p.Length < 1) return -1;
                 Events.Add(new ReplayEvent(step, tag, p[0], 0, default));

@@ -119,7 +119,7 @@ public sealed class ReplayWriter : IDisposable
             w.Write(header.Seed);
             w.Write(header.ForcedLevel);
             w.Write((byte)header.StartSpeed);
-            w.Write((byte)(header.PointerHovers ? 1 : 0));
+            w.Write((byte)((header.PointerHovers ? 1 : 0) | (header.GamepadStepped ? 2 : 0)));
             w.Write((ushort)header.ScreenWidth);
             w.Write((ushort)header.ScreenHeight);
             w.Write((byte)header.StartFiles.Count);

@@ -1,3 +1,4 @@
+using FoodRoads.Game.Input;
 using FoodRoads.Game.Presentation;
 
 namespace FoodRoads.Game.Replays;
@@ -18,6 +19,8 @@ public sealed class SessionRecorder : IDisposable
     private int _screenWidth, _screenHeight;
     private bool _background;
     private double _sinceCheck;
+    private int _padButtons;
+    private Vector2 _padStick;
 
     /// <summary>Starts recording into the stream; the header goes out at once.</summary>
     public SessionRecorder(World world, Stream stream, ReplayHeader header, string path)
@@ -48,6 +51,47 @@ public sealed class SessionRecorder : IDisposable
         _writer?.Byte((byte)key);
         return hud.Press(key);
     }
+
+    /// <summary>Presses a key chord on the game screen (its key map turns it into an action), and records it.</summary>
+    public bool PressChord(Hud hud, KeyChord chord)
+    {
+        ArgumentNullException.ThrowIfNull(hud);
+        _writer?.Byte(ReplayFormat.ChordRecord);
+        _writer?.UInt16(chord.Key);
+        _writer?.Byte((byte)chord.Modifiers);
+        return hud.PressChord(chord);
+    }
+
+    /// <summary>Tells the game screen that the window gained or lost the focus, and records it.</summary>
+    public void FocusChanged(Hud hud, bool focused)
+    {
+        ArgumentNullException.ThrowIfNull(hud);
+        _writer?.Byte(ReplayFormat.FocusRecord);
+        _writer?.Byte(focused ? (byte)1 : (byte)0);
+        hud.WindowFocusChanged(focused);
+    }
+
+    /// <summary>Records the gamepad as the gamepad cursor is about to be stepped with it (when it differs from the last one recorded).</summary>
+    public void Gamepad(GamepadState pad)
+    {
+        ArgumentNullException.ThrowIfNull(pad);
+        var w = _writer;
+        if (w == null) return;
+        int buttons = Buttons(pad);
+        if (buttons == _padButtons && pad.stick == _padStick) return;
+        _padButtons = buttons;
+        _padStick = pad.stick;
+        w.Byte(ReplayFormat.GamepadRecord);
+        w.UInt16(buttons);
+        w.Single(pad.stick.X);
+        w.Single(pad.stick.Y);
+    }
+
+    /// <summary>A gamepad record's buttons.</summary>
+    public static int Buttons(GamepadState pad) =>
+        (pad.connected ? ReplayFormat.Connected : 0) | (pad.up ? ReplayFormat.Up : 0) | (pad.down ? ReplayFormat.Down : 0)
+        | (pad.left ? ReplayFormat.Left : 0) | (pad.right ? ReplayFormat.Right : 0) | (pad.a ? ReplayFormat.A : 0) | (pad.b ? ReplayFormat.B : 0)
+        | (pad.start ? ReplayFormat.Start : 0) | (pad.leftBumper ? ReplayFormat.LeftBumper : 0) | (pad.rightBumper ? ReplayFormat.RightBumper : 0);
 
     /// <summary>Records the frame about to run with the given delta (what goes to <see cref="World.Tick"/>).</summary>
     public void BeforeTick(float delta)

@@ -39,6 +39,13 @@ public class CutObject : Behaviour
         var link = ReTarget.Resolve<Link>(other.GameObject);
         if (link == null) return;
         World.Log.Info("Breaking link!");
+        Cut(link);
+    }
+
+    /// <summary>The player cuts the road: as the swipe cutter does when it meets it (the road history hears it first).</summary>
+    public static void Cut(Link link)
+    {
+        ArgumentNullException.ThrowIfNull(link);
         // Told before the break, while the road still names the building it served.
         if (link.isLinked) OnCut?.Invoke(link);
         link.BreakLink();

@@ -66,6 +66,8 @@ public sealed class GameScene
     public Camera Camera { get; private set; } = null!;
     public CameraController CameraRig { get; private set; } = null!;
     public Hud Hud { get; private set; } = null!;
+    /// <summary>The gamepad's cursor; the desktop feeds it the gamepad before each frame.</summary>
+    public GamepadCursor Gamepad { get; private set; } = null!;
     public InterfaceBands Bands { get; private set; } = null!;
     public CardLayout Cards { get; private set; } = null!;
     public SoundBoard Sounds { get; private set; } = null!;
@@ -103,6 +105,7 @@ public sealed class GameScene
         BuildLevelManager();
         BuildSelection();
         BuildScreen();
+        BuildGamepad();
         BuildSound();
         BuildAnalytics();
     }
@@ -220,6 +223,18 @@ public sealed class GameScene
         focus.bands = Bands;
         focus.onStartGameplay = OnGameplayStart;
         return focus;
+    }
+
+    // The gamepad's buttons that are keys: Start and B on a panel as Escape, the shoulders as the speed keys.
+    private void BuildGamepad()
+    {
+        Gamepad = new GamepadCursor(World)
+        {
+            onStart = () => Hud.Press(GameKey.Back),
+            onBack = () => Hud.Press(GameKey.Back),
+            onSpeed = step => Hud.StepSpeed(step),
+            putAwayCard = () => Hud.introCard is { IsShown: true } && Hud.Press(GameKey.Pause),
+        };
     }
 
     private void BuildSound()

@@ -35,7 +35,8 @@ public static class LevelBuilder
             throw new ArgumentException($"Level '{level.name}' has buildings of a kind it is not built with.", nameof(kinds));
         var newArea = TownTemplates.NewArea(level.newArea.position, level.newArea.price, onLevelWin);
         var ground = TownTemplates.Ground(GroundSize);
-        var scenery = Scenery.Build(level);
+        // The scatter is worked out when the level is first loaded, not for every level of the set at the start.
+        Template? scenery = null;
 
         return new Template(level.name, root =>
         {
@@ -47,7 +48,7 @@ public static class LevelBuilder
             controller.roads = root.AddComponent<RoadKeeper>();
             controller.roads.level = controller;
             world.Instantiate(ground, root);
-            world.Instantiate(scenery, root);
+            world.Instantiate(scenery ??= Scenery.Build(level), root);
             foreach (var (kind, templates) in buildings)
                 foreach (var t in templates) kind.Join(controller, world.Instantiate(t, root));
             world.Instantiate(newArea, root);

@@ -30,7 +30,7 @@ public sealed class ReplayPlayback : IDisposable
         Scene = SessionRecording.Prepare(World, content, header.ForcedLevel, header.PointerHovers);
         if (header.StartSpeed > 0 && Scene.Hud.gameSpeed is { } speed && speed.Speed != header.StartSpeed) speed.SetSpeed(header.StartSpeed, keep: false);
         addToScene?.Invoke(Scene);
-        Player = new ReplayPlayer(replay, World, Scene.Hud);
+        Player = new ReplayPlayer(replay, World, Scene.Hud, header.GamepadStepped ? Scene.Gamepad : null);
     }
 
     public Replay Replay { get; }

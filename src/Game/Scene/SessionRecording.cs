@@ -23,7 +23,7 @@ public static class SessionRecording
     }
 
     /// <summary>The header of a session of this scene, started from the given files (taken before its world opened).</summary>
-    public static ReplayHeader HeaderFor(GameScene scene, IReadOnlyList<ReplayStartFile> startFiles, ulong contentHash)
+    public static ReplayHeader HeaderFor(GameScene scene, IReadOnlyList<ReplayStartFile> startFiles, ulong contentHash, bool gamepadStepped = false)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var level = scene.LevelManager;
@@ -34,16 +34,17 @@ public static class SessionRecording
             ForcedLevel = level.forceLevel ? level.forceLevelIndex : -1,
             StartSpeed = scene.Hud.gameSpeed?.Speed ?? 0,
             PointerHovers = scene.Hud.hoverCard?.pointerHovers ?? true,
+            GamepadStepped = gamepadStepped,
             ScreenWidth = scene.World.Screen.Width,
             ScreenHeight = scene.World.Screen.Height,
             StartFiles = startFiles,
         };
     }
 
-    /// <summary>Starts recording the scene's session into the file.</summary>
-    public static SessionRecorder Record(GameScene scene, IReadOnlyList<ReplayStartFile> startFiles, ulong contentHash, string path)
+    /// <summary>Starts recording the scene's session into the file; with <paramref name="gamepadStepped"/>, the scene's gamepad cursor is stepped every frame.</summary>
+    public static SessionRecorder Record(GameScene scene, IReadOnlyList<ReplayStartFile> startFiles, ulong contentHash, string path, bool gamepadStepped = false)
     {
-        var header = HeaderFor(scene, startFiles, contentHash);
+        var header = HeaderFor(scene, startFiles, contentHash, gamepadStepped);
         var stream = ReplayFolder.Create(path);
         try
         {

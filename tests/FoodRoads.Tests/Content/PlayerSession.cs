@@ -13,7 +13,13 @@ public sealed class PlayerSession : IDisposable
 {
     private readonly GameContent _content = GameContent.Load(GameContent.DefaultFolder);
 
-    private PlayerSession(string dataPath) => DataPath = dataPath;
+    private readonly bool _waitsForFiles;
+
+    private PlayerSession(string dataPath, bool waitsForFiles = true)
+    {
+        DataPath = dataPath;
+        _waitsForFiles = waitsForFiles;
+    }
 
     /// <summary>The data folder every launch of this session shares; removed at the end.</summary>
     public string DataPath { get; }
@@ -29,12 +35,16 @@ public sealed class PlayerSession : IDisposable
     public int Money => Manager.currentMoney.Value;
     public string ShownMoney => Scene.Hud.budget!.moneyText!.Text;
 
-    /// <summary>A first launch on a new data folder, at the given level of the set (0 is the first).</summary>
-    public static PlayerSession FirstLaunch(int levelIndex = 0)
+    /// <summary>
+    /// A first launch on a new data folder, at the given level of the set (0 is the first). With
+    /// <paramref name="waitsForFiles"/> off, no step waits for the file writer (see <see cref="TestWorld.WaitsForFiles"/>):
+    /// the files are the game's own business, as in a window.
+    /// </summary>
+    public static PlayerSession FirstLaunch(int levelIndex = 0, bool waitsForFiles = true)
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataPath);
-        var session = new PlayerSession(dataPath);
+        var session = new PlayerSession(dataPath, waitsForFiles);
         session.Launch(prefs => prefs.SetInt("LevelIndex", levelIndex), forcedLevel: null);
         return session;
     }
@@ -74,7 +84,7 @@ public sealed class PlayerSession : IDisposable
 
     private void Launch(Action<Preferences>? before, int? forcedLevel)
     {
-        T = new TestWorld(DataPath);
+        T = new TestWorld(DataPath) { WaitsForFiles = _waitsForFiles };
         before?.Invoke(T.World.Preferences);
         Scene = GameScene.Build(T.World, _content);
         if (forcedLevel is int level)

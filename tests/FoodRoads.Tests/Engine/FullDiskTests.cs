@@ -57,7 +57,8 @@ public class FullDiskTests
         if (!File.Exists("/dev/full")) return;
         using var t = new TestWorld();
         var save = Path.Combine(t.DataPath!, "Save", "fos.json");
-        Assert.True(SaveSystem.SaveLevel(new LevelData { money = 40, levelName = "Town1", restaurantStates = new(), factoryStates = new(), houseStates = new() }));
+        SaveSystem.SaveLevel(new LevelData { money = 40, levelName = "Town1", restaurantStates = new(), factoryStates = new(), houseStates = new() });
+        t.Written();
         var before = File.ReadAllText(save);
         t.World.Log.OpenFile("/dev/full");
         // The save folder is taken by a file, so this save fails and writes its error line to the full log.
@@ -65,9 +66,9 @@ public class FullDiskTests
         Directory.CreateDirectory(save);
 
         t.World.Log.Info("Data folder: " + t.DataPath);
-        bool saved = SaveSystem.SaveLevel(new LevelData { money = 90, levelName = "Town1", restaurantStates = new(), factoryStates = new(), houseStates = new() });
+        SaveSystem.SaveLevel(new LevelData { money = 90, levelName = "Town1", restaurantStates = new(), factoryStates = new(), houseStates = new() });
+        t.Written();
 
-        Assert.False(saved);
         Assert.False(t.World.Log.HasFile);
         Assert.Equal(1, t.World.Log.Count(LogLevel.Warning));
         Assert.Equal(1, t.World.Log.Count(LogLevel.Error));

@@ -13,6 +13,8 @@ public class StorageTests
         t.World.Preferences.SetInt("audioON", 0);
         t.World.Preferences.SetInt("gone", 1);
         t.World.Preferences.DeleteKey("gone");
+        // The game quits: its writes are on the disk.
+        t.World.Quit();
         using var restarted = new World(t.DataPath);
         Assert.Equal(3, restarted.Preferences.GetInt("LevelIndex"));
         Assert.Equal(0, restarted.Preferences.GetInt("audioON", 1));
@@ -33,6 +35,7 @@ public class StorageTests
         Assert.Equal(1, world.Log.Count(LogLevel.Warning));
         Assert.False(world.Preferences.HasKey("LevelIndex"));
         world.Preferences.SetInt("LevelIndex", 2);
+        world.Quit();
         Assert.Equal(content, File.ReadAllText(file + ".corrupt"));
         using var again = new World(t.DataPath);
         Assert.Equal(2, again.Preferences.GetInt("LevelIndex"));
@@ -65,6 +68,7 @@ public class StorageTests
         // Nothing is lost: the file as it was is kept aside, and the next write leaves the bad key out.
         Assert.Equal(content, File.ReadAllText(file + Preferences.CorruptSuffix));
         world.Preferences.SetInt("gameSpeed", 2);
+        world.Quit();
         using var again = new World(t.DataPath);
         Assert.Equal(0, again.Log.Count(LogLevel.Warning));
         Assert.Equal(3, again.Preferences.GetInt("LevelIndex"));

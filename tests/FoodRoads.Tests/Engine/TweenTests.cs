@@ -218,6 +218,52 @@ public class TweenTests
         Assert.Equal(4f, a.Position.X, 5);
     }
 
+    [Theory]
+    [InlineData(TweenKind.ShakeScale)]
+    [InlineData(TweenKind.ShakePosition)]
+    public void With_reduced_motion_a_shake_holds_still_and_ends_on_its_start_value(TweenKind kind)
+    {
+        using var t = new TestWorld();
+        var tr = NewTarget(t);
+        tr.LocalScale = new Vector3(2, 2, 2);
+        tr.LocalPosition = new Vector3(1, 0, 0);
+        t.World.Tweens.ReducedMotion = true;
+        if (kind == TweenKind.ShakeScale) t.World.Tweens.ShakeScale(tr, 0.5f, new Vector3(0.5f, 0.5f, 0.5f));
+        else t.World.Tweens.ShakePosition(tr, 0.5f, new Vector3(0.5f, 0.5f, 0.5f));
+        for (int i = 0; i < 40; i++)
+        {
+            t.Step(Delta);
+            Assert.Equal(new Vector3(2, 2, 2), tr.LocalScale);
+            Assert.Equal(new Vector3(1, 0, 0), tr.LocalPosition);
+        }
+    }
+
+    [Theory]
+    [InlineData(Ease.OutBack, false, true)]
+    [InlineData(Ease.OutElastic, false, true)]
+    [InlineData(Ease.OutBack, true, false)]
+    [InlineData(Ease.OutElastic, true, false)]
+    [InlineData(Ease.OutBounce, true, false)]
+    public void With_reduced_motion_an_easing_that_overshoots_eases_out_plainly(Ease ease, bool reduced, bool overshoots)
+    {
+        using var t = new TestWorld();
+        var tr = NewTarget(t);
+        t.World.Tweens.ReducedMotion = reduced;
+        t.World.Tweens.Position(tr, new Vector3(10, 0, 0), 1f).SetEase(ease);
+        float most = 0f, last = 0f;
+        bool forward = true;
+        for (int i = 0; i < 80; i++)
+        {
+            t.Step(1f / 60f);
+            float x = tr.Position.X;
+            most = MathF.Max(most, x);
+            forward &= x >= last - 1e-4f;
+            last = x;
+        }
+        Assert.Equal(10f, last, 3);
+        Assert.Equal(overshoots, most > 10.01f || !forward);
+    }
+
     [Fact]
     public void A_shake_moves_the_scale_and_ends_on_the_start_value()
     {

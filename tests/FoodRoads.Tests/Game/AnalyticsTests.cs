@@ -60,6 +60,7 @@ public class AnalyticsTests
         gm.gameStateVariable.Value = GameState.Playing;
         t.Frames(3);
         gm.LevelWin();
+        t.Written();
 
         var path = Path.Combine(t.DataPath!, Torvane.FileName);
         var lines = ReadLines(path);
@@ -127,6 +128,7 @@ public class AnalyticsTests
         var path = Path.Combine(t.DataPath!, Torvane.FileName);
         File.WriteAllText(path, "{\"time\":\"2026-01-01T00:00:00Z\",\"status\":\"Start\",\"progression\":\"Level 001\",\"score\":0}\n{\"time\":\"2026-01");
         Torvane.Start(t.World).TrackProgressionEvent(TorvaneProgressionStatus.Complete, "Level 001", 0);
+        t.Written();
         var lines = File.ReadAllLines(path);
         Assert.Equal(3, lines.Length);
         Assert.Equal("Complete", JsonDocument.Parse(lines[2]).RootElement.GetProperty("status").GetString());
@@ -163,6 +165,7 @@ public class AnalyticsTests
             t.World.SetApplicationPaused(false);
         }
         Assert.Equal(3, InstallAttribution.Current.ConnectCount);
+        t.Written();
 
         var record = File.ReadAllText(Path.Combine(t.DataPath!, InstallAttribution.FileName));
         Assert.Equal(3, ReadLines(Path.Combine(t.DataPath!, InstallAttribution.FileName)).Count);

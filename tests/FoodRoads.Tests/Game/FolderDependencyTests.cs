@@ -134,6 +134,7 @@ public class FolderDependencyTests
         // and brings back the saves a session started from.
         "Replays -> Core",
         "Replays -> Flow",
+        "Replays -> Input", // and steps the gamepad cursor with the recorded gamepad
         "Replays -> Houses",
         "Replays -> Level",
         "Replays -> Presentation",

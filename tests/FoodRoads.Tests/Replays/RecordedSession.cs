@@ -16,20 +16,27 @@ public sealed class RecordedSession : IDisposable
     private readonly TestWorld _t;
     private readonly AutoPlayer _player;
     private int _frame;
+    private readonly bool _gamepad;
+
+    /// <summary>The gamepad the frames read, when the session has one: its presses are forgotten after each frame.</summary>
+    public GamepadState Pad { get; } = new();
 
     public RecordedSession(int levelIndex, string path, int seed = GameRandom.DefaultSeed, int speed = 0, Action<Preferences>? prefs = null,
-        Action<GameScene>? addToScene = null)
+        Action<GameScene>? addToScene = null, bool gamepad = false)
     {
         Path = path;
         _t = new TestWorld(seed: seed);
         _t.World.Preferences.SetInt("LevelIndex", levelIndex);
         ShippedGameIdeas(_t.World.Preferences);
         prefs?.Invoke(_t.World.Preferences);
+        // The preferences are written off the frame: on the disk before they are taken as the session's start.
+        _t.World.Files.Flush();
         var start = ReplayStartFiles.Capture(_t.DataPath!);
         Scene = SessionRecording.Prepare(_t.World, Content, -1, pointerHovers: false);
         if (speed > 0) Scene.Hud.gameSpeed!.SetSpeed(speed, keep: false);
         addToScene?.Invoke(Scene);
-        Recorder = SessionRecording.Record(Scene, start, ContentHash, path);
+        Recorder = SessionRecording.Record(Scene, start, ContentHash, path, gamepadStepped: gamepad);
+        _gamepad = gamepad;
         _player = new AutoPlayer(_t.World);
     }
 
@@ -45,7 +52,15 @@ public sealed class RecordedSession : IDisposable
     public void Frame(float? delta = null)
     {
         _frame++;
-        if (Autoplay) _player.Step();
+        if (_gamepad)
+        {
+            // As the desktop does: the gamepad cursor first, then the autoplayer's hand (or none) when it did not touch.
+            Recorder.Gamepad(Pad);
+            bool touched = Scene.Gamepad.Step(Pad);
+            Pad.ClearPresses();
+            if (!touched && Autoplay) _player.Step();
+        }
+        else if (Autoplay) _player.Step();
         float d = delta ?? 1f / 60f + ((_frame * 7919) % 13 - 6) * 0.0004f;
         Recorder.BeforeTick(d);
         World.Tick(d);

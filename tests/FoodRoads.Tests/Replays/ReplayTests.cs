@@ -40,6 +40,49 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_session_played_with_a_gamepad_key_chords_and_the_focus_lost_replays_to_its_end_hash()
+    {
+        var path = RecordedSession.TempFile("pad.replay");
+        ulong end;
+        int speed;
+        using (var s = new RecordedSession(1, path, gamepad: true) { Autoplay = false })
+        {
+            s.Pad.connected = true;
+            s.Frames(120);
+            // The cursor moved along the buildings with the stick and the pad, A pressed on what it holds, the
+            // speed stepped up with the right bumper.
+            s.Pad.stick = new System.Numerics.Vector2(0.8f, 0.3f);
+            s.Frames(20);
+            s.Pad.stick = default;
+            foreach (var press in new Action<GamepadState>[] { p => p.right = true, p => p.a = true, p => p.down = true, p => p.a = true, p => p.rightBumper = true })
+            {
+                press(s.Pad);
+                s.Frames(40);
+            }
+            s.Recorder.PressChord(s.Scene.Hud, new KeyChord(KeyCodes.P));
+            s.Frames(60);
+            s.Recorder.PressChord(s.Scene.Hud, new KeyChord(KeyCodes.P));
+            s.Recorder.FocusChanged(s.Scene.Hud, false);
+            s.Frames(60);
+            s.Recorder.FocusChanged(s.Scene.Hud, true);
+            s.Frames(300);
+            speed = s.Scene.Hud.gameSpeed!.Speed;
+            end = s.End();
+        }
+        var replay = Replay.Read(path);
+        Assert.True(replay.Header.GamepadStepped);
+        Assert.Contains(replay.Events, e => e.Kind == ReplayFormat.GamepadRecord && (e.A & ReplayFormat.RightBumper) != 0);
+        Assert.Equal(2, replay.Events.Count(e => e.Kind == ReplayFormat.ChordRecord));
+        Assert.Equal(2, replay.Events.Count(e => e.Kind == ReplayFormat.FocusRecord));
+        Assert.Equal(2, speed);
+        using var playback = RecordedSession.Play(replay);
+        var (matched, line) = playback.Outcome();
+        Assert.True(matched, line);
+        Assert.Equal(end, StateHash.Of(playback.World));
+        Assert.Equal(speed, playback.Scene.Hud.gameSpeed!.Speed);
+    }
+
+    [Fact]
     public void A_replay_played_into_another_game_names_the_first_check_where_they_part()
     {
         var recorded = Replay.Read(Short.Value.Path);

@@ -156,9 +156,9 @@ public class GameSpeedAndKeysTests
         Assert.False(hud.vibrationSwitch!.GameObject.ActiveSelf);
         Assert.False(vibration.Value);
         Assert.Equal(0, t.World.Preferences.GetInt(PauseMangerBehaviour.VibrationKey, -1));
-        // The buttons close up over the hidden switch.
-        var restart = hud.pausePanel!.FindChild("Restart")!.GetComponent<UiRect>()!;
+        // The buttons close up over the hidden switch: the next one under the sound switch is the settings' button.
+        var next = hud.pausePanel!.FindChild("Settings")!.GetComponent<UiRect>()!;
         var sound = hud.soundSwitch!.GetComponent<UiRect>()!;
-        Assert.Equal(sound.AnchoredPosition.Y - 130f, restart.AnchoredPosition.Y, 0.01f);
+        Assert.Equal(sound.AnchoredPosition.Y - 130f, next.AnchoredPosition.Y, 0.01f);
     }
 }

@@ -87,6 +87,7 @@ public class LevelControllerTests
         town.Manager.currentMoney.Value = 120;
 
         Assert.True(SaveSystem.SaveLevel());
+        t.Written();
 
         Assert.Equal(
             "{\"money\":120,\"levelName\":\"Town3\",\"restaurantStates\":[{\"state\":1},{\"state\":2}]," +

@@ -81,6 +81,7 @@ public class LevelSaveManagerTests
             store.currentLevel.Value = 6;
             store.UpdatePlayerPref();
             store.UpdatePlayerTotalLevel();
+            t.World.Quit();
             var reread = new Preferences(folder);
             Assert.Equal(1, reread.GetInt("LevelIndex", -1));
             Assert.Equal(2, reread.GetInt("LevelIndexPlayed", -1));

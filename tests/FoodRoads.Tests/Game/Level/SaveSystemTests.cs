@@ -55,7 +55,8 @@ public class SaveSystemTests
     {
         using var t = new TestWorld();
 
-        Assert.True(SaveSystem.SaveLevel(Town3()));
+        SaveSystem.SaveLevel(Town3());
+        t.Written();
 
         var bytes = File.ReadAllBytes(SaveFile(t));
         Assert.Equal(Town3Line, Encoding.UTF8.GetString(bytes));
@@ -73,6 +74,7 @@ public class SaveSystemTests
         var record = new LevelData { money = money, levelName = name, restaurantStates = new(), factoryStates = new(), houseStates = new() };
 
         SaveSystem.SaveLevel(record);
+        t.Written();
 
         Assert.Equal(expected, File.ReadAllText(SaveFile(t)));
         // Read back as text only: a negative money is written as it is, but no save with it is taken in.
@@ -174,7 +176,8 @@ public class SaveSystemTests
         Assert.Equal(content, File.ReadAllText(SaveFile(t) + ".corrupt"));
 
         // The next save writes a fresh file and the refused one stays as it was.
-        Assert.True(SaveSystem.SaveLevel(Town3()));
+        SaveSystem.SaveLevel(Town3());
+        t.Written();
         Assert.Equal(Town3Line, File.ReadAllText(SaveFile(t)));
         Assert.Equal(content, File.ReadAllText(SaveFile(t) + ".corrupt"));
     }
@@ -202,7 +205,8 @@ public class SaveSystemTests
         // A file where the save folder should be: the folder cannot even be made.
         File.WriteAllText(Path.Combine(t.DataPath!, "Save"), "not a folder");
 
-        Assert.False(SaveSystem.SaveLevel(Town3()));
+        SaveSystem.SaveLevel(Town3());
+        t.Written();
 
         var error = Assert.Single(t.World.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.StartsWith("Save failed at " + t.DataPath + "/Save/fos.json: ", error.Text);
@@ -214,8 +218,11 @@ public class SaveSystemTests
         using var t = new TestWorld();
         File.WriteAllText(Path.Combine(t.DataPath!, "Save"), "not a folder");
 
-        Assert.False(RoadSaveFile.Write("Town3", Array.Empty<SavedRoad>()));
+        int failures = 0;
+        RoadSaveFile.Write("Town3", Array.Empty<SavedRoad>(), () => failures++);
+        t.Written();
 
+        Assert.Equal(1, failures);
         var error = Assert.Single(t.World.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.StartsWith("Saving the roads failed at " + t.DataPath + "/Save/roads.json: ", error.Text);
     }
@@ -227,6 +234,7 @@ public class SaveSystemTests
     {
         using var t = new TestWorld();
         SaveSystem.SaveLevel(Town3());
+        t.Written();
         var folder = Path.Combine(t.DataPath!, "Save");
         // 999999999 is past any process id the system hands out: that write was interrupted long ago.
         var stale = new[] { Path.Combine(folder, "." + written + ".999999999.tmp"), Path.Combine(folder, "." + written + ".999999998.tmp") };
@@ -279,15 +287,16 @@ public class SaveSystemTests
     {
         using var t = new TestWorld();
         SaveSystem.SaveLevel(Town3());
+        t.Written();
         // A folder where the file should be replaced makes the replacement fail.
         var blocked = Path.Combine(t.DataPath!, "Save", "fos.json");
         File.Delete(blocked);
         Directory.CreateDirectory(blocked);
         File.WriteAllText(Path.Combine(blocked, "keep"), "x");
 
-        bool ok = SaveSystem.SaveLevel(new LevelData { levelName = "Town4" });
+        SaveSystem.SaveLevel(new LevelData { levelName = "Town4" });
+        t.Written();
 
-        Assert.False(ok);
         Assert.Equal(1, t.World.Log.Count(LogLevel.Error));
         Assert.True(File.Exists(Path.Combine(blocked, "keep")));
         Assert.Empty(Directory.GetFiles(Path.Combine(t.DataPath!, "Save")));
@@ -300,6 +309,7 @@ public class SaveSystemTests
         SaveSystem.SaveLevel(Town3());
 
         SaveSystem.SaveLevel(new LevelData { money = 5, levelName = "T", restaurantStates = new(), factoryStates = new(), houseStates = new() });
+        t.Written();
 
         Assert.Equal("{\"money\":5,\"levelName\":\"T\",\"restaurantStates\":[],\"factoryStates\":[],\"houseStates\":[]}", File.ReadAllText(SaveFile(t)));
     }
