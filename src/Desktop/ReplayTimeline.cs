@@ -28,13 +28,22 @@ public sealed class ReplayTimeline
     /// <summary>Reads the keys and the mouse: the frame to jump to, or null.</summary>
     public int? Poll(int step)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)) _clock.Paused = !_clock.Paused;
-        if (Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd)) _clock.Faster();
-        if (Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract)) _clock.Slower();
-        if (Raylib.IsKeyPressed(KeyboardKey.Right)) return _clock.JumpFrom(step, ReplayClock.ShortJump);
-        if (Raylib.IsKeyPressed(KeyboardKey.Left)) return _clock.JumpFrom(step, -ReplayClock.ShortJump);
-        if (Raylib.IsKeyPressed(KeyboardKey.Up)) return _clock.JumpFrom(step, ReplayClock.LongJump);
-        if (Raylib.IsKeyPressed(KeyboardKey.Down)) return _clock.JumpFrom(step, -ReplayClock.LongJump);
+        int? target = null;
+        // The keys queued since the last frame, in order (a key pressed and let go within a frame counts too); 0 ends it.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Space or KeyboardKey.P: _clock.Paused = !_clock.Paused; break;
+                case KeyboardKey.Equal or KeyboardKey.KpAdd: _clock.Faster(); break;
+                case KeyboardKey.Minus or KeyboardKey.KpSubtract: _clock.Slower(); break;
+                case KeyboardKey.Right: target = _clock.JumpFrom(target ?? step, ReplayClock.ShortJump); break;
+                case KeyboardKey.Left: target = _clock.JumpFrom(target ?? step, -ReplayClock.ShortJump); break;
+                case KeyboardKey.Up: target = _clock.JumpFrom(target ?? step, ReplayClock.LongJump); break;
+                case KeyboardKey.Down: target = _clock.JumpFrom(target ?? step, -ReplayClock.LongJump); break;
+            }
+        }
+        if (target != null) return target;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             var (x, y, w, h) = TrackRect();
