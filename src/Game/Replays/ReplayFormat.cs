@@ -30,6 +30,7 @@ public static class ReplayFormat
     public const byte ChordRecord = 0x09;
     public const byte FocusRecord = 0x0A;
     public const byte GamepadRecord = 0x0B;
+    public const byte DateRecord = 0x0C;
 
     // The bits of a pointer record's flags.
     public const byte Pressed = 1, PressedSinceFrame = 2, HasPointer = 4, Cancel = 8;

@@ -24,6 +24,9 @@ public sealed class ReplayHeader
     /// <summary>Whether the gamepad cursor was stepped every frame (a player's session, not the autoplayer's).</summary>
     public bool GamepadStepped { get; init; }
 
+    /// <summary>The day the session started on (UTC, as <see cref="DateOnly.DayNumber"/>): the daily town is that day's.</summary>
+    public int StartDay { get; init; } = DateOnly.FromDateTime(DateTime.UtcNow).DayNumber;
+
     /// <summary>The window's size as the session started.</summary>
     public int ScreenWidth { get; init; } = 540;
 

@@ -26,7 +26,11 @@ public sealed class ReplayPlayer
         _world = world ?? throw new ArgumentNullException(nameof(world));
         _hud = hud;
         _gamepad = gamepad;
+        Today = DateOnly.FromDayNumber(replay.Header.StartDay);
     }
+
+    /// <summary>The day of the session at the frame being played (its daily town is that day's).</summary>
+    public DateOnly Today { get; private set; }
 
     /// <summary>Frames played.</summary>
     public int Step { get; private set; }
@@ -82,6 +86,9 @@ public sealed class ReplayPlayer
                 break;
             case ReplayFormat.FocusRecord:
                 _hud?.WindowFocusChanged(e.A != 0);
+                break;
+            case ReplayFormat.DateRecord:
+                Today = DateOnly.FromDayNumber(e.A);
                 break;
             case ReplayFormat.BackgroundRecord:
                 _world.SetApplicationPaused(e.A != 0);

@@ -91,6 +91,7 @@ public static class ReplayReader
             int speed = reader.ReadByte();
             int flags = reader.ReadByte();
             bool hovers = (flags & 1) != 0, gamepad = (flags & 2) != 0;
+            int day = reader.ReadInt32();
             int width = reader.ReadUInt16(), height = reader.ReadUInt16();
             int count = reader.ReadByte();
             var files = new List<ReplayStartFile>();
@@ -103,7 +104,7 @@ public static class ReplayReader
             return new ReplayHeader
             {
                 GameVersion = version, ContentHash = content, Seed = seed, ForcedLevel = forced, StartSpeed = speed,
-                PointerHovers = hovers, GamepadStepped = gamepad, ScreenWidth = width, ScreenHeight = height, StartFiles = files,
+                PointerHovers = hovers, GamepadStepped = gamepad, StartDay = day, ScreenWidth = width, ScreenHeight = height, StartFiles = files,
             };
         }
         catch (EndOfStreamException)

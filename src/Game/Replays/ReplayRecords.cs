@@ -82,6 +82,10 @@ internal sealed class ReplayRecords
                 if (p.Length < 4) return -1;
                 Events.Add(new ReplayEvent(step, tag, BinaryPrimitives.ReadUInt16LittleEndian(p), BinaryPrimitives.ReadUInt16LittleEndian(p[2..]), default));
                 return 4;
+            case ReplayFormat.DateRecord:
+                if (p.Length < 4) return -1;
+                Events.Add(new ReplayEvent(step, tag, BinaryPrimitives.ReadInt32LittleEndian(p), 0, default));
+                return 4;
             case ReplayFormat.CheckRecord:
                 if (p.Length < 8) return -1;
                 Checks.Add((step, BinaryPrimitives.ReadUInt64LittleEndian(p)));

@@ -52,6 +52,13 @@ public sealed class ReplayWriter : IDisposable
         _length += 2;
     }
 
+    public void Int32(int value)
+    {
+        Room(4);
+        BinaryPrimitives.WriteInt32LittleEndian(_buffer.AsSpan(_length), value);
+        _length += 4;
+    }
+
     public void Single(float value)
     {
         Room(4);
@@ -120,6 +127,7 @@ public sealed class ReplayWriter : IDisposable
             w.Write(header.ForcedLevel);
             w.Write((byte)header.StartSpeed);
             w.Write((byte)((header.PointerHovers ? 1 : 0) | (header.GamepadStepped ? 2 : 0)));
+            w.Write(header.StartDay);
             w.Write((ushort)header.ScreenWidth);
             w.Write((ushort)header.ScreenHeight);
             w.Write((byte)header.StartFiles.Count);

@@ -20,6 +20,7 @@ public sealed class SessionRecorder : IDisposable
     private bool _background;
     private double _sinceCheck;
     private int _padButtons;
+    private int _day;
     private Vector2 _padStick;
 
     /// <summary>Starts recording into the stream; the header goes out at once.</summary>
@@ -32,7 +33,14 @@ public sealed class SessionRecorder : IDisposable
         _pointerAfterTick = world.Input.Pending;
         _screenWidth = header.ScreenWidth;
         _screenHeight = header.ScreenHeight;
+        _day = header.StartDay;
     }
+
+    /// <summary>
+    /// The day as the game reads it (its daily town is that day's), asked before each frame: a new day is recorded, so
+    /// a session that goes past midnight replays with the day it had. Null: the day is not followed.
+    /// </summary>
+    public Func<DateOnly>? Today { get; set; }
 
     /// <summary>The replay's file.</summary>
     public string Path { get; }
@@ -104,6 +112,12 @@ public sealed class SessionRecorder : IDisposable
             _background = background;
             w.Byte(ReplayFormat.BackgroundRecord);
             w.Byte(background ? (byte)1 : (byte)0);
+        }
+        if (Today != null && Today().DayNumber is int day && day != _day)
+        {
+            _day = day;
+            w.Byte(ReplayFormat.DateRecord);
+            w.Int32(day);
         }
         var screen = _world.Screen;
         if (screen.Width != _screenWidth || screen.Height != _screenHeight)

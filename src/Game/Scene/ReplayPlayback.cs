@@ -31,6 +31,8 @@ public sealed class ReplayPlayback : IDisposable
         if (header.StartSpeed > 0 && Scene.Hud.gameSpeed is { } speed && speed.Speed != header.StartSpeed) speed.SetSpeed(header.StartSpeed, keep: false);
         addToScene?.Invoke(Scene);
         Player = new ReplayPlayer(replay, World, Scene.Hud, header.GamepadStepped ? Scene.Gamepad : null);
+        // The daily town is the session's day's, whatever day it is played on.
+        Scene.Towns.today = () => Player.Today;
     }
 
     public Replay Replay { get; }

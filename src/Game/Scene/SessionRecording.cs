@@ -35,6 +35,7 @@ public static class SessionRecording
             StartSpeed = scene.Hud.gameSpeed?.Speed ?? 0,
             PointerHovers = scene.Hud.hoverCard?.pointerHovers ?? true,
             GamepadStepped = gamepadStepped,
+            StartDay = scene.Towns.today().DayNumber,
             ScreenWidth = scene.World.Screen.Width,
             ScreenHeight = scene.World.Screen.Height,
             StartFiles = startFiles,
@@ -48,7 +49,7 @@ public static class SessionRecording
         var stream = ReplayFolder.Create(path);
         try
         {
-            return new SessionRecorder(scene.World, stream, header, path);
+            return new SessionRecorder(scene.World, stream, header, path) { Today = scene.Towns.today };
         }
         catch (IOException)
         {

@@ -22,7 +22,7 @@ public sealed class RecordedSession : IDisposable
     public GamepadState Pad { get; } = new();
 
     public RecordedSession(int levelIndex, string path, int seed = GameRandom.DefaultSeed, int speed = 0, Action<Preferences>? prefs = null,
-        Action<GameScene>? addToScene = null, bool gamepad = false)
+        Action<GameScene>? addToScene = null, bool gamepad = false, Func<DateOnly>? today = null)
     {
         Path = path;
         _t = new TestWorld(seed: seed);
@@ -35,6 +35,7 @@ public sealed class RecordedSession : IDisposable
         Scene = SessionRecording.Prepare(_t.World, Content, -1, pointerHovers: false);
         if (speed > 0) Scene.Hud.gameSpeed!.SetSpeed(speed, keep: false);
         addToScene?.Invoke(Scene);
+        if (today != null) Scene.Towns.today = today;
         Recorder = SessionRecording.Record(Scene, start, ContentHash, path, gamepadStepped: gamepad);
         _gamepad = gamepad;
         _player = new AutoPlayer(_t.World);

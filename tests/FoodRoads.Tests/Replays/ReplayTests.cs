@@ -83,6 +83,27 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_replay_plays_on_the_sessions_day_and_follows_it_past_midnight()
+    {
+        var day = new DateOnly(2026, 12, 31);
+        var path = RecordedSession.TempFile("midnight.replay");
+        using (var s = new RecordedSession(1, path, today: () => day))
+        {
+            s.Frames(100);
+            day = day.AddDays(1);
+            s.Frames(100);
+            s.End();
+        }
+        var replay = Replay.Read(path);
+        Assert.Equal(new DateOnly(2026, 12, 31).DayNumber, replay.Header.StartDay);
+        using var playback = RecordedSession.Play(replay, upTo: 50);
+        Assert.Equal(new DateOnly(2026, 12, 31), playback.Scene.Towns.today());
+        playback.RunTo(replay.StepCount);
+        Assert.Equal(new DateOnly(2027, 1, 1), playback.Scene.Towns.today());
+        Assert.True(playback.Outcome().Matched, playback.Outcome().Line);
+    }
+
+    [Fact]
     public void A_replay_played_into_another_game_names_the_first_check_where_they_part()
     {
         var recorded = Replay.Read(Short.Value.Path);
