@@ -26,6 +26,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var startUp = System.Diagnostics.Stopwatch.StartNew();
+        if (TownCheckCommand.Matches(args)) return TownCheckCommand.Run(args);
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -187,6 +188,9 @@ public static class Program
             return null;
         }
         var scene = GameScene.Build(world, content);
+        scene.Editor.Screen.checker = TownCheckCommand.Checker(); // each game of a town's check runs in a process of its own
+        if (options.OpenEditor) scene.Editor.OpenOnceStarted();
+        if (options.Watch) scene.Editor.Watch(GameContent.DefaultFolder);
         if (options.Level is int level)
         {
             // Checked against the level set at start-up, so the level manager never has to wrap it around.
@@ -251,7 +255,9 @@ public static class Program
             var gamepad = scene != null && autoPlayer == null ? new DesktopGamepad(scene.Gamepad) : null;
             var levelRun = options.AutoPlayLevels is int levels && scene != null ? new LevelRun(scene, autoPlayer!, levels) : null;
             levelRun?.Begin();
-            if (scene != null) recorder = DesktopRecording.Start(scene, world.DataPath!, options.RecordPath, startFiles, gamepad != null);
+            // A town whose files are watched changes under the session, which its replay could not follow.
+            if (scene != null && options.Watch) world.Log.Info("This session is not recorded: its content is watched and read again as it changes.");
+            else if (scene != null) recorder = DesktopRecording.Start(scene, world.DataPath!, options.RecordPath, startFiles, gamepad != null);
             // What the window and the gamepad tell the game goes into the session's replay too.
             if (windowSettings != null) windowSettings.Recorder = recorder;
             if (gamepad != null) gamepad.Recorder = recorder;

@@ -25,6 +25,7 @@ public class ReplayOptionsTests
     [InlineData("--replay plays what was recorded; it does not go with the autoplayer", "--replay", "a", "--autoplay")]
     [InlineData("--replay plays what was recorded; it does not go with the autoplayer", "--autoplay-levels", "2", "--replay", "a")]
     [InlineData("--replay starts where the session did; it does not go with --level", "--replay", "a", "--level", "2")]
+    [InlineData("--replay plays what was recorded; it does not go with --editor or --watch", "--replay", "a", "--watch")]
     [InlineData("--replay needs a value", "--replay")]
     [InlineData("--record is given twice", "--record", "a", "--record", "b")]
     public void A_replay_with_something_else_driving_it_is_refused_in_one_line(string expected, params string[] args)
