@@ -10,6 +10,7 @@ global using FoodRoads.Game.Kit;
 global using FoodRoads.Game.Languages;
 global using FoodRoads.Game.Level;
 global using FoodRoads.Game.Presentation;
+global using FoodRoads.Game.Replays;
 global using FoodRoads.Game.Restaurants;
 global using FoodRoads.Game.Roads;
 global using FoodRoads.Game.Scene;
