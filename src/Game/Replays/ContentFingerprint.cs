@@ -1,15 +1,20 @@
 namespace FoodRoads.Game.Replays;
 
 /// <summary>
-/// A 64-bit fingerprint of the content folder: every JSON file by its path and its text (line ends left out, so a
+/// A 64-bit fingerprint of the content folder: every JSON file but the words' by its path and its text (line ends left out, so a
 /// checkout with Windows line ends matches), so a replay can tell that it meets the towns it was played in.
 /// </summary>
 public static class ContentFingerprint
 {
+    // The words' folder inside the content folder (its files are left out).
+    private const string WordsFolder = "words/";
+
     public static ulong Of(string contentFolder)
     {
         var files = Directory.GetFiles(contentFolder, "*.json", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(contentFolder, f).Replace('\\', '/'))
+            // The words of the languages change what a player reads, not the towns: a replay meets the same towns.
+            .Where(f => !f.StartsWith(WordsFolder, StringComparison.Ordinal))
             .OrderBy(f => f, StringComparer.Ordinal)
             .ToList();
         ulong hash = 0;
