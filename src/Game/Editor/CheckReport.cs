@@ -18,7 +18,7 @@ public static class CheckReport
     {
         ArgumentNullException.ThrowIfNull(results);
         ArgumentNullException.ThrowIfNull(range);
-        return results.Count > 0 && results.All(r => r.Won && r.Seconds >= range.min && r.Seconds <= range.max);
+        return results.Count > 0 && results.All(r => r.WonIn(range));
     }
 
     /// <summary>One game's line: "seed 1: wins in 4:05", "seed 2: stalls: no money: ...".</summary>

@@ -1,5 +1,6 @@
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Framework;
+using FoodRoads.Game.Level;
 
 namespace FoodRoads.Game.Flow;
 
@@ -92,6 +93,9 @@ public partial class GameManager : BaseGameManager
     /// </summary>
     public void DelayedStart()
     {
+        // A level left before its start came (the editor opened over the first town) has nothing to start: no
+        // tutorial over an empty ground, no money given to a level that is not in play.
+        if (LevelController.Instance is { IsAlive: false }) return;
         if (CurrentLevel.Value == 0 && !IsFirstFactoryPurchased())
         {
             StartTutorial();

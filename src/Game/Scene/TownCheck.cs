@@ -36,7 +36,7 @@ public static class TownCheck
         ArgumentNullException.ThrowIfNull(output);
         var shipped = GameContent.Load(contentFolder);
         var town = LevelContentLoader.ParseLevel(levelText, file, new CatalogueLevelFoods(shipped.Foods));
-        using var game = new TownCheckGame(ContentFor(shipped, town), TownIndex, seed);
+        using var game = new TownTrial(ContentFor(shipped, town), TownIndex, seed);
         while (!game.Advance(SliceFrames))
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"progress {game.Progress:0.000}"));

@@ -26,7 +26,7 @@ public class TownCheckTests : IClassFixture<AutoPlayRuns>
         var results = new List<TownCheckResult>();
         foreach (int seed in CheckReport.Seeds)
         {
-            results.Add(CheckGames.Play(_bench.Content, index, seed));
+            results.Add(TownTrial.Play(_bench.Content, index, seed));
             var run = _bench.Play(index, seed);
             Assert.Equal(run.Won, results[^1].Won);
             Assert.Equal(run.Taken, results[^1].Seconds, 3);
@@ -53,10 +53,10 @@ public class TownCheckTests : IClassFixture<AutoPlayRuns>
             """, "levels/hidden-rice.json", new CatalogueLevelFoods(shipped.Foods));
         var content = TownCheck.ContentFor(shipped, town);
 
-        var result = CheckGames.Play(content, TownCheck.TownIndex, GameRandom.DefaultSeed);
+        var result = TownTrial.Play(content, TownCheck.TownIndex, GameRandom.DefaultSeed);
 
         Assert.False(result.Won);
-        Assert.InRange(result.Seconds, town.winTime.max, town.winTime.max + TownCheckGame.Delta);
+        Assert.InRange(result.Seconds, town.winTime.max, town.winTime.max + TownTrial.FrameSeconds);
         Assert.Equal(EditorWords.NoOneMakes + ": Sushi of restaurant #1: no field makes Rice", result.Stall);
         Assert.Equal("seed " + GameRandom.DefaultSeed + ": stalls: a food no one makes: Sushi of restaurant #1: no field makes Rice", CheckReport.Line(result, town.winTime));
         Assert.StartsWith(EditorWords.Fails, CheckReport.Verdict(new[] { result }, town.winTime));
@@ -77,7 +77,7 @@ public class TownCheckTests : IClassFixture<AutoPlayRuns>
             """, "levels/start-money.json", new CatalogueLevelFoods(shipped.Foods));
         Assert.Equal(startMoney, town.startMoney);
 
-        var result = CheckGames.Play(TownCheck.ContentFor(shipped, town), TownCheck.TownIndex, 1);
+        var result = TownTrial.Play(TownCheck.ContentFor(shipped, town), TownCheck.TownIndex, 1);
 
         Assert.Equal(won, result.Won);
         Assert.Equal(stall, result.Stall);
@@ -96,7 +96,7 @@ public class TownCheckTests : IClassFixture<AutoPlayRuns>
               "newArea": { "position": [0, 0, 8], "price": 50 } }
             """, "levels/dear-house.json", new CatalogueLevelFoods(shipped.Foods));
 
-        var result = CheckGames.Play(TownCheck.ContentFor(shipped, town), TownCheck.TownIndex, 1);
+        var result = TownTrial.Play(TownCheck.ContentFor(shipped, town), TownCheck.TownIndex, 1);
 
         Assert.False(result.Won);
         Assert.Equal(EditorWords.NoMoney + ": 0 in hand, the cheapest pad costs 500", result.Stall);

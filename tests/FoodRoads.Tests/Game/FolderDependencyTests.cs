@@ -145,6 +145,7 @@ public class FolderDependencyTests
 
         // The towns made from a seed are level files of the foods' dishes and supplies.
         "Towns -> Supply",
+        "Towns -> Content", // the level file's writer, which the editor writes its towns with too
     };
 
     [Fact]
