@@ -8,11 +8,12 @@ namespace FoodRoads.Bench;
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: FoodRoads.Bench [levels] [stress] [drawn] [autoplay] [towns] [endless] [soak [--levels N]] | sound [--level N] [--seconds S] [--wav FILE] [--desktop [--load]]";
+    private const string Usage = "usage: FoodRoads.Bench [levels] [stress] [drawn] [autoplay] [replay] [towns] [endless] [soak [--levels N]] | sound [--level N] [--seconds S] [--wav FILE] [--desktop [--load]]";
 
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "sound") return SoundBench.Run(args);
+        if (args.Length == 2 && args[0] == "record-sessions") return ReplayBench.WriteSessions(args[1]);
         var parts = new List<string>();
         int soakLevels = SoakBench.DefaultLevels;
         for (int i = 0; i < args.Length; i++)
@@ -24,7 +25,7 @@ public static class Program
                 i++;
                 continue;
             }
-            if (a is not ("levels" or "stress" or "drawn" or "autoplay" or "towns" or "endless" or "soak"))
+            if (a is not ("levels" or "stress" or "drawn" or "autoplay" or "replay" or "towns" or "endless" or "soak"))
             {
                 Console.Error.WriteLine($"unknown part or option '{a}'. {Usage}");
                 return 2;

@@ -18,6 +18,9 @@ public sealed class DesktopGamepad
 
     public DesktopGamepad(GamepadCursor cursor) => _cursor = cursor ?? throw new ArgumentNullException(nameof(cursor));
 
+    /// <summary>The session's recorder, which keeps each frame's gamepad for its replay, or null.</summary>
+    public FoodRoads.Game.Replays.SessionRecorder? Recorder { get; set; }
+
     /// <summary>Reads the gamepad and steps the cursor; true when the cursor fed this frame's pointer (the mouse is not read then).</summary>
     public bool Feed()
     {
@@ -38,6 +41,7 @@ public sealed class DesktopGamepad
             _state.leftBumper = Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftTrigger1);
             _state.rightBumper = Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightTrigger1);
         }
+        Recorder?.Gamepad(_state);
         return _cursor.Step(_state);
     }
 }

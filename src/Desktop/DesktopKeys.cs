@@ -1,4 +1,5 @@
 using FoodRoads.Game.Presentation;
+using FoodRoads.Game.Replays;
 using Raylib_cs;
 
 namespace FoodRoads.Desktop;
@@ -13,7 +14,7 @@ public static class DesktopKeys
     private static readonly KeyMap Defaults = new();
 
     /// <summary>Reads this frame's key presses; true when fullscreen was asked for with no game screen to ask.</summary>
-    public static bool Poll(Hud? hud)
+    public static bool Poll(Hud? hud, SessionRecorder? recorder = null)
     {
         var held = KeyModifiers.None;
         if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) held |= KeyModifiers.Ctrl;
@@ -24,9 +25,16 @@ public static class DesktopKeys
         for (int key = (int)Raylib.GetKeyPressed(); key != 0; key = (int)Raylib.GetKeyPressed())
         {
             var chord = new KeyChord(key, held);
-            if (hud != null) hud.PressChord(chord);
+            if (hud != null) Press(hud, recorder, chord);
             else fullscreen |= Defaults.ActionOf(chord) == GameKey.Fullscreen;
         }
         return fullscreen;
+    }
+
+    // A key on the game screen goes through the session's recorder, so that its replay presses it too.
+    private static void Press(Hud hud, SessionRecorder? recorder, KeyChord chord)
+    {
+        if (recorder != null) recorder.PressChord(hud, chord);
+        else hud.PressChord(chord);
     }
 }

@@ -97,6 +97,9 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     /// <summary>Whether a screenshot could not be written (the reason is in the log).</summary>
     public bool ScreenshotFailed { get; private set; }
 
+    /// <summary>What is drawn over each frame after its screenshot is taken, or null.</summary>
+    public Action? Overlay { get; set; }
+
     /// <summary>Writes the next drawn frame as a PNG to the path (its folder is created).</summary>
     public void CaptureNextFrame(string path)
     {
@@ -135,6 +138,8 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             ScreenshotFailed |= !WriteScreenshot(_screenshotPath, world.Log);
             _screenshotPath = null;
         }
+        // Drawn over the frame but left out of its screenshot (a replay's timeline).
+        Overlay?.Invoke();
         Raylib.EndDrawing();
     }
 

@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--sound-probe] [--msaa on|off] [--render-scale S] [--editor] [--watch] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--help]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--sound-probe] [--msaa on|off] [--render-scale S] [--editor] [--watch] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--record FILE] [--replay FILE [--headless]] [--help]";
 
     /// <summary>What --help prints: the usage line and a line for each option.</summary>
     public const string Help = Usage + @"
@@ -23,6 +23,11 @@ public sealed class LaunchOptions
                         DIR/playing.png and DIR/win.png; fails if the win panel is not reached in time
   --autoplay-levels N   let the autoplayer play N levels in a row at 3x from the first (or --level), pressing
                         ""Next level"" on each win panel and logging the working set and managed heap there
+  --record FILE         record the session into FILE (without it, into the data folder's Replays, the last five kept)
+  --replay FILE         play a recorded session back in the window (Space pause, Left/Right 10 s, Down/Up 1 min,
+                        - and + the speed, 1x to 16x; a click on the timeline goes there)
+  --headless            with --replay: play it back without a window, as fast as it goes, and say whether it ends
+                        where the session did (exit code 1 when not)
   --window WxH          open the window at this size for this run, at most the screen's (the kept size is left as it is)
   --verbose             show every log line on the console, not only warnings and errors
   --frame-stats         lift the frame cap and log the frame work's median and 99th percentile at the end
@@ -51,6 +56,15 @@ shoulder buttons set the speed.";
 
     /// <summary>The smallest and largest window side --window takes, in pixels.</summary>
     public const int MinimumWindowSide = 240, MaximumWindowSide = 16384;
+
+    /// <summary>The file to record the session into, or null for the data folder's replays.</summary>
+    public string? RecordPath { get; private init; }
+
+    /// <summary>The replay to play back, or null to play.</summary>
+    public string? ReplayPath { get; private init; }
+
+    /// <summary>Whether the replay is played without a window.</summary>
+    public bool Headless { get; private init; }
 
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; private init; }
@@ -134,6 +148,8 @@ shoulder buttons set the speed.";
         bool installEntry = false, uninstallEntry = false;
         string? shots = null;
         (int, int)? window = null;
+        string? record = null, replay = null;
+        bool headless = false;
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
@@ -184,6 +200,12 @@ shoulder buttons set the speed.";
                 flag = true;
                 continue;
             }
+            if (name == "--headless")
+            {
+                if (headless) return Repeated(name, out error);
+                headless = true;
+                continue;
+            }
             if (name == "--editor" || name == "--watch")
             {
                 ref bool flag = ref name == "--editor" ? ref openEditor : ref watch;
@@ -198,7 +220,7 @@ shoulder buttons set the speed.";
                 flag = true;
                 continue;
             }
-            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level" && name != "--shots" && name != "--window" && name != "--write-icon" && name != "--autoplay-levels")
+            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level" && name != "--shots" && name != "--window" && name != "--write-icon" && name != "--autoplay-levels" && name != "--record" && name != "--replay")
             {
                 error = $"unknown option '{name}'. {Usage}";
                 return false;
@@ -257,6 +279,13 @@ shoulder buttons set the speed.";
                     if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
                     screenshot = value;
                     break;
+                case "--record":
+                case "--replay":
+                    ref string? file = ref name == "--record" ? ref record : ref replay;
+                    if (file != null) return Repeated(name, out error);
+                    if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
+                    file = value;
+                    break;
                 case "--write-icon":
                     if (iconFolder != null) return Repeated(name, out error);
                     if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
@@ -284,8 +313,14 @@ shoulder buttons set the speed.";
             error = $"--shots plays one level; it does not go with --autoplay-levels. {Usage}";
             return false;
         }
+        if (ReplayConflict(replay, headless, record != null, autoPlay || levelsInARow != null || shots != null, level != null, openEditor || watch) is string conflict)
+        {
+            error = $"{conflict}. {Usage}";
+            return false;
+        }
         options = new LaunchOptions
         {
+            RecordPath = record, ReplayPath = replay, Headless = headless,
             Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay || levelsInARow != null,
             AutoPlayLevels = levelsInARow,
             Verbose = verbose, ShotsDirectory = shots, WindowSize = window,
@@ -293,6 +328,18 @@ shoulder buttons set the speed.";
             InstallDesktopEntry = installEntry, UninstallDesktopEntry = uninstallEntry, OpenEditor = openEditor, Watch = watch,
         };
         return true;
+    }
+
+    // A replay plays what was recorded: nothing else may drive it, and only it can be played without a window.
+    private static string? ReplayConflict(string? replay, bool headless, bool record, bool autoplay, bool level, bool editor)
+    {
+        if (headless && replay == null) return "--headless needs --replay";
+        if (replay == null) return null;
+        if (record) return "--replay plays a session; it does not go with --record";
+        if (autoplay) return "--replay plays what was recorded; it does not go with the autoplayer";
+        if (level) return "--replay starts where the session did; it does not go with --level";
+        if (editor) return "--replay plays what was recorded; it does not go with --editor or --watch";
+        return null;
     }
 
     /// <summary>Reads "WIDTHxHEIGHT" (for example "800x600"), each side within the window limits.</summary>

@@ -1,6 +1,7 @@
 using FoodRoads.Engine;
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Input;
+using FoodRoads.Game.Replays;
 using FoodRoads.Game.Scene;
 using Raylib_cs;
 
@@ -84,6 +85,8 @@ public static class Program
         OpenLogFile(log, Path.Combine(dataPath, "log.txt"));
         if (log.HasFile) StartFailureNotice.LogFile = Path.Combine(dataPath, "log.txt");
         dataFolder.RemoveLeftovers(log);
+        // The files the session starts from, for its replay, as they are before the world reads them.
+        var startFiles = ReplayStartFiles.Capture(dataPath);
         using var world = new World(dataPath, log: log);
         world.Log.Info($"Data folder: {dataPath}");
         // The content is read before the window opens, so a level past the end of the set is refused at once.
@@ -103,6 +106,7 @@ public static class Program
             Console.Error.WriteLine(levelError);
             return 2;
         }
+        if (options.ReplayPath != null) return ReplayMode.Run(options, log, content, contentError, dataPath);
         // The display is asked for only once the command line is known to be good.
         if (DisplayCheck.Problem() is string noDisplay)
         {
@@ -112,7 +116,7 @@ public static class Program
         }
         try
         {
-            return Run(world, options, content, contentError, startUp);
+            return Run(world, options, content, contentError, startUp, startFiles);
         }
         catch (Exception e)
         {
@@ -207,7 +211,8 @@ public static class Program
     }
 
     /// <summary>Opens the window and plays until it closes or the frames run out; the exit code of the run.</summary>
-    private static int Run(World world, LaunchOptions options, GameContent? content, string? contentError, System.Diagnostics.Stopwatch startUp)
+    private static int Run(World world, LaunchOptions options, GameContent? content, string? contentError, System.Diagnostics.Stopwatch startUp,
+        IReadOnlyList<ReplayStartFile> startFiles)
     {
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var window = WindowKeeper.For(world.Preferences, options.WindowSize, world.Log);
@@ -220,6 +225,7 @@ public static class Program
         MixingOutput? audio = null;
         DesktopRenderer? renderer = null;
         MouseTouchFeed? touches = null;
+        SessionRecorder? recorder = null;
         try
         {
             Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
@@ -251,6 +257,12 @@ public static class Program
             var gamepad = scene != null && autoPlayer == null ? new DesktopGamepad(scene.Gamepad) : null;
             var levelRun = options.AutoPlayLevels is int levels && scene != null ? new LevelRun(scene, autoPlayer!, levels) : null;
             levelRun?.Begin();
+            // A town whose files are watched changes under the session, which its replay could not follow.
+            if (scene != null && options.Watch) world.Log.Info("This session is not recorded: its content is watched and read again as it changes.");
+            else if (scene != null) recorder = DesktopRecording.Start(scene, world.DataPath!, options.RecordPath, startFiles, gamepad != null);
+            // What the window and the gamepad tell the game goes into the session's replay too.
+            if (windowSettings != null) windowSettings.Recorder = recorder;
+            if (gamepad != null) gamepad.Recorder = recorder;
             var leftovers = scene != null ? new Leftovers(scene, world.Log) : null;
             int frameRate = -1;
             int frame = 0;
@@ -276,7 +288,7 @@ public static class Program
                 if (capture) renderer.CaptureNextFrame(options.ScreenshotPath!);
 
                 // The desktop player's frame: keys, the window followed, the scripted session's pictures.
-                if (DesktopKeys.Poll(scene?.Hud)) window.ToggleFullscreen();
+                if (DesktopKeys.Poll(scene?.Hud, recorder)) window.ToggleFullscreen();
                 windowSettings?.BeforeFrame(window);
                 window.Follow();
                 if (session != null)
@@ -288,7 +300,7 @@ public static class Program
                 if (levelRun != null && (levelRun.Done || levelRun.TimedOut)) break;
 
                 frameClock.Restart();
-                Step(world, touches, session != null && session.HoldsPlayer ? null : autoPlayer, audio, ref frameRate, gamepad);
+                Step(world, touches, session != null && session.HoldsPlayer ? null : autoPlayer, audio, ref frameRate, recorder, gamepad);
                 if (frameStats != null && frame > WarmUpFrames && !capture) frameStats.Record(frameClock.Elapsed.TotalMilliseconds, renderer.Drawn);
                 if (frame == 1)
                 {
@@ -319,8 +331,10 @@ public static class Program
                 // The window closed before the last frame (or no frame count was given): the picture is of one
                 // more frame, drawn as the game closes.
                 renderer.CaptureNextFrame(options.ScreenshotPath);
-                Step(world, touches, autoPlayer, audio, ref frameRate);
+                Step(world, touches, autoPlayer, audio, ref frameRate, recorder, gamepad);
             }
+            // The replay ends on the state of the last frame, before quitting saves anything.
+            recorder?.End();
             world.Quit();
             window.Keep();
             if (renderer.ScreenshotFailed) return 1;
@@ -339,6 +353,11 @@ public static class Program
             // A game that could not start showed why until the window closed, and still fails the run.
             return content == null ? 1 : 0;
         }
+        catch (Exception e)
+        {
+            DesktopRecording.Crashed(world, recorder, e);
+            throw;
+        }
         finally
         {
             world.Renderer = NullRenderer.Instance;
@@ -346,6 +365,7 @@ public static class Program
             renderer?.Dispose();
             touches?.Dispose();
             audio?.Dispose();
+            recorder?.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -368,7 +388,7 @@ public static class Program
     /// out to rasterise in software, in which case the first window is kept without it. The window's icon is painted
     /// on another thread meanwhile.
     /// </summary>
-    private static void OpenWindow(Log log, bool? multisampling, int width, int height)
+    internal static void OpenWindow(Log log, bool? multisampling, int width, int height)
     {
         var icon = Task.Run(() => GameIcon.Paint(GameIcon.Size));
         bool msaa = multisampling ?? false;
@@ -397,7 +417,8 @@ public static class Program
         }
     }
 
-    private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, MixingOutput? audio, ref int appliedFrameRate, DesktopGamepad? gamepad = null)
+    private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, MixingOutput? audio, ref int appliedFrameRate,
+        SessionRecorder? recorder, DesktopGamepad? gamepad = null)
     {
         // The game may change its frame rate (unless frames are being measured), and a minimised window is the
         // desktop's "sent to the background".
@@ -413,7 +434,11 @@ public static class Program
         if (autoPlayer != null) autoPlayer.Step();
         else if (gamepad == null || !gamepad.Feed()) touches.Feed(world);
         audio?.BeforeTick(world);
-        world.Tick(Raylib.GetFrameTime());
+        // The frame's time as the recording keeps it: a replay steps with the same times, whatever its own frame rate.
+        float delta = Raylib.GetFrameTime();
+        recorder?.BeforeTick(delta);
+        world.Tick(delta);
+        recorder?.AfterTick();
         audio?.Update();
     }
 }

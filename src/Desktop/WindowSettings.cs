@@ -15,6 +15,9 @@ public sealed class WindowSettings
     // Not focused until seen focused: a window that opens without the focus has lost nothing.
     private bool _focused;
 
+    /// <summary>The session's recorder, which the focus changes told to the game go through, or null.</summary>
+    public FoodRoads.Game.Replays.SessionRecorder? Recorder { get; set; }
+
     /// <param name="hud">The game screen with its settings.</param>
     /// <param name="hearsFocus">Whether focus changes reach the game (not while the game plays itself).</param>
     public WindowSettings(Hud hud, bool hearsFocus)
@@ -55,6 +58,8 @@ public sealed class WindowSettings
         bool focused = Raylib.IsWindowFocused();
         if (focused == _focused) return;
         _focused = focused;
-        if (_hearsFocus) _hud.WindowFocusChanged(focused);
+        if (!_hearsFocus) return;
+        if (Recorder != null) Recorder.FocusChanged(_hud, focused);
+        else _hud.WindowFocusChanged(focused);
     }
 }

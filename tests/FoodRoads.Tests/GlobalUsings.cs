@@ -9,6 +9,7 @@ global using FoodRoads.Game.Input;
 global using FoodRoads.Game.Kit;
 global using FoodRoads.Game.Level;
 global using FoodRoads.Game.Presentation;
+global using FoodRoads.Game.Replays;
 global using FoodRoads.Game.Restaurants;
 global using FoodRoads.Game.Roads;
 global using FoodRoads.Game.Scene;

@@ -67,6 +67,23 @@ public sealed class TouchInput
     /// <summary>Reports that the current touch is cancelled (for example the window lost focus).</summary>
     public void CancelTouch() => _cancelRequested = true;
 
+    /// <summary>
+    /// What has been reported for the next frame so far; set, it replaces every report since the last frame (a replay
+    /// hands back what was reported when it was recorded).
+    /// </summary>
+    public PointerReport Pending
+    {
+        get => new(_pressed, _pressedSinceFrame, _pendingPosition, _pendingHasPointer, _cancelRequested);
+        set
+        {
+            _pressed = value.Pressed;
+            _pressedSinceFrame = value.PressedSinceFrame;
+            _pendingPosition = value.Position;
+            _pendingHasPointer = value.HasPointer;
+            _cancelRequested = value.Cancel;
+        }
+    }
+
     internal void BeginFrame()
     {
         var pos = _pendingPosition;

@@ -14,6 +14,12 @@ public sealed class GameRandom
         _random = new Random(seed);
     }
 
+    /// <summary>
+    /// How many numbers were drawn since the sequence began: with the seed, where the sequence stands (a replay's
+    /// state hash takes it, since the generator's own state cannot be read).
+    /// </summary>
+    public long Draws { get; private set; }
+
     /// <summary>The seed of the current sequence.</summary>
     public int Seed { get; private set; }
 
@@ -22,16 +28,29 @@ public sealed class GameRandom
     {
         Seed = seed;
         _random = new Random(seed);
+        Draws = 0;
     }
 
     /// <summary>A uniform float in [0, 1].</summary>
-    public float Value => (float)(_random.Next(0, 1 << 24) / (double)((1 << 24) - 1));
+    public float Value
+    {
+        get
+        {
+            Draws++;
+            return (float)(_random.Next(0, 1 << 24) / (double)((1 << 24) - 1));
+        }
+    }
 
     /// <summary>A uniform float in [min, max].</summary>
     public float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>A uniform integer in [min, max); min when max is not above min.</summary>
-    public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+    public int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        Draws++;
+        return _random.Next(min, max);
+    }
 
     /// <summary>A point uniformly inside the unit circle.</summary>
     public Vector2 InsideUnitCircle()

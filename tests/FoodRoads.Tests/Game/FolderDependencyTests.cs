@@ -141,6 +141,19 @@ public class FolderDependencyTests
         "Scene -> Roads",
         "Scene -> Supply",
         "Scene -> Utility", // the scenery is scattered with the Poisson disc sampler
+        "Scene -> Replays", // a replay is played into a game scene built as its session's was
+
+        // A replay presses the game screen's keys, hashes the town's state (money, buildings, roads, stocks, orders)
+        // and brings back the saves a session started from.
+        "Replays -> Core",
+        "Replays -> Flow",
+        "Replays -> Input", // and steps the gamepad cursor with the recorded gamepad
+        "Replays -> Houses",
+        "Replays -> Level",
+        "Replays -> Presentation",
+        "Replays -> Roads",
+        "Replays -> Supply",
+
         "Scene -> Towns", // the towns made from a seed are played by the autoplayer before they are offered
 
         // The towns made from a seed are level files of the foods' dishes and supplies.
