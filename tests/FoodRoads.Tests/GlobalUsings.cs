@@ -14,4 +14,5 @@ global using FoodRoads.Game.Restaurants;
 global using FoodRoads.Game.Roads;
 global using FoodRoads.Game.Scene;
 global using FoodRoads.Game.Supply;
+global using FoodRoads.Game.Towns;
 global using FoodRoads.Game.Utility;

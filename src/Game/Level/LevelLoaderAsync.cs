@@ -62,13 +62,25 @@ public class LevelLoaderAsync : Behaviour
         }
         if (index != levelIndex)
             World.Log.Warning($"Level index {levelIndex} is outside the level set of {count} levels; loading level {index} instead.");
+        Load(levelSet![index]);
+    }
+
+    /// <summary>Loads a town that is not in the level set (a town made from a seed) in place of the current level.</summary>
+    public void StartLoadingTown(Template town)
+    {
+        ArgumentNullException.ThrowIfNull(town);
+        Load(town);
+    }
+
+    private void Load(Template level)
+    {
         // A newer request replaces one still in progress, so that only one level object is ever made.
         if (World.Routines.IsRunning(_loading)) StopRoutine(_loading);
-        _loading = StartRoutine(LoadLevel(index));
+        _loading = StartRoutine(LoadLevel(level));
     }
 
     /// <summary>The load: destroy the current level object, make the new one, wait for it to start, announce it.</summary>
-    private IEnumerator<Wait> LoadLevel(int levelIndex)
+    private IEnumerator<Wait> LoadLevel(Template template)
     {
         var old = currentLevelObject.Value;
         if (old != null && !old.IsDestroyed)
@@ -76,7 +88,7 @@ public class LevelLoaderAsync : Behaviour
             World.Destroy(old);
             yield return Wait.Frame;
         }
-        var level = World.Instantiate(levelSet![levelIndex], levelParent);
+        var level = World.Instantiate(template, levelParent);
         currentLevelObject.Value = level;
         yield return Wait.Frame;
         onLevelLoaded?.Raise();

@@ -17,8 +17,13 @@ public class LevelSetProgress : Behaviour
     /// <summary>The file an earlier version kept the place level's save in while another level was played; brought back at launch.</summary>
     public const string PlaceSaveFileName = "fos.place.json";
 
+    /// <summary>The index of the level in play while it is a town outside the set (see <see cref="SideTown"/>).</summary>
+    public const int OffTheSet = -1;
+
     /// <summary>The levels, in play order.</summary>
     public ValueList<Template>? levelSet;
+    /// <summary>The name of the town outside the set in play, whose best time is kept under it; empty when none is.</summary>
+    public string offTheSetName = "";
     /// <summary>The index of the level in play (the level manager's current level).</summary>
     public SharedVariable<int>? currentLevel;
     /// <summary>Raised with a level index to load it.</summary>
@@ -68,22 +73,29 @@ public class LevelSetProgress : Behaviour
     }
 
     /// <summary>The level's name in the set.</summary>
-    public string NameOf(int index) => levelSet != null && index >= 0 && index < levelSet.Count ? levelSet[index].Name : "";
+    public string NameOf(int index) => index == OffTheSet ? offTheSetName
+        : levelSet != null && index >= 0 && index < levelSet.Count ? levelSet[index].Name : "";
 
     /// <summary>The level's best time in seconds, or null when it was never won.</summary>
-    public float? BestTime(int index)
+    public float? BestTime(int index) => BestTimeOf(NameOf(index));
+
+    /// <summary>The best time in seconds of the level or town of that name, or null when it was never won.</summary>
+    public float? BestTimeOf(string name)
     {
-        string key = BestTimeKeyPrefix + NameOf(index);
-        return Prefs.HasKey(key) ? Prefs.GetInt(key) / 1000f : null;
+        string key = BestTimeKeyPrefix + name;
+        return name.Length > 0 && Prefs.HasKey(key) ? Prefs.GetInt(key) / 1000f : null;
     }
 
     /// <summary>Records a win of the level in the time given; true when it is a new best (the first win is one).</summary>
     public bool RecordWin(int index, float seconds)
     {
-        var best = BestTime(index);
+        string name = NameOf(index);
+        // A level of no name (an index outside the set) keeps no best: it would be every such level's.
+        if (name.Length == 0) return false;
+        var best = BestTimeOf(name);
         int milliseconds = (int)MathF.Round(Math.Clamp(seconds, 0f, int.MaxValue / 1000f) * 1000f);
         if (best != null && milliseconds >= (int)MathF.Round(best.Value * 1000f)) return false;
-        Prefs.SetInt(BestTimeKeyPrefix + NameOf(index), milliseconds);
+        Prefs.SetInt(BestTimeKeyPrefix + name, milliseconds);
         return true;
     }
 
@@ -98,6 +110,22 @@ public class LevelSetProgress : Behaviour
         Prefs.SetInt(PlaceKey, place);
         Load(index);
         return true;
+    }
+
+    /// <summary>
+    /// A town outside the set (named <paramref name="name"/>, whose best time is kept under it) takes the place of the
+    /// level in play: that level is left with its files written, and the place is written down before the level in play
+    /// stops being it, as choosing an earlier level does. Loading the town is the caller's.
+    /// </summary>
+    public void LeaveForTown(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        LeaveCurrentLevel();
+        Prefs.SetInt(PlaceKey, Place);
+        // A win of the level left (its panel may still be open) is not the town's.
+        _wonLevel = -1;
+        offTheSetName = name;
+        if (currentLevel != null) currentLevel.Value = OffTheSet;
     }
 
     /// <summary>

@@ -719,7 +719,8 @@ public partial class Hud : Behaviour
     private static LevelScreen BuildLevelScreen(GameObject root, Hud hud, LevelSetProgress progress)
     {
         int count = progress.Count;
-        float height = 350f + count * LevelRowStep;
+        // The levels' rows, then the row of the towns made from a seed.
+        float height = 350f + (count + 1) * LevelRowStep;
         var panel = Panel(root, "LevelScreen", "Levels", new Vector2(LevelScreenWidth, height));
         var screen = root.AddComponent<LevelScreen>();
         screen.progress = progress;
@@ -742,6 +743,8 @@ public partial class Hud : Behaviour
             row.AddListener(() => screen.Choose(index));
             screen.rows.Add(row);
         }
+        screen.towns = TownsRow.Build(panel, new Vector2(0f, top - count * LevelRowStep), new Vector2(LevelScreenWidth - 80f, LevelRowHeight));
+        screen.towns.progress = progress;
         var footSize = new Vector2(WideButtonSize.X * 0.6f, LevelRowHeight);
         UiBuild.Button(panel, "Back", new Vector2(-footSize.X * 0.5f - 20f, -height * 0.5f + 90f), footSize, "Back", ButtonFontSize, UiPalette.Button)
             .AddListener(screen.Close);

@@ -28,6 +28,8 @@ public class LevelScreen : Behaviour
     public IReadOnlyList<MedalTimes>? medals;
     /// <summary>Called with the index of the level chosen.</summary>
     public Action<int>? onChoose;
+    /// <summary>The row of the towns made from a seed, under the levels' rows; null on a screen without it.</summary>
+    public TownsRow? towns;
 
     /// <summary>Whether the screen is open.</summary>
     public bool IsOpen => panel != null && panel.ActiveSelf;
@@ -36,6 +38,7 @@ public class LevelScreen : Behaviour
     public void Open()
     {
         Refresh();
+        towns?.Refresh();
         panel?.SetActive(true);
     }
 

@@ -7,6 +7,7 @@ using FoodRoads.Game.Input;
 using FoodRoads.Game.Level;
 using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Roads;
+using FoodRoads.Game.Towns;
 
 namespace FoodRoads.Game.Scene;
 
@@ -73,6 +74,9 @@ public sealed class GameScene
     public SoundBoard Sounds { get; private set; } = null!;
     public TownMusic Music { get; private set; } = null!;
     public ValueList<Template> LevelSet { get; } = new(name: "LevelSet");
+    /// <summary>The towns made from a seed (the daily town, the endless town) and what plays one in place of the level.</summary>
+    public SeededTowns Towns { get; private set; } = null!;
+    public SideTown SideTown { get; private set; } = null!;
 
     /// <summary>The level controller of the level in play, or null between levels.</summary>
     public LevelController? Level => Loader.currentLevelObject.Value?.GetComponent<LevelController>();
@@ -105,6 +109,7 @@ public sealed class GameScene
         BuildLevelManager();
         BuildSelection();
         BuildScreen();
+        BuildTowns();
         BuildGamepad();
         BuildSound();
         BuildAnalytics();
@@ -225,6 +230,43 @@ public sealed class GameScene
         return focus;
     }
 
+    // The towns made from a seed, offered by the level screen's row and played outside the level set.
+    private void BuildTowns()
+    {
+        Towns = new SeededTowns(Content.Foods, OnGameplayStart, NewAreaBought, _kinds);
+        SideTown = LevelManager.GameObject.AddComponent<SideTown>();
+        SideTown.progress = LevelProgress;
+        SideTown.loader = Loader;
+        SideTown.label = Hud.levelLabel?.label;
+        var row = Hud.levelScreen?.towns;
+        if (row == null) return;
+        row.today = () => Towns.today();
+        row.onChoose = choice => Hud.PlayTown(() => PlayTown(choice));
+    }
+
+    // The town is made before the level in play is left, so a town the checks refuse leaves the player where they are.
+    private void PlayTown(TownsRow.Choice choice)
+    {
+        var today = Towns.today();
+        try
+        {
+            if (choice == TownsRow.Choice.Today) SideTown.Play(Towns.Daily(today), TownWords.DailyLabel);
+            else if (choice == TownsRow.Choice.Yesterday) SideTown.Play(Towns.Daily(today.AddDays(-1)), TownWords.DailyLabel);
+            else SideTown.Play(Towns.Endless(Hud.stats), TownWords.EndlessLabel);
+        }
+        catch (ContentFileException e)
+        {
+            World.Log.Error($"The town could not be made: {e.Message}");
+        }
+    }
+
+    // A retry starts the level in play again: the town outside the set, or the level of the set.
+    private void Reload()
+    {
+        if (SideTown.InPlay) SideTown.Reload();
+        else LevelManager.ReloadLevelRaise();
+    }
+
     // The gamepad's buttons that are keys: Start and B on a panel as Escape, the shoulders as the speed keys.
     private void BuildGamepad()
     {
@@ -275,13 +317,14 @@ public sealed class GameScene
         DataLoaded.Register(Loader.StartLoadingLevel);                    // replace the level object over two frames
         OnLevelLoaded.Register(GameManager.OnLevelLoaded);                // StartGameplay, then Playing and the restore
         OnLevelLoaded.Register(Hud.levelLabel!.ShowLabel);                // "Level 3" under the money
+        OnLevelLoaded.Register(SideTown.LevelLoaded);                      // or the town's title, outside the set
         NewAreaBought.Register(GameManager.LevelWin);                     // buying the new area wins the level
         OnLevelWin.Register(LevelProgress.RecordLevelWin);                // recorded at once (after the analytics' report)
         RequestNextLevel.Register(LevelProgress.NextLevel);               // moving on: to the level recorded, or back to the place after a replay
         UnlockedNewLevel.Register(Progression.UpdatePlayerTotalLevel);    // count the level played
         OnLevelFail.Register(GameManager.OnFailEventRaised);              // track the fail once
         OnLevelRetry.Register(GameManager.OnRetryEventRaised);            // a retry counts as a fail for tracking
-        OnLevelRetry.Register(LevelManager.ReloadLevelRaise);             // and loads the level again from its start
+        OnLevelRetry.Register(Reload);                                    // and loads the level (or the town) again from its start
         RequestReloadLevel.Register(GameManager.LevelRetry);              // the pause menu's restart is a retry: the level as given
     }
 }

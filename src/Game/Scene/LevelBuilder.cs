@@ -15,9 +15,12 @@ public static class LevelBuilder
     public static Template Level(LevelDefinition level, FoodCatalogue foods, VoidEventChannel onGameplayStart, VoidEventChannel onLevelWin) =>
         Level(level, foods, onGameplayStart, onLevelWin, BuildingKinds.All);
 
-    /// <summary>The template of one level whose buildings are of the given kinds, made kind by kind in their order.</summary>
+    /// <summary>
+    /// The template of one level whose buildings are of the given kinds, made kind by kind in their order; its scenery
+    /// keeps clear of the buildings of <paramref name="sceneryOf"/> when given (a town that grows into them), else of its own.
+    /// </summary>
     public static Template Level(LevelDefinition level, FoodCatalogue foods, VoidEventChannel onGameplayStart, VoidEventChannel onLevelWin,
-        IReadOnlyList<IBuildingKind> kinds)
+        IReadOnlyList<IBuildingKind> kinds, LevelDefinition? sceneryOf = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(foods);
@@ -48,7 +51,7 @@ public static class LevelBuilder
             controller.roads = root.AddComponent<RoadKeeper>();
             controller.roads.level = controller;
             world.Instantiate(ground, root);
-            world.Instantiate(scenery ??= Scenery.Build(level), root);
+            world.Instantiate(scenery ??= Scenery.Build(sceneryOf ?? level), root);
             foreach (var (kind, templates) in buildings)
                 foreach (var t in templates) kind.Join(controller, world.Instantiate(t, root));
             world.Instantiate(newArea, root);

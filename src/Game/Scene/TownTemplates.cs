@@ -154,6 +154,20 @@ public static class TownTemplates
         NewLand(root, onLevelWin);
     });
 
+    /// <summary>Land that an endless town's area opened, left open where it was when the area moved on.</summary>
+    public static Template OpenLand(Vector3 position) => new("OpenLand", root =>
+    {
+        BuildingParts.Place(root, position, 0f);
+        LandField(root);
+    });
+
+    private static MeshRenderer LandField(GameObject parent)
+    {
+        var field = BuildingParts.Mesh(parent, "Field", MeshShape.Cylinder, new Vector3(0f, 0.012f, 0f), new Vector3(NewLandSize, 0.02f, NewLandSize), Palette.NewLand);
+        field.CastsShadow = false;
+        return field;
+    }
+
     /// <summary>
     /// The land the new area opens: a field around the pad with a few trees, hidden until the area is bought,
     /// and the confetti of its opening.
@@ -161,8 +175,7 @@ public static class TownTemplates
     private static void NewLand(GameObject root, VoidEventChannel? onOpen)
     {
         var land = root.World.CreateObject("NewLand", root);
-        var field = BuildingParts.Mesh(land, "Field", MeshShape.Cylinder, new Vector3(0f, 0.012f, 0f), new Vector3(NewLandSize, 0.02f, NewLandSize), Palette.NewLand);
-        field.CastsShadow = false;
+        var field = LandField(land);
         var growth = new Transform[NewLandTrees];
         for (int i = 0; i < growth.Length; i++)
         {

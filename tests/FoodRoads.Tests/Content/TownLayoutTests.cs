@@ -9,7 +9,8 @@ namespace FoodRoads.Tests.Content;
 /// <summary>
 /// Every shipped level, with everything bought and with everything for sale, on a phone, a laptop and a desktop
 /// screen: what the town draws is in view and clear of the interface bands, no two texts overlap, and the town
-/// uses the window (once its intro card, which takes the foot of the screen the first time a town starts, is put away). The levels are read from the level set, so a town added to it is checked without a change here.
+/// uses the window (once its intro card, which takes the foot of the screen the first time a town starts, is put away). The levels are read from the level set, so a town added to it is checked without a change here; towns of the
+/// generator, two seeds of each difficulty, are checked the same way.
 /// </summary>
 public class TownLayoutTests
 {
@@ -54,6 +55,30 @@ public class TownLayoutTests
             t.Seconds(5f);
         }
         CheckLayout(scene, t.World.Screen, where, fills: true);
+    }
+
+    /// <summary>Test data: towns of the generator (two seeds of each difficulty), each state, each screen.</summary>
+    public static IEnumerable<object[]> MadeTowns()
+    {
+        var screens = new[] { (540, 960), (1280, 720), (1920, 1080) };
+        for (int difficulty = TownGenerator.Easiest; difficulty <= TownGenerator.Hardest; difficulty++)
+            for (int seed = 0; seed < 2; seed++)
+                foreach (var state in new[] { State.Purchased, State.Purchasable })
+                    foreach (var (w, h) in screens) yield return new object[] { seed, difficulty, state, w, h };
+    }
+
+    [Theory]
+    [MemberData(nameof(MadeTowns))]
+    public void A_town_of_the_generator_fills_the_window_inside_the_bands_and_no_two_texts_overlap(int seed, int difficulty, State state, int width, int height)
+    {
+        using var t = new TestWorld();
+        t.World.Screen.SetSize(width, height);
+        var foods = GameContent.Load(GameContent.DefaultFolder).Foods;
+        var town = TownMaker.Read(TownGenerator.Write("Seeded", seed, difficulty, foods), "Seeded", foods);
+        foreach (var building in town.Buildings) building.State = state;
+        var scene = GameScene.Build(t.World, new GameContent(foods, new LevelSetContent(new[] { town }, Array.Empty<int>())));
+        t.Seconds(5f);
+        CheckLayout(scene, t.World.Screen, $"seed {seed}, difficulty {difficulty} ({state}) on {width}x{height}", fills: true);
     }
 
     private static void CheckLayout(GameScene scene, Screen screen, string where, bool fills)

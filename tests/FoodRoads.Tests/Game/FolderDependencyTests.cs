@@ -103,6 +103,7 @@ public class FolderDependencyTests
         // The coin flight, the sounds and the music hear a house's payment (HouseUI.OnShowMoneyFx), the stats its orders.
         "Presentation -> Houses",
         "Presentation -> Utility", // the cards find their neighbours through the screen grid
+        "Presentation -> Towns", // the level screen's row names the daily towns whose bests it shows
 
         // The rules name nothing above them but these class-level events and calls, which make the only two-way ties
         // between folders (the other side of each is listed above):
@@ -140,6 +141,11 @@ public class FolderDependencyTests
         "Replays -> Presentation",
         "Replays -> Roads",
         "Replays -> Supply",
+
+        "Scene -> Towns", // the towns made from a seed are played by the autoplayer before they are offered
+
+        // The towns made from a seed are level files of the foods' dishes and supplies.
+        "Towns -> Supply",
     };
 
     [Fact]
