@@ -1,0 +1,20 @@
+namespace FoodRoads.Game.Codes;
+
+/// <summary>The share codes' words on screen.</summary>
+public static class CodeWords
+{
+    public const string PasteButton = "Paste code";
+    public const string CopyButton = "Copy code";
+    public const string Copied = "Code copied: ";
+    public const string ClipboardEmpty = "The clipboard holds no share code.";
+    public const string NotACode = "That is not a share code.";
+    public const string Damaged = "That share code is damaged: its checksum does not match.";
+    public const string OtherFormat = "That share code is of another version of the codes; this game reads version ";
+    public const string OtherGame = "That share code was made by another version of the game or with other content.";
+    public const string NoSuchTown = "That share code names a town this game does not have.";
+    public const string Playing = "Playing the share code.";
+    public const string Matched = "The share code played to its end, on the state it was made on";
+    public const string PlayedUnchecked = "The share code played to its end (a code copied in the game carries no end state to compare)";
+    public const string NotStarted = "The share code's town did not start";
+    public const string Parted = "The share code's playback ended on another state than it was made on";
+}

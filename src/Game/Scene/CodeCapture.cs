@@ -1,0 +1,163 @@
+using FoodRoads.Game.Codes;
+using FoodRoads.Game.Core;
+using FoodRoads.Game.Flow;
+using FoodRoads.Game.Level;
+using FoodRoads.Game.Roads;
+using FoodRoads.Game.Supply;
+using FoodRoads.Game.Towns;
+
+namespace FoodRoads.Game.Scene;
+
+/// <summary>
+/// Notes what the player does in a scene, frame by frame, as a share code keeps it: after each frame it compares the
+/// town's roads, pads and speed with the frame before, so whatever laid or cut a road (a drag, the cutter, undo) is
+/// caught. Each gameplay start begins the code again, in the town then in play. The time of an action is the frame's
+/// start, rounded up to the code's unit, so that its playback never acts before the session did.
+/// </summary>
+public sealed class CodeCapture : IDisposable
+{
+    private readonly GameScene _scene;
+    private readonly List<CodeAction> _actions = new();
+    private readonly List<Linkable> _buildings = new(), _nowBuildings = new();
+    private readonly List<IPurchasable> _pads = new();
+    private readonly Dictionary<Link, Linkable?> _roads = new();
+    private readonly HashSet<IPurchasable> _pending = new(), _bought = new();
+    private readonly Action _onStart;
+    private readonly Action<IPurchasable> _onBuy;
+    private bool _startedThisFrame, _started;
+    private double _elapsed;
+    private int _speed, _startSpeed, _won = -1, _seed;
+    private long _draws;
+    private bool _paused;
+    private (CodeTownKind Kind, int Number) _town;
+
+    public CodeCapture(GameScene scene)
+    {
+        _scene = scene ?? throw new ArgumentNullException(nameof(scene));
+        _onStart = () => _startedThisFrame = true;
+        _onBuy = pad => _bought.Add(pad);
+        scene.OnGameplayStart.Register(_onStart);
+        IPurchasable.OnBuy += _onBuy;
+    }
+
+    /// <summary>Whether a town has been started since the capture began.</summary>
+    public bool Started => _started;
+
+    /// <summary>Called after each frame with the frame's time as it went to the world (real seconds).</summary>
+    public void AfterFrame(float delta)
+    {
+        if (_startedThisFrame)
+        {
+            _startedThisFrame = false;
+            Begin();
+            return;
+        }
+        if (!_started) return;
+        int time = (int)Math.Ceiling(_elapsed * ShareCode.TimeUnits - 1e-6);
+        _elapsed += delta;
+        CompareRoads(time);
+        ComparePads(time);
+        CompareSpeed(time);
+        if (_won < 0 && GameManager.Instance?.CurrentGameState.Value == GameState.GameOver && _scene.Hud.winPanel?.ActiveSelf == true) _won = time;
+        Snapshot();
+    }
+
+    /// <summary>The code of what was captured: to the win and a second more, or to the last frame.</summary>
+    public ShareCode Code()
+    {
+        if (!_started) throw new InvalidOperationException("No town was started while the session was captured.");
+        int end = _won >= 0 ? _won + ShareCode.TimeUnits : (int)Math.Ceiling(_elapsed * ShareCode.TimeUnits);
+        return new ShareCode(_town.Kind, _town.Number, _startSpeed, _seed, (int)Math.Min(_draws, int.MaxValue), _actions.ToArray(), end, null);
+    }
+
+    private void Begin()
+    {
+        _started = true;
+        _actions.Clear();
+        _elapsed = 0;
+        _won = -1;
+        var speed = _scene.Hud.gameSpeed;
+        _speed = _startSpeed = speed?.Speed ?? 1;
+        _paused = speed?.Paused ?? false;
+        _town = TownInPlay();
+        _seed = _scene.World.Random.Seed;
+        _draws = _scene.World.Random.Draws;
+        Snapshot();
+    }
+
+    private (CodeTownKind, int) TownInPlay()
+    {
+        if (!_scene.SideTown.InPlay) return (CodeTownKind.Level, _scene.LevelProgress.currentLevel!.Value);
+        string name = _scene.LevelProgress.offTheSetName;
+        if (name == EndlessTown.Name) return (CodeTownKind.Endless, 0);
+        var date = DateOnly.ParseExact(name[DailyTown.NamePrefix.Length..], "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        return (CodeTownKind.Daily, DailyTown.SeedOf(date));
+    }
+
+    private void CompareRoads(int time)
+    {
+        CodeTownOrder.Buildings(_scene.World, _nowBuildings);
+        foreach (var b in _nowBuildings)
+        {
+            var links = b.Links;
+            for (int i = 0; i < links.Count; i++)
+            {
+                var road = links[i];
+                var to = road.isLinked ? road.destination : null;
+                _roads.TryGetValue(road, out var was);
+                if (to == was) continue;
+                if (was != null) _actions.Add(new CodeAction(time, CodeActionKind.Cut, IndexOf(b), i));
+                if (to != null) _actions.Add(new CodeAction(time, CodeActionKind.Lay, IndexOf(b), i, IndexOf(to)));
+            }
+        }
+    }
+
+    private void ComparePads(int time)
+    {
+        // A tap starts a pending purchase; in the planning pause the purchase completes in the tap's own frame.
+        foreach (var pad in _pads)
+        {
+            bool tapped = (pad.IsPending && !_pending.Contains(pad)) || (_bought.Contains(pad) && !_pending.Contains(pad));
+            if (tapped) _actions.Add(new CodeAction(time, CodeActionKind.Buy, _pads.IndexOf(pad)));
+        }
+        _bought.Clear();
+    }
+
+    private void CompareSpeed(int time)
+    {
+        var speed = _scene.Hud.gameSpeed;
+        if (speed == null || (speed.Speed == _speed && speed.Paused == _paused)) return;
+        _speed = speed.Speed;
+        _paused = speed.Paused;
+        _actions.Add(new CodeAction(time, CodeActionKind.Speed, _speed, _paused ? 1 : 0));
+    }
+
+    // Buildings are named by their place before the frame, as the playback finds them before it acts.
+    private int IndexOf(Linkable b)
+    {
+        int i = _buildings.IndexOf(b);
+        return i >= 0 ? i : _nowBuildings.IndexOf(b);
+    }
+
+    private void Snapshot()
+    {
+        CodeTownOrder.Buildings(_scene.World, _buildings);
+        _roads.Clear();
+        foreach (var b in _buildings)
+        {
+            foreach (var road in b.Links) _roads[road] = road.isLinked ? road.destination : null;
+        }
+        CodeTownOrder.Pads(_scene.World, _pads);
+        _pending.Clear();
+        foreach (var pad in _pads)
+        {
+            if (pad.IsPending) _pending.Add(pad);
+        }
+    }
+
+    public void Dispose()
+    {
+        _scene.OnGameplayStart.Unregister(_onStart);
+        IPurchasable.OnBuy -= _onBuy;
+    }
+}
