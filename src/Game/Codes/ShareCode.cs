@@ -9,6 +9,6 @@ namespace FoodRoads.Game.Codes;
 /// </summary>
 public sealed record ShareCode(CodeTownKind Town, int Number, int StartSpeed, int RandomSeed, int RandomDraws, IReadOnlyList<CodeAction> Actions, int End, uint? EndHash)
 {
-    /// <summary>Twentieths of a second in a second: the code's unit of time.</summary>
-    public const int TimeUnits = 20;
+    /// <summary>The code's units of time in a second: a frame of the game's fixed step.</summary>
+    public const int TimeUnits = 60;
 }

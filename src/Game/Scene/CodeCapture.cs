@@ -11,8 +11,8 @@ namespace FoodRoads.Game.Scene;
 /// <summary>
 /// Notes what the player does in a scene, frame by frame, as a share code keeps it: after each frame it compares the
 /// town's roads, pads and speed with the frame before, so whatever laid or cut a road (a drag, the cutter, undo) is
-/// caught. Each gameplay start begins the code again, in the town then in play. The time of an action is the frame's
-/// start, rounded up to the code's unit, so that its playback never acts before the session did.
+/// caught. Each gameplay start begins the code again, in the town then in play, with the random source as the start
+/// found it. The time of an action is its frame, counted from the one after the town's start.
 /// </summary>
 public sealed class CodeCapture : IDisposable
 {
@@ -25,7 +25,7 @@ public sealed class CodeCapture : IDisposable
     private readonly Action _onStart;
     private readonly Action<IPurchasable> _onBuy;
     private bool _startedThisFrame, _started;
-    private double _elapsed;
+    private int _startFrame;
     private int _speed, _startSpeed, _won = -1, _seed;
     private long _draws;
     private bool _paused;
@@ -34,7 +34,14 @@ public sealed class CodeCapture : IDisposable
     public CodeCapture(GameScene scene)
     {
         _scene = scene ?? throw new ArgumentNullException(nameof(scene));
-        _onStart = () => _startedThisFrame = true;
+        _onStart = () =>
+        {
+            // The random source as the start finds it, which the playback restores at its own start.
+            _startedThisFrame = true;
+            _startFrame = scene.World.Time.FrameCount;
+            _seed = scene.World.Random.Seed;
+            _draws = scene.World.Random.Draws;
+        };
         _onBuy = pad => _bought.Add(pad);
         scene.OnGameplayStart.Register(_onStart);
         IPurchasable.OnBuy += _onBuy;
@@ -43,8 +50,8 @@ public sealed class CodeCapture : IDisposable
     /// <summary>Whether a town has been started since the capture began.</summary>
     public bool Started => _started;
 
-    /// <summary>Called after each frame with the frame's time as it went to the world (real seconds).</summary>
-    public void AfterFrame(float delta)
+    /// <summary>Called after each frame.</summary>
+    public void AfterFrame()
     {
         if (_startedThisFrame)
         {
@@ -53,8 +60,8 @@ public sealed class CodeCapture : IDisposable
             return;
         }
         if (!_started) return;
-        int time = (int)Math.Ceiling(_elapsed * ShareCode.TimeUnits - 1e-6);
-        _elapsed += delta;
+        // The frames since the one the town started in, the first after it counted 0.
+        int time = _scene.World.Time.FrameCount - _startFrame - 1;
         CompareRoads(time);
         ComparePads(time);
         CompareSpeed(time);
@@ -66,7 +73,7 @@ public sealed class CodeCapture : IDisposable
     public ShareCode Code()
     {
         if (!_started) throw new InvalidOperationException("No town was started while the session was captured.");
-        int end = _won >= 0 ? _won + ShareCode.TimeUnits : (int)Math.Ceiling(_elapsed * ShareCode.TimeUnits);
+        int end = _won >= 0 ? _won + ShareCode.TimeUnits : _scene.World.Time.FrameCount - _startFrame;
         return new ShareCode(_town.Kind, _town.Number, _startSpeed, _seed, (int)Math.Min(_draws, int.MaxValue), _actions.ToArray(), end, null);
     }
 
@@ -74,14 +81,11 @@ public sealed class CodeCapture : IDisposable
     {
         _started = true;
         _actions.Clear();
-        _elapsed = 0;
         _won = -1;
         var speed = _scene.Hud.gameSpeed;
         _speed = _startSpeed = speed?.Speed ?? 1;
         _paused = speed?.Paused ?? false;
         _town = TownInPlay();
-        _seed = _scene.World.Random.Seed;
-        _draws = _scene.World.Random.Draws;
         Snapshot();
     }
 

@@ -8,8 +8,8 @@ using FoodRoads.Game.Supply;
 namespace FoodRoads.Game.Scene;
 
 /// <summary>
-/// Plays a share code's actions into the town in play: from the gameplay start of the code's town it counts real
-/// seconds, and in the first frame at or past an action's time it takes it as the player's hand did (a road laid or
+/// Plays a share code's actions into the town in play: from the gameplay start of the code's town it counts frames,
+/// and at the start of the frame an action was noted in it takes it as the player's hand did (a road laid or
 /// cut, a pad bought, the speed set). An action the town does not allow yet is waited for, then skipped and counted. At the code's end it
 /// stops: <see cref="Finished"/>.
 /// </summary>
@@ -26,15 +26,14 @@ public sealed class CodeDriver : Behaviour
     /// <summary>The game speed, which the code's speed actions set.</summary>
     public GameSpeed? speed;
 
-    /// <summary>How long an action the town does not allow yet is waited for (in the code's units): 10 s.</summary>
+    /// <summary>How long an action the town does not allow yet is waited for (in the code's units, frames): 10 s.</summary>
     public const int WaitUnits = 10 * ShareCode.TimeUnits;
 
     private readonly List<Linkable> _buildings = new();
     private readonly List<IPurchasable> _pads = new();
     private Action? _onStart;
     private bool _running, _startAsked;
-    private double _elapsed;
-    private int _next;
+    private int _next, _startFrame = -1;
 
     /// <summary>Whether the code has been played to its end.</summary>
     public bool Finished { get; private set; }
@@ -60,41 +59,39 @@ public sealed class CodeDriver : Behaviour
             return;
         }
         _running = true;
-        _elapsed = 0;
+        RestoreRandom();
         _next = 0;
-        // Counted from the frame after the start, as the capture counts.
         _startFrame = World.Time.FrameCount;
         if (speed != null && speed.Speed != code.StartSpeed && code.StartSpeed > 0) speed.SetSpeed(code.StartSpeed, keep: false);
     }
 
-    private int _startFrame = -1;
-
-    protected override void Update()
+    // At the frame's very start, before the cutter's touches and the buildings' steps: a road or pad the session's
+    // hand took in a frame is there for the rest of that frame, and for its routines, as it was.
+    protected override void FixedUpdate()
     {
         if (!_running || Finished || code == null) return;
+        // Counted from the frame after the start's, as the capture counts.
         if (World.Time.FrameCount == _startFrame) return;
-        if (_elapsed == 0) RestoreRandom();
-        double units = _elapsed * ShareCode.TimeUnits + 1e-6;
+        int frame = World.Time.FrameCount - _startFrame - 1;
         var actions = code.Actions;
-        if (_next < actions.Count && actions[_next].Time <= units)
+        if (_next < actions.Count && actions[_next].Time <= frame)
         {
             CodeTownOrder.Buildings(World, _buildings);
             CodeTownOrder.Pads(World, _pads);
-            while (_next < actions.Count && actions[_next].Time <= units)
+            while (_next < actions.Count && actions[_next].Time <= frame)
             {
                 var a = actions[_next];
                 if (!Take(a))
                 {
                     // Not allowed yet (a pad the money does not reach, a road to a building still being bought): the
                     // code waits for it, the actions after it too, and gives it up after a while.
-                    if (units < a.Time + WaitUnits) break;
+                    if (frame < a.Time + WaitUnits) break;
                     Skipped++;
                 }
                 _next++;
             }
         }
-        if (code.End <= units) Finished = true;
-        _elapsed += World.Time.UnscaledDeltaTime;
+        if (code.End <= frame) Finished = true;
     }
 
     // The random source as it stood when the code's session started the town, so that the town's orders come as they came.
@@ -111,17 +108,21 @@ public sealed class CodeDriver : Behaviour
         {
             case CodeActionKind.Lay:
                 if (Road(a) is not { } road || a.C >= _buildings.Count || road.isLinked) return false;
-                var to = _buildings[a.C];
-                return to.RefusalFor(road) == RoadRefusal.None && road.LayTo(to);
+                // Laid as the session's hand laid it: a drag lays to the building it last found willing, and the
+                // capture saw it laid, so the building's wish of the moment is not asked again.
+                return road.LayTo(_buildings[a.C]);
             case CodeActionKind.Cut:
                 if (Road(a) is not { isLinked: true } cut) return false;
                 CutObject.Cut(cut);
                 return true;
             case CodeActionKind.Buy:
                 if (a.A >= _pads.Count || _pads[a.A].IsPending) return false;
+                // Bought when the price was paid (the purchase may have completed at once, in the planning pause).
                 var pad = _pads[a.A];
+                var money = Flow.GameManager.Instance?.currentMoney;
+                int before = money?.Value ?? 0;
                 pad.Buy();
-                return pad.IsPending || pad.target?.currentPurchaseState == Purchasable.PurchaseState.Purchased || !pad.IsAlive;
+                return pad.IsPending || (money != null && money.Value != before);
             default:
                 if (speed == null) return false;
                 speed.SetSpeed(a.A, keep: false);

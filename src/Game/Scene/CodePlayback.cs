@@ -30,8 +30,10 @@ public sealed class CodePlayback : IDisposable
         Directory.CreateDirectory(folder);
         World = new World(folder, GameRandom.DefaultSeed, log ?? new Log { Capture = false }) { DrawsFrames = false };
         foreach (var level in content.Levels.Levels) World.Preferences.SetInt(IntroCard.SeenKeyPrefix + level.name, 1);
-        int start = code.Town == CodeTownKind.Level ? code.Number : 0;
+        int start = code.Town == CodeTownKind.Level ? code.Number : 1;
         Scene = SessionRecording.Prepare(World, content, start, pointerHovers: false);
+        // The speed the town was started at is the speed before it too, as a player's kept speed is.
+        if (code.StartSpeed > 0) Scene.Hud.gameSpeed?.SetSpeed(code.StartSpeed, keep: false);
         Driver = ShareCodes.Attach(Scene, code);
     }
 

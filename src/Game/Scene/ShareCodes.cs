@@ -99,9 +99,8 @@ public static class ShareCodes
             playback.World.DrawsFrames = false;
             while (!playback.Finished)
             {
-                int step = playback.Player.Step;
                 playback.Step();
-                capture.AfterFrame(replay.Deltas[step]);
+                capture.AfterFrame();
             }
             code = capture.Code();
         }

@@ -94,9 +94,9 @@ public class ShareCodeTests
         ClassLevelState.Reset(typeof(GameAssembly).Assembly, typeof(World).Assembly);
         using (var session = new RecordedSession(1, path, speed: 3, addToScene: StartDaily))
         {
-            for (int i = 0; i < 60 * 600 && !session.Won; i++) session.Frame();
+            for (int i = 0; i < 60 * 600 && !session.Won; i++) session.Frame(CodePlayback.FrameSeconds);
             Assert.True(session.Won, "the autoplayer did not win the daily town");
-            session.Frames(90);
+            for (int i = 0; i < 90; i++) session.Frame(CodePlayback.FrameSeconds);
             session.End();
         }
         var replay = Replay.Read(path);
