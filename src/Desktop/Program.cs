@@ -104,6 +104,7 @@ public static class Program
             return 2;
         }
         if (options.ReplayPath != null) return ReplayMode.Run(options, log, content, contentError, dataPath);
+        if (options.ShareCode != null || options.ShareCodeOf != null) return CodeMode.Run(options, content, contentError);
         // The display is asked for only once the command line is known to be good.
         if (DisplayCheck.Problem() is string noDisplay)
         {
