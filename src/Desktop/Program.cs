@@ -188,6 +188,7 @@ public static class Program
             return null;
         }
         var scene = GameScene.Build(world, content);
+        scene.Codes.clipboard = new RaylibClipboard();
         if (options.Level is int level)
         {
             // Checked against the level set at start-up, so the level manager never has to wrap it around.

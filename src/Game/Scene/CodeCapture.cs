@@ -119,10 +119,11 @@ public sealed class CodeCapture : IDisposable
     private void ComparePads(int time)
     {
         // A tap starts a pending purchase; in the planning pause the purchase completes in the tap's own frame.
-        foreach (var pad in _pads)
+        for (int i = 0; i < _pads.Count; i++)
         {
+            var pad = _pads[i];
             bool tapped = (pad.IsPending && !_pending.Contains(pad)) || (_bought.Contains(pad) && !_pending.Contains(pad));
-            if (tapped) _actions.Add(new CodeAction(time, CodeActionKind.Buy, _pads.IndexOf(pad)));
+            if (tapped) _actions.Add(new CodeAction(time, CodeActionKind.Buy, i));
         }
         _bought.Clear();
     }
@@ -149,7 +150,8 @@ public sealed class CodeCapture : IDisposable
         _roads.Clear();
         foreach (var b in _buildings)
         {
-            foreach (var road in b.Links) _roads[road] = road.isLinked ? road.destination : null;
+            var links = b.Links;
+            for (int i = 0; i < links.Count; i++) _roads[links[i]] = links[i].isLinked ? links[i].destination : null;
         }
         CodeTownOrder.Pads(_scene.World, _pads);
         _pending.Clear();

@@ -142,6 +142,7 @@ public class FolderDependencyTests
         "Replays -> Roads",
         "Replays -> Supply",
 
+        "Presentation -> Codes", // the share codes' buttons say their words
         "Scene -> Codes", // share codes are captured from a scene and played into one
         "Scene -> Towns", // the towns made from a seed are played by the autoplayer before they are offered
 
