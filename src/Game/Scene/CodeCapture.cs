@@ -36,11 +36,8 @@ public sealed class CodeCapture : IDisposable
         _scene = scene ?? throw new ArgumentNullException(nameof(scene));
         _onStart = () =>
         {
-            // The random source as the start finds it, which the playback restores at its own start.
             _startedThisFrame = true;
             _startFrame = scene.World.Time.FrameCount;
-            _seed = scene.World.Random.Seed;
-            _draws = scene.World.Random.Draws;
         };
         _onBuy = pad => _bought.Add(pad);
         scene.OnGameplayStart.Register(_onStart);
@@ -86,6 +83,9 @@ public sealed class CodeCapture : IDisposable
         _speed = _startSpeed = speed?.Speed ?? 1;
         _paused = speed?.Paused ?? false;
         _town = TownInPlay();
+        // The random source after the start's frame, which the playback restores before the next frame's steps.
+        _seed = _scene.World.Random.Seed;
+        _draws = _scene.World.Random.Draws;
         Snapshot();
     }
 

@@ -59,7 +59,6 @@ public sealed class CodeDriver : Behaviour
             return;
         }
         _running = true;
-        RestoreRandom();
         _next = 0;
         _startFrame = World.Time.FrameCount;
         if (speed != null && speed.Speed != code.StartSpeed && code.StartSpeed > 0) speed.SetSpeed(code.StartSpeed, keep: false);
@@ -73,6 +72,7 @@ public sealed class CodeDriver : Behaviour
         // Counted from the frame after the start's, as the capture counts.
         if (World.Time.FrameCount == _startFrame) return;
         int frame = World.Time.FrameCount - _startFrame - 1;
+        if (frame == 0) RestoreRandom();
         var actions = code.Actions;
         if (_next < actions.Count && actions[_next].Time <= frame)
         {

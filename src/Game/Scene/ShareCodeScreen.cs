@@ -29,7 +29,11 @@ public sealed class ShareCodeScreen : Behaviour
         if (scene != null) _capture = new CodeCapture(scene);
     }
 
-    protected override void LateUpdate() => _capture?.AfterFrame();
+    // Only where frames are drawn, a player's game: a replay played headless, or jumping, keeps its pace without it.
+    protected override void LateUpdate()
+    {
+        if (World.DrawsFrames) _capture?.AfterFrame();
+    }
 
     protected override void OnDestroy() => _capture?.Dispose();
 

@@ -102,6 +102,9 @@ public static class ShareCodes
                 playback.Step();
                 capture.AfterFrame();
             }
+            // A code is of the session: a replay that parts from it would give the code of another game.
+            var (matched, line) = playback.Outcome();
+            if (!matched) throw new ShareCodeException(line);
             code = capture.Code();
         }
         ClassLevelStateReset();
