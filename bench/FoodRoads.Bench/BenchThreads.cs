@@ -23,6 +23,25 @@ public static partial class BenchThreads
         }
     }
 
+    /// <summary>Puts one thread (its id) in real time, round-robin at the priority given; false where the system refuses.</summary>
+    public static bool RealTime(int thread, int priority)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            return SetScheduler(thread, RoundRobin, ref priority) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private const int RoundRobin = 2;
+
+    [LibraryImport("libc", EntryPoint = "sched_setscheduler")]
+    private static partial int SetScheduler(int thread, int policy, ref int priority);
+
     [LibraryImport("libc", EntryPoint = "setpriority")]
     private static partial int SetPriority(int which, int who, int priority);
 

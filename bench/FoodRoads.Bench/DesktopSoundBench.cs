@@ -18,8 +18,10 @@ public static class DesktopSoundBench
     public const double TapGoal = 0.040, EventGoal = 0.030, GainGoal = 0.1;
     /// <summary>Seconds after a tap within which its click must have been asked for.</summary>
     public const double TapMatchSeconds = 0.2;
+    // The game's own measure of a late call (its sound output's LateSeconds), as the log's readers quote it.
+    private const double MixingOutputLate = 0.004;
 
-    public static int Run(int level, float seconds, bool load, string? wavPath, string? game = null)
+    public static int Run(int level, float seconds, bool load, string? wavPath, string? game = null, bool plainServer = false)
     {
         string? exe = game != null ? (File.Exists(game) ? Path.GetFullPath(game) : null) : DesktopExecutable(out _);
         string missing = game != null ? $"no game at {game}" : DesktopMissing();
@@ -28,12 +30,15 @@ public static class DesktopSoundBench
             Console.Error.WriteLine(missing);
             return 2;
         }
-        using var server = PulseServer.TryStart(out var why);
+        using var server = PulseServer.TryStart(out var why, raiseMainThread: !plainServer);
         if (server == null)
         {
             Console.Error.WriteLine($"sound --desktop: {why}");
             return 2;
         }
+        Console.WriteLine(server.MainThreadRealTime
+            ? "sound server  its main thread, which passes every request and every piece of sound between the sink and the game, runs in real time, as its sink's thread does"
+            : "sound server  its main thread runs at the priority the server gave itself (not real time): under load it may pass a request for sound on late");
         string data = Path.Combine(Path.GetTempPath(), "foodroads-sound-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
         using var busy = load ? new BenchThreads.Load(Environment.ProcessorCount) : null;
@@ -98,6 +103,10 @@ public static class DesktopSoundBench
         double zero = clock.Ticks(recordedFirst);
         double SecondOf(long ticks) => (ticks - zero) / (double)probe.Frequency;
         var collections = probe.Collections.Select(SecondOf).Where(x => x >= 0).ToList();
+        var underflows = probe.Underflows.Select(SecondOf).Where(x => x >= 0).ToList();
+        Console.WriteLine($"server        ran out of the game's sound {underflows.Count} times after the first sound{(underflows.Count > 0 ? ", by " + string.Join(", ", underflows.Take(10).Select(x => x.ToString("0.0"))) + " s" : "")}; the longest wait between two calls for sound {probe.LongestGap * 1000:0.0} ms, by {SecondOf(probe.LongestGapAt):0.0} s");
+        var late = probe.LateCalls.Select(l => (At: SecondOf(l.At), Ms: l.Gap * 1000.0 / probe.Frequency)).Where(l => l.At >= 0).ToList();
+        Console.WriteLine($"late calls    {late.Count} calls for sound came {MixingOutputLate * 1000:0} ms or more after their sound could play{(late.Count > 0 ? ", by " + string.Join(", ", late.Take(10).Select(l => $"{l.At:0.0} s ({l.Ms:0.0} ms)")) : "")}");
         Console.WriteLine($"collections   {collections.Count} of the game's memory after the first sound{(collections.Count > 0 ? ", by " + string.Join(", ", collections.Take(10).Select(x => x.ToString("0.0"))) + " s" : "")}");
         var taps = new List<double>();
         int unanswered = 0;

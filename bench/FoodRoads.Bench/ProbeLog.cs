@@ -22,6 +22,13 @@ public sealed class ProbeLog
     public int FewestFrames { get; private set; }
     public int MostFrames { get; private set; }
     public long Refused { get; private set; }
+    /// <summary>The moments (clock ticks) the sound server said it ran out of the game's sound.</summary>
+    public List<long> Underflows { get; } = new();
+    /// <summary>Calls of the sound system that came late: when (clock ticks) and how long after the one before (ticks).</summary>
+    public List<(long At, long Gap)> LateCalls { get; } = new();
+    /// <summary>The longest wait between two calls of the sound system, in seconds, and when it ended (clock ticks).</summary>
+    public double LongestGap { get; private set; }
+    public long LongestGapAt { get; private set; }
     public bool Ended { get; private set; }
 
     /// <summary>Reads the probe's lines of a log file.</summary>
@@ -44,6 +51,12 @@ public sealed class ProbeLog
                 case "cue":
                     log.Cues.Add(new Cue(w[1], Long(w[3]), Long(w[5]), Long(w[7])));
                     break;
+                case "late":
+                    log.LateCalls.Add((Long(w[1]), Long(w[3])));
+                    break;
+                case "underflow":
+                    log.Underflows.Add(Long(w[1]));
+                    break;
                 case "collection":
                     log.Collections.Add(Long(w[6].TrimEnd(',')));
                     break;
@@ -58,6 +71,11 @@ public sealed class ProbeLog
                     log.FewestFrames = (int)Long(w[8]);
                     log.MostFrames = (int)Long(w[10]);
                     log.Refused = Long(w[12]);
+                    if (w.Length > 17)
+                    {
+                        log.LongestGap = double.Parse(w[16], CultureInfo.InvariantCulture);
+                        log.LongestGapAt = Long(w[18]);
+                    }
                     break;
             }
         }

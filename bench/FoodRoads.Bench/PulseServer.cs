@@ -13,6 +13,8 @@ public sealed class PulseServer : IDisposable
     /// <summary>The sink's name; its monitor is "game.monitor".</summary>
     public const string Sink = "game";
     public const int SampleRate = 44100;
+    /// <summary>The main thread's real-time priority: just under the one the server gives its sink's thread (5).</summary>
+    public const int MainThreadPriority = 4;
 
     private readonly Process _process;
     private readonly string _folder;
@@ -23,14 +25,20 @@ public sealed class PulseServer : IDisposable
         _folder = folder;
     }
 
+    /// <summary>Whether the server's main thread was raised to real time (see <see cref="TryStart"/>).</summary>
+    public bool MainThreadRealTime { get; private set; }
+
     /// <summary>The address to give a client in PULSE_SERVER.</summary>
     public string Address => "unix:" + Path.Combine(_folder, "native");
 
     /// <summary>
     /// Starts a server, installing PulseAudio and its tools with apt-get first where they are missing and the bench
-    /// runs as root; null with the reason when the machine cannot.
+    /// runs as root; null with the reason when the machine cannot. With <paramref name="raiseMainThread"/> (and
+    /// where the system allows it) the server's main thread runs in real time like its sink's: every request for
+    /// sound and every piece of it passes through that thread, and on a busy machine a main thread at an ordinary
+    /// priority passes them late, which would count the server's lateness as the game's.
     /// </summary>
-    public static PulseServer? TryStart(out string? why)
+    public static PulseServer? TryStart(out string? why, bool raiseMainThread = true)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -65,6 +73,8 @@ public sealed class PulseServer : IDisposable
         {
             if (File.Exists(Path.Combine(folder, "native")) && server.Ask("info").Contains("Default Sink: " + Sink, StringComparison.Ordinal))
             {
+                // The server sets its own priorities as it starts, so its main thread is raised once it answers.
+                if (raiseMainThread) server.MainThreadRealTime = BenchThreads.RealTime(process.Id, MainThreadPriority);
                 why = null;
                 return server;
             }

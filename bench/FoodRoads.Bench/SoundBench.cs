@@ -3,10 +3,10 @@ using FoodRoads.Game.Content;
 namespace FoodRoads.Bench;
 
 /// <summary>
-/// sound [--level N] [--seconds S] [--wav FILE] [--desktop [--load] [--game PROGRAM]]: a level's first minutes of
+/// sound [--level N] [--seconds S] [--wav FILE] [--desktop [--load] [--plain-server] [--game PROGRAM]]: a level's first minutes of
 /// sound, measured and written out; rendered headless, or with --desktop recorded from the real game's speakers
-/// (with --load beside one busy process per core; with --game from another build of the game, such as the
-/// player's native one).
+/// (with --load beside one busy process per core; with --plain-server leaving the sound server's main thread at the
+/// priority it gave itself; with --game from another build of the game, such as the player's native one).
 /// </summary>
 public static class SoundBench
 {
@@ -16,7 +16,7 @@ public static class SoundBench
         int level = Math.Min(6, content.Levels.Levels.Count);
         float seconds = 300f;
         string? wav = null;
-        bool desktop = false, load = false;
+        bool desktop = false, load = false, plainServer = false;
         string? game = null;
         for (int i = 1; i < args.Length; i++)
         {
@@ -41,20 +41,23 @@ public static class SoundBench
                 case "--load":
                     load = true;
                     break;
+                case "--plain-server":
+                    plainServer = true;
+                    break;
                 case "--game" when value != null:
                     game = value;
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine($"usage: sound [--level 1-{content.Levels.Levels.Count}] [--seconds S] [--wav FILE] [--desktop [--load] [--game PROGRAM]]");
+                    Console.Error.WriteLine($"usage: sound [--level 1-{content.Levels.Levels.Count}] [--seconds S] [--wav FILE] [--desktop [--load] [--plain-server] [--game PROGRAM]]");
                     return 2;
             }
         }
-        if ((load || game != null) && !desktop)
+        if ((load || plainServer || game != null) && !desktop)
         {
-            Console.Error.WriteLine("--load and --game need --desktop");
+            Console.Error.WriteLine("--load, --plain-server and --game need --desktop");
             return 2;
         }
-        return desktop ? DesktopSoundBench.Run(level, seconds, load, wav, game) : SoundRecording.Run(content, level, seconds, wav);
+        return desktop ? DesktopSoundBench.Run(level, seconds, load, wav, game, plainServer) : SoundRecording.Run(content, level, seconds, wav);
     }
 }

@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--sound-probe] [--msaa on|off] [--render-scale S] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--help]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--sound-probe] [--msaa on|off] [--render-scale S] [--editor] [--watch] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--help]";
 
     /// <summary>What --help prints: the usage line and a line for each option.</summary>
     public const string Help = Usage + @"
@@ -40,6 +40,10 @@ public sealed class LaunchOptions
   --render-scale S      draw the world at S (0.5 to 1) of the window's size and stretch it over the window; the
                         interface stays sharp (left out: 1, but on a software renderer a window past 1.5
                         times 1920x1080 draws its world at about 1280x720 pixels)
+  --editor              open the town editor once the game has started, on the town of yours saved last (an
+                        empty ground when there is none)
+  --watch               watch the level files: a town in play (or in the editor) whose file is saved by another
+                        program is read again and reloaded in place; a file refused shows its message on the screen
   --write-icon DIR      write the game's icon files into DIR and exit, without a window
   --install-desktop-entry
                         add the game to the desktop's menu (Linux): write its entry, naming this program by its
@@ -103,6 +107,12 @@ shoulder buttons set the speed.";
     /// <summary>Levels the autoplayer plays in a row, logging the memory after each (implies <see cref="AutoPlay"/>); null plays one.</summary>
     public int? AutoPlayLevels { get; private init; }
 
+    /// <summary>Whether the town editor opens once the game has started.</summary>
+    public bool OpenEditor { get; private init; }
+
+    /// <summary>Whether the level files of the town in play are watched and reloaded when saved.</summary>
+    public bool Watch { get; private init; }
+
     /// <summary>A folder to write the game's icon files into instead of playing; null plays.</summary>
     public string? WriteIconFolder { get; private init; }
 
@@ -143,6 +153,7 @@ shoulder buttons set the speed.";
         bool? multisampling = null;
         float? renderScale = null;
         bool verbose = false;
+        bool openEditor = false, watch = false;
         bool installEntry = false, uninstallEntry = false;
         string? shots = null;
         (int, int)? window = null;
@@ -202,6 +213,13 @@ shoulder buttons set the speed.";
             {
                 if (headless) return Repeated(name, out error);
                 headless = true;
+                continue;
+            }
+            if (name == "--editor" || name == "--watch")
+            {
+                ref bool flag = ref name == "--editor" ? ref openEditor : ref watch;
+                if (flag) return Repeated(name, out error);
+                flag = true;
                 continue;
             }
             if (name == "--autoplay" || name == "--verbose")
@@ -323,7 +341,7 @@ shoulder buttons set the speed.";
             AutoPlayLevels = levelsInARow,
             Verbose = verbose, ShotsDirectory = shots, WindowSize = window,
             FrameStats = frameStats, SoundProbe = soundProbe, Multisampling = multisampling, RenderScale = renderScale, WriteIconFolder = iconFolder,
-            InstallDesktopEntry = installEntry, UninstallDesktopEntry = uninstallEntry,
+            InstallDesktopEntry = installEntry, UninstallDesktopEntry = uninstallEntry, OpenEditor = openEditor, Watch = watch,
         };
         return true;
     }

@@ -24,6 +24,9 @@ public sealed class Leftovers
         scene.OnLevelLoaded.Register(() => _levelLoaded = true);
     }
 
+    /// <summary>How many times a level's leftovers have been given back.</summary>
+    public int GivenBack { get; private set; }
+
     /// <summary>Called after each frame: gives the memory back after the frame in which a level finished loading.</summary>
     public void AfterFrame()
     {
@@ -31,6 +34,7 @@ public sealed class Leftovers
         _levelLoaded = false;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         GiveBack();
+        GivenBack++;
         _log.Info($"Level loaded; its leftovers given back in {clock.Elapsed.TotalMilliseconds:0.0} ms");
     }
 

@@ -14,6 +14,8 @@ public static class Program
     private const int MinimumSide = LaunchOptions.MinimumWindowSide;
     private const string Title = "FoodRoads";
     private const int WarmUpFrames = 30;
+    // The frame by which the sound begins even where no level has loaded (a screen of levels to choose from).
+    private const int SoundBeginsByFrame = 30;
 
     /// <summary>The file in the data folder that lists the methods compiled while the game started, for the next start.</summary>
     public const string StartProfileFile = "start.profile";
@@ -26,6 +28,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var startUp = System.Diagnostics.Stopwatch.StartNew();
+        if (TownCheckCommand.Matches(args)) return TownCheckCommand.Run(args);
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -189,6 +192,9 @@ public static class Program
         }
         var scene = GameScene.Build(world, content);
         scene.Codes.clipboard = new RaylibClipboard();
+        scene.Editor.Screen.checker = TownCheckCommand.Checker(); // each game of a town's check runs in a process of its own
+        if (options.OpenEditor) scene.Editor.OpenOnceStarted();
+        if (options.Watch) scene.Editor.Watch(GameContent.DefaultFolder);
         if (options.Level is int level)
         {
             // Checked against the level set at start-up, so the level manager never has to wrap it around.
@@ -218,7 +224,7 @@ public static class Program
         var prepared = DesktopRenderer.Prepare(world.Log, world.DataPath);
         OpenWindow(world.Log, options.Multisampling, window.OpenSize.Width, window.OpenSize.Height);
         window.Restore();
-        RaylibSoundStream? audio = null;
+        MixingOutput? audio = null;
         DesktopRenderer? renderer = null;
         MouseTouchFeed? touches = null;
         SessionRecorder? recorder = null;
@@ -232,7 +238,7 @@ public static class Program
             world.Renderer = renderer;
             // Everything is mixed by the engine's mixer; the sound card only plays what it renders.
             var mixer = new AudioMixer();
-            audio = RaylibSoundStream.TryOpen(mixer, options.Verbose, world.Log, options.SoundProbe);
+            audio = SoundOutputs.Open(mixer, options.Verbose, world.Log, options.SoundProbe);
             if (audio != null) world.Audio = mixer;
             else world.Log.Warning("No sound device; the game runs silent.");
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -307,6 +313,8 @@ public static class Program
                     System.Runtime.ProfileOptimization.StartProfile(null);
                 }
                 leftovers?.AfterFrame();
+                // The sound begins once the start's collections (the first frame's, the first level's) are over.
+                if (audio is { Begun: false } && (leftovers == null || leftovers.GivenBack > 0 || frame >= SoundBeginsByFrame)) audio.Begin();
                 // The screenshot frame writes a file, so it is left out of the steady frames.
                 if (frame >= WarmUpFrames && !capture) allocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
                 if (frame > WarmUpFrames) collections.Sample();
@@ -409,7 +417,7 @@ public static class Program
         }
     }
 
-    private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, RaylibSoundStream? audio, ref int appliedFrameRate,
+    private static void Step(World world, MouseTouchFeed touches, AutoPlayer? autoPlayer, MixingOutput? audio, ref int appliedFrameRate,
         SessionRecorder? recorder, DesktopGamepad? gamepad = null)
     {
         // The game may change its frame rate (unless frames are being measured), and a minimised window is the

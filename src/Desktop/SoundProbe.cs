@@ -11,7 +11,8 @@ namespace FoodRoads.Desktop;
 /// into the log, on the machine's monotonic clock (<see cref="Stopwatch.GetTimestamp"/>), each tap, and each cue
 /// the mixer started with the moment it was asked for, the start of the frame that asked and the output frame its
 /// first sample left the mixer at. At the end it writes the first frame with sound, the frames rendered, the
-/// mixer's output peak and how the sound card asked for frames. The bench lines these up with its recording of
+/// mixer's output peak, how the sound system asked for frames (the longest wait between two of its calls) and how
+/// often the sound server ran out of the game's sound. The bench lines these up with its recording of
 /// the speakers.
 /// </summary>
 public sealed class SoundProbe
@@ -73,6 +74,10 @@ public sealed class SoundProbe
     {
         while (_mixer.TryTakeCueStart(out var cue))
             _log.Info(FormattableString.Invariant($"{Tag} cue {cue.Name} asked {cue.AskedAt} frame {FrameStartBefore(cue.AskedAt)} leaves {cue.Frame}"));
+        // The moments the sound server ran out of the game's sound: beside the recording's dropouts, they tell a late
+        // game from a server that stalled on its own.
+        while (_stream.TryTakeUnderflow(out long at)) _log.Info(FormattableString.Invariant($"{Tag} underflow {at}"));
+        while (_stream.TryTakeLateCall(out var late)) _log.Info(FormattableString.Invariant($"{Tag} late {late.At} after {late.GapTicks}"));
         // A collection stops the mixing thread too, for as long as it lasts: each is logged with its frame.
         int collections = GC.CollectionCount(0);
         if (collections != _collections)
@@ -92,8 +97,9 @@ public sealed class SoundProbe
     {
         AfterTick();
         var (calls, fewest, most) = _stream.Requests;
+        var gap = _stream.LongestGap;
         _log.Info(FormattableString.Invariant(
-            $"{Tag} end rendered {_mixer.FramesRendered} peak {_mixer.OutputPeak.ToString("R", CultureInfo.InvariantCulture)} calls {calls} fewest {fewest} most {most} refused {_mixer.RequestsRefused}"));
+            $"{Tag} end rendered {_mixer.FramesRendered} peak {_mixer.OutputPeak.ToString("R", CultureInfo.InvariantCulture)} calls {calls} fewest {fewest} most {most} refused {_mixer.RequestsRefused} underflows {_stream.Underflows} gap {gap.Seconds.ToString("R", CultureInfo.InvariantCulture)} by {gap.At}"));
     }
 
     // The latest frame start at or before the moment given.

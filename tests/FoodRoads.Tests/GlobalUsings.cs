@@ -17,3 +17,4 @@ global using FoodRoads.Game.Scene;
 global using FoodRoads.Game.Supply;
 global using FoodRoads.Game.Towns;
 global using FoodRoads.Game.Utility;
+global using FoodRoads.Game.Editor;

@@ -78,6 +78,12 @@ public abstract class Collider : Component
     private bool _stepTrigger;
     private int _stepVersion;
     internal bool MovedThisStep;
+    // Its object gained a listener: the next step tests it as though it had moved.
+    internal bool Retest;
+    // Where the physics world's grid holds it: whether it does, kept apart or in cells (its first node of them), and
+    // the last look-up that met it.
+    internal bool GridPlaced, GridApart;
+    internal int GridFirstNode = -1, GridSeen;
 
     /// <summary>The volume's own size settings (a box's edges, a sphere's radius), for telling whether it changed.</summary>
     private protected abstract Vector3 LocalSize { get; }
@@ -96,7 +102,8 @@ public abstract class Collider : Component
     {
         var transform = Transform;
         var size = LocalSize;
-        bool same = wasLive && _center == _stepCenter && size == _stepSize && _isTrigger == _stepTrigger;
+        bool same = wasLive && _center == _stepCenter && size == _stepSize && _isTrigger == _stepTrigger && !Retest;
+        Retest = false;
         if (same && transform.WorldVersion == _stepVersion)
         {
             MovedThisStep = false;

@@ -38,15 +38,14 @@ public sealed class PhysicsWorld
     }
     private readonly List<(Collider, Collider)> _scratchPairs = new(256);
     private readonly List<(Collider, Collider)> _leaving = new(256);
-    // A step tests every moved volume against every live one while at most one in this many moved.
-    private const int FewMovedShare = 8;
+    // The live volumes by where they stand, and the ones near the moved volume being tested.
+    private readonly BroadGrid _grid = new();
+    private readonly List<Collider> _near = new(64);
     // The live volumes as of the last step (kept from step to step: a volume is looked at again only when it was
-    // touched), the touched ones waiting for the next step, and per step those that moved and the sweep's keys.
+    // touched), the touched ones waiting for the next step, and per step those that moved.
     private Collider[] _live = new Collider[16];
     private readonly List<Collider> _touched = new(64);
     private Collider[] _moved = new Collider[16];
-    private int[] _order = new int[16];
-    private float[] _keys = new float[16];
     private int _liveCount;
     private int _movedCount;
     // The volumes that stopped being live since the last step.
@@ -151,6 +150,18 @@ public sealed class PhysicsWorld
     {
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c) c.Touch();
+    }
+
+    // The object's volumes are tested again at the next step, as though they had moved.
+    internal void Relisten(GameObject go)
+    {
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider c) continue;
+            c.Retest = true;
+            c.Touch();
+        }
     }
 
     internal void Unregister(Collider c)
@@ -266,8 +277,6 @@ public sealed class PhysicsWorld
             int size = Math.Max(n, _live.Length * 2);
             Array.Resize(ref _live, size);
             Array.Resize(ref _moved, size);
-            _order = new int[size];
-            _keys = new float[size];
         }
         _movedCount = 0;
         for (int i = 0; i < _touched.Count; i++)
@@ -286,7 +295,9 @@ public sealed class PhysicsWorld
                 _live[_liveCount++] = c;
             }
             c.CaptureForStep(wasLive);
-            if (c.MovedThisStep) _moved[_movedCount++] = c;
+            if (!c.MovedThisStep) continue;
+            _moved[_movedCount++] = c;
+            _grid.Place(c);
         }
         _touched.Clear();
     }
@@ -301,6 +312,7 @@ public sealed class PhysicsWorld
         _live[_liveCount] = null!;
         c.LiveIndex = -1;
         c.MovedThisStep = false;
+        _grid.Remove(c);
         _left.Add(c);
     }
 
@@ -331,46 +343,31 @@ public sealed class PhysicsWorld
         }
     }
 
-    // New overlaps can only involve a volume that moved: when few moved, each is tested against every live volume;
-    // when many did (a level coming in), one sweep along the axis the volumes spread over most finds the pairs.
+    // New overlaps can only involve a volume that moved: each is tested against the live volumes near it (against
+    // every live one when it is too large for the grid).
     private void FindEntering()
     {
         _scratchPairs.Clear();
-        if (_movedCount == 0) return;
-        if (_movedCount * FewMovedShare <= _liveCount)
+        for (int m = 0; m < _movedCount; m++)
         {
-            for (int m = 0; m < _movedCount; m++)
+            var a = _moved[m];
+            if (_grid.Near(a, _near))
             {
-                var a = _moved[m];
-                for (int i = 0; i < _liveCount; i++)
-                {
-                    var b = _live[i];
-                    // A pair of two moved volumes is met twice; it is taken from the earlier registered one.
-                    if (b == a || (b.MovedThisStep && b.RegistrationOrder < a.RegistrationOrder)) continue;
-                    TryEnter(a, b);
-                }
+                for (int i = 0; i < _near.Count; i++) TryEnterMoved(a, _near[i]);
             }
-            return;
-        }
-        bool alongX = SpreadsMoreAlongX();
-        for (int i = 0; i < _liveCount; i++)
-        {
-            _keys[i] = alongX ? _live[i].StepMin.X : _live[i].StepMin.Z;
-            _order[i] = i;
-        }
-        Array.Sort(_keys, _order, 0, _liveCount);
-        for (int i = 0; i < _liveCount; i++)
-        {
-            var a = _live[_order[i]];
-            float max = alongX ? a.StepMax.X : a.StepMax.Z;
-            for (int j = i + 1; j < _liveCount; j++)
+            else
             {
-                if (_keys[j] > max) break;
-                var b = _live[_order[j]];
-                if (!a.MovedThisStep && !b.MovedThisStep) continue;
-                TryEnter(a, b);
+                for (int i = 0; i < _liveCount; i++) TryEnterMoved(a, _live[i]);
             }
         }
+        _near.Clear();
+    }
+
+    private void TryEnterMoved(Collider a, Collider b)
+    {
+        // A pair of two moved volumes is met twice; it is taken from the earlier registered one.
+        if (b == a || (b.MovedThisStep && b.RegistrationOrder < a.RegistrationOrder)) return;
+        TryEnter(a, b);
     }
 
     private void TryEnter(Collider a, Collider b)
@@ -382,21 +379,14 @@ public sealed class PhysicsWorld
         _scratchPairs.Add(pair);
     }
 
-    // Only a trigger reports overlaps, and never with another volume of its own object.
-    private static bool Eligible(Collider a, Collider b) => (a.IsTrigger || b.IsTrigger) && a.GameObject != b.GameObject;
-
-    // Whether the live volumes' centres spread at least as far along x as along z.
-    private bool SpreadsMoreAlongX()
+    // Only a trigger reports overlaps, never with another volume of its own object, and only to an object whose
+    // behaviours hear them (two roads' volumes crossing tell nobody).
+    private static bool Eligible(Collider a, Collider b)
     {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int i = 0; i < _liveCount; i++)
-        {
-            min = Vector3.Min(min, _live[i].StepCentre);
-            max = Vector3.Max(max, _live[i].StepCentre);
-        }
-        var spread = max - min;
-        return spread.X >= spread.Z;
+        if (!a.IsTrigger && !b.IsTrigger) return false;
+        var ao = a.GameObject;
+        var bo = b.GameObject;
+        return ao != bo && (ao.TriggerListeners != 0 || bo.TriggerListeners != 0);
     }
 
     private static void SortPairs(List<(Collider, Collider)> pairs)

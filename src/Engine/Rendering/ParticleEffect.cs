@@ -1,9 +1,9 @@
 namespace FoodRoads.Engine;
 
 /// <summary>
-/// A burst or stream of small particles, simulated by the engine and drawn by the renderer. Each frame step emits and
-/// ages them (what <see cref="IsPlaying"/> tells, which the rules may ask); the draw step moves them, since only a
-/// drawn frame shows where they are.
+/// A burst or stream of small particles, simulated by the engine and drawn by the renderer. Each frame step emits them
+/// and drops the ones past their lifetime (what <see cref="IsPlaying"/> tells, which the rules may ask); the draw step
+/// moves them and works out their ages, since only a drawn frame shows where they are and how faded.
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
@@ -12,15 +12,23 @@ public sealed class ParticleEffect : Behaviour
     {
         public Vector3 Position;
         public Vector3 Velocity;
+        /// <summary>Seconds since it was emitted, as of the last drawn frame.</summary>
         public float Age;
         public float Lifetime;
-        // Emitted after this frame's step had aged the others: it first moves in the next frame, as they do.
-        internal bool Waits;
+        // The effect's clock when it was emitted.
+        internal double Born;
+        // The frame whose step it was emitted after (once that step had aged the others): it first moves in the next
+        // frame, as they do.
+        internal int WaitsInFrame;
     }
 
     private readonly List<Particle> _particles = new();
     private float _emitAccumulator;
     private float _playTime;
+    // The seconds the effect has aged its particles by, and when the first of the live ones is past its lifetime: a
+    // step looks at the particles one by one only when one is, not every frame.
+    private double _clock;
+    private double _nextDeath = double.PositiveInfinity;
 
     /// <summary>Particles emitted at once when played.</summary>
     public int Burst { get; set; } = 12;
@@ -87,7 +95,11 @@ public sealed class ParticleEffect : Behaviour
     public void Stop() => IsEmitting = false;
 
     /// <summary>Removes every live particle.</summary>
-    public void Clear() => _particles.Clear();
+    public void Clear()
+    {
+        _particles.Clear();
+        _nextDeath = double.PositiveInfinity;
+    }
 
     protected override void Update()
     {
@@ -105,19 +117,27 @@ public sealed class ParticleEffect : Behaviour
             }
             if (_playTime >= Duration) IsEmitting = false;
         }
-        // The live ones age and keep their order; the ones past their lifetime are dropped in the same pass.
+        _clock += dt;
+        if (_clock >= _nextDeath) DropThePast();
+    }
+
+    // The live ones keep their order; the ones past their lifetime are dropped in one pass.
+    private void DropThePast()
+    {
         var particles = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_particles);
         int kept = 0;
+        double next = double.PositiveInfinity;
         for (int i = 0; i < particles.Length; i++)
         {
             ref var p = ref particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime) continue;
-            p.Waits = false;
+            double death = p.Born + p.Lifetime;
+            if (_clock >= death) continue;
+            if (death < next) next = death;
             if (kept != i) particles[kept] = p;
             kept++;
         }
         if (kept != particles.Length) _particles.RemoveRange(kept, particles.Length - kept);
+        _nextDeath = next;
     }
 
     // The frame whose step aged the particles last: one emitted after it in the same frame waits for the next.
@@ -129,10 +149,12 @@ public sealed class ParticleEffect : Behaviour
         float dt = Time.DeltaTime;
         float fall = Gravity * dt;
         var particles = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_particles);
+        int frame = Time.FrameCount;
         for (int i = 0; i < particles.Length; i++)
         {
             ref var p = ref particles[i];
-            if (p.Waits) continue;
+            p.Age = (float)(_clock - p.Born);
+            if (p.WaitsInFrame == frame) continue;
             p.Velocity.Y -= fall;
             p.Position += p.Velocity * dt;
         }
@@ -142,10 +164,12 @@ public sealed class ParticleEffect : Behaviour
     {
         var dir = World.Random.InsideUnitSphere();
         dir.Y = MathF.Abs(dir.Y) + 0.5f;
+        float lifetime = Lifetime * (ShortestLife + LifeSpread * World.Random.Value);
         _particles.Add(new Particle
         {
-            Position = Transform.Position, Velocity = Vector3.Normalize(dir) * Speed, Lifetime = Lifetime * (ShortestLife + LifeSpread * World.Random.Value),
-            Waits = waits,
+            Position = Transform.Position, Velocity = Vector3.Normalize(dir) * Speed, Lifetime = lifetime,
+            Born = _clock, WaitsInFrame = waits ? Time.FrameCount : -1,
         });
+        _nextDeath = Math.Min(_nextDeath, _clock + lifetime);
     }
 }

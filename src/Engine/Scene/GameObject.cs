@@ -261,6 +261,14 @@ public sealed class GameObject
 
     // How many registered volumes the object holds: its transform and activation changes are told to the physics.
     internal int ColliderCount;
+    // How many of its behaviours hear its volumes' overlaps: an overlap that no behaviour on either side hears is not kept.
+    internal int TriggerListeners;
+
+    // A first listener: the volumes' overlaps that were not kept are looked for at the next step.
+    internal void AddTriggerListener()
+    {
+        if (TriggerListeners++ == 0 && ColliderCount != 0) World.Physics.Relisten(this);
+    }
 
     internal void RequestDestroy()
     {

@@ -384,6 +384,7 @@ public sealed class World : IDisposable
             if ((steps & BehaviourSteps.Frame) != 0) _frameSteppers.Add(b);
             if ((steps & BehaviourSteps.Late) != 0) _lateSteppers.Add(b);
             if ((steps & BehaviourSteps.Draw) != 0) _drawSteppers.Add(b);
+            if ((steps & BehaviourSteps.Triggers) != 0) c.GameObject.AddTriggerListener();
         }
         if (c is Collider col) Physics.Register(col);
         if (c is UiRect rect) _uiRects.Add(rect);
@@ -498,6 +499,7 @@ public sealed class World : IDisposable
         _listsHoldDestroyed = true;
         ComponentsVersion++;
         if (c is Collider col) Physics.Unregister(col);
+        if (c is Behaviour b && (BehaviourSteps.Of(b) & BehaviourSteps.Triggers) != 0) c.GameObject.TriggerListeners--;
         c.GameObject.RemoveComponent(c);
     }
 

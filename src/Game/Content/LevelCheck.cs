@@ -17,6 +17,7 @@ internal static class LevelCheck
             cameraOffset = c.Point(json.CameraOffset, "cameraOffset"),
             winTime = WinTime(c.Given(json.WinTime, "winTime"), new EntryCheck(file, "winTime")),
             idea = Idea(json.Idea, c),
+            startMoney = StartMoney(json.StartMoney, c),
         };
         foreach (var list in format.Lists) list.Read(json.Lists.GetValueOrDefault(list.Name), file, format.Places, foods, level);
         level.newArea = NewArea(c.Given(json.NewArea, "newArea"), new EntryCheck(file, "newArea"));
@@ -40,6 +41,14 @@ internal static class LevelCheck
         foreach (char ch in idea)
             if (char.IsControl(ch)) throw c.Refuse("idea", "holds a line break or another control character; the card lays out its own lines");
         return idea;
+    }
+
+    /// <summary>The money of a fresh start: optional, none when left out, up to the highest price.</summary>
+    private static int StartMoney(int? value, EntryCheck c)
+    {
+        int money = value ?? 0;
+        if (money < 0) throw c.Refuse("startMoney", $"{money} is a negative amount of money");
+        return c.AtMost(money, ContentBounds.MaxPrice, "startMoney");
     }
 
     private static NewAreaEntry NewArea(NewAreaJson json, EntryCheck c) =>

@@ -25,6 +25,9 @@ public sealed class LevelDefinition
     /// </summary>
     public string idea = "";
 
+    /// <summary>The money a fresh start of the level gives the player (0 unless the file says otherwise).</summary>
+    public int startMoney;
+
     /// <summary>The file the level was read from, relative to the content folder (for messages).</summary>
     public string file = "";
 

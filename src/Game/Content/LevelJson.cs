@@ -11,6 +11,7 @@ internal sealed record LevelJson
     public Vector3? CameraOffset { get; init; }
     public WinTimeJson? WinTime { get; init; }
     public string? Idea { get; init; }
+    public int? StartMoney { get; init; }
     public NewAreaJson? NewArea { get; init; }
 
     /// <summary>The lists of building entries by their names in the file, as each kind's entry record read them.</summary>

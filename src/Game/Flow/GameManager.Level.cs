@@ -27,6 +27,12 @@ public partial class GameManager
         return false;
     }
 
+    /// <summary>Whether the level in play came back from its save at its start (or there is no level to give money to).</summary>
+    private static bool LevelResumedSave() => LevelController.Instance is not { } level || level.ResumedSave;
+
+    /// <summary>The money a fresh start of the level in play gives.</summary>
+    private static int LevelStartMoney() => LevelController.Instance?.startMoney ?? 0;
+
     /// <summary>Asks the level controller for a (debounced) save of the level.</summary>
     private void RequestLevelSave()
     {

@@ -1,5 +1,6 @@
 using FoodRoads.Game.Core;
 using FoodRoads.Game.Framework;
+using FoodRoads.Game.Level;
 
 namespace FoodRoads.Game.Flow;
 
@@ -87,10 +88,14 @@ public partial class GameManager : BaseGameManager
 
     /// <summary>
     /// 0.4 s after a start: the tutorial on a fresh first level (with its own money), else keep the restored money on
-    /// the first start since launch, else reset it.
+    /// the first start since launch when it resumed the level's save, else give the level's start money (none unless
+    /// its file says so).
     /// </summary>
     public void DelayedStart()
     {
+        // A level left before its start came (the editor opened over the first town) has nothing to start: no
+        // tutorial over an empty ground, no money given to a level that is not in play.
+        if (LevelController.Instance is { IsAlive: false }) return;
         if (CurrentLevel.Value == 0 && !IsFirstFactoryPurchased())
         {
             StartTutorial();
@@ -99,11 +104,14 @@ public partial class GameManager : BaseGameManager
         if (_firstLoad)
         {
             _firstLoad = false;
-            return;
+            if (LevelResumedSave()) return;
         }
-        if (currentMoney.Value < 1) return;
-        currentMoney.SetValue(0);
-        OnResetMoney?.Invoke();
+        int start = LevelStartMoney();
+        if (currentMoney.Value == start || (start == 0 && currentMoney.Value < 1)) return;
+        int before = currentMoney.Value;
+        currentMoney.SetValue(start);
+        if (start == 0) OnResetMoney?.Invoke();
+        else OnMoneyUpdate?.Invoke(start - before);
         // The restore may have saved the money it added; the file must hold what the player now has.
         RequestLevelSave();
     }

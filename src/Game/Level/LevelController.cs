@@ -28,6 +28,10 @@ public partial class LevelController : Behaviour, ITown
     public List<House> houses = new();
     /// <summary>The camera placement for this level.</summary>
     public Vector3 offset;
+    /// <summary>The money a fresh start of the level gives the player.</summary>
+    public int startMoney;
+    /// <summary>Whether the last gameplay start resumed the level from the save file (not a retry, a replay or a fresh level).</summary>
+    public bool ResumedSave { get; private set; }
     /// <summary>The gameplay-start channel the game manager raises.</summary>
     public VoidEventChannel? OnGameplayStart;
     /// <summary>The level's win channel (raised when the new area is bought).</summary>
@@ -190,6 +194,7 @@ public partial class LevelController : Behaviour, ITown
         if (manager.isRestartingLevel || !keepsSaves)
         {
             LoadLevel(originalLevelData);
+            ResumedSave = false;
         }
         else
         {
@@ -197,6 +202,7 @@ public partial class LevelController : Behaviour, ITown
             if (!SaveSystem.LoadLevel(SaveSystem.defaultFileName)) OnLoadSave?.Invoke();
             // The level the player left comes back with its roads: from its own save (at launch, or back at the place
             // after a replay), or at launch from the road file alone when the run ended before anything was saved.
+            ResumedSave = _appliedSave;
             resumed = _appliedSave || (manager.FirstLoad && roads != null && roads.FileIsFor(GameObject.Name));
         }
         manager.isRestartingLevel = false;

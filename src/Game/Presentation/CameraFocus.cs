@@ -92,7 +92,7 @@ public sealed class CameraFocus : Behaviour
         float tanX = tanY * screen.Aspect;
         float depth = Span * 0.5f / (screen.Aspect < 1f ? tanX : tanY);
         // The middle of the free part of the screen, as a slope of the lens's view.
-        float top = bands?.TopPixels(screen) ?? 0f, bottom = bands?.BottomPixels(screen) ?? 0f;
+        var (top, bottom) = bands?.Pixels(screen) ?? (0f, 0f);
         float middle = (bottom + screen.Height - top) * 0.5f;
         float slope = (middle / screen.Height * 2f - 1f) * tanY;
         var point = building + new Vector3(0f, MiddleHeight, 0f);

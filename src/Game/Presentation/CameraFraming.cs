@@ -93,8 +93,9 @@ public sealed class CameraFraming : Behaviour
         }
         var screen = World.Screen;
         var newArea = NewArea();
-        return new FitKey(targets.Count, rig.TargetsVersion, screen.Width, screen.Height, bands?.TopPixels(screen) ?? 0f, bands?.BottomPixels(screen) ?? 0f,
-            lens!.FieldOfView, rig.Transform.Rotation, newArea != null && newArea.GameObject.ActiveInHierarchy);
+        var (top, bottom) = bands?.Pixels(screen) ?? (0f, 0f);
+        return new FitKey(targets.Count, rig.TargetsVersion, screen.Width, screen.Height, top, bottom, lens!.FieldOfView,
+            rig.Transform.Rotation, newArea != null && newArea.GameObject.ActiveInHierarchy);
     }
 
     /// <summary>How many times the lens's goal was worked out afresh, rather than kept from the frame before.</summary>
@@ -139,7 +140,7 @@ public sealed class CameraFraming : Behaviour
         if (rig == null || lens == null) return false;
         var screen = World.Screen;
         float unit = CardLayout.UnitPixelsFor(screen);
-        float topBandPixels = bands?.TopPixels(screen) ?? 0f;
+        var (topBandPixels, bottomBand) = bands?.Pixels(screen) ?? (0f, 0f);
         Gather(unit, topBandPixels - OpeningRoomShare * screen.Height);
         if (_points.Count == 0) return false;
 
@@ -152,7 +153,6 @@ public sealed class CameraFraming : Behaviour
         float w = screen.Width, h = screen.Height;
         float edge = EdgeShare * MathF.Min(w, h);
         float topBand = topBandPixels;
-        float bottomBand = bands?.BottomPixels(screen) ?? 0f;
 
         WorkOutSlopes(right, up, forward, tanX, tanY, w, h, edge, topBand, bottomBand);
 

@@ -119,8 +119,8 @@ public sealed partial class CardLayout : Behaviour
             _shownObstacleIndex.Add(i);
         }
         var screen = World.Screen;
-        float top = screen.Height - (bands?.TopPixels(screen) ?? 0f);
-        float bottom = bands?.BottomPixels(screen) ?? 0f;
+        var (topBand, bottom) = bands?.Pixels(screen) ?? (0f, 0f);
+        float top = screen.Height - topBand;
         float full = UnitPixelsFor(screen);
 
         NoteView(camera);

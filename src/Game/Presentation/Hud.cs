@@ -282,6 +282,8 @@ public partial class Hud : Behaviour
     /// </summary>
     public bool Press(GameKey key)
     {
+        // The game's screen put aside (the town editor is open): its keys have nothing of theirs to act on.
+        if (!GameObject.ActiveInHierarchy) return false;
         if (PutIntroCardAway()) return true;
         if (settingsScreen != null && settingsScreen.IsOpen) return PressOnSettings(key);
         bool levels = (levelScreen != null && levelScreen.IsOpen) || RestartAsked;

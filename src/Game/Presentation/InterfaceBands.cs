@@ -28,6 +28,13 @@ public sealed class InterfaceBands : Behaviour
         return _top;
     }
 
+    /// <summary>The heights of both bands in pixels, gaps included, looked at once.</summary>
+    public (float Top, float Bottom) Pixels(Screen screen)
+    {
+        Measure(screen);
+        return (_top, _bottom);
+    }
+
     /// <summary>The height of the bottom band in pixels, gap included.</summary>
     public float BottomPixels(Screen screen)
     {

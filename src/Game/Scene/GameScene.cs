@@ -74,6 +74,8 @@ public sealed class GameScene
     public SoundBoard Sounds { get; private set; } = null!;
     public TownMusic Music { get; private set; } = null!;
     public ValueList<Template> LevelSet { get; } = new(name: "LevelSet");
+    /// <summary>The town editor, reached from the level screen.</summary>
+    public TownEditorScene Editor { get; private set; } = null!;
     /// <summary>The towns made from a seed (the daily town, the endless town) and what plays one in place of the level.</summary>
     public SeededTowns Towns { get; private set; } = null!;
     public SideTown SideTown { get; private set; } = null!;
@@ -116,6 +118,7 @@ public sealed class GameScene
         BuildGamepad();
         BuildSound();
         BuildAnalytics();
+        Editor = TownEditorScene.Add(this);
     }
 
     // The game manager with the haptics and the tutorial's pointer.

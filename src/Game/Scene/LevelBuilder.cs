@@ -46,6 +46,7 @@ public static class LevelBuilder
             var world = root.World;
             var controller = root.AddComponent<LevelController>();
             controller.offset = level.cameraOffset;
+            controller.startMoney = level.startMoney;
             controller.OnGameplayStart = onGameplayStart;
             controller.OnLevelWin = onLevelWin;
             controller.roads = root.AddComponent<RoadKeeper>();

@@ -1,5 +1,6 @@
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Core;
+using FoodRoads.Game.Editor;
 using FoodRoads.Game.Level;
 using FoodRoads.Game.Presentation;
 using FoodRoads.Game.Supply;
@@ -66,6 +67,6 @@ public sealed class SeededTowns
     }
 
     /// <summary>The daily town of the date, from its seed and difficulty, through the trial when one is given.</summary>
-    public static TownMaker.Made MakeDaily(DateOnly date, FoodCatalogue foods, Func<LevelDefinition, FoodCatalogue, TownTrial.Result>? trial = null) =>
+    public static TownMaker.Made MakeDaily(DateOnly date, FoodCatalogue foods, Func<LevelDefinition, FoodCatalogue, TownCheckResult>? trial = null) =>
         TownMaker.Make(DailyTown.NameOf(date), DailyTown.SeedOf(date), DailyTown.DifficultyOf(date), foods, trial);
 }

@@ -1,4 +1,5 @@
 using FoodRoads.Game.Content;
+using FoodRoads.Game.Editor;
 using FoodRoads.Game.Supply;
 using FoodRoads.Game.Towns;
 
@@ -10,7 +11,7 @@ namespace FoodRoads.Game.Scene;
 /// seed's town is tried, up to <see cref="MostTries"/>.
 /// </summary>
 /// <remarks>
-/// The trial is the autoplayer's (<see cref="TownTrial.Play"/>), which needs the game's class-level state to itself: the
+/// The trial is the autoplayer's (<see cref="TownTrial.Play(LevelDefinition, FoodCatalogue)"/>), which needs the game's class-level state to itself: the
 /// tests and the bench give it, and show that the generator's first town is the one kept for every seed they play;
 /// the game itself, with a scene in play, makes its towns without one.
 /// </remarks>
@@ -22,11 +23,11 @@ public static class TownMaker
     public const string Folder = "towns";
 
     /// <summary>A town made: its file, its level, the seed it was made from and the trial that kept it (none when made without one).</summary>
-    public sealed record Made(string Text, LevelDefinition Town, int Seed, int Tries, TownTrial.Result? Trial);
+    public sealed record Made(string Text, LevelDefinition Town, int Seed, int Tries, TownCheckResult? Trial);
 
     /// <summary>The first town from the seed on that the autoplayer wins inside its range.</summary>
     /// <exception cref="InvalidOperationException">No town of <see cref="MostTries"/> seeds was won in its range.</exception>
-    public static Made Make(string name, int seed, int difficulty, FoodCatalogue foods, Func<LevelDefinition, FoodCatalogue, TownTrial.Result>? trial = null)
+    public static Made Make(string name, int seed, int difficulty, FoodCatalogue foods, Func<LevelDefinition, FoodCatalogue, TownCheckResult>? trial = null)
     {
         ArgumentNullException.ThrowIfNull(foods);
         for (int tries = 1; tries <= MostTries; tries++)

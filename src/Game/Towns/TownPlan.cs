@@ -1,3 +1,5 @@
+using FoodRoads.Game.Content;
+
 namespace FoodRoads.Game.Towns;
 
 /// <summary>
@@ -38,22 +40,34 @@ public sealed class TownPlan
         return true;
     }
 
-    /// <summary>The level file.</summary>
+    /// <summary>The level file, its numbers rounded to a tenth, so that a town reads the same however its values were drawn.</summary>
     public string Write()
     {
         var file = new LevelFileText();
-        file.Begin(name, cameraOffset, winMin, winMax, "");
+        file.Begin(name, Tenth(cameraOffset), Tenth(winMin), Tenth(winMax), "");
         WriteList(file, "factories", factories);
         WriteList(file, "restaurants", restaurants);
         WriteList(file, "houses", houses);
-        file.End(newArea, newAreaPrice);
-        return file.ToString();
+        file.NewArea(Tenth(newArea), newAreaPrice);
+        return file.End();
     }
 
     private static void WriteList(LevelFileText file, string name, List<(string Field, object Value)[]> entries)
     {
         file.BeginList(name);
-        foreach (var entry in entries) file.Entry(entry);
+        foreach (var entry in entries) file.Entry(Array.ConvertAll(entry, f => (f.Field, Tenth(f.Value))));
         file.EndList();
     }
+
+    private static object Tenth(object value) => value switch
+    {
+        float f => Tenth(f),
+        Vector3 v => Tenth(v),
+        _ => value,
+    };
+
+    /// <summary>A number rounded to a tenth (a zero without its sign).</summary>
+    private static float Tenth(float value) => MathF.Round(value * 10f) / 10f + 0f;
+
+    private static Vector3 Tenth(Vector3 p) => new(Tenth(p.X), Tenth(p.Y), Tenth(p.Z));
 }

@@ -39,4 +39,30 @@ public class ParticleTests
         Assert.NotEqual(drawn.Start, drawn.First);
         Assert.Equal(headless.Start, headless.First);
     }
+
+    [Fact]
+    public void Each_particle_shows_its_age_in_a_drawn_frame_and_is_gone_the_step_its_age_reaches_its_lifetime()
+    {
+        using var t = new TestWorld();
+        var effect = t.World.CreateObject("confetti").AddComponent<ParticleEffect>();
+        effect.Burst = 12;
+        effect.Lifetime = 0.5f;
+        t.Step();
+        effect.Play();
+        var lifetimes = effect.Particles.Select(p => p.Lifetime).ToList();
+        Assert.True(lifetimes.Distinct().Count() > 1);
+        for (int frame = 1; effect.IsPlaying; frame++)
+        {
+            t.Step();
+            float age = frame * TestWorld.FrameDelta;
+            // Ages to the frame at the ulp's level: a particle whose lifetime ends within it may go either way.
+            Assert.InRange(effect.Particles.Count, lifetimes.Count(l => l > age + 1e-4f), lifetimes.Count(l => l > age - 1e-4f));
+            foreach (var p in effect.Particles)
+            {
+                Assert.Equal(age, p.Age, 4);
+                Assert.True(p.Age < p.Lifetime);
+            }
+            Assert.True(frame < 100);
+        }
+    }
 }

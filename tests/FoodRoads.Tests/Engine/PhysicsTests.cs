@@ -320,4 +320,74 @@ public class PhysicsTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(contacts.Enters > enters && contacts.Exits > exits);
     }
+
+    // Keeps the overlaps its volume has now, from the enters and leaves it hears.
+    private sealed class Overlapping : Behaviour
+    {
+        public readonly HashSet<Collider> Now = new();
+        protected override void OnTriggerEnter(Collider other) => Assert.True(Now.Add(other));
+        protected override void OnTriggerExit(Collider other) => Assert.True(Now.Remove(other));
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void The_overlaps_heard_are_every_overlap_of_the_field_as_volumes_move_near_and_far(int seed)
+    {
+        using var t = new TestWorld();
+        var rng = new Random(seed);
+        var volumes = new List<Collider>();
+        Vector3 Somewhere() => new((float)rng.NextDouble() * 60f - 30f, 0f, (float)rng.NextDouble() * 60f - 30f);
+        for (int i = 0; i < 120; i++)
+        {
+            // Small ones, long thin roads across many cells, and ones lying exactly on a cell's edge.
+            Collider c = (i % 3) switch
+            {
+                0 => Sphere(t, "s" + i, Somewhere(), 0.3f + (float)rng.NextDouble(), trigger: i % 2 == 0),
+                1 => Box(t, "road" + i, Somewhere(), new Vector3(0.5f, 0.2f, 2f + 18f * (float)rng.NextDouble()), trigger: i % 2 == 0),
+                _ => Box(t, "edge" + i, new Vector3(4f * rng.Next(-6, 7) + 0.5f, 0f, 4f * rng.Next(-6, 7)), Vector3.One, trigger: i % 2 == 0),
+            };
+            // Turned about the upright, and some tipped over too, so that their footprints are not their bounds.
+            var axis = i % 5 == 0 ? Vector3.Normalize(new Vector3((float)rng.NextDouble(), 1f, (float)rng.NextDouble())) : Vector3.UnitY;
+            c.Transform.Rotation = Quaternion.CreateFromAxisAngle(axis, (float)rng.NextDouble() * MathF.PI);
+            volumes.Add(c);
+        }
+        // One volume over the whole field and one far off: both too large or too far for any cell.
+        volumes.Add(Box(t, "ground", Vector3.Zero, new Vector3(200f, 0.1f, 200f), trigger: true));
+        volumes.Add(Sphere(t, "far", new Vector3(3e7f, 0f, 0f), 1f, trigger: true));
+        var heard = volumes.ToDictionary(c => c, c => c.GameObject.AddComponent<Overlapping>());
+        for (int frame = 0; frame < 60; frame++)
+        {
+            t.Step();
+            foreach (var a in volumes)
+                foreach (var b in volumes)
+                {
+                    bool overlap = a != b && (a.IsTrigger || b.IsTrigger) && PhysicsWorld.Overlaps(a, b);
+                    Assert.True(overlap == heard[a].Now.Contains(b), $"frame {frame}: {a.Name} and {b.Name} overlap: {overlap}");
+                }
+            // A few move each frame, some a little, some across the field; the far one comes in and goes out.
+            for (int k = 0; k < 12; k++)
+            {
+                var c = volumes[rng.Next(volumes.Count - 2)];
+                c.Transform.Position = k % 2 == 0 ? c.Transform.Position + new Vector3(0.7f, 0f, -0.4f) : Somewhere();
+            }
+            if (frame % 10 == 5) volumes[^1].Transform.Position = frame % 20 == 5 ? Vector3.Zero : new Vector3(3e7f, 0f, 0f);
+        }
+    }
+
+    [Fact]
+    public void A_listener_that_comes_to_an_overlap_nobody_heard_hears_it_at_the_next_step_and_its_end()
+    {
+        using var t = new TestWorld();
+        var cutter = Sphere(t, "cutter", Vector3.Zero, 0.5f, trigger: true);
+        var road = Box(t, "road", new Vector3(0.5f, 0f, 0f), new Vector3(2f, 0.2f, 0.5f), trigger: true);
+        t.Frames(3);
+        var contacts = road.GameObject.AddComponent<Contacts>();
+        t.Frames(2);
+        Assert.Equal(new[] { "enter cutter" }, contacts.Journal);
+        cutter.Transform.Position = new Vector3(9f, 0f, 0f);
+        t.Frames(2);
+        Assert.Equal(new[] { "enter cutter", "exit cutter" }, contacts.Journal);
+    }
 }

@@ -19,6 +19,7 @@ public class FolderDependencyTests
         // Everything may use the shared types.
         "Analytics -> Core",
         "Content -> Core",
+        "Editor -> Core",
         "Factories -> Core",
         "Flow -> Core",
         "Framework -> Core",
@@ -115,9 +116,20 @@ public class FolderDependencyTests
         // manager asks the level controller for saves and the level spends and earns through the game manager's
         // events (Flow <-> Level).
 
+        // The town editor edits a town as its level file holds it (each kind's record and list) and checks it with the
+        // level reader; its screen is made of the interface's pieces and its ground of the buildings' parts and colours.
+        "Editor -> Content",
+        "Editor -> Factories",
+        "Editor -> Houses",
+        "Editor -> Restaurants",
+        "Editor -> Supply", // the foods file's supplies and dishes a building's row chooses from
+        "Editor -> Framework",
+        "Editor -> Presentation", // the buildings' parts and palette, and the level screen's words for a time
+
         // The scene wiring builds everything.
         "Scene -> Analytics",
         "Scene -> Content",
+        "Scene -> Editor",
         "Scene -> Factories",
         "Scene -> Flow",
         "Scene -> Framework",
@@ -148,6 +160,7 @@ public class FolderDependencyTests
 
         // The towns made from a seed are level files of the foods' dishes and supplies.
         "Towns -> Supply",
+        "Towns -> Content", // the level file's writer, which the editor writes its towns with too
     };
 
     [Fact]

@@ -24,7 +24,7 @@ public class DailyTownTests
         // The game, which plays no trial beside its scene, makes the same town.
         Assert.Equal(kept, SeededTowns.MakeDaily(KeptDate, Foods).Text);
         Assert.Equal("Daily 2026-12-31", made.Town.name);
-        Assert.True(made.Trial!.Value.WonIn(made.Town.winTime), $"won={made.Trial.Value.Won} in {made.Trial.Value.Taken:0} s");
+        Assert.True(made.Trial!.WonIn(made.Town.winTime), $"won={made.Trial.Won} in {made.Trial.Seconds:0} s");
     }
 
     [Theory]

@@ -53,7 +53,7 @@ public class TownGeneratorTests
         {
             var made = TownMaker.Make("Seeded", seed, difficulty, Foods, TownTrial.Play);
             Assert.True(made.Tries == 1, $"seed {seed}, difficulty {difficulty}: kept the town of seed {made.Seed} after {made.Tries} tries");
-            Assert.InRange(made.Trial!.Value.Taken, made.Town.winTime.min, made.Town.winTime.max);
+            Assert.InRange(made.Trial!.Seconds, made.Town.winTime.min, made.Town.winTime.max);
         }
     }
 
