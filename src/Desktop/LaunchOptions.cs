@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--sound-probe] [--msaa on|off] [--render-scale S] [--editor] [--watch] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--help]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--sound-probe] [--msaa on|off] [--render-scale S] [--editor] [--watch] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--record FILE] [--replay FILE [--headless]] [--code CODE] [--code-of FILE] [--help]";
 
     /// <summary>What --help prints: the usage line and a line for each option.</summary>
     public const string Help = Usage + @"

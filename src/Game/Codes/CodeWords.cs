@@ -11,6 +11,7 @@ public static class CodeWords
     public const string Damaged = "That share code is damaged: its checksum does not match.";
     public const string OtherFormat = "That share code is of another version of the codes; this game reads version ";
     public const string OtherGame = "That share code was made by another version of the game or with other content.";
+    public const string NoCode = "This town has no share code.";
     public const string NoSuchTown = "That share code names a town this game does not have.";
     public const string Playing = "Playing the share code.";
     public const string Matched = "The share code played to its end, on the state it was made on";

@@ -69,33 +69,42 @@ public sealed class CodeCapture : IDisposable
     /// <summary>The code of what was captured: to the win and a second more, or to the last frame.</summary>
     public ShareCode Code()
     {
-        if (!_started) throw new InvalidOperationException("No town was started while the session was captured.");
+        if (!_started) throw new ShareCodeException(CodeWords.NoCode);
         int end = _won >= 0 ? _won + ShareCode.TimeUnits : _scene.World.Time.FrameCount - _startFrame;
         return new ShareCode(_town.Kind, _town.Number, _startSpeed, _seed, (int)Math.Min(_draws, int.MaxValue), _actions.ToArray(), end, null);
     }
 
     private void Begin()
     {
-        _started = true;
         _actions.Clear();
+        // A town that is neither a level, a daily town nor the endless town (one tried in the editor) has no code.
+        if (TownInPlay() is not { } town)
+        {
+            _started = false;
+            return;
+        }
+        _started = true;
+        _town = town;
         _won = -1;
         var speed = _scene.Hud.gameSpeed;
         _speed = _startSpeed = speed?.Speed ?? 1;
         _paused = speed?.Paused ?? false;
-        _town = TownInPlay();
         // The random source after the start's frame, which the playback restores before the next frame's steps.
         _seed = _scene.World.Random.Seed;
         _draws = _scene.World.Random.Draws;
         Snapshot();
     }
 
-    private (CodeTownKind, int) TownInPlay()
+    private (CodeTownKind Kind, int Number)? TownInPlay()
     {
-        if (!_scene.SideTown.InPlay) return (CodeTownKind.Level, _scene.LevelProgress.currentLevel!.Value);
+        if (!_scene.SideTown.InPlay) return _scene.LevelProgress.currentLevel is { } level ? (CodeTownKind.Level, level.Value) : null;
         string name = _scene.LevelProgress.offTheSetName;
         if (name == EndlessTown.Name) return (CodeTownKind.Endless, 0);
-        var date = DateOnly.ParseExact(name[DailyTown.NamePrefix.Length..], "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
-        return (CodeTownKind.Daily, DailyTown.SeedOf(date));
+        if (name.StartsWith(DailyTown.NamePrefix, StringComparison.Ordinal)
+            && DateOnly.TryParseExact(name[DailyTown.NamePrefix.Length..], "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.None, out var date))
+            return (CodeTownKind.Daily, DailyTown.SeedOf(date));
+        return null;
     }
 
     private void CompareRoads(int time)

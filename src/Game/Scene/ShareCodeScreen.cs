@@ -40,7 +40,7 @@ public sealed class ShareCodeScreen : Behaviour
     /// <summary>The won town's code, on the clipboard; the line that shows it.</summary>
     public string Copy()
     {
-        if (_capture == null || !_capture.Started) return CodeWords.NotACode;
+        if (_capture == null || !_capture.Started) return CodeWords.NoCode;
         string text = ShareCodeText.Write(_capture.Code(), Stamp);
         if (clipboard != null) clipboard.Text = text;
         return CodeWords.Copied + text;
