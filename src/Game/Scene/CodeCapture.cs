@@ -18,8 +18,12 @@ public sealed class CodeCapture : IDisposable
 {
     private readonly GameScene _scene;
     private readonly List<CodeAction> _actions = new();
+    // The live buildings and pads in the world's order, walked out of the world's components only when those changed
+    // (a walk over every component each frame cost a large town a third of its step); and the buildings as they
+    // stood before the frame, which name a road's ends.
     private readonly List<Linkable> _buildings = new(), _nowBuildings = new();
-    private readonly List<IPurchasable> _pads = new();
+    private readonly List<IPurchasable> _pads = new(), _nowPads = new();
+    private int _walkedVersion = -1, _snapshotVersion = -1;
     private readonly Dictionary<Link, Linkable?> _roads = new();
     private readonly HashSet<IPurchasable> _pending = new(), _bought = new();
     private readonly Action _onStart;
@@ -92,6 +96,7 @@ public sealed class CodeCapture : IDisposable
         // The random source after the start's frame, which the playback restores before the next frame's steps.
         _seed = _scene.World.Random.Seed;
         _draws = _scene.World.Random.Draws;
+        _snapshotVersion = -1;
         Snapshot();
     }
 
@@ -107,9 +112,18 @@ public sealed class CodeCapture : IDisposable
         return null;
     }
 
+    private void WalkWorld()
+    {
+        int version = _scene.World.ComponentsVersion;
+        if (version == _walkedVersion) return;
+        _walkedVersion = version;
+        CodeTownOrder.Buildings(_scene.World, _nowBuildings);
+        CodeTownOrder.Pads(_scene.World, _nowPads);
+    }
+
     private void CompareRoads(int time)
     {
-        CodeTownOrder.Buildings(_scene.World, _nowBuildings);
+        WalkWorld();
         foreach (var b in _nowBuildings)
         {
             var links = b.Links;
@@ -121,6 +135,7 @@ public sealed class CodeCapture : IDisposable
                 if (to == was) continue;
                 if (was != null) _actions.Add(new CodeAction(time, CodeActionKind.Cut, IndexOf(b), i));
                 if (to != null) _actions.Add(new CodeAction(time, CodeActionKind.Lay, IndexOf(b), i, IndexOf(to)));
+                _roads[road] = to;
             }
         }
     }
@@ -153,16 +168,25 @@ public sealed class CodeCapture : IDisposable
         return i >= 0 ? i : _nowBuildings.IndexOf(b);
     }
 
+    // The state the next frame is compared with. The roads' ends are kept up to date by the comparison itself; they
+    // are noted afresh, with the buildings' order, only when the world's components changed.
     private void Snapshot()
     {
-        CodeTownOrder.Buildings(_scene.World, _buildings);
-        _roads.Clear();
-        foreach (var b in _buildings)
+        WalkWorld();
+        if (_snapshotVersion != _walkedVersion)
         {
-            var links = b.Links;
-            for (int i = 0; i < links.Count; i++) _roads[links[i]] = links[i].isLinked ? links[i].destination : null;
+            _snapshotVersion = _walkedVersion;
+            _buildings.Clear();
+            _buildings.AddRange(_nowBuildings);
+            _pads.Clear();
+            _pads.AddRange(_nowPads);
+            _roads.Clear();
+            foreach (var b in _buildings)
+            {
+                var links = b.Links;
+                for (int i = 0; i < links.Count; i++) _roads[links[i]] = links[i].isLinked ? links[i].destination : null;
+            }
         }
-        CodeTownOrder.Pads(_scene.World, _pads);
         _pending.Clear();
         foreach (var pad in _pads)
         {
