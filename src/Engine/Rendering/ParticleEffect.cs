@@ -162,9 +162,9 @@ public sealed class ParticleEffect : Behaviour
 
     private void Emit(bool waits)
     {
-        var dir = World.Random.InsideUnitSphere();
+        var dir = World.LooksRandom.InsideUnitSphere();
         dir.Y = MathF.Abs(dir.Y) + 0.5f;
-        float lifetime = Lifetime * (ShortestLife + LifeSpread * World.Random.Value);
+        float lifetime = Lifetime * (ShortestLife + LifeSpread * World.LooksRandom.Value);
         _particles.Add(new Particle
         {
             Position = Transform.Position, Velocity = Vector3.Normalize(dir) * Speed, Lifetime = lifetime,

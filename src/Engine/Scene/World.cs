@@ -2,10 +2,13 @@ namespace FoodRoads.Engine;
 
 /// <summary>
 /// The scene and everything that drives it: the clock, input, physics, routines, tweens, the log, preferences,
-/// the random source and the output devices. One <see cref="Tick"/> is one frame.
+/// the random sources and the output devices. One <see cref="Tick"/> is one frame.
 /// </summary>
 public sealed class World : IDisposable
 {
+    // Seeds the looks' random source apart from the rules' one, from the same world seed.
+    private const int LooksSeedSalt = 0x5EED1005;
+
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _components = new();
     private readonly List<Behaviour> _behaviours = new();
@@ -38,6 +41,7 @@ public sealed class World : IDisposable
         DataPath = dataPath;
         Log = log ?? new Log();
         Random = new GameRandom(seed);
+        LooksRandom = new GameRandom(seed ^ LooksSeedSalt);
         Routines = new RoutineRunner(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
@@ -62,8 +66,14 @@ public sealed class World : IDisposable
     /// <summary>The log.</summary>
     public Log Log { get; }
 
-    /// <summary>The seeded random source.</summary>
+    /// <summary>The seeded random source of the rules (orders, scenery): what a replay's state hash and a share code take.</summary>
     public GameRandom Random { get; }
+
+    /// <summary>
+    /// The seeded random source of what only looks (a building's shake, particles): a touch that only shows never moves
+    /// the rules' sequence, so a share code, which keeps no touches, draws the orders its session drew.
+    /// </summary>
+    public GameRandom LooksRandom { get; }
 
     /// <summary>The timed routines.</summary>
     public RoutineRunner Routines { get; }

@@ -268,7 +268,7 @@ public sealed class TweenRunner
         m.Vibrato = Math.Max(1, vibrato);
         m.Randomness = randomness;
         m.FadeOut = fadeOut;
-        m.Seed = _world.Random.Range(1, int.MaxValue);
+        m.Seed = _world.LooksRandom.Range(1, int.MaxValue);
         var t = Create(kind, transform.GameObject, duration, m);
         t.Ease = Ease.Linear;
         return t;

@@ -64,8 +64,9 @@ public sealed class CodeDriver : Behaviour
         if (speed != null && speed.Speed != code.StartSpeed && code.StartSpeed > 0) speed.SetSpeed(code.StartSpeed, keep: false);
     }
 
-    // At the frame's very start, before the cutter's touches and the buildings' steps: a road or pad the session's
-    // hand took in a frame is there for the rest of that frame, and for its routines, as it was.
+    // At the frame's very start, before the cutter's touches and the buildings' steps: a pad or cut the session's hand
+    // took in a frame is there for the rest of that frame, and for its routines, as it was. A road is laid in its
+    // owner's step, where the hand's drag is released.
     protected override void FixedUpdate()
     {
         if (!_running || Finished || code == null) return;
@@ -107,10 +108,12 @@ public sealed class CodeDriver : Behaviour
         switch (a.Kind)
         {
             case CodeActionKind.Lay:
-                if (Road(a) is not { } road || a.C >= _buildings.Count || road.isLinked) return false;
+                if (Road(a) is not { owner: { } owner } road || a.C >= _buildings.Count || road.isLinked) return false;
                 // Laid as the session's hand laid it: a drag lays to the building it last found willing, and the
-                // capture saw it laid, so the building's wish of the moment is not asked again.
-                return road.LayTo(_buildings[a.C]);
+                // capture saw it laid, so the building's wish of the moment is not asked again. The hand's release
+                // is confirmed in the owner's step, which is where the road is laid.
+                owner.LayInStep(road, _buildings[a.C]);
+                return true;
             case CodeActionKind.Cut:
                 if (Road(a) is not { isLinked: true } cut) return false;
                 CutObject.Cut(cut);

@@ -63,6 +63,8 @@ public class Linkable : Behaviour
     protected Link? _currentLink;
 
     private Tween? _bounceTween;
+    private Link? _handRoad;
+    private Linkable? _handTarget;
     private Action<Link>? _onLink;
     private Action<Link>? _onBreakLink;
     private Action? _gameplayStart;
@@ -90,6 +92,28 @@ public class Linkable : Behaviour
 
     /// <summary>The selection and road-target volumes, active only while the building is built.</summary>
     protected virtual GameObject? Colliders => null;
+
+    /// <summary>
+    /// Lays one of this building's roads to the target in this building's next step, where a drag released on the
+    /// target is confirmed: after the buildings before it have stepped, before this one produces. A share code's
+    /// playback lays its roads so; laid earlier in the frame, a road's first delivery would set off before a unit
+    /// produced in the same frame, and deliveries ending in one frame would then end in another order.
+    /// </summary>
+    public void LayInStep(Link road, Linkable target)
+    {
+        _handRoad = road ?? throw new ArgumentNullException(nameof(road));
+        _handTarget = target ?? throw new ArgumentNullException(nameof(target));
+    }
+
+    private void LayHandRoad()
+    {
+        var road = _handRoad!;
+        var target = _handTarget!;
+        _handRoad = null;
+        _handTarget = null;
+        // Asked for in the frame's first step, with the road free then: only a building gone since refuses it.
+        if (!target.IsAlive || !road.LayTo(target)) World.Log.Warning($"The road from '{Name}' could not be laid to '{target.Name}'.");
+    }
 
     /// <summary>Prepares the outgoing roads (owner and food).</summary>
     public virtual void SetupLinks() { }
@@ -229,6 +253,7 @@ public class Linkable : Behaviour
     /// <summary>The road drag: the held road follows the point under the pointer and is confirmed on release.</summary>
     protected override void Update()
     {
+        if (_handRoad != null) LayHandRoad();
         if (!_movingLink) return;
         if (UtilReferences.PointerUp())
         {

@@ -87,23 +87,24 @@ public class ShareCodeTests
         Assert.Contains(e.Message, new[] { CodeWords.NotACode, CodeWords.Damaged });
     }
 
-    // The end hash a code carries is its own playback's (FromReplay plays it in a fresh world): a code's playback does
-    // not yet reach the recorded session's own end state, since the houses' orders part from the session's within
-    // seconds (see docs/replays.md, "What is exact"). What this holds: the code's town, its actions, and a playback
-    // that every machine of one version ends on the same state.
+    // A code keeps the session's roads, pads and speed, not its touches: played in a world of its own, it comes to the
+    // recorded session's own end state (the session ended where the code does, a second after the win), and to the
+    // hash it carries, which every machine of one version reaches.
     [Fact]
-    public void A_code_made_from_a_recorded_daily_session_plays_back_to_the_end_hash_its_own_playback_noted()
+    public void A_code_made_from_a_recorded_daily_session_plays_back_to_the_session_end_state()
     {
         var path = RecordedSession.TempFile("daily.replay");
         ClassLevelState.Reset(typeof(GameAssembly).Assembly, typeof(World).Assembly);
+        ulong sessionEnd;
         using (var session = new RecordedSession(1, path, speed: 3, addToScene: StartDaily))
         {
             for (int i = 0; i < 60 * 600 && !session.Won; i++) session.Frame(CodePlayback.FrameSeconds);
             Assert.True(session.Won, "the autoplayer did not win the daily town");
-            for (int i = 0; i < 90; i++) session.Frame(CodePlayback.FrameSeconds);
-            session.End();
+            for (int i = 0; i < ShareCode.TimeUnits; i++) session.Frame(CodePlayback.FrameSeconds);
+            sessionEnd = session.End();
         }
         var replay = Replay.Read(path);
+        Assert.Equal(sessionEnd, replay.EndHash);
         var folder = Path.Combine(Path.GetTempPath(), "foodroads-tests", Guid.NewGuid().ToString("N"));
         var made = ShareCodes.FromReplay(replay, RecordedSession.Content, folder, StartDaily);
         Assert.Equal(CodeTownKind.Daily, made.Town);
@@ -116,9 +117,12 @@ public class ShareCodeTests
         var code = ShareCodeText.Read(text, Stamp);
         using var playback = new CodePlayback(code, RecordedSession.Content, folder);
         playback.Run();
-        Assert.True(playback.Matched, playback.Outcome());
         Assert.True(playback.Driver.Finished, playback.Outcome());
+        Assert.Equal(0, playback.Driver.Skipped);
         Assert.Equal(DailyTown.NameOf(Date), playback.Scene.Level!.GameObject.Name);
+        Assert.True(playback.Won, "the code's playback did not win the daily town");
+        Assert.Equal(sessionEnd, StateHash.Of(playback.World));
+        Assert.True(playback.Matched, playback.Outcome());
     }
 
     // The session's host starts the daily town at the first gameplay start, as a player choosing it would.

@@ -19,7 +19,7 @@ public class ReplayFileTests
         var bytes = Whole;
         int place = (int)(bytes.Length * at);
         byte[] file = damage ? bytes.ToArray() : bytes[..place];
-        if (damage) file[place] ^= 0x20;
+        if (damage) file[InRecords(bytes, place)] ^= 0x20;
         var path = RecordedSession.TempFile("broken.replay");
         File.WriteAllBytes(path, file);
 
@@ -37,6 +37,21 @@ public class ReplayFileTests
         var (matched, line) = playback.Outcome();
         Assert.True(matched, line);
         Assert.Equal(replay.StepCount, playback.Player.Step);
+    }
+
+    // The place itself, or the first byte of its chunk's records when it falls on a chunk's tag or length: a length
+    // damaged to run past the file's end cannot be told from a file cut inside that chunk, and is read as cut.
+    private static int InRecords(byte[] bytes, int place)
+    {
+        int at = ReplayFormat.Magic.Length + 6;
+        at += System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(ReplayFormat.Magic.Length + 2)) + 8;
+        while (at < bytes.Length)
+        {
+            int next = at + 5 + System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at + 1)) + 8;
+            if (place < next) return place < at + 5 ? at + 5 : place;
+            at = next;
+        }
+        return place;
     }
 
     [Theory]
