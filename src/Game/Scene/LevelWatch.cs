@@ -1,3 +1,4 @@
+using FoodRoads.Game.Languages;
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Editor;
 using FoodRoads.Game.Framework;
@@ -74,8 +75,8 @@ public sealed class LevelWatch : Behaviour
             ContentBounds.CheckFileSize(path, file);
             var level = LevelContentLoader.ParseLevel(File.ReadAllText(path), file, foods!);
             reload?.Invoke(path, level);
-            World.Log.Info(EditorWords.Reloaded + file);
-            Show(EditorWords.Reloaded + file);
+            World.Log.Info("Reloaded " + file);
+            Show(Language.Format(EditorWords.Reloaded, ("file", file)));
             _reloadedFor = ReloadedSeconds;
         }
         catch (ContentFileException e)
