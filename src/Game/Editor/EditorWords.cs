@@ -40,5 +40,5 @@ public static class EditorWords
     public const string ThatEarns = " that earns: ", InHandLast = " in hand; last ", NoFieldMakes = ": no field makes ", Of = " of ";
 
     // The watch.
-    public const string Reloaded = "editor.reloaded", Refused = "Refused: ";
+    public const string Reloaded = "editor.reloaded", Refused = "editor.refused";
 }

@@ -81,15 +81,15 @@ public sealed class LevelWatch : Behaviour
         }
         catch (ContentFileException e)
         {
-            World.Log.Warning(EditorWords.Refused + e.Message);
-            Show(EditorWords.Refused + e.Message);
+            World.Log.Warning("Refused: " + e.Message);
+            Show(Language.Format(EditorWords.Refused, ("message", e.Message)));
             _reloadedFor = 0f;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Caught mid-write by the other program: the next look reads it whole.
             _seen = default;
-            World.Log.Warning(EditorWords.Refused + file + ": " + e.Message);
+            World.Log.Warning("Refused: " + file + ": " + e.Message);
         }
     }
 

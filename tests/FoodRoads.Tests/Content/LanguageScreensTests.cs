@@ -82,7 +82,7 @@ public partial class LanguageScreensTests
     {
         "tutorial", "tutorial", "tutorial", "tutorial", "tutorial", "tutorial", "tutorial", "intro card", "town in play", "hover card", "refusal line", "road refused", "planning pause", "town panel",
         "pause panel", "restart question", "settings", "keys list", "level screen", "win panel", "lose panel", "error screen",
-        "editor", "editor building", "editor breach",
+        "editor", "editor building", "editor house", "editor breach",
     };
 
     // Opens each screen in turn, as a player does, in the language asked for, and hands it over while it is up.
@@ -93,7 +93,8 @@ public partial class LanguageScreensTests
     }
 
     // The town editor: on an empty ground (the town's own rows), with a kitchen placed and picked (its rows, the
-    // labels over the buildings, the hint to place another), and with a value past its bound (the reader's refusal).
+    // labels over the buildings, the hint to place another), with a house picked (its rows), and with a kitchen's
+    // value past its bound (the reader's refusal).
     private static void VisitEditor(string code, Action<PlayerSession, string> atScreen)
     {
         using var s = PlayerSession.WonUpTo(2, language: code);
@@ -106,6 +107,11 @@ public partial class LanguageScreensTests
         editor.StepField("supplyOrder", "+");
         Assert.True(editor.Model.PickedFields.Count >= 10);
         atScreen(s, "editor building");
+        editor.Place(EditorTool.House, EditorDriver.HouseAt);
+        atScreen(s, "editor house");
+        editor.Tap("ToolPick");
+        editor.TapGround(EditorDriver.KitchenAt);
+        Assert.Equal(new EditorPick("restaurants", 0), editor.Model.Picked);
         editor.StepField("maxReceivedLinks", "x10");
         Assert.NotNull(editor.Model.Breach);
         atScreen(s, "editor breach");
