@@ -40,6 +40,7 @@ public static class Program
         if (Wants("stress")) StressBench.Run(report);
         if (Wants("drawn")) DrawnStressBench.Run(report);
         if (Wants("autoplay")) AutoPlayBench.Run(report);
+        if (Wants("replay")) ReplayBench.Run(report);
         if (Wants("towns")) TownsBench.Run(report);
         if (Wants("endless")) TownsBench.Endless(report);
         if (Wants("soak")) SoakBench.Run(soakLevels, report);

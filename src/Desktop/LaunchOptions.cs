@@ -9,7 +9,7 @@ namespace FoodRoads.Desktop;
 public sealed class LaunchOptions
 {
     /// <summary>The one-line usage shown with every command-line error.</summary>
-    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--sound-probe] [--msaa on|off] [--render-scale S] [--language CODE] [--editor] [--watch] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--record FILE] [--replay FILE [--headless]] [--help]";
+    public const string Usage = "usage: FoodRoads.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--autoplay [--shots DIR]] [--autoplay-levels N] [--window WIDTHxHEIGHT] [--verbose] [--frame-stats] [--sound-probe] [--msaa on|off] [--render-scale S] [--language CODE] [--editor] [--watch] [--write-icon DIR] [--install-desktop-entry | --uninstall-desktop-entry] [--record FILE] [--replay FILE [--headless]] [--code CODE] [--code-of FILE] [--help]";
 
     /// <summary>What --help prints: the usage line and a line for each option.</summary>
     public const string Help = Usage + @"
@@ -28,6 +28,9 @@ public sealed class LaunchOptions
                         - and + the speed, 1x to 16x; a click on the timeline goes there)
   --headless            with --replay: play it back without a window, as fast as it goes, and say whether it ends
                         where the session did (exit code 1 when not)
+  --code CODE           play a share code back without a window, and say whether it ends on the state it was made
+                        on (exit code 1 when not, or when the code is refused)
+  --code-of FILE        print the share code of a recorded session's last town
   --window WxH          open the window at this size for this run, at most the screen's (the kept size is left as it is)
   --verbose             show every log line on the console, not only warnings and errors
   --frame-stats         lift the frame cap and log the frame work's median and 99th percentile at the end
@@ -63,6 +66,12 @@ shoulder buttons set the speed.";
 
     /// <summary>The replay to play back, or null to play.</summary>
     public string? ReplayPath { get; private init; }
+
+    /// <summary>The share code to play back without a window, or null.</summary>
+    public string? ShareCode { get; private init; }
+
+    /// <summary>The replay whose share code is printed, or null.</summary>
+    public string? ShareCodeOf { get; private init; }
 
     /// <summary>Whether the replay is played without a window.</summary>
     public bool Headless { get; private init; }
@@ -152,7 +161,7 @@ shoulder buttons set the speed.";
         bool installEntry = false, uninstallEntry = false;
         string? shots = null, language = null;
         (int, int)? window = null;
-        string? record = null, replay = null;
+        string? record = null, replay = null, code = null, codeOf = null;
         bool headless = false;
         for (int i = 0; i < args.Count; i++)
         {
@@ -224,7 +233,7 @@ shoulder buttons set the speed.";
                 flag = true;
                 continue;
             }
-            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level" && name != "--shots" && name != "--window" && name != "--write-icon" && name != "--autoplay-levels" && name != "--record" && name != "--replay"
+            if (name != "--frames" && name != "--screenshot" && name != "--data-dir" && name != "--level" && name != "--shots" && name != "--window" && name != "--write-icon" && name != "--autoplay-levels" && name != "--record" && name != "--replay" && name != "--code" && name != "--code-of"
                 && name != "--language")
             {
                 error = $"unknown option '{name}'. {Usage}";
@@ -300,6 +309,13 @@ shoulder buttons set the speed.";
                     if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
                     file = value;
                     break;
+                case "--code":
+                case "--code-of":
+                    ref string? text = ref name == "--code" ? ref code : ref codeOf;
+                    if (text != null) return Repeated(name, out error);
+                    if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
+                    text = value;
+                    break;
                 case "--write-icon":
                     if (iconFolder != null) return Repeated(name, out error);
                     if (string.IsNullOrWhiteSpace(value)) return Empty(name, out error);
@@ -334,7 +350,7 @@ shoulder buttons set the speed.";
         }
         options = new LaunchOptions
         {
-            RecordPath = record, ReplayPath = replay, Headless = headless,
+            RecordPath = record, ReplayPath = replay, Headless = headless, ShareCode = code, ShareCodeOf = codeOf,
             Frames = frames, ScreenshotPath = screenshot, DataDirectory = dataDir, Level = level, AutoPlay = autoPlay || levelsInARow != null,
             AutoPlayLevels = levelsInARow,
             Verbose = verbose, ShotsDirectory = shots, WindowSize = window,

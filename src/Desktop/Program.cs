@@ -116,6 +116,7 @@ public static class Program
             return 2;
         }
         if (options.ReplayPath != null) return ReplayMode.Run(options, log, content, contentError, dataPath);
+        if (options.ShareCode != null || options.ShareCodeOf != null) return CodeMode.Run(options, content, contentError);
         // The display is asked for only once the command line is known to be good.
         if (DisplayCheck.Problem() is string noDisplay)
         {
@@ -212,6 +213,7 @@ public static class Program
             return null;
         }
         var scene = GameScene.Build(world, content);
+        scene.Codes.clipboard = new RaylibClipboard();
         scene.Editor.Screen.checker = TownCheckCommand.Checker(); // each game of a town's check runs in a process of its own
         if (options.OpenEditor) scene.Editor.OpenOnceStarted();
         if (options.Watch) scene.Editor.Watch(GameContent.DefaultFolder);

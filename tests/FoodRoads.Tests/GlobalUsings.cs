@@ -1,4 +1,5 @@
 global using FoodRoads.Game.Analytics;
+global using FoodRoads.Game.Codes;
 global using FoodRoads.Game.Content;
 global using FoodRoads.Game.Core;
 global using FoodRoads.Game.Factories;

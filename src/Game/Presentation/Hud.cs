@@ -107,6 +107,9 @@ public partial class Hud : Behaviour
     public UiText? speedLabel;
     /// <summary>The level screen, and the place and bests it shows; null when the screen was built without a level set.</summary>
     public LevelScreen? levelScreen;
+    /// <summary>The share codes' buttons, when the scene adds them (<see cref="AddCodeButtons"/>).</summary>
+    public CodeButtons? codeButtons;
+    private Vector2 codeButtonsAt;
     public LevelSetProgress? progress;
     /// <summary>The figures of the level in play, shown on the win panel.</summary>
     public LevelStats? stats;
@@ -718,8 +721,8 @@ public partial class Hud : Behaviour
     private static LevelScreen BuildLevelScreen(GameObject root, Hud hud, LevelSetProgress progress)
     {
         int count = progress.Count;
-        // The levels' rows, then the row of the towns made from a seed.
-        float height = 350f + (count + 1) * LevelRowStep;
+        // The levels' rows, then the row of the towns made from a seed, then the share code's button.
+        float height = 350f + (count + 2) * LevelRowStep;
         var panel = Panel(root, "LevelScreen", "levels.title", new Vector2(LevelScreenWidth, height));
         var screen = root.AddComponent<LevelScreen>();
         screen.progress = progress;
@@ -744,6 +747,7 @@ public partial class Hud : Behaviour
         }
         screen.towns = TownsRow.Build(panel, new Vector2(0f, top - count * LevelRowStep), new Vector2(LevelScreenWidth - 80f, LevelRowHeight));
         screen.towns.progress = progress;
+        hud.codeButtonsAt = new Vector2(0f, top - (count + 1) * LevelRowStep);
         var footSize = new Vector2(WideButtonSize.X * 0.6f, LevelRowHeight);
         UiBuild.WordButton(panel, "Back", new Vector2(-footSize.X * 0.5f - 20f, -height * 0.5f + 90f), footSize, "levels.back", ButtonFontSize, UiPalette.Button)
             .AddListener(screen.Close);

@@ -79,6 +79,8 @@ public sealed class GameScene
     /// <summary>The towns made from a seed (the daily town, the endless town) and what plays one in place of the level.</summary>
     public SeededTowns Towns { get; private set; } = null!;
     public SideTown SideTown { get; private set; } = null!;
+    /// <summary>The share codes' copy and paste; the desktop gives it the clipboard.</summary>
+    public ShareCodeScreen Codes { get; private set; } = null!;
 
     /// <summary>The level controller of the level in play, or null between levels.</summary>
     public LevelController? Level => Loader.currentLevelObject.Value?.GetComponent<LevelController>();
@@ -112,6 +114,7 @@ public sealed class GameScene
         BuildSelection();
         BuildScreen();
         BuildTowns();
+        BuildCodes();
         BuildGamepad();
         BuildSound();
         BuildAnalytics();
@@ -245,6 +248,16 @@ public sealed class GameScene
         if (row == null) return;
         row.today = () => Towns.today();
         row.onChoose = choice => Hud.PlayTown(() => PlayTown(choice));
+    }
+
+    // The share codes: the town in play captured, copied from the win panel, a code pasted on the level screen.
+    private void BuildCodes()
+    {
+        Codes = LevelManager.GameObject.AddComponent<ShareCodeScreen>();
+        Codes.scene = this;
+        if (Hud.AddCodeButtons() is not { } buttons) return;
+        buttons.onPaste = Codes.Paste;
+        buttons.onCopy = Codes.Copy;
     }
 
     // The town is made before the level in play is left, so a town the checks refuse leaves the player where they are.

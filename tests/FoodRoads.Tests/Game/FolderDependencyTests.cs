@@ -167,6 +167,8 @@ public class FolderDependencyTests
         "Replays -> Roads",
         "Replays -> Supply",
 
+        "Presentation -> Codes", // the share codes' buttons say their words
+        "Scene -> Codes", // share codes are captured from a scene and played into one
         "Scene -> Towns", // the towns made from a seed are played by the autoplayer before they are offered
 
         // The towns made from a seed are level files of the foods' dishes and supplies.
