@@ -1,3 +1,4 @@
+using FoodRoads.Game.Languages;
 using System.Globalization;
 using FoodRoads.Game.Replays;
 using Raylib_cs;
@@ -69,11 +70,12 @@ public sealed class ReplayTimeline
         double share = _replay.Duration > 0 ? _replay.Times[Math.Min(_step, _replay.StepCount)] / _replay.Duration : 1;
         Raylib.DrawRectangle(x, y, w, h, Track);
         Raylib.DrawRectangle(x, y, (int)(w * share), h, Fill);
-        string state = _clock.Paused ? ReplayWords.Paused : _clock.Speed.ToString(CultureInfo.InvariantCulture) + "x";
+        string state = _clock.Paused ? Language.Get(ReplayWords.Paused) : _clock.Speed.ToString(CultureInfo.InvariantCulture) + "x";
         string time = $"{Clock(_replay.Times[Math.Min(_step, _replay.StepCount)])} / {Clock(_replay.Duration)}   {state}";
         Raylib.DrawText(time, x, y + h + 6, FontSize, Ink);
-        int keys = Raylib.MeasureText(ReplayWords.Keys, FontSize - 4);
-        if (keys + Raylib.MeasureText(time, FontSize) + 3 * Margin < width) Raylib.DrawText(ReplayWords.Keys, width - Margin - keys, y + h + 8, FontSize - 4, Ink);
+        string keyWords = Language.Get(ReplayWords.Keys);
+        int keys = Raylib.MeasureText(keyWords, FontSize - 4);
+        if (keys + Raylib.MeasureText(time, FontSize) + 3 * Margin < width) Raylib.DrawText(keyWords, width - Margin - keys, y + h + 8, FontSize - 4, Ink);
         if (_outcome != null) Raylib.DrawText(_outcome, Margin, height - BarHeight - FontSize - 2, FontSize - 4, Ink);
     }
 

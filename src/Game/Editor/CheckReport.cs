@@ -1,3 +1,4 @@
+using FoodRoads.Game.Languages;
 using System.Globalization;
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Presentation;
@@ -26,15 +27,16 @@ public static class CheckReport
     {
         ArgumentNullException.ThrowIfNull(r);
         ArgumentNullException.ThrowIfNull(range);
-        string seed = EditorWords.Seed + r.Seed.ToString(CultureInfo.InvariantCulture) + ": ";
-        if (!r.Won) return seed + EditorWords.Stalls + r.Stall;
         string time = LevelScreen.FormatTime(r.Seconds);
-        if (r.Seconds < range.min) return seed + EditorWords.TooQuick + LevelScreen.FormatTime(range.min) + " (" + time + ")";
-        if (r.Seconds > range.max) return seed + EditorWords.TooSlow + LevelScreen.FormatTime(range.max) + " (" + time + ")";
-        return seed + EditorWords.Wins + time;
+        string result = !r.Won ? Language.Format(EditorWords.Stalls, ("reason", r.Stall ?? ""))
+            : r.Seconds < range.min ? Language.Format(EditorWords.TooQuick, ("limit", LevelScreen.FormatTime(range.min)), ("time", time))
+            : r.Seconds > range.max ? Language.Format(EditorWords.TooSlow, ("limit", LevelScreen.FormatTime(range.max)), ("time", time))
+            : Language.Format(EditorWords.Wins, ("time", time));
+        return Language.Format(EditorWords.Seed, ("seed", r.Seed), ("result", result));
     }
 
     /// <summary>The verdict's line: winnable inside the range, or not.</summary>
     public static string Verdict(IReadOnlyList<TownCheckResult> results, GameTimeRange range) =>
-        (Passes(results, range) ? EditorWords.Passes : EditorWords.Fails) + LevelScreen.FormatTime(range.min) + "-" + LevelScreen.FormatTime(range.max);
+        Language.Format(Passes(results, range) ? EditorWords.Passes : EditorWords.Fails,
+            ("from", LevelScreen.FormatTime(range.min)), ("to", LevelScreen.FormatTime(range.max)));
 }

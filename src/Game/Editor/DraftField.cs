@@ -2,7 +2,7 @@ namespace FoodRoads.Game.Editor;
 
 /// <summary>
 /// One value of a building (or of the new area, or of the town) as the editor's panel shows it: the field's name in
-/// the level file (which the reader's messages name too), the words of its row, its value, and a step. A step of
+/// the level file (which the reader's messages name too), the key of its row's words, its value, and a step. A step of
 /// +1 or -1 is the small one (or the next or the previous choice); +10 and -10 multiply or divide by ten.
 /// </summary>
 public sealed record DraftField(string Name, string Label, Func<object, string> Show, Action<object, int> Step)

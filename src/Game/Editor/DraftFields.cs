@@ -1,3 +1,4 @@
+using FoodRoads.Game.Languages;
 using System.Globalization;
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Factories;
@@ -92,9 +93,9 @@ public sealed class DraftFields
     /// <summary>A state in the panel's words.</summary>
     public static string StateWords(BuildingData b) => b.State switch
     {
-        State.Purchased => EditorWords.Bought,
-        State.Invisible => EditorWords.Hidden,
-        _ => EditorWords.ForSale,
+        State.Purchased => Language.Get(EditorWords.Bought),
+        State.Invisible => Language.Get(EditorWords.Hidden),
+        _ => Language.Get(EditorWords.ForSale),
     };
 
     private static DraftField Price => Whole("price", EditorWords.Price, PriceStep, b => ((BuildingData)b).Price, (b, v) => ((BuildingData)b).Price = v);
@@ -108,7 +109,7 @@ public sealed class DraftFields
     ];
 
     private static DraftField Product(string[] choices, Func<object, string> get, Action<object, string> set) =>
-        new("product", EditorWords.Product, get, (b, d) =>
+        new("product", EditorWords.Product, b => Language.Food(get(b)), (b, d) =>
         {
             if (choices.Length == 0) return;
             int at = Array.IndexOf(choices, get(b));
@@ -133,7 +134,7 @@ public sealed class DraftFields
         _foods.FindDish(dish)?.FoodSuplies.Select(s => s.foodName).ToList() ?? new List<string>();
 
     private static string SupplyOrderText(RestaurantData r) =>
-        r.FollowSupplyOrder ? string.Join(", ", r.SupplyOrder) : EditorWords.AnyOrder;
+        r.FollowSupplyOrder ? string.Join(", ", r.SupplyOrder.Select(Language.Food)) : Language.Get(EditorWords.AnyOrder);
 
     private static DraftField Count(string name, string label, Func<object, int> get, Action<object, int> set) => Whole(name, label, CountStep, get, set);
 

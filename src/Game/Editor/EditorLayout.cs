@@ -1,4 +1,5 @@
 using FoodRoads.Game.Framework;
+using FoodRoads.Game.Languages;
 
 namespace FoodRoads.Game.Editor;
 
@@ -34,7 +35,7 @@ public static class EditorLayout
         for (int i = 0; i < ToolWords.Length; i++)
         {
             var tool = (EditorTool)i;
-            var b = UiBuild.Button(bar.GameObject, "Tool" + tool, new Vector2((i - 2) * ToolStep, ToolY), new Vector2(ToolWidth, ButtonHeight), ToolWords[i], FontSize, UiPalette.Button);
+            var b = UiBuild.WordButton(bar.GameObject, "Tool" + tool, new Vector2((i - 2) * ToolStep, ToolY), new Vector2(ToolWidth, ButtonHeight), ToolWords[i], FontSize, UiPalette.Button);
             b.AddListener(() => screen.ChooseTool(tool));
             screen.tools.Add(b);
         }
@@ -42,7 +43,11 @@ public static class EditorLayout
         Action[] does = { screen.Undo, screen.Redo, screen.DeletePicked, screen.CheckOrCancel, screen.Save, screen.Try, screen.Close };
         for (int i = 0; i < actions.Length; i++)
         {
-            var b = UiBuild.Button(bar.GameObject, actions[i], new Vector2((i - 3) * ActionStep, ActionY), new Vector2(ActionWidth, ButtonHeight), actions[i], FontSize * 0.85f, UiPalette.Button);
+            // The check button's word follows the check (Check, or Cancel while one runs): the screen writes it.
+            var (position, size) = (new Vector2((i - 3) * ActionStep, ActionY), new Vector2(ActionWidth, ButtonHeight));
+            var b = actions[i] == EditorWords.Check
+                ? UiBuild.Button(bar.GameObject, actions[i], position, size, Language.Get(actions[i]), FontSize * 0.85f, UiPalette.Button)
+                : UiBuild.WordButton(bar.GameObject, actions[i], position, size, actions[i], FontSize * 0.85f, UiPalette.Button);
             b.AddListener(does[i]);
             if (actions[i] == EditorWords.Check) screen.checkLabel = b.GameObject.FindChild("Label")!.GetComponent<UiText>();
         }
@@ -115,7 +120,7 @@ public static class EditorLayout
     /// <summary>The trial's one button: back to the editor, the town as it was left.</summary>
     internal static UiButton BackButton(EditorScreen screen, GameObject root)
     {
-        var b = UiBuild.Button(root, "BackToEditor", new Vector2(0f, -880f), new Vector2(520f, 100f), EditorWords.BackToEditor, 44f, UiPalette.Win);
+        var b = UiBuild.WordButton(root, "BackToEditor", new Vector2(0f, -880f), new Vector2(520f, 100f), EditorWords.BackToEditor, 44f, UiPalette.Win);
         b.AddListener(screen.BackFromTrial);
         return b;
     }

@@ -1,3 +1,4 @@
+using FoodRoads.Game.Languages;
 using System.Globalization;
 using FoodRoads.Game.Factories;
 using FoodRoads.Game.Framework;
@@ -40,7 +41,7 @@ public partial class EditorScreen
             bool shown = r < fields.Count;
             row.GameObject.SetActive(shown);
             if (!shown) continue;
-            label.Text = fields[r].Label + ": " + fields[r].Show(target);
+            label.Text = Language.Get(fields[r].Label) + ": " + fields[r].Show(target);
             bool refused = breach != null && breach.Field == fields[r].Name && (breach.List == model.Picked.List) && breach.Index == model.Picked.Index;
             label.Color = refused ? EditorLayout.BreachInk : UiPalette.Ink;
         }
@@ -55,9 +56,9 @@ public partial class EditorScreen
 
     private string TitleOf(EditorPick pick)
     {
-        if (pick.IsTown) return EditorWords.Town + ": " + model!.Draft.Level.name;
-        if (pick.List == TownBreach.NewAreaList) return EditorWords.NewArea;
-        return KindWord(pick.List) + " #" + (pick.Index + 1).ToString(CultureInfo.InvariantCulture);
+        if (pick.IsTown) return Language.Format(EditorWords.Town, ("name", model!.Draft.Level.name));
+        if (pick.List == TownBreach.NewAreaList) return Language.Get(EditorWords.NewArea);
+        return Language.Get(KindWord(pick.List)) + " #" + (pick.Index + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     private static string KindWord(string? list) =>
@@ -70,16 +71,16 @@ public partial class EditorScreen
     {
         var lines = new List<string>();
         _shownPercent = Check != null && !Check.Done ? Percent(Check) : -1;
-        if (_shownPercent >= 0) lines.Add(EditorWords.Checking + " " + _shownPercent.ToString(CultureInfo.InvariantCulture) + "%");
+        if (_shownPercent >= 0) lines.Add(Language.Format(EditorWords.Checking, ("percent", _shownPercent)));
         else if (_report.Count > 0) lines.AddRange(_report);
         else if (model!.Breach != null) lines.AddRange(Wrap(model.Breach.Message));
-        else lines.Add(model.Tool == EditorTool.Pick ? EditorWords.Fine : EditorWords.PlaceHint);
+        else lines.Add(Language.Get(model.Tool == EditorTool.Pick ? EditorWords.Fine : EditorWords.PlaceHint));
         for (int i = 0; i < status.Count; i++)
         {
             status[i].Text = i < lines.Count ? lines[i] : "";
             status[i].Color = _report.Count == 0 && model!.Breach != null ? EditorLayout.BreachInk : UiPalette.Ink;
         }
-        if (checkLabel != null) checkLabel.Text = Check != null && !Check.Done ? EditorWords.Cancel : EditorWords.Check;
+        if (checkLabel != null) checkLabel.Text = Language.Get(Check != null && !Check.Done ? EditorWords.Cancel : EditorWords.Check);
     }
 
     private static int Percent(TownCheckRun check) => (int)MathF.Round(check.Progress * 100f);
@@ -112,7 +113,7 @@ public partial class EditorScreen
         _report.Clear();
         if (Check.Cancelled)
         {
-            _report.Add(EditorWords.Cancelled);
+            _report.Add(Language.Get(EditorWords.Cancelled));
             return;
         }
         if (Check.Failure != null)
@@ -127,7 +128,7 @@ public partial class EditorScreen
         if (!CheckReport.Passes(results, range) || _checkedText != model.Draft.Text()) return;
         if (towns.Save(model.Draft, _fileName) is string problem)
         {
-            _report[0] = EditorWords.NotSaved + problem;
+            _report[0] = Language.Format(EditorWords.NotSaved, ("problem", problem));
             return;
         }
         towns.MarkFinished(_fileName, _checkedText);
@@ -163,10 +164,10 @@ public partial class EditorScreen
         var b = model!.BuildingOf(pick);
         string what = b switch
         {
-            FactoryData f => EditorWords.Field + ": " + f.Supply,
-            RestaurantData r => EditorWords.Kitchen + ": " + r.Dish,
-            HouseData => EditorWords.House,
-            _ => EditorWords.NewArea + " " + model.Draft.Level.newArea.price.ToString(CultureInfo.InvariantCulture),
+            FactoryData f => Language.Get(EditorWords.Field) + ": " + Language.Food(f.Supply),
+            RestaurantData r => Language.Get(EditorWords.Kitchen) + ": " + Language.Food(r.Dish),
+            HouseData => Language.Get(EditorWords.House),
+            _ => Language.Get(EditorWords.NewArea) + " " + model.Draft.Level.newArea.price.ToString(CultureInfo.InvariantCulture),
         };
         if (b == null || b.State == Core.Purchasable.PurchaseState.Purchased) return what;
         return what + " (" + DraftFields.StateWords(b) + (b.State == Core.Purchasable.PurchaseState.Purchasable ? " " + b.Price.ToString(CultureInfo.InvariantCulture) : "") + ")";

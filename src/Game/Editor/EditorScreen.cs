@@ -1,3 +1,4 @@
+using FoodRoads.Game.Languages;
 using FoodRoads.Game.Content;
 
 namespace FoodRoads.Game.Editor;
@@ -41,6 +42,7 @@ public partial class EditorScreen : Behaviour
     private readonly List<string> _report = new();
     private EditorPick? _pressed, _dragging;
     private Vector3 _dragPoint;
+    private Action? _languageChanged;
 
     /// <summary>Whether the editor is on the screen.</summary>
     public bool IsOpen => ui != null && ui.ActiveSelf;
@@ -166,8 +168,8 @@ public partial class EditorScreen : Behaviour
         if (model == null || towns == null) return;
         var problem = towns.Save(model.Draft, _fileName);
         _report.Clear();
-        _report.Add(problem == null ? EditorWords.Saved + model.File : EditorWords.NotSaved + problem);
-        if (problem == null && towns.IsFinished(_fileName, model.Draft.Text())) _report.Add(EditorWords.Kept + model.Draft.Level.name);
+        _report.Add(problem == null ? Language.Format(EditorWords.Saved, ("file", model.File)) : Language.Format(EditorWords.NotSaved, ("problem", problem)));
+        if (problem == null && towns.IsFinished(_fileName, model.Draft.Text())) _report.Add(Language.Format(EditorWords.Kept, ("name", model.Draft.Level.name)));
         _shownRevision = -1;
     }
 
@@ -216,10 +218,21 @@ public partial class EditorScreen : Behaviour
         else if (Check != null && !Check.Done && Percent(Check) != _shownPercent) ShowStatus();
     }
 
+    // A language chosen with the editor open is spoken there at once.
+    protected override void Awake() => Language.Changed += _languageChanged = () =>
+    {
+        _shownRevision = -1;
+        if (IsOpen) Refresh();
+    };
+
     // A check's games end with the game: none is left playing for a window that has closed.
     protected override void OnApplicationQuit() => Check?.Cancel();
 
-    protected override void OnDestroy() => Check?.Cancel();
+    protected override void OnDestroy()
+    {
+        Language.Changed -= _languageChanged;
+        Check?.Cancel();
+    }
 
     protected override void LateUpdate()
     {

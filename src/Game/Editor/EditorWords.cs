@@ -1,45 +1,44 @@
 namespace FoodRoads.Game.Editor;
 
-/// <summary>The words the town editor shows, one a text.</summary>
+/// <summary>
+/// The keys of the words the town editor shows, one a text, looked up in the language in use. The reasons a check's
+/// game stalls and the reader's refusals name the file's lists, entries and fields, and stay in English, as the log
+/// has them.
+/// </summary>
 public static class EditorWords
 {
     // The level screen.
-    /// <summary>The keys of the level screen's buttons' words (the rest of the editor's words are its own yet).</summary>
     public const string MakeTown = "editor.makeTown", YourTowns = "editor.yourTowns";
-    public const string NoTownsYet = "No towns of your own yet";
-    public const string NewTownName = "My town";
+    public const string NoTownsYet = "editor.noTownsYet", NewTownName = "editor.newTownName", Back = "editor.back";
 
-    // The tools and the editor's buttons.
-    public const string Pick = "Pick", Field = "Field", Kitchen = "Kitchen", House = "House", NewArea = "New area";
-    public const string Delete = "Delete", Undo = "Undo", Redo = "Redo", Check = "Check", Save = "Save", Try = "Try", Close = "Close";
-    public const string Cancel = "Cancel", BackToEditor = "Back to the editor";
+    // The tools and the editor's buttons (each button is named after its key, so that it stays the same in every language).
+    public const string Pick = "editor.pick", Field = "editor.field", Kitchen = "editor.kitchen", House = "editor.house", NewArea = "editor.newArea";
+    public const string Delete = "editor.delete", Undo = "editor.undo", Redo = "editor.redo", Check = "editor.check", Save = "editor.save", Try = "editor.try", Close = "editor.close";
+    public const string Cancel = "editor.cancel", BackToEditor = "editor.backToEditor";
 
     // The panel's rows.
-    public const string Product = "Makes", State = "State", Price = "Price", MakeTime = "Time to make", Stock = "Stock";
-    public const string RoadsOut = "Roads out", RoadsIn = "Roads in", TravelTime = "Travel time";
-    public const string SuppliesAtOnce = "Supplies at once", DishesPerChange = "Dishes per change", SupplyOrder = "Supply order";
-    public const string AnyOrder = "any order";
-    public const string OrderLines = "Order lines", OrderSize = "Order size", OrderPause = "Time between orders";
-    public const string WinFrom = "Win from", WinTo = "Win by", Town = "Town", StartMoney = "Start money";
-    public const string Bought = "bought", ForSale = "for sale", Hidden = "hidden";
+    public const string Product = "editor.product", State = "editor.state", Price = "editor.price", MakeTime = "editor.makeTime", Stock = "editor.stock";
+    public const string RoadsOut = "editor.roadsOut", RoadsIn = "editor.roadsIn", TravelTime = "editor.travelTime";
+    public const string SuppliesAtOnce = "editor.suppliesAtOnce", DishesPerChange = "editor.dishesPerChange", SupplyOrder = "editor.supplyOrder";
+    public const string AnyOrder = "editor.anyOrder";
+    public const string OrderLines = "editor.orderLines", OrderSize = "editor.orderSize", OrderPause = "editor.orderPause";
+    public const string WinFrom = "editor.winFrom", WinTo = "editor.winTo", Town = "editor.town", StartMoney = "editor.startMoney";
+    public const string Bought = "editor.bought", ForSale = "editor.forSale", Hidden = "editor.hidden";
 
     // The status line.
-    public const string Fine = "The town reads as a level file: Check proves it winnable";
-    public const string PlaceHint = "Tap the ground to place it";
-    public const string Saved = "Saved as ", NotSaved = "Not saved: ";
-    public const string Kept = "Kept as finished: ", Finished = "finished";
-    public const string NotKept = "Saved, not finished: ";
+    public const string Fine = "editor.fine", PlaceHint = "editor.placeHint";
+    public const string Saved = "editor.saved", NotSaved = "editor.notSaved", Kept = "editor.kept", Finished = "editor.finished";
 
     // The check's report.
-    public const string Checking = "Checking", Cancelled = "Check cancelled";
-    public const string Wins = "wins in ", Seed = "seed ", TooQuick = "won too quickly, under ", TooSlow = "won too late, past ";
-    public const string Stalls = "stalls: ";
+    public const string Checking = "editor.checking", Cancelled = "editor.cancelled";
+    public const string Seed = "editor.seed", Wins = "editor.wins", TooQuick = "editor.tooQuick", TooSlow = "editor.tooSlow", Stalls = "editor.stalls";
+    public const string Passes = "editor.passes", Fails = "editor.fails";
+
+    // The reasons a check's game stalls, as the autoplayer finds them (in English, as the log has them).
     public const string NoMoney = "no money", NothingToBuy = "nothing left to buy", NoOneMakes = "a food no one makes";
     public const string InHand = " in hand, the cheapest pad costs ", OfNewArea = " of the new area's ", Earned = " earned";
     public const string ThatEarns = " that earns: ", InHandLast = " in hand; last ", NoFieldMakes = ": no field makes ", Of = " of ";
-    public const string Back = "Back";
-    public const string Passes = "Winnable: every game won inside ", Fails = "Not winnable inside ";
 
     // The watch.
-    public const string Reloaded = "Reloaded ", Refused = "Refused: ";
+    public const string Reloaded = "editor.reloaded", Refused = "editor.refused";
 }

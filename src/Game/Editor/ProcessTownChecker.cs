@@ -1,3 +1,4 @@
+using FoodRoads.Game.Languages;
 using System.Diagnostics;
 using System.Globalization;
 
@@ -73,7 +74,7 @@ public sealed class ProcessTownChecker : ITownChecker
             game.Exited += (_, _) =>
             {
                 game.WaitForExit(); // the output's last lines are read before the exit is judged
-                if (!Done && !HasResult(seed)) ReportFailure(EditorWords.Seed + seed.ToString(CultureInfo.InvariantCulture) + ": " + errors.GetAwaiter().GetResult().Trim());
+                if (!Done && !HasResult(seed)) ReportFailure(Language.Format(EditorWords.Seed, ("seed", seed), ("result", errors.GetAwaiter().GetResult().Trim())));
             };
             game.BeginOutputReadLine();
             game.StandardInput.Write(levelText);

@@ -1,3 +1,4 @@
+using FoodRoads.Game.Languages;
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Factories;
 using FoodRoads.Game.Houses;
@@ -29,7 +30,7 @@ public sealed class TownEditor
         _format = format ?? throw new ArgumentNullException(nameof(format));
         _levelFoods = new CatalogueLevelFoods(foods);
         Fields = new DraftFields(foods);
-        Draft = TownDraft.Empty(EditorWords.NewTownName);
+        Draft = TownDraft.Empty(Language.Get(EditorWords.NewTownName));
         Refresh();
     }
 

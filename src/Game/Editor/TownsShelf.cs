@@ -1,3 +1,4 @@
+using FoodRoads.Game.Languages;
 using FoodRoads.Game.Framework;
 
 namespace FoodRoads.Game.Editor;
@@ -57,7 +58,7 @@ public class TownsShelf : Behaviour
         UiBuild.Image(panel, "Card", Vector2.Zero, new Vector2(ListWidth + 60f, height), "ui/panel", UiPalette.Card);
         UiBuild.WordText(panel, "Title", new Vector2(0f, height * 0.5f - 100f), new Vector2(ListWidth, 110f), EditorWords.YourTowns, 76f, UiPalette.Ink);
         float top = height * 0.5f - 220f;
-        empty = UiBuild.Text(panel, "Empty", new Vector2(0f, top), new Vector2(ListWidth, RowHeight), EditorWords.NoTownsYet, TitleFont, UiPalette.Ink);
+        empty = UiBuild.WordText(panel, "Empty", new Vector2(0f, top), new Vector2(ListWidth, RowHeight), EditorWords.NoTownsYet, TitleFont, UiPalette.Ink);
         for (int i = 0; i < MaxRows; i++)
         {
             int index = i;
@@ -67,7 +68,7 @@ public class TownsShelf : Behaviour
             row.AddListener(() => Open(index));
             rows.Add((row, title, detail));
         }
-        UiBuild.Button(panel, "Back", new Vector2(0f, -height * 0.5f + 90f), new Vector2(320f, 100f), EditorWords.Back, 56f, UiPalette.Button).AddListener(CloseList);
+        UiBuild.WordButton(panel, "Back", new Vector2(0f, -height * 0.5f + 90f), new Vector2(320f, 100f), EditorWords.Back, 56f, UiPalette.Button).AddListener(CloseList);
         panel.SetActive(false);
     }
 
@@ -92,7 +93,7 @@ public class TownsShelf : Behaviour
             row.GameObject.SetActive(i < Shown.Count);
             if (i >= Shown.Count) continue;
             var town = Shown[i];
-            title.Text = town.Title + (town.Finished ? " - " + EditorWords.Finished : "");
+            title.Text = town.Finished ? Language.Format(EditorWords.Finished, ("name", town.Title)) : town.Title;
             // A refused file's row says the reader's message after the file's name, which its title gives.
             var words = town.Error is string error ? error[(Math.Min(error.Length, YourTowns.FileOf(town.FileName).Length + 2))..] : YourTowns.FileOf(town.FileName);
             detail.Text = EditorScreen.Wrap(words, DetailCharacters)[0] + (words.Length > DetailCharacters ? "..." : "");

@@ -1,3 +1,4 @@
+using FoodRoads.Game.Languages;
 using System.Text;
 using FoodRoads.Game.Content;
 
@@ -123,7 +124,7 @@ public sealed class YourTowns
     {
         for (int n = 1; ; n++)
         {
-            var name = EditorWords.NewTownName + " " + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var name = Language.Get(EditorWords.NewTownName) + " " + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (!File.Exists(Path.Combine(Folder, FileNameFor(name)))) return name;
         }
     }

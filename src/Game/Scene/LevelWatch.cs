@@ -1,3 +1,4 @@
+using FoodRoads.Game.Languages;
 using FoodRoads.Game.Content;
 using FoodRoads.Game.Editor;
 using FoodRoads.Game.Framework;
@@ -74,21 +75,21 @@ public sealed class LevelWatch : Behaviour
             ContentBounds.CheckFileSize(path, file);
             var level = LevelContentLoader.ParseLevel(File.ReadAllText(path), file, foods!);
             reload?.Invoke(path, level);
-            World.Log.Info(EditorWords.Reloaded + file);
-            Show(EditorWords.Reloaded + file);
+            World.Log.Info("Reloaded " + file);
+            Show(Language.Format(EditorWords.Reloaded, ("file", file)));
             _reloadedFor = ReloadedSeconds;
         }
         catch (ContentFileException e)
         {
-            World.Log.Warning(EditorWords.Refused + e.Message);
-            Show(EditorWords.Refused + e.Message);
+            World.Log.Warning("Refused: " + e.Message);
+            Show(Language.Format(EditorWords.Refused, ("message", e.Message)));
             _reloadedFor = 0f;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Caught mid-write by the other program: the next look reads it whole.
             _seen = default;
-            World.Log.Warning(EditorWords.Refused + file + ": " + e.Message);
+            World.Log.Warning("Refused: " + file + ": " + e.Message);
         }
     }
 

@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
 using FoodRoads.Engine;
 using FoodRoads.Game;
+using FoodRoads.Game.Editor;
+using FoodRoads.Tests.Editor;
 using Xunit;
 using State = FoodRoads.Game.Core.Purchasable.PurchaseState;
 
@@ -35,8 +37,8 @@ public partial class LanguageScreensTests
             screens.Add(screen);
             var shown = Shown(s.T.World);
             Assert.True(shown.Count > 0, $"{screen}: no text on show");
-            problems.AddRange(Foreign(code, screen, shown.Select(x => x.Text)));
-            problems.AddRange(Unknown(code, screen, shown.Select(x => x.Text)));
+            problems.AddRange(Foreign(code, screen, Readable(s, shown)));
+            problems.AddRange(Unknown(code, screen, Readable(s, shown)));
             problems.AddRange(Unfitting(screen, shown));
         });
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -54,7 +56,7 @@ public partial class LanguageScreensTests
                 Assert.True(Language.Use(code));
                 // The hover card looks at its words again on the next frame; every other text changes at the call.
                 if (screen == "hover card") s.T.Step();
-                problems.AddRange(Foreign(code, screen + " switched to " + code, Shown(s.T.World).Select(x => x.Text)));
+                problems.AddRange(Foreign(code, screen + " switched to " + code, Readable(s, Shown(s.T.World))));
             }
         });
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -80,10 +82,54 @@ public partial class LanguageScreensTests
     {
         "tutorial", "tutorial", "tutorial", "tutorial", "tutorial", "tutorial", "tutorial", "intro card", "town in play", "hover card", "refusal line", "road refused", "planning pause", "town panel",
         "pause panel", "restart question", "settings", "keys list", "level screen", "win panel", "lose panel", "error screen",
+        "editor", "editor building", "editor house", "editor breach",
     };
 
     // Opens each screen in turn, as a player does, in the language asked for, and hands it over while it is up.
     private static void VisitEveryScreen(string code, Action<PlayerSession, string> atScreen)
+    {
+        VisitPlayScreens(code, atScreen);
+        VisitEditor(code, atScreen);
+    }
+
+    // The town editor: on an empty ground (the town's own rows), with a kitchen placed and picked (its rows, the
+    // labels over the buildings, the hint to place another), with a house picked (its rows), and with a kitchen's
+    // value past its bound (the reader's refusal).
+    private static void VisitEditor(string code, Action<PlayerSession, string> atScreen)
+    {
+        using var s = PlayerSession.WonUpTo(2, language: code);
+        var editor = new EditorDriver(s);
+        editor.MakeTown();
+        Assert.True(editor.Screen.IsOpen);
+        atScreen(s, "editor");
+        editor.Place(EditorTool.Field, EditorDriver.FieldAt);
+        editor.Place(EditorTool.Kitchen, EditorDriver.KitchenAt);
+        editor.StepField("supplyOrder", "+");
+        Assert.True(editor.Model.PickedFields.Count >= 10);
+        atScreen(s, "editor building");
+        editor.Place(EditorTool.House, EditorDriver.HouseAt);
+        atScreen(s, "editor house");
+        editor.Tap("ToolPick");
+        editor.TapGround(EditorDriver.KitchenAt);
+        Assert.Equal(new EditorPick("restaurants", 0), editor.Model.Picked);
+        editor.StepField("maxReceivedLinks", "x10");
+        Assert.NotNull(editor.Model.Breach);
+        atScreen(s, "editor breach");
+    }
+
+    // The shown texts a language's words must make: all but the reader's refusal of an edited town, which names the
+    // file's entries and fields and stays as the log has it, and the edited town's name, which is the town's own (made
+    // in the language spoken when it was made, it stays when the language changes).
+    private static List<string> Readable(PlayerSession s, List<ShownText> shown)
+    {
+        var draft = s.Scene.Editor.Screen.model;
+        var breach = draft?.Breach?.Message;
+        var name = draft?.Draft.Level.name;
+        return shown.Select(x => string.IsNullOrEmpty(name) ? x.Text : x.Text.Replace(name, "", StringComparison.Ordinal))
+            .Where(t => breach == null || !breach.Contains(t, StringComparison.Ordinal)).ToList();
+    }
+
+    private static void VisitPlayScreens(string code, Action<PlayerSession, string> atScreen)
     {
         using (var first = PlayerSession.FirstLaunch(0, language: code))
         {

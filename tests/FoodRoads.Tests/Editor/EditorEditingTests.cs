@@ -101,12 +101,12 @@ public class EditorEditingTests
         check.ReportProgress(CheckReport.Seeds[0], 0.9f);
         session.T.Step();
         Assert.Equal("Checking 30%", editor.Screen.StatusLines[0]);
-        Assert.Equal(EditorWords.Cancel, editor.Screen.checkLabelText);
+        Assert.Equal("Cancel", editor.Screen.checkLabelText);
 
         editor.Tap(EditorWords.Check);
         session.T.Step();
         Assert.True(check.Cancelled);
-        Assert.Equal(EditorWords.Cancelled, editor.Screen.StatusLines[0]);
+        Assert.Equal("Check cancelled", editor.Screen.StatusLines[0]);
         Assert.False(editor.Screen.towns!.IsFinished(editor.Screen.FileName, editor.Model.Draft.Text()));
     }
 
@@ -120,7 +120,7 @@ public class EditorEditingTests
         Assert.True(editor.Screen.Check!.WaitDone(TimeSpan.FromMinutes(1)));
         session.T.Step();
         Assert.NotNull(editor.Screen.Check.Failure);
-        Assert.DoesNotContain(editor.Screen.StatusLines, l => l.StartsWith(EditorWords.Passes, StringComparison.Ordinal));
+        Assert.DoesNotContain(editor.Screen.StatusLines, l => l.StartsWith("Winnable: ", StringComparison.Ordinal));
     }
 
     /// <summary>A checker whose games never end on their own: the test reports for them.</summary>

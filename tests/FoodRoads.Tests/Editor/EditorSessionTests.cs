@@ -36,7 +36,7 @@ public class EditorSessionTests
         Assert.True(check.WaitDone(TimeSpan.FromMinutes(2)), "the check's games did not end");
         session.T.Step();
         Assert.True(CheckReport.Passes(check.Results(), editor.Model.Draft.Level.winTime), string.Join(" / ", editor.Screen.StatusLines));
-        Assert.StartsWith(EditorWords.Passes, editor.Screen.StatusLines[0]);
+        Assert.StartsWith("Winnable: ", editor.Screen.StatusLines[0]);
         Assert.Equal(CheckReport.Seeds.Length + 1, editor.Screen.StatusLines.Count);
         Assert.True(editor.Screen.towns!.IsFinished("my-town-1.json", text));
 

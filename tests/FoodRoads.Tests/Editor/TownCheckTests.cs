@@ -32,7 +32,7 @@ public class TownCheckTests : IClassFixture<AutoPlayRuns>
             Assert.Equal(run.Taken, results[^1].Seconds, 3);
         }
         Assert.True(CheckReport.Passes(results, level.winTime), string.Join(" / ", results.Select(r => CheckReport.Line(r, level.winTime))));
-        Assert.StartsWith(EditorWords.Passes, CheckReport.Verdict(results, level.winTime));
+        Assert.StartsWith("Winnable: ", CheckReport.Verdict(results, level.winTime));
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class TownCheckTests : IClassFixture<AutoPlayRuns>
         Assert.InRange(result.Seconds, town.winTime.max, town.winTime.max + TownTrial.FrameSeconds);
         Assert.Equal(EditorWords.NoOneMakes + ": Sushi of restaurant #1: no field makes Rice", result.Stall);
         Assert.Equal("seed " + GameRandom.DefaultSeed + ": stalls: a food no one makes: Sushi of restaurant #1: no field makes Rice", CheckReport.Line(result, town.winTime));
-        Assert.StartsWith(EditorWords.Fails, CheckReport.Verdict(new[] { result }, town.winTime));
+        Assert.StartsWith("Not winnable inside ", CheckReport.Verdict(new[] { result }, town.winTime));
     }
 
     [Theory]

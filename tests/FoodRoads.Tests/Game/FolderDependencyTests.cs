@@ -38,6 +38,7 @@ public class FolderDependencyTests
         // a player reads looks them up.
         "Languages -> Content",
         "Languages -> Supply",
+        "Editor -> Languages",
         "Factories -> Languages",
         "Framework -> Languages",
         "Houses -> Languages",
