@@ -77,7 +77,8 @@ public static class TownsBench
     public static void Endless(GoalReport report)
     {
         var content = GameContent.Load(GameContent.DefaultFolder);
-        using var run = new BenchWorld();
+        // The step a window runs: the draw steps (cards, road arrows, billboards) on, saves on the disk.
+        using var run = new BenchWorld(drawn: true);
         var world = run.World;
         var scene = GameScene.Build(world, content);
         var player = new AutoPlayer(world);
