@@ -31,6 +31,19 @@ public class CodeButtons : Behaviour
         if (copyLine != null) copyLine.Text = OnScreen(onCopy?.Invoke());
     }
 
+    // A line belongs to the panel it was said on: once that panel has gone, the next one opens without it (the
+    // next win panel showed the code of the town won before).
+    protected override void LateUpdate()
+    {
+        Clear(copyLine);
+        Clear(pasteLine);
+    }
+
+    private static void Clear(UiText? line)
+    {
+        if (line != null && line.Text.Length > 0 && !line.GameObject.ActiveInHierarchy) line.Text = "";
+    }
+
     /// <summary>Builds the paste button (and its line below) on the level screen, and the copy button and its line on the win panel.</summary>
     public static CodeButtons Build(GameObject root, GameObject levelPanel, Vector2 pasteAt, GameObject winPanel, Vector2 copyAt, Vector2 copyLineAt, Vector2 size, float fontSize)
     {

@@ -69,6 +69,7 @@ public class CodeButtonsTests
             Assert.False(s.Scene.Hud.levelScreen!.IsOpen);
             s.T.Seconds(2f);
             Assert.Equal("Town2", s.Level!.GameObject.Name);
+            Assert.Equal("", buttons.copyLine.Text); // the win panel has gone, and its line with it
             Assert.Equal(0, s.Money);
             // The code's first action is taken in the town, at its frame.
             var first = code.Actions[0];
